@@ -10,6 +10,9 @@ public abstract class Component : EngineObject
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
 
+    /// <summary>The object the component is on, or null before it is attached (no throw: for loops that only look ahead).</summary>
+    internal GameObject? AttachedObject => _gameObject;
+
     public Transform Transform => GameObject.Transform;
 
     public string Name

@@ -27,7 +27,7 @@ internal sealed class ComponentViews
         if (!_viewOf.TryGetValue(typeof(T), out var view))
         {
             Refresh();
-            var made = new View<T>(typeof(T));
+            var made = new View<T>(typeof(T), this);
             _viewOf[typeof(T)] = made;
             _views.Add(made);
             _viewsOfType.Clear();
@@ -43,6 +43,26 @@ internal sealed class ComponentViews
         }
         Refresh();
         return ((View<T>)view).Items;
+    }
+
+    /// <summary>
+    /// <see cref="Of{T}"/> and then <see cref="VersionOf{T}"/>, through a handle on the list that the caller keeps
+    /// (null at first): a reader that asks for every one of a crowd each frame skips the look-up by type.
+    /// </summary>
+    public List<T> Of<T>(ref View? handle, out int version) where T : class
+    {
+        if (handle is View<T> view && ReferenceEquals(view.Owner, this))
+        {
+            Refresh();
+        }
+        else
+        {
+            Of<T>();
+            view = (View<T>)_viewOf[typeof(T)];
+            handle = view;
+        }
+        version = view.Version;
+        return view.Items;
     }
 
     /// <summary>Counts every insertion into or removal from the list of T (a reader that keeps something per list can tell it changed).</summary>
@@ -144,9 +164,11 @@ internal sealed class ComponentViews
         return found;
     }
 
-    private abstract class View(Type type)
+    /// <summary>The kept list of one type (<see cref="Of{T}(ref View?, out int)"/> hands it out as a handle).</summary>
+    internal abstract class View(Type type, ComponentViews owner)
     {
         public readonly Type Type = type;
+        public readonly ComponentViews Owner = owner;
         public int Version;
 
         public abstract void Insert(Component c);
@@ -154,7 +176,7 @@ internal sealed class ComponentViews
         public abstract void Clear();
     }
 
-    private sealed class View<T>(Type type) : View(type) where T : class
+    private sealed class View<T>(Type type, ComponentViews owner) : View(type, owner) where T : class
     {
         public readonly List<T> Items = new();
 

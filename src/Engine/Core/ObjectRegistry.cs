@@ -139,6 +139,8 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
+            if (i + 2 < list.Count) MemoryHint.Fetch(list[i + 2]);
+            if (i + 1 < list.Count && list[i + 1].AttachedObject is { } nextObject) MemoryHint.Fetch(nextObject);
             if (!b.IsActiveAndEnabled)
             {
                 if (THook.CountsDestroyed && b.IsDestroyed) _destroyedInLoops++;

@@ -14,14 +14,65 @@ internal sealed class AgentGrid
     /// <summary>The side of a cell: about an agent's width, so the few cells round an agent hold few that cannot reach it.</summary>
     public const float CellSize = 1f;
 
+    /// <summary>
+    /// An agent in a cell with a copy of the place and width its avoidance reads first: most candidates are out of
+    /// reach, and the copy, kept beside its neighbours, settles that without a look at the agent itself. The copy is
+    /// written wherever the agent's place or radius is (<see cref="Moved"/>, <see cref="RadiusChanged"/>).
+    /// </summary>
+    internal struct Entry
+    {
+        public NavMeshAgent Agent;
+        public float X, Z, Radius;
+    }
+
+    /// <summary>The agents of one cell (its bucket), in no set order; each knows its slot (<see cref="NavMeshAgent.GridSlot"/>).</summary>
+    internal sealed class Bucket
+    {
+        public Entry[] Items = new Entry[4];
+        public int Count;
+
+        public void Add(NavMeshAgent agent, Vector3 at)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+            Items[Count] = new Entry { Agent = agent, X = at.X, Z = at.Z, Radius = agent.Radius };
+            agent.GridSlot = Count++;
+        }
+
+        /// <summary>Takes out the entry at a slot; the last entry moves into it.</summary>
+        public void RemoveAt(int slot)
+        {
+            var last = --Count;
+            if (slot != last)
+            {
+                Items[slot] = Items[last];
+                Items[slot].Agent.GridSlot = slot;
+            }
+            Items[last] = default;
+        }
+
+        public void Remove(NavMeshAgent agent)
+        {
+            var slot = agent.GridSlot;
+            if ((uint)slot >= (uint)Count || !ReferenceEquals(Items[slot].Agent, agent))
+            {
+                slot = -1;
+                for (var i = 0; i < Count; i++)
+                {
+                    if (ReferenceEquals(Items[i].Agent, agent)) slot = i;
+                }
+                if (slot < 0) return;
+            }
+            RemoveAt(slot);
+        }
+    }
+
     // the cells that have held an agent since the grid was made, by cell number: an open table (each number at the
     // first free place from its hash on), as the near search asks for nine cells an agent every frame
     private long[] _cellKeys = new long[64];
-    private List<NavMeshAgent>?[] _cellLists = new List<NavMeshAgent>?[64];
+    private Bucket?[] _cellLists = new Bucket?[64];
     private int _cellCount;
     private readonly List<NavMeshAgent> _loose = new();
     private readonly List<NavMeshAgent> _near = new();
-    private readonly Stack<List<NavMeshAgent>> _spare = new();
 
     /// <summary>A buffer for an avoidance step's pushes, each with its agent's place in the live list.</summary>
     internal readonly List<(int Index, Vector3 Push)> Pushes = new();
@@ -35,26 +86,74 @@ internal sealed class AgentGrid
     /// </summary>
     public List<NavMeshAgent> Near(NavMeshAgent self, List<NavMeshAgent> agents, int version)
     {
-        if (version != _version || !ReferenceEquals(agents, _agents)) Build(agents, version);
         _near.Clear();
-        var p = self.NextPosition;
-        var reach = MathF.Max(self.Radius, 0) + MaxRadius + 1e-3f;
-        if (!Cell(p, out _) || reach > 16 * CellSize)
+        if (!TryRange(self, agents, version, out var x0, out var x1, out var z0, out var z1))
         {
             _near.AddRange(agents); // a place off the grid's range, or a very wide reach, meets everyone
             return _near;
         }
-        int x0 = Coord(p.X - reach), x1 = Coord(p.X + reach), z0 = Coord(p.Z - reach), z1 = Coord(p.Z + reach);
         for (var x = x0; x <= x1; x++)
         {
             for (var z = z0; z <= z1; z++)
             {
-                if (FindCell(Key(x, z)) is not { } list) continue;
-                foreach (var a in list) _near.Add(a);
+                if (FindCell(Key(x, z)) is not { } cell) continue;
+                for (var i = 0; i < cell.Count; i++) _near.Add(cell.Items[i].Agent);
             }
         }
         foreach (var a in _loose) _near.Add(a);
         return _near;
+    }
+
+    /// <summary>
+    /// The push on <paramref name="self"/> standing at <paramref name="at"/> from the agents of <paramref name="agents"/>
+    /// (the live list, at <paramref name="version"/>) within its reach, added up in the live list's order, as a walk
+    /// over every agent would add them (<see cref="NavMeshAgent.AddPush"/>).
+    /// </summary>
+    public Vector3 Push(NavMeshAgent self, Vector3 at, List<NavMeshAgent> agents, int version)
+    {
+        var pushes = Pushes;
+        pushes.Clear();
+        if (!TryRange(self, agents, version, out var x0, out var x1, out var z0, out var z1))
+        {
+            foreach (var other in agents) AddLive(self, at, other, pushes);
+            return SumInListOrder(pushes);
+        }
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                if (FindCell(Key(x, z)) is not { } cell) continue;
+                var items = cell.Items;
+                for (var i = 0; i < cell.Count && i < items.Length; i++)
+                {
+                    ref var e = ref items[i];
+                    self.AddPush(at, e.Agent, e.X, e.Z, e.Radius, pushes);
+                }
+            }
+        }
+        foreach (var other in _loose) AddLive(self, at, other, pushes);
+        return SumInListOrder(pushes);
+    }
+
+    private static void AddLive(NavMeshAgent self, Vector3 at, NavMeshAgent other, List<(int Index, Vector3 Push)> pushes)
+    {
+        var p = other.NextPosition;
+        self.AddPush(at, other, p.X, p.Z, other.Radius, pushes);
+    }
+
+    /// <summary>The cells within reach of <paramref name="self"/>; false when every agent must be looked at.</summary>
+    private bool TryRange(NavMeshAgent self, List<NavMeshAgent> agents, int version, out int x0, out int x1, out int z0, out int z1)
+    {
+        if (version != _version || !ReferenceEquals(agents, _agents)) Build(agents, version);
+        var p = self.NextPosition;
+        var reach = MathF.Max(self.Radius, 0) + MaxRadius + 1e-3f;
+        if (!Cell(p, out _) || reach > 16 * CellSize)
+        {
+            x0 = x1 = z0 = z1 = 0;
+            return false;
+        }
+        (x0, x1, z0, z1) = (Coord(p.X - reach), Coord(p.X + reach), Coord(p.Z - reach), Coord(p.Z + reach));
+        return true;
     }
 
     /// <summary>The pushes added up in the order of their agents' places in the live list (sorted in place; they are few).</summary>
@@ -72,14 +171,24 @@ internal sealed class AgentGrid
         return sum;
     }
 
-    /// <summary>An agent's place (or its being placed) changed: it moves to its new cell.</summary>
+    /// <summary>An agent's place (or its being placed) changed: it moves to its new cell, or its copied place follows.</summary>
     public void Moved(NavMeshAgent agent)
     {
         if (!Holds(agent)) return;
-        var onGrid = agent.IsPlaced && Cell(agent.NextPosition, out var key) ? key : (long?)null;
-        if (onGrid == agent.GridCell) return;
+        var p = agent.NextPosition;
+        var onGrid = agent.IsPlaced && Cell(p, out var key) ? key : (long?)null;
+        if (onGrid == agent.GridCell)
+        {
+            if (agent.GridBucket is { } cell && (uint)agent.GridSlot < (uint)cell.Count && ReferenceEquals(cell.Items[agent.GridSlot].Agent, agent))
+            {
+                ref var e = ref cell.Items[agent.GridSlot];
+                e.X = p.X;
+                e.Z = p.Z;
+            }
+            return;
+        }
         Leave(agent);
-        Enter(agent, onGrid);
+        Enter(agent, onGrid, p);
     }
 
     /// <summary>
@@ -104,10 +213,13 @@ internal sealed class AgentGrid
     private float _maxRadius;
     private bool _maxKnown;
 
-    /// <summary>An agent's radius changed from <paramref name="old"/>: the kept largest radius follows.</summary>
+    /// <summary>An agent's radius changed from <paramref name="old"/>: its copy and the kept largest radius follow.</summary>
     public void RadiusChanged(NavMeshAgent agent, float old)
     {
-        if (!_maxKnown || !Holds(agent)) return;
+        if (!Holds(agent)) return;
+        if (agent.GridBucket is { } cell && (uint)agent.GridSlot < (uint)cell.Count && ReferenceEquals(cell.Items[agent.GridSlot].Agent, agent))
+            cell.Items[agent.GridSlot].Radius = agent.Radius;
+        if (!_maxKnown) return;
         // a radius below the largest gave way to another: the largest of the rest is still the kept one (a value that
         // is not a number, or an old one level with the largest, is settled by a new walk)
         if (old < _maxRadius) _maxRadius = MathF.Max(_maxRadius, agent.Radius);
@@ -117,91 +229,165 @@ internal sealed class AgentGrid
     private bool Holds(NavMeshAgent agent) =>
         agent.GridIndex >= 0 && agent.GridIndex < _agents.Count && ReferenceEquals(_agents[agent.GridIndex], agent);
 
+    /// <summary>
+    /// Takes in the live list after it changed: every agent gets its new place in it, an agent held already keeps its
+    /// cell (its copied place and radius made new), one not held enters, and the agents no longer in the list leave.
+    /// The grid ends as a grid made anew from the list would be, without emptying the cells each time an agent comes
+    /// or goes.
+    /// </summary>
     private void Build(List<NavMeshAgent> agents, int version)
     {
         _maxKnown = false;
-        for (var i = 0; i < _cellLists.Length; i++)
-        {
-            if (_cellLists[i] is not { } list) continue;
-            list.Clear();
-            _spare.Push(list);
-            _cellLists[i] = null;
-        }
-        _cellCount = 0;
-        _loose.Clear();
         _agents = agents;
         _version = version;
+        // the cells walked over stay in the table; once most of them are empty it starts afresh
+        if (_cellCount > 2 * agents.Count + 256) Reset();
+        var stamp = ++s_stamp;
         for (var i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
             a.GridIndex = i;
+            a.GridStamp = stamp;
+            var p = a.NextPosition;
+            var onGrid = a.IsPlaced && Cell(p, out var key) ? key : (long?)null;
+            if (ReferenceEquals(a.Grid, this) && a.InGrid)
+            {
+                if (onGrid == a.GridCell && (a.GridBucket is null || Refresh(a, p))) continue;
+                Leave(a);
+            }
             a.Grid = this;
-            Enter(a, a.IsPlaced && Cell(a.NextPosition, out var key) ? key : null);
+            Enter(a, onGrid, p);
+        }
+        // the agents that left the list leave the cells
+        for (var i = 0; i < _cellLists.Length; i++)
+        {
+            if (_cellLists[i] is not { } cell) continue;
+            for (var k = cell.Count - 1; k >= 0; k--)
+            {
+                var a = cell.Items[k].Agent;
+                if (a.GridStamp == stamp && ReferenceEquals(a.Grid, this)) continue;
+                cell.RemoveAt(k);
+                if (ReferenceEquals(a.Grid, this)) Forget(a);
+            }
+        }
+        for (var k = _loose.Count - 1; k >= 0; k--)
+        {
+            var a = _loose[k];
+            if (a.GridStamp == stamp && ReferenceEquals(a.Grid, this)) continue;
+            _loose.RemoveAt(k);
+            if (ReferenceEquals(a.Grid, this)) Forget(a);
         }
     }
 
-    private void Enter(NavMeshAgent agent, long? cell)
+    /// <summary>Empties the grid: every agent it holds leaves, every cell goes.</summary>
+    private void Reset()
     {
+        for (var i = 0; i < _cellLists.Length; i++)
+        {
+            if (_cellLists[i] is not { } cell) continue;
+            for (var k = 0; k < cell.Count; k++)
+            {
+                if (ReferenceEquals(cell.Items[k].Agent.Grid, this)) Forget(cell.Items[k].Agent);
+            }
+        }
+        foreach (var a in _loose)
+        {
+            if (ReferenceEquals(a.Grid, this)) Forget(a);
+        }
+        _loose.Clear();
+        _cellKeys = new long[64];
+        _cellLists = new Bucket?[64];
+        _cellCount = 0;
+    }
+
+    /// <summary>Numbers the takings-in of every grid, so an agent tells whether the last one held it.</summary>
+    private static int s_stamp;
+
+    /// <summary>An agent held in its bucket gets its copied place and radius made new; false when the bucket does not hold it.</summary>
+    private static bool Refresh(NavMeshAgent agent, Vector3 at)
+    {
+        if (agent.GridBucket is not { } cell || (uint)agent.GridSlot >= (uint)cell.Count || !ReferenceEquals(cell.Items[agent.GridSlot].Agent, agent)) return false;
+        ref var e = ref cell.Items[agent.GridSlot];
+        e.X = at.X;
+        e.Z = at.Z;
+        e.Radius = agent.Radius;
+        return true;
+    }
+
+    /// <summary>An agent that left the grid keeps nothing of it but its list place (which no longer holds it).</summary>
+    private static void Forget(NavMeshAgent agent)
+    {
+        agent.InGrid = false;
+        agent.GridBucket = null;
+        agent.GridCell = null;
+    }
+
+    private void Enter(NavMeshAgent agent, long? cell, Vector3 at)
+    {
+        agent.InGrid = true;
         agent.GridCell = cell;
         if (cell is not { } key)
         {
+            agent.GridBucket = null;
             _loose.Add(agent);
             return;
         }
-        (FindCell(key) ?? AddCell(key)).Add(agent);
+        var bucket = FindCell(key) ?? AddCell(key);
+        bucket.Add(agent, at);
+        agent.GridBucket = bucket;
     }
 
     private void Leave(NavMeshAgent agent)
     {
-        if (agent.GridCell is { } key)
+        if (agent.GridBucket is { } cell)
         {
-            FindCell(key)?.Remove(agent);
+            cell.Remove(agent);
         }
         else
         {
             _loose.Remove(agent);
         }
-        agent.GridCell = null;
+        Forget(agent);
     }
 
     /// <summary>The agents of a cell, or null for a cell that has held none since the grid was made.</summary>
-    private List<NavMeshAgent>? FindCell(long key)
+    private Bucket? FindCell(long key)
     {
         var mask = _cellKeys.Length - 1;
         for (var at = Hash(key) & mask; ; at = (at + 1) & mask)
         {
-            var list = _cellLists[at];
-            if (list is null) return null;
-            if (_cellKeys[at] == key) return list;
+            var cell = _cellLists[at];
+            if (cell is null) return null;
+            if (_cellKeys[at] == key) return cell;
         }
     }
 
-    /// <summary>An empty list for a cell not in the table, put in it (the table doubles when half full).</summary>
-    private List<NavMeshAgent> AddCell(long key)
+    /// <summary>An empty cell for a number not in the table, put in it (the table doubles when half full).</summary>
+    private Bucket AddCell(long key)
     {
         if (2 * (_cellCount + 1) > _cellKeys.Length)
         {
-            var (keys, lists) = (_cellKeys, _cellLists);
+            var (keys, cells) = (_cellKeys, _cellLists);
             _cellKeys = new long[keys.Length * 2];
-            _cellLists = new List<NavMeshAgent>?[keys.Length * 2];
+            _cellLists = new Bucket?[keys.Length * 2];
             for (var i = 0; i < keys.Length; i++)
             {
-                if (lists[i] is { } moved) Put(keys[i], moved);
+                if (cells[i] is { } moved) Put(keys[i], moved);
             }
         }
-        var list = _spare.Count > 0 ? _spare.Pop() : new List<NavMeshAgent>();
-        Put(key, list);
+        var cell = new Bucket();
+        Put(key, cell);
         _cellCount++;
-        return list;
+        return cell;
     }
 
-    private void Put(long key, List<NavMeshAgent> list)
+    private void Put(long key, Bucket cell)
     {
         var mask = _cellKeys.Length - 1;
         var at = Hash(key) & mask;
         while (_cellLists[at] is not null) at = (at + 1) & mask;
         _cellKeys[at] = key;
-        _cellLists[at] = list;
+        _cellLists[at] = cell;
     }
 
     private static int Hash(long key) => (int)((ulong)key * 0x9E3779B97F4A7C15UL >> 40);

@@ -58,6 +58,16 @@ public sealed class NavMeshAgent : Behaviour
 
     internal long? GridCell;
 
+    /// <summary>The grid's bucket of that cell holding the agent, and the agent's slot in it (none while loose).</summary>
+    internal AgentGrid.Bucket? GridBucket;
+
+    internal int GridSlot;
+
+    /// <summary>Whether the grid holds the agent (in a bucket or loose), and the grid's last taking-in of the list that found it there.</summary>
+    internal bool InGrid;
+
+    internal int GridStamp;
+
     /// <summary>The grid that last took the agent in (it ignores an agent it no longer holds).</summary>
     internal AgentGrid? Grid;
 
@@ -125,7 +135,11 @@ public sealed class NavMeshAgent : Behaviour
     {
         _placed = false;
         _mesh = null;
-        if (WorldSystem.Current is not { } world) return false;
+        if (WorldSystem.Current is not { } world)
+        {
+            Moved();
+            return false;
+        }
         _mesh = world.NavMeshes.MeshAt(Transform.Position, Tolerance, AreaMask, out var hit);
         if (_mesh is null)
         {
@@ -278,25 +292,30 @@ public sealed class NavMeshAgent : Behaviour
         var world = WorldSystem.Current;
         if (world is null || Radius <= 0) return Vector3.Zero;
         // only the agents the grid finds within reach can push; their pushes add up in the live list's order, as a walk over all would add them
-        var near = world.NavMeshes.AgentsNear(this, world);
-        var pushes = world.NavMeshes.Grid.Pushes;
-        pushes.Clear();
-        foreach (var other in near)
-        {
-            if (other == this || !other.ObstacleAvoidance || other.Radius <= 0 || other.AvoidancePriority > AvoidancePriority) continue;
-            var away = Flat(_position - other.NextPosition);
-            var reach = Radius + other.Radius;
-            // most candidates are clearly out of reach: their squared distance settles it without the root (a margin
-            // over the rounding of the squares, so only those the root would turn away are passed over)
-            if (away.LengthSquared() > reach * reach * 1.0001f) continue;
-            var d = away.Length();
-            if (d >= reach) continue;
-            // equal priorities share the push; the more important agent is not pushed at all
-            var weight = other.AvoidancePriority == AvoidancePriority ? 0.5f : 1f;
-            var dir = d > 1e-5f ? away / d : new Vector3(MathF.Cos(InstanceId), 0, MathF.Sin(InstanceId));
-            pushes.Add((other.GridIndex, dir * ((reach - d) / reach) * Speed * 2f * weight));
-        }
-        return AgentGrid.SumInListOrder(pushes);
+        return world.NavMeshes.AvoidancePush(this, _position, world);
+    }
+
+    /// <summary>
+    /// Adds the push of <paramref name="other"/>, standing at (<paramref name="otherX"/>, <paramref name="otherZ"/>) with
+    /// <paramref name="otherRadius"/>, on this agent standing at <paramref name="at"/>, when it pushes: an avoiding
+    /// agent of higher or equal priority that overlaps this one. The place and radius come first (the grid keeps them
+    /// beside each other), the agent's own fields only for the few within reach.
+    /// </summary>
+    internal void AddPush(Vector3 at, NavMeshAgent other, float otherX, float otherZ, float otherRadius, List<(int Index, Vector3 Push)> pushes)
+    {
+        if (otherRadius <= 0) return;
+        var away = new Vector3(at.X - otherX, 0, at.Z - otherZ);
+        var reach = Radius + otherRadius;
+        // most candidates are clearly out of reach: their squared distance settles it without the root (a margin
+        // over the rounding of the squares, so only those the root would turn away are passed over)
+        if (away.LengthSquared() > reach * reach * 1.0001f) return;
+        var d = away.Length();
+        if (d >= reach) return;
+        if (other == this || !other.ObstacleAvoidance || other.AvoidancePriority > AvoidancePriority) return;
+        // equal priorities share the push; the more important agent is not pushed at all
+        var weight = other.AvoidancePriority == AvoidancePriority ? 0.5f : 1f;
+        var dir = d > 1e-5f ? away / d : new Vector3(MathF.Cos(InstanceId), 0, MathF.Sin(InstanceId));
+        pushes.Add((other.GridIndex, dir * ((reach - d) / reach) * Speed * 2f * weight));
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -384,6 +384,16 @@ public sealed class NavMeshRegistry
         var agents = Agents(world);
         return Grid.Near(self, agents, world.Runtime.Objects.Views.VersionOf<NavMeshAgent>());
     }
+
+    /// <summary>The avoidance push on <paramref name="self"/> standing at <paramref name="at"/> from the live agents within its reach.</summary>
+    internal Vector3 AvoidancePush(NavMeshAgent self, Vector3 at, WorldSystem world)
+    {
+        var agents = world.Runtime.Objects.Views.Of<NavMeshAgent>(ref _agentView, out var version);
+        return Grid.Push(self, at, agents, version);
+    }
+
+    /// <summary>The handle on the runtime's list of agents (every agent asks for it every frame).</summary>
+    private ComponentViews.View? _agentView;
 }
 
 /// <summary>Navigation queries for game code over the loaded maps' meshes.</summary>

@@ -44,7 +44,7 @@ public class AgentGridTests : IDisposable
     public static TheoryData<string> Happenings => new()
     {
         "walking", "a warp across the map", "a move by an offset", "switched off and on", "destroyed", "a radius raised",
-        "off the mesh", "newcomers", "the object moved by other code",
+        "off the mesh", "newcomers", "the object moved by other code", "a walk over many cells, then a newcomer",
     };
 
     [Theory]
@@ -100,6 +100,11 @@ public class AgentGridTests : IDisposable
                 break;
             case "the object moved by other code":
                 a.Transform.Position = b.Transform.Position;
+                break;
+            case "a walk over many cells, then a newcomer":
+                // more cells than the grid keeps for its agents: the next taking-in of the list starts it afresh
+                for (var k = 0; k < 400; k++) a.Warp(new Vector3(-19.5f + k % 39, 0, -19.5f + k / 39 * 3));
+                _crowd.Add(Agent("late" + round, b.Transform.Position + new Vector3(0.2f, 0, 0.2f), 0.5f));
                 break;
         }
     }

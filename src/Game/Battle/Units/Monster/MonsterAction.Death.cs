@@ -178,6 +178,7 @@ public partial class MonsterAction
     {
         var gradients = Stage?.DeathGraTexture;
         var element = Datas?.synastry ?? 0;
+        var dissolving = new List<Material>();
         foreach (var (m, texture) in ToonMaterials().ToList())
         {
             m.CopyPropertiesFromMaterial(Hub.DeathMaterial);
@@ -187,23 +188,30 @@ public partial class MonsterAction
             m.Shader = Hub.DeathShadowShader;
             if (gradients is not null && element >= 0 && element < gradients.Count && gradients[element] is { } g)
                 m.SetTexture(DeathGradientProperty, new Texture(g.Name));
-            StartStep(UpdateDeathShader(m));
+            dissolving.Add(m);
         }
+        // the materials start together, so one step dissolves them all: a crowd dying at once would otherwise resume
+        // a step per material every frame
+        if (dissolving.Count > 0) StartStep(UpdateDeathShader(dissolving));
     }
 
     /// <summary>
-    /// After half a second the material dissolves: each update adds the frame time to the amount and sets it, then
-    /// waits two frames, until the amount reaches 1.
+    /// After half a second the materials dissolve: each update adds the frame time to the amount and sets it on every
+    /// material, then waits two frames, until the amount reaches 1.
     /// </summary>
-    public IEnumerator UpdateDeathShader(Material _Material)
+    public IEnumerator UpdateDeathShader(IReadOnlyList<Material> _Materials)
     {
         yield return new WaitSeconds(DissolveDelay);
         var t = 0f;
         while (t < 1f)
         {
             t += Time.DeltaTime;
-            _Material.SetFloat(DissolveProperty, MathF.Min(t, 1f));
-            _Material.SetFloat(Material.DissolveProperty, MathF.Min(t, 1f)); // the amount the engine's dissolve look reads
+            var amount = MathF.Min(t, 1f);
+            for (var i = 0; i < _Materials.Count; i++)
+            {
+                _Materials[i].SetFloat(DissolveProperty, amount);
+                _Materials[i].SetFloat(Material.DissolveProperty, amount); // the amount the engine's dissolve look reads
+            }
             yield return null;
             yield return null;
         }

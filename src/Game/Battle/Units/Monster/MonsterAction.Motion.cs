@@ -44,7 +44,8 @@ public partial class MonsterAction
         else
         {
             if (!keepsPlaying) AnimationComponent.Stop();
-            AnimationComponent.Play(clip.Name);
+            // a fade of no length is the plain play, here of the state already found (no second look-up by name)
+            AnimationComponent.CrossFade(clip, 0f);
         }
         if (_Motion.ActionInfo is { IsScaleUp: true } info)
         {

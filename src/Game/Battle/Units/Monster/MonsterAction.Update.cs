@@ -42,6 +42,20 @@ public partial class MonsterAction
     {
         // 1-2: set up, stage manager known
         if (!IsActionStart) return;
+        // the frame reads these parts of the unit and these objects far apart: asked for together, their loads from
+        // memory overlap
+        MemoryHint.Fetch(ref HpGaugeStartTime);
+        MemoryHint.Fetch(ref HP_Gauge);
+        MemoryHint.Fetch(ref _PveManager);
+        MemoryHint.Fetch(ref KnockBackData);
+        MemoryHint.Fetch(CurrentAnimationData);
+        MemoryHint.Fetch(HP_Gauge);
+        MemoryHint.Fetch(AI_Module);
+        MemoryHint.Fetch(AnimationObject);
+        MemoryHint.Fetch(pNavMesh);
+        MemoryHint.Fetch(_motionClip);
+        MemoryHint.Fetch(ObjectAdapterData, 3);
+        MemoryHint.Fetch(ExternalAdapterData, 3);
         var stage = Stage;
         // 3: twist time-out
         UpdateTwistTimeOut();
