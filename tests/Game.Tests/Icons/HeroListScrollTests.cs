@@ -62,6 +62,23 @@ public class HeroListScrollTests : IDisposable
         Assert.Equal(_rows[0], _list.GetTargetData<Icon_HeroList>());
     }
 
+    // rows the comparer holds equal keep their child order (the rows were made last first: children 19, 18, .. 0);
+    // twenty rows, as a sort of more than sixteen is no longer stable by itself
+    [Fact]
+    public void Rows_the_comparer_holds_equal_keep_their_order()
+    {
+        Build(20);
+        var support = _list.mUnitListScrollViewSupport!;
+        int Parity(Transform t) => _rows.FindIndex(r => r.Transform == t) % 2;
+        _list.SetCompare((a, b) => Parity(a).CompareTo(Parity(b)));
+        support.SortBasedOnScrollMovement();
+        var childOrder = Enumerable.Range(0, 20).Reverse().ToList();
+        Assert.Equal(childOrder.Where(i => i % 2 == 0).Concat(childOrder.Where(i => i % 2 == 1)), support.SortedRows.Select(t => _rows.FindIndex(r => r.Transform == t)));
+        _list.SetCompare((_, _) => 0);
+        support.SortBasedOnScrollMovement();
+        Assert.Equal(childOrder, support.SortedRows.Select(t => _rows.FindIndex(r => r.Transform == t)));
+    }
+
     [Fact]
     public void Targeting_with_a_start_jump_springs_from_ten_rows_away_onto_the_row()
     {

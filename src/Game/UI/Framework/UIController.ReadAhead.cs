@@ -13,7 +13,8 @@ namespace Game.Core;
 /// entry popups and refresh have had their frames). A screen's first open then only builds it; a large template's
 /// first read (the summon store's, the team's) costs 8 to 18 ms. Reading only fills the caches the open reads
 /// through (the packs and the template library keep every template they read): nothing is made, so every screen
-/// opens as before.
+/// opens as before. Each template read also has the copy routines its copies will use built on a worker thread
+/// (<see cref="EngineObject.PrepareCopies"/>), which the screen's first open would otherwise compile.
 /// </summary>
 public sealed partial class UIController
 {
@@ -57,7 +58,7 @@ public sealed partial class UIController
                 yield return null;
             }
             if (State != UIState.MainLobby) yield break;
-            if (UIStateInfo.TemplatePath(state) is { } path) ScreenTemplate(state, path);
+            if (UIStateInfo.TemplatePath(state) is { } path) EngineObject.PrepareCopies(ScreenTemplate(state, path));
             ScreensReadAhead++;
         }
     }

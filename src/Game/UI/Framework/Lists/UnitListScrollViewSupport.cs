@@ -96,6 +96,8 @@ public class UnitListScrollViewSupport : UIWrapContent
         }
     }
 
+    [NotCopied] private readonly Dictionary<Transform, int> _places = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Collects the rows in child order (only active ones when hiding inactive), sorts them with the list's comparer and places them.</summary>
     public override void SortBasedOnScrollMovement()
     {
@@ -107,11 +109,14 @@ public class UnitListScrollViewSupport : UIWrapContent
         }
         if (mUnitListScrollView?.compare is { } compare)
         {
-            // A stable sort keeps equal rows in child order.
-            var sorted = mChildren.Select((t, i) => (t, i)).ToList();
-            sorted.Sort((x, y) => compare(x.t, y.t) is var r and not 0 ? r : x.i.CompareTo(y.i));
-            mChildren.Clear();
-            mChildren.AddRange(sorted.Select(s => s.t));
+            // Equal rows keep their child order: ties go to the earlier place. (A list of rows and a dictionary of their
+            // places run code the runtime's own image holds; pairs of a row and its place would be compiled on the
+            // screen's first sort.)
+            var places = _places;
+            places.Clear();
+            for (var i = 0; i < mChildren.Count; i++) places[mChildren[i]] = i;
+            mChildren.Sort((x, y) => compare(x, y) is var r and not 0 ? r : places[x].CompareTo(places[y]));
+            places.Clear();
         }
         ResetChildPositions();
     }
