@@ -34,8 +34,9 @@ public class MobPatternManager : Behaviour
         addTimeSpan = 0;
         if (Mode != GAME_TYPE.TWISTDUNGEON_GAME_TYPE && Hub.SceneInfo_List is { Count: > 0 } maps)
         {
-            var last = maps[0].MobSpawnInfo_List.Select(e => e.MonsterCreateData.aprType).DefaultIfEmpty(1).Max();
-            if (last > 1) MaxCount = last;
+            var last = 1; // the waves' last step, counted by the spawn entries' steps
+            foreach (var entry in maps[0].MobSpawnInfo_List) last = Math.Max(last, entry.MonsterCreateData.aprType);
+            MaxCount = last;
         }
     }
 

@@ -19,12 +19,21 @@ public class BattleKeyboard : Behaviour
     public static readonly (Key Key, int Button)[] SkillButtonKeys =
         [(Key.Digit1, 1), (Key.Digit2, 2), (Key.Digit3, 3), (Key.Digit4, 4), (Key.Digit5, 0)];
 
+    private static bool SkillDigitDown()
+    {
+        foreach (var (key, _) in SkillButtonKeys)
+        {
+            if (Input.GetKeyDown(key)) return true;
+        }
+        return false;
+    }
+
     protected override void Update()
     {
         if (ManagerCS.instance.LeaderObject?.GetComponent<LeaderAction>() is not { } leader) return;
         if (Input.GetKeyDown(AttackKey) || (Input.GetKey(AttackKey) && !leader.bPressAttack && !leader.bSkillMode)) leader.StartAttack();
         if (Input.GetKeyUp(AttackKey)) leader.StopAttack();
-        var stage = Input.GetKeyDown(SkillKey) || SkillButtonKeys.Any(k => Input.GetKeyDown(k.Key))
+        var stage = Input.GetKeyDown(SkillKey) || SkillDigitDown()
             ? GameObject.Find(PveManager.ObjectName)?.GetComponent<PveManager>()
             : null;
         if (stage is null) return;
