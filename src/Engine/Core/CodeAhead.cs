@@ -341,15 +341,8 @@ public static class CodeAhead
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (var member in type.GetMembers(all))
         {
-            if (member is not MethodBase method || method.IsAbstract || method.IsGenericMethodDefinition || Array.IndexOf(names, method.Name) < 0) continue;
-            try
-            {
-                RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
-            }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException)
-            {
-                // a member that cannot be compiled ahead is compiled on its first call, as without this
-            }
+            if (member is MethodBase method && !method.IsAbstract && !method.IsGenericMethodDefinition && Array.IndexOf(names, method.Name) >= 0)
+                TryPrepare(method, instantiation);
         }
     }
 }

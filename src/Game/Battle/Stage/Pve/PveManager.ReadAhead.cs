@@ -120,7 +120,7 @@ public sealed partial class PveManager
     /// <summary>
     /// The types whose collections over value types a battle's set-up and first frames fill (the units' actions, the
     /// skill records, the run's rewards, the result screen, the auto modes): compiled ahead with the engine's own
-    /// (<see cref="CodeAhead"/>) when the preview's templates are read ahead.
+    /// (<see cref="CodeAhead"/>) by <see cref="PrepareBattleCodeAhead"/>.
     /// </summary>
     public static readonly Type[] BattleCollectionOwners =
     [
@@ -133,20 +133,23 @@ public sealed partial class PveManager
     /// Has worker threads make ready the code a battle's set-up and first frames run, which its first open would
     /// otherwise compile on the main thread: the collection code over value types of the engine's world and of
     /// <see cref="BattleCollectionOwners"/> (<see cref="CodeAhead.PrepareOnWorker"/>) and the battle's code
-    /// (<see cref="BattleCode"/>, <see cref="CodeAhead.PrepareCalledOnWorker"/>). Each is done once a process; a later
-    /// call queues nothing new. The hero's page calls it as it shows, for the preview battle.
+    /// (<see cref="BattleCode"/>, <see cref="CodeAhead.PrepareCalledOnWorker"/>). Queued once a process: a later call
+    /// does nothing. The hero's page calls it as it shows, for the preview battle.
     /// </summary>
     public static void PrepareBattleCodeAhead()
     {
+        if (Interlocked.Exchange(ref s_battleCodeQueued, 1) == 1) return;
         CodeAhead.PrepareWorldOnWorker();
         CodeAhead.PrepareOnWorker(CodeAhead.CollectionsOf(BattleCollectionOwners));
         CodeAhead.PrepareCalledOnWorker(BattleCode);
     }
 
+    private static int s_battleCodeQueued;
+
     /// <summary>
     /// The code a battle's set-up and first frames run: the game's battle and hub types (their closures and state
-    /// machines among them) and the engine's. Made ready on a worker when the preview's templates are read ahead
-    /// (<see cref="CodeAhead.PrepareCalledOnWorker"/>).
+    /// machines among them) and the engine's world namespaces (<see cref="BattleEngineSpaces"/>). Made ready on workers
+    /// by <see cref="PrepareBattleCodeAhead"/>.
     /// </summary>
     public static IEnumerable<Type> BattleCode() =>
         typeof(PveManager).Assembly.GetTypes()
