@@ -352,4 +352,42 @@ public class LifecycleTests : IDisposable
         Assert.True(Layers.InMask(child.Layer, Layers.Mask("TestUnits")));
         Assert.Equal(-1, Layers.NameToLayer("NoSuchLayer"));
     }
+
+    private sealed class Probe : Behaviour
+    {
+    }
+
+    [Fact]
+    public void The_registry_lets_go_of_what_was_destroyed_and_keeps_the_rest_in_joining_and_waking_order()
+    {
+        var roots = new List<GameObject>();
+        for (var i = 0; i < 200; i++)
+        {
+            var root = new GameObject("r" + i);
+            var child = new GameObject("c" + i);
+            child.Transform.SetParent(root.Transform);
+            root.AddComponent<Probe>();
+            child.AddComponent<Probe>();
+            roots.Add(root);
+        }
+        _e.Frames(1);
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (i % 3 == 0) EngineObject.Destroy(roots[i]);                                // with its child
+            else if (i % 5 == 0) EngineObject.Destroy(roots[i].Transform.GetChild(0).GameObject);
+            else if (i % 7 == 0) EngineObject.Destroy(roots[i].GetComponent<Probe>());     // the behaviour alone
+        }
+        EngineObject.Destroy(GameObject.NewTemplate("never joined"));
+        _e.Frames(1);
+
+        var registry = _e.Runtime.Objects;
+        var live = registry.AllObjects.Where(o => !o.IsDestroyed).ToList();
+        Assert.Equal(live, registry.AllObjects);
+        Assert.Equal(live.OrderBy(o => o.RegistryOrder), registry.AllObjects);
+        Assert.Equal(Enumerable.Range(0, 200).Where(i => i % 3 != 0).Select(i => "r" + i), live.Where(o => o.Name[0] == 'r').Select(o => o.Name));
+        Assert.Equal(Enumerable.Range(0, 200).Where(i => i % 3 != 0 && i % 5 != 0).Select(i => "c" + i), live.Where(o => o.Name[0] == 'c').Select(o => o.Name));
+        Assert.DoesNotContain(registry.AllBehaviours, b => b.IsDestroyed);
+        Assert.Equal(registry.AllBehaviours.OrderBy(b => b.WakeOrder), registry.AllBehaviours);
+        Assert.Equal(live.SelectMany(o => o.GetComponents<Probe>()).OrderBy(b => b.WakeOrder), registry.AllBehaviours.OfType<Probe>());
+    }
 }

@@ -46,8 +46,10 @@ internal static class ObjectLifecycle
 
     private static void Visit(GameObject go, bool nowActive)
     {
-        using (var components = new ListSnapshot<Component>(go.ComponentList))
+        // most objects of a model (bones, meshes) hold no behaviour: their walk takes no copy of their components
+        if (HasBehaviour(go.ComponentList))
         {
+            using var components = new ListSnapshot<Component>(go.ComponentList);
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is not Behaviour b || b.IsDestroyed) continue;
@@ -70,6 +72,16 @@ internal static class ObjectLifecycle
             var child = children[i];
             if (child.GameObject.ActiveSelf && !child.IsDestroyed) Visit(child.GameObject, nowActive);
         }
+    }
+
+    /// <summary>Whether a component list holds a behaviour (a walk over a list without one calls no hook).</summary>
+    private static bool HasBehaviour(List<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour) return true;
+        }
+        return false;
     }
 
     public static void EnabledChanged(Behaviour b)
@@ -176,8 +188,9 @@ internal static class ObjectLifecycle
     private static void RunDestroyHooks(GameObject go)
     {
         var steps = EngineRuntime.Current?.Steps;
-        using (var components = new ListSnapshot<Component>(go.ComponentList))
+        if (HasBehaviour(go.ComponentList))
         {
+            using var components = new ListSnapshot<Component>(go.ComponentList);
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is Behaviour b && b.Awoken && !b.IsDestroyed)
@@ -196,8 +209,13 @@ internal static class ObjectLifecycle
     {
         go.IsDestroyed = true;
         go.State = ObjectState.Destroyed;
-        EngineRuntime.Current?.Objects.NoteDestroyed();
-        foreach (var c in go.ComponentList) c.IsDestroyed = true;
+        var registry = EngineRuntime.Current?.Objects;
+        registry?.NoteDestroyed(go);
+        foreach (var c in go.ComponentList)
+        {
+            c.IsDestroyed = true;
+            if (c is Behaviour b) registry?.NoteDestroyed(b, withObject: true);
+        }
         foreach (var child in go.Transform.ChildList) MarkDestroyed(child.GameObject);
     }
 
@@ -218,7 +236,7 @@ internal static class ObjectLifecycle
         if (EngineRuntime.Current?.Objects is { } registry)
         {
             registry.Views.Dropped(c);
-            if (c is Behaviour) registry.NoteDestroyed();
+            if (c is Behaviour b2) registry.NoteDestroyed(b2);
         }
         go.ComponentList.Remove(c);
         go.ComponentListChanged();

@@ -34,6 +34,9 @@ internal sealed class ObjectRegistry
     /// <summary>Every object that joined, in joining order (destroyed ones until the end of the frame).</summary>
     internal List<GameObject> AllObjects => _objects;
 
+    /// <summary>Every behaviour that woke, in waking order (destroyed ones until the lists are next compacted).</summary>
+    internal List<Behaviour> AllBehaviours => _behaviours;
+
     /// <summary>Objects that ever joined (each new or copied object once).</summary>
     public long Joined => _joined;
 
@@ -100,8 +103,28 @@ internal sealed class ObjectRegistry
         list.Insert(hi, b);
     }
 
-    /// <summary>An object or behaviour was destroyed: the lists drop it at a later compaction.</summary>
-    public void NoteDestroyed() => _destroyedSinceCompact++;
+    // The objects and behaviours of the lists destroyed since the last compaction: the compaction drops them by their
+    // places in the lists, which follow the joining and waking orders, instead of reading every object of the world
+    // (tens of thousands, far apart in memory) to find the few destroyed.
+    private readonly List<GameObject> _deadObjects = new();
+    private readonly List<Behaviour> _deadBehaviours = new();
+
+    /// <summary>An object was destroyed: the lists drop it at a later compaction.</summary>
+    public void NoteDestroyed(GameObject go)
+    {
+        _destroyedSinceCompact++;
+        if (go.RegistryOrder > 0) _deadObjects.Add(go);
+    }
+
+    /// <summary>
+    /// A behaviour was destroyed (<paramref name="withObject"/>: with its object, which counts it): the lists drop it
+    /// at a later compaction.
+    /// </summary>
+    public void NoteDestroyed(Behaviour b, bool withObject = false)
+    {
+        if (!withObject) _destroyedSinceCompact++;
+        if (b.WakeOrder > 0) _deadBehaviours.Add(b);
+    }
 
     public void QueueStart(Behaviour b) => _startQueue.Add(b);
 
@@ -208,9 +231,57 @@ internal sealed class ObjectRegistry
             return;
         }
         _destroyedSinceCompact = 0;
-        _objects.RemoveAll(o => o.IsDestroyed);
-        _behaviours.RemoveAll(b => b.IsDestroyed);
+        DropDead(_objects, _deadObjects, static o => o.RegistryOrder, static o => o.IsDestroyed);
+        DropDead(_behaviours, _deadBehaviours, static b => b.WakeOrder, static b => b.IsDestroyed);
         CompactLoops();
+    }
+
+    private long[] _deadOrders = [];
+    private object[] _deadSorted = [];
+
+    /// <summary>
+    /// Drops the destroyed entries from a list kept in ascending <paramref name="order"/>: the destroyed ones noted,
+    /// sorted by that order, are met in the same order along the list, so only the list's references are read, not
+    /// its objects. When a noted one is not where it should be (it was never in this list), the list is cleaned by
+    /// reading every entry.
+    /// </summary>
+    private void DropDead<T>(List<T> list, List<T> dead, Func<T, long> order, Predicate<T> destroyed) where T : class
+    {
+        var n = dead.Count;
+        if (n == 0)
+        {
+            list.RemoveAll(destroyed);
+            return;
+        }
+        if (_deadOrders.Length < n)
+        {
+            _deadOrders = new long[System.Math.Max(n, _deadOrders.Length * 2)];
+            _deadSorted = new object[_deadOrders.Length];
+        }
+        var orders = _deadOrders.AsSpan(0, n);
+        var sorted = _deadSorted.AsSpan(0, n);
+        for (var i = 0; i < n; i++)
+        {
+            orders[i] = order(dead[i]);
+            sorted[i] = dead[i];
+        }
+        dead.Clear();
+        orders.Sort(sorted);
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int next = 0, kept = 0;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            if (next < n && ReferenceEquals(item, sorted[next]))
+            {
+                next++;
+                continue;
+            }
+            items[kept++] = item;
+        }
+        sorted.Clear();
+        list.RemoveRange(kept, items.Length - kept);
+        if (next < n) list.RemoveAll(destroyed);
     }
 
     private void CompactLoops()
