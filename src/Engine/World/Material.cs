@@ -143,6 +143,8 @@ public sealed class Material : ISharedAsset
         {
             _shader = value;
             _styleVersion = -1;
+        _changes++;
+            _changes++;
         }
     }
 
@@ -185,6 +187,7 @@ public sealed class Material : ISharedAsset
             _props[name] = new Box<T>(value);
         }
         _styleVersion = -1;
+        _changes++;
     }
 
     private static bool SameBits<T>(T a, T b) where T : unmanaged =>
@@ -213,12 +216,14 @@ public sealed class Material : ISharedAsset
     {
         _props[name] = value;
         _styleVersion = -1;
+        _changes++;
     }
 
     public void SetTexture(string name, Texture? value)
     {
         _props[name] = value;
         _styleVersion = -1;
+        _changes++;
     }
 
     public void SetInt(string name, int value) => Set(name, (float)value);
@@ -269,6 +274,7 @@ public sealed class Material : ISharedAsset
         foreach (var (k, v) in other._props) _props[k] = v is Box<float> or Box<Color> ? Rebox(v) : v;
         RenderQueue = other.RenderQueue;
         _styleVersion = -1;
+        _changes++;
     }
 
     /// <summary>The look the backend draws this material with.</summary>
@@ -281,6 +287,15 @@ public sealed class Material : ISharedAsset
     private DrawStyle _style;
     private bool _translucent;
     private int _styleVersion = -1;
+
+    private int _changes;
+
+    /// <summary>
+    /// Grows at every change of what the material holds or of how its properties read: a property written with a new
+    /// value, the shader, the properties copied from another, and any shader's look (which decides the declared
+    /// properties). A caller that wrote or checked the material can skip the same work again while it stays the same.
+    /// </summary>
+    public int Version => _changes + Shader.LookVersion;
 
     internal ref readonly DrawStyle KeptStyle
     {

@@ -108,15 +108,41 @@ public partial class ObjectActionManager
     public virtual void setObjectColor(Color _ChangeColor)
     {
         if (!AnimationObject.Alive()) return;
+        // the tint is put back every frame: a material met at the same place of the walk, unchanged since it was given
+        // (or checked against) the same colour, is left alone without a look-up; any other wears it after one look-up
+        var seen = _tintSeen;
+        var sameColor = SameBits(_tintColor, _ChangeColor);
+        _tintColor = _ChangeColor;
+        var k = 0;
         foreach (var r in _tinted.Of(AnimationObject))
         {
             foreach (var m in r.Materials)
             {
-                // the tint is put back every frame: a material that wears it already is left alone with one look-up
-                if (m.TryGetColor(Material.ColorProperty, out var worn) && SameBits(worn, _ChangeColor)) continue;
-                if (m.HasProperty(Material.ColorProperty)) m.SetColor(Material.ColorProperty, _ChangeColor);
+                if (k == seen.Length) _tintSeen = seen = GrowSeen(seen);
+                ref var at = ref seen[k++];
+                if (sameColor && ReferenceEquals(at.Material, m) && at.Version == m.Version) continue;
+                if (!m.TryGetColor(Material.ColorProperty, out var worn) || !SameBits(worn, _ChangeColor))
+                {
+                    if (m.HasProperty(Material.ColorProperty)) m.SetColor(Material.ColorProperty, _ChangeColor);
+                }
+                at = (m, m.Version);
             }
         }
+        // places past the walk's end are forgotten: a walk that grows again meets them as new
+        for (var i = k; i < seen.Length && seen[i].Material is not null; i++) seen[i] = default;
+    }
+
+    /// <summary>Each material of the last tint's walk, in the walk's order, with its version once the tint was given.</summary>
+    private (Material? Material, int Version)[] _tintSeen = new (Material?, int)[16];
+
+    /// <summary>The colour of the last tint's walk (never a colour's bits before the first: the walk starts with no material seen).</summary>
+    private Color _tintColor;
+
+    private static (Material?, int)[] GrowSeen((Material?, int)[] seen)
+    {
+        var grown = new (Material?, int)[seen.Length * 2];
+        seen.CopyTo(grown, 0);
+        return grown;
     }
 
     /// <summary>Whether two colours are the same bit for bit (what a material's setter compares).</summary>

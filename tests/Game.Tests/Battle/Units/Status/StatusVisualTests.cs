@@ -60,6 +60,23 @@ public sealed class StatusVisualTests : IDisposable
     }
 
     [Fact]
+    public void The_tint_put_back_every_frame_covers_a_recoloured_material_and_one_swapped_in()
+    {
+        var hero = _s.Hero();                                                      // no debuff: its own colour, every frame
+        _s.Frames(2);
+        Assert.All(StatusBench.Materials(hero), m => Assert.Equal(hero.ObjectColor, m.GetColor(Material.ColorProperty)));
+
+        var renderers = hero.AnimationObject!.GetComponentsInChildren<MeshRenderer>(true);
+        renderers[0].Materials[0].SetColor(Material.ColorProperty, Color.Red);    // another writer paints over the tint
+        var swapped = new Material(renderers[1].Materials[0]) { Name = "swapped" };
+        swapped.SetColor(Material.ColorProperty, Color.Green);
+        renderers[1].Materials = [swapped];                                        // and a material is swapped in
+        _s.Frames(1);
+        Assert.Equal([hero.ObjectColor, hero.ObjectColor], StatusBench.Materials(hero).Select(m => m.GetColor(Material.ColorProperty)));
+        Assert.Same(swapped, StatusBench.Materials(hero)[1]);
+    }
+
+    [Fact]
     public void Older_visuals_of_a_cleaned_up_kind_go_while_their_entries_run_on()
     {
         var hero = _s.Hero();
