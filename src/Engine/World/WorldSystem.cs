@@ -71,6 +71,12 @@ public sealed class WorldSystem : EngineSystem
     public List<T> Active<T>() where T : class => new(ActiveView<T>());
 
     /// <summary>
+    /// The components <see cref="Active{T}"/> lists, without the copy: valid only while no object, component or
+    /// activity changes, so for a reader that only reads (one that changes objects goes through <see cref="Active{T}"/>).
+    /// </summary>
+    public ReadOnlySpan<T> ActiveNow<T>() where T : class => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ActiveView<T>());
+
+    /// <summary>
     /// The list <see cref="Active{T}"/> copies, shared and not to be changed: the runtime's component list of T, kept up
     /// to date as objects are made, destroyed, switched or moved (a reader that changes objects goes through a copy).
     /// </summary>

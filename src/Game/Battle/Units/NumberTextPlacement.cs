@@ -219,7 +219,8 @@ internal static class NumberTextPlacement
         // the other units' shown bars (HP, cast time) too, at every moment: a text scattered onto a neighbour's bar
         // would hide it
         if (WorldSystem.Current is not { } world) return;
-        foreach (var bar in world.Active<GaugeBillboard>())
+        // read through the world's own list: the walk changes no object
+        foreach (var bar in world.ActiveNow<GaugeBillboard>())
         {
             if (!bar.Enabled || bar.GameObject.Layer != layer || bar.Transform.Parent == ownBoard) continue;
             if (map.ToScreen(bar.WorldPoint) is not { Z: > 0f } at) continue;

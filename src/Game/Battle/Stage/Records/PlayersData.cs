@@ -199,8 +199,16 @@ public class Hit_ID_SaveCalss
 public static class HitIdList
 {
     /// <summary>Whether the pair is in the list; false for a list not made yet.</summary>
-    public static bool HasHitID(this List<Hit_ID_SaveCalss>? list, ATTACK_KIND kind, int id) =>
-        list is not null && list.Exists(h => h is not null && h.AttackKind == kind && h.HeroIdx == id);
+    public static bool HasHitID(this List<Hit_ID_SaveCalss>? list, ATTACK_KIND kind, int id)
+    {
+        // a loop, not a closure: every hit asks
+        if (list is null) return false;
+        foreach (var h in list)
+        {
+            if (h is not null && h.AttackKind == kind && h.HeroIdx == id) return true;
+        }
+        return false;
+    }
 
     /// <summary>Adds the pair once; nothing for a list not made yet.</summary>
     public static void AddHitID(this List<Hit_ID_SaveCalss>? list, ATTACK_KIND kind, int id)

@@ -553,8 +553,7 @@ public partial class LeaderAction
         if (!GameData.IsAutoMoveMode) SetLeaderDirection_Touched();
         SetLeaderAttackDirection();
         var name = motion?.Animation_Name ?? "";
-        var isCombo = ATTACK_DATA.Any(m => m is not null && m.Animation_Name.Length > 0 && name.Contains(m.Animation_Name, StringComparison.Ordinal));
-        if (!isCombo)
+        if (!IsComboMotion(name))
         {
             bAttackMode = false;
             return;
@@ -571,6 +570,16 @@ public partial class LeaderAction
             }
         }
         SetFrontRayCheck();
+    }
+
+    /// <summary>Whether the motion's name holds the name of a combo step (a loop, not a closure: asked every frame of an attack).</summary>
+    private bool IsComboMotion(string name)
+    {
+        foreach (var m in ATTACK_DATA)
+        {
+            if (m is not null && m.Animation_Name.Length > 0 && name.Contains(m.Animation_Name, StringComparison.Ordinal)) return true;
+        }
+        return false;
     }
 
     /// <summary>The front check's hits, kept so that a check made every frame makes no garbage.</summary>
