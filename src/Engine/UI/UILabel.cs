@@ -95,7 +95,12 @@ public class UILabel : UIWidget
         }
     }
 
-    protected override void LateUpdate() => UpdateLayout();
+    // only a label that takes its size from its text needs its layout before the drawing; the others lay out when
+    // drawn or asked, from the same text and settings
+    protected override void LateUpdate()
+    {
+        if (overflowMethod is LabelOverflow.ResizeFreely or LabelOverflow.ResizeHeight) UpdateLayout();
+    }
 
     private Layout GetLayout()
     {
