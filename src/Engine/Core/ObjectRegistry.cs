@@ -231,21 +231,18 @@ internal sealed class ObjectRegistry
             return;
         }
         _destroyedSinceCompact = 0;
-        DropDead(_objects, _deadObjects, static o => o.RegistryOrder, static o => o.IsDestroyed);
-        DropDead(_behaviours, _deadBehaviours, static b => b.WakeOrder, static b => b.IsDestroyed);
+        DropDead(_objects, _deadObjects, static (a, b) => a.RegistryOrder.CompareTo(b.RegistryOrder), static o => o.IsDestroyed);
+        DropDead(_behaviours, _deadBehaviours, static (a, b) => a.WakeOrder.CompareTo(b.WakeOrder), static b => b.IsDestroyed);
         CompactLoops();
     }
 
-    private long[] _deadOrders = [];
-    private object[] _deadSorted = [];
-
     /// <summary>
-    /// Drops the destroyed entries from a list kept in ascending <paramref name="order"/>: the destroyed ones noted,
-    /// sorted by that order, are met in the same order along the list, so only the list's references are read, not
+    /// Drops the destroyed entries from a list kept in ascending order (<paramref name="byOrder"/>): the destroyed ones
+    /// noted, sorted the same way, are met in that order along the list, so only the list's references are read, not
     /// its objects. When a noted one is not where it should be (it was never in this list), the list is cleaned by
     /// reading every entry.
     /// </summary>
-    private void DropDead<T>(List<T> list, List<T> dead, Func<T, long> order, Predicate<T> destroyed) where T : class
+    private static void DropDead<T>(List<T> list, List<T> dead, Comparison<T> byOrder, Predicate<T> destroyed) where T : class
     {
         var n = dead.Count;
         if (n == 0)
@@ -253,20 +250,8 @@ internal sealed class ObjectRegistry
             list.RemoveAll(destroyed);
             return;
         }
-        if (_deadOrders.Length < n)
-        {
-            _deadOrders = new long[System.Math.Max(n, _deadOrders.Length * 2)];
-            _deadSorted = new object[_deadOrders.Length];
-        }
-        var orders = _deadOrders.AsSpan(0, n);
-        var sorted = _deadSorted.AsSpan(0, n);
-        for (var i = 0; i < n; i++)
-        {
-            orders[i] = order(dead[i]);
-            sorted[i] = dead[i];
-        }
-        dead.Clear();
-        orders.Sort(sorted);
+        var sorted = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(dead);
+        sorted.Sort(byOrder);
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         int next = 0, kept = 0;
         for (var i = 0; i < items.Length; i++)
@@ -279,7 +264,7 @@ internal sealed class ObjectRegistry
             }
             items[kept++] = item;
         }
-        sorted.Clear();
+        dead.Clear();
         list.RemoveRange(kept, items.Length - kept);
         if (next < n) list.RemoveAll(destroyed);
     }
