@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Math;
@@ -199,6 +200,15 @@ public sealed class Animation : Behaviour
     /// </summary>
     [ThreadStatic] private static PoseSum[]? s_sums;
     [ThreadStatic] private static int s_poseNumber;
+    /// <summary>
+    /// The player posed after this one on its thread the last time (players are posed in the same order frame after
+    /// frame), and the last player posed on the thread: a pose asks for the memory the next players' poses will touch,
+    /// a step further ahead for each level of what leads to it (see <see cref="FetchAhead"/>).
+    /// </summary>
+    private Animation? _nextPosed;
+    /// <summary>The player that holds this one as its next (so a destroyed player can be let go of).</summary>
+    private Animation? _previousPosed;
+    [ThreadStatic] private static Animation? s_lastPosed;
     /// <summary>Each bone's slot, by place in <see cref="_slots"/>.</summary>
     private readonly Dictionary<Transform, int> _slotOf = new();
 
@@ -529,6 +539,15 @@ public sealed class Animation : Behaviour
 
     protected override void Update() => Advance(Time.DeltaTime);
 
+    protected override void OnDestroy()
+    {
+        // a destroyed player is no longer held by the thread or by the player before it, nor holds the one after it
+        if (s_lastPosed == this) s_lastPosed = null;
+        if (_previousPosed is { } previous && previous._nextPosed == this) previous._nextPosed = null;
+        if (_nextPosed is { } next && next._previousPosed == this) next._previousPosed = null;
+        _previousPosed = _nextPosed = null;
+    }
+
     /// <summary>Moves every playing clip on by <paramref name="dt"/> seconds (times their speed), fires events and applies the pose.</summary>
     internal void Advance(float dt)
     {
@@ -627,6 +646,7 @@ public sealed class Animation : Behaviour
     private void ApplyPose(AnimationState? finalState)
     {
         if (!AnimateWhenOffscreen && !GameObject.GetComponentsInChildren<Renderer>().Any(r => r.IsVisible)) return;
+        FetchAhead();
         var number = SumPose(finalState, checkBones: false);
         // the sums took the bindings as they were; a posed bone that was destroyed since has its tracks bound again by
         // name and the pose summed again. This pass also reads every posed bone at once, ahead of the writes.
@@ -666,6 +686,38 @@ public sealed class Animation : Behaviour
             if (!SameBits(position, sum.WasPosition)) bones[i].LocalPosition = position;
             if (!SameBits(rotation, sum.WasRotation)) bones[i].SetUnitLocalRotation(rotation);
         }
+    }
+
+    /// <summary>
+    /// Links this player after the one posed before it on this thread and asks for what the next players' poses
+    /// touch, each thing one pose after what leads to it was asked for, so no read here waits: the bones of the next
+    /// player (its bone array was asked for one pose ago), the bone and slot arrays of the one after it (its object was
+    /// asked for one pose ago), and the object of the third. Only hints: a player destroyed or changed since, or one
+    /// posed out of the order, makes a hint miss and changes nothing.
+    /// </summary>
+    private void FetchAhead()
+    {
+        var last = s_lastPosed;
+        if (last != this)
+        {
+            if (last is not null && last._nextPosed != this)
+            {
+                last._nextPosed = this;
+                _previousPosed = last;
+            }
+            s_lastPosed = this;
+        }
+        var next = _nextPosed;
+        if (next is null) return;
+        var bones = next._slotBones;
+        var count = System.Math.Min(next._slotCount, bones.Length);
+        for (var i = 0; i < count; i++) bones[i]?.FetchPose();
+        var after = next._nextPosed;
+        if (after is null) return;
+        var slots = after._slotCount;
+        MemoryHint.Fetch(after._slotBones, (slots * 8 + 16 + 63) >> 6);
+        MemoryHint.Fetch(after._slots, (slots * Unsafe.SizeOf<BoneSlot>() + 16 + 63) >> 6);
+        MemoryHint.Fetch(after._nextPosed);
     }
 
     /// <summary>

@@ -37,6 +37,19 @@ public static class MemoryHint
         if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref at));
     }
 
+    /// <summary>
+    /// The cache lines of an object from its first field to <paramref name="last"/> (a field of that object), each once;
+    /// nothing for null.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void FetchThrough<T>(object? o, ref T last)
+    {
+        if (!Sse.IsSupported || o is null) return;
+        var at = (nint)Unsafe.AsPointer(ref Unsafe.As<Fields>(o).First) & ~(nint)63;
+        var end = (nint)Unsafe.AsPointer(ref last);
+        for (; at <= end; at += 64) Sse.Prefetch0((void*)at);
+    }
+
     /// <summary>Any object seen as its first field, for its address only (never read through).</summary>
     private sealed class Fields
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Math;
 using Engine.Runtime;
 using Engine.Scenes;
@@ -104,6 +105,13 @@ public sealed class Transform : Component
         _localRotation = unit;
         MarkWorldStale();
     }
+
+    /// <summary>
+    /// Asks for the cache lines a pose reads and writes of this transform (its destroyed mark, its locals and its stale
+    /// marks) ahead of their use; only a hint (see <see cref="MemoryHint"/>).
+    /// </summary>
+    internal void FetchPose() =>
+        MemoryHint.FetchThrough(this, ref Unsafe.AddByteOffset(ref Unsafe.As<Quaternion, byte>(ref _localRotation), 15));
 
     public Vector3 LocalEulerAngles
     {
