@@ -36,6 +36,61 @@ internal sealed class PairTable
 
     public Collider B(int slot) => _b[slot]!;
 
+    // the pairs found touching in the last step, in the order it found them (each number and slot), and those of the
+    // step under way: a step meets mostly the same pairs in the same order, so a look-up first tries the pair that
+    // followed the one found last, which is one read of an array walked in order instead of a probe of the index
+    private long[] _seqKeys = new long[16], _nextKeys = new long[16];
+    private int[] _seqSlots = new int[16], _nextSlots = new int[16];
+    // each slot's place in the step under way's order, so a pair found through the index puts the walk after it
+    private int[] _seqAt = new int[16];
+    private int _seqCount, _nextCount, _cursor;
+
+    /// <summary>Starts a step's look-ups through <see cref="FindTouching"/>: the order of the last step's becomes the one tried first.</summary>
+    public void BeginStep()
+    {
+        (_seqKeys, _nextKeys) = (_nextKeys, _seqKeys);
+        (_seqSlots, _nextSlots) = (_nextSlots, _seqSlots);
+        _seqCount = _nextCount;
+        _nextCount = 0;
+        _cursor = 0;
+        // the places of the last step's order, for a resumed walk (the slots of the order are all live: a pair leaves
+        // the table only after the step that found it)
+        for (var p = 0; p < _seqCount; p++) _seqAt[_seqSlots[p]] = p;
+    }
+
+    /// <summary>
+    /// <see cref="FindOrAdd"/> of a pair found touching in the step begun by <see cref="BeginStep"/>, each such pair
+    /// once: the same slot, the same table, tried first where the last step's order says it comes.
+    /// </summary>
+    public int FindTouching(long key, Collider a, Collider b, long last, out bool found)
+    {
+        int slot;
+        var cursor = _cursor;
+        if (cursor < _seqCount && _seqKeys[cursor] == key && _a[slot = _seqSlots[cursor]] is not null && _keys[slot] == key)
+        {
+            _cursor = cursor + 1;
+            found = true;
+        }
+        else
+        {
+            slot = FindOrAdd(key, a, b, last, out found);
+            // held already: if it was in the last step's order, go on from there
+            if (found && slot < _seqAt.Length)
+            {
+                var at = _seqAt[slot];
+                if (at < _seqCount && _seqSlots[at] == slot && _seqKeys[at] == key && at >= cursor) _cursor = at + 1;
+            }
+        }
+        if (_nextCount == _nextKeys.Length)
+        {
+            Array.Resize(ref _nextKeys, _nextKeys.Length * 2);
+            Array.Resize(ref _nextSlots, _nextKeys.Length);
+        }
+        _nextKeys[_nextCount] = key;
+        _nextSlots[_nextCount++] = slot;
+        return slot;
+    }
+
     private int Home(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> _shift);
 
     /// <summary>The slot of the pair, or -1.</summary>
@@ -121,6 +176,7 @@ internal sealed class PairTable
         Array.Resize(ref _last, n);
         Array.Resize(ref _a, n);
         Array.Resize(ref _b, n);
+        Array.Resize(ref _seqAt, n);
     }
 
     private void Rehash(int size)
