@@ -36,10 +36,9 @@ internal sealed class PairTable
 
     public Collider B(int slot) => _b[slot]!;
 
-    // the pairs found touching in the last step, in the order it found them (each number and slot), and those of the
-    // step under way: a step meets mostly the same pairs in the same order, so a look-up first tries the pair that
-    // followed the one found last, which is one read of an array walked in order instead of a probe of the index
-    private long[] _seqKeys = new long[16], _nextKeys = new long[16];
+    // the slots of the pairs found touching in the last step, in the order it found them, and those of the step under
+    // way: a step meets mostly the same pairs in the same order, so a look-up first tries the pair that followed the
+    // one found last (its slot read from an array walked in order, its number from the slot) before it probes the index
     private int[] _seqSlots = new int[16], _nextSlots = new int[16];
     // each slot's place in the step under way's order, so a pair found through the index puts the walk after it
     private int[] _seqAt = new int[16];
@@ -48,7 +47,6 @@ internal sealed class PairTable
     /// <summary>Starts a step's look-ups through <see cref="FindTouching"/>: the order of the last step's becomes the one tried first.</summary>
     public void BeginStep()
     {
-        (_seqKeys, _nextKeys) = (_nextKeys, _seqKeys);
         (_seqSlots, _nextSlots) = (_nextSlots, _seqSlots);
         _seqCount = _nextCount;
         _nextCount = 0;
@@ -66,7 +64,7 @@ internal sealed class PairTable
     {
         int slot;
         var cursor = _cursor;
-        if (cursor < _seqCount && _seqKeys[cursor] == key && _a[slot = _seqSlots[cursor]] is not null && _keys[slot] == key)
+        if (cursor < _seqCount && _keys[slot = _seqSlots[cursor]] == key && _a[slot] is not null)
         {
             _cursor = cursor + 1;
             found = true;
@@ -78,15 +76,10 @@ internal sealed class PairTable
             if (found && slot < _seqAt.Length)
             {
                 var at = _seqAt[slot];
-                if (at < _seqCount && _seqSlots[at] == slot && _seqKeys[at] == key && at >= cursor) _cursor = at + 1;
+                if (at < _seqCount && _seqSlots[at] == slot && at >= cursor) _cursor = at + 1;
             }
         }
-        if (_nextCount == _nextKeys.Length)
-        {
-            Array.Resize(ref _nextKeys, _nextKeys.Length * 2);
-            Array.Resize(ref _nextSlots, _nextKeys.Length);
-        }
-        _nextKeys[_nextCount] = key;
+        if (_nextCount == _nextSlots.Length) Array.Resize(ref _nextSlots, _nextSlots.Length * 2);
         _nextSlots[_nextCount++] = slot;
         return slot;
     }
