@@ -288,7 +288,8 @@ public sealed class PhysicsWorld
     /// <summary>
     /// Asks the processor for what a pass over the colliders reads of the ones a few places on: the collider itself,
     /// then, once that has come, its object, then its transform (each read follows from the one before), so the reads of
-    /// several colliders are under way at once instead of one after another. Changes no value.
+    /// several colliders are under way at once instead of one after another (the step's first pass and the frame's
+    /// solid list, which read every collider's shape). Changes no value.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void FetchAhead(ReadOnlySpan<Collider> colliders, int i)
@@ -455,11 +456,10 @@ public sealed class PhysicsWorld
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         hits.Clear();
-        var colliders = CollectionsMarshal.AsSpan(_world.ActiveView<Collider>());
-        for (var i = 0; i < colliders.Length; i++)
+        // (no reads asked for ahead: a ray's filter passes over most colliders after a look at the collider and its
+        // object, which a crowd's many rays a frame find in the caches, and the hints cost more than they spared)
+        foreach (var c in _world.ActiveView<Collider>())
         {
-            FetchAhead(colliders, i);
-            var c = colliders[i];
             if (c.IsTrigger && !hitTriggers) continue;
             if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
             if (keep is not null && !keep(c)) continue;
