@@ -116,7 +116,7 @@ internal static class Geometry
         var gap = new Vector3(Gap(la.X, lb.X, h.X), Gap(la.Y, lb.Y, h.Y), Gap(la.Z, lb.Z, h.Z)).Length();
         var size = MathF.Max(MathF.Max(MaxAbs(la), MaxAbs(lb)), MaxAbs(h));
         if (gap - radius > 1e-4f * (1f + MathF.Abs(radius) + size)) return false;
-        var ds = LocalDistance(la, lb, h, SearchSegmentToBox(la, lb, h));
+        var ds = SearchedDistance(la, lb, h);
         var best = ds;
         if (d0 < best) best = d0;
         if (d1 < best) best = d1;
@@ -134,6 +134,55 @@ internal static class Geometry
         var p = Vector3.Lerp(la, lb, t);
         return Vector3.Distance(p, ClampToBox(p, h));
     }
+
+    /// <summary>
+    /// A searched distance along one axis of a box's space: the axis, the segment's two ends along it and the box's half
+    /// size along it (their bits), and the distance the search found.
+    /// </summary>
+    private struct SearchedOnAxis
+    {
+        public int Axis;
+        public int From, To, Half;
+        public float Distance;
+    }
+
+    // the last searches along one axis, by their figures (one table a thread: the worlds of two threads may search at once)
+    [ThreadStatic] private static SearchedOnAxis[]? t_searched;
+
+    /// <summary>
+    /// The distance to the box of the point the search finds on la-lb (<see cref="SearchSegmentToBox"/>). When the segment
+    /// runs along one axis of the box's space and lies, along the other two, inside the box's slabs with room for any
+    /// rounding of a point between its ends, every point the search tries is off the box along that axis alone, by a
+    /// figure made of the ends' and the half size's values along it only: so the search and its distance are those of
+    /// any other such segment with the same three values (a unit standing on the ground, upright over a level box,
+    /// gives the same values wherever it stands), which are kept.
+    /// </summary>
+    private static float SearchedDistance(Vector3 la, Vector3 lb, Vector3 h)
+    {
+        var axis = InsideAcross(la.Y, lb.Y, h.Y) && InsideAcross(la.Z, lb.Z, h.Z) ? 0
+            : InsideAcross(la.X, lb.X, h.X) && InsideAcross(la.Z, lb.Z, h.Z) ? 1
+            : InsideAcross(la.X, lb.X, h.X) && InsideAcross(la.Y, lb.Y, h.Y) ? 2 : -1;
+        if (axis < 0) return LocalDistance(la, lb, h, SearchSegmentToBox(la, lb, h));
+        var (from, to, half) = axis switch
+        {
+            0 => (la.X, lb.X, h.X),
+            1 => (la.Y, lb.Y, h.Y),
+            _ => (la.Z, lb.Z, h.Z),
+        };
+        var (f, t, hh) = (BitConverter.SingleToInt32Bits(from), BitConverter.SingleToInt32Bits(to), BitConverter.SingleToInt32Bits(half));
+        var table = t_searched ??= new SearchedOnAxis[16];
+        ref var kept = ref table[(int)((uint)(f * 31 + t * 17 + hh * 7 + axis) % (uint)table.Length)];
+        if (kept.Axis == axis + 1 && kept.From == f && kept.To == t && kept.Half == hh) return kept.Distance;
+        var distance = LocalDistance(la, lb, h, SearchSegmentToBox(la, lb, h));
+        kept = new SearchedOnAxis { Axis = axis + 1, From = f, To = t, Half = hh, Distance = distance };
+        return distance;
+    }
+
+    /// <summary>
+    /// Whether a segment whose ends have the same value v along an axis keeps every point between them inside [-h, h]
+    /// along it, a point's rounding (a few units of the last place of v) included.
+    /// </summary>
+    private static bool InsideAcross(float u, float v, float h) => BitConverter.SingleToInt32Bits(u) == BitConverter.SingleToInt32Bits(v) && MathF.Abs(v) * (1f + 1e-5f) + 1e-30f < h;
 
     /// <summary>The ternary search's place along la-lb nearest to the box.</summary>
     private static float SearchSegmentToBox(Vector3 la, Vector3 lb, Vector3 h)

@@ -36,6 +36,54 @@ internal sealed class PairTable
 
     public Collider B(int slot) => _b[slot]!;
 
+    // the slots of the pairs found touching in the last step, in the order it found them, and those of the step under
+    // way: a step meets mostly the same pairs in the same order, so a look-up first tries the pair that followed the
+    // one found last (its slot read from an array walked in order, its number from the slot) before it probes the index
+    private int[] _seqSlots = new int[16], _nextSlots = new int[16];
+    // each slot's place in the step under way's order, so a pair found through the index puts the walk after it
+    private int[] _seqAt = new int[16];
+    private int _seqCount, _nextCount, _cursor;
+
+    /// <summary>Starts a step's look-ups through <see cref="FindTouching"/>: the order of the last step's becomes the one tried first.</summary>
+    public void BeginStep()
+    {
+        (_seqSlots, _nextSlots) = (_nextSlots, _seqSlots);
+        _seqCount = _nextCount;
+        _nextCount = 0;
+        _cursor = 0;
+        // the places of the last step's order, for a resumed walk (the slots of the order are all live: a pair leaves
+        // the table only after the step that found it)
+        for (var p = 0; p < _seqCount; p++) _seqAt[_seqSlots[p]] = p;
+    }
+
+    /// <summary>
+    /// <see cref="FindOrAdd"/> of a pair found touching in the step begun by <see cref="BeginStep"/>, each such pair
+    /// once: the same slot, the same table, tried first where the last step's order says it comes.
+    /// </summary>
+    public int FindTouching(long key, Collider a, Collider b, long last, out bool found)
+    {
+        int slot;
+        var cursor = _cursor;
+        if (cursor < _seqCount && _keys[slot = _seqSlots[cursor]] == key && _a[slot] is not null)
+        {
+            _cursor = cursor + 1;
+            found = true;
+        }
+        else
+        {
+            slot = FindOrAdd(key, a, b, last, out found);
+            // held already: if it was in the last step's order, go on from there
+            if (found && slot < _seqAt.Length)
+            {
+                var at = _seqAt[slot];
+                if (at < _seqCount && _seqSlots[at] == slot && at >= cursor) _cursor = at + 1;
+            }
+        }
+        if (_nextCount == _nextSlots.Length) Array.Resize(ref _nextSlots, _nextSlots.Length * 2);
+        _nextSlots[_nextCount++] = slot;
+        return slot;
+    }
+
     private int Home(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> _shift);
 
     /// <summary>The slot of the pair, or -1.</summary>
@@ -121,6 +169,7 @@ internal sealed class PairTable
         Array.Resize(ref _last, n);
         Array.Resize(ref _a, n);
         Array.Resize(ref _b, n);
+        Array.Resize(ref _seqAt, n);
     }
 
     private void Rehash(int size)

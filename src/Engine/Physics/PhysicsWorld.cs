@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Logging;
 using Engine.World;
@@ -117,8 +119,10 @@ public sealed class PhysicsWorld
         Fit(ref _stepped, n);
         colliders.CopyTo(_stepped);
         var (shapes, previous, centers, bounds, travel, trigger) = (_shapes, _previousCenters, _centers, _bounds, _travel, _trigger);
+        var ahead = CollectionsMarshal.AsSpan(colliders);
         for (var i = 0; i < n; i++)
         {
+            FetchAhead(ahead, i);
             var c = colliders[i];
             var shape = shapes[i] = c.GetShape();
             var center = centers[i] = shape.Center;
@@ -151,6 +155,7 @@ public sealed class PhysicsWorld
         _quietFoundCount = 0;
         var step = _stepNumber + 1; // the number this step ends with
         var touched = 0; // the pairs found touching: each once, so the table's others are the ended ones
+        _touching.BeginStep();
         var stepped = _stepped;
         var knownQuiet = _knownQuiet;
         // only pairs with a trigger, on two objects whose layers collide, whose centres lie within their reaches can
@@ -169,7 +174,7 @@ public sealed class PhysicsWorld
             {
                 // a pair's number is made of the two instance numbers, which are never reused: a pair touching already
                 // holds these two colliders
-                var slot = _touching.FindOrAdd(key, stepped[first], stepped[second], step, out var wasTouching);
+                var slot = _touching.FindTouching(key, stepped[first], stepped[second], step, out var wasTouching);
                 if (wasTouching) _touching.Last(slot) = step;
                 AddEvent(first, second, wasTouching ? 1 : 0, bothQuiet);
                 touched++;
@@ -278,6 +283,20 @@ public sealed class PhysicsWorld
             Send(stepped[b], stepped[a], kind);
         }
         return q;
+    }
+
+    /// <summary>
+    /// Asks the processor for what a pass over the colliders reads of the ones a few places on: the collider itself,
+    /// then, once that has come, its object, then its transform (each read follows from the one before), so the reads of
+    /// several colliders are under way at once instead of one after another (the step's first pass and the frame's
+    /// solid list, which read every collider's shape). Changes no value.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void FetchAhead(ReadOnlySpan<Collider> colliders, int i)
+    {
+        if (i + 8 < colliders.Length) MemoryHint.Fetch(colliders[i + 8], 4);
+        if (i + 4 < colliders.Length && colliders[i + 4].AttachedObject is { } o) MemoryHint.Fetch(o);
+        if (i + 2 < colliders.Length && colliders[i + 2].AttachedObject is { } t) MemoryHint.Fetch(t.Transform, 3);
     }
 
     /// <summary>
@@ -437,6 +456,8 @@ public sealed class PhysicsWorld
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         hits.Clear();
+        // (no reads asked for ahead: a ray's filter passes over most colliders after a look at the collider and its
+        // object, which a crowd's many rays a frame find in the caches, and the hints cost more than they spared)
         foreach (var c in _world.ActiveView<Collider>())
         {
             if (c.IsTrigger && !hitTriggers) continue;
@@ -482,8 +503,11 @@ public sealed class PhysicsWorld
             _solids.Clear();
             var colliders = _world.ActiveView<Collider>();
             Fit(ref _solidBounds, colliders.Count);
-            foreach (var c in colliders)
+            var ahead = CollectionsMarshal.AsSpan(colliders);
+            for (var i = 0; i < ahead.Length; i++)
             {
+                FetchAhead(ahead, i);
+                var c = ahead[i];
                 if (c.IsTrigger) continue;
                 var shape = c.GetShape();
                 _solidBounds[_solids.Count] = (shape.Center, shape.BoundRadius);

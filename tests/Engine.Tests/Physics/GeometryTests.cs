@@ -35,6 +35,31 @@ public class GeometryTests
         Assert.InRange(near, 1, 599); // the crowd holds both answers
     }
 
+    [Fact]
+    public void Upright_segments_over_a_level_box_at_the_edge_of_reach_get_the_searchs_answer_wherever_they_stand()
+    {
+        // units standing on the ground: the same heights over the box at many places, several boxes and heights, the
+        // reach the searched distance itself or the next number either side, so a kept search must be the very one
+        var random = new Random(23);
+        float F(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+        for (var n = 0; n < 3000; n++)
+        {
+            var kind = n % 6;
+            var box = WorldShape.Box(new Vector3(kind, -0.5f + kind * 0.25f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, kind % 3 == 0 ? 0 : kind * 0.7f),
+                new Vector3(40, 0.5f + kind * 0.1f, 45));
+            // the lower ends a little apart under the same upper end, and the other way round
+            var top = box.A.Y + box.HalfExtents.Y;
+            var (low, high) = (top + 0.518f + (n % 5) * 1e-7f, top + 1.148f + (n / 5 % 3) * 1e-7f);
+            var a = new Vector3(F(30), low, F(30));
+            var b = new Vector3(a.X, high, a.Z);
+            var distance = Geometry.SegmentToBox(a, b, box).Distance;
+            var radius = (n / 6 % 3) switch { 0 => distance, 1 => MathF.BitDecrement(distance), _ => MathF.BitIncrement(distance) };
+            Assert.True((distance <= radius) == Geometry.SegmentWithinOfBox(a, b, box, radius), $"case {n}: distance {distance}, radius {radius}");
+            // and the same segment again, after others
+            Assert.True((distance <= 0.518f) == Geometry.SegmentWithinOfBox(a, b, box, 0.518f), $"case {n} at 0.518: distance {distance}");
+        }
+    }
+
     [Theory]
     [InlineData(2f)]
     [InlineData(12f)]
