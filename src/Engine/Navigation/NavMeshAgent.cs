@@ -39,11 +39,38 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     public float Height = 2f;
-    /// <summary>0 is the most important; agents give way to those with a lower number.</summary>
-    public int AvoidancePriority = 50;
+
+    [Authored] private int _avoidancePriority = 50;
+
+    /// <summary>0 is the most important; agents give way to those with a lower number (the avoidance grid keeps a copy up to date through the setter).</summary>
+    [TemplateProperty]
+    public int AvoidancePriority
+    {
+        get => _avoidancePriority;
+        set
+        {
+            _avoidancePriority = value;
+            Grid?.AvoidanceChanged(this);
+        }
+    }
+
     public int AreaMask = NavMesh.AllAreas;
     public bool AutoBraking = true;
-    public bool ObstacleAvoidance = true;
+
+    [Authored] private bool _obstacleAvoidance = true;
+
+    /// <summary>Whether the agent pushes the others (the avoidance grid keeps a copy up to date through the setter).</summary>
+    [TemplateProperty]
+    public bool ObstacleAvoidance
+    {
+        get => _obstacleAvoidance;
+        set
+        {
+            _obstacleAvoidance = value;
+            Grid?.AvoidanceChanged(this);
+        }
+    }
+
     public bool UpdatePosition = true;
     public bool UpdateRotation = true;
 
@@ -58,8 +85,8 @@ public sealed class NavMeshAgent : Behaviour
 
     internal long? GridCell;
 
-    /// <summary>The grid's bucket of that cell holding the agent, and the agent's slot in it (none while loose).</summary>
-    internal AgentGrid.Bucket? GridBucket;
+    /// <summary>The place in the grid's cell table of that cell holding the agent (-1 while loose), and the agent's slot in it.</summary>
+    internal int GridCellAt = -1;
 
     internal int GridSlot;
 
@@ -297,25 +324,28 @@ public sealed class NavMeshAgent : Behaviour
 
     /// <summary>
     /// Adds the push of <paramref name="other"/>, standing at (<paramref name="otherX"/>, <paramref name="otherZ"/>) with
-    /// <paramref name="otherRadius"/>, on this agent standing at <paramref name="at"/>, when it pushes: an avoiding
-    /// agent of higher or equal priority that overlaps this one. The place and radius come first (the grid keeps them
-    /// beside each other), the agent's own fields only for the few within reach.
+    /// <paramref name="otherRadius"/>, at <paramref name="otherIndex"/> in the live list, of <paramref name="otherPriority"/>
+    /// and avoiding or not (<paramref name="otherAvoids"/>), on this agent standing at <paramref name="at"/>, when it
+    /// pushes: an avoiding agent of higher or equal priority that overlaps this one. The grid keeps these figures beside
+    /// each other, so the other agent itself is not read.
     /// </summary>
-    internal void AddPush(Vector3 at, NavMeshAgent other, float otherX, float otherZ, float otherRadius, List<(int Index, Vector3 Push)> pushes)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void AddPush(Vector3 at, NavMeshAgent other, float otherX, float otherZ, float otherRadius, int otherIndex, int otherPriority,
+        bool otherAvoids, List<(int Index, Vector3 Push)> pushes)
     {
         if (otherRadius <= 0) return;
         var away = new Vector3(at.X - otherX, 0, at.Z - otherZ);
-        var reach = Radius + otherRadius;
+        var reach = _radius + otherRadius;
         // most candidates are clearly out of reach: their squared distance settles it without the root (a margin
         // over the rounding of the squares, so only those the root would turn away are passed over)
         if (away.LengthSquared() > reach * reach * 1.0001f) return;
         var d = away.Length();
         if (d >= reach) return;
-        if (other == this || !other.ObstacleAvoidance || other.AvoidancePriority > AvoidancePriority) return;
+        if (ReferenceEquals(other, this) || !otherAvoids || otherPriority > _avoidancePriority) return;
         // equal priorities share the push; the more important agent is not pushed at all
-        var weight = other.AvoidancePriority == AvoidancePriority ? 0.5f : 1f;
+        var weight = otherPriority == _avoidancePriority ? 0.5f : 1f;
         var dir = d > 1e-5f ? away / d : new Vector3(MathF.Cos(InstanceId), 0, MathF.Sin(InstanceId));
-        pushes.Add((other.GridIndex, dir * ((reach - d) / reach) * Speed * 2f * weight));
+        pushes.Add((otherIndex, dir * ((reach - d) / reach) * Speed * 2f * weight));
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
