@@ -75,7 +75,7 @@ public sealed class NavMeshAgent : Behaviour
     public bool UpdateRotation = true;
 
     private NavMeshData? _mesh;
-    private List<Vector3>? _corners;
+    private PathCorners _corners;
     private int _cornerIndex;
     private Vector3 _position;
     private bool _placed;
@@ -102,7 +102,7 @@ public sealed class NavMeshAgent : Behaviour
 
     public bool IsStopped { get; set; }
 
-    public bool HasPath => _corners is not null;
+    public bool HasPath => _corners.Exists;
 
     public NavPathStatus PathStatus { get; private set; } = NavPathStatus.Invalid;
 
@@ -127,17 +127,17 @@ public sealed class NavMeshAgent : Behaviour
     public bool IsOnNavMesh => _placed && _mesh is not null && WorldSystem.Current?.NavMeshes.Meshes.Contains(_mesh) == true;
 
     /// <summary>The corner the agent is walking to (its position when it has no path).</summary>
-    public Vector3 SteeringTarget => _corners is not null && _cornerIndex < _corners.Count ? _corners[_cornerIndex] : NextPosition;
+    public Vector3 SteeringTarget => _corners.Exists && _cornerIndex < _corners.Count ? _corners[_cornerIndex] : NextPosition;
 
     /// <summary>The remaining corners, the next one first.</summary>
-    public IReadOnlyList<Vector3> Corners => _corners is null ? Array.Empty<Vector3>() : _corners.Skip(_cornerIndex).ToList();
+    public IReadOnlyList<Vector3> Corners => !_corners.Exists ? Array.Empty<Vector3>() : Enumerable.Range(_cornerIndex, System.Math.Max(0, _corners.Count - _cornerIndex)).Select(i => _corners[i]).ToList();
 
     /// <summary>Length of the rest of the path; 0 without a path.</summary>
     public float RemainingDistance
     {
         get
         {
-            if (_corners is null) return 0f;
+            if (!_corners.Exists) return 0f;
             var d = 0f;
             var from = NextPosition;
             for (var i = _cornerIndex; i < _corners.Count; i++)
@@ -183,7 +183,7 @@ public sealed class NavMeshAgent : Behaviour
     protected override void OnDisable()
     {
         _placed = false;
-        _corners = null;
+        _corners.Clear();
         Velocity = Vector3.Zero;
         Moved();
     }
@@ -210,7 +210,7 @@ public sealed class NavMeshAgent : Behaviour
             EngineLog.Warning($"navigation agent '{Name}': no path to {Fmt(target)}");
             return false;
         }
-        _corners = path;
+        _corners.Set(path);
         _cornerIndex = path.Count > 1 ? 1 : 0;
         PathStatus = NavPathStatus.Complete;
         return true;
@@ -222,7 +222,7 @@ public sealed class NavMeshAgent : Behaviour
 
     private void ClearPath(NavPathStatus status)
     {
-        _corners = null;
+        _corners.Clear();
         _cornerIndex = 0;
         PathStatus = status;
     }
@@ -272,7 +272,7 @@ public sealed class NavMeshAgent : Behaviour
         // the length of the rest of the path from where the agent stands before its step (the steps below read it
         // while neither the place nor the path changes)
         var remaining = 0f;
-        if (_corners is not null && !IsStopped)
+        if (_corners.Exists && !IsStopped)
         {
             while (_cornerIndex < _corners.Count - 1 && Flat(_corners[_cornerIndex] - _position).Length() < 1e-3f) _cornerIndex++;
             remaining = RemainingDistance;
@@ -286,10 +286,10 @@ public sealed class NavMeshAgent : Behaviour
         }
         if (ObstacleAvoidance) desired += Avoidance();
         Velocity = MoveTowards(Velocity, desired, MathF.Max(Acceleration, 1e-3f) * dt);
-        if (_corners is not null && !IsStopped && desired == Vector3.Zero && remaining <= StoppingDistance + 1e-4f) Velocity = Vector3.Zero;
+        if (_corners.Exists && !IsStopped && desired == Vector3.Zero && remaining <= StoppingDistance + 1e-4f) Velocity = Vector3.Zero;
 
         var step = Velocity * dt;
-        if (_corners is not null && !IsStopped && step.LengthSquared() > 0)
+        if (_corners.Exists && !IsStopped && step.LengthSquared() > 0)
         {
             // never walk past the corner being approached
             var to = Flat(_corners[_cornerIndex] - _position);
@@ -346,6 +346,49 @@ public sealed class NavMeshAgent : Behaviour
         var weight = otherPriority == _avoidancePriority ? 0.5f : 1f;
         var dir = d > 1e-5f ? away / d : new Vector3(MathF.Cos(InstanceId), 0, MathF.Sin(InstanceId));
         pushes.Add((otherIndex, dir * ((reach - d) / reach) * Speed * 2f * weight));
+    }
+
+    /// <summary>
+    /// A path's corners kept in the agent itself, so that a step reads them without a hop to a list of their own: the
+    /// first two in place (a path over open ground has two), a longer path in an array the next long path reuses.
+    /// </summary>
+    private struct PathCorners
+    {
+        public bool Exists;
+        public int Count;
+        private bool _long;
+        private Vector3 _first, _second;
+        private Vector3[]? _all;
+
+        public readonly Vector3 this[int i]
+        {
+            get
+            {
+                if ((uint)i >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(i));
+                return _long ? _all![i] : i == 0 ? _first : _second;
+            }
+        }
+
+        public void Set(List<Vector3> corners)
+        {
+            Exists = true;
+            Count = corners.Count;
+            _long = Count > 2;
+            if (_long)
+            {
+                if (_all is null || _all.Length < Count) _all = new Vector3[Count];
+                corners.CopyTo(_all);
+                return;
+            }
+            if (Count > 0) _first = corners[0];
+            if (Count > 1) _second = corners[1];
+        }
+
+        public void Clear()
+        {
+            Exists = false;
+            Count = 0;
+        }
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
