@@ -50,7 +50,9 @@ public partial class MonsterAction
         MemoryHint.Fetch(ref KnockBackData);
         MemoryHint.Fetch(CurrentAnimationData);
         MemoryHint.Fetch(HP_Gauge);
-        MemoryHint.Fetch(AI_Module);
+        // the brain's switches and the player's version lie past their objects' first two lines
+        MemoryHint.Fetch(AI_Module, 3);
+        MemoryHint.Fetch(AnimationComponent, 3);
         MemoryHint.Fetch(AnimationObject);
         MemoryHint.Fetch(pNavMesh);
         MemoryHint.Fetch(_motionClip);
@@ -128,6 +130,9 @@ public partial class MonsterAction
         if (Mode == GAME_TYPE.GUILDRAID_GAME_TYPE) UpdateGuildTowerBossStat();
         else UpdateBossStat();
         // 18: timeline
+        // the walk state reads the model's turn and the remembered clip state: their objects are known by now
+        if (AnimationObject is { } model) MemoryHint.Fetch(model.Transform);
+        MemoryHint.Fetch(_motionClip.Last);
         var current = CurrentAnimationData;
         updateMotionEffect(current);
         if (!KnockBackData.IsKnockBack) updateMotionMove(current);
