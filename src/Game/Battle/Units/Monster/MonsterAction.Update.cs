@@ -50,6 +50,7 @@ public partial class MonsterAction
         MemoryHint.Fetch(ref KnockBackData);
         MemoryHint.Fetch(CurrentAnimationData);
         MemoryHint.Fetch(HP_Gauge);
+        MemoryHint.Fetch(GaugeObjectHint());
         // the brain's switches and the player's version lie past their objects' first two lines
         MemoryHint.Fetch(AI_Module, 3);
         MemoryHint.Fetch(AnimationComponent, 3);
@@ -312,6 +313,22 @@ public partial class MonsterAction
         if (CurrentAnimationData?.Name == SpawnMotionName) return;
         AnimationObjectShow();
         SetAnimation(SPAWN_DATA, ActionState.SPAWN);
+    }
+
+    // the gauge's object, remembered beside the gauge it was taken from, so that a frame can ask for it ahead
+    // without first waiting for the gauge (a hint only: nothing else reads it)
+    private Engine.World.GaugeBillboard? _gaugeSeen;
+    private GameObject? _gaugeObjectSeen;
+
+    private GameObject? GaugeObjectHint()
+    {
+        var gauge = HP_Gauge;
+        if (!ReferenceEquals(gauge, _gaugeSeen))
+        {
+            _gaugeSeen = gauge;
+            _gaugeObjectSeen = gauge.Alive() ? gauge.GameObject : null;
+        }
+        return _gaugeObjectSeen;
     }
 
     /// <summary>Hides the gauge 3 s after the last damage, else fills it with the HP share.</summary>
