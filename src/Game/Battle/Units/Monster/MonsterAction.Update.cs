@@ -59,6 +59,11 @@ public partial class MonsterAction
         MemoryHint.Fetch(_motionClip);
         MemoryHint.Fetch(ObjectAdapterData, 3);
         MemoryHint.Fetch(ExternalAdapterData, 3);
+        // the status engines look at their lists' counts, the heals at the maximum HP far into the stat record
+        MemoryHint.Fetch(BuffDataList);
+        MemoryHint.Fetch(TroubleDataList);
+        MemoryHint.Fetch(HealDataList);
+        MemoryHint.Fetch(Datas, 3);
         var stage = Stage;
         // 3: twist time-out
         UpdateTwistTimeOut();
