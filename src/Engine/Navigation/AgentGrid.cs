@@ -15,61 +15,44 @@ internal sealed class AgentGrid
     public const float CellSize = 1f;
 
     /// <summary>
-    /// An agent in a cell with a copy of the place and width its avoidance reads first: most candidates are out of
-    /// reach, and the copy, kept beside its neighbours, settles that without a look at the agent itself. The copy is
-    /// written wherever the agent's place or radius is (<see cref="Moved"/>, <see cref="RadiusChanged"/>).
+    /// An agent in a cell with a copy of what its avoidance reads of it: the place and width first (most candidates
+    /// are out of reach, and the copy, kept beside its neighbours, settles that without a look at the agent itself),
+    /// then, for the few within reach, whether it avoids, its priority and its place in the live list. The copy is
+    /// written wherever one of those is (<see cref="Moved"/>, <see cref="RadiusChanged"/>, <see cref="AvoidanceChanged"/>,
+    /// the taking-in of the list).
     /// </summary>
     internal struct Entry
     {
         public NavMeshAgent Agent;
         public float X, Z, Radius;
+        public int Index, Priority;
+        public bool Avoids;
+
+        public void Copy(NavMeshAgent agent)
+        {
+            Radius = agent.Radius;
+            Index = agent.GridIndex;
+            Priority = agent.AvoidancePriority;
+            Avoids = agent.ObstacleAvoidance;
+        }
     }
 
-    /// <summary>The agents of one cell (its bucket), in no set order; each knows its slot (<see cref="NavMeshAgent.GridSlot"/>).</summary>
-    internal sealed class Bucket
+    /// <summary>
+    /// A place of the cell table: a cell's number and its agents (in no set order; each knows its slot,
+    /// <see cref="NavMeshAgent.GridSlot"/>), side by side, so that the near search reads the number, the count and the
+    /// agents' copies without a hop through an object of the cell's own. A place without entries array is free.
+    /// </summary>
+    internal struct Slot
     {
-        public Entry[] Items = new Entry[4];
+        public long Key;
+        public Entry[]? Items;
         public int Count;
-
-        public void Add(NavMeshAgent agent, Vector3 at)
-        {
-            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
-            Items[Count] = new Entry { Agent = agent, X = at.X, Z = at.Z, Radius = agent.Radius };
-            agent.GridSlot = Count++;
-        }
-
-        /// <summary>Takes out the entry at a slot; the last entry moves into it.</summary>
-        public void RemoveAt(int slot)
-        {
-            var last = --Count;
-            if (slot != last)
-            {
-                Items[slot] = Items[last];
-                Items[slot].Agent.GridSlot = slot;
-            }
-            Items[last] = default;
-        }
-
-        public void Remove(NavMeshAgent agent)
-        {
-            var slot = agent.GridSlot;
-            if ((uint)slot >= (uint)Count || !ReferenceEquals(Items[slot].Agent, agent))
-            {
-                slot = -1;
-                for (var i = 0; i < Count; i++)
-                {
-                    if (ReferenceEquals(Items[i].Agent, agent)) slot = i;
-                }
-                if (slot < 0) return;
-            }
-            RemoveAt(slot);
-        }
     }
 
     // the cells that have held an agent since the grid was made, by cell number: an open table (each number at the
-    // first free place from its hash on), as the near search asks for nine cells an agent every frame
-    private long[] _cellKeys = new long[64];
-    private Bucket?[] _cellLists = new Bucket?[64];
+    // first free place from its hash on), as the near search asks for nine cells an agent every frame; each agent held
+    // in a cell knows its cell's place (NavMeshAgent.GridCellAt), moved with the cell when the table grows
+    private Slot[] _cells = new Slot[64];
     private int _cellCount;
     private readonly List<NavMeshAgent> _loose = new();
     private readonly List<NavMeshAgent> _near = new();
@@ -96,8 +79,10 @@ internal sealed class AgentGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                if (FindCell(Key(x, z)) is not { } cell) continue;
-                for (var i = 0; i < cell.Count; i++) _near.Add(cell.Items[i].Agent);
+                var at = FindCell(Key(x, z));
+                if (at < 0) continue;
+                ref var cell = ref _cells[at];
+                for (var i = 0; i < cell.Count; i++) _near.Add(cell.Items![i].Agent);
             }
         }
         foreach (var a in _loose) _near.Add(a);
@@ -118,16 +103,19 @@ internal sealed class AgentGrid
             foreach (var other in agents) AddLive(self, at, other, pushes);
             return SumInListOrder(pushes);
         }
+        var cells = _cells;
         for (var x = x0; x <= x1; x++)
         {
             for (var z = z0; z <= z1; z++)
             {
-                if (FindCell(Key(x, z)) is not { } cell) continue;
-                var items = cell.Items;
+                var c = FindCell(Key(x, z));
+                if (c < 0) continue;
+                ref var cell = ref cells[c];
+                var items = cell.Items!;
                 for (var i = 0; i < cell.Count && i < items.Length; i++)
                 {
                     ref var e = ref items[i];
-                    self.AddPush(at, e.Agent, e.X, e.Z, e.Radius, pushes);
+                    self.AddPush(at, e.Agent, e.X, e.Z, e.Radius, e.Index, e.Priority, e.Avoids, pushes);
                 }
             }
         }
@@ -138,7 +126,7 @@ internal sealed class AgentGrid
     private static void AddLive(NavMeshAgent self, Vector3 at, NavMeshAgent other, List<(int Index, Vector3 Push)> pushes)
     {
         var p = other.NextPosition;
-        self.AddPush(at, other, p.X, p.Z, other.Radius, pushes);
+        self.AddPush(at, other, p.X, p.Z, other.Radius, other.GridIndex, other.AvoidancePriority, other.ObstacleAvoidance, pushes);
     }
 
     /// <summary>The cells within reach of <paramref name="self"/>; false when every agent must be looked at.</summary>
@@ -171,6 +159,18 @@ internal sealed class AgentGrid
         return sum;
     }
 
+    /// <summary>The entry of an agent held in a cell of this grid; a null reference when it is loose or not where it says.</summary>
+    private ref Entry EntryOf(NavMeshAgent agent)
+    {
+        var at = agent.GridCellAt;
+        if ((uint)at < (uint)_cells.Length)
+        {
+            ref var cell = ref _cells[at];
+            if ((uint)agent.GridSlot < (uint)cell.Count && ReferenceEquals(cell.Items![agent.GridSlot].Agent, agent)) return ref cell.Items[agent.GridSlot];
+        }
+        return ref System.Runtime.CompilerServices.Unsafe.NullRef<Entry>();
+    }
+
     /// <summary>An agent's place (or its being placed) changed: it moves to its new cell, or its copied place follows.</summary>
     public void Moved(NavMeshAgent agent)
     {
@@ -179,9 +179,9 @@ internal sealed class AgentGrid
         var onGrid = agent.IsPlaced && Cell(p, out var key) ? key : (long?)null;
         if (onGrid == agent.GridCell)
         {
-            if (agent.GridBucket is { } cell && (uint)agent.GridSlot < (uint)cell.Count && ReferenceEquals(cell.Items[agent.GridSlot].Agent, agent))
+            ref var e = ref EntryOf(agent);
+            if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref e))
             {
-                ref var e = ref cell.Items[agent.GridSlot];
                 e.X = p.X;
                 e.Z = p.Z;
             }
@@ -217,8 +217,8 @@ internal sealed class AgentGrid
     public void RadiusChanged(NavMeshAgent agent, float old)
     {
         if (!Holds(agent)) return;
-        if (agent.GridBucket is { } cell && (uint)agent.GridSlot < (uint)cell.Count && ReferenceEquals(cell.Items[agent.GridSlot].Agent, agent))
-            cell.Items[agent.GridSlot].Radius = agent.Radius;
+        ref var e = ref EntryOf(agent);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref e)) e.Radius = agent.Radius;
         if (!_maxKnown) return;
         // a radius below the largest gave way to another: the largest of the rest is still the kept one (a value that
         // is not a number, or an old one level with the largest, is settled by a new walk)
@@ -226,14 +226,23 @@ internal sealed class AgentGrid
         else _maxKnown = false;
     }
 
+    /// <summary>An agent's priority or its avoiding changed: its copy follows.</summary>
+    public void AvoidanceChanged(NavMeshAgent agent)
+    {
+        if (!Holds(agent)) return;
+        ref var e = ref EntryOf(agent);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref e)) return;
+        e.Priority = agent.AvoidancePriority;
+        e.Avoids = agent.ObstacleAvoidance;
+    }
+
     private bool Holds(NavMeshAgent agent) =>
         agent.GridIndex >= 0 && agent.GridIndex < _agents.Count && ReferenceEquals(_agents[agent.GridIndex], agent);
 
     /// <summary>
     /// Takes in the live list after it changed: every agent gets its new place in it, an agent held already keeps its
-    /// cell (its copied place and radius made new), one not held enters, and the agents no longer in the list leave.
-    /// The grid ends as a grid made anew from the list would be, without emptying the cells each time an agent comes
-    /// or goes.
+    /// cell (its copy made new), one not held enters, and the agents no longer in the list leave. The grid ends as a
+    /// grid made anew from the list would be, without emptying the cells each time an agent comes or goes.
     /// </summary>
     private void Build(List<NavMeshAgent> agents, int version)
     {
@@ -252,21 +261,22 @@ internal sealed class AgentGrid
             var onGrid = a.IsPlaced && Cell(p, out var key) ? key : (long?)null;
             if (ReferenceEquals(a.Grid, this) && a.InGrid)
             {
-                if (onGrid == a.GridCell && (a.GridBucket is null || Refresh(a, p))) continue;
+                if (onGrid == a.GridCell && (a.GridCellAt < 0 || Refresh(a, p))) continue;
                 Leave(a);
             }
             a.Grid = this;
             Enter(a, onGrid, p);
         }
         // the agents that left the list leave the cells
-        for (var i = 0; i < _cellLists.Length; i++)
+        for (var i = 0; i < _cells.Length; i++)
         {
-            if (_cellLists[i] is not { } cell) continue;
+            ref var cell = ref _cells[i];
+            if (cell.Items is null) continue;
             for (var k = cell.Count - 1; k >= 0; k--)
             {
                 var a = cell.Items[k].Agent;
                 if (a.GridStamp == stamp && ReferenceEquals(a.Grid, this)) continue;
-                cell.RemoveAt(k);
+                RemoveAt(i, k);
                 if (ReferenceEquals(a.Grid, this)) Forget(a);
             }
         }
@@ -282,12 +292,12 @@ internal sealed class AgentGrid
     /// <summary>Empties the grid: every agent it holds leaves, every cell goes.</summary>
     private void Reset()
     {
-        for (var i = 0; i < _cellLists.Length; i++)
+        for (var i = 0; i < _cells.Length; i++)
         {
-            if (_cellLists[i] is not { } cell) continue;
+            ref var cell = ref _cells[i];
             for (var k = 0; k < cell.Count; k++)
             {
-                if (ReferenceEquals(cell.Items[k].Agent.Grid, this)) Forget(cell.Items[k].Agent);
+                if (ReferenceEquals(cell.Items![k].Agent.Grid, this)) Forget(cell.Items[k].Agent);
             }
         }
         foreach (var a in _loose)
@@ -295,22 +305,21 @@ internal sealed class AgentGrid
             if (ReferenceEquals(a.Grid, this)) Forget(a);
         }
         _loose.Clear();
-        _cellKeys = new long[64];
-        _cellLists = new Bucket?[64];
+        _cells = new Slot[64];
         _cellCount = 0;
     }
 
     /// <summary>Numbers the takings-in of every grid, so an agent tells whether the last one held it.</summary>
     private static int s_stamp;
 
-    /// <summary>An agent held in its bucket gets its copied place and radius made new; false when the bucket does not hold it.</summary>
-    private static bool Refresh(NavMeshAgent agent, Vector3 at)
+    /// <summary>An agent held in its cell gets its copy made new; false when the cell does not hold it.</summary>
+    private bool Refresh(NavMeshAgent agent, Vector3 at)
     {
-        if (agent.GridBucket is not { } cell || (uint)agent.GridSlot >= (uint)cell.Count || !ReferenceEquals(cell.Items[agent.GridSlot].Agent, agent)) return false;
-        ref var e = ref cell.Items[agent.GridSlot];
+        ref var e = ref EntryOf(agent);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref e)) return false;
         e.X = at.X;
         e.Z = at.Z;
-        e.Radius = agent.Radius;
+        e.Copy(agent);
         return true;
     }
 
@@ -318,7 +327,7 @@ internal sealed class AgentGrid
     private static void Forget(NavMeshAgent agent)
     {
         agent.InGrid = false;
-        agent.GridBucket = null;
+        agent.GridCellAt = -1;
         agent.GridCell = null;
     }
 
@@ -328,20 +337,26 @@ internal sealed class AgentGrid
         agent.GridCell = cell;
         if (cell is not { } key)
         {
-            agent.GridBucket = null;
+            agent.GridCellAt = -1;
             _loose.Add(agent);
             return;
         }
-        var bucket = FindCell(key) ?? AddCell(key);
-        bucket.Add(agent, at);
-        agent.GridBucket = bucket;
+        var c = FindCell(key);
+        if (c < 0) c = AddCell(key);
+        ref var into = ref _cells[c];
+        if (into.Count == into.Items!.Length) Array.Resize(ref into.Items, into.Items.Length * 2);
+        ref var e = ref into.Items[into.Count];
+        e = new Entry { Agent = agent, X = at.X, Z = at.Z };
+        e.Copy(agent);
+        agent.GridSlot = into.Count++;
+        agent.GridCellAt = c;
     }
 
     private void Leave(NavMeshAgent agent)
     {
-        if (agent.GridBucket is { } cell)
+        if (agent.GridCellAt >= 0)
         {
-            cell.Remove(agent);
+            RemoveFromCell(agent);
         }
         else
         {
@@ -350,44 +365,83 @@ internal sealed class AgentGrid
         Forget(agent);
     }
 
-    /// <summary>The agents of a cell, or null for a cell that has held none since the grid was made.</summary>
-    private Bucket? FindCell(long key)
+    /// <summary>Takes an agent out of the cell it says it is in (looked for there when its slot does not hold it).</summary>
+    private void RemoveFromCell(NavMeshAgent agent)
     {
-        var mask = _cellKeys.Length - 1;
+        var at = agent.GridCellAt;
+        if ((uint)at >= (uint)_cells.Length) return;
+        ref var cell = ref _cells[at];
+        var slot = agent.GridSlot;
+        if ((uint)slot >= (uint)cell.Count || !ReferenceEquals(cell.Items![slot].Agent, agent))
+        {
+            slot = -1;
+            for (var i = 0; i < cell.Count; i++)
+            {
+                if (ReferenceEquals(cell.Items![i].Agent, agent)) slot = i;
+            }
+            if (slot < 0) return;
+        }
+        RemoveAt(at, slot);
+    }
+
+    /// <summary>Takes out the entry at a slot of a cell; the last entry moves into it.</summary>
+    private void RemoveAt(int at, int slot)
+    {
+        ref var cell = ref _cells[at];
+        var items = cell.Items!;
+        var last = --cell.Count;
+        if (slot != last)
+        {
+            items[slot] = items[last];
+            items[slot].Agent.GridSlot = slot;
+        }
+        items[last] = default;
+    }
+
+    /// <summary>The place of a cell in the table, or -1 for a cell that has held no agent since the grid was made.</summary>
+    private int FindCell(long key)
+    {
+        var cells = _cells;
+        var mask = cells.Length - 1;
         for (var at = Hash(key) & mask; ; at = (at + 1) & mask)
         {
-            var cell = _cellLists[at];
-            if (cell is null) return null;
-            if (_cellKeys[at] == key) return cell;
+            ref var cell = ref cells[at];
+            if (cell.Items is null) return -1;
+            if (cell.Key == key) return at;
         }
     }
 
-    /// <summary>An empty cell for a number not in the table, put in it (the table doubles when half full).</summary>
-    private Bucket AddCell(long key)
+    /// <summary>An empty cell for a number not in the table, put in it (the table doubles when half full); its place.</summary>
+    private int AddCell(long key)
     {
-        if (2 * (_cellCount + 1) > _cellKeys.Length)
+        if (2 * (_cellCount + 1) > _cells.Length)
         {
-            var (keys, cells) = (_cellKeys, _cellLists);
-            _cellKeys = new long[keys.Length * 2];
-            _cellLists = new Bucket?[keys.Length * 2];
-            for (var i = 0; i < keys.Length; i++)
+            var old = _cells;
+            _cells = new Slot[old.Length * 2];
+            for (var i = 0; i < old.Length; i++)
             {
-                if (cells[i] is { } moved) Put(keys[i], moved);
+                if (old[i].Items is null) continue;
+                var to = Put(old[i]);
+                // the agents of the moved cell follow it to its new place
+                ref var moved = ref _cells[to];
+                for (var k = 0; k < moved.Count; k++)
+                {
+                    var a = moved.Items![k].Agent;
+                    if (ReferenceEquals(a.Grid, this) && a.GridCellAt == i) a.GridCellAt = to;
+                }
             }
         }
-        var cell = new Bucket();
-        Put(key, cell);
         _cellCount++;
-        return cell;
+        return Put(new Slot { Key = key, Items = new Entry[4] });
     }
 
-    private void Put(long key, Bucket cell)
+    private int Put(Slot cell)
     {
-        var mask = _cellKeys.Length - 1;
-        var at = Hash(key) & mask;
-        while (_cellLists[at] is not null) at = (at + 1) & mask;
-        _cellKeys[at] = key;
-        _cellLists[at] = cell;
+        var mask = _cells.Length - 1;
+        var at = Hash(cell.Key) & mask;
+        while (_cells[at].Items is not null) at = (at + 1) & mask;
+        _cells[at] = cell;
+        return at;
     }
 
     private static int Hash(long key) => (int)((ulong)key * 0x9E3779B97F4A7C15UL >> 40);

@@ -39,16 +39,43 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     public float Height = 2f;
-    /// <summary>0 is the most important; agents give way to those with a lower number.</summary>
-    public int AvoidancePriority = 50;
+
+    [Authored] private int _avoidancePriority = 50;
+
+    /// <summary>0 is the most important; agents give way to those with a lower number (the avoidance grid keeps a copy up to date through the setter).</summary>
+    [TemplateProperty]
+    public int AvoidancePriority
+    {
+        get => _avoidancePriority;
+        set
+        {
+            _avoidancePriority = value;
+            Grid?.AvoidanceChanged(this);
+        }
+    }
+
     public int AreaMask = NavMesh.AllAreas;
     public bool AutoBraking = true;
-    public bool ObstacleAvoidance = true;
+
+    [Authored] private bool _obstacleAvoidance = true;
+
+    /// <summary>Whether the agent pushes the others (the avoidance grid keeps a copy up to date through the setter).</summary>
+    [TemplateProperty]
+    public bool ObstacleAvoidance
+    {
+        get => _obstacleAvoidance;
+        set
+        {
+            _obstacleAvoidance = value;
+            Grid?.AvoidanceChanged(this);
+        }
+    }
+
     public bool UpdatePosition = true;
     public bool UpdateRotation = true;
 
     private NavMeshData? _mesh;
-    private List<Vector3>? _corners;
+    private PathCorners _corners;
     private int _cornerIndex;
     private Vector3 _position;
     private bool _placed;
@@ -58,8 +85,8 @@ public sealed class NavMeshAgent : Behaviour
 
     internal long? GridCell;
 
-    /// <summary>The grid's bucket of that cell holding the agent, and the agent's slot in it (none while loose).</summary>
-    internal AgentGrid.Bucket? GridBucket;
+    /// <summary>The place in the grid's cell table of that cell holding the agent (-1 while loose), and the agent's slot in it.</summary>
+    internal int GridCellAt = -1;
 
     internal int GridSlot;
 
@@ -75,7 +102,7 @@ public sealed class NavMeshAgent : Behaviour
 
     public bool IsStopped { get; set; }
 
-    public bool HasPath => _corners is not null;
+    public bool HasPath => _corners.Exists;
 
     public NavPathStatus PathStatus { get; private set; } = NavPathStatus.Invalid;
 
@@ -100,17 +127,17 @@ public sealed class NavMeshAgent : Behaviour
     public bool IsOnNavMesh => _placed && _mesh is not null && WorldSystem.Current?.NavMeshes.Meshes.Contains(_mesh) == true;
 
     /// <summary>The corner the agent is walking to (its position when it has no path).</summary>
-    public Vector3 SteeringTarget => _corners is not null && _cornerIndex < _corners.Count ? _corners[_cornerIndex] : NextPosition;
+    public Vector3 SteeringTarget => _corners.Exists && _cornerIndex < _corners.Count ? _corners[_cornerIndex] : NextPosition;
 
     /// <summary>The remaining corners, the next one first.</summary>
-    public IReadOnlyList<Vector3> Corners => _corners is null ? Array.Empty<Vector3>() : _corners.Skip(_cornerIndex).ToList();
+    public IReadOnlyList<Vector3> Corners => !_corners.Exists ? Array.Empty<Vector3>() : Enumerable.Range(_cornerIndex, System.Math.Max(0, _corners.Count - _cornerIndex)).Select(i => _corners[i]).ToList();
 
     /// <summary>Length of the rest of the path; 0 without a path.</summary>
     public float RemainingDistance
     {
         get
         {
-            if (_corners is null) return 0f;
+            if (!_corners.Exists) return 0f;
             var d = 0f;
             var from = NextPosition;
             for (var i = _cornerIndex; i < _corners.Count; i++)
@@ -156,7 +183,7 @@ public sealed class NavMeshAgent : Behaviour
     protected override void OnDisable()
     {
         _placed = false;
-        _corners = null;
+        _corners.Clear();
         Velocity = Vector3.Zero;
         Moved();
     }
@@ -183,7 +210,7 @@ public sealed class NavMeshAgent : Behaviour
             EngineLog.Warning($"navigation agent '{Name}': no path to {Fmt(target)}");
             return false;
         }
-        _corners = path;
+        _corners.Set(path);
         _cornerIndex = path.Count > 1 ? 1 : 0;
         PathStatus = NavPathStatus.Complete;
         return true;
@@ -195,7 +222,7 @@ public sealed class NavMeshAgent : Behaviour
 
     private void ClearPath(NavPathStatus status)
     {
-        _corners = null;
+        _corners.Clear();
         _cornerIndex = 0;
         PathStatus = status;
     }
@@ -245,7 +272,7 @@ public sealed class NavMeshAgent : Behaviour
         // the length of the rest of the path from where the agent stands before its step (the steps below read it
         // while neither the place nor the path changes)
         var remaining = 0f;
-        if (_corners is not null && !IsStopped)
+        if (_corners.Exists && !IsStopped)
         {
             while (_cornerIndex < _corners.Count - 1 && Flat(_corners[_cornerIndex] - _position).Length() < 1e-3f) _cornerIndex++;
             remaining = RemainingDistance;
@@ -259,10 +286,10 @@ public sealed class NavMeshAgent : Behaviour
         }
         if (ObstacleAvoidance) desired += Avoidance();
         Velocity = MoveTowards(Velocity, desired, MathF.Max(Acceleration, 1e-3f) * dt);
-        if (_corners is not null && !IsStopped && desired == Vector3.Zero && remaining <= StoppingDistance + 1e-4f) Velocity = Vector3.Zero;
+        if (_corners.Exists && !IsStopped && desired == Vector3.Zero && remaining <= StoppingDistance + 1e-4f) Velocity = Vector3.Zero;
 
         var step = Velocity * dt;
-        if (_corners is not null && !IsStopped && step.LengthSquared() > 0)
+        if (_corners.Exists && !IsStopped && step.LengthSquared() > 0)
         {
             // never walk past the corner being approached
             var to = Flat(_corners[_cornerIndex] - _position);
@@ -297,25 +324,71 @@ public sealed class NavMeshAgent : Behaviour
 
     /// <summary>
     /// Adds the push of <paramref name="other"/>, standing at (<paramref name="otherX"/>, <paramref name="otherZ"/>) with
-    /// <paramref name="otherRadius"/>, on this agent standing at <paramref name="at"/>, when it pushes: an avoiding
-    /// agent of higher or equal priority that overlaps this one. The place and radius come first (the grid keeps them
-    /// beside each other), the agent's own fields only for the few within reach.
+    /// <paramref name="otherRadius"/>, at <paramref name="otherIndex"/> in the live list, of <paramref name="otherPriority"/>
+    /// and avoiding or not (<paramref name="otherAvoids"/>), on this agent standing at <paramref name="at"/>, when it
+    /// pushes: an avoiding agent of higher or equal priority that overlaps this one. The grid keeps these figures beside
+    /// each other, so the other agent itself is not read.
     /// </summary>
-    internal void AddPush(Vector3 at, NavMeshAgent other, float otherX, float otherZ, float otherRadius, List<(int Index, Vector3 Push)> pushes)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void AddPush(Vector3 at, NavMeshAgent other, float otherX, float otherZ, float otherRadius, int otherIndex, int otherPriority,
+        bool otherAvoids, List<(int Index, Vector3 Push)> pushes)
     {
         if (otherRadius <= 0) return;
         var away = new Vector3(at.X - otherX, 0, at.Z - otherZ);
-        var reach = Radius + otherRadius;
+        var reach = _radius + otherRadius;
         // most candidates are clearly out of reach: their squared distance settles it without the root (a margin
         // over the rounding of the squares, so only those the root would turn away are passed over)
         if (away.LengthSquared() > reach * reach * 1.0001f) return;
         var d = away.Length();
         if (d >= reach) return;
-        if (other == this || !other.ObstacleAvoidance || other.AvoidancePriority > AvoidancePriority) return;
+        if (ReferenceEquals(other, this) || !otherAvoids || otherPriority > _avoidancePriority) return;
         // equal priorities share the push; the more important agent is not pushed at all
-        var weight = other.AvoidancePriority == AvoidancePriority ? 0.5f : 1f;
+        var weight = otherPriority == _avoidancePriority ? 0.5f : 1f;
         var dir = d > 1e-5f ? away / d : new Vector3(MathF.Cos(InstanceId), 0, MathF.Sin(InstanceId));
-        pushes.Add((other.GridIndex, dir * ((reach - d) / reach) * Speed * 2f * weight));
+        pushes.Add((otherIndex, dir * ((reach - d) / reach) * Speed * 2f * weight));
+    }
+
+    /// <summary>
+    /// A path's corners kept in the agent itself, so that a step reads them without a hop to a list of their own: the
+    /// first two in place (a path over open ground has two), a longer path in an array the next long path reuses.
+    /// </summary>
+    private struct PathCorners
+    {
+        public bool Exists;
+        public int Count;
+        private bool _long;
+        private Vector3 _first, _second;
+        private Vector3[]? _all;
+
+        public readonly Vector3 this[int i]
+        {
+            get
+            {
+                if ((uint)i >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(i));
+                return _long ? _all![i] : i == 0 ? _first : _second;
+            }
+        }
+
+        public void Set(List<Vector3> corners)
+        {
+            Exists = true;
+            Count = corners.Count;
+            _long = Count > 2;
+            if (_long)
+            {
+                if (_all is null || _all.Length < Count) _all = new Vector3[Count];
+                corners.CopyTo(_all);
+                return;
+            }
+            if (Count > 0) _first = corners[0];
+            if (Count > 1) _second = corners[1];
+        }
+
+        public void Clear()
+        {
+            Exists = false;
+            Count = 0;
+        }
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

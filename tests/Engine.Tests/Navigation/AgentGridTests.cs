@@ -45,6 +45,7 @@ public class AgentGridTests : IDisposable
     {
         "walking", "a warp across the map", "a move by an offset", "switched off and on", "destroyed", "a radius raised",
         "off the mesh", "newcomers", "the object moved by other code", "a walk over many cells, then a newcomer",
+        "a priority changed", "avoidance switched off and on",
     };
 
     [Theory]
@@ -97,6 +98,19 @@ public class AgentGridTests : IDisposable
                 break;
             case "newcomers":
                 _crowd.Add(Agent("late" + round, b.Transform.Position + new Vector3(0.2f, 0, 0.2f), 0.5f));
+                break;
+            case "a priority changed":
+                // the grid keeps a copy of each agent's priority and avoiding: a change must reach it
+                a.AvoidancePriority = 40 + (round + 1) * 7 % 30;
+                b.AvoidancePriority = a.AvoidancePriority;
+                a.Move(b.Transform.Position + new Vector3(0.1f, 0, 0) - a.Transform.Position);
+                break;
+            case "avoidance switched off and on":
+                a.ObstacleAvoidance = false;
+                a.Move(b.Transform.Position + new Vector3(0.1f, 0, 0) - a.Transform.Position);
+                AssertLikeFullWalk(WorldSystem.Current!);
+                b.ObstacleAvoidance = round % 2 == 0;
+                a.ObstacleAvoidance = true;
                 break;
             case "the object moved by other code":
                 a.Transform.Position = b.Transform.Position;

@@ -249,8 +249,18 @@ public sealed partial class PveManager
         // the icons' parent, found by name once a call (a burst makes hundreds of icons in one frame); objects made
         // meanwhile come after it in the search's order, so a found parent stays the one a new search finds
         GameObject? iconParent = null;
+        var place = 0;
         foreach (var enemy in enemies)
         {
+            // the units lie far apart: the object two places on and the unit one place on (its object asked for a
+            // turn ago) are asked for ahead, so their loads overlap this one's work
+            place++;
+            if (place + 1 < enemies.Count) MemoryHint.Fetch(enemies[place + 1]);
+            if (place < enemies.Count && enemies[place] is { } next && next.Alive() && next.GetComponent<MonsterAction>() is { } ahead)
+            {
+                MemoryHint.Fetch(ref ahead.MonsterHP);
+                MemoryHint.Fetch(ref ahead.MonsterIcon);
+            }
             if (!enemy.Alive() || enemy.GetComponent<MonsterAction>() is not { } monster) continue;
             if (monster.MonsterHP <= 0)
             {

@@ -50,12 +50,20 @@ public partial class MonsterAction
         MemoryHint.Fetch(ref KnockBackData);
         MemoryHint.Fetch(CurrentAnimationData);
         MemoryHint.Fetch(HP_Gauge);
-        MemoryHint.Fetch(AI_Module);
+        MemoryHint.Fetch(GaugeObjectHint());
+        // the brain's switches and the player's version lie past their objects' first two lines
+        MemoryHint.Fetch(AI_Module, 3);
+        MemoryHint.Fetch(AnimationComponent, 3);
         MemoryHint.Fetch(AnimationObject);
         MemoryHint.Fetch(pNavMesh);
         MemoryHint.Fetch(_motionClip);
         MemoryHint.Fetch(ObjectAdapterData, 3);
         MemoryHint.Fetch(ExternalAdapterData, 3);
+        // the status engines look at their lists' counts, the heals at the maximum HP far into the stat record
+        MemoryHint.Fetch(BuffDataList);
+        MemoryHint.Fetch(TroubleDataList);
+        MemoryHint.Fetch(HealDataList);
+        MemoryHint.Fetch(Datas, 3);
         var stage = Stage;
         // 3: twist time-out
         UpdateTwistTimeOut();
@@ -128,6 +136,9 @@ public partial class MonsterAction
         if (Mode == GAME_TYPE.GUILDRAID_GAME_TYPE) UpdateGuildTowerBossStat();
         else UpdateBossStat();
         // 18: timeline
+        // the walk state reads the model's turn and the remembered clip state: their objects are known by now
+        if (AnimationObject is { } model) MemoryHint.Fetch(model.Transform);
+        MemoryHint.Fetch(_motionClip.Last);
         var current = CurrentAnimationData;
         updateMotionEffect(current);
         if (!KnockBackData.IsKnockBack) updateMotionMove(current);
@@ -307,6 +318,22 @@ public partial class MonsterAction
         if (CurrentAnimationData?.Name == SpawnMotionName) return;
         AnimationObjectShow();
         SetAnimation(SPAWN_DATA, ActionState.SPAWN);
+    }
+
+    // the gauge's object, remembered beside the gauge it was taken from, so that a frame can ask for it ahead
+    // without first waiting for the gauge (a hint only: nothing else reads it)
+    private Engine.World.GaugeBillboard? _gaugeSeen;
+    private GameObject? _gaugeObjectSeen;
+
+    private GameObject? GaugeObjectHint()
+    {
+        var gauge = HP_Gauge;
+        if (!ReferenceEquals(gauge, _gaugeSeen))
+        {
+            _gaugeSeen = gauge;
+            _gaugeObjectSeen = gauge.Alive() ? gauge.GameObject : null;
+        }
+        return _gaugeObjectSeen;
     }
 
     /// <summary>Hides the gauge 3 s after the last damage, else fills it with the HP share.</summary>

@@ -13,6 +13,9 @@ public sealed class RememberedClip
     private int _version;
     private AnimationState? _state;
 
+    /// <summary>The state found last (null before the first look-up), for a hint to bring it into the cache ahead of its use.</summary>
+    public AnimationState? Last => _state;
+
     /// <summary>The player's state for <paramref name="name"/> (as its indexer finds it); null when it has none.</summary>
     public AnimationState? Find(Engine.Animation.Animation player, string name)
     {
