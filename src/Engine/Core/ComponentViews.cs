@@ -78,6 +78,19 @@ internal sealed class ComponentViews
         if (_marked.Count > 4096 + _registry.AllObjects.Count) WalkAllNextTime(); // nobody asked for a long while
     }
 
+    /// <summary>The object's tag changed: its listed components go into the logs of the lists that keep one (a reader keeps them by tag).</summary>
+    public void TagChanged(GameObject go)
+    {
+        foreach (var view in _views)
+        {
+            if (view.Log is null) continue;
+            foreach (var c in go.ComponentList)
+            {
+                if (c.InViews && view.Type.IsInstanceOfType(c)) view.Logged(c);
+            }
+        }
+    }
+
     /// <summary>A component left its object (destroyed): it leaves the lists.</summary>
     public void Dropped(Component c)
     {
@@ -171,6 +184,29 @@ internal sealed class ComponentViews
         public readonly ComponentViews Owner = owner;
         public int Version;
 
+        /// <summary>
+        /// When a reader asked for it (not null): every component inserted into or removed from the list, or whose
+        /// object's tag changed, since the reader last emptied it, in the order of the changes (a component may be there more than once), up to
+        /// <see cref="MostLogged"/>; <see cref="LogLost"/> when more came or the list was emptied at once.
+        /// </summary>
+        public List<Component>? Log;
+        public bool LogLost;
+        public const int MostLogged = 4096;
+
+        /// <summary>The lists' order: by object as they joined the registry, then by component as they were added.</summary>
+        internal static int Compare(Component a, Component b)
+        {
+            var byObject = a.GameObject.RegistryOrder.CompareTo(b.GameObject.RegistryOrder);
+            return byObject != 0 ? byObject : a.AttachOrder.CompareTo(b.AttachOrder);
+        }
+
+        public void Logged(Component c)
+        {
+            if (Log is null) return;
+            if (Log.Count < MostLogged) Log.Add(c);
+            else LogLost = true;
+        }
+
         public abstract void Insert(Component c);
         public abstract void Remove(Component c);
         public abstract void Clear();
@@ -186,6 +222,7 @@ internal sealed class ComponentViews
             if (at >= 0) return;
             Items.Insert(~at, (T)(object)c);
             Version++;
+            Logged(c);
         }
 
         public override void Remove(Component c)
@@ -194,12 +231,14 @@ internal sealed class ComponentViews
             if (at < 0) return;
             Items.RemoveAt(at);
             Version++;
+            Logged(c);
         }
 
         public override void Clear()
         {
             Items.Clear();
             Version++;
+            LogLost = true;
         }
 
         /// <summary>The component's place (or the bitwise complement of where it would go), by the registry's order.</summary>
@@ -215,12 +254,6 @@ internal sealed class ComponentViews
                 else hi = mid - 1;
             }
             return ~lo;
-        }
-
-        private static int Compare(Component a, Component b)
-        {
-            var byObject = a.GameObject.RegistryOrder.CompareTo(b.GameObject.RegistryOrder);
-            return byObject != 0 ? byObject : a.AttachOrder.CompareTo(b.AttachOrder);
         }
     }
 }

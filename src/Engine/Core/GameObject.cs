@@ -87,7 +87,13 @@ public sealed class GameObject : EngineObject
     public string Tag
     {
         get => _tag;
-        set => _tag = string.IsNullOrEmpty(value) ? Untagged : value;
+        set
+        {
+            var tag = string.IsNullOrEmpty(value) ? Untagged : value;
+            if (string.Equals(tag, _tag, StringComparison.Ordinal)) return;
+            _tag = tag;
+            EngineRuntime.Current?.Objects.Views.TagChanged(this);
+        }
     }
 
     public bool CompareTag(string tag) => string.Equals(_tag, tag, StringComparison.Ordinal);

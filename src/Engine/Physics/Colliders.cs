@@ -73,6 +73,8 @@ public abstract class Collider : Behaviour
 
     /// <summary>The centre of the shape the collider had in a trigger step (its number, and the world that stepped), so the next step can test the path between.</summary>
     internal Vector3 SteppedCenter;
+    /// <summary>The bound of that shape (<see cref="WorldShape.BoundRadius"/>).</summary>
+    internal float SteppedBound;
     internal long SteppedNumber;
     internal PhysicsWorld? SteppedBy;
 

@@ -212,6 +212,7 @@ public sealed class PhysicsWorld
         {
             var c = colliders[i];
             c.SteppedCenter = centers[i];
+            c.SteppedBound = bounds[i];
             c.SteppedNumber = _stepNumber;
             c.SteppedBy = this;
             c.SkipSweep = false;
@@ -472,6 +473,174 @@ public sealed class PhysicsWorld
         return hits;
     }
 
+    // the lists of colliders by tag the tagged ray casts go through, one per tag set asked for
+    private readonly List<TaggedColliders> _tagged = new();
+    private ComponentViews.View? _colliderView;
+
+    /// <summary>
+    /// How far a collider may have moved since the last step and still be found by a tagged ray cast, which passes over
+    /// the colliders whose shape in that step, grown by this, lies off the ray's segment.
+    /// </summary>
+    internal const float RayStaleMargin = 2f;
+
+    /// <summary>
+    /// The world's colliders whose objects carry one of the tags of <paramref name="tags"/>, in the order of the world's
+    /// colliders, each with the centre and bound its shape had in the last step (an infinite bound when it was not
+    /// in it). Kept up to date through the log of the world's collider list (the colliders that came, went or were
+    /// retagged since the last cast; made again from the whole list when that log overflowed); the centres and bounds
+    /// are read again after each step.
+    /// </summary>
+    private TaggedColliders Tagged(ColliderTags tags)
+    {
+        var colliders = _world.Runtime.Objects.Views.Of<Collider>(ref _colliderView, out _);
+        var view = _colliderView!;
+        TaggedColliders? list = null;
+        foreach (var t in _tagged)
+        {
+            if (!t.Tags.SameAs(tags)) continue;
+            list = t;
+            break;
+        }
+        if (list is null || view.LogLost || view.Log is null)
+        {
+            // made from the whole list: a set not asked for before, or the changes were not all noted
+            if (list is null)
+            {
+                if (_tagged.Count >= 16) _tagged.Clear(); // a caller that makes a new set a call: keep only the recent ones
+                _tagged.Add(list = new TaggedColliders(tags));
+            }
+            if (view.LogLost || view.Log is null)
+            {
+                foreach (var t in _tagged) t.Made = false;
+                view.LogLost = false;
+                (view.Log ??= new()).Clear();
+            }
+            foreach (var t in _tagged)
+            {
+                if (t.Made) continue;
+                t.Made = true;
+                t.Count = 0;
+                t.BoundsStep = -1;
+                foreach (var c in colliders)
+                {
+                    if (t.Tags.Holds(c.GameObject.Tag)) t.Add(c);
+                }
+            }
+        }
+        else if (view.Log.Count > 0)
+        {
+            // the colliders that came, went or were retagged since: each set holds those of them that are in the list
+            // with its tags
+            foreach (var c in view.Log)
+            {
+                var collider = (Collider)c;
+                var tag = collider.InViews ? collider.GameObject.Tag : null;
+                foreach (var t in _tagged) t.Update(collider, tag is not null && t.Tags.Holds(tag));
+            }
+            view.Log.Clear();
+        }
+        if (list.BoundsStep != _stepNumber)
+        {
+            list.BoundsStep = _stepNumber;
+            var (items, centers, bounds) = (list.Items, list.Centers, list.Bounds);
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = items[i];
+                var stepped = ReferenceEquals(c.SteppedBy, this) && c.SteppedNumber == _stepNumber;
+                centers[i] = c.SteppedCenter;
+                bounds[i] = stepped ? c.SteppedBound : float.PositiveInfinity;
+            }
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// <see cref="RaycastAll(Ray, float, int, QueryTriggerInteraction, List{RaycastHit}, Func{Collider, bool}?)"/> over
+    /// the colliders whose objects carry one of <paramref name="tags"/> only: the others, and those whose shape in the
+    /// last step lies farther than <see cref="RayStaleMargin"/> off the ray's segment, are passed over before any
+    /// shape is made. The hits are those of the plain cast whose colliders carry the tags, in the same order.
+    /// </summary>
+    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q, List<RaycastHit> hits, ColliderTags tags, Func<Collider, bool>? keep)
+    {
+        var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+        hits.Clear();
+        var list = Tagged(tags);
+        var (items, centers, bounds) = (list.Items, list.Centers, list.Bounds);
+        var (origin, direction) = (ray.Origin, ray.Direction);
+        // a segment of finite length is needed to pass colliders over by their old shapes
+        var near = float.IsFinite(maxDistance) && maxDistance >= 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (near)
+            {
+                // the least distance from the segment to the old centre, against the old bound grown by the margin and
+                // a little more for rounding (as RayMayReach grows it)
+                var toCenter = centers[i] - origin;
+                var t = System.Math.Clamp(Vector3.Dot(toCenter, direction), 0f, maxDistance);
+                var gap = Vector3.Distance(origin + direction * t, centers[i]);
+                var bound = bounds[i];
+                if (gap > bound + RayStaleMargin + 1e-2f * (1f + bound + toCenter.Length())) continue;
+            }
+            var c = items[i];
+            if (c.IsTrigger && !hitTriggers) continue;
+            if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
+            if (keep is not null && !keep(c)) continue;
+            var shape = c.GetShape();
+            if (!Geometry.RayMayReach(ray, shape, maxDistance)) continue;
+            if (Geometry.RayHit(ray, shape, out var d, out var n) && d <= maxDistance)
+                hits.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
+        }
+        hits.Sort(NearestFirst);
+        return hits;
+    }
+
+    /// <summary>The colliders of one tag set, as <see cref="Tagged"/> keeps them.</summary>
+    private sealed class TaggedColliders(ColliderTags tags)
+    {
+        public readonly ColliderTags Tags = tags;
+        public bool Made;
+        public long BoundsStep = -1;
+        public int Count;
+        public Collider[] Items = new Collider[16];
+        public Vector3[] Centers = new Vector3[16];
+        public float[] Bounds = new float[16];
+
+        /// <summary>Puts the collider in its place by the list's order when <paramref name="held"/>, else takes it out (each if not so already).</summary>
+        public void Update(Collider c, bool held)
+        {
+            var at = Array.IndexOf(Items, c, 0, Count);
+            if (held == at >= 0) return;
+            BoundsStep = -1;
+            if (!held)
+            {
+                Array.Copy(Items, at + 1, Items, at, Count - at - 1);
+                Items[--Count] = null!;
+                return;
+            }
+            int lo = 0, hi = Count - 1;
+            while (lo <= hi)
+            {
+                var mid = (lo + hi) >>> 1;
+                if (ComponentViews.View.Compare(Items[mid], c) < 0) lo = mid + 1;
+                else hi = mid - 1;
+            }
+            Add(c);
+            Array.Copy(Items, lo, Items, lo + 1, Count - 1 - lo);
+            Items[lo] = c;
+        }
+
+        public void Add(Collider c)
+        {
+            if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Count * 2);
+                Array.Resize(ref Centers, Count * 2);
+                Array.Resize(ref Bounds, Count * 2);
+            }
+            Items[Count++] = c;
+        }
+    }
+
     internal List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
@@ -579,6 +748,20 @@ public static class Physics
         return results;
     }
 
+    /// <summary>
+    /// The hits of the form above on the colliders whose objects carry one of <paramref name="tags"/> (and that
+    /// <paramref name="keep"/> keeps, if given), nearest first: the world keeps its colliders by tag set, so the others
+    /// are never looked at, and passes over those that lay far off the ray at the last physics step. A collider that
+    /// moved or grew by more than 2 units since that step may be missed (the units the front checks look for move far
+    /// less between two steps); one made or switched on since is always tested.
+    /// </summary>
+    public static List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, ColliderTags tags, Func<Collider, bool>? keep = null, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (World is { } w) return w.RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers, results, tags, keep);
+        results.Clear();
+        return results;
+    }
+
     /// <summary>The nearest hit, if any.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
@@ -603,4 +786,36 @@ public static class Physics
     public static bool GetIgnoreLayerCollision(int a, int b) => World?.GetIgnoreLayerCollision(a, b) ?? false;
 
     public static bool LayersCollide(int a, int b) => World?.LayersCollide(a, b) ?? true;
+}
+
+/// <summary>A set of object tags a ray cast asks for (made once and kept by the caller: the world keeps its colliders by set).</summary>
+public sealed class ColliderTags
+{
+    private readonly string[] _tags;
+
+    public ColliderTags(params string[] tags) => _tags = [.. tags];
+
+    public IReadOnlyList<string> Tags => _tags;
+
+    /// <summary>Whether the two sets hold the same tags in the same order (two callers' sets of the same tags share the world's list).</summary>
+    internal bool SameAs(ColliderTags other)
+    {
+        if (ReferenceEquals(this, other)) return true;
+        if (_tags.Length != other._tags.Length) return false;
+        for (var i = 0; i < _tags.Length; i++)
+        {
+            if (!string.Equals(_tags[i], other._tags[i], StringComparison.Ordinal)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="tag"/> is one of the set's.</summary>
+    public bool Holds(string tag)
+    {
+        foreach (var t in _tags)
+        {
+            if (string.Equals(t, tag, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
 }

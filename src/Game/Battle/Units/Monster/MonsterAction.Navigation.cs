@@ -130,7 +130,7 @@ public partial class MonsterAction
     private readonly List<RaycastHit> _frontHits = new();
 
     /// <summary>Only leaders can block the front check, so only their colliders are tested.</summary>
-    private static readonly Func<Collider, bool> OnALeader = static c => c.GameObject.CompareTag("LEADER");
+    private static readonly ColliderTags OnALeader = new("LEADER");
 
     /// <summary>Marks the motion moves as blocked when a living leader stands right in front.</summary>
     public void SetFrontRayCheck()

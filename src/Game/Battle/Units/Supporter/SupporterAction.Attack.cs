@@ -108,7 +108,7 @@ public partial class SupporterAction
     }
 
     /// <summary>Only the tags <see cref="BlocksFront"/> looks at can block, so only their colliders are tested.</summary>
-    private static readonly Func<Collider, bool> MayBlockFront = static c => c.GameObject.Tag is "MONSTER" or "TREASUREBOX" or "GOBLIN";
+    private static readonly ColliderTags MayBlockFront = new("MONSTER", "TREASUREBOX", "GOBLIN");
 
     private static bool BlocksFront(GameObject go) => go.Tag switch
     {
