@@ -459,18 +459,22 @@ public sealed class PhysicsWorld
         hits.Clear();
         // (no reads asked for ahead: a ray's filter passes over most colliders after a look at the collider and its
         // object, which a crowd's many rays a frame find in the caches, and the hints cost more than they spared)
-        foreach (var c in _world.ActiveView<Collider>())
-        {
-            if (c.IsTrigger && !hitTriggers) continue;
-            if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
-            if (keep is not null && !keep(c)) continue;
-            var shape = c.GetShape();
-            if (!Geometry.RayMayReach(ray, shape, maxDistance)) continue;
-            if (Geometry.RayHit(ray, shape, out var d, out var n) && d <= maxDistance)
-                hits.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
-        }
+        foreach (var c in _world.ActiveView<Collider>()) TestRay(c, ray, maxDistance, layerMask, hitTriggers, hits, keep);
         hits.Sort(NearestFirst);
         return hits;
+    }
+
+    /// <summary>One collider's test of a ray cast: its trigger flag, layer and the caller's filter, then its shape; a hit within reach is added.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void TestRay(Collider c, in Ray ray, float maxDistance, int layerMask, bool hitTriggers, List<RaycastHit> hits, Func<Collider, bool>? keep)
+    {
+        if (c.IsTrigger && !hitTriggers) return;
+        if (!Layers.InMask(c.GameObject.Layer, layerMask)) return;
+        if (keep is not null && !keep(c)) return;
+        var shape = c.GetShape();
+        if (!Geometry.RayMayReach(ray, shape, maxDistance)) return;
+        if (Geometry.RayHit(ray, shape, out var d, out var n) && d <= maxDistance)
+            hits.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
     }
 
     // the lists of colliders by tag the tagged ray casts go through, one per tag set asked for
@@ -581,14 +585,7 @@ public sealed class PhysicsWorld
                 var bound = bounds[i];
                 if (gap > bound + RayStaleMargin + 1e-2f * (1f + bound + toCenter.Length())) continue;
             }
-            var c = items[i];
-            if (c.IsTrigger && !hitTriggers) continue;
-            if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
-            if (keep is not null && !keep(c)) continue;
-            var shape = c.GetShape();
-            if (!Geometry.RayMayReach(ray, shape, maxDistance)) continue;
-            if (Geometry.RayHit(ray, shape, out var d, out var n) && d <= maxDistance)
-                hits.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
+            TestRay(items[i], ray, maxDistance, layerMask, hitTriggers, hits, keep);
         }
         hits.Sort(NearestFirst);
         return hits;
