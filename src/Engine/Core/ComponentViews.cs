@@ -202,9 +202,15 @@ internal sealed class ComponentViews
 
         public void Logged(Component c)
         {
-            if (Log is null) return;
-            if (Log.Count < MostLogged) Log.Add(c);
-            else LogLost = true;
+            if (Log is null || LogLost) return;
+            if (Log.Count < MostLogged)
+            {
+                Log.Add(c);
+                return;
+            }
+            // the reader makes its own from the whole list now: the log holds nothing meanwhile
+            LogLost = true;
+            Log.Clear();
         }
 
         public abstract void Insert(Component c);
@@ -239,6 +245,7 @@ internal sealed class ComponentViews
             Items.Clear();
             Version++;
             LogLost = true;
+            Log?.Clear();
         }
 
         /// <summary>The component's place (or the bitwise complement of where it would go), by the registry's order.</summary>

@@ -154,6 +154,7 @@ public sealed class PhysicsWorld
         _quietCount = 0;
         _quietFoundCount = 0;
         var step = _stepNumber + 1; // the number this step ends with
+        if (_tagged.Count > 0 && step - _taggedAskedStep > TaggedKeptSteps) ReleaseTagged();
         var touched = 0; // the pairs found touching: each once, so the table's others are the ended ones
         _touching.BeginStep();
         var stepped = _stepped;
@@ -480,6 +481,25 @@ public sealed class PhysicsWorld
     // the lists of colliders by tag the tagged ray casts go through, one per tag set asked for
     private readonly List<TaggedColliders> _tagged = new();
     private ComponentViews.View? _colliderView;
+    // the step a tagged cast last asked in: lists no cast asked for over TaggedKeptSteps steps are let go
+    private long _taggedAskedStep;
+
+    /// <summary>Steps (two seconds) after which tagged lists no cast asked for are let go, with the collider list's log.</summary>
+    private const int TaggedKeptSteps = 100;
+
+    /// <summary>
+    /// Lets go of the tagged lists and stops the collider list's log, so colliders destroyed after the last tagged
+    /// cast (a battle's, once it is over) are not held; the next cast makes its list from the whole list again.
+    /// </summary>
+    private void ReleaseTagged()
+    {
+        _tagged.Clear();
+        if (_colliderView is { } view)
+        {
+            view.Log = null;
+            view.LogLost = false;
+        }
+    }
 
     /// <summary>
     /// How far a collider may have moved since the last step and still be found by a tagged ray cast, which passes over
@@ -498,6 +518,7 @@ public sealed class PhysicsWorld
     {
         var colliders = _world.Runtime.Objects.Views.Of<Collider>(ref _colliderView, out _);
         var view = _colliderView!;
+        _taggedAskedStep = _stepNumber;
         TaggedColliders? list = null;
         foreach (var t in _tagged)
         {

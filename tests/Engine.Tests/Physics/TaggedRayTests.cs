@@ -134,4 +134,41 @@ public class TaggedRayTests : IDisposable
         }
         Assert.True(hits > cast / 4, $"{hits} hits in {cast} casts"); // the scene is crowded enough for the casts to mean something
     }
+
+    /// <summary>A collider tagged "A" at <paramref name="z"/> on the ray along +Z from the world's origin.</summary>
+    private static Collider Target(float z)
+    {
+        var go = new GameObject("target") { Tag = "A" };
+        go.Transform.Position = new Vector3(0, 0, z);
+        return go.AddComponent<SphereCollider>();
+    }
+
+    /// <summary>A target found by a tagged cast, then destroyed: only a weak reference to it is left.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference CastAtThenDestroy(ColliderTags tags, List<RaycastHit> hits)
+    {
+        var gone = Target(3);
+        _e.Frames(1, Fixed);
+        Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20, Engine.Physics.Physics.AllLayers, hits, tags);
+        Assert.Equal(2, hits.Count);
+        hits.Clear();
+        EngineObject.DestroyImmediate(gone.GameObject);
+        return new WeakReference(gone);
+    }
+
+    [Fact]
+    public void Colliders_destroyed_after_the_last_tagged_cast_are_not_held_and_a_later_cast_finds_the_others()
+    {
+        var tags = new ColliderTags("A");
+        var hits = new List<RaycastHit>();
+        var stays = Target(6);
+        var gone = CastAtThenDestroy(tags, hits);
+        _e.Frames(150, Fixed); // three seconds of steps without a tagged cast
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "the destroyed collider is still held");
+        Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20, Engine.Physics.Physics.AllLayers, hits, tags);
+        Assert.Same(stays, Assert.Single(hits).Collider);
+    }
 }
