@@ -143,7 +143,6 @@ public sealed class Material : ISharedAsset
         {
             _shader = value;
             _styleVersion = -1;
-        _changes++;
             _changes++;
         }
     }

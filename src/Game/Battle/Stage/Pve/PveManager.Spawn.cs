@@ -250,18 +250,23 @@ public sealed partial class PveManager
         // meanwhile come after it in the search's order, so a found parent stays the one a new search finds
         GameObject? iconParent = null;
         var place = 0;
+        MonsterAction? foundAhead = null; // the unit of the object at this turn's place, found the turn before
         foreach (var enemy in enemies)
         {
             // the units lie far apart: the object two places on and the unit one place on (its object asked for a
-            // turn ago) are asked for ahead, so their loads overlap this one's work
+            // turn ago) are asked for ahead, so their loads overlap this one's work; the unit found ahead is the one
+            // the next turn works with
+            var foundHere = foundAhead;
+            foundAhead = null;
             place++;
             if (place + 1 < enemies.Count) MemoryHint.Fetch(enemies[place + 1]);
             if (place < enemies.Count && enemies[place] is { } next && next.Alive() && next.GetComponent<MonsterAction>() is { } ahead)
             {
                 MemoryHint.Fetch(ref ahead.MonsterHP);
                 MemoryHint.Fetch(ref ahead.MonsterIcon);
+                foundAhead = ahead;
             }
-            if (!enemy.Alive() || enemy.GetComponent<MonsterAction>() is not { } monster) continue;
+            if (!enemy.Alive() || (foundHere ?? enemy.GetComponent<MonsterAction>()) is not { } monster) continue;
             if (monster.MonsterHP <= 0)
             {
                 if (monster.MonsterIcon.Alive()) EngineObject.Destroy(monster.MonsterIcon);
