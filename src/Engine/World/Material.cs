@@ -161,7 +161,7 @@ public sealed class Material : ISharedAsset
     /// A colour or number kept in the property table in a box of its own, which a new value is written into: a value
     /// that changes every frame (a dissolve, a flash) allocates nothing. A box never leaves its material.
     /// </summary>
-    private sealed class Box<T>(T value)
+    internal sealed class Box<T>(T value)
     {
         public T Value = value;
     }
@@ -184,9 +184,49 @@ public sealed class Material : ISharedAsset
         else
         {
             _props[name] = new Box<T>(value);
+            _entries++;
         }
         _styleVersion = -1;
         _changes++;
+    }
+
+    /// <summary>
+    /// Grows whenever an entry of the property table is put in anew (a property set for the first time or as
+    /// another kind, a texture or vector written, the properties copied from another material): a box a
+    /// <see cref="FloatSlot"/> found stays the property's own while this stays the same.
+    /// </summary>
+    private int _entries;
+
+    /// <summary>
+    /// Where a float property of one material is kept, remembered by a caller that writes the same property again
+    /// and again (a dissolve every other frame): <see cref="SetFloat(ref FloatSlot, string, float)"/> then writes it
+    /// without looking the name up, for as long as the material's table holds the same entry.
+    /// </summary>
+    public struct FloatSlot
+    {
+        internal Material? Owner;
+        internal Box<float>? Box;
+        internal int Entries;
+    }
+
+    /// <summary>
+    /// The same as <see cref="SetFloat(string, float)"/>, through <paramref name="slot"/>: the first write (or one
+    /// after the table's entries changed, or with a slot of another material) looks the name up and fills the slot.
+    /// </summary>
+    public void SetFloat(ref FloatSlot slot, string name, float value)
+    {
+        if (ReferenceEquals(slot.Owner, this) && slot.Entries == _entries && slot.Box is { } box)
+        {
+            if (SameBits(box.Value, value)) return;
+            box.Value = value;
+            _styleVersion = -1;
+            _changes++;
+            return;
+        }
+        Set(name, value);
+        slot.Owner = this;
+        slot.Box = _props.TryGetValue(name, out var stored) ? stored as Box<float> : null;
+        slot.Entries = _entries;
     }
 
     private static bool SameBits<T>(T a, T b) where T : unmanaged =>
@@ -214,6 +254,7 @@ public sealed class Material : ISharedAsset
     public void SetVector(string name, Vector4 value)
     {
         _props[name] = value;
+        _entries++;
         _styleVersion = -1;
         _changes++;
     }
@@ -221,6 +262,7 @@ public sealed class Material : ISharedAsset
     public void SetTexture(string name, Texture? value)
     {
         _props[name] = value;
+        _entries++;
         _styleVersion = -1;
         _changes++;
     }
@@ -271,6 +313,7 @@ public sealed class Material : ISharedAsset
     {
         // values, not boxes: the two materials change apart from here on
         foreach (var (k, v) in other._props) _props[k] = v is Box<float> or Box<Color> ? Rebox(v) : v;
+        _entries++;
         RenderQueue = other.RenderQueue;
         _styleVersion = -1;
         _changes++;

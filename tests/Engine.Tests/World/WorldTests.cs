@@ -490,6 +490,52 @@ public class CameraAndDrawingTests : IDisposable
         Assert.NotEqual(before, after);
     }
 
+    // a float written through a kept slot, with a change of the material's table between two writes: the second write
+    // must land in what the material holds then, as a plain write by name does, and leave other materials alone
+    [Theory]
+    [InlineData("none")]
+    [InlineData("copy")]
+    [InlineData("vector")]
+    [InlineData("texture")]
+    [InlineData("other material")]
+    public void A_float_written_through_a_kept_slot_lands_where_a_write_by_name_does(string between)
+    {
+        Material Make()
+        {
+            var m = new Material("Custom/Dissolve");
+            m.SetFloat(Material.DissolveProperty, 0.1f);
+            return m;
+        }
+        var bySlot = Make();
+        var byName = Make();
+        var other = Make();
+        var source = new Material("Custom/Dissolve");
+        source.SetFloat(Material.DissolveProperty, 0.6f);
+        void Change(Material m)
+        {
+            switch (between)
+            {
+                case "copy": m.CopyPropertiesFromMaterial(source); break;
+                case "vector": m.SetVector(Material.DissolveProperty, Vector4.One); break;
+                case "texture": m.SetTexture(Material.DissolveProperty, new Texture("t")); break;
+            }
+        }
+        var slot = new Material.FloatSlot();
+        bySlot.SetFloat(ref slot, Material.DissolveProperty, 0.2f);
+        byName.SetFloat(Material.DissolveProperty, 0.2f);
+        _ = (bySlot.ToStyle(), byName.ToStyle());
+        Change(bySlot);
+        Change(byName);
+        var target = between == "other material" ? other : bySlot;
+        target.SetFloat(ref slot, Material.DissolveProperty, 0.3f);
+        if (target == bySlot) byName.SetFloat(Material.DissolveProperty, 0.3f);
+        Assert.Equal(byName.ToStyle(), bySlot.ToStyle());
+        Assert.Equal(byName.GetFloat(Material.DissolveProperty), bySlot.GetFloat(Material.DissolveProperty));
+        Assert.Equal(between == "other material" ? 0.3f : 0.1f, other.GetFloat(Material.DissolveProperty));
+        // the copy's source keeps its own value
+        Assert.Equal(0.6f, source.GetFloat(Material.DissolveProperty));
+    }
+
     [Fact]
     public void A_material_value_written_again_as_a_zero_of_the_other_sign_draws_with_that_zero()
     {

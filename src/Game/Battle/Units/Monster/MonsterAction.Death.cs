@@ -202,6 +202,9 @@ public partial class MonsterAction
     public IEnumerator UpdateDeathShader(IReadOnlyList<Material> _Materials)
     {
         yield return new WaitSeconds(DissolveDelay);
+        // each material's two amounts are written through slots kept for the whole dissolve: the same writes without
+        // looking the names up every time
+        var slots = new Material.FloatSlot[2 * _Materials.Count];
         var t = 0f;
         while (t < 1f)
         {
@@ -209,8 +212,9 @@ public partial class MonsterAction
             var amount = MathF.Min(t, 1f);
             for (var i = 0; i < _Materials.Count; i++)
             {
-                _Materials[i].SetFloat(DissolveProperty, amount);
-                _Materials[i].SetFloat(Material.DissolveProperty, amount); // the amount the engine's dissolve look reads
+                var m = _Materials[i];
+                m.SetFloat(ref slots[2 * i], DissolveProperty, amount);
+                m.SetFloat(ref slots[2 * i + 1], Material.DissolveProperty, amount); // the amount the engine's dissolve look reads
             }
             yield return null;
             yield return null;

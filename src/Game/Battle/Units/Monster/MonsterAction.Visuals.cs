@@ -133,7 +133,9 @@ public partial class MonsterAction
     public void SetTextureChange(bool _IsSet)
     {
         if (!AnimationObject.Alive()) return;
-        foreach (var r in AnimationObject.GetComponentsInChildren<Renderer>())
+        // gathered into the list the tint uses too (neither call nests)
+        AnimationObject.GetComponentsInChildren(false, TintedRenderers);
+        foreach (var r in TintedRenderers)
         {
             foreach (var m in r.Materials)
             {
@@ -149,6 +151,7 @@ public partial class MonsterAction
                 }
             }
         }
+        TintedRenderers.Clear();
     }
 
     /// <summary>
