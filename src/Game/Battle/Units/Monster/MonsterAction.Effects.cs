@@ -137,8 +137,7 @@ public partial class MonsterAction
         if (IsColorChange || IsShadowMode) return;
         StartColorChangeTime = Now;
         IsColorChange = true;
-        SetTextureChange(true);
-        setObjectColor(Color.White with { A = ShadowColor.A });
+        FlashAndTint(true, Color.White with { A = ShadowColor.A });
     }
 
     /// <summary>Whether an attack of that kind of this monster already hit hero <paramref name="_ID"/>.</summary>

@@ -356,8 +356,7 @@ public partial class MonsterAction
         var length = Mode == GAME_TYPE.MODUNGEON_GAME_TYPE ? 0.06f : 0.12f;
         if (Now - StartColorChangeTime <= length) return;
         IsColorChange = false;
-        SetTextureChange(false);
-        if (TroubleDataList.Count > 0 || !IsShadowMode) setObjectColor(GetTroubleDataColor(TroubleDataList));
+        FlashAndTint(false, TroubleDataList.Count > 0 || !IsShadowMode ? GetTroubleDataColor(TroubleDataList) : null);
     }
 
     /// <summary>

@@ -94,13 +94,31 @@ public partial class MonsterAction
         if (!AnimationObject.Alive()) return;
         // the debuff tint is put back after every hit flash: the renderers are gathered into a list kept for it
         AnimationObject.GetComponentsInChildren(false, TintedRenderers);
-        foreach (var r in TintedRenderers)
+        Tint(TintedRenderers, _ChangeColor);
+        TintedRenderers.Clear();
+    }
+
+    private static void Tint(List<Renderer> renderers, Color colour)
+    {
+        foreach (var r in renderers)
         {
             foreach (var m in r.Materials)
             {
-                if (m.HasProperty(Material.ColorProperty)) m.SetColor(Material.ColorProperty, _ChangeColor);
+                if (m.HasProperty(Material.ColorProperty)) m.SetColor(Material.ColorProperty, colour);
             }
         }
+    }
+
+    /// <summary>
+    /// <see cref="SetTextureChange"/> and then, given a tint, <see cref="setObjectColor"/>, over one gathering of the
+    /// model's renderers (the two walk the same ones: a hit flash starts and ends with both).
+    /// </summary>
+    private void FlashAndTint(bool flash, Color? tint)
+    {
+        if (!AnimationObject.Alive()) return;
+        AnimationObject.GetComponentsInChildren(false, TintedRenderers);
+        FlashTextures(TintedRenderers, flash);
+        if (tint is { } colour) Tint(TintedRenderers, colour);
         TintedRenderers.Clear();
     }
 
@@ -135,7 +153,13 @@ public partial class MonsterAction
         if (!AnimationObject.Alive()) return;
         // gathered into the list the tint uses too (neither call nests)
         AnimationObject.GetComponentsInChildren(false, TintedRenderers);
-        foreach (var r in TintedRenderers)
+        FlashTextures(TintedRenderers, _IsSet);
+        TintedRenderers.Clear();
+    }
+
+    private void FlashTextures(List<Renderer> renderers, bool _IsSet)
+    {
+        foreach (var r in renderers)
         {
             foreach (var m in r.Materials)
             {
@@ -151,7 +175,6 @@ public partial class MonsterAction
                 }
             }
         }
-        TintedRenderers.Clear();
     }
 
     /// <summary>
