@@ -28,6 +28,13 @@ internal sealed class ObjectRegistry
         Views = new ComponentViews(this);
     }
 
+    /// <summary>
+    /// The bones clip players pose, each with the one player told when it is destroyed, so that a pose need not read
+    /// every bone's destroyed mark (see <see cref="Engine.Animation.Animation"/>). Kept here rather than in the
+    /// transforms, which every other reader of a transform would pay for in memory.
+    /// </summary>
+    internal readonly Dictionary<Transform, Engine.Animation.Animation> PosedBones = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The lists of live components by type, kept up to date as objects change.</summary>
     public ComponentViews Views { get; }
 
