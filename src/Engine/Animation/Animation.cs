@@ -803,8 +803,9 @@ public sealed class Animation : Behaviour
         if (next is null) return;
         var bones = next._slotBones;
         var count = System.Math.Min(next._slotCount, bones.Length);
-        var withMark = next._boneLost || next._boneShared;
-        for (var i = 0; i < count; i++) bones[i]?.FetchPose(withMark);
+        // the lines of the bones' destroyed marks are not asked for: few poses read them, and whether the next one
+        // will lies on a line of its player that this pose does not read otherwise
+        for (var i = 0; i < count; i++) bones[i]?.FetchPose();
         var after = next._nextPosed;
         if (after is null) return;
         var slots = after._slotCount;

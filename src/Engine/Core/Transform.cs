@@ -108,15 +108,11 @@ public sealed class Transform : Component
 
     /// <summary>
     /// Asks for the cache lines a pose reads and writes of this transform (its change moment, its stale marks and its
-    /// locals, which the runtime lays out side by side) ahead of their use; with <paramref name="withMark"/> also the
-    /// line of its destroyed mark. Only a hint (see <see cref="MemoryHint"/>).
+    /// locals, which the runtime lays out side by side after the references) ahead of their use. Only a hint (see
+    /// <see cref="MemoryHint"/>).
     /// </summary>
-    internal void FetchPose(bool withMark)
-    {
-        ref var last = ref Unsafe.AddByteOffset(ref Unsafe.As<Quaternion, byte>(ref _localRotation), 15);
-        if (withMark) MemoryHint.FetchThrough(this, ref last);
-        else MemoryHint.FetchRange(ref Unsafe.As<long, byte>(ref _changedAt), ref last);
-    }
+    internal void FetchPose() =>
+        MemoryHint.FetchRange(ref Unsafe.As<long, byte>(ref _changedAt), ref Unsafe.AddByteOffset(ref Unsafe.As<Quaternion, byte>(ref _localRotation), 15));
 
     public Vector3 LocalEulerAngles
     {
