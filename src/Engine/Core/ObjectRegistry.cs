@@ -154,7 +154,7 @@ internal sealed class ObjectRegistry
         }
     }
 
-    // The loops call the hooks directly, each call in a try of its own: a fault is logged and the loop goes on with
+    // The loops call the hooks directly, inside one try round the walk: a fault is logged and the loop goes on with
     // the next behaviour. Every behaviour in the lists has started. One loop serves the three hooks: a hook is a
     // struct type, so the runtime makes a copy of the loop for each with its call made directly, not through a delegate.
 
