@@ -269,8 +269,9 @@ public sealed class Animation : Behaviour
 
     /// <summary>
     /// Whether a pose must read every posed bone's destroyed mark: a bone of this player was destroyed since the last
-    /// pose that read them all (the bone tells its <see cref="Transform.PosedBy"/>), or a bone is posed by another
-    /// player too (only one player is told), so this player is never told for sure.
+    /// pose that read them all (a destroyed bone tells the player its runtime's registry notes it with, see
+    /// <see cref="ObjectRegistry.PosedBones"/>), or a bone is posed by another player too (only one player is told),
+    /// so this player is never told for sure.
     /// </summary>
     private bool _boneLost;
     private bool _boneShared;
