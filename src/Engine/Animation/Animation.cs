@@ -139,14 +139,69 @@ internal struct BoneSlot
     /// The rest rotation turned by <paramref name="angles"/>, as a unit quaternion (what the bone's rotation setter
     /// would keep of it), worked out again only when the angles differ in a bit.
     /// </summary>
-    public Quaternion Turned(Vector3 angles)
+    public Quaternion Turned(Vector3 angles, TurnTable.Entry[] table)
     {
         if (_hasTurn && Animation.SameBits(angles, _turnAngles)) return _turn;
-        _turn = Transform.Normalize(RestRotation * MathUtil.Euler(angles));
+        _turn = TurnTable.Turn(table, RestRotation, angles);
         _turnAngles = angles;
         _hasTurn = true;
         return _turn;
     }
+}
+
+/// <summary>
+/// The turns worked out lately on this thread, by rest rotation and angles (one place a pair, the last one kept): the
+/// units of a crowd are mostly of a few kinds that play the same clips at the same times, so most bones of a frame are
+/// turned by a pair another unit's bone was turned by just before. A turn is a function of the pair's bits alone, so
+/// the one kept is the one that would be worked out.
+/// </summary>
+internal static class TurnTable
+{
+    private const int Size = 1024; // places (a power of two); 48 KB, which stays in a core's own cache
+
+    internal struct Entry
+    {
+        public Quaternion Rest;
+        public Quaternion Turned;
+        public Vector3 Angles;
+        public bool Used;
+    }
+
+    [ThreadStatic] private static Entry[]? s_entries;
+
+    /// <summary>This thread's table.</summary>
+    public static Entry[] OfThread => s_entries ??= new Entry[Size];
+
+    /// <summary>The rest rotation turned by <paramref name="angles"/> (degrees), made a unit as a rotation setter makes it.</summary>
+    public static Quaternion Turn(Entry[] entries, Quaternion rest, Vector3 angles)
+    {
+        ref var e = ref entries[Place(rest, angles)];
+        if (e.Used && SameBits(e.Rest, rest) && Animation.SameBits(e.Angles, angles)) return e.Turned;
+        var turned = Transform.Normalize(rest * MathUtil.Euler(angles));
+        e.Rest = rest;
+        e.Angles = angles;
+        e.Turned = turned;
+        e.Used = true;
+        return turned;
+    }
+
+    private static int Place(Quaternion rest, Vector3 angles)
+    {
+        var h = (uint)BitConverter.SingleToInt32Bits(rest.X) * 0x9E3779B1u;
+        h = (h ^ (uint)BitConverter.SingleToInt32Bits(rest.Y)) * 0x85EBCA77u;
+        h = (h ^ (uint)BitConverter.SingleToInt32Bits(rest.Z)) * 0xC2B2AE3Du;
+        h = (h ^ (uint)BitConverter.SingleToInt32Bits(rest.W)) * 0x27D4EB2Fu;
+        h = (h ^ (uint)BitConverter.SingleToInt32Bits(angles.X)) * 0x9E3779B1u;
+        h = (h ^ (uint)BitConverter.SingleToInt32Bits(angles.Y)) * 0x85EBCA77u;
+        h = (h ^ (uint)BitConverter.SingleToInt32Bits(angles.Z)) * 0xC2B2AE3Du;
+        return (int)((h ^ (h >> 15)) & (Size - 1));
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }
 
 /// <summary>
@@ -211,6 +266,17 @@ public sealed class Animation : Behaviour
     [ThreadStatic] private static Animation? s_lastPosed;
     /// <summary>Each bone's slot, by place in <see cref="_slots"/>.</summary>
     private readonly Dictionary<Transform, int> _slotOf = new();
+
+    /// <summary>
+    /// Whether a pose must read every posed bone's destroyed mark: a bone of this player was destroyed since the last
+    /// pose that read them all (a destroyed bone tells the player its runtime's registry notes it with, see
+    /// <see cref="ObjectRegistry.PosedBones"/>), or a bone is posed by another player too (only one player is told),
+    /// so this player is never told for sure.
+    /// </summary>
+    private bool _boneLost;
+    private bool _boneShared;
+    /// <summary>Where the bones are noted with the player told of their end (the runtime's, taken at the first bone).</summary>
+    private Dictionary<Transform, Animation>? _boneWatch;
 
     /// <summary>Names asked for that are not a state's exact name, and the state they found ignoring case; cleared when the states change.</summary>
     private readonly Dictionary<string, AnimationState?> _foundIgnoringCase = new(StringComparer.Ordinal);
@@ -541,6 +607,14 @@ public sealed class Animation : Behaviour
 
     protected override void OnDestroy()
     {
+        // the bones no longer tell this player of their end
+        if (_boneWatch is { } watch)
+        {
+            for (var i = 0; i < _slotCount; i++)
+            {
+                if (watch.TryGetValue(_slotBones[i], out var p) && p == this) watch.Remove(_slotBones[i]);
+            }
+        }
         // a destroyed player is no longer held by the thread or by the player before it, nor holds the one after it
         if (s_lastPosed == this) s_lastPosed = null;
         if (_previousPosed is { } previous && previous._nextPosed == this) previous._nextPosed = null;
@@ -649,26 +723,45 @@ public sealed class Animation : Behaviour
         FetchAhead();
         var number = SumPose(finalState, checkBones: false);
         // the sums took the bindings as they were; a posed bone that was destroyed since has its tracks bound again by
-        // name and the pose summed again. This pass also reads every posed bone at once, ahead of the writes.
+        // name and the pose summed again. This pass also reads every posed bone at once, ahead of the writes. Only
+        // when a bone may have been destroyed since the last such check are the bones' destroyed marks read: they lie
+        // on another cache line of the transform than what the pose reads and writes.
         var sums = s_sums!;
         var bones = _slotBones;
-        for (var i = 0; i < _slotCount; i++)
+        if (_boneLost || _boneShared)
         {
-            ref var sum = ref sums[i];
-            if (sum.Number != number) continue;
-            var bone = bones[i];
-            sum.WasPosition = bone.LocalPosition;
-            sum.WasRotation = bone.LocalRotation;
-            if (!bone.IsDestroyed) continue;
-            number = SumPose(finalState, checkBones: true);
-            sums = s_sums!;
-            bones = _slotBones;
-            i = -1; // read the bones of the new sums
+            for (var i = 0; i < _slotCount; i++)
+            {
+                ref var sum = ref sums[i];
+                if (sum.Number != number) continue;
+                var bone = bones[i];
+                sum.WasPosition = bone.LocalPosition;
+                sum.WasRotation = bone.LocalRotation;
+                if (!bone.IsDestroyed) continue;
+                number = SumPose(finalState, checkBones: true);
+                sums = s_sums!;
+                bones = _slotBones;
+                i = -1; // read the bones of the new sums
+            }
+            // every bone the pose writes lives; those destroyed before have no sums (their tracks were bound anew)
+            _boneLost = false;
+        }
+        else
+        {
+            for (var i = 0; i < _slotCount; i++)
+            {
+                ref var sum = ref sums[i];
+                if (sum.Number != number) continue;
+                var bone = bones[i];
+                sum.WasPosition = bone.LocalPosition;
+                sum.WasRotation = bone.LocalRotation;
+            }
         }
         // the bones are written one by one; each write stands alone, so the order of the slots does not matter. A
         // value the bone holds already, bit for bit, is not written again: the bone stays as it was, and what was
         // worked out from it (its kept world values, shapes made from it) still holds
         var slots = _slots;
+        var turns = TurnTable.OfThread;
         for (var i = 0; i < _slotCount; i++)
         {
             ref var sum = ref sums[i];
@@ -682,7 +775,7 @@ public sealed class Animation : Behaviour
             }
             var norm = sum.W > 1f ? 1f / sum.W : 1f;
             var position = slot.RestPosition + sum.P * norm;
-            var rotation = slot.Turned(sum.R * norm);
+            var rotation = slot.Turned(sum.R * norm, turns);
             if (!SameBits(position, sum.WasPosition)) bones[i].LocalPosition = position;
             if (!SameBits(rotation, sum.WasRotation)) bones[i].SetUnitLocalRotation(rotation);
         }
@@ -711,6 +804,8 @@ public sealed class Animation : Behaviour
         if (next is null) return;
         var bones = next._slotBones;
         var count = System.Math.Min(next._slotCount, bones.Length);
+        // the lines of the bones' destroyed marks are not asked for: few poses read them, and whether the next one
+        // will lies on a line of its player that this pose does not read otherwise
         for (var i = 0; i < count; i++) bones[i]?.FetchPose();
         var after = next._nextPosed;
         if (after is null) return;
@@ -796,6 +891,12 @@ public sealed class Animation : Behaviour
             _slotBones[index] = bone;
             _slotCount++;
             _slotOf[bone] = index;
+            // the bone tells its end to one player; a bone another live player poses as well is checked each pose, as
+            // is every bone of a player outside a runtime
+            _boneWatch ??= EngineRuntime.Current?.Objects.PosedBones;
+            if (_boneWatch is not { } watch) _boneShared = true;
+            else if (!watch.TryGetValue(bone, out var other) || other.IsDestroyed) watch[bone] = this;
+            else if (other != this) _boneShared = true;
         }
         b.Slot = index;
         return index;
@@ -809,6 +910,9 @@ public sealed class Animation : Behaviour
         _bones[name] = t;
         return t;
     }
+
+    /// <summary>A bone this player poses was destroyed: the next pose reads every bone's destroyed mark.</summary>
+    internal void BoneDestroyed() => _boneLost = true;
 
     internal static bool SameBits(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)

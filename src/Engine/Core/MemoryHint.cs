@@ -50,6 +50,16 @@ public static class MemoryHint
         for (; at <= end; at += 64) Sse.Prefetch0((void*)at);
     }
 
+    /// <summary>The cache lines from <paramref name="first"/> to <paramref name="last"/> (fields of one object, in that order), each once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void FetchRange<T, U>(ref T first, ref U last)
+    {
+        if (!Sse.IsSupported) return;
+        var at = (nint)Unsafe.AsPointer(ref first) & ~(nint)63;
+        var end = (nint)Unsafe.AsPointer(ref last);
+        for (; at <= end; at += 64) Sse.Prefetch0((void*)at);
+    }
+
     /// <summary>Any object seen as its first field, for its address only (never read through).</summary>
     private sealed class Fields
     {

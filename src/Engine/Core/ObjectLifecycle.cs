@@ -216,6 +216,7 @@ internal static class ObjectLifecycle
             c.IsDestroyed = true;
             if (c is Behaviour b) registry?.NoteDestroyed(b, withObject: true);
         }
+        if (registry is { PosedBones.Count: > 0 } && registry.PosedBones.Remove(go.Transform, out var player)) player.BoneDestroyed();
         foreach (var child in go.Transform.ChildList) MarkDestroyed(child.GameObject);
     }
 

@@ -28,6 +28,13 @@ internal sealed class ObjectRegistry
         Views = new ComponentViews(this);
     }
 
+    /// <summary>
+    /// The bones clip players pose, each with the one player told when it is destroyed, so that a pose need not read
+    /// every bone's destroyed mark (see <see cref="Engine.Animation.Animation"/>). Kept here rather than in the
+    /// transforms, which every other reader of a transform would pay for in memory.
+    /// </summary>
+    internal readonly Dictionary<Transform, Engine.Animation.Animation> PosedBones = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The lists of live components by type, kept up to date as objects change.</summary>
     public ComponentViews Views { get; }
 
@@ -147,7 +154,7 @@ internal sealed class ObjectRegistry
         }
     }
 
-    // The loops call the hooks directly, each call in a try of its own: a fault is logged and the loop goes on with
+    // The loops call the hooks directly, inside one try round the walk: a fault is logged and the loop goes on with
     // the next behaviour. Every behaviour in the lists has started. One loop serves the three hooks: a hook is a
     // struct type, so the runtime makes a copy of the loop for each with its call made directly, not through a delegate.
 
@@ -159,24 +166,41 @@ internal sealed class ObjectRegistry
 
     private void RunLoop<THook>(List<Behaviour> list) where THook : struct, ILoopHook
     {
-        for (var i = 0; i < list.Count; i++)
+        // one try round the whole walk rather than one a behaviour, so the walk's own values stay in registers; a
+        // fault is logged and the walk goes on after the behaviour that threw
+        var i = 0;
+        Behaviour? b = null;
+        while (true)
         {
-            var b = list[i];
-            if (i + 2 < list.Count) MemoryHint.Fetch(list[i + 2]);
-            if (i + 1 < list.Count && list[i + 1].AttachedObject is { } nextObject) MemoryHint.Fetch(nextObject);
+            try
+            {
+                Walk<THook>(list, ref i, ref b);
+                return;
+            }
+            catch (Exception ex)
+            {
+                ObjectLifecycle.LogFault(b!, THook.Name, ex);
+                i++;
+            }
+        }
+    }
+
+    /// <summary>Calls the hook of every behaviour of the list from <paramref name="i"/> on; <paramref name="i"/> and <paramref name="current"/> are the place and the behaviour met last.</summary>
+    private void Walk<THook>(List<Behaviour> list, ref int i, ref Behaviour? current) where THook : struct, ILoopHook
+    {
+        for (var k = i; k < list.Count; k++)
+        {
+            var b = list[k];
+            i = k;
+            current = b;
+            if (k + 2 < list.Count) MemoryHint.Fetch(list[k + 2]);
+            if (k + 1 < list.Count && list[k + 1].AttachedObject is { } nextObject) MemoryHint.Fetch(nextObject);
             if (!b.IsActiveAndEnabled)
             {
                 if (THook.CountsDestroyed && b.IsDestroyed) _destroyedInLoops++;
                 continue;
             }
-            try
-            {
-                THook.Call(b);
-            }
-            catch (Exception ex)
-            {
-                ObjectLifecycle.LogFault(b, THook.Name, ex);
-            }
+            THook.Call(b);
         }
     }
 

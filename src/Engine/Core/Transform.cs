@@ -107,11 +107,12 @@ public sealed class Transform : Component
     }
 
     /// <summary>
-    /// Asks for the cache lines a pose reads and writes of this transform (its destroyed mark, its locals and its stale
-    /// marks) ahead of their use; only a hint (see <see cref="MemoryHint"/>).
+    /// Asks for the cache lines a pose reads and writes of this transform (its change moment, its stale marks and its
+    /// locals, which the runtime lays out side by side after the references) ahead of their use. Only a hint (see
+    /// <see cref="MemoryHint"/>).
     /// </summary>
     internal void FetchPose() =>
-        MemoryHint.FetchThrough(this, ref Unsafe.AddByteOffset(ref Unsafe.As<Quaternion, byte>(ref _localRotation), 15));
+        MemoryHint.FetchRange(ref Unsafe.As<long, byte>(ref _changedAt), ref Unsafe.AddByteOffset(ref Unsafe.As<Quaternion, byte>(ref _localRotation), 15));
 
     public Vector3 LocalEulerAngles
     {

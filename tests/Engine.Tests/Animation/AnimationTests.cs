@@ -553,6 +553,43 @@ public class AnimationTests : IDisposable
         Assert.Equal(new Vector3(0.5f, 0, 0.5f), leg.Transform.LocalPosition);
     }
 
+    /// <summary>
+    /// A destroyed bone tells one player of its end (the first to pose it), and the poses read the bones' destroyed
+    /// marks only after such news: a bone posed by two players, or first posed by a player since destroyed, is still
+    /// found destroyed by every player that poses it, which binds its tracks to the bone that took its name.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_player_of_a_destroyed_bone_poses_the_bone_that_takes_its_name(bool firstPlayerDestroyed)
+    {
+        var (earlier, _) = Player(new AnimationClip("hold", 1f, WrapMode.Loop).AddTrack("arm", (0f, Vector3.UnitX, Vector3.Zero)));
+        var rig = new GameObject("rig");
+        rig.Transform.SetParent(earlier.Transform, false);
+        GameObject Arm()
+        {
+            var arm = new GameObject("arm");
+            arm.Transform.SetParent(rig.Transform, false);
+            return arm;
+        }
+        var oldArm = Arm();
+        earlier.Play("hold");
+        _e.Frames(2, Dt);
+        if (firstPlayerDestroyed) EngineObject.DestroyImmediate(earlier);
+        var later = rig.AddComponent<Engine.Animation.Animation>();
+        later.PlayAutomatically = false;
+        later.AddClip(new AnimationClip("lift", 1f, WrapMode.Loop).AddTrack("arm", (0f, Vector3.UnitY, Vector3.Zero)));
+        later.Play("lift");
+        _e.Frames(2, Dt);
+        Assert.Equal(new Vector3(1, 1, 0), oldArm.Transform.LocalPosition); // the later one rests on the earlier one's pose
+
+        EngineObject.DestroyImmediate(oldArm);
+        var newArm = Arm();
+        newArm.Transform.LocalPosition = new Vector3(0, 0, 5);
+        _e.Frames(2, Dt);
+        Assert.Equal(firstPlayerDestroyed ? new Vector3(0, 1, 5) : new Vector3(1, 1, 5), newArm.Transform.LocalPosition);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
