@@ -37,19 +37,6 @@ public static class MemoryHint
         if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref at));
     }
 
-    /// <summary>
-    /// The cache lines of an object from its first field to <paramref name="last"/> (a field of that object), each once;
-    /// nothing for null.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void FetchThrough<T>(object? o, ref T last)
-    {
-        if (!Sse.IsSupported || o is null) return;
-        var at = (nint)Unsafe.AsPointer(ref Unsafe.As<Fields>(o).First) & ~(nint)63;
-        var end = (nint)Unsafe.AsPointer(ref last);
-        for (; at <= end; at += 64) Sse.Prefetch0((void*)at);
-    }
-
     /// <summary>The cache lines from <paramref name="first"/> to <paramref name="last"/> (fields of one object, in that order), each once.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void FetchRange<T, U>(ref T first, ref U last)
