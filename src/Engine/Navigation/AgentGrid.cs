@@ -147,15 +147,16 @@ internal sealed class AgentGrid
     /// <summary>The pushes added up in the order of their agents' places in the live list (sorted in place; they are few).</summary>
     public static Vector3 SumInListOrder(List<(int Index, Vector3 Push)> pushes)
     {
-        for (var i = 1; i < pushes.Count; i++)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pushes);
+        for (var i = 1; i < span.Length; i++)
         {
-            var item = pushes[i];
+            var item = span[i];
             var j = i - 1;
-            for (; j >= 0 && pushes[j].Index > item.Index; j--) pushes[j + 1] = pushes[j];
-            pushes[j + 1] = item;
+            for (; j >= 0 && span[j].Index > item.Index; j--) span[j + 1] = span[j];
+            span[j + 1] = item;
         }
         var sum = Vector3.Zero;
-        foreach (var (_, push) in pushes) sum += push;
+        foreach (ref readonly var p in span) sum += p.Push;
         return sum;
     }
 

@@ -48,7 +48,22 @@ public sealed class NavMeshData
             }
         }
         LinkTJunctions(edges.Where(e => e.Value.Count == 1).Select(e => (e.Key.Item1, e.Key.Item2, e.Value[0])).ToList());
+        _corners = new Vector3[3 * _triangles.Count];
+        _areas = new int[_triangles.Count];
+        for (var t = 0; t < _triangles.Count; t++)
+        {
+            (_corners[3 * t], _corners[3 * t + 1], _corners[3 * t + 2]) = Tri(t);
+            _areas[t] = _triangles[t].Area;
+        }
     }
+
+    /// <summary>
+    /// Each triangle's three corners side by side, and its area, for the nearest-point search (every agent keeps
+    /// itself on the mesh every frame) to read one array instead of the triangle list and the vertex list.
+    /// </summary>
+    private readonly Vector3[] _corners;
+
+    private readonly int[] _areas;
 
     /// <summary>
     /// Polygons that meet along part of an edge (a corner of one lying on the other's edge) share no whole
@@ -217,11 +232,13 @@ public sealed class NavMeshData
         var best = float.PositiveInfinity;
         var bestTri = -1;
         onMesh = p;
-        for (var t = 0; t < _triangles.Count; t++)
+        var corners = _corners;
+        var areas = _areas;
+        for (var t = 0; t < areas.Length; t++)
         {
-            if (!Layers.InMask(_triangles[t].Area, areaMask)) continue;
-            var (a, b, c) = Tri(t);
-            var q = ClosestOnTriangle(p, a, b, c);
+            if (!Layers.InMask(areas[t], areaMask)) continue;
+            var k = 3 * t;
+            var q = ClosestOnTriangle(p, corners[k], corners[k + 1], corners[k + 2]);
             var d = Vector3.DistanceSquared(q, p);
             if (d < best)
             {

@@ -112,6 +112,28 @@ public class NavigationTests : IDisposable
         if (found) Assert.Equal(new Vector3(hx, 0, hz), hit.Position);
     }
 
+    // Two floors side by side: x 0..2 of area 0 and x 2..4 of area 3, both z 0..2, meeting along x = 2.
+    private static NavMeshData TwoAreas() => new(new[]
+    {
+        new NavPolygon(new Vector3[] { new(0, 0, 0), new(2, 0, 0), new(2, 0, 2), new(0, 0, 2) }, 0),
+        new NavPolygon(new Vector3[] { new(2, 0, 0), new(4, 0, 0), new(4, 0, 2), new(2, 0, 2) }, 3),
+    });
+
+    [Theory]
+    [InlineData(3f, NavMesh.AllAreas, true, 3f, 3)]  // on the floor of area 3
+    [InlineData(3f, 1 << 0, true, 2f, 0)]            // area 3 left out: the edge of the other floor
+    [InlineData(1f, 1 << 3, true, 2f, 3)]            // and the other way round
+    [InlineData(2f, NavMesh.AllAreas, true, 2f, 0)]  // on the shared edge: the floor made first answers
+    [InlineData(1f, 1 << 5, false, 0f, 0)]           // no floor of the areas asked for
+    public void SamplePosition_keeps_to_the_areas_asked_for_and_answers_a_tie_with_the_first_floor(float x, int mask, bool found, float hx, int area)
+    {
+        var mesh = TwoAreas();
+        Assert.Equal(found, mesh.SamplePosition(new Vector3(x, 0, 1), out var hit, 5f, mask));
+        if (!found) return;
+        Assert.Equal(new Vector3(hx, 0, 1), hit.Position);
+        Assert.Equal(area, hit.Area);
+    }
+
     [Fact]
     public void Going_or_warping_off_the_mesh_fails_and_says_so()
     {
