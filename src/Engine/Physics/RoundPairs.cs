@@ -12,10 +12,11 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class RoundPairs
 {
-    // the first shape's segment ends and radius, then the second's, one array a figure, with eight places to spare
-    private float[] _ax = [], _ay = [], _az = [], _bx = [], _by = [], _bz = [], _r = [];
-    private float[] _cx = [], _cy = [], _cz = [], _dx = [], _dy = [], _dz = [], _s = [];
-    private int[] _tags = [];
+    // blocks of eight pairs, each holding one run of eight lanes a figure: the first shape's segment ends and radius,
+    // then the second's (the vector test reads a figure of eight pairs at once, Add writes a pair's lane of each)
+    private const int Figures = 14, Block = Figures * 8;
+    private float[] _blocks = new float[8 * Block];
+    private int[] _tags = new int[64];
 
     public int Count { get; private set; }
 
@@ -25,14 +26,32 @@ internal sealed class RoundPairs
     public void Clear() => Count = 0;
 
     /// <summary>Adds the pair of round shapes s1, s2 (in the order the test takes them) under the number <paramref name="tag"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(in WorldShape s1, in WorldShape s2, int tag)
     {
-        if (Count + 8 > _tags.Length) Grow(System.Math.Max(64, _tags.Length * 2));
-        var k = Count++;
-        (_ax[k], _ay[k], _az[k], _bx[k], _by[k], _bz[k], _r[k]) = (s1.A.X, s1.A.Y, s1.A.Z, s1.B.X, s1.B.Y, s1.B.Z, s1.Radius);
-        (_cx[k], _cy[k], _cz[k], _dx[k], _dy[k], _dz[k], _s[k]) = (s2.A.X, s2.A.Y, s2.A.Z, s2.B.X, s2.B.Y, s2.B.Z, s2.Radius);
+        var k = Count;
+        if (k == _tags.Length) Grow();
+        Count = k + 1;
         _tags[k] = tag;
+        ref var lane = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_blocks), (k >> 3) * Block + (k & 7));
+        Unsafe.Add(ref lane, 0 * 8) = s1.A.X;
+        Unsafe.Add(ref lane, 1 * 8) = s1.A.Y;
+        Unsafe.Add(ref lane, 2 * 8) = s1.A.Z;
+        Unsafe.Add(ref lane, 3 * 8) = s1.B.X;
+        Unsafe.Add(ref lane, 4 * 8) = s1.B.Y;
+        Unsafe.Add(ref lane, 5 * 8) = s1.B.Z;
+        Unsafe.Add(ref lane, 6 * 8) = s1.Radius;
+        Unsafe.Add(ref lane, 7 * 8) = s2.A.X;
+        Unsafe.Add(ref lane, 8 * 8) = s2.A.Y;
+        Unsafe.Add(ref lane, 9 * 8) = s2.A.Z;
+        Unsafe.Add(ref lane, 10 * 8) = s2.B.X;
+        Unsafe.Add(ref lane, 11 * 8) = s2.B.Y;
+        Unsafe.Add(ref lane, 12 * 8) = s2.B.Z;
+        Unsafe.Add(ref lane, 13 * 8) = s2.Radius;
     }
+
+    /// <summary>Figure f of pair k.</summary>
+    private float At(int k, int f) => _blocks[(k >> 3) * Block + f * 8 + (k & 7)];
 
     /// <summary>Sets <paramref name="answers"/>[tag] to whether the pair added under tag overlaps, for every pair added.</summary>
     public void Solve(Span<bool> answers)
@@ -45,27 +64,27 @@ internal sealed class RoundPairs
         }
         for (; k < Count; k++)
         {
-            var s1 = WorldShape.Capsule(new(_ax[k], _ay[k], _az[k]), new(_bx[k], _by[k], _bz[k]), _r[k]);
-            var s2 = WorldShape.Capsule(new(_cx[k], _cy[k], _cz[k]), new(_dx[k], _dy[k], _dz[k]), _s[k]);
+            var s1 = WorldShape.Capsule(new(At(k, 0), At(k, 1), At(k, 2)), new(At(k, 3), At(k, 4), At(k, 5)), At(k, 6));
+            var s2 = WorldShape.Capsule(new(At(k, 7), At(k, 8), At(k, 9)), new(At(k, 10), At(k, 11), At(k, 12)), At(k, 13));
             answers[_tags[k]] = Geometry.Overlap(s1, s2);
         }
     }
 
     private void SolveEight(int k, Span<bool> answers)
     {
-        var at = (nuint)k;
-        var p1x = Load(_ax, at);
-        var p1y = Load(_ay, at);
-        var p1z = Load(_az, at);
-        var p2x = Load(_cx, at);
-        var p2y = Load(_cy, at);
-        var p2z = Load(_cz, at);
-        var d1x = Load(_bx, at) - p1x;
-        var d1y = Load(_by, at) - p1y;
-        var d1z = Load(_bz, at) - p1z;
-        var d2x = Load(_dx, at) - p2x;
-        var d2y = Load(_dy, at) - p2y;
-        var d2z = Load(_dz, at) - p2z;
+        ref var block = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_blocks), (k >> 3) * Block);
+        var p1x = Load(ref block, 0);
+        var p1y = Load(ref block, 1);
+        var p1z = Load(ref block, 2);
+        var p2x = Load(ref block, 7);
+        var p2y = Load(ref block, 8);
+        var p2z = Load(ref block, 9);
+        var d1x = Load(ref block, 3) - p1x;
+        var d1y = Load(ref block, 4) - p1y;
+        var d1z = Load(ref block, 5) - p1z;
+        var d2x = Load(ref block, 10) - p2x;
+        var d2y = Load(ref block, 11) - p2y;
+        var d2z = Load(ref block, 12) - p2z;
         var rx = p1x - p2x;
         var ry = p1y - p2y;
         var rz = p1z - p2z;
@@ -97,7 +116,7 @@ internal sealed class RoundPairs
         var gx = (p1x + d1x * s) - (p2x + d2x * t);
         var gy = (p1y + d1y * s) - (p2y + d2y * t);
         var gz = (p1z + d1z * s) - (p2z + d2z * t);
-        var r = Load(_r, at) + Load(_s, at);
+        var r = Load(ref block, 6) + Load(ref block, 13);
         var meets = Vector256.LessThanOrEqual(gx * gx + gy * gy + gz * gz, r * r).ExtractMostSignificantBits();
         var lanes = System.Math.Min(8, Count - k);
         for (var l = 0; l < lanes; l++) answers[_tags[k + l]] = ((meets >> l) & 1) != 0;
@@ -109,25 +128,13 @@ internal sealed class RoundPairs
         Vector256.ConditionalSelect(Vector256.LessThan(v, Vector256<float>.Zero), Vector256<float>.Zero,
             Vector256.ConditionalSelect(Vector256.GreaterThan(v, Vector256<float>.One), Vector256<float>.One, v));
 
+    /// <summary>Figure f of a block's eight pairs.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<float> Load(float[] figures, nuint at) => Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(figures), at);
+    private static Vector256<float> Load(ref float block, int f) => Vector256.LoadUnsafe(ref block, (nuint)(f * 8));
 
-    private void Grow(int n)
+    private void Grow()
     {
-        Array.Resize(ref _ax, n);
-        Array.Resize(ref _ay, n);
-        Array.Resize(ref _az, n);
-        Array.Resize(ref _bx, n);
-        Array.Resize(ref _by, n);
-        Array.Resize(ref _bz, n);
-        Array.Resize(ref _r, n);
-        Array.Resize(ref _cx, n);
-        Array.Resize(ref _cy, n);
-        Array.Resize(ref _cz, n);
-        Array.Resize(ref _dx, n);
-        Array.Resize(ref _dy, n);
-        Array.Resize(ref _dz, n);
-        Array.Resize(ref _s, n);
-        Array.Resize(ref _tags, n);
+        Array.Resize(ref _tags, _tags.Length * 2);
+        Array.Resize(ref _blocks, _tags.Length / 8 * Block);
     }
 }
