@@ -392,8 +392,8 @@ internal sealed class BroadPhase
 
     /// <summary>
     /// The triggers of one size class, each in the cell of its centre: a flat block of cells over the centres, the
-    /// triggers of each cell one after another, cell by cell (cell c holds <see cref="Members"/>[<see cref="Start"/>[c]..
-    /// <see cref="Start"/>[c + 1]]), a row of cells along z for each x. The cells are <see cref="BaseCell"/> wide, or
+    /// triggers of each cell one after another, cell by cell (cell c holds the triggers from <see cref="Start"/>[c] to
+    /// <see cref="Start"/>[c + 1] of the figures), a row of cells along z for each x. The cells are <see cref="BaseCell"/> wide, or
     /// twice as wide as often as it takes for the block to stay within <see cref="MostCells"/> cells.
     /// </summary>
     private sealed class Grid(float baseCell, float mostReach)
