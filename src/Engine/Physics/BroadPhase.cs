@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Engine.Physics;
 
@@ -171,80 +174,173 @@ internal sealed class BroadPhase
             }
             var c = _centers[i];
             var box = _halfBox[i];
-            var round = !(box == Vector3.Zero);
+            var probe = new Probe
+            {
+                Center = c, Bound = _bounds[i], Travel = _travel[i], Moved = _moved[i], Box = box, Round = !(box == Vector3.Zero),
+                Solid = !_trigger[i], Owner = _owner[i], Index = i, Collides = _collides[_layer[i]],
+            };
+            var pad = _pad[i];
             foreach (var grid in _grids)
             {
                 if (grid.Count == 0) continue;
-                var reach = _pad[i] + grid.Reach;
+                var reach = pad + grid.Reach;
                 var (reachX, reachZ) = (reach, reach);
-                if (round && grid.Round)
+                if (probe.Round && grid.Round)
                 {
                     // a round trigger is met only within both boxes grown by both moves (a little more, for rounding)
-                    var boxX = box.X + _moved[i] + grid.RoundReachX;
-                    var boxZ = box.Z + _moved[i] + grid.RoundReachZ;
+                    var boxX = box.X + probe.Moved + grid.RoundReachX;
+                    var boxZ = box.Z + probe.Moved + grid.RoundReachZ;
                     boxX += 1e-3f + (MathF.Abs(c.X) + MathF.Abs(boxX)) * 1e-5f;
                     boxZ += 1e-3f + (MathF.Abs(c.Z) + MathF.Abs(boxZ)) * 1e-5f;
                     if (boxX < reach) reachX = boxX;
                     if (boxZ < reach) reachZ = boxZ;
                 }
-                var (x0, x1, z0, z1) = grid.Clip(c.X - reachX, c.X + reachX, c.Z - reachZ, c.Z + reachZ);
-                if (z0 > z1 || x0 > x1) continue;
-                TakeFromCells(i, grid, x0, x1, z0, z1);
+                if (!grid.Clip(c.X - reachX, c.X + reachX, c.Z - reachZ, c.Z + reachZ, out var x0, out var x1, out var z0, out var z1)) continue;
+                // no more pairs than the grid holds triggers
+                if (_pairs.Length < _pairCount + grid.Count) Array.Resize(ref _pairs, System.Math.Max(_pairCount + grid.Count, _pairs.Length * 2));
+                _pairCount = Vector256.IsHardwareAccelerated && VectorScan
+                    ? TakeFromCellsVector(probe, grid, x0, x1, z0, z1, _pairs, _pairCount)
+                    : TakeFromCells(probe, grid, x0, x1, z0, z1, _pairs, _pairCount);
             }
             TakeEach(i, _looseTriggers);
         }
     }
 
-    /// <summary>
-    /// <see cref="Take"/> of collider i with the triggers of a grid's cells from row x0 to x1, from z0 to z1 in each row
-    /// (as <see cref="Grid.Clip"/> gives them), the same tests worked out without a branch on their outcome (that goes
-    /// either way too often to be guessed), from the copies of the triggers' figures the grid keeps in its cells' order.
-    /// </summary>
-    private void TakeFromCells(int i, Grid grid, int x0, int x1, int z0, int z1)
+    /// <summary>Whether the row scans test eight triggers at once where the processor can (tests switch it off to hold the two scans against each other).</summary>
+    internal bool VectorScan { get; init; } = true;
+
+    /// <summary>What the row scans read of the collider that looks in the cells.</summary>
+    private struct Probe
     {
-        // no more pairs than the grid holds triggers
-        if (_pairs.Length < _pairCount + grid.Count) Array.Resize(ref _pairs, System.Math.Max(_pairCount + grid.Count, _pairs.Length * 2));
-        var pairs = _pairs.AsSpan();
-        var count = _pairCount;
-        var center = _centers[i];
-        var bound = _bounds[i];
-        var travel = _travel[i];
-        var solid = !_trigger[i];
-        var owner = _owner[i];
-        var collides = _collides[_layer[i]];
-        var box = _halfBox[i];
-        var round = !(box == Vector3.Zero);
-        var moved = _moved[i];
-        var members = grid.Members;
+        public Vector3 Center;
+        public float Bound, Travel, Moved;
+        public Vector3 Box;
+        public bool Round, Solid;
+        public int Owner, Index;
+        public uint Collides;
+    }
+
+    /// <summary>
+    /// <see cref="Take"/> of the probe's collider with the triggers of a grid's cells from row x0 to x1, from z0 to z1 in
+    /// each row (as <see cref="Grid.Clip"/> gives them), the same tests worked out without a branch on their outcome
+    /// (that goes either way too often to be guessed), from the copies of the triggers' figures the grid keeps in its
+    /// cells' order; the pairs are written from <paramref name="count"/> on, the new count returned.
+    /// </summary>
+    private static int TakeFromCells(in Probe q, Grid grid, int x0, int x1, int z0, int z1, long[] pairs, int count)
+    {
+        var (center, bound, travel, moved, box) = (q.Center, q.Bound, q.Travel, q.Moved, q.Box);
+        var (i, owner, collides, solid, round) = (q.Index, q.Owner, q.Collides, q.Solid, q.Round);
+        var (gx, gy, gz, gBound, gTravel, gMoved) = (grid.X, grid.Y, grid.Z, grid.Bound, grid.Travel, grid.Moved);
+        var (gBoxX, gBoxY, gBoxZ, gRound, gOwner, gLayer, gIndex) = (grid.BoxX, grid.BoxY, grid.BoxZ, grid.RoundBox, grid.Owner, grid.LayerBit, grid.Index);
         var start = grid.Start;
         for (var x = x0; x <= x1; x++)
         {
             // the cells of a row lie one after another, and so do their triggers
             var row = grid.Row(x);
-            var from = start[row + z0];
-            foreach (ref readonly var m in members.AsSpan(from, start[row + z1 + 1] - from))
+            var to = start[row + z1 + 1];
+            for (var m = start[row + z0]; m < to; m++)
             {
-                var k = m.Index;
+                var k = gIndex[m];
                 var before = k < i;
                 // the sum in the order of InReach (the earlier collider's travel first), both ways, for the one that applies
-                var bounds2 = bound + m.Bound;
-                var reachAfter = bounds2 + travel + m.Travel;
-                var reachBefore = bounds2 + m.Travel + travel;
-                var distance = Vector3.DistanceSquared(center, m.Center);
+                var bounds2 = bound + gBound[m];
+                var reachAfter = bounds2 + travel + gTravel[m];
+                var reachBefore = bounds2 + gTravel[m] + travel;
+                var other = new Vector3(gx[m], gy[m], gz[m]);
+                var distance = Vector3.DistanceSquared(center, other);
                 var near = (before & !(distance > reachBefore * reachBefore)) | (!before & !(distance > reachAfter * reachAfter));
                 // BoxesApart, both ways alike
-                var other = m.HalfBox;
-                var boxReach = box + other + new Vector3(moved + m.Moved);
-                var gap = Vector3.Abs(center - m.Center);
-                var apart = round & !(other == Vector3.Zero) & ((gap.X > boxReach.X) | (gap.Y > boxReach.Y) | (gap.Z > boxReach.Z));
-                var takes = (k != i) & (solid | !before) & near & !apart & (owner != m.Owner) & (((collides >> m.Layer) & 1) != 0);
+                var boxReach = box + new Vector3(gBoxX[m], gBoxY[m], gBoxZ[m]) + new Vector3(moved + gMoved[m]);
+                var gap = Vector3.Abs(center - other);
+                var apart = round & (gRound[m] != 0) & ((gap.X > boxReach.X) | (gap.Y > boxReach.Y) | (gap.Z > boxReach.Z));
+                var takes = (k != i) & (solid | !before) & near & !apart & (owner != gOwner[m]) & ((collides & (uint)gLayer[m]) != 0);
                 // the earlier collider first, without a branch on which it is
                 var swap = (i ^ k) & -(before ? 1 : 0);
                 pairs[count] = ((long)(i ^ swap) << 32) | (uint)(k ^ swap);
                 count += takes ? 1 : 0;
             }
         }
-        _pairCount = count;
+        return count;
+    }
+
+    /// <summary>
+    /// <see cref="TakeFromCells"/> with eight triggers of a row tested at once, the same sums in the same order, so the
+    /// same pairs are taken; a row's last eight may reach into the next cells or past the end (the grid's figures are
+    /// kept with eight places to spare), which are masked out.
+    /// </summary>
+    private static int TakeFromCellsVector(in Probe q, Grid grid, int x0, int x1, int z0, int z1, long[] pairs, int count)
+    {
+        var cx = Vector256.Create(q.Center.X);
+        var cy = Vector256.Create(q.Center.Y);
+        var cz = Vector256.Create(q.Center.Z);
+        var bound = Vector256.Create(q.Bound);
+        var travel = Vector256.Create(q.Travel);
+        var moved = Vector256.Create(q.Moved);
+        var bx = Vector256.Create(q.Box.X);
+        var by = Vector256.Create(q.Box.Y);
+        var bz = Vector256.Create(q.Box.Z);
+        var i = q.Index;
+        var index = Vector256.Create(i);
+        var owner = Vector256.Create(q.Owner);
+        var collides = Vector256.Create((int)q.Collides);
+        // a solid takes the triggers before it too; a round collider is kept apart from round triggers by the boxes
+        var solid = q.Solid ? Vector256<int>.AllBitsSet : Vector256<int>.Zero;
+        var round = q.Round ? Vector256<int>.AllBitsSet : Vector256<int>.Zero;
+        var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+        ref var gx = ref MemoryMarshal.GetArrayDataReference(grid.X);
+        ref var gy = ref MemoryMarshal.GetArrayDataReference(grid.Y);
+        ref var gz = ref MemoryMarshal.GetArrayDataReference(grid.Z);
+        ref var gBound = ref MemoryMarshal.GetArrayDataReference(grid.Bound);
+        ref var gTravel = ref MemoryMarshal.GetArrayDataReference(grid.Travel);
+        ref var gMoved = ref MemoryMarshal.GetArrayDataReference(grid.Moved);
+        ref var gBoxX = ref MemoryMarshal.GetArrayDataReference(grid.BoxX);
+        ref var gBoxY = ref MemoryMarshal.GetArrayDataReference(grid.BoxY);
+        ref var gBoxZ = ref MemoryMarshal.GetArrayDataReference(grid.BoxZ);
+        ref var gRound = ref MemoryMarshal.GetArrayDataReference(grid.RoundBox);
+        ref var gOwner = ref MemoryMarshal.GetArrayDataReference(grid.Owner);
+        ref var gLayer = ref MemoryMarshal.GetArrayDataReference(grid.LayerBit);
+        ref var gIndex = ref MemoryMarshal.GetArrayDataReference(grid.Index);
+        ref var out0 = ref MemoryMarshal.GetArrayDataReference(pairs);
+        var start = grid.Start;
+        for (var x = x0; x <= x1; x++)
+        {
+            var row = grid.Row(x);
+            var to = start[row + z1 + 1];
+            for (var m = start[row + z0]; m < to; m += 8)
+            {
+                var at = (nuint)m;
+                var valid = Vector256.LessThan(lanes, Vector256.Create(to - m));
+                var k = Vector256.LoadUnsafe(ref gIndex, at);
+                var before = Vector256.LessThan(k, index);
+                var mTravel = Vector256.LoadUnsafe(ref gTravel, at);
+                var bounds2 = bound + Vector256.LoadUnsafe(ref gBound, at);
+                var reachAfter = bounds2 + travel + mTravel;
+                var reachBefore = bounds2 + mTravel + travel;
+                var dx = cx - Vector256.LoadUnsafe(ref gx, at);
+                var dy = cy - Vector256.LoadUnsafe(ref gy, at);
+                var dz = cz - Vector256.LoadUnsafe(ref gz, at);
+                // Vector3.DistanceSquared's sum: x and y first, then z
+                var distance = dx * dx + dy * dy + dz * dz;
+                var reach2 = Vector256.ConditionalSelect(before.AsSingle(), reachBefore * reachBefore, reachAfter * reachAfter);
+                var far = Vector256.GreaterThan(distance, reach2).AsInt32();
+                var grown = moved + Vector256.LoadUnsafe(ref gMoved, at);
+                var apartX = Vector256.GreaterThan(Vector256.Abs(dx), bx + Vector256.LoadUnsafe(ref gBoxX, at) + grown);
+                var apartY = Vector256.GreaterThan(Vector256.Abs(dy), by + Vector256.LoadUnsafe(ref gBoxY, at) + grown);
+                var apartZ = Vector256.GreaterThan(Vector256.Abs(dz), bz + Vector256.LoadUnsafe(ref gBoxZ, at) + grown);
+                var apart = (apartX | apartY | apartZ).AsInt32() & round & Vector256.LoadUnsafe(ref gRound, at);
+                var other = ~Vector256.Equals(k, index) & (solid | ~before) & ~Vector256.Equals(owner, Vector256.LoadUnsafe(ref gOwner, at))
+                    & ~Vector256.Equals(collides & Vector256.LoadUnsafe(ref gLayer, at), Vector256<int>.Zero);
+                var takes = Vector256.AndNot(valid & other, far | apart).ExtractMostSignificantBits();
+                while (takes != 0)
+                {
+                    var lane = BitOperations.TrailingZeroCount(takes);
+                    takes &= takes - 1;
+                    var t = Unsafe.Add(ref gIndex, m + lane);
+                    Unsafe.Add(ref out0, count++) = t < i ? ((long)t << 32) | (uint)i : ((long)i << 32) | (uint)t;
+                }
+            }
+        }
+        return count;
     }
 
     /// <summary>The pairs collider i takes with each of <paramref name="triggers"/>.</summary>
@@ -296,8 +392,8 @@ internal sealed class BroadPhase
 
     /// <summary>
     /// The triggers of one size class, each in the cell of its centre: a flat block of cells over the centres, the
-    /// triggers of each cell one after another, cell by cell (cell c holds <see cref="Members"/>[<see cref="Start"/>[c]..
-    /// <see cref="Start"/>[c + 1]]), a row of cells along z for each x. The cells are <see cref="BaseCell"/> wide, or
+    /// triggers of each cell one after another, cell by cell (cell c holds the triggers from <see cref="Start"/>[c] to
+    /// <see cref="Start"/>[c + 1] of the figures), a row of cells along z for each x. The cells are <see cref="BaseCell"/> wide, or
     /// twice as wide as often as it takes for the block to stay within <see cref="MostCells"/> cells.
     /// </summary>
     private sealed class Grid(float baseCell, float mostReach)
@@ -324,11 +420,16 @@ internal sealed class BroadPhase
 
         public int[] Start = [];
 
-        /// <summary>The figures of the triggers, in the cells' order.</summary>
-        public Member[] Members = [];
+        // the figures of the triggers, in the cells' order, one array a figure (the vector scan reads eight of each at
+        // once), each with eight places to spare past the end: a box's half sizes (RoundBox all bits set when the box is
+        // not zero), the object and the layer's bit
+        public float[] X = [], Y = [], Z = [], Bound = [], Travel = [], Moved = [], BoxX = [], BoxY = [], BoxZ = [];
+        public int[] RoundBox = [], Owner = [], LayerBit = [], Index = [];
         private int[] _members = [], _cellOf = [];
         private int _count, _x0, _z0, _width, _depth;
         private float _cell, _perCell;
+        // the block's first cell numbers and those just past its last, as floats
+        private float _firstX, _endX, _firstZ, _endZ;
 
         public void Clear()
         {
@@ -372,9 +473,10 @@ internal sealed class BroadPhase
             _width = Coord(maxX) - _x0 + 1;
             _depth = Coord(maxZ) - _z0 + 1;
             var cells = _width * _depth;
+            (_firstX, _endX, _firstZ, _endZ) = (_x0, _x0 + _width, _z0, _z0 + _depth);
             if (Start.Length < cells + 1) Start = new int[System.Math.Max(cells + 1, Start.Length * 2)];
             if (_cellOf.Length < _count) _cellOf = new int[_members.Length];
-            if (Members.Length < _count) Members = new Member[_members.Length];
+            if (Index.Length < _count + 8) Fit(_members.Length + 8);
             var start = Start;
             Array.Clear(start, 0, cells + 1);
             // count the triggers of each cell, make the counts the cells' ends, then fill each cell back from its end,
@@ -391,36 +493,46 @@ internal sealed class BroadPhase
             {
                 var at = --start[_cellOf[m] + 1];
                 var k = _members[m];
-                Members[at] = new Member
-                {
-                    Center = centers[k], Bound = bounds[k], HalfBox = halfBoxes[k], Travel = travel[k], Moved = moved[k],
-                    Owner = owners[k], Layer = layers[k], Index = k,
-                };
+                var (c, b) = (centers[k], halfBoxes[k]);
+                (X[at], Y[at], Z[at]) = (c.X, c.Y, c.Z);
+                (Bound[at], Travel[at], Moved[at]) = (bounds[k], travel[k], moved[k]);
+                (BoxX[at], BoxY[at], BoxZ[at]) = (b.X, b.Y, b.Z);
+                RoundBox[at] = b == Vector3.Zero ? 0 : -1;
+                (Owner[at], LayerBit[at], Index[at]) = (owners[k], 1 << layers[k], k);
             }
             // each cell's start moved back onto the cell before's end: shift them into place
             for (var c = 0; c < cells; c++) start[c] = start[c + 1];
             start[cells] = _count;
         }
 
-        /// <summary>The cells (x from x0 to x1, z from z0 to z1) of the block that hold places from x0 to x1 and z0 to z1; none when x0 &gt; x1.</summary>
-        public (int X0, int X1, int Z0, int Z1) Clip(float x0, float x1, float z0, float z1) =>
-            (System.Math.Max(Coord(x0), _x0), System.Math.Min(Coord(x1), _x0 + _width - 1),
-             System.Math.Max(Coord(z0), _z0) - _z0, System.Math.Min(Coord(z1), _z0 + _depth - 1) - _z0);
+        private void Fit(int n)
+        {
+            (X, Y, Z, Bound, Travel, Moved) = (new float[n], new float[n], new float[n], new float[n], new float[n], new float[n]);
+            (BoxX, BoxY, BoxZ) = (new float[n], new float[n], new float[n]);
+            (RoundBox, Owner, LayerBit, Index) = (new int[n], new int[n], new int[n], new int[n]);
+        }
+
+        /// <summary>
+        /// The cells (x from <paramref name="cellX0"/> to <paramref name="cellX1"/>, z from <paramref name="cellZ0"/> to
+        /// <paramref name="cellZ1"/>) of the block that hold places from x0 to x1 and z0 to z1 (x0 not above x1, z0 not
+        /// above z1); false when there are none.
+        /// </summary>
+        public bool Clip(float x0, float x1, float z0, float z1, out int cellX0, out int cellX1, out int cellZ0, out int cellZ1)
+        {
+            // a range that ends before the block's first cell or starts past its last is told from the places, without
+            // their cells (a cell number is whole: its floor reaches a whole number exactly when the place does)
+            var perCell = _perCell;
+            if (x1 * perCell < _firstX || x0 * perCell >= _endX || z1 * perCell < _firstZ || z0 * perCell >= _endZ)
+            {
+                (cellX0, cellX1, cellZ0, cellZ1) = (0, -1, 0, -1);
+                return false;
+            }
+            (cellX0, cellX1) = (System.Math.Max(Coord(x0), _x0), System.Math.Min(Coord(x1), _x0 + _width - 1));
+            (cellZ0, cellZ1) = (System.Math.Max(Coord(z0), _z0) - _z0, System.Math.Min(Coord(z1), _z0 + _depth - 1) - _z0);
+            return cellX0 <= cellX1 && cellZ0 <= cellZ1;
+        }
 
         /// <summary>The first cell of row x (add a z from <see cref="Clip"/>).</summary>
         public int Row(int x) => (x - _x0) * _depth;
-    }
-
-    /// <summary>What the search reads of a trigger in a grid, side by side: its place in the list and the figures the step gave it.</summary>
-    private struct Member
-    {
-        public Vector3 Center;
-        public float Bound;
-        public Vector3 HalfBox;
-        public float Travel;
-        public float Moved;
-        public int Owner;
-        public int Layer;
-        public int Index;
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Physics;
 
 /// <summary>
@@ -10,9 +12,8 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class PairTable
 {
-    private long[] _keys = new long[16];
-    private long[] _last = new long[16];
-    private Collider?[] _a = new Collider?[16], _b = new Collider?[16];
+    // each slot's pair number, last step and colliders side by side: a look-up reads one cache line of it
+    private Slot[] _slots = new Slot[16];
     private int[] _free = new int[16];
     private int _freeCount;
     // each pair's number and slot + 1, at the place its number hashes to or the first empty one after; slot 0 empty
@@ -26,15 +27,15 @@ internal sealed class PairTable
     /// <summary>The pairs held.</summary>
     public int Live { get; private set; }
 
-    public bool IsLive(int slot) => _a[slot] is not null;
+    public bool IsLive(int slot) => _slots[slot].A is not null;
 
-    public long Key(int slot) => _keys[slot];
+    public long Key(int slot) => _slots[slot].Key;
 
-    public ref long Last(int slot) => ref _last[slot];
+    public ref long Last(int slot) => ref _slots[slot].Last;
 
-    public Collider A(int slot) => _a[slot]!;
+    public Collider A(int slot) => _slots[slot].A!;
 
-    public Collider B(int slot) => _b[slot]!;
+    public Collider B(int slot) => _slots[slot].B!;
 
     // the slots of the pairs found touching in the last step, in the order it found them, and those of the step under
     // way: a step meets mostly the same pairs in the same order, so a look-up first tries the pair that followed the
@@ -64,7 +65,9 @@ internal sealed class PairTable
     {
         int slot;
         var cursor = _cursor;
-        if (cursor < _seqCount && _keys[slot = _seqSlots[cursor]] == key && _a[slot] is not null)
+        // the slots a few places on in the order are read from memory meanwhile (the walk meets them spread over the table)
+        if (cursor + AheadInOrder < _seqCount) MemoryHint.Fetch(ref _slots[_seqSlots[cursor + AheadInOrder]]);
+        if (cursor < _seqCount && _slots[slot = _seqSlots[cursor]].Key == key && _slots[slot].A is not null)
         {
             _cursor = cursor + 1;
             found = true;
@@ -83,6 +86,9 @@ internal sealed class PairTable
         _nextSlots[_nextCount++] = slot;
         return slot;
     }
+
+    /// <summary>How many places on in the last step's order a look-up asks for the slot it will likely read.</summary>
+    private const int AheadInOrder = 8;
 
     private int Home(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> _shift);
 
@@ -123,13 +129,10 @@ internal sealed class PairTable
         }
         else
         {
-            if (Count == _keys.Length) GrowSlots();
+            if (Count == _slots.Length) GrowSlots();
             slot = Count++;
         }
-        _keys[slot] = key;
-        _last[slot] = last;
-        _a[slot] = a;
-        _b[slot] = b;
+        _slots[slot] = new Slot { Key = key, Last = last, A = a, B = b };
         index[h] = new Entry { Key = key, Slot = slot + 1 };
         Live++;
         // at most half full, so a probe meets an empty place soon
@@ -142,7 +145,7 @@ internal sealed class PairTable
     {
         var index = _index;
         var mask = index.Length - 1;
-        var h = Home(_keys[slot]);
+        var h = Home(_slots[slot].Key);
         while (index[h].Slot - 1 != slot) h = (h + 1) & mask;
         // shift back every entry after the hole that may sit there (its home is not between the hole and it)
         var hole = h;
@@ -156,7 +159,7 @@ internal sealed class PairTable
             }
         }
         index[hole] = default;
-        _a[slot] = _b[slot] = null;
+        _slots[slot].A = _slots[slot].B = null;
         if (_freeCount == _free.Length) Array.Resize(ref _free, _free.Length * 2);
         _free[_freeCount++] = slot;
         Live--;
@@ -164,11 +167,8 @@ internal sealed class PairTable
 
     private void GrowSlots()
     {
-        var n = _keys.Length * 2;
-        Array.Resize(ref _keys, n);
-        Array.Resize(ref _last, n);
-        Array.Resize(ref _a, n);
-        Array.Resize(ref _b, n);
+        var n = _slots.Length * 2;
+        Array.Resize(ref _slots, n);
         Array.Resize(ref _seqAt, n);
     }
 
@@ -179,12 +179,19 @@ internal sealed class PairTable
         var mask = size - 1;
         for (var s = 0; s < Count; s++)
         {
-            if (_a[s] is null) continue;
-            var h = Home(_keys[s]);
+            if (_slots[s].A is null) continue;
+            var h = Home(_slots[s].Key);
             while (index[h].Slot != 0) h = (h + 1) & mask;
-            index[h] = new Entry { Key = _keys[s], Slot = s + 1 };
+            index[h] = new Entry { Key = _slots[s].Key, Slot = s + 1 };
         }
         _index = index;
+    }
+
+    private struct Slot
+    {
+        public long Key;
+        public long Last;
+        public Collider? A, B;
     }
 
     private struct Entry

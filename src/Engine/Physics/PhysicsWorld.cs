@@ -93,6 +93,10 @@ public sealed class PhysicsWorld
     private int _quietCount;
     private readonly List<int> _ended = new();
     private readonly BroadPhase _broad = new();
+    // the shapes' tests of a run of the step's pairs, worked out before the run's pairs are met in order
+    private const int OverlapWindow = 256;
+    private readonly bool[] _overlaps = new bool[OverlapWindow];
+    private readonly RoundPairs _roundPairs = new();
 
     private static void Fit<T>(ref T[] buffer, int n)
     {
@@ -163,29 +167,47 @@ public sealed class PhysicsWorld
         // touch; they come in the list's order, as a test of every pair meets them
         // and two round shapes whose boxes along the axes, grown by the way both moved, lie apart are passed over: they
         // neither touch now nor met anywhere on their paths
-        foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, _owner, _layer, _collides, n, _halfBox, _moved))
+        var pairs = _broad.Pairs(centers, bounds, travel, trigger, _owner, _layer, _collides, n, _halfBox, _moved);
+        var overlaps = _overlaps;
+        for (var from = 0; from < pairs.Length; from += OverlapWindow)
         {
-            var (i, j) = BroadPhase.Pair(pair);
-            // the pair's number and order from the instance numbers read in the first pass, not from the colliders
-            var (idA, idB) = (_ids[i], _ids[j]);
-            var (first, second) = idA < idB ? (i, j) : (j, i);
-            var key = idA < idB ? PairKey(idA, idB) : PairKey(idB, idA);
-            var bothQuiet = knownQuiet[i] && knownQuiet[j];
-            if (Geometry.Overlap(shapes[i], shapes[j]))
+            var to = System.Math.Min(pairs.Length, from + OverlapWindow);
+            // the shapes' tests of a run of pairs first (those of two round shapes side by side, eight at once), then
+            // the pairs in their order
+            _roundPairs.Clear();
+            for (var p = from; p < to; p++)
             {
-                // a pair's number is made of the two instance numbers, which are never reused: a pair touching already
-                // holds these two colliders
-                var slot = _touching.FindTouching(key, stepped[first], stepped[second], step, out var wasTouching);
-                if (wasTouching) _touching.Last(slot) = step;
-                AddEvent(first, second, wasTouching ? 1 : 0, bothQuiet);
-                touched++;
+                var (i, j) = BroadPhase.Pair(pairs[p]);
+                ref readonly var si = ref shapes[i];
+                ref readonly var sj = ref shapes[j];
+                if (!si.IsBox && !sj.IsBox) _roundPairs.Add(si, sj, p - from);
+                else overlaps[p - from] = Geometry.Overlap(si, sj);
             }
-            // a path short against the shapes' size has no point between its ends to test: the table is not asked then
-            else if ((travel[i] > 0 || travel[j] > 0) && PathTests(_moved[i], _extent[i], _moved[j], _extent[j]) > 1 && _touching.Find(key) < 0
-                     && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
+            _roundPairs.Solve(overlaps);
+            for (var p = from; p < to; p++)
             {
-                AddEvent(first, second, 0, bothQuiet);
-                AddEvent(first, second, 2, bothQuiet);
+                var (i, j) = BroadPhase.Pair(pairs[p]);
+                // the pair's number and order from the instance numbers read in the first pass, not from the colliders
+                var (idA, idB) = (_ids[i], _ids[j]);
+                var (first, second) = idA < idB ? (i, j) : (j, i);
+                var key = idA < idB ? PairKey(idA, idB) : PairKey(idB, idA);
+                var bothQuiet = knownQuiet[i] && knownQuiet[j];
+                if (overlaps[p - from])
+                {
+                    // a pair's number is made of the two instance numbers, which are never reused: a pair touching already
+                    // holds these two colliders
+                    var slot = _touching.FindTouching(key, stepped[first], stepped[second], step, out var wasTouching);
+                    if (wasTouching) _touching.Last(slot) = step;
+                    AddEvent(first, second, wasTouching ? 1 : 0, bothQuiet);
+                    touched++;
+                }
+                // a path short against the shapes' size has no point between its ends to test: the table is not asked then
+                else if ((travel[i] > 0 || travel[j] > 0) && PathTests(_moved[i], _extent[i], _moved[j], _extent[j]) > 1 && _touching.Find(key) < 0
+                         && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
+                {
+                    AddEvent(first, second, 0, bothQuiet);
+                    AddEvent(first, second, 2, bothQuiet);
+                }
             }
         }
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)

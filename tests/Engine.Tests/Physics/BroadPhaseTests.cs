@@ -9,11 +9,26 @@ namespace Engine.Tests.Physics;
 /// </summary>
 public class BroadPhaseTests
 {
-    public static TheoryData<string> Crowds => new()
-    {
+    private static readonly string[] Kinds =
+    [
         "small and close", "spread wide", "on cell edges", "fast movers", "one very large", "far away and not numbers",
-        "many spread very wide", "sizes of every grid",
-    };
+        "many spread very wide", "sizes of every grid", "packed in few cells",
+    ];
+
+    /// <summary>Each crowd with the row scan that tests eight triggers at once and with the one that tests each in turn.</summary>
+    public static TheoryData<string, bool> Crowds
+    {
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (var kind in Kinds)
+            {
+                data.Add(kind, true);
+                data.Add(kind, false);
+            }
+            return data;
+        }
+    }
 
     /// <summary>Layer 3 collides with nothing, 1 not with 2; the others with every layer.</summary>
     private static bool Collide(int a, int b) => a != 3 && b != 3 && !(a == 1 && b == 2) && !(a == 2 && b == 1);
@@ -38,6 +53,8 @@ public class BroadPhaseTests
                 "spread wide" => new Vector3(F(60), F(3), F(60)),
                 "many spread very wide" => i % 2 == 0 ? new Vector3(F(700), 0, F(700)) : new Vector3(F(6), 0, F(6)),
                 "sizes of every grid" => new Vector3(F(90), F(2), F(90)),
+                // a dozen triggers a cell: a row's triggers run past one group of eight, and its last group past the row
+                "packed in few cells" => new Vector3(F(1.5f), F(0.5f), F(1.5f)),
                 "on cell edges" => new Vector3(random.Next(-6, 6) * BroadPhase.CellSize, 0, random.Next(-6, 6) * BroadPhase.CellSize + (i % 2 == 0 ? 0 : 1e-4f)),
                 _ => new Vector3(F(10), F(1), F(10)),
             };
@@ -51,7 +68,7 @@ public class BroadPhaseTests
             travel[i] = kind == "fast movers" && i % 3 == 0 ? 5f : 0f;
             // many triggers (looked up in the grids of their sizes, whose cells grow when they spread far) in four
             // crowds, a few (each held against all) in the others
-            trigger[i] = kind is "small and close" or "far away and not numbers" or "many spread very wide" or "sizes of every grid" ? i % 4 != 3 : i % 4 == 0;
+            trigger[i] = kind is "small and close" or "packed in few cells" or "far away and not numbers" or "many spread very wide" or "sizes of every grid" ? i % 4 != 3 : i % 4 == 0;
         }
         if (kind == "one very large")
         {
@@ -69,10 +86,10 @@ public class BroadPhaseTests
 
     [Theory]
     [MemberData(nameof(Crowds))]
-    public void The_cells_find_the_pairs_a_test_of_all_pairs_finds(string kind)
+    public void The_cells_find_the_pairs_a_test_of_all_pairs_finds(string kind, bool vectors)
     {
         var (centers, bounds, travel, trigger, owner, layer) = Crowd(kind);
-        var found = new BroadPhase().Pairs(centers, bounds, travel, trigger, owner, layer, Collides(), centers.Length).ToArray().Select(BroadPhase.Pair).ToList();
+        var found = new BroadPhase { VectorScan = vectors }.Pairs(centers, bounds, travel, trigger, owner, layer, Collides(), centers.Length).ToArray().Select(BroadPhase.Pair).ToList();
         Assert.Equal(AllPairs(centers, bounds, travel, trigger, owner, layer, null, null), found); // in list order, each once, none too far apart
     }
 
@@ -83,7 +100,7 @@ public class BroadPhaseTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Crowds))]
-    public void With_boxes_the_cells_find_the_pairs_a_test_of_all_pairs_finds(string kind)
+    public void With_boxes_the_cells_find_the_pairs_a_test_of_all_pairs_finds(string kind, bool vectors)
     {
         var (centers, bounds, travel, trigger, owner, layer) = Crowd(kind);
         var n = centers.Length;
@@ -101,7 +118,7 @@ public class BroadPhaseTests
             moved[i] = i % 7 == 4 ? 15f : travel[i];
         }
         if (kind == "far away and not numbers") boxes[20] = new Vector3(float.NaN, 0.5f, 0.5f);
-        var found = new BroadPhase().Pairs(centers, bounds, travel, trigger, owner, layer, Collides(), n, boxes, moved).ToArray().Select(BroadPhase.Pair).ToList();
+        var found = new BroadPhase { VectorScan = vectors }.Pairs(centers, bounds, travel, trigger, owner, layer, Collides(), n, boxes, moved).ToArray().Select(BroadPhase.Pair).ToList();
         var expected = AllPairs(centers, bounds, travel, trigger, owner, layer, boxes, moved);
         Assert.Equal(expected, found);
         // the boxes pass over some of the pairs the reaches alone keep
