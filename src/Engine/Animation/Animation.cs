@@ -176,7 +176,7 @@ internal static class TurnTable
     public static Quaternion Turn(Entry[] entries, Quaternion rest, Vector3 angles)
     {
         ref var e = ref entries[Place(rest, angles)];
-        if (e.Used && SameBits(e.Rest, rest) && Animation.SameBits(e.Angles, angles)) return e.Turned;
+        if (e.Used && Animation.SameBits(e.Rest, rest) && Animation.SameBits(e.Angles, angles)) return e.Turned;
         var turned = Transform.Normalize(rest * MathUtil.Euler(angles));
         e.Rest = rest;
         e.Angles = angles;
@@ -196,12 +196,6 @@ internal static class TurnTable
         h = (h ^ (uint)BitConverter.SingleToInt32Bits(angles.Z)) * 0xC2B2AE3Du;
         return (int)((h ^ (h >> 15)) & (Size - 1));
     }
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }
 
 /// <summary>
@@ -728,35 +722,22 @@ public sealed class Animation : Behaviour
         // on another cache line of the transform than what the pose reads and writes.
         var sums = s_sums!;
         var bones = _slotBones;
-        if (_boneLost || _boneShared)
+        var checkMarks = _boneLost || _boneShared;
+        for (var i = 0; i < _slotCount; i++)
         {
-            for (var i = 0; i < _slotCount; i++)
-            {
-                ref var sum = ref sums[i];
-                if (sum.Number != number) continue;
-                var bone = bones[i];
-                sum.WasPosition = bone.LocalPosition;
-                sum.WasRotation = bone.LocalRotation;
-                if (!bone.IsDestroyed) continue;
-                number = SumPose(finalState, checkBones: true);
-                sums = s_sums!;
-                bones = _slotBones;
-                i = -1; // read the bones of the new sums
-            }
-            // every bone the pose writes lives; those destroyed before have no sums (their tracks were bound anew)
-            _boneLost = false;
+            ref var sum = ref sums[i];
+            if (sum.Number != number) continue;
+            var bone = bones[i];
+            sum.WasPosition = bone.LocalPosition;
+            sum.WasRotation = bone.LocalRotation;
+            if (!checkMarks || !bone.IsDestroyed) continue;
+            number = SumPose(finalState, checkBones: true);
+            sums = s_sums!;
+            bones = _slotBones;
+            i = -1; // read the bones of the new sums
         }
-        else
-        {
-            for (var i = 0; i < _slotCount; i++)
-            {
-                ref var sum = ref sums[i];
-                if (sum.Number != number) continue;
-                var bone = bones[i];
-                sum.WasPosition = bone.LocalPosition;
-                sum.WasRotation = bone.LocalRotation;
-            }
-        }
+        // every bone the pose writes lives; those destroyed before have no sums (their tracks were bound anew)
+        _boneLost = false;
         // the bones are written one by one; each write stands alone, so the order of the slots does not matter. A
         // value the bone holds already, bit for bit, is not written again: the bone stays as it was, and what was
         // worked out from it (its kept world values, shapes made from it) still holds
@@ -919,7 +900,7 @@ public sealed class Animation : Behaviour
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
-    private static bool SameBits(Quaternion a, Quaternion b) =>
+    internal static bool SameBits(Quaternion a, Quaternion b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
