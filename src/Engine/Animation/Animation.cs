@@ -671,8 +671,19 @@ public sealed class Animation : Behaviour
             _queue.RemoveAt(0);
             Play(name);
         }
-        ApplyPose(null);
+        // the pose of the frame is applied with every other player's, once the frame's updates and steps have run
+        if (EngineRuntime.Current is { } runtime) runtime.Poses.Queue(this);
+        else ApplyPose(null);
     }
+
+    /// <summary>
+    /// Applies the frame's pose (see <see cref="PosePass"/>). On a worker thread a pose that would bind a track or read
+    /// the bones' destroyed marks writes nothing and answers false: it is then made on the main thread.
+    /// </summary>
+    internal bool PoseFrame(bool onWorker) => ApplyPose(null, onWorker);
+
+    /// <summary>A run of poses on this thread ends: the next pose here is linked after no player, and none is held.</summary>
+    internal static void LeaveThread() => s_lastPosed = null;
 
     private void FireEvents(AnimationState s, float from, float to, bool includeStart)
     {
@@ -711,11 +722,13 @@ public sealed class Animation : Behaviour
         }
     }
 
-    private void ApplyPose(AnimationState? finalState)
+    private bool ApplyPose(AnimationState? finalState, bool onWorker = false)
     {
-        if (!AnimateWhenOffscreen && !GameObject.GetComponentsInChildren<Renderer>().Any(r => r.IsVisible)) return;
+        if (!AnimateWhenOffscreen && !GameObject.GetComponentsInChildren<Renderer>().Any(r => r.IsVisible)) return true;
+        // the bones' destroyed marks and bones shared with other players are the main thread's to read
+        if (onWorker && (_boneLost || _boneShared)) return false;
         FetchAhead();
-        var number = SumPose(finalState, checkBones: false);
+        if (!SumPose(finalState, checkBones: false, onWorker, out var number)) return false;
         // the sums took the bindings as they were; a posed bone that was destroyed since has its tracks bound again by
         // name and the pose summed again. This pass also reads every posed bone at once, ahead of the writes. Only
         // when a bone may have been destroyed since the last such check are the bones' destroyed marks read: they lie
@@ -731,7 +744,7 @@ public sealed class Animation : Behaviour
             sum.WasPosition = bone.LocalPosition;
             sum.WasRotation = bone.LocalRotation;
             if (!checkMarks || !bone.IsDestroyed) continue;
-            number = SumPose(finalState, checkBones: true);
+            SumPose(finalState, checkBones: true, onWorker: false, out number);
             sums = s_sums!;
             bones = _slotBones;
             i = -1; // read the bones of the new sums
@@ -760,6 +773,7 @@ public sealed class Animation : Behaviour
             if (!SameBits(position, sum.WasPosition)) bones[i].LocalPosition = position;
             if (!SameBits(rotation, sum.WasRotation)) bones[i].SetUnitLocalRotation(rotation);
         }
+        return true;
     }
 
     /// <summary>
@@ -798,12 +812,13 @@ public sealed class Animation : Behaviour
 
     /// <summary>
     /// Sums the playing states' samples into the sums of their bones' slots (in the states' order, each weighted),
-    /// under a new pose number, which it returns. With <paramref name="checkBones"/> off a binding is taken without
-    /// asking whether its bone still lives (see <see cref="ApplyPose"/>).
+    /// under a new pose number (<paramref name="number"/>). With <paramref name="checkBones"/> off a binding is taken
+    /// without asking whether its bone still lives (see <see cref="ApplyPose"/>). On a worker thread a track that
+    /// is not bound yet stops the sums (binding notes the bone in the runtime's registry): false.
     /// </summary>
-    private int SumPose(AnimationState? finalState, bool checkBones)
+    private bool SumPose(AnimationState? finalState, bool checkBones, bool onWorker, out int number)
     {
-        var number = ++s_poseNumber;
+        number = ++s_poseNumber;
         var sums = s_sums ??= new PoseSum[32];
         // a state ending this frame (finalState) still plays when it is posed, so the playing ones are all there is
         var ordered = WithPlaying();
@@ -822,10 +837,17 @@ public sealed class Animation : Behaviour
             {
                 var track = tracks[i];
                 ref var b = ref bindings[i];
-                var index = ReferenceEquals(b.Track, track) && ReferenceEquals(b.Name, track.Bone)
-                    && (!checkBones || b.Slot < 0 || !_slotBones[b.Slot].IsDestroyed)
-                    ? b.Slot
-                    : Bind(ref b, track, tracks.Count);
+                int index;
+                if (ReferenceEquals(b.Track, track) && ReferenceEquals(b.Name, track.Bone)
+                    && (!checkBones || b.Slot < 0 || !_slotBones[b.Slot].IsDestroyed))
+                {
+                    index = b.Slot;
+                }
+                else
+                {
+                    if (onWorker) return false;
+                    index = Bind(ref b, track, tracks.Count);
+                }
                 if (index < 0) continue;
                 var (p, r) = track.Sample(t);
                 if (index >= sums.Length)
@@ -845,7 +867,7 @@ public sealed class Animation : Behaviour
                 sum.W += w;
             }
         }
-        return number;
+        return true;
     }
 
     /// <summary>
@@ -875,9 +897,20 @@ public sealed class Animation : Behaviour
             // the bone tells its end to one player; a bone another live player poses as well is checked each pose, as
             // is every bone of a player outside a runtime
             _boneWatch ??= EngineRuntime.Current?.Objects.PosedBones;
-            if (_boneWatch is not { } watch) _boneShared = true;
-            else if (!watch.TryGetValue(bone, out var other) || other.IsDestroyed) watch[bone] = this;
-            else if (other != this) _boneShared = true;
+            if (_boneWatch is not { } watch)
+            {
+                _boneShared = true;
+            }
+            else if (!watch.TryGetValue(bone, out var other) || other.IsDestroyed)
+            {
+                watch[bone] = this;
+            }
+            else if (other != this)
+            {
+                // both read the marks from now on, and both pose on the main thread, in the frame's order
+                _boneShared = true;
+                other._boneShared = true;
+            }
         }
         b.Slot = index;
         return index;

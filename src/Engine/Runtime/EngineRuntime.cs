@@ -111,6 +111,10 @@ public sealed class EngineRuntime : IDisposable
     public MainThreadDispatcher Dispatcher { get; } = new();
     public DiagnosticsOverlay Overlay { get; }
     internal ObjectRegistry Objects { get; }
+
+    /// <summary>The clip players' poses of the frame, applied after the updates and steps, before the late updates.</summary>
+    internal Animation.PosePass Poses { get; } = new();
+
     internal StepScheduler Steps { get; }
 
     public long FrameCount { get; private set; }
@@ -293,9 +297,11 @@ public sealed class EngineRuntime : IDisposable
         Objects.RunStarts();
         RunFixedSteps();
         Objects.RunUpdate();
+        Poses.Prepare();
         Steps.RunFrame();
         Steps.RunInvokes();
         RunDelayedDestroys();
+        Poses.Run();
         RunSystems(SystemPhase.AfterUpdate);
         Objects.RunLateUpdate();
         RunSystems(SystemPhase.LateFrame);

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// A few threads kept for work a frame splits into independent runs (what one run writes no other run reads or
+/// writes). The calling thread takes runs too, and <see cref="Run"/> returns once every run has ended. The threads are
+/// made when first needed and wait between jobs; they never keep the process alive. Callers on several threads at
+/// once each finish their own job (a helper takes the latest job; the caller works its own until no run is left).
+/// </summary>
+internal static class FrameWorkers
+{
+    private sealed class Job
+    {
+        public required Action<int> Body;
+        public required int Runs;
+        public int Next;
+        public int Done;
+        public Exception? Fault;
+    }
+
+    private static readonly object Gate = new();
+    private static readonly SemaphoreSlim Start = new(0);
+    private static Thread[] s_threads = [];
+    private static Job? s_job;
+    private static volatile bool s_prepared;
+
+    /// <summary>How long a helper woken ahead watches for its job before it waits again.</summary>
+    private static readonly long WatchTicks = Stopwatch.Frequency / 1000;
+
+    /// <summary>Threads beside the caller's (none on a machine of one or two processors).</summary>
+    internal static int Helpers { get; } = System.Math.Clamp(Environment.ProcessorCount - 2, 0, 5);
+
+    /// <summary>
+    /// Runs <paramref name="body"/> for every run number from 0 to <paramref name="runs"/> − 1, on the helpers and the
+    /// calling thread at once, and waits for all. A run that throws does not stop the others; the first fault is
+    /// thrown here afterwards.
+    /// </summary>
+    internal static void Run(int runs, Action<int> body)
+    {
+        if (runs <= 0) return;
+        var job = new Job { Body = body, Runs = runs };
+        if (Helpers == 0 || runs == 1)
+        {
+            Work(job);
+        }
+        else
+        {
+            EnsureThreads();
+            Volatile.Write(ref s_job, job);
+            if (!s_prepared) Start.Release(System.Math.Min(Helpers, runs - 1));
+            s_prepared = false;
+            Work(job);
+            var spin = new SpinWait();
+            while (Volatile.Read(ref job.Done) < runs) spin.SpinOnce(sleep1Threshold: -1);
+            // what the job holds (its body and what that reaches) is not kept past its end
+            Interlocked.CompareExchange(ref s_job, null, job);
+        }
+        if (job.Fault is { } fault) throw new AggregateException(fault);
+    }
+
+    /// <summary>
+    /// Wakes the helpers ahead of a job the frame will give them soon (waking takes tens of microseconds): each
+    /// watches for a new job for a millisecond, then waits again.
+    /// </summary>
+    internal static void Prepare()
+    {
+        if (Helpers == 0 || s_prepared) return;
+        EnsureThreads();
+        s_prepared = true;
+        Start.Release(Helpers);
+    }
+
+    private static void Work(Job job)
+    {
+        int run;
+        while ((run = Interlocked.Increment(ref job.Next) - 1) < job.Runs)
+        {
+            try
+            {
+                job.Body(run);
+            }
+            catch (Exception ex)
+            {
+                Interlocked.CompareExchange(ref job.Fault, ex, null);
+            }
+            Interlocked.Increment(ref job.Done);
+        }
+    }
+
+    private static void EnsureThreads()
+    {
+        if (s_threads.Length == Helpers) return;
+        lock (Gate)
+        {
+            if (s_threads.Length == Helpers) return;
+            var threads = new Thread[Helpers];
+            for (var i = 0; i < threads.Length; i++)
+            {
+                threads[i] = new Thread(Loop) { IsBackground = true, Name = "Frame worker " + (i + 1) };
+                threads[i].Start();
+            }
+            s_threads = threads;
+        }
+    }
+
+    private static void Loop()
+    {
+        Job? last = null;
+        while (true)
+        {
+            Start.Wait();
+            // a helper woken ahead watches for its job; one woken late takes the job of now (one that has ended has
+            // no runs left)
+            var job = Volatile.Read(ref s_job);
+            if (job is null || job == last)
+            {
+                var until = Stopwatch.GetTimestamp() + WatchTicks;
+                while (((job = Volatile.Read(ref s_job)) is null || job == last) && Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
+            }
+            if (job is null || job == last) continue;
+            last = job;
+            Work(job);
+        }
+    }
+}
