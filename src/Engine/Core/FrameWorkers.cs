@@ -23,7 +23,8 @@ internal static class FrameWorkers
     private static readonly SemaphoreSlim Start = new(0);
     private static Thread[] s_threads = [];
     private static Job? s_job;
-    private static volatile bool s_prepared;
+    /// <summary>Until when the helpers last woken ahead watch for a job (0: none is watching).</summary>
+    private static long s_watchedUntil;
 
     /// <summary>How long a helper woken ahead watches for its job before it waits again.</summary>
     private static readonly long WatchTicks = Stopwatch.Frequency / 1000;
@@ -48,8 +49,9 @@ internal static class FrameWorkers
         {
             EnsureThreads();
             Volatile.Write(ref s_job, job);
-            if (!s_prepared) Start.Release(System.Math.Min(Helpers, runs - 1));
-            s_prepared = false;
+            // helpers woken ahead are watching still: no more need waking
+            if (Stopwatch.GetTimestamp() >= s_watchedUntil) Start.Release(System.Math.Min(Helpers, runs - 1));
+            s_watchedUntil = 0;
             Work(job);
             var spin = new SpinWait();
             while (Volatile.Read(ref job.Done) < runs) spin.SpinOnce(sleep1Threshold: -1);
@@ -65,9 +67,12 @@ internal static class FrameWorkers
     /// </summary>
     internal static void Prepare()
     {
-        if (Helpers == 0 || s_prepared) return;
+        if (Helpers == 0) return;
+        var now = Stopwatch.GetTimestamp();
+        if (now < s_watchedUntil) return;
         EnsureThreads();
-        s_prepared = true;
+        // a little short of the helpers' watch: they woke after this
+        s_watchedUntil = now + WatchTicks * 3 / 4;
         Start.Release(Helpers);
     }
 

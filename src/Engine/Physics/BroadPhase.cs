@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -137,10 +138,12 @@ internal sealed class BroadPhase
     /// <summary>Few triggers: each collider is held against each trigger.</summary>
     private void TakeFromFew(int n)
     {
+        var count = 0;
         for (var i = 0; i < n; i++)
         {
-            if (_collides[_layer[i]] != 0) TakeEach(i, _triggers);
+            if (_collides[_layer[i]] != 0) count = TakeEach(i, _triggers, ref _pairs, count);
         }
+        _pairCount = count;
     }
 
     /// <summary>Many triggers: each goes into the grid of its size class (or the loose list), then each collider looks in each grid.</summary>
@@ -163,13 +166,69 @@ internal sealed class BroadPhase
             _grids[g].Add(k, pad, round ? x : float.NaN, round ? z : float.NaN);
         }
         foreach (var grid in _grids) grid.LayOut(_centers, _bounds, _travel, _owner, _layer, _halfBox, _moved);
-        for (var i = 0; i < n; i++)
+        if (!Parallel || n < ParallelFrom || FrameWorkers.Helpers == 0)
+        {
+            _pairCount = LookFrom(0, n, ref _pairs, 0);
+            return;
+        }
+        // the colliders in runs, each run's pairs apart, then one after another: the pairs are put in list order
+        // afterwards, so the order they are taken in does not matter
+        var runs = (n + RunLength - 1) / RunLength;
+        if (_runPairs.Length < runs)
+        {
+            Array.Resize(ref _runPairs, runs);
+            Array.Resize(ref _runCounts, runs);
+        }
+        _probing = n;
+        FrameWorkers.Run(runs, _probeRun);
+        var count = 0;
+        for (var r = 0; r < runs; r++) count += _runCounts[r];
+        if (_pairs.Length < count) _pairs = new long[System.Math.Max(count, _pairs.Length * 2)];
+        count = 0;
+        for (var r = 0; r < runs; r++)
+        {
+            Array.Copy(_runPairs[r]!, 0, _pairs, count, _runCounts[r]);
+            count += _runCounts[r];
+        }
+        _pairCount = count;
+    }
+
+    /// <summary>Above this many colliders (with many triggers) the colliders look in the grids on the frame workers too.</summary>
+    internal const int ParallelFrom = 256;
+
+    private const int RunLength = 96;
+
+    /// <summary>Whether many colliders look in the grids on several threads (tests switch it off to hold the two against each other).</summary>
+    internal bool Parallel { get; init; } = true;
+
+    private long[]?[] _runPairs = [];
+    private int[] _runCounts = [];
+    private int _probing;
+    private readonly Action<int> _probeRun;
+
+    public BroadPhase() => _probeRun = ProbeRun;
+
+    private void ProbeRun(int run)
+    {
+        var pairs = _runPairs[run] ??= new long[256];
+        _runCounts[run] = LookFrom(run * RunLength, System.Math.Min(_probing, (run + 1) * RunLength), ref pairs, 0);
+        _runPairs[run] = pairs;
+    }
+
+    /// <summary>
+    /// The pairs colliders <paramref name="from"/> to <paramref name="to"/> (not included) take with the triggers of the
+    /// grids and the loose ones, written from <paramref name="count"/> on (the array grown as needed); the new count.
+    /// Reads only what the step laid out, so runs of colliders may look at once.
+    /// </summary>
+    private int LookFrom(int from, int to, ref long[] pairs, int count)
+    {
+        for (var i = from; i < to; i++)
         {
             // a collider on a layer that collides with none (a dead unit's) meets no one
             if (_collides[_layer[i]] == 0) continue;
             if (_loose[i])
             {
-                TakeEach(i, _triggers);
+                count = TakeEach(i, _triggers, ref pairs, count);
                 continue;
             }
             var c = _centers[i];
@@ -197,13 +256,14 @@ internal sealed class BroadPhase
                 }
                 if (!grid.Clip(c.X - reachX, c.X + reachX, c.Z - reachZ, c.Z + reachZ, out var x0, out var x1, out var z0, out var z1)) continue;
                 // no more pairs than the grid holds triggers
-                if (_pairs.Length < _pairCount + grid.Count) Array.Resize(ref _pairs, System.Math.Max(_pairCount + grid.Count, _pairs.Length * 2));
-                _pairCount = Vector256.IsHardwareAccelerated && VectorScan
-                    ? TakeFromCellsVector(probe, grid, x0, x1, z0, z1, _pairs, _pairCount)
-                    : TakeFromCells(probe, grid, x0, x1, z0, z1, _pairs, _pairCount);
+                if (pairs.Length < count + grid.Count) Array.Resize(ref pairs, System.Math.Max(count + grid.Count, pairs.Length * 2));
+                count = Vector256.IsHardwareAccelerated && VectorScan
+                    ? TakeFromCellsVector(probe, grid, x0, x1, z0, z1, pairs, count)
+                    : TakeFromCells(probe, grid, x0, x1, z0, z1, pairs, count);
             }
-            TakeEach(i, _looseTriggers);
+            count = TakeEach(i, _looseTriggers, ref pairs, count);
         }
+        return count;
     }
 
     /// <summary>Whether the row scans test eight triggers at once where the processor can (tests switch it off to hold the two scans against each other).</summary>
@@ -343,10 +403,11 @@ internal sealed class BroadPhase
         return count;
     }
 
-    /// <summary>The pairs collider i takes with each of <paramref name="triggers"/>.</summary>
-    private void TakeEach(int i, List<int> triggers)
+    /// <summary>The pairs collider i takes with each of <paramref name="triggers"/>, written from <paramref name="count"/> on; the new count.</summary>
+    private int TakeEach(int i, List<int> triggers, ref long[] pairs, int count)
     {
-        foreach (var k in triggers) Take(i, k);
+        foreach (var k in triggers) count = Take(i, k, ref pairs, count);
+        return count;
     }
 
     /// <summary>The earlier and the later collider of a pair number.</summary>
@@ -356,14 +417,15 @@ internal sealed class BroadPhase
     /// Keeps the pair of collider i and trigger k when the step would test it: a pair of two triggers is taken by the
     /// earlier one only, and a collider does not pair with itself.
     /// </summary>
-    private void Take(int i, int k)
+    private int Take(int i, int k, ref long[] pairs, int count)
     {
-        if (k == i || (k < i && _trigger[i])) return;
+        if (k == i || (k < i && _trigger[i])) return count;
         var (first, second) = i < k ? (i, k) : (k, i);
-        if (!InReach(_centers, _bounds, _travel, first, second) || _owner[i] == _owner[k] || (_collides[_layer[i]] & (1u << _layer[k])) == 0) return;
-        if (BoxesApart(_halfBox[first], _moved[first], _centers[first], _halfBox[second], _moved[second], _centers[second])) return;
-        if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, System.Math.Max(256, _pairs.Length * 2));
-        _pairs[_pairCount++] = ((long)first << 32) | (uint)second;
+        if (!InReach(_centers, _bounds, _travel, first, second) || _owner[i] == _owner[k] || (_collides[_layer[i]] & (1u << _layer[k])) == 0) return count;
+        if (BoxesApart(_halfBox[first], _moved[first], _centers[first], _halfBox[second], _moved[second], _centers[second])) return count;
+        if (count == pairs.Length) Array.Resize(ref pairs, System.Math.Max(256, pairs.Length * 2));
+        pairs[count++] = ((long)first << 32) | (uint)second;
+        return count;
     }
 
     /// <summary>

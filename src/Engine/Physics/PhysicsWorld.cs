@@ -107,6 +107,8 @@ public sealed class PhysicsWorld
     {
         var colliders = _world.ActiveView<Collider>();
         var n = colliders.Count;
+        // the pair search may hand runs of colliders to the frame workers: they wake while the shapes are read
+        if (n >= BroadPhase.ParallelFrom) FrameWorkers.Prepare();
         Fit(ref _shapes, n);
         Fit(ref _previousCenters, n);
         Fit(ref _centers, n);

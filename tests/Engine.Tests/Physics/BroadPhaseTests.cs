@@ -15,16 +15,20 @@ public class BroadPhaseTests
         "many spread very wide", "sizes of every grid", "packed in few cells",
     ];
 
-    /// <summary>Each crowd with the row scan that tests eight triggers at once and with the one that tests each in turn.</summary>
-    public static TheoryData<string, bool> Crowds
+    /// <summary>
+    /// Each crowd with the row scan that tests eight triggers at once and with the one that tests each in turn, and a
+    /// crowd large enough for its colliders to look in the grids in runs on the frame workers.
+    /// </summary>
+    public static TheoryData<string, bool, int> Crowds
     {
         get
         {
-            var data = new TheoryData<string, bool>();
+            var data = new TheoryData<string, bool, int>();
             foreach (var kind in Kinds)
             {
-                data.Add(kind, true);
-                data.Add(kind, false);
+                data.Add(kind, true, 120);
+                data.Add(kind, false, 120);
+                data.Add(kind, true, 2 * BroadPhase.ParallelFrom + 37);
             }
             return data;
         }
@@ -33,10 +37,9 @@ public class BroadPhaseTests
     /// <summary>Layer 3 collides with nothing, 1 not with 2; the others with every layer.</summary>
     private static bool Collide(int a, int b) => a != 3 && b != 3 && !(a == 1 && b == 2) && !(a == 2 && b == 1);
 
-    private static (Vector3[] Centers, float[] Bounds, float[] Travel, bool[] Trigger, int[] Owner, int[] Layer) Crowd(string kind)
+    private static (Vector3[] Centers, float[] Bounds, float[] Travel, bool[] Trigger, int[] Owner, int[] Layer) Crowd(string kind, int n)
     {
         var random = new Random(kind.Length * 31 + 5);
-        var n = 120;
         var centers = new Vector3[n];
         var bounds = new float[n];
         var travel = new float[n];
@@ -86,9 +89,9 @@ public class BroadPhaseTests
 
     [Theory]
     [MemberData(nameof(Crowds))]
-    public void The_cells_find_the_pairs_a_test_of_all_pairs_finds(string kind, bool vectors)
+    public void The_cells_find_the_pairs_a_test_of_all_pairs_finds(string kind, bool vectors, int n)
     {
-        var (centers, bounds, travel, trigger, owner, layer) = Crowd(kind);
+        var (centers, bounds, travel, trigger, owner, layer) = Crowd(kind, n);
         var found = new BroadPhase { VectorScan = vectors }.Pairs(centers, bounds, travel, trigger, owner, layer, Collides(), centers.Length).ToArray().Select(BroadPhase.Pair).ToList();
         Assert.Equal(AllPairs(centers, bounds, travel, trigger, owner, layer, null, null), found); // in list order, each once, none too far apart
     }
@@ -100,10 +103,9 @@ public class BroadPhaseTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Crowds))]
-    public void With_boxes_the_cells_find_the_pairs_a_test_of_all_pairs_finds(string kind, bool vectors)
+    public void With_boxes_the_cells_find_the_pairs_a_test_of_all_pairs_finds(string kind, bool vectors, int n)
     {
-        var (centers, bounds, travel, trigger, owner, layer) = Crowd(kind);
-        var n = centers.Length;
+        var (centers, bounds, travel, trigger, owner, layer) = Crowd(kind, n);
         var random = new Random(kind.Length * 17 + 3);
         var boxes = new Vector3[n];
         var moved = new float[n];
