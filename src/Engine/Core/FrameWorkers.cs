@@ -49,9 +49,13 @@ internal static class FrameWorkers
         {
             EnsureThreads();
             Volatile.Write(ref s_job, job);
-            // helpers woken ahead are watching still: no more need waking
-            if (Stopwatch.GetTimestamp() >= s_watchedUntil) Start.Release(System.Math.Min(Helpers, runs - 1));
-            s_watchedUntil = 0;
+            // helpers woken a moment ago are watching still: none needs waking
+            var now = Stopwatch.GetTimestamp();
+            if (now >= s_watchedUntil)
+            {
+                s_watchedUntil = now + WatchTicks * 3 / 4;
+                Wake(System.Math.Min(Helpers, runs - 1));
+            }
             Work(job);
             var spin = new SpinWait();
             while (Volatile.Read(ref job.Done) < runs) spin.SpinOnce(sleep1Threshold: -1);
@@ -73,7 +77,38 @@ internal static class FrameWorkers
         EnsureThreads();
         // a little short of the helpers' watch: they woke after this
         s_watchedUntil = now + WatchTicks * 3 / 4;
-        Start.Release(Helpers);
+        Wake(Helpers);
+    }
+
+    /// <summary>Helpers still to be woken by helpers already awake (each wakes up to two more).</summary>
+    private static int s_toWake;
+
+    /// <summary>
+    /// Wakes <paramref name="count"/> helpers: one from here, the others by the helpers woken (a wake is a call into
+    /// the system, which the caller's thread pays for only once).
+    /// </summary>
+    private static void Wake(int count)
+    {
+        if (count <= 0) return;
+        Volatile.Write(ref s_toWake, count - 1);
+        Start.Release();
+    }
+
+    /// <summary>A helper just woken passes the wake on to up to two more.</summary>
+    private static void PassWakeOn()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            var left = Volatile.Read(ref s_toWake);
+            while (left > 0)
+            {
+                var seen = Interlocked.CompareExchange(ref s_toWake, left - 1, left);
+                if (seen == left) break;
+                left = seen;
+            }
+            if (left <= 0) return;
+            Start.Release();
+        }
     }
 
     private static void Work(Job job)
@@ -115,17 +150,22 @@ internal static class FrameWorkers
         while (true)
         {
             Start.Wait();
-            // a helper woken ahead watches for its job; one woken late takes the job of now (one that has ended has
-            // no runs left)
-            var job = Volatile.Read(ref s_job);
-            if (job is null || job == last)
+            PassWakeOn();
+            // a woken helper watches for jobs for a while, taking each new one (one that has ended has no runs left),
+            // so the jobs of a step or a frame that come one soon after another find it awake
+            var until = Stopwatch.GetTimestamp() + WatchTicks;
+            while (true)
             {
-                var until = Stopwatch.GetTimestamp() + WatchTicks;
-                while (((job = Volatile.Read(ref s_job)) is null || job == last) && Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
+                var job = Volatile.Read(ref s_job);
+                if (job is not null && job != last)
+                {
+                    last = job;
+                    Work(job);
+                    continue;
+                }
+                if (Stopwatch.GetTimestamp() >= until) break;
+                Thread.SpinWait(20);
             }
-            if (job is null || job == last) continue;
-            last = job;
-            Work(job);
         }
     }
 }

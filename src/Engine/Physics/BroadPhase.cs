@@ -110,6 +110,9 @@ internal sealed class BroadPhase
         return InListOrder(n);
     }
 
+    /// <summary>The array the pairs of the last call to <see cref="Pairs"/> lie at the start of (as many as it gave).</summary>
+    internal long[] LastPairs => _sorted;
+
     /// <summary>
     /// The pairs taken (each once), sorted by their later collider, then, keeping that order within each, by their
     /// earlier one: in list order.

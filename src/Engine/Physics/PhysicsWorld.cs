@@ -95,8 +95,37 @@ public sealed class PhysicsWorld
     private readonly BroadPhase _broad = new();
     // the shapes' tests of a run of the step's pairs, worked out before the run's pairs are met in order
     private const int OverlapWindow = 256;
-    private readonly bool[] _overlaps = new bool[OverlapWindow];
-    private readonly RoundPairs _roundPairs = new();
+
+    /// <summary>From this many windows of pairs on, the windows' shape tests run on the frame workers too.</summary>
+    private const int ParallelWindows = 4;
+
+    private bool[] _overlaps = new bool[OverlapWindow];
+    private RoundPairs?[] _roundPairs = [];
+    private long[] _testedPairs = [];
+    private int _testing;
+    private Action<int>? _testWindow;
+
+    /// <summary>
+    /// The shape tests of the step's pairs in window <paramref name="w"/>: whether each pair's shapes overlap, into
+    /// the overlaps at the pair's place. Reads only the step's shapes and pairs, so windows may be tested at once.
+    /// </summary>
+    private void TestWindow(int w)
+    {
+        var (pairs, shapes, overlaps) = (_testedPairs, _shapes, _overlaps);
+        var from = w * OverlapWindow;
+        var to = System.Math.Min(_testing, from + OverlapWindow);
+        var round = _roundPairs[w] ??= new RoundPairs();
+        round.Clear();
+        for (var p = from; p < to; p++)
+        {
+            var (i, j) = BroadPhase.Pair(pairs[p]);
+            ref readonly var si = ref shapes[i];
+            ref readonly var sj = ref shapes[j];
+            if (!si.IsBox && !sj.IsBox) round.Add(si, sj, p - from);
+            else overlaps[p] = Geometry.Overlap(si, sj);
+        }
+        round.Solve(overlaps.AsSpan(from));
+    }
 
     private static void Fit<T>(ref T[] buffer, int n)
     {
@@ -170,46 +199,46 @@ public sealed class PhysicsWorld
         // and two round shapes whose boxes along the axes, grown by the way both moved, lie apart are passed over: they
         // neither touch now nor met anywhere on their paths
         var pairs = _broad.Pairs(centers, bounds, travel, trigger, _owner, _layer, _collides, n, _halfBox, _moved);
-        var overlaps = _overlaps;
-        for (var from = 0; from < pairs.Length; from += OverlapWindow)
+        // the shapes' tests of every pair first, a window at a time (those of two round shapes side by side, eight at
+        // once), on the frame workers too when there are many; then the pairs in their order
+        var windows = (pairs.Length + OverlapWindow - 1) / OverlapWindow;
+        if (_overlaps.Length < pairs.Length) _overlaps = new bool[windows * OverlapWindow];
+        if (_roundPairs.Length < windows) Array.Resize(ref _roundPairs, windows);
+        _testing = pairs.Length;
+        _testedPairs = _broad.LastPairs;
+        if (windows >= ParallelWindows && FrameWorkers.Helpers > 0)
         {
-            var to = System.Math.Min(pairs.Length, from + OverlapWindow);
-            // the shapes' tests of a run of pairs first (those of two round shapes side by side, eight at once), then
-            // the pairs in their order
-            _roundPairs.Clear();
-            for (var p = from; p < to; p++)
+            FrameWorkers.Run(windows, _testWindow ??= TestWindow);
+        }
+        else
+        {
+            for (var w = 0; w < windows; w++) TestWindow(w);
+        }
+        _testedPairs = [];
+        var overlaps = _overlaps;
+        for (var p = 0; p < pairs.Length; p++)
+        {
+            var (i, j) = BroadPhase.Pair(pairs[p]);
+            // the pair's number and order from the instance numbers read in the first pass, not from the colliders
+            var (idA, idB) = (_ids[i], _ids[j]);
+            var (first, second) = idA < idB ? (i, j) : (j, i);
+            var key = idA < idB ? PairKey(idA, idB) : PairKey(idB, idA);
+            var bothQuiet = knownQuiet[i] && knownQuiet[j];
+            if (overlaps[p])
             {
-                var (i, j) = BroadPhase.Pair(pairs[p]);
-                ref readonly var si = ref shapes[i];
-                ref readonly var sj = ref shapes[j];
-                if (!si.IsBox && !sj.IsBox) _roundPairs.Add(si, sj, p - from);
-                else overlaps[p - from] = Geometry.Overlap(si, sj);
+                // a pair's number is made of the two instance numbers, which are never reused: a pair touching already
+                // holds these two colliders
+                var slot = _touching.FindTouching(key, stepped[first], stepped[second], step, out var wasTouching);
+                if (wasTouching) _touching.Last(slot) = step;
+                AddEvent(first, second, wasTouching ? 1 : 0, bothQuiet);
+                touched++;
             }
-            _roundPairs.Solve(overlaps);
-            for (var p = from; p < to; p++)
+            // a path short against the shapes' size has no point between its ends to test: the table is not asked then
+            else if ((travel[i] > 0 || travel[j] > 0) && PathTests(_moved[i], _extent[i], _moved[j], _extent[j]) > 1 && _touching.Find(key) < 0
+                     && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
             {
-                var (i, j) = BroadPhase.Pair(pairs[p]);
-                // the pair's number and order from the instance numbers read in the first pass, not from the colliders
-                var (idA, idB) = (_ids[i], _ids[j]);
-                var (first, second) = idA < idB ? (i, j) : (j, i);
-                var key = idA < idB ? PairKey(idA, idB) : PairKey(idB, idA);
-                var bothQuiet = knownQuiet[i] && knownQuiet[j];
-                if (overlaps[p - from])
-                {
-                    // a pair's number is made of the two instance numbers, which are never reused: a pair touching already
-                    // holds these two colliders
-                    var slot = _touching.FindTouching(key, stepped[first], stepped[second], step, out var wasTouching);
-                    if (wasTouching) _touching.Last(slot) = step;
-                    AddEvent(first, second, wasTouching ? 1 : 0, bothQuiet);
-                    touched++;
-                }
-                // a path short against the shapes' size has no point between its ends to test: the table is not asked then
-                else if ((travel[i] > 0 || travel[j] > 0) && PathTests(_moved[i], _extent[i], _moved[j], _extent[j]) > 1 && _touching.Find(key) < 0
-                         && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
-                {
-                    AddEvent(first, second, 0, bothQuiet);
-                    AddEvent(first, second, 2, bothQuiet);
-                }
+                AddEvent(first, second, 0, bothQuiet);
+                AddEvent(first, second, 2, bothQuiet);
             }
         }
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)

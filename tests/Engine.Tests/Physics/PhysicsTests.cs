@@ -65,6 +65,45 @@ public class PhysicsTests : IDisposable
         return (log, mover);
     }
 
+    /// <summary>
+    /// A crowd of boxes, balls and capsules (triggers and solids, some turned) packed close enough for thousands of
+    /// pairs, whose shape tests run in windows on several threads: every collider hears an enter from exactly the
+    /// others whose shapes overlap its own, as a test of every pair gives.
+    /// </summary>
+    [Fact]
+    public void In_a_crowd_of_thousands_of_pairs_each_collider_enters_exactly_the_others_it_overlaps()
+    {
+        var random = new Random(7);
+        var colliders = new List<Collider>();
+        for (var i = 0; i < 240; i++)
+        {
+            var at = new Vector3((float)random.NextDouble() * 6, (float)random.NextDouble() * 2, (float)random.NextDouble() * 6);
+            Collider c = (i % 3) switch
+            {
+                0 => Make<BoxCollider>("c" + i, at).Collider,
+                1 => Make<SphereCollider>("c" + i, at).Collider,
+                _ => Make<CapsuleCollider>("c" + i, at).Collider,
+            };
+            c.IsTrigger = i % 4 != 3;
+            if (c is BoxCollider box) box.Size = new Vector3(0.4f + (float)random.NextDouble(), 0.6f, 0.5f);
+            if (c is CapsuleCollider capsule) capsule.Direction = i % 2 == 0 ? 1 : 0;
+            c.Transform.Rotation = Quaternion.CreateFromYawPitchRoll((float)random.NextDouble() * 3, 0, (float)random.NextDouble() * 0.5f);
+            c.GameObject.AddComponent<TriggerLog>();
+            colliders.Add(c);
+        }
+        _e.Frames(1, Fixed);
+        var expected = 0;
+        foreach (var a in colliders)
+        {
+            var heard = a.GetComponent<TriggerLog>()!.Events.Where(e => e.StartsWith("enter ", StringComparison.Ordinal)).Select(e => e[6..]).Order().ToList();
+            var overlapping = colliders.Where(b => b != a && (a.IsTrigger || b.IsTrigger) && Geometry.Overlap(a.GetShape(), b.GetShape()))
+                .Select(b => b.Name).Order().ToList();
+            Assert.Equal(overlapping, heard);
+            expected += overlapping.Count;
+        }
+        Assert.True(expected / 2 > 4 * 256, $"{expected / 2} pairs overlap");
+    }
+
     [Fact]
     public void Enter_stay_and_exit_are_reported_once_per_fixed_step_with_the_other_collider()
     {
