@@ -616,7 +616,10 @@ public sealed class Animation : Behaviour
         _previousPosed = _nextPosed = null;
     }
 
-    /// <summary>Moves every playing clip on by <paramref name="dt"/> seconds (times their speed), fires events and applies the pose.</summary>
+    /// <summary>
+    /// Moves every playing clip on by <paramref name="dt"/> seconds (times their speed) and fires events; the pose is
+    /// applied with the frame's other poses (<see cref="PosePass"/>), or at once outside a runtime.
+    /// </summary>
     internal void Advance(float dt)
     {
         // the playing states while none starts or stops; once one does (by an event, a fade's end or a clip's end),
