@@ -151,8 +151,9 @@ internal static class FrameWorkers
         {
             Start.Wait();
             PassWakeOn();
-            // a woken helper watches for jobs for a while, taking each new one (one that has ended has no runs left),
-            // so the jobs of a step or a frame that come one soon after another find it awake
+            // a woken helper watches for jobs for a while (a millisecond for the first, a fifth of that after each),
+            // taking each new one (one that has ended has no runs left), so jobs that come one soon after another
+            // find it awake, and the helpers spin only about the frame's parallel work
             var until = Stopwatch.GetTimestamp() + WatchTicks;
             while (true)
             {
@@ -161,6 +162,8 @@ internal static class FrameWorkers
                 {
                     last = job;
                     Work(job);
+                    // after a job, a short watch: the next job of the same step comes at once, if at all
+                    until = Stopwatch.GetTimestamp() + WatchTicks / 5;
                     continue;
                 }
                 if (Stopwatch.GetTimestamp() >= until) break;
