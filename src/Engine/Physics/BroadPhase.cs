@@ -87,6 +87,7 @@ internal sealed class BroadPhase
         _triggers.Clear();
         _looseTriggers.Clear();
         _pairCount = 0;
+        UsedWorkers = false;
         if (_pad.Length < n)
         {
             _pad = new float[System.Math.Max(n, _pad.Length * 2)];
@@ -169,7 +170,8 @@ internal sealed class BroadPhase
             _grids[g].Add(k, pad, round ? x : float.NaN, round ? z : float.NaN);
         }
         foreach (var grid in _grids) grid.LayOut(_centers, _bounds, _travel, _owner, _layer, _halfBox, _moved);
-        if (!Parallel || n < ParallelFrom || FrameWorkers.Helpers == 0)
+        UsedWorkers = Parallel && n >= ParallelFrom && FrameWorkers.Helpers > 0;
+        if (!UsedWorkers)
         {
             _pairCount = LookFrom(0, n, ref _pairs, 0);
             return;
@@ -200,6 +202,9 @@ internal sealed class BroadPhase
     internal const int ParallelFrom = 256;
 
     private const int RunLength = 96;
+
+    /// <summary>Whether the last call handed runs of colliders to the frame workers.</summary>
+    internal bool UsedWorkers { get; private set; }
 
     /// <summary>Whether many colliders look in the grids on several threads (tests switch it off to hold the two against each other).</summary>
     internal bool Parallel { get; init; } = true;

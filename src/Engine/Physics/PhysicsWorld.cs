@@ -104,6 +104,7 @@ public sealed class PhysicsWorld
     private long[] _testedPairs = [];
     private int _testing;
     private Action<int>? _testWindow;
+    private bool _usedWorkers;
 
     /// <summary>
     /// The shape tests of the step's pairs in window <paramref name="w"/>: whether each pair's shapes overlap, into
@@ -136,8 +137,9 @@ public sealed class PhysicsWorld
     {
         var colliders = _world.ActiveView<Collider>();
         var n = colliders.Count;
-        // the pair search may hand runs of colliders to the frame workers: they wake while the shapes are read
-        if (n >= BroadPhase.ParallelFrom) FrameWorkers.Prepare();
+        // a step that handed work to the frame workers is likely followed by another: they wake while the shapes are read
+        if (_usedWorkers) FrameWorkers.Prepare();
+        _usedWorkers = false;
         Fit(ref _shapes, n);
         Fit(ref _previousCenters, n);
         Fit(ref _centers, n);
@@ -206,9 +208,11 @@ public sealed class PhysicsWorld
         if (_roundPairs.Length < windows) Array.Resize(ref _roundPairs, windows);
         _testing = pairs.Length;
         _testedPairs = _broad.LastPairs;
+        _usedWorkers = _broad.UsedWorkers;
         if (windows >= ParallelWindows && FrameWorkers.Helpers > 0)
         {
             FrameWorkers.Run(windows, _testWindow ??= TestWindow);
+            _usedWorkers = true;
         }
         else
         {
