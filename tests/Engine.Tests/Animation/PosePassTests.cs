@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Logging;
 
 namespace Engine.Tests.Animation;
 
@@ -10,8 +11,15 @@ public sealed class BoneWatcher : Behaviour
 {
     public Transform? Bone;
     public readonly List<(string Phase, float X)> Seen = new();
+    /// <summary>A player this watcher switches off in its next update (after the player's own update).</summary>
+    public Engine.Animation.Animation? SwitchOff;
 
-    protected override void Update() => Seen.Add(("update", Bone!.LocalPosition.X));
+    protected override void Update()
+    {
+        Seen.Add(("update", Bone!.LocalPosition.X));
+        if (SwitchOff is { } player) player.Enabled = false;
+        SwitchOff = null;
+    }
 
     protected override void LateUpdate() => Seen.Add(("late", Bone!.LocalPosition.X));
 }
@@ -46,8 +54,37 @@ public class PosePassTests
         watcher.Bone = arm;
         p.Play("slide");
         e.Frames(2, Dt);
-        Assert.Equal([("update", 0f), ("late", 0.05f), ("update", 0.05f), ("late", 0.1f)],
+        // a player switched off after its update in the frame is not posed in it
+        watcher.SwitchOff = p;
+        e.Frames(1, Dt);
+        Assert.Equal([("update", 0f), ("late", 0.05f), ("update", 0.05f), ("late", 0.1f), ("update", 0.1f), ("late", 0.1f)],
             watcher.Seen.Select(s => (s.Phase, MathF.Round(s.X, 4))));
+    }
+
+    /// <summary>
+    /// A pose that throws (a clip with a damaged key) is logged with its player's object, frame after frame, and every
+    /// other player is still posed, whether the crowd is posed on the main thread alone or on the workers too.
+    /// </summary>
+    [Theory]
+    [InlineData(10)]
+    [InlineData(PosePass.ParallelFrom + 30)]
+    public void A_pose_that_throws_is_logged_and_the_others_are_still_posed(int players)
+    {
+        using var e = new TestEngine();
+        var arms = new List<Transform>();
+        for (var i = 0; i < players; i++)
+        {
+            var unit = new GameObject("unit " + i);
+            var clip = new AnimationClip("slide", 1f, WrapMode.Loop).AddTrack("arm", (0f, Vector3.Zero, Vector3.Zero), (1f, Vector3.UnitX, Vector3.Zero));
+            if (i == players / 2) clip.Tracks[0].Keys.Insert(0, null!); // damaged: the sample reads a key that is not there
+            var p = Player(unit, clip);
+            arms.Add(Bone("arm", unit.Transform));
+            p.Play("slide");
+        }
+        e.Frames(3, Dt);
+        Assert.Equal(3, e.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains($"Pose of Animation on 'unit {players / 2}'", StringComparison.Ordinal)));
+        Assert.Equal(3, e.Log.Lines.Count(l => l.Level == LogLevel.Error));
+        Assert.All(arms.Where((_, i) => i != players / 2), arm => Assert.Equal(0.15f, arm.LocalPosition.X, 4));
     }
 
     /// <summary>
@@ -60,6 +97,7 @@ public class PosePassTests
     public void A_crowd_posed_on_several_threads_leaves_every_bone_as_posing_it_on_one_thread()
     {
         var alone = Crowd(parallel: false, out _);
+        // (each crowd also logs nothing: a run that read past the queue would fault)
         var split = Crowd(parallel: true, out var onWorkers);
         Assert.Equal(alone.Count, split.Count);
         Assert.True(alone.SequenceEqual(split), "the same bones, bit for bit, every frame");
@@ -120,6 +158,7 @@ public class PosePassTests
             }
         }
         onWorkers = e.Runtime.Poses.PosedOnWorkers;
+        Assert.DoesNotContain(e.Log.Lines, l => l.Level == LogLevel.Error);
         return frames;
     }
 
