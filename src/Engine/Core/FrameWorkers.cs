@@ -23,7 +23,7 @@ internal static class FrameWorkers
     private static readonly SemaphoreSlim Start = new(0);
     private static Thread[] s_threads = [];
     private static Job? s_job;
-    /// <summary>Until when the helpers last woken ahead watch for a job (0: none is watching).</summary>
+    /// <summary>Until about when the helpers last woken watch for a job (a little short of their own watch).</summary>
     private static long s_watchedUntil;
 
     /// <summary>How long a helper woken ahead watches for its job before it waits again.</summary>

@@ -198,7 +198,7 @@ internal sealed class BroadPhase
         _pairCount = count;
     }
 
-    /// <summary>Above this many colliders (with many triggers) the colliders look in the grids on the frame workers too.</summary>
+    /// <summary>From this many colliders on (with many triggers) the colliders look in the grids on the frame workers too.</summary>
     internal const int ParallelFrom = 256;
 
     private const int RunLength = 96;

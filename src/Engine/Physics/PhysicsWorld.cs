@@ -93,7 +93,8 @@ public sealed class PhysicsWorld
     private int _quietCount;
     private readonly List<int> _ended = new();
     private readonly BroadPhase _broad = new();
-    // the shapes' tests of a run of the step's pairs, worked out before the run's pairs are met in order
+    // the step's pairs' shape tests are worked out a window of pairs at a time (see TestWindow), all before the pairs
+    // are met in order
     private const int OverlapWindow = 256;
 
     /// <summary>From this many windows of pairs on, the windows' shape tests run on the frame workers too.</summary>

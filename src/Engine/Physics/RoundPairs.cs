@@ -34,24 +34,29 @@ internal sealed class RoundPairs
         Count = k + 1;
         _tags[k] = tag;
         ref var lane = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_blocks), (k >> 3) * Block + (k & 7));
-        Unsafe.Add(ref lane, 0 * 8) = s1.A.X;
-        Unsafe.Add(ref lane, 1 * 8) = s1.A.Y;
-        Unsafe.Add(ref lane, 2 * 8) = s1.A.Z;
-        Unsafe.Add(ref lane, 3 * 8) = s1.B.X;
-        Unsafe.Add(ref lane, 4 * 8) = s1.B.Y;
-        Unsafe.Add(ref lane, 5 * 8) = s1.B.Z;
-        Unsafe.Add(ref lane, 6 * 8) = s1.Radius;
-        Unsafe.Add(ref lane, 7 * 8) = s2.A.X;
-        Unsafe.Add(ref lane, 8 * 8) = s2.A.Y;
-        Unsafe.Add(ref lane, 9 * 8) = s2.A.Z;
-        Unsafe.Add(ref lane, 10 * 8) = s2.B.X;
-        Unsafe.Add(ref lane, 11 * 8) = s2.B.Y;
-        Unsafe.Add(ref lane, 12 * 8) = s2.B.Z;
-        Unsafe.Add(ref lane, 13 * 8) = s2.Radius;
+        Put(ref lane, 0, s1);
+        Put(ref lane, 7, s2);
+    }
+
+    /// <summary>A shape's seven figures (segment ends, radius) into a pair's lane from figure <paramref name="first"/> on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Put(ref float lane, int first, in WorldShape s)
+    {
+        Unsafe.Add(ref lane, (first + 0) * 8) = s.A.X;
+        Unsafe.Add(ref lane, (first + 1) * 8) = s.A.Y;
+        Unsafe.Add(ref lane, (first + 2) * 8) = s.A.Z;
+        Unsafe.Add(ref lane, (first + 3) * 8) = s.B.X;
+        Unsafe.Add(ref lane, (first + 4) * 8) = s.B.Y;
+        Unsafe.Add(ref lane, (first + 5) * 8) = s.B.Z;
+        Unsafe.Add(ref lane, (first + 6) * 8) = s.Radius;
     }
 
     /// <summary>Figure f of pair k.</summary>
     private float At(int k, int f) => _blocks[(k >> 3) * Block + f * 8 + (k & 7)];
+
+    /// <summary>The capsule of pair k whose figures start at <paramref name="first"/> (0 for the first shape, 7 for the second).</summary>
+    private WorldShape ShapeAt(int k, int first) =>
+        WorldShape.Capsule(new(At(k, first), At(k, first + 1), At(k, first + 2)), new(At(k, first + 3), At(k, first + 4), At(k, first + 5)), At(k, first + 6));
 
     /// <summary>Sets <paramref name="answers"/>[tag] to whether the pair added under tag overlaps, for every pair added.</summary>
     public void Solve(Span<bool> answers)
@@ -64,9 +69,7 @@ internal sealed class RoundPairs
         }
         for (; k < Count; k++)
         {
-            var s1 = WorldShape.Capsule(new(At(k, 0), At(k, 1), At(k, 2)), new(At(k, 3), At(k, 4), At(k, 5)), At(k, 6));
-            var s2 = WorldShape.Capsule(new(At(k, 7), At(k, 8), At(k, 9)), new(At(k, 10), At(k, 11), At(k, 12)), At(k, 13));
-            answers[_tags[k]] = Geometry.Overlap(s1, s2);
+            answers[_tags[k]] = Geometry.Overlap(ShapeAt(k, 0), ShapeAt(k, 7));
         }
     }
 
