@@ -98,6 +98,13 @@ public static class TextMetrics
         return w;
     }
 
+    /// <summary>
+    /// How far a bold letter is drawn again to the right: whole pixels, so that both copies fall on the same pixel grid
+    /// and make one heavier stroke (a part-pixel step rounds one way for some letters and the other way for others,
+    /// and shows as a doubled stroke).
+    /// </summary>
+    public static float BoldStep(float size) => MathF.Max(1f, MathF.Round(size / 24f));
+
     /// <summary>Wide (East Asian) characters take a full em, others about half.</summary>
     public static bool IsWide(int cp) =>
         cp is >= 0x1100 and <= 0x11FF or >= 0x2E80 and <= 0xA4CF or >= 0xAC00 and <= 0xD7A3 or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFF60 or >= 0x20000;

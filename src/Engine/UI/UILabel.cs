@@ -162,8 +162,22 @@ public class UILabel : UIWidget
     {
         // summed in double, as the framework's float Sum does, so a width is the same to the last bit
         var sum = 0.0;
-        for (var i = 0; i < line.Count; i++) sum += TextMetrics.Width(ActiveFont, line[i].Text, size);
+        for (var i = 0; i < line.Count; i++) sum += RunWidth(ActiveFont, line[i], size);
         return (float)sum;
+    }
+
+    /// <summary>
+    /// The width of a run at <paramref name="size"/>: a bold one's letters each stand one bold step further on, as their
+    /// copy drawn that far to the right makes each letter as much wider (without it, two letters whose gap is as small
+    /// as the step would touch).
+    /// </summary>
+    private static float RunWidth(FontSet font, in TextRun run, float size)
+    {
+        var w = TextMetrics.Width(font, run.Text, size);
+        if (!run.Bold) return w;
+        var letters = 0;
+        foreach (var _ in run.Text.EnumerateRunes()) letters++;
+        return w + letters * TextMetrics.BoldStep(size);
     }
 
     /// <summary>The widest line's width (a width that is not a number counts only when every one is).</summary>
@@ -213,7 +227,7 @@ public class UILabel : UIWidget
                 var g = new Glyph(runIndex, at, used, rune.Value, replaced);
                 at += used;
                 var cp = g.CodePoint;
-                var adv = metrics.Advance(f, cp, size);
+                var adv = metrics.Advance(f, cp, size) + (r.Bold ? TextMetrics.BoldStep(size) : 0f);
                 if (line.Count > 0 && lineWidth + adv > maxWidth + 0.5f && cp != ' ')
                 {
                     var cut = lastBreak >= 0 ? lastBreak : line.Count;
@@ -222,7 +236,7 @@ public class UILabel : UIWidget
                     while (skip < line.Count && line[skip].CodePoint == ' ' && line[skip].Length == 1) skip++;
                     line.RemoveRange(0, skip);
                     var sum = 0.0;
-                    for (var i = 0; i < line.Count; i++) sum += metrics.Advance(f, line[i].CodePoint, size);
+                    for (var i = 0; i < line.Count; i++) sum += metrics.Advance(f, line[i].CodePoint, size) + (runs[line[i].Run].Bold ? TextMetrics.BoldStep(size) : 0f);
                     lineWidth = (float)sum;
                     lastBreak = -1;
                 }
@@ -292,7 +306,7 @@ public class UILabel : UIWidget
         foreach (var line in layout.Lines)
         {
             var w = 0f;
-            foreach (var r in line) w += TextMetrics.Width(f, r.Text, px);
+            foreach (var r in line) w += RunWidth(f, r, px);
             var x = align switch
             {
                 TextAlignment.Right => ctx.Rect.Right - w,
@@ -303,22 +317,57 @@ public class UILabel : UIWidget
             {
                 var c = r.Color with { A = r.Color.A * alpha };
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y + (lh - px) / 2));
-                if (effectStyle != LabelEffect.None)
-                {
-                    var ec = effectColor with { A = effectColor.A * alpha };
-                    ctx.Renderer.DrawTextWithEdge(f, r.Text, pos, px, c, ec, effectStyle == LabelEffect.Outline ? TextEdge.Outline : TextEdge.Shadow);
-                }
-                else
-                {
-                    ctx.Renderer.DrawText(f, r.Text, pos, px, c);
-                }
-                if (r.Bold) ctx.Renderer.DrawText(f, r.Text, pos + new Vector2(MathF.Max(1, px / 24), 0), px, c);
-                var rw = TextMetrics.Width(f, r.Text, px);
+                if (r.Bold) DrawBold(ctx, f, r.Text, pos, px, c, alpha);
+                else DrawPlain(ctx, f, r.Text, pos, px, c, alpha);
+                var rw = RunWidth(f, r, px);
                 if (r.Underline) ctx.Renderer.FillRect(new RectF(pos.X, pos.Y + px * 1.05f, rw, MathF.Max(1, px / 14)), c);
                 if (r.Strike) ctx.Renderer.FillRect(new RectF(pos.X, pos.Y + px * 0.55f, rw, MathF.Max(1, px / 14)), c);
                 x += rw;
             }
             y += lh;
+        }
+    }
+
+    private void DrawPlain(UIDrawContext ctx, FontSet f, string text, Vector2 pos, float px, Color c, float alpha)
+    {
+        if (effectStyle != LabelEffect.None)
+        {
+            var ec = effectColor with { A = effectColor.A * alpha };
+            ctx.Renderer.DrawTextWithEdge(f, text, pos, px, c, ec, effectStyle == LabelEffect.Outline ? TextEdge.Outline : TextEdge.Shadow);
+        }
+        else
+        {
+            ctx.Renderer.DrawText(f, text, pos, px, c);
+        }
+    }
+
+    /// <summary>
+    /// A bold run: each letter drawn, then drawn again a bold step (whole pixels, so both copies fall on the same pixel
+    /// grid) to its right, and the next letter a bold step further on than its advance.
+    /// </summary>
+    private void DrawBold(UIDrawContext ctx, FontSet f, string text, Vector2 pos, float px, Color c, float alpha)
+    {
+        var step = TextMetrics.BoldStep(px);
+        var x = pos.X;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var letter = LetterText(rune);
+            var at = new Vector2(MathF.Round(x), pos.Y);
+            DrawPlain(ctx, f, letter, at, px, c, alpha);
+            ctx.Renderer.DrawText(f, letter, at + new Vector2(step, 0), px, c);
+            x += TextMetrics.Current.Advance(f, rune.Value, px) + step;
+        }
+    }
+
+    // one letter's text, made once: bold labels are drawn a letter at a time every frame
+    private static readonly Dictionary<int, string> s_letters = new();
+
+    private static string LetterText(System.Text.Rune rune)
+    {
+        lock (s_letters)
+        {
+            if (!s_letters.TryGetValue(rune.Value, out var text)) s_letters[rune.Value] = text = rune.ToString();
+            return text;
         }
     }
 }

@@ -45,13 +45,6 @@ public sealed class KitBillboardDrawing : IBillboardDrawing
     public void DrawRim(IRenderer renderer, string text, Vector2 topLeft, float size, Color color) =>
         Draw(renderer, text, topLeft, size, color, rim: true);
 
-    /// <summary>
-    /// How far a bold run's letters are drawn again to the right: whole pixels, so that both copies fall on the same
-    /// pixel grid and make one heavier stroke (a part-pixel step rounds one way for some letters and the other way for
-    /// others, and shows as a doubled stroke).
-    /// </summary>
-    public static float BoldStep(float size) => MathF.Max(1f, MathF.Round(size / 24f));
-
     // the runs last asked for: a rim's four copies ask for the same text in the same colour one after the other
     private string? _lastText;
     private Color _lastColor;
@@ -75,7 +68,7 @@ public sealed class KitBillboardDrawing : IBillboardDrawing
             if (run.LineBreak || run.Text.Length == 0) continue;
             var c = rim ? color : run.Color with { A = run.Color.A * color.A };
             renderer.DrawText(ActiveFont, run.Text, new Vector2(x, topLeft.Y), size, c);
-            if (run.Bold) renderer.DrawText(ActiveFont, run.Text, new Vector2(x + BoldStep(size), topLeft.Y), size, c);
+            if (run.Bold) renderer.DrawText(ActiveFont, run.Text, new Vector2(x + TextMetrics.BoldStep(size), topLeft.Y), size, c);
             x += TextMetrics.Width(ActiveFont, run.Text, size);
         }
     }

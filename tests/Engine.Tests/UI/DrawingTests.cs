@@ -4,6 +4,7 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Math;
+using Engine.Text;
 using Engine.UI;
 using Engine.World;
 using static Engine.Tests.UI.UiTestKit;
@@ -74,6 +75,24 @@ public class DrawingTests : IDisposable
         Assert.Equal(Color.White, text.Color);
         Assert.Equal(offsets, string.Join(" ", renderer.Texts.Select(t => $"{t.At.X - text.At.X},{t.At.Y - text.At.Y}")));
         Assert.All(renderer.Texts.SkipLast(1), t => Assert.Equal(Color.Black, t.Color));
+    }
+
+    [Fact]
+    public void A_bold_run_draws_each_letter_twice_a_step_apart_and_the_next_letter_a_step_further_on()
+    {
+        var label = Widget<UILabel>(_ui.Root, "gold", 300, 40);
+        label.text = "[b]00[/b]0";
+        label.fontSize = 24;
+        label.alignment = TextAlignment.Left;
+        var renderer = new TextRecorder();
+        label.OnDraw(new UIDrawContext(renderer, new RectF(100, 100, 300, 40), Color.White, 1f));
+        var advance = TextMetrics.Width(FontSet.Default, "0", 24);
+        var step = TextMetrics.BoldStep(24);
+        var xs = renderer.Texts.Select(t => t.At.X - 100).ToArray();
+        // the two bold letters and their copies, then the plain letter after both bold letters' steps
+        Assert.Equal(new[] { 0, step, MathF.Round(advance + step), MathF.Round(advance + step) + step, MathF.Round(2 * (advance + step)) }, xs);
+        label.UpdateLayout();
+        Assert.Equal(3 * advance + 2 * step, label.printedSize.X, 3);
     }
 
     [Theory]
