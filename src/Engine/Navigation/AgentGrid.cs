@@ -104,23 +104,50 @@ internal sealed class AgentGrid
             return SumInListOrder(pushes);
         }
         var cells = _cells;
-        for (var x = x0; x <= x1; x++)
+        if ((x1 - x0 + 1) * (z1 - z0 + 1) <= CellsFoundAtOnce)
         {
-            for (var z = z0; z <= z1; z++)
+            // the cells are found first and their entries asked for at once, then walked in the same order: an agent's
+            // step otherwise waits for each cell's place, then its entries, one cell after another
+            Span<int> found = stackalloc int[CellsFoundAtOnce];
+            var n = 0;
+            for (var x = x0; x <= x1; x++)
             {
-                var c = FindCell(Key(x, z));
-                if (c < 0) continue;
-                ref var cell = ref cells[c];
-                var items = cell.Items!;
-                for (var i = 0; i < cell.Count && i < items.Length; i++)
+                for (var z = z0; z <= z1; z++)
                 {
-                    ref var e = ref items[i];
-                    self.AddPush(at, e.Agent, e.X, e.Z, e.Radius, e.Index, e.Priority, e.Avoids, pushes);
+                    var c = FindCell(Key(x, z));
+                    if (c < 0) continue;
+                    found[n++] = c;
+                    Engine.Core.MemoryHint.Fetch(cells[c].Items);
+                }
+            }
+            for (var k = 0; k < n; k++) AddPushes(self, at, ref cells[found[k]], pushes);
+        }
+        else
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
+                {
+                    var c = FindCell(Key(x, z));
+                    if (c >= 0) AddPushes(self, at, ref cells[c], pushes);
                 }
             }
         }
         foreach (var other in _loose) AddLive(self, at, other, pushes);
         return SumInListOrder(pushes);
+    }
+
+    /// <summary>The most cells whose places a push finds before walking them (a reach of up to two cells each way).</summary>
+    private const int CellsFoundAtOnce = 25;
+
+    private static void AddPushes(NavMeshAgent self, Vector3 at, ref Slot cell, List<(int Index, Vector3 Push)> pushes)
+    {
+        var items = cell.Items!;
+        for (var i = 0; i < cell.Count && i < items.Length; i++)
+        {
+            ref var e = ref items[i];
+            self.AddPush(at, e.Agent, e.X, e.Z, e.Radius, e.Index, e.Priority, e.Avoids, pushes);
+        }
     }
 
     private static void AddLive(NavMeshAgent self, Vector3 at, NavMeshAgent other, List<(int Index, Vector3 Push)> pushes)
