@@ -250,15 +250,7 @@ public sealed class PhysicsWorld
         // (in the table's order, which is the order of their exit messages; the walk stops at the last of them)
         _ended.Clear();
         var ended = _touching.Live - touched;
-        if (ended > 0)
-        {
-            for (var slot = 0; slot < _touching.Count; slot++)
-            {
-                if (!_touching.IsLive(slot) || _touching.Last(slot) == step) continue;
-                _ended.Add(slot);
-                if (_ended.Count == ended) break;
-            }
-        }
+        _touching.NotFoundIn(step, _ended, ended);
         foreach (var slot in _ended)
         {
             var (a, b) = (_touching.A(slot), _touching.B(slot));
