@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Physics;
@@ -84,6 +85,7 @@ internal sealed class PairTable
     /// <see cref="FindOrAdd"/> of a pair found touching in the step begun by <see cref="BeginStep"/>, each such pair
     /// once: the same slot, the same table, tried first where the last step's order says it comes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int FindTouching(long key, Collider a, Collider b, long last, out bool found)
     {
         int slot;
@@ -91,6 +93,22 @@ internal sealed class PairTable
         // the slots a few places on in the order are read from memory meanwhile (the walk meets them spread over the table)
         if (cursor + AheadInOrder < _seqCount) MemoryHint.Fetch(ref _keys[_seqSlots[cursor + AheadInOrder]]);
         // (a free slot's number is no pair's)
+        if (cursor < _seqCount && _keys[slot = _seqSlots[cursor]] == key && _nextCount < _nextSlots.Length)
+        {
+            _cursor = cursor + 1;
+            found = true;
+            _nextSlots[_nextCount++] = slot;
+            return slot;
+        }
+        return FindTouchingOutOfOrder(key, a, b, last, out found);
+    }
+
+    /// <summary><see cref="FindTouching"/> of a pair not next in the last step's order (or with the order's array full).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int FindTouchingOutOfOrder(long key, Collider a, Collider b, long last, out bool found)
+    {
+        int slot;
+        var cursor = _cursor;
         if (cursor < _seqCount && _keys[slot = _seqSlots[cursor]] == key)
         {
             _cursor = cursor + 1;
@@ -115,6 +133,9 @@ internal sealed class PairTable
     private const int AheadInOrder = 8;
 
     private int Home(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> _shift);
+
+    /// <summary>Asks the processor for the place of the index where the look-up of the pair of a live slot starts (a hint, see <see cref="MemoryHint"/>).</summary>
+    public void FetchIndex(int slot) => MemoryHint.Fetch(ref _index[Home(_keys[slot])]);
 
     /// <summary>The slot of the pair, or -1.</summary>
     public int Find(long key)

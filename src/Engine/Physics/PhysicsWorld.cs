@@ -251,8 +251,12 @@ public sealed class PhysicsWorld
         _ended.Clear();
         var ended = _touching.Live - touched;
         _touching.NotFoundIn(step, _ended, ended);
-        foreach (var slot in _ended)
+        var endedSlots = CollectionsMarshal.AsSpan(_ended);
+        for (var e = 0; e < endedSlots.Length; e++)
         {
+            // the ended pairs' colliders lie anywhere: those a few on are asked for meanwhile (see FetchEnded)
+            FetchEnded(endedSlots, e);
+            var slot = endedSlots[e];
             var (a, b) = (_touching.A(slot), _touching.B(slot));
             _touching.Remove(slot);
             if (!a.IsDestroyed && !b.IsDestroyed) AddEvent(a, b, 2, KnownWithoutHandlers(a) && KnownWithoutHandlers(b));
@@ -349,6 +353,29 @@ public sealed class PhysicsWorld
         if (i + 8 < colliders.Length) MemoryHint.Fetch(colliders[i + 8], 4);
         if (i + 4 < colliders.Length && colliders[i + 4].AttachedObject is { } o) MemoryHint.Fetch(o);
         if (i + 2 < colliders.Length && colliders[i + 2].AttachedObject is { } t) MemoryHint.Fetch(t.Transform, 3);
+    }
+
+    /// <summary>
+    /// Asks the processor for what the walk over the ended pairs reads of those a few places on: the slot's place in
+    /// the table's index, then the two colliders, then, once those have come, their objects (each read follows from
+    /// the one before), so the reads of several pairs are under way at once. Changes no value.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void FetchEnded(ReadOnlySpan<int> slots, int e)
+    {
+        if (e + 4 < slots.Length)
+        {
+            var slot = slots[e + 4];
+            _touching.FetchIndex(slot);
+            MemoryHint.Fetch(_touching.A(slot));
+            MemoryHint.Fetch(_touching.B(slot));
+        }
+        if (e + 2 < slots.Length)
+        {
+            var slot = slots[e + 2];
+            MemoryHint.Fetch(_touching.A(slot).AttachedObject);
+            MemoryHint.Fetch(_touching.B(slot).AttachedObject);
+        }
     }
 
     /// <summary>
