@@ -37,6 +37,7 @@ public sealed class PhysicsWorld
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         if (a is < 0 or >= Layers.Count || b is < 0 or >= Layers.Count) return;
+        _ignoreVersion++;
         if (ignore)
         {
             _ignore[a] |= 1u << b;
@@ -72,7 +73,11 @@ public sealed class PhysicsWorld
     // until the step's messages are sent, so that holds for every pair the step finds)
     private bool[] _knownQuiet = [];
     private int[] _owner = [], _layer = [], _ids = [];
+    // bit b of entry a: layers a and b collide; made from the ignored pairs at version _collidesMadeAt (of
+    // _ignoreVersion, which each switch of a pair moves on) and the layer that collides with none
     private readonly uint[] _collides = new uint[Layers.Count];
+    private long _ignoreVersion, _collidesMadeAt = -1;
+    private int _collidesNone = -2;
     // the step's messages, kind 0 enter, 1 stay, 2 exit; a handler that steps this world again while they are sent
     // gets the spare array
     private (Collider A, Collider B, int Kind)[] _events = new (Collider, Collider, int)[64];
@@ -177,15 +182,20 @@ public sealed class PhysicsWorld
             _layer[i] = c.GameObject.Layer;
             _ids[i] = c.InstanceId;
         }
+        // the layer matrix, made again only when a layer pair was switched or the layer that collides with none moved
         var none = Layers.NameToLayer(NoCollisionLayerName);
-        for (var a = 0; a < Layers.Count; a++)
+        if (_collidesMadeAt != _ignoreVersion || _collidesNone != none)
         {
-            var mask = 0u;
-            for (var b = 0; b < Layers.Count; b++)
+            for (var a = 0; a < Layers.Count; a++)
             {
-                if (LayersCollide(a, b, none)) mask |= 1u << b;
+                var mask = 0u;
+                for (var b = 0; b < Layers.Count; b++)
+                {
+                    if (LayersCollide(a, b, none)) mask |= 1u << b;
+                }
+                _collides[a] = mask;
             }
-            _collides[a] = mask;
+            (_collidesMadeAt, _collidesNone) = (_ignoreVersion, none);
         }
 
         _eventCount = 0;
