@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Physics;
@@ -12,8 +13,14 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class PairTable
 {
-    // each slot's pair number, last step and colliders side by side: a look-up reads one cache line of it
-    private Slot[] _slots = new Slot[16];
+    // each slot's pair number (FreeKey when the slot is free), last step (FreeStep when free) and colliders, a figure
+    // an array: a step's walk in order reads the numbers and writes the steps only, which stay near in the caches
+    private long[] _keys = new long[16], _last = new long[16];
+    private Colliders[] _colliders = new Colliders[16];
+
+    // pair numbers are made of two instance numbers, which are above zero
+    private const long FreeKey = -1;
+    private const long FreeStep = long.MinValue;
     private int[] _free = new int[16];
     private int _freeCount;
     // each pair's number and slot + 1, at the place its number hashes to or the first empty one after; slot 0 empty
@@ -27,15 +34,32 @@ internal sealed class PairTable
     /// <summary>The pairs held.</summary>
     public int Live { get; private set; }
 
-    public bool IsLive(int slot) => _slots[slot].A is not null;
+    public bool IsLive(int slot) => _keys[slot] != FreeKey;
 
-    public long Key(int slot) => _slots[slot].Key;
+    public long Key(int slot) => _keys[slot];
 
-    public ref long Last(int slot) => ref _slots[slot].Last;
+    public ref long Last(int slot) => ref _last[slot];
 
-    public Collider A(int slot) => _slots[slot].A!;
+    public Collider A(int slot) => _colliders[slot].A!;
 
-    public Collider B(int slot) => _slots[slot].B!;
+    public Collider B(int slot) => _colliders[slot].B!;
+
+    /// <summary>
+    /// Adds to <paramref name="into"/>, in the slots' order, the live slots whose last step is not
+    /// <paramref name="step"/>, up to <paramref name="most"/> of them (the walk stops at the last).
+    /// </summary>
+    public void NotFoundIn(long step, List<int> into, int most)
+    {
+        if (most <= 0) return;
+        var last = _last;
+        for (var slot = 0; slot < Count; slot++)
+        {
+            var l = last[slot];
+            if (l == step || l == FreeStep) continue;
+            into.Add(slot);
+            if (--most == 0) return;
+        }
+    }
 
     // the slots of the pairs found touching in the last step, in the order it found them, and those of the step under
     // way: a step meets mostly the same pairs in the same order, so a look-up first tries the pair that followed the
@@ -61,13 +85,31 @@ internal sealed class PairTable
     /// <see cref="FindOrAdd"/> of a pair found touching in the step begun by <see cref="BeginStep"/>, each such pair
     /// once: the same slot, the same table, tried first where the last step's order says it comes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int FindTouching(long key, Collider a, Collider b, long last, out bool found)
     {
         int slot;
         var cursor = _cursor;
         // the slots a few places on in the order are read from memory meanwhile (the walk meets them spread over the table)
-        if (cursor + AheadInOrder < _seqCount) MemoryHint.Fetch(ref _slots[_seqSlots[cursor + AheadInOrder]]);
-        if (cursor < _seqCount && _slots[slot = _seqSlots[cursor]].Key == key && _slots[slot].A is not null)
+        if (cursor + AheadInOrder < _seqCount) MemoryHint.Fetch(ref _keys[_seqSlots[cursor + AheadInOrder]]);
+        // (a free slot's number is no pair's)
+        if (cursor < _seqCount && _keys[slot = _seqSlots[cursor]] == key && _nextCount < _nextSlots.Length)
+        {
+            _cursor = cursor + 1;
+            found = true;
+            _nextSlots[_nextCount++] = slot;
+            return slot;
+        }
+        return FindTouchingOutOfOrder(key, a, b, last, out found);
+    }
+
+    /// <summary><see cref="FindTouching"/> of a pair not next in the last step's order (or with the order's array full).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int FindTouchingOutOfOrder(long key, Collider a, Collider b, long last, out bool found)
+    {
+        int slot;
+        var cursor = _cursor;
+        if (cursor < _seqCount && _keys[slot = _seqSlots[cursor]] == key)
         {
             _cursor = cursor + 1;
             found = true;
@@ -91,6 +133,9 @@ internal sealed class PairTable
     private const int AheadInOrder = 8;
 
     private int Home(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> _shift);
+
+    /// <summary>Asks the processor for the place of the index where the look-up of the pair of a live slot starts (a hint, see <see cref="MemoryHint"/>).</summary>
+    public void FetchIndex(int slot) => MemoryHint.Fetch(ref _index[Home(_keys[slot])]);
 
     /// <summary>The slot of the pair, or -1.</summary>
     public int Find(long key)
@@ -129,10 +174,12 @@ internal sealed class PairTable
         }
         else
         {
-            if (Count == _slots.Length) GrowSlots();
+            if (Count == _keys.Length) GrowSlots();
             slot = Count++;
         }
-        _slots[slot] = new Slot { Key = key, Last = last, A = a, B = b };
+        _keys[slot] = key;
+        _last[slot] = last;
+        _colliders[slot] = new Colliders { A = a, B = b };
         index[h] = new Entry { Key = key, Slot = slot + 1 };
         Live++;
         // at most half full, so a probe meets an empty place soon
@@ -145,7 +192,7 @@ internal sealed class PairTable
     {
         var index = _index;
         var mask = index.Length - 1;
-        var h = Home(_slots[slot].Key);
+        var h = Home(_keys[slot]);
         while (index[h].Slot - 1 != slot) h = (h + 1) & mask;
         // shift back every entry after the hole that may sit there (its home is not between the hole and it)
         var hole = h;
@@ -159,7 +206,9 @@ internal sealed class PairTable
             }
         }
         index[hole] = default;
-        _slots[slot].A = _slots[slot].B = null;
+        _keys[slot] = FreeKey;
+        _last[slot] = FreeStep;
+        _colliders[slot] = default;
         if (_freeCount == _free.Length) Array.Resize(ref _free, _free.Length * 2);
         _free[_freeCount++] = slot;
         Live--;
@@ -167,8 +216,10 @@ internal sealed class PairTable
 
     private void GrowSlots()
     {
-        var n = _slots.Length * 2;
-        Array.Resize(ref _slots, n);
+        var n = _keys.Length * 2;
+        Array.Resize(ref _keys, n);
+        Array.Resize(ref _last, n);
+        Array.Resize(ref _colliders, n);
         Array.Resize(ref _seqAt, n);
     }
 
@@ -179,18 +230,16 @@ internal sealed class PairTable
         var mask = size - 1;
         for (var s = 0; s < Count; s++)
         {
-            if (_slots[s].A is null) continue;
-            var h = Home(_slots[s].Key);
+            if (_keys[s] == FreeKey) continue;
+            var h = Home(_keys[s]);
             while (index[h].Slot != 0) h = (h + 1) & mask;
-            index[h] = new Entry { Key = _slots[s].Key, Slot = s + 1 };
+            index[h] = new Entry { Key = _keys[s], Slot = s + 1 };
         }
         _index = index;
     }
 
-    private struct Slot
+    private struct Colliders
     {
-        public long Key;
-        public long Last;
         public Collider? A, B;
     }
 

@@ -37,6 +37,7 @@ public sealed class PhysicsWorld
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         if (a is < 0 or >= Layers.Count || b is < 0 or >= Layers.Count) return;
+        _ignoreVersion++;
         if (ignore)
         {
             _ignore[a] |= 1u << b;
@@ -72,7 +73,11 @@ public sealed class PhysicsWorld
     // until the step's messages are sent, so that holds for every pair the step finds)
     private bool[] _knownQuiet = [];
     private int[] _owner = [], _layer = [], _ids = [];
+    // bit b of entry a: layers a and b collide; made from the ignored pairs at version _collidesMadeAt (of
+    // _ignoreVersion, which each switch of a pair moves on) and the layer that collides with none
     private readonly uint[] _collides = new uint[Layers.Count];
+    private long _ignoreVersion, _collidesMadeAt = -1;
+    private int _collidesNone = -2;
     // the step's messages, kind 0 enter, 1 stay, 2 exit; a handler that steps this world again while they are sent
     // gets the spare array
     private (Collider A, Collider B, int Kind)[] _events = new (Collider, Collider, int)[64];
@@ -177,15 +182,20 @@ public sealed class PhysicsWorld
             _layer[i] = c.GameObject.Layer;
             _ids[i] = c.InstanceId;
         }
+        // the layer matrix, made again only when a layer pair was switched or the layer that collides with none moved
         var none = Layers.NameToLayer(NoCollisionLayerName);
-        for (var a = 0; a < Layers.Count; a++)
+        if (_collidesMadeAt != _ignoreVersion || _collidesNone != none)
         {
-            var mask = 0u;
-            for (var b = 0; b < Layers.Count; b++)
+            for (var a = 0; a < Layers.Count; a++)
             {
-                if (LayersCollide(a, b, none)) mask |= 1u << b;
+                var mask = 0u;
+                for (var b = 0; b < Layers.Count; b++)
+                {
+                    if (LayersCollide(a, b, none)) mask |= 1u << b;
+                }
+                _collides[a] = mask;
             }
-            _collides[a] = mask;
+            (_collidesMadeAt, _collidesNone) = (_ignoreVersion, none);
         }
 
         _eventCount = 0;
@@ -250,17 +260,13 @@ public sealed class PhysicsWorld
         // (in the table's order, which is the order of their exit messages; the walk stops at the last of them)
         _ended.Clear();
         var ended = _touching.Live - touched;
-        if (ended > 0)
+        _touching.NotFoundIn(step, _ended, ended);
+        var endedSlots = CollectionsMarshal.AsSpan(_ended);
+        for (var e = 0; e < endedSlots.Length; e++)
         {
-            for (var slot = 0; slot < _touching.Count; slot++)
-            {
-                if (!_touching.IsLive(slot) || _touching.Last(slot) == step) continue;
-                _ended.Add(slot);
-                if (_ended.Count == ended) break;
-            }
-        }
-        foreach (var slot in _ended)
-        {
+            // the ended pairs' colliders lie anywhere: those a few on are asked for meanwhile (see FetchEnded)
+            FetchEnded(endedSlots, e);
+            var slot = endedSlots[e];
             var (a, b) = (_touching.A(slot), _touching.B(slot));
             _touching.Remove(slot);
             if (!a.IsDestroyed && !b.IsDestroyed) AddEvent(a, b, 2, KnownWithoutHandlers(a) && KnownWithoutHandlers(b));
@@ -357,6 +363,29 @@ public sealed class PhysicsWorld
         if (i + 8 < colliders.Length) MemoryHint.Fetch(colliders[i + 8], 4);
         if (i + 4 < colliders.Length && colliders[i + 4].AttachedObject is { } o) MemoryHint.Fetch(o);
         if (i + 2 < colliders.Length && colliders[i + 2].AttachedObject is { } t) MemoryHint.Fetch(t.Transform, 3);
+    }
+
+    /// <summary>
+    /// Asks the processor for what the walk over the ended pairs reads of those a few places on: the slot's place in
+    /// the table's index, then the two colliders, then, once those have come, their objects (each read follows from
+    /// the one before), so the reads of several pairs are under way at once. Changes no value.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void FetchEnded(ReadOnlySpan<int> slots, int e)
+    {
+        if (e + 4 < slots.Length)
+        {
+            var slot = slots[e + 4];
+            _touching.FetchIndex(slot);
+            MemoryHint.Fetch(_touching.A(slot));
+            MemoryHint.Fetch(_touching.B(slot));
+        }
+        if (e + 2 < slots.Length)
+        {
+            var slot = slots[e + 2];
+            MemoryHint.Fetch(_touching.A(slot).AttachedObject);
+            MemoryHint.Fetch(_touching.B(slot).AttachedObject);
+        }
     }
 
     /// <summary>

@@ -381,6 +381,20 @@ public class PhysicsTests : IDisposable
         Assert.Equal(meets, log.Events.Count == 1);
     }
 
+    [Fact]
+    public void A_layer_pair_switched_between_steps_counts_from_the_next_step()
+    {
+        var (log, mover) = VolumeAndMover();
+        mover.Layer = 9;
+        mover.Transform.Position = Vector3.Zero;
+        _e.Frames(1, Fixed);
+        Engine.Physics.Physics.IgnoreLayerCollision(9, 0);
+        _e.Frames(2, Fixed);
+        Engine.Physics.Physics.IgnoreLayerCollision(9, 0, false);
+        _e.Frames(1, Fixed);
+        Assert.Equal(["enter mover", "exit mover", "enter mover"], log.Events);
+    }
+
     [Theory]
     [InlineData(QueryTriggerInteraction.Collide, "near,trigger,far")]
     [InlineData(QueryTriggerInteraction.Ignore, "near,far")]
