@@ -460,6 +460,7 @@ public partial class MonsterAction
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        CountBossKind(false);
         if (AnimationObject.Alive())
         {
             Debug.Log("[MonsterAction] destroy model " + AnimationObject.Name);
