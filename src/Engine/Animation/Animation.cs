@@ -296,6 +296,12 @@ public sealed class Animation : Behaviour
     /// <summary>Raised whenever a state starts or stops playing, and whenever the set of states changes.</summary>
     private int _playingChanges;
     private int _playingBuilt = -1;
+    /// <summary>
+    /// The one playing state when <see cref="_playing"/> was made for exactly one (else null), so that a play or fade
+    /// of the state already playing alone (a walk asked for every frame) finds nothing to stop without reading the
+    /// lists; valid with them.
+    /// </summary>
+    private AnimationState? _alone;
 
     /// <summary>
     /// Whether a stopped state may hold a time or weight set from outside since the last stop of every state; a play
@@ -383,6 +389,7 @@ public sealed class Animation : Behaviour
             _playing[n++] = i;
         }
         _playingCount = n;
+        _alone = n == 1 ? ordered[_playing[0]] : null;
         _playingBuilt = _playingChanges;
         return ordered;
     }
@@ -476,11 +483,14 @@ public sealed class Animation : Behaviour
         {
             // every stopped state is at rest already: stopping the playing ones resets them all
             var ordered = WithPlaying();
-            var playing = _playing;
-            for (var k = 0; k < _playingCount; k++)
+            if (_alone != s)
             {
-                var other = ordered[playing[k]];
-                if (other != s) StopState(other);
+                var playing = _playing;
+                for (var k = 0; k < _playingCount; k++)
+                {
+                    var other = ordered[playing[k]];
+                    if (other != s) StopState(other);
+                }
             }
         }
         if (!s.Enabled) Begin(s);
@@ -533,6 +543,7 @@ public sealed class Animation : Behaviour
         s.FadeRate = 1f / fadeLength;
         s.StopWhenFaded = false;
         var ordered = WithPlaying();
+        if (_alone == s) return;
         var playing = _playing;
         for (var k = 0; k < _playingCount; k++)
         {

@@ -22,7 +22,7 @@ using Game.Net.Messages.Records;
 namespace Game.Tests.Battle.Monsters;
 
 /// <summary>A stand-in leader hero: what a monster reads of its enemy and of the hero whose hits reach it.</summary>
-internal sealed class BenchLeader : Behaviour, IMonsterEnemy, IHitVictim
+internal class BenchLeader : Behaviour, IMonsterEnemy, IHitVictim
 {
     public PlayersData Record = new() { Index = 11, CurrentHP = 1000f, Datas = new CombatUnitAbilities_Client { maxHp = 1000f } };
     public bool Hidden, Shadow, Blind, Grudge;

@@ -336,12 +336,13 @@ public sealed partial class PveManager
 
     // ---- the boss gauge ----
 
-    private static bool IsBossKind(MonsterAction m) => m.MonsterType is MONSTER_TYPE.DEVIL_MONSTER_TYPE or MONSTER_TYPE.BOSS_MONSTER_TYPE
-        or MONSTER_TYPE.BOSS_MONSTER_TYPE_IGNORE_MOVECONTROL or MONSTER_TYPE.USE_AWAKENSKILL_BOSS_MONSTER_TYPE;
+    private static bool IsBossKind(MonsterAction m) => MonsterKinds.IsBoss(m.MonsterType);
 
     /// <summary>The first boss-kind monster of the enemy list, alive or not.</summary>
     public MonsterAction? FindBossMonster()
     {
+        // the stage asks every frame: with no monster of a boss kind anywhere the list need not be walked
+        if (!MonsterAction.AnyBossKind) return null;
         foreach (var e in Hub.EnemyList ?? [])
             if (e.Alive() && e.GetComponent<MonsterAction>() is { } m && IsBossKind(m)) return m;
         return null;

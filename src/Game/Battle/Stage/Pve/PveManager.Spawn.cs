@@ -246,6 +246,8 @@ public sealed partial class PveManager
         if (Hub.EnemyList is not { } enemies || cam is null) return;
         var w = Screen.Width;
         var h = Screen.Height;
+        // the camera's pose and view read once for all the markers (nothing here moves it)
+        var mapping = cam.Mapping();
         // the icons' parent, found by name once a call (a burst makes hundreds of icons in one frame); objects made
         // meanwhile come after it in the search's order, so a found parent stays the one a new search finds
         GameObject? iconParent = null;
@@ -285,7 +287,7 @@ public sealed partial class PveManager
                 monster.MonsterIcon.SetActive(false);
                 continue;
             }
-            var (x, y, off) = MarkerScreenPoint(cam.WorldToScreenPoint(enemy.Transform.Position), w, h);
+            var (x, y, off) = MarkerScreenPoint(mapping.ToScreen(enemy.Transform.Position), w, h);
             monster.MonsterIcon.SetActive(off);
             if (off)
                 monster.MonsterIcon.Transform.LocalPosition = new Vector3(x * UIWidth / w - UIWidth / 2, UIHeight / 2 - y * UIHeight / h, 0);

@@ -203,7 +203,8 @@ public partial class AI_Monster : Behaviour
                 UpdateBossUniqueAI(m);
                 break;
             case MONSTER_TYPE.NORMAL_MONSTER_TYPE or MONSTER_TYPE.DEVIL_MONSTER_TYPE:
-                if (!LeaderAction.IsHealData(NowPrimarySkillData.SkillType) && IsSkillReservationMode)
+                // the brain's own switch first: the skill record lies apart and is read only while a skill waits
+                if (IsSkillReservationMode && !LeaderAction.IsHealData(NowPrimarySkillData.SkillType))
                 {
                     UpdateSkillReservationMode(m);
                 }

@@ -74,8 +74,9 @@ public partial class MonsterAction
         // the death motion's start restored the collision layer; a corpse stays out of collisions
         GameObject.Layer = Layers.Register(NoCollisionLayerName);
         ApplyThirdList.Clear();
-        var model = PetrifiedModel();
-        if (petrified && model is not null)
+        // the model is looked for (a walk over its bones) only for a petrified corpse, the one that moves it
+        var model = petrified ? PetrifiedModel() : null;
+        if (model is not null)
         {
             model.LocalPosition += PetrifiedDrop;
             SetShadowVisible(false);

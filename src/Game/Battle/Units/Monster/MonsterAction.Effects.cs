@@ -174,7 +174,7 @@ public partial class MonsterAction
     public float GetAnimationLength() =>
         CurrentAnimationData is { } m && AnimationComponent?[m.Animation_Name] is { } state ? state.Length : 0f;
 
-    private IMonsterEnemy? Enemy => EnemyObject.Alive() ? MonsterEnemyLookup.Enemy(EnemyObject) : null;
+    private IMonsterEnemy? Enemy => EnemyObject.Alive() ? MonsterEnemyLookup.KeptEnemy(EnemyObject) : null;
 
     public bool GetEnemyShadow() => Enemy?.GetShadowMode() ?? false;
 

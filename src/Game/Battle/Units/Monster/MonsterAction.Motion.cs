@@ -183,7 +183,7 @@ public partial class MonsterAction
         // the motion's clip is the one just asked for, so the remembered state spares the lookup by name
         if (CurrentAnimationData is null || AnimationComponent is not { } player || _motionClip.Find(player, CurrentAnimationData.Animation_Name) is not { } clip) return;
         var v = MoveFactor(_Acceleration);
-        var leader = Hub.LeaderObject.Alive() ? Hub.LeaderObject.GetComponent<NavMeshAgent>()?.Speed ?? 0f : 0f;
+        var leader = Hub.LeaderObject is { } hero && hero.Alive() ? MonsterEnemyLookup.KeptAgent(hero)?.Speed ?? 0f : 0f;
         clip.Speed = leader > 0f && v > leader ? v / leader : 1f;
         if (pNavMesh is not null) pNavMesh.Speed = v;
     }

@@ -119,9 +119,9 @@ public partial class MonsterAction
     {
         if (!EnemyObject.Alive()) return HiddenEnemyDistance;
         var d = Vector3.Distance(Transform.Position, EnemyObject.Transform.Position);
-        if (MonsterEnemyLookup.Enemy(EnemyObject) is not { } hero) return d;
+        if (MonsterEnemyLookup.KeptEnemy(EnemyObject) is not { } hero) return d;
         if (hero.GetHide()) return HiddenEnemyDistance;
-        var heroRadius = EnemyObject.GetComponent<CharacterBody>()?.Radius ?? 0f;
+        var heroRadius = MonsterEnemyLookup.KeptBody(EnemyObject)?.Radius ?? 0f;
         var ownRadius = charController?.Radius ?? 0f;
         return d - EdgeFactor * heroRadius * EnemyObject.Transform.LocalScale.X - EdgeFactor * ownRadius * Transform.LocalScale.X;
     }

@@ -321,7 +321,7 @@ public partial class MonsterAction
     }
 
     // the gauge's object, remembered beside the gauge it was taken from, so that a frame can ask for it ahead
-    // without first waiting for the gauge (a hint only: nothing else reads it)
+    // without first waiting for the gauge, and switch it off without reading the gauge
     private Engine.World.GaugeBillboard? _gaugeSeen;
     private GameObject? _gaugeObjectSeen;
 
@@ -342,7 +342,9 @@ public partial class MonsterAction
         if (HP_Gauge is null) return;
         if (Now - HpGaugeStartTime >= HpGaugeShowTime)
         {
-            HP_Gauge.GameObject.SetActive(false);
+            // the gauge's object as remembered beside it (a component stays on its object): the hidden gauge of every
+            // monster out of the fight is switched off again each frame without reading the gauge itself
+            (GaugeObjectHint() ?? HP_Gauge.GameObject).SetActive(false);
             return;
         }
         var max = Datas?.maxHp ?? 0f;
@@ -458,6 +460,7 @@ public partial class MonsterAction
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        CountBossKind(false);
         if (AnimationObject.Alive())
         {
             Debug.Log("[MonsterAction] destroy model " + AnimationObject.Name);

@@ -33,7 +33,35 @@ public partial class MonsterAction : StatusUnit, IHitVictim, IHitAttacker, ILife
 {
     // Identity and kind
     [NotCopied] public int MonsterID;
-    [NotCopied] public MONSTER_TYPE MonsterType;
+    [NotCopied] private MONSTER_TYPE _monsterType;
+    [NotCopied] private bool _countedBossKind;
+
+    public MONSTER_TYPE MonsterType
+    {
+        get => _monsterType;
+        set
+        {
+            _monsterType = value;
+            CountBossKind(MonsterKinds.IsBoss(value));
+        }
+    }
+
+    /// <summary>
+    /// How many monsters of a boss kind there are (over every runtime of the process; one destroyed before it woke
+    /// stays counted), so that a search of the enemy list for one is spared while there is none.
+    /// </summary>
+    private static int s_bossKinds;
+
+    /// <summary>False only when no monster of a boss kind exists (a true answer says nothing of the enemy list).</summary>
+    public static bool AnyBossKind => Volatile.Read(ref s_bossKinds) > 0;
+
+    private void CountBossKind(bool counted)
+    {
+        if (counted == _countedBossKind) return;
+        _countedBossKind = counted;
+        if (counted) Interlocked.Increment(ref s_bossKinds);
+        else Interlocked.Decrement(ref s_bossKinds);
+    }
     [NotCopied] public CREATURE_TYPE CreatureType = CREATURE_TYPE.NONE;
     [NotCopied] public RaceType MonsterRace;
     [NotCopied] public DieMonsterInfo? DieMonster_Data;

@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
 using Game.Battle.Stage.Effects;
 using Game.Battle.Stage.Records;
 
@@ -76,4 +78,88 @@ public static class MonsterEnemyLookup
 
     public static IArousalReceiver? Receiver(Transform? attacker) =>
         attacker.Alive() ? BattleUnitLookup.InParents<IArousalReceiver>(attacker.GameObject) : null;
+
+    /// <summary>
+    /// <see cref="Enemy"/> of the object every monster fights, kept for all of them (see <see cref="KeptEnemyParts"/>):
+    /// hundreds of monsters ask for it several times a frame.
+    /// </summary>
+    public static IMonsterEnemy? KeptEnemy(GameObject obj) => KeptEnemyParts.Enemy(obj);
+
+    /// <summary>The object's first <see cref="CharacterBody"/> (as <c>GetComponent</c> finds it), kept likewise.</summary>
+    public static CharacterBody? KeptBody(GameObject obj) => KeptEnemyParts.Body(obj);
+
+    /// <summary>The object's first <see cref="NavMeshAgent"/> (as <c>GetComponent</c> finds it), kept likewise.</summary>
+    public static NavMeshAgent? KeptAgent(GameObject obj) => KeptEnemyParts.Agent(obj);
+}
+
+/// <summary>
+/// The look-ups the monsters make on the hero they fight, once for all of them while the objects' structure holds
+/// still: on a live object they give the same components until one is added, destroyed, enabled or disabled, or an
+/// object is switched on or off or moved under another parent, and each of those moves
+/// <see cref="GameObject.StructureVersion"/> on. The version moves on before a destroyed component is marked (its
+/// hooks run in between), so a kept component found destroyed is looked up again. An object that is not live is
+/// looked up every time. One is kept for the process, as the hub is: the battle's units run on one thread.
+/// </summary>
+internal sealed class KeptEnemyParts
+{
+    private static readonly KeptEnemyParts s_kept = new();
+
+    private GameObject? _object;
+    private int _version;
+    private bool _enemyKnown, _bodyKnown, _agentKnown;
+    private IMonsterEnemy? _enemy;
+    private CharacterBody? _body;
+    private NavMeshAgent? _agent;
+
+    private static KeptEnemyParts For(GameObject obj)
+    {
+        var kept = s_kept;
+        var version = GameObject.StructureVersion;
+        if (!ReferenceEquals(kept._object, obj) || kept._version != version)
+        {
+            kept._object = obj;
+            kept._version = version;
+            kept._enemyKnown = kept._bodyKnown = kept._agentKnown = false;
+            kept._enemy = null;
+            kept._body = null;
+            kept._agent = null;
+        }
+        return kept;
+    }
+
+    public static IMonsterEnemy? Enemy(GameObject obj)
+    {
+        if (!obj.IsLive) return MonsterEnemyLookup.Enemy(obj);
+        var kept = For(obj);
+        if (!kept._enemyKnown || kept._enemy is Component { IsDestroyed: true })
+        {
+            kept._enemy = MonsterEnemyLookup.Enemy(obj);
+            kept._enemyKnown = true;
+        }
+        return kept._enemy;
+    }
+
+    public static CharacterBody? Body(GameObject obj)
+    {
+        if (!obj.IsLive) return obj.GetComponent<CharacterBody>();
+        var kept = For(obj);
+        if (!kept._bodyKnown || kept._body is { IsDestroyed: true })
+        {
+            kept._body = obj.GetComponent<CharacterBody>();
+            kept._bodyKnown = true;
+        }
+        return kept._body;
+    }
+
+    public static NavMeshAgent? Agent(GameObject obj)
+    {
+        if (!obj.IsLive) return obj.GetComponent<NavMeshAgent>();
+        var kept = For(obj);
+        if (!kept._agentKnown || kept._agent is { IsDestroyed: true })
+        {
+            kept._agent = obj.GetComponent<NavMeshAgent>();
+            kept._agentKnown = true;
+        }
+        return kept._agent;
+    }
 }
