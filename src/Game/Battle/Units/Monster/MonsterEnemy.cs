@@ -98,11 +98,11 @@ public static class MonsterEnemyLookup
 /// object is switched on or off or moved under another parent, and each of those moves
 /// <see cref="GameObject.StructureVersion"/> on. The version moves on before a destroyed component is marked (its
 /// hooks run in between), so a kept component found destroyed is looked up again. An object that is not live is
-/// looked up every time. One is kept for the process, as the hub is: the battle's units run on one thread.
+/// looked up every time.
 /// </summary>
 internal sealed class KeptEnemyParts
 {
-    private static readonly KeptEnemyParts s_kept = new();
+    [ThreadStatic] private static KeptEnemyParts? t_kept;
 
     private GameObject? _object;
     private int _version;
@@ -113,7 +113,7 @@ internal sealed class KeptEnemyParts
 
     private static KeptEnemyParts For(GameObject obj)
     {
-        var kept = s_kept;
+        var kept = t_kept ??= new KeptEnemyParts();
         var version = GameObject.StructureVersion;
         if (!ReferenceEquals(kept._object, obj) || kept._version != version)
         {
