@@ -756,9 +756,19 @@ public sealed class PhysicsWorld
     }
 
     private long _solidsFrame = -1;
-    // the frame's solids, with the centre and bounding radius their shapes had when the list was made
-    private readonly List<Collider> _solids = new();
-    private (Vector3 Center, float Bound)[] _solidBounds = [];
+
+    /// <summary>A solid of the frame's list, with the centre and bounding radius its shape had when the list was made.</summary>
+    private struct ListedSolid
+    {
+        public Collider Collider;
+        public Vector3 Center;
+        public float Bound;
+    }
+
+    // the frame's solids in the order of the world's colliders: an array of structs, whose stores need no check of the
+    // collider's type (a list of colliders checks each one it takes)
+    private ListedSolid[] _solids = [];
+    private int _solidCount;
 
     /// <summary>How far a solid may have moved since the frame's solid list was made and still be found.</summary>
     private const float StaleMargin = 2f;
@@ -774,9 +784,10 @@ public sealed class PhysicsWorld
         if (_solidsFrame != _world.Runtime.FrameCount)
         {
             _solidsFrame = _world.Runtime.FrameCount;
-            _solids.Clear();
             var colliders = _world.ActiveView<Collider>();
-            Fit(ref _solidBounds, colliders.Count);
+            Fit(ref _solids, colliders.Count);
+            var listed = _solids;
+            var count = 0;
             var ahead = CollectionsMarshal.AsSpan(colliders);
             for (var i = 0; i < ahead.Length; i++)
             {
@@ -784,9 +795,14 @@ public sealed class PhysicsWorld
                 var c = ahead[i];
                 if (c.IsTrigger) continue;
                 var shape = c.GetShape();
-                _solidBounds[_solids.Count] = (shape.Center, shape.BoundRadius);
-                _solids.Add(c);
+                ref var entry = ref listed[count++];
+                entry.Collider = c;
+                entry.Center = shape.Center;
+                entry.Bound = shape.BoundRadius;
             }
+            // the places past the list keep no colliders of an earlier frame
+            if (count < _solidCount) Array.Clear(listed, count, _solidCount - count);
+            _solidCount = count;
         }
         // the test of WorldShape.BoundsMeet with the solid's side worked out once a frame: the sphere round the reach
         // grown by the margins against the one round the solid
@@ -795,12 +811,12 @@ public sealed class PhysicsWorld
         var grown = margin + StaleMargin;
         var none = -2;
         var solids = _solids;
-        var bounds = _solidBounds;
-        for (var i = 0; i < solids.Count; i++)
+        for (var i = 0; i < _solidCount; i++)
         {
-            var r = reachBound + bounds[i].Bound + grown;
-            if (!(Vector3.DistanceSquared(reachCenter, bounds[i].Center) <= r * r)) continue;
-            var c = solids[i];
+            ref readonly var solid = ref solids[i];
+            var r = reachBound + solid.Bound + grown;
+            if (!(Vector3.DistanceSquared(reachCenter, solid.Center) <= r * r)) continue;
+            var c = solid.Collider;
             if (c == body || c.IsTrigger || !Usable(c)) continue;
             if (none == -2) none = Layers.NameToLayer(NoCollisionLayerName);
             if (!LayersCollide(body.GameObject.Layer, c.GameObject.Layer, none) || c.Transform.IsChildOf(body.Transform)) continue;

@@ -27,6 +27,9 @@ public sealed class UISystem : EngineSystem
     private readonly List<UIRoot> _rootPass = new();
     private readonly List<UIPanel> _panelPass = new();
     private readonly List<UIWidget> _widgetPass = new();
+    // the rectangles the first anchor pass found anchored, for the second (empty between passes)
+    private readonly List<UIPanel> _anchoredPanels = new();
+    private readonly List<UIWidget> _anchoredWidgets = new();
 
     // false after a widget, panel, camera or root joined or left: the list is built again when next asked for
     private bool _drawListFresh;
@@ -82,19 +85,34 @@ public sealed class UISystem : EngineSystem
     public override void LateFrame()
     {
         ScaleRoots();
-        // anchors of rectangles whose targets are themselves anchored settle in a second pass
-        for (var pass = 0; pass < 2; pass++)
+        // over copies: a rectangle that joins or leaves while the anchors are applied waits for the next frame
+        _panelPass.Clear(); // left full if a pass threw
+        _panelPass.AddRange(_panels);
+        _anchoredPanels.Clear();
+        foreach (var p in _panelPass)
         {
-            // over copies: a rectangle that joins or leaves while the anchors are applied waits for the next pass
-            _panelPass.Clear(); // left full if a pass threw
-            _panelPass.AddRange(_panels);
-            foreach (var p in _panelPass) if (p.Alive()) p.UpdateAnchors();
-            _panelPass.Clear();
-            _widgetPass.Clear(); // left full if a pass threw
-            _widgetPass.AddRange(_widgets);
-            foreach (var w in _widgetPass) if (w.Alive()) w.UpdateAnchors();
-            _widgetPass.Clear();
+            if (!p.Alive() || !p.isAnchored) continue;
+            _anchoredPanels.Add(p);
+            p.UpdateAnchors();
         }
+        _panelPass.Clear();
+        _widgetPass.Clear(); // left full if a pass threw
+        _widgetPass.AddRange(_widgets);
+        _anchoredWidgets.Clear();
+        foreach (var w in _widgetPass)
+        {
+            if (!w.Alive() || !w.isAnchored) continue;
+            _anchoredWidgets.Add(w);
+            w.UpdateAnchors();
+        }
+        _widgetPass.Clear();
+        // anchors of rectangles whose targets are themselves anchored settle in a second pass, over the rectangles
+        // the first found anchored: applying anchors sets only sizes and places, so no rectangle joins, leaves, dies
+        // or gains or loses an anchor in between (most rectangles have none, and are not looked at twice)
+        foreach (var p in _anchoredPanels) if (p.Alive()) p.UpdateAnchors();
+        _anchoredPanels.Clear();
+        foreach (var w in _anchoredWidgets) if (w.Alive()) w.UpdateAnchors();
+        _anchoredWidgets.Clear();
         _checkPending = true;
     }
 

@@ -115,6 +115,26 @@ public class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_rectangle_anchored_to_an_anchored_one_made_after_it_settles_in_the_same_frame()
+    {
+        // the inner widget is met first in each pass, so it sees the bar's new sides only in the second pass
+        var inner = Widget<UIWidget>(_ui.Root, "inner", 10, 10);
+        var plain = Widget<UIWidget>(_ui.Root, "plain", 50, 50, x: 7);
+        var frame = Widget<UIWidget>(_ui.Root, "frame", 400, 200, x: 100);
+        var bar = Widget<UIWidget>(_ui.Root, "bar", 10, 10);
+        bar.SetAnchor(frame.Transform, left: 20, right: -20);
+        inner.SetAnchor(bar.Transform, left: 5, right: -5);
+        _ui.E.Frames(1);
+        Assert.Equal((360, 350), (bar.width, inner.width));
+        Assert.Equal(new Vector3(100, 0, 0), inner.Transform.LocalPosition);
+
+        frame.width = 200;
+        _ui.E.Frames(1);
+        Assert.Equal((160, 150), (bar.width, inner.width));
+        Assert.Equal((50, new Vector3(7, 0, 0)), (plain.width, plain.Transform.LocalPosition));
+    }
+
+    [Fact]
     public void An_anchored_panel_keeps_its_clip_region_on_its_target_while_it_scrolls()
     {
         var frame = Widget<UIWidget>(_ui.Root, "frame", 300, 200, x: 50);
