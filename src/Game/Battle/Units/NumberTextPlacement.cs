@@ -51,6 +51,7 @@ internal static class NumberTextPlacement
 
     [ThreadStatic] private static List<IFloatingText>? _live;
     [ThreadStatic] private static Crowd? _others;
+    [ThreadStatic] private static ActiveHandle _bars;
 
     private static List<IFloatingText> Live => _live ??= new List<IFloatingText>();
 
@@ -251,19 +252,21 @@ internal static class NumberTextPlacement
                 live.RemoveAt(i);
                 continue;
             }
-            if (ReferenceEquals(other, self) || other.HideAt <= now || other.TextLayer != layer) continue;
+            var hideAt = other.HideAt;
+            if (ReferenceEquals(other, self) || hideAt <= now || other.TextLayer != layer) continue;
+            var box = other.ScreenBox;
             for (var k = 0; k < MaxMoments; k++)
             {
                 var later = k * MomentStep;
-                if (now + later > other.HideAt) break;
-                list.Add(k, Moved(other.ScreenBox, map.ToScreen(other.WorldAt(later))));
+                if (now + later > hideAt) break;
+                list.Add(k, Moved(box, map.ToScreen(other.WorldAt(later))));
             }
         }
         // the other units' shown bars (HP, cast time) too, at every moment: a text scattered onto a neighbour's bar
         // would hide it
         if (WorldSystem.Current is not { } world) return;
         // read through the world's own list: the walk changes no object
-        foreach (var bar in world.ActiveNow<GaugeBillboard>())
+        foreach (var bar in world.ActiveNow<GaugeBillboard>(ref _bars))
         {
             if (!bar.Enabled || bar.GameObject.Layer != layer || bar.Transform.Parent == ownBoard) continue;
             if (map.ToScreen(bar.WorldPoint) is not { Z: > 0f } at) continue;
