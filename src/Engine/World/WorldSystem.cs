@@ -77,6 +77,13 @@ public sealed class WorldSystem : EngineSystem
     public ReadOnlySpan<T> ActiveNow<T>() where T : class => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ActiveView<T>());
 
     /// <summary>
+    /// <see cref="ActiveNow{T}"/> through a handle on the list that the caller keeps (empty at first): a reader that
+    /// asks many times a frame skips the look-up by type.
+    /// </summary>
+    public ReadOnlySpan<T> ActiveNow<T>(ref ActiveHandle handle) where T : class =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_runtime.Objects.Views.Of<T>(ref handle.View, out _));
+
+    /// <summary>
     /// The list <see cref="Active{T}"/> copies, shared and not to be changed: the runtime's component list of T, kept up
     /// to date as objects are made, destroyed, switched or moved (a reader that changes objects goes through a copy).
     /// </summary>
@@ -97,4 +104,10 @@ public sealed class WorldSystem : EngineSystem
     }
 
     public override void Shutdown() => AudioSource.StopAll(this);
+}
+
+/// <summary>A reader's handle on one of the world's component lists (see <see cref="WorldSystem.ActiveNow{T}(ref ActiveHandle)"/>).</summary>
+public struct ActiveHandle
+{
+    internal ComponentViews.View? View;
 }

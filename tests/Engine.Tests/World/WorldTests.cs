@@ -983,4 +983,20 @@ public class ActiveComponentListTests : IDisposable
         Assert.Equal(2, seen.Count);
         Assert.Contains(a, seen);
     }
+
+    [Fact]
+    public void A_kept_handle_lists_what_its_world_lists_and_another_worlds_list_once_that_world_runs()
+    {
+        var handle = new ActiveHandle();
+        string Kept(WorldSystem world) => string.Join(",", world.ActiveNow<Light>(ref handle).ToArray().Select(l => l.Name).Order());
+        var a = new GameObject("a").AddComponent<Light>();
+        Assert.Equal("a", Kept(WorldSystem.Current!));
+        new GameObject("b").AddComponent<Light>();
+        a.Enabled = false;
+        Assert.Equal("b", Kept(WorldSystem.Current!));
+        _e.Dispose();
+        using var next = new TestEngine();
+        new GameObject("c").AddComponent<Light>();
+        Assert.Equal("c", Kept(WorldSystem.Current!));
+    }
 }

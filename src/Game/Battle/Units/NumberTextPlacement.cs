@@ -51,6 +51,7 @@ internal static class NumberTextPlacement
 
     [ThreadStatic] private static List<IFloatingText>? _live;
     [ThreadStatic] private static Crowd? _others;
+    [ThreadStatic] private static ActiveHandle _bars;
 
     private static List<IFloatingText> Live => _live ??= new List<IFloatingText>();
 
@@ -138,30 +139,47 @@ internal static class NumberTextPlacement
         // the share of the rise taken at each moment: the same for every start tried
         Span<float> shares = stackalloc float[MaxMoments];
         path.Shares(shares);
-        if (!path.Touches(best, bestWorld, shares, others)) return best;
+        if (path.Touches(best, bestWorld, shares, others) == Touch.None) return best;
+        // what each step tried above and below the wanted height touched: the last search, which lets bars be
+        // covered, takes the texts' answer from there rather than projecting every step again
+        Span<Touch> tried = stackalloc Touch[StepColumns * StepRows];
+        tried.Clear();
+        var lift = path.FirstLift(shares);
         for (var ring = 1; ring < Rings; ring++)
         {
-            if (FirstClear(path, shares, screen, sideways, up, ring, others, 0) is { } clear) return clear;
+            if (FirstClear(path, shares, screen, sideways, up, ring, others, 0, tried, lift) is { } clear) return clear;
         }
         // a crowd under the top band: below the wanted height, over its unit if it must, and then over other units'
         // bars rather than over another text
         for (var ring = 1; ring < Rings; ring++)
         {
-            if (FirstClear(path, shares, screen, sideways, up, ring, others, -MaxDownSteps, below: true) is { } clear) return clear;
+            if (FirstClear(path, shares, screen, sideways, up, ring, others, -MaxDownSteps, tried, lift, below: true) is { } clear) return clear;
         }
         for (var ring = 1; ring < Rings; ring++)
         {
-            if (FirstClear(path, shares, screen, sideways, up, ring, others, -MaxDownSteps, overBars: true) is { } clear) return clear;
+            if (FirstClear(path, shares, screen, sideways, up, ring, others, -MaxDownSteps, tried, lift, overBars: true) is { } clear) return clear;
         }
         return best;
     }
+
+    /// <summary>What a start tried comes within the gap of: nothing, another text, or only bars.</summary>
+    internal enum Touch : byte
+    {
+        Untried,
+        None,
+        Text,
+        Bar,
+    }
+
+    /// <summary>The steps a start is moved to, sideways (-12 to 11) by up (-6 to 7): one cell each of the tried steps.</summary>
+    private const int StepColumns = 2 * MaxSideSteps, StepRows = MaxDownSteps + MaxUpSteps + 1;
 
     /// <summary>The furthest steps below the wanted height a text goes when everything above it is taken.</summary>
     public const int MaxDownSteps = 6;
 
     /// <summary>The first step on the square ring <paramref name="ring"/> steps around the wanted one that keeps clear.</summary>
-    private static Start? FirstClear(in Path path, ReadOnlySpan<float> shares, Vector3 screen, int sideways, int up, int ring, Crowd others, int lowest, bool below = false,
-        bool overBars = false)
+    private static Start? FirstClear(in Path path, ReadOnlySpan<float> shares, Vector3 screen, int sideways, int up, int ring, Crowd others, int lowest,
+        Span<Touch> tried, Vector3? lift, bool below = false, bool overBars = false)
     {
         for (var dy = -ring; dy <= ring; dy++)
         {
@@ -172,8 +190,34 @@ internal static class NumberTextPlacement
             {
                 var x = sideways + dx;
                 if (x is < -MaxSideSteps or >= MaxSideSteps) continue;
-                var at = path.At(screen, x, y, out var world);
-                if (!path.Touches(at, world, shares, others, overBars)) return at;
+                // the limits above keep every step in the grid of the tried ones
+                var cell = x + MaxSideSteps + StepColumns * (y + MaxDownSteps);
+                var seen = tried[cell];
+                if (overBars && seen is Touch.Text) continue;
+                Touch touch;
+                if (overBars && seen is Touch.Bar) return path.At(screen, x, y, out _);
+                if (lift is { } l)
+                {
+                    // the first moment held before the rise is cut: most tried steps touch there
+                    var point = path.Point(screen, x, y, out var world, out var inBand);
+                    if (path.FirstTouches(world, l, others))
+                    {
+                        touch = Touch.Text;
+                    }
+                    else
+                    {
+                        var at = inBand ? new Start(point, 0f) : path.Rising(point, world);
+                        touch = path.Touches(at, world, shares, others, overBars, firstDone: true);
+                        if (touch == Touch.None) return at;
+                    }
+                }
+                else
+                {
+                    var at = path.At(screen, x, y, out var world);
+                    touch = path.Touches(at, world, shares, others, overBars);
+                    if (touch == Touch.None) return at;
+                }
+                tried[cell] = touch;
             }
         }
         return null;
@@ -208,19 +252,21 @@ internal static class NumberTextPlacement
                 live.RemoveAt(i);
                 continue;
             }
-            if (ReferenceEquals(other, self) || other.HideAt <= now || other.TextLayer != layer) continue;
+            var hideAt = other.HideAt;
+            if (ReferenceEquals(other, self) || hideAt <= now || other.TextLayer != layer) continue;
+            var box = other.ScreenBox;
             for (var k = 0; k < MaxMoments; k++)
             {
                 var later = k * MomentStep;
-                if (now + later > other.HideAt) break;
-                list.Add(k, Moved(other.ScreenBox, map.ToScreen(other.WorldAt(later))));
+                if (now + later > hideAt) break;
+                list.Add(k, Moved(box, map.ToScreen(other.WorldAt(later))));
             }
         }
         // the other units' shown bars (HP, cast time) too, at every moment: a text scattered onto a neighbour's bar
         // would hide it
         if (WorldSystem.Current is not { } world) return;
         // read through the world's own list: the walk changes no object
-        foreach (var bar in world.ActiveNow<GaugeBillboard>())
+        foreach (var bar in world.ActiveNow<GaugeBillboard>(ref _bars))
         {
             if (!bar.Enabled || bar.GameObject.Layer != layer || bar.Transform.Parent == ownBoard) continue;
             if (map.ToScreen(bar.WorldPoint) is not { Z: > 0f } at) continue;
@@ -257,6 +303,9 @@ internal static class NumberTextPlacement
         /// <summary>A scratch row of a way up's boxes, one a moment.</summary>
         public readonly Far[] Moved = new Far[MaxMoments];
 
+        /// <summary>The way up's first box as <see cref="Path.FirstTouches"/> left it.</summary>
+        public RectF FirstBox;
+
         public int Count => _added.Count + _bars.Count;
 
         public List<Far> Bars => _bars;
@@ -292,8 +341,15 @@ internal static class NumberTextPlacement
             }
         }
 
-        /// <summary>The other texts' boxes at a moment of their way up.</summary>
-        public ReadOnlySpan<Far> At(int moment) => _texts.AsSpan(_first[moment], _first[moment + 1] - _first[moment]);
+        /// <summary>Whether <paramref name="far"/> comes near a box of another text at that moment of their way up.</summary>
+        public bool AnyNear(int moment, in Far far)
+        {
+            foreach (ref readonly var other in _texts.AsSpan(_first[moment], _first[moment + 1] - _first[moment]))
+            {
+                if (far.Near(other)) return true;
+            }
+            return false;
+        }
     }
 
     /// <summary>
@@ -334,27 +390,63 @@ internal static class NumberTextPlacement
         /// </summary>
         public Start At(Vector3 screen, int sideways, int up, out Vector3 world)
         {
+            var at = Point(screen, sideways, up, out world, out var inBand);
+            return inBand ? new Start(at, 0f) : Rising(at, world);
+        }
+
+        /// <summary>
+        /// The point on the screen of the start <see cref="At"/> gives, and in the world, before its rise is cut;
+        /// <paramref name="inBand"/> when it stands in the top band (lowered to its edge, it does not rise).
+        /// </summary>
+        public Vector3 Point(Vector3 screen, int sideways, int up, out Vector3 world, out bool inBand)
+        {
             var at = screen + new Vector3(NumberText.ScatterStep * sideways, -NumberText.ScatterStep * up, 0f);
-            var ceiling = _ceiling;
-            var box = _box;
-            if (at.Y + box.Top < ceiling)
-            {
-                at.Y = ceiling - box.Top;
-                world = _map.ToWorld(at);
-                return new Start(at, 0f);
-            }
+            inBand = at.Y + _box.Top < _ceiling;
+            if (inBand) at.Y = _ceiling - _box.Top;
             world = _map.ToWorld(at);
+            return at;
+        }
+
+        /// <summary>The start at a point out of the band with as much of the rise as keeps the box's highest point out of it.</summary>
+        public Start Rising(Vector3 at, Vector3 world)
+        {
+            var ceiling = _ceiling;
+            var top = _box.Top;
             var share = 1f;
             // the rise cut until its end stands on the band's edge: the end moves a little more or less than the share
-            // through the perspective, so a few steps find the edge
-            var climb = at.Y - _map.ToScreen(world + _rise * 1f).Y;
+            // through the perspective, so a few steps find the edge; the whole rise's end is the first one tried
+            var end = _map.ToScreen(world + _rise * 1f).Y;
+            var climb = at.Y - end;
+            var highest = end + top;
             for (var i = 0; i < 8; i++)
             {
-                var highest = _map.ToScreen(world + _rise * share).Y + box.Top;
                 if (highest >= ceiling - 0.01f || climb <= 1e-3f) break;
                 share = Math.Clamp(share - (ceiling - highest) / climb, 0f, 1f);
+                if (i < 7) highest = _map.ToScreen(world + _rise * share).Y + top;
             }
             return new Start(at, share);
+        }
+
+        /// <summary>
+        /// The lift of a way up's first moment, the same for every start when no rise has been taken by then and the
+        /// rise is finite: a share of nothing of any share (none is below zero) of the rise is the same zero lift.
+        /// Otherwise none, and the first moment waits for the start's share.
+        /// </summary>
+        public Vector3? FirstLift(ReadOnlySpan<float> shares)
+        {
+            if (_moments == 0 || shares[0] != 0f || !float.IsFinite(_rise.X) || !float.IsFinite(_rise.Y) || !float.IsFinite(_rise.Z)) return null;
+            return _rise * shares[0];
+        }
+
+        /// <summary>
+        /// Whether the box at a way up's first moment, lifted by <see cref="FirstLift"/> from <paramref name="from"/>,
+        /// comes near another text's first-moment box; it is kept for the <see cref="Touches"/> of the later moments.
+        /// </summary>
+        public bool FirstTouches(Vector3 from, Vector3 lift, Crowd others)
+        {
+            var m = Moved(_box, _map.ToScreen(from + lift));
+            others.FirstBox = m;
+            return others.AnyNear(0, others.Moved[0] = Far.Of(m));
         }
 
         /// <summary>Fills <paramref name="into"/> with the share of the whole rise the text has taken at each moment.</summary>
@@ -372,7 +464,7 @@ internal static class NumberTextPlacement
         /// <see cref="NumberText.NumberGap"/> of another box at any moment both are shown; <paramref name="shares"/>
         /// as <see cref="Shares"/> gives them. Bars are left out <paramref name="overBars"/>.
         /// </summary>
-        public bool Touches(Start start, Vector3 from, ReadOnlySpan<float> shares, Crowd others, bool overBars = false)
+        public Touch Touches(Start start, Vector3 from, ReadOnlySpan<float> shares, Crowd others, bool overBars = false, bool firstDone = false)
         {
             // the text's box at each moment of its way up, each held at once against the other texts' boxes of that
             // moment (the first one touched ends the search, before the later moments are projected), and the bounds
@@ -385,29 +477,27 @@ internal static class NumberTextPlacement
             var rise = _rise * start.Rise;
             for (var k = 0; k < moments; k++)
             {
-                var m = Moved(box, _map.ToScreen(from + rise * shares[k]));
+                // the first moment's box held already by FirstTouches, and clear
+                var m = firstDone && k == 0 ? others.FirstBox : Moved(box, _map.ToScreen(from + rise * shares[k]));
                 // comparisons, not MathF.Min/Max: a box that is not a number touches nothing and must not widen the bounds
                 if (m.Left < left) left = m.Left;
                 if (m.Top < top) top = m.Top;
                 if (m.Right > right) right = m.Right;
                 if (m.Bottom > bottom) bottom = m.Bottom;
-                var far = moved[k] = Far.Of(m);
-                foreach (ref readonly var other in others.At(k))
-                {
-                    if (far.Near(other)) return true;
-                }
+                if (firstDone && k == 0) continue;
+                if (others.AnyNear(k, moved[k] = Far.Of(m))) return Touch.Text;
             }
-            if (overBars) return false;
+            if (overBars) return Touch.None;
             var bounds = new Far(left, top, right + NumberText.NumberGap, bottom + NumberText.NumberGap);
             foreach (var bar in others.Bars)
             {
                 if (!bounds.Near(bar)) continue;
                 for (var k = 0; k < moments; k++)
                 {
-                    if (moved[k].Near(bar)) return true;
+                    if (moved[k].Near(bar)) return Touch.Bar;
                 }
             }
-            return false;
+            return Touch.None;
         }
     }
 }

@@ -207,6 +207,43 @@ public sealed class NumberTextScatterTests : IDisposable
     }
 
     [Fact]
+    public void Numbers_that_must_cover_a_neighbours_bar_still_keep_apart_all_the_way_up()
+    {
+        // a neighbour's shown bar so wide that every step touches it: the numbers go over it, never over each other
+        var board = new GameObject("UI_Billboard");
+        board.Transform.Position = _billboard.Transform.Position;
+        var bar = new GameObject("E_HP_Gauge");
+        bar.Transform.SetParent(board.Transform, false);
+        bar.AddComponent<GaugeBillboard>().Size = new Vector2(4000, 4000);
+        bar.SetLayerRecursively(_billboard.Layer);
+        using var rolls = ScriptedRandom.Install(0, 3, 0, 3, 0, 3);
+        var start = new Vector3(0, 0.4f, 0);
+        var numbers = new List<NumberText>();
+        for (var i = 0; i < 3; i++)
+        {
+            var number = RisingNumber();
+            number.Set(ManagerCS.DamageDecisionType.Normal, 396f + i, i, start);
+            numbers.Add(number);
+        }
+        for (var frame = 0; numbers.TrueForAll(n => n.GameObject.ActiveSelf); frame++)
+        {
+            var boxes = numbers.Select(n => Boxes(n).ToList()).ToList();
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                for (var j = i + 1; j < boxes.Count; j++)
+                {
+                    foreach (var a in boxes[i])
+                    {
+                        foreach (var b in boxes[j]) Assert.True(a.Intersect(b).IsEmpty, $"frame {frame}: {a} touches {b}");
+                    }
+                }
+            }
+            _b.Frames(1, 1f / 60f);
+        }
+        Assert.Equal(6, rolls.Draws);
+    }
+
+    [Fact]
     public void A_number_stands_where_it_started_and_rises_straight_up_when_its_unit_turns_or_walks()
     {
         using var rolls = ScriptedRandom.Install(8, 2);
