@@ -180,6 +180,10 @@ public class UILabel : UIWidget
         return w + letters * TextMetrics.BoldStep(size);
     }
 
+    /// <summary>A letter's advance at <paramref name="size"/>, a bold step more when it is bold (see <see cref="RunWidth"/>).</summary>
+    private static float Advance(Engine.Text.IGlyphMetrics metrics, FontSet font, int cp, float size, bool bold) =>
+        metrics.Advance(font, cp, size) + (bold ? TextMetrics.BoldStep(size) : 0f);
+
     /// <summary>The widest line's width (a width that is not a number counts only when every one is).</summary>
     private float WidestLine(List<List<TextRun>> lines, float size)
     {
@@ -227,7 +231,7 @@ public class UILabel : UIWidget
                 var g = new Glyph(runIndex, at, used, rune.Value, replaced);
                 at += used;
                 var cp = g.CodePoint;
-                var adv = metrics.Advance(f, cp, size) + (r.Bold ? TextMetrics.BoldStep(size) : 0f);
+                var adv = Advance(metrics, f, cp, size, r.Bold);
                 if (line.Count > 0 && lineWidth + adv > maxWidth + 0.5f && cp != ' ')
                 {
                     var cut = lastBreak >= 0 ? lastBreak : line.Count;
@@ -236,7 +240,7 @@ public class UILabel : UIWidget
                     while (skip < line.Count && line[skip].CodePoint == ' ' && line[skip].Length == 1) skip++;
                     line.RemoveRange(0, skip);
                     var sum = 0.0;
-                    for (var i = 0; i < line.Count; i++) sum += metrics.Advance(f, line[i].CodePoint, size) + (runs[line[i].Run].Bold ? TextMetrics.BoldStep(size) : 0f);
+                    for (var i = 0; i < line.Count; i++) sum += Advance(metrics, f, line[i].CodePoint, size, runs[line[i].Run].Bold);
                     lineWidth = (float)sum;
                     lastBreak = -1;
                 }
@@ -355,7 +359,7 @@ public class UILabel : UIWidget
             var at = new Vector2(MathF.Round(x), pos.Y);
             DrawPlain(ctx, f, letter, at, px, c, alpha);
             ctx.Renderer.DrawText(f, letter, at + new Vector2(step, 0), px, c);
-            x += TextMetrics.Current.Advance(f, rune.Value, px) + step;
+            x += Advance(TextMetrics.Current, f, rune.Value, px, bold: true);
         }
     }
 

@@ -194,27 +194,19 @@ internal static class NumberTextPlacement
                 var cell = x + MaxSideSteps + StepColumns * (y + MaxDownSteps);
                 var seen = tried[cell];
                 if (overBars && seen is Touch.Text) continue;
-                Touch touch;
                 if (overBars && seen is Touch.Bar) return path.At(screen, x, y, out _);
-                if (lift is { } l)
+                var point = path.Point(screen, x, y, out var world, out var inBand);
+                Touch touch;
+                // the first moment, when it does not wait for the start's share, held before the rise is cut: most
+                // tried steps touch there
+                if (lift is { } l && path.FirstTouches(world, l, others))
                 {
-                    // the first moment held before the rise is cut: most tried steps touch there
-                    var point = path.Point(screen, x, y, out var world, out var inBand);
-                    if (path.FirstTouches(world, l, others))
-                    {
-                        touch = Touch.Text;
-                    }
-                    else
-                    {
-                        var at = inBand ? new Start(point, 0f) : path.Rising(point, world);
-                        touch = path.Touches(at, world, shares, others, overBars, firstDone: true);
-                        if (touch == Touch.None) return at;
-                    }
+                    touch = Touch.Text;
                 }
                 else
                 {
-                    var at = path.At(screen, x, y, out var world);
-                    touch = path.Touches(at, world, shares, others, overBars);
+                    var at = inBand ? new Start(point, 0f) : path.Rising(point, world);
+                    touch = path.Touches(at, world, shares, others, overBars, firstDone: lift is not null);
                     if (touch == Touch.None) return at;
                 }
                 tried[cell] = touch;

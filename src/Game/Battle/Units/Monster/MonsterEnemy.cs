@@ -104,12 +104,18 @@ internal sealed class KeptEnemyParts
 {
     [ThreadStatic] private static KeptEnemyParts? t_kept;
 
+    /// <summary>One kept look-up: whether it was made, and what it found (null: nothing).</summary>
+    private struct Part<T> where T : class
+    {
+        public bool Known;
+        public T? Value;
+    }
+
     private GameObject? _object;
     private int _version;
-    private bool _enemyKnown, _bodyKnown, _agentKnown;
-    private IMonsterEnemy? _enemy;
-    private CharacterBody? _body;
-    private NavMeshAgent? _agent;
+    private Part<IMonsterEnemy> _enemy;
+    private Part<CharacterBody> _body;
+    private Part<NavMeshAgent> _agent;
 
     private static KeptEnemyParts For(GameObject obj)
     {
@@ -119,47 +125,30 @@ internal sealed class KeptEnemyParts
         {
             kept._object = obj;
             kept._version = version;
-            kept._enemyKnown = kept._bodyKnown = kept._agentKnown = false;
-            kept._enemy = null;
-            kept._body = null;
-            kept._agent = null;
+            kept._enemy = default;
+            kept._body = default;
+            kept._agent = default;
         }
         return kept;
     }
 
-    public static IMonsterEnemy? Enemy(GameObject obj)
+    /// <summary>The kept answer of <paramref name="find"/> on <paramref name="obj"/>, looked up again when not made yet or found destroyed.</summary>
+    private static T? Get<T>(ref Part<T> part, GameObject obj, Func<GameObject, T?> find) where T : class
     {
-        if (!obj.IsLive) return MonsterEnemyLookup.Enemy(obj);
-        var kept = For(obj);
-        if (!kept._enemyKnown || kept._enemy is Component { IsDestroyed: true })
+        if (!part.Known || part.Value is Component { IsDestroyed: true })
         {
-            kept._enemy = MonsterEnemyLookup.Enemy(obj);
-            kept._enemyKnown = true;
+            part.Value = find(obj);
+            part.Known = true;
         }
-        return kept._enemy;
+        return part.Value;
     }
 
-    public static CharacterBody? Body(GameObject obj)
-    {
-        if (!obj.IsLive) return obj.GetComponent<CharacterBody>();
-        var kept = For(obj);
-        if (!kept._bodyKnown || kept._body is { IsDestroyed: true })
-        {
-            kept._body = obj.GetComponent<CharacterBody>();
-            kept._bodyKnown = true;
-        }
-        return kept._body;
-    }
+    public static IMonsterEnemy? Enemy(GameObject obj) =>
+        obj.IsLive ? Get(ref For(obj)._enemy, obj, static o => MonsterEnemyLookup.Enemy(o)) : MonsterEnemyLookup.Enemy(obj);
 
-    public static NavMeshAgent? Agent(GameObject obj)
-    {
-        if (!obj.IsLive) return obj.GetComponent<NavMeshAgent>();
-        var kept = For(obj);
-        if (!kept._agentKnown || kept._agent is { IsDestroyed: true })
-        {
-            kept._agent = obj.GetComponent<NavMeshAgent>();
-            kept._agentKnown = true;
-        }
-        return kept._agent;
-    }
+    public static CharacterBody? Body(GameObject obj) =>
+        obj.IsLive ? Get(ref For(obj)._body, obj, static o => o.GetComponent<CharacterBody>()) : obj.GetComponent<CharacterBody>();
+
+    public static NavMeshAgent? Agent(GameObject obj) =>
+        obj.IsLive ? Get(ref For(obj)._agent, obj, static o => o.GetComponent<NavMeshAgent>()) : obj.GetComponent<NavMeshAgent>();
 }
