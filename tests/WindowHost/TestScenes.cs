@@ -64,7 +64,19 @@ public static partial class TestScenes
         RegisterTopBarRewards(scenes);
         RegisterWalks(scenes);
         RegisterVeteranWalks(scenes);
+        RegisterWaveModeWalks(scenes);
+        RegisterDungeonWalks(scenes);
+        RegisterAdventureWalks(scenes);
+        RegisterRewardWalks(scenes);
+        RegisterGrowthWalks(scenes);
     }
+
+    // Walks of the battle modes, the adventure's later stages, the rewards and hero growth, each in a file of its own.
+    static partial void RegisterWaveModeWalks(SceneSet scenes);
+    static partial void RegisterDungeonWalks(SceneSet scenes);
+    static partial void RegisterAdventureWalks(SceneSet scenes);
+    static partial void RegisterRewardWalks(SceneSet scenes);
+    static partial void RegisterGrowthWalks(SceneSet scenes);
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
     private sealed class GivesUpDriver : Behaviour
