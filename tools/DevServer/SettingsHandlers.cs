@@ -5,7 +5,7 @@ namespace DevServer;
 
 /// <summary>
 /// The development server's answers to the settings popup: account reset and withdrawal, the daily attendance
-/// board, coupons (their rewards arrive on the account, each code once per account) and the rewarded-ad payout (the
+/// board's days (<see cref="Attendance"/>; the board of an account is answered by <see cref="SocialHandlers"/>), coupons (their rewards arrive on the account, each code once per account) and the rewarded-ad payout (the
 /// views the account has left today, its <c>advertisinginfo</c>, each paying gems on the account). The game notices and
 /// nickname changes are answered by the list and reward popups' handlers.
 /// </summary>
@@ -38,13 +38,12 @@ public sealed class SettingsHandlers
             return DevReply.Ok(new AccountResetResultParameter());
         }));
         server.Register<LeaveAccountRequestParameter>((_, _) => DevReply.Ok(new LeaveAccountResultParameter()));
-        server.Register<GetDailyConnectRewardRequestParameter>((_, _) => DevReply.Ok(Attendance()));
         server.Register<CouponCode_UseRequestParameter>((_, request) => accounts.Change<CouponCode_UseRequestParameter>(request, UseCoupon));
         server.Register<TakeAdvertisingVideoRewardsRequestParameter>((_, request) =>
             accounts.Change<TakeAdvertisingVideoRewardsRequestParameter>(request, (account, _) => TakeAdReward(account)));
     }
 
-    /// <summary>A seven-day board on its third day.</summary>
+    /// <summary>The seven-day board, its days' rewards; the days attended are the account's (the sample's third day here).</summary>
     public static GetDailyConnectRewardResultParameter Attendance() => new()
     {
         evtidx = 1,

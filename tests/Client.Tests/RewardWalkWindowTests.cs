@@ -1,0 +1,25 @@
+namespace Client.Tests;
+
+/// <summary>
+/// The rewards a screen shows reach the account and the top bar at once, walked by clicks as the veteran: the day's
+/// check-in and the lucky dice, the first cash purchase and its bonus from the mail.
+/// </summary>
+public class RewardWalkWindowTests
+{
+    [Fact]
+    public void The_days_check_in_and_the_dice_throw_put_their_gold_in_the_top_bar_at_once()
+    {
+        var output = RoadWindowTests.Walk("Walk-CheckIn", ["walk-checkin-gold", "walk-dice-reward"]);
+        Assert.Contains("[Road] after the day's check-in the top bar shows the server's purse", output);
+        Assert.Contains("[Road] after the dice's throw the top bar shows the server's purse", output);
+        Assert.DoesNotContain("the top bar differs", output);
+    }
+
+    [Fact]
+    public void The_first_purchase_s_bonus_arrives_once_in_the_mail_and_its_gold_and_gems_reach_the_top_bar()
+    {
+        var output = RoadWindowTests.Walk("Walk-FirstPurchase", ["walk-first-purchase-bonus"]);
+        Assert.Contains("[Road] after the first-purchase bonus the top bar shows the server's purse", output);
+        Assert.DoesNotContain("the top bar differs", output);
+    }
+}
