@@ -6,6 +6,7 @@ using Game.Net;
 using Game.Screens.Social;
 using Game.UI.Framework;
 using Game.UI.Framework.Popups;
+using Game.UI.Framework.Popups.Rewards;
 using TestSupport;
 using P = Game.UI.Framework.UIFinaceController.ProductType;
 
@@ -90,8 +91,9 @@ internal sealed class CheckInWalk : RewardWalk
 }
 
 /// <summary>
-/// The veteran's first cash purchase: a gem pack through the sandbox store's sheet, then the first-purchase bonus from
-/// the mail, its gold and gems in the top bar (walk-first-purchase-bonus.png).
+/// The veteran's first cash purchase: a gem pack through the sandbox store's sheet, then the mail: a guild member's
+/// admiration taken by its own button, its toast and its gold (walk-admiration-taken.png), and the currency tab taken
+/// whole with the first-purchase bonus, its gold and gems in the top bar (walk-first-purchase-bonus.png).
 /// </summary>
 internal sealed class FirstPurchaseWalk : RewardWalk
 {
@@ -120,11 +122,33 @@ internal sealed class FirstPurchaseWalk : RewardWalk
         Console.WriteLine("[Road] back in the lobby: " + (PopupManager.instance.CurrentPopup?.pType.ToString() ?? "no popup"));
         yield return ClosePopups();
 
-        // the bonus waits in the mail: the currency tab taken whole
+        // the bonus waits in the mail, beside a guild member's admiration: that one taken by its own button first
         yield return Click("Mail");
         yield return Popup(ePopupType.PostBox);
         yield return Click("Currency");
         yield return Frames(30);
+        var box = PopupManager.instance.Get<PopupPostBox>(ePopupType.PostBox)!;
+        var admiration = box.Rows(PopupPostBox.ePostBoxState.GOLD).Find(r => r.MessageItem?.category == PopupPostBox.WorshipCategory);
+        if (admiration is null)
+        {
+            Fail("no admiration mail in the currency tab");
+            yield break;
+        }
+        var rows = box.Rows(PopupPostBox.ePostBoxState.GOLD).Count;
+        // it lies further down the list: the list is dragged up as a player scrolls it
+        MouseWalk.Install();
+        yield return MouseWalk.Drag(MouseWalk.CentreOf(box.Rows(PopupPostBox.ePostBoxState.GOLD)[1].GameObject)!.Value, new System.Numerics.Vector2(0, -260));
+        MouseWalk.Uninstall();
+        yield return Frames(30);
+        var gold = Purse();
+        yield return Click("Take", within: admiration.GameObject);
+        yield return Answered();
+        yield return Frames(30);
+        Console.WriteLine("[Road] admiration taken: " + (PopupManager.instance.Get<PopupGuildWorshipResult>(ePopupType.GuildWorshipResult)?.lbMessage?.text ?? "no toast")
+                          + "; rows " + rows + " -> " + box.Rows(PopupPostBox.ePostBoxState.GOLD).Count + "; the top bar went from " + gold + " to " + Purse());
+        TopBarFollows("the admiration taken");
+        yield return Shot("walk-admiration-taken");
+        yield return Wait(() => PopupManager.instance.CurrentPopup == box, "the admiration's toast to go", 60 * 10);
         var before = Purse();
         yield return Click("Take all");
         yield return Answered();

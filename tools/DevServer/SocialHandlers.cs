@@ -594,7 +594,7 @@ public sealed class SocialHandlers
         };
     }
 
-    public const string DiceSender = "Lucky dice";
+    public const string DiceSender = "Lucky Dice";
 
     /// <summary>A throw: the next node of the seeded list, its reward on the account, the count and the waiting time started.</summary>
     private DevReply Throw(DevAccount account)

@@ -366,7 +366,7 @@ public sealed class StoreHandlers
     }
 
     /// <summary>The sender of the first-purchase rewards in the post box.</summary>
-    public const string FirstPurchaseSender = "Store";
+    public const string FirstPurchaseSender = "First Purchase";
 
     /// <summary>The rewards of an account's first cash purchase, from the first-purchase table, in its order.</summary>
     public List<RewardValueDesc> FirstPurchaseRewards() =>

@@ -103,7 +103,7 @@ public sealed partial class PostBoxList : Behaviour
         // a guild member's admiration shows its toast, and its reward is taken like any mail's (once: the row goes with
         // the answer); a receive-all gathers it without the toast, which would hide the box and stop the chain
         if (mail.category == PopupPostBox.WorshipCategory && !PostBox.bReceiveAll)
-            PopupManager.instance.MakePopup<PopupGuildWorshipResult>(ePopupType.GuildWorshipResult, true)?.Init(mail.sender ?? "", mail.heroidx);
+            PopupManager.instance.MakePopup<PopupGuildWorshipResult>(ePopupType.GuildWorshipResult, true, true)?.Init(mail.sender ?? "", mail.heroidx);
         switch (Reward)
         {
             case RewardType.Hero or RewardType.MasterHero when !hub.CheckHeroInventory(1):
