@@ -10,7 +10,11 @@ public class RewardWalkWindowTests
     public void The_days_check_in_and_the_dice_throw_put_their_gold_in_the_top_bar_at_once()
     {
         var output = RoadWindowTests.Walk("Walk-CheckIn", ["walk-checkin-gold", "walk-dice-reward"]);
+        // the veteran's 480000 gold and the third day's 3000
+        Assert.Contains("[Road] check-in: Checked in 3 of 7 days; today Gold 3000; the top bar shows [b]483000 [b]1700; the server keeps 483000 gold", output);
         Assert.Contains("[Road] after the day's check-in the top bar shows the server's purse", output);
+        // the seeded first throw: node 7's 2000 gold, its popup, the top bar at once
+        Assert.Contains("[Road] dice: node 7 (Gold 2000), the marker at node 0; a reward popup shows; the top bar went from [b]483000 [b]1700 to [b]485000 [b]1700", output);
         Assert.Contains("[Road] after the dice's throw the top bar shows the server's purse", output);
         Assert.DoesNotContain("the top bar differs", output);
     }
