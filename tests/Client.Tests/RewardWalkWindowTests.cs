@@ -25,7 +25,7 @@ public class RewardWalkWindowTests
         var output = RoadWindowTests.Walk("Walk-FirstPurchase", ["walk-admiration-taken", "walk-first-purchase-bonus"]);
         Assert.Contains("[Road] first purchase made: True", output);
         // a guild member's admiration: its toast, its row gone, its 300 gold in the top bar
-        Assert.Contains("[Road] admiration taken: Iron Fang paid you their admiration!; rows 4 -> 3; the top bar went from [b]480000 [b]3100 to [b]480300 [b]3100", output);
+        Assert.Contains("[Road] admiration taken: Iron Fang paid you their admiration!; rows 7 -> 6; the top bar went from [b]480000 [b]3100 to [b]480300 [b]3100", output);
         // the rest of the tab with the bonus: 30000 gold and 300 gems more than the sample mail's 3500 gold and 50 gems
         Assert.Contains("[Road] bonus taken: the top bar went from [b]480300 [b]3100 to [b]513800 [b]3450", output);
         Assert.Contains("[Road] after the first-purchase bonus the top bar shows the server's purse", output);
