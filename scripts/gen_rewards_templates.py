@@ -212,7 +212,11 @@ write(R + "PopupMasteryLevelUp", popup("PopupMasteryLevelUp", {
 
 worship = popup("PopupGuildWorshipResult", {"lbMessage": ref(F + "Message", "UILabel"), "txIcon": ref(F + "Icon", "UITexture")}, [
     texture("Icon", 90, 90, 3, (-170, 0, 0)), label("Message", "", 300, 60, 22, 3, (50, 0, 0))], w=460, h=120)
-frame = next(c for c in worship["children"] if c["name"] == "Board")["children"][0]
+# a toast over the post box: no dimming, and above the middle, where the reward's own toast stands beside it
+worship["children"] = [c for c in worship["children"] if c["name"] != "Dim"]
+worship_board = next(c for c in worship["children"] if c["name"] == "Board")
+worship_board["position"] = [0, 190, 0]
+frame = worship_board["children"][0]
 frame["components"].append({"type": "UIButton", "fields": {"onClick": [
     {"target": {"ref": "", "component": "PopupGuildWorshipResult"}, "method": "ClosePopup"}]}})
 frame["components"][0]["fields"]["hitTest"] = True

@@ -9,7 +9,8 @@ public class SocialWindowTests
         Assert.DoesNotContain("gave up waiting", output);
         Assert.Contains("post box: CLOVER 1, GOLD 5, TICKET 3, ETC 1; take all True", output); // the expired mail is gone
         Assert.Contains("taken: gold +1000", output);
-        Assert.Contains("take all: gathered Gold 2500, Gems 50, TowerRushTicket 2; left 9109; mail 6", output); // the expired one not among them
+        // the expired one not among them; a guild member's admiration is taken with its gold
+        Assert.Contains("take all: gathered Gold 2800, Gems 50, TowerRushTicket 2; left ; mail 5", output);
         Assert.Contains("friends: Quietwood wait, Ember wait, Moss wait", output);
         Assert.Contains("visit: Quietwood Lv. 12; heroes 3", output);
         Assert.Contains("attendance: Checked in 3 of 7 days; checked 3", output);

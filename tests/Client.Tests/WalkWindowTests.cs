@@ -27,7 +27,7 @@ public class WalkWindowTests
     [InlineData("Walk-Store", "[Road] after the purchase the top bar shows the server's purse", "walk-store", "walk-store-confirm", "walk-sandbox-sheet", "walk-sandbox-paid")]
     [InlineData("Walk-Equipment", "[Click] click \"Wear\"", "walk-heroes", "walk-equipment", "walk-equipment-changed")]
     [InlineData("Walk-Bag", "[Click] click \"Bag\"", "walk-bag")]
-    [InlineData("Walk-Mail", "[Road] mail taken: the top bar went from [b]480000 [b]1700 to [b]483500 [b]1750", "walk-mail", "walk-mail-taken")]
+    [InlineData("Walk-Mail", "[Road] mail taken: the top bar went from [b]480000 [b]1700 to [b]483800 [b]1750", "walk-mail", "walk-mail-taken")]
     [InlineData("Walk-Missions", "[Click] click \"Claim\"", "walk-missions", "walk-missions-claimed")]
     [InlineData("Walk-Events", "[Click] click \"Events\"", "walk-events")]
     [InlineData("Walk-Chat", "[Road] the guild chat shows the line sent", "walk-chat-guild")]

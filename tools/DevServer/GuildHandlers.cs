@@ -755,21 +755,27 @@ public sealed partial class GuildHandlers
         return DevReply.Ok(answer(member));
     }
 
+    /// <summary>The sender of the guild's rewards that wait in the post box.</summary>
+    public const string MailSender = "Guild";
+
     // ---- the daily things ----
 
     private DevReply TakeCheckIn(Asker who, GuildState g, DevAccount account, TakeGuildCheckInRewardRequestParameter _)
     {
         var mine = Today(g, who.Accidx);
         var taken = new List<Numeric32>();
+        var rewards = new List<RewardValueDesc>();
         foreach (var row in Table("DataTable_Guild_checkInRewardList"))
         {
             var threshold = Int(row, "rewardidx");
             if (threshold <= 0 || threshold > g.Info.checkinCnt || !mine.CheckInTaken.Add(threshold)) continue;
-            account.Give((RewardType)Int(row, "reward_type"), Int(row, "reward_v1"));
+            rewards.Add(new RewardValueDesc { type = (RewardType)Int(row, "reward_type"), v1 = Int(row, "reward_v1"), v2 = Int(row, "reward_v2") });
             taken.Add(new Numeric32(threshold));
         }
         if (taken.Count == 0) return DevReply.Error(ErrorCode.AlreadyDone);
-        return DevReply.Ok(new TakeGuildCheckInRewardResultParameter { bOk = true, takedlist = taken, bRewardMessage = false });
+        // the client adds what the account took at once from the table (the answer names no totals); the rest is mailed
+        var mailed = SocialHandlers.GiveOrMail(account, rewards, MailSender);
+        return DevReply.Ok(new TakeGuildCheckInRewardResultParameter { bOk = true, takedlist = taken, bRewardMessage = mailed });
     }
 
     private DevReply Donate(Asker who, GuildState g, DevAccount account, DonationGuildRequestParameter ask)
@@ -831,10 +837,11 @@ public sealed partial class GuildHandlers
         var row = Table("DataTable_Guild_guildMission").Find(m => Int(m, "idx") == task.uidx);
         var rewards = Table("DataTable_Guild_missionRewardGroup").Where(r => Int(r, "rewardidx") == Int(row, "rewardidx") && Int(r, "reward_type") > 0)
             .Select(r => new RewardValueDesc { type = (RewardType)Int(r, "reward_type"), v1 = Int(r, "reward_v1"), v2 = Int(r, "reward_v2") }).ToList();
-        account.Give(rewards);
+        // money is the account's at once (the client adds it, the answer naming no totals); else all of it is mailed
+        var mailed = SocialHandlers.GiveOrMail(account, rewards, MailSender);
         g.Info.guildfinance.curSP += Int(row, "shopPoint");
         g.Info.guildfinance.curGP += Int(row, "guildPoint");
-        return DevReply.Ok(new TakeGuildMissionRewardResultParameter { guildfinance = g.Info.guildfinance, rlist = rewards });
+        return DevReply.Ok(new TakeGuildMissionRewardResultParameter { guildfinance = g.Info.guildfinance, rlist = rewards, bRewardMessage = mailed });
     }
 
     // ---- the shops ----

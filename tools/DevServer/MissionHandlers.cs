@@ -348,16 +348,11 @@ public sealed class MissionHandlers
 
     // ---- takes ----
 
-    /// <summary>Gives a money reward on the account; another kind is named in the answer and waits in the post box.</summary>
-    private static bool Grant(DevAccount account, RewardValueDesc reward)
-    {
-        if (reward.type is RewardType.Gold or RewardType.Gems or RewardType.Ruby or RewardType.DPlayEnergy)
-        {
-            account.Give(reward.type, Math.Max(0, reward.v1));
-            return false;
-        }
-        return true;
-    }
+    /// <summary>Gives a money reward on the account; another kind is named in the answer and waits in the post box (true).</summary>
+    private static bool Grant(DevAccount account, RewardValueDesc reward) => SocialHandlers.GiveOrMail(account, reward, MailSender);
+
+    /// <summary>The sender of the mission rewards that wait in the post box.</summary>
+    public const string MailSender = "Missions";
 
     private DevReply TakeMissions(DevAccount account, TakeMissionRewardRequestParameter ask)
     {

@@ -5,8 +5,9 @@ namespace DevServer;
 
 /// <summary>
 /// The development server's answers to the settings popup: account reset and withdrawal, the daily attendance
-/// board, coupons (their rewards arrive on the account, each code once per account) and the rewarded-ad payout (the
-/// views the account has left today, its <c>advertisinginfo</c>, each paying gems on the account). The game notices and
+/// board's days (<see cref="Attendance"/>; the board of an account is answered by <see cref="SocialHandlers"/>), coupons
+/// (a promotion code's rewards arrive on the account, an event code's in its post box, each code once per account) and
+/// the rewarded-ad payout (the views the account has left today, its <c>advertisinginfo</c>, each paying gems on the account). The game notices and
 /// nickname changes are answered by the list and reward popups' handlers.
 /// </summary>
 public sealed class SettingsHandlers
@@ -23,6 +24,11 @@ public sealed class SettingsHandlers
             ["FESTIVAL"] = (2, [new RewardValueDesc { type = RewardType.Gold, v1 = 1000 }, new RewardValueDesc { type = RewardType.Gems, v1 = 50 }]),
         };
 
+    /// <summary>The kind of an event code, whose rewards go to the post box, and their sender there.</summary>
+    public const int EventCode = 2;
+
+    public const string CouponSender = "Event";
+
     /// <summary>The coupon codes an account has used (a part of the account).</summary>
     public sealed class UsedCoupons
     {
@@ -38,13 +44,12 @@ public sealed class SettingsHandlers
             return DevReply.Ok(new AccountResetResultParameter());
         }));
         server.Register<LeaveAccountRequestParameter>((_, _) => DevReply.Ok(new LeaveAccountResultParameter()));
-        server.Register<GetDailyConnectRewardRequestParameter>((_, _) => DevReply.Ok(Attendance()));
         server.Register<CouponCode_UseRequestParameter>((_, request) => accounts.Change<CouponCode_UseRequestParameter>(request, UseCoupon));
         server.Register<TakeAdvertisingVideoRewardsRequestParameter>((_, request) =>
             accounts.Change<TakeAdvertisingVideoRewardsRequestParameter>(request, (account, _) => TakeAdReward(account)));
     }
 
-    /// <summary>A seven-day board on its third day.</summary>
+    /// <summary>The seven-day board, its days' rewards; the days attended are the account's (the sample's third day here).</summary>
     public static GetDailyConnectRewardResultParameter Attendance() => new()
     {
         evtidx = 1,
@@ -66,8 +71,11 @@ public sealed class SettingsHandlers
         var used = account.Part<UsedCoupons>().codes;
         if (used.Contains(code)) return DevReply.Error(ErrorCode.Coupon_AlreadyUsed);
         used.Add(code);
-        account.Give(coupon.Rewards);
-        return DevReply.Ok(new CouponCode_UseResultParameter { rewards = coupon.Rewards.ToList(), bRewardMessage = coupon.Rewards.Length > 1 });
+        // a promotion code's rewards are the account's at once (the client adds them); an event code's arrive by mail
+        var mailed = coupon.CodeType == EventCode;
+        if (mailed) SocialHandlers.Mail(account, coupon.Rewards, CouponSender);
+        else account.Give(coupon.Rewards);
+        return DevReply.Ok(new CouponCode_UseResultParameter { rewards = coupon.Rewards.ToList(), bRewardMessage = mailed });
     }
 
     /// <summary>One rewarded view of the ones left today: its gems on the account, whose purse and views left the answer carries.</summary>

@@ -210,6 +210,16 @@ public sealed class SocialHandlers
         server.Register<CheckDailyConnectRequestParameter>((_, request) =>
             accounts.Change<CheckDailyConnectRequestParameter>(request, (account, _) => CheckIn(account)));
 
+        // the board as the account stands: its days attended and the week's rewards (the check-in itself is the 300 above)
+        server.Register<GetDailyConnectRewardRequestParameter>((_, request) =>
+        {
+            var board = SettingsHandlers.Attendance();
+            var account = accounts.Read(request.Json);
+            board.count = State(account).checkCount;
+            board.remainsec = SecondsToMidnight(account.Clock);
+            return DevReply.Ok(board);
+        });
+
         server.Register<LuckyDice_GetBoardRequestParameter>((_, request) =>
             accounts.Change<ClientProtocolGenenal>(request, (account, _) =>
                 DevReply.Ok(new LuckyDice_GetBoardResultParameter { myinfo = Dice(account), boardlist = sample.board })));
@@ -225,11 +235,12 @@ public sealed class SocialHandlers
         var state = account.Part<SocialState>();
         if (state.seeded) return state;
         state.seeded = true;
+        // mail another area delivered before the sample came (an account from before these areas) is kept behind it
         state.mail = sample.mail.Select(m => new MessageBoxItem
         {
             manidx = m.manidx, category = m.category, heroidx = m.heroidx, sender = m.sender, rewardtype = m.rewardtype,
             rewardv1 = m.rewardv1, rewardv2 = m.rewardv2, expiredate = account.Clock.AddDays(m.expireDays).ToLocalTime(), bNew = true,
-        }).ToList();
+        }).Concat(state.mail).ToList();
         state.friends = sample.players.Where(p => p.relation == "friend").Select(p => p.accidx).ToList();
         state.invitations = sample.players.Where(p => p.relation == "invited").Select(p => p.accidx).ToList();
         state.recommended = sample.players.Where(p => p.relation == "recommended").Select(p => p.accidx).ToList();
@@ -237,7 +248,8 @@ public sealed class SocialHandlers
             state.cloverGiven[p.accidx] = account.Clock.AddSeconds(p.giveCloverCoolTime - CloverCoolTime);
         // the account has checked in today already (the next check-in comes with the next day), unless a new day is asked for
         state.checkDay = NewDay ? "" : Day(account.Clock);
-        state.checkCount = sample.attendanceCount;
+        // a sample account has played a few days before; an account the login made has attended none
+        state.checkCount = account.Kind == DevAccountKind.New ? 0 : sample.attendanceCount;
         return state;
     }
 
@@ -367,7 +379,7 @@ public sealed class SocialHandlers
                 var box = State(other).mail;
                 box.Add(new MessageBoxItem
                 {
-                    manidx = (box.Count == 0 ? FirstGiftMail : Math.Max(FirstGiftMail, box.Max(m => m.manidx))) + 1, category = GiftCategory, heroidx = from.Leader,
+                    manidx = NextMail(box), category = GiftCategory, heroidx = from.Leader,
                     sender = from.Nickname, rewardtype = (int)RewardType.Clover, rewardv1 = GameConstraints.GiveCloverPoint, expiredate = other.Clock.AddDays(7).ToLocalTime(), bNew = true,
                 });
             });
@@ -375,8 +387,57 @@ public sealed class SocialHandlers
         return CloverCoolTime;
     }
 
-    /// <summary>The mail kind of a friend's gift ("A gift arrived") and where the numbers of such mail start.</summary>
-    private const int GiftCategory = 2, FirstGiftMail = 20000;
+    /// <summary>The mail kinds of a reward the server sends ("A reward arrived") and of a friend's gift ("A gift arrived").</summary>
+    public const int RewardCategory = 1, GiftCategory = 2;
+
+    /// <summary>Where the numbers of the mail the server sends start (the sample mail lies below).</summary>
+    private const long FirstSentMail = 20000;
+
+    private static long NextMail(List<MessageBoxItem> box) => Math.Max(FirstSentMail, box.Count == 0 ? 0 : box.Max(m => m.manidx)) + 1;
+
+    /// <summary>Days a mail the server sends waits in the post box.</summary>
+    public const int SentMailDays = 30;
+
+    /// <summary>
+    /// Puts rewards into the account's post box, one mail each, from <paramref name="sender"/>: for what an answer says
+    /// went to the post box (<c>bRewardMessage</c>), taken from there like any other mail.
+    /// </summary>
+    public static void Mail(DevAccount account, IEnumerable<RewardValueDesc> rewards, string sender)
+    {
+        var box = account.Part<SocialState>().mail;
+        foreach (var r in rewards)
+        {
+            if (r is null || r.type == RewardType.None) continue;
+            box.Add(new MessageBoxItem
+            {
+                manidx = NextMail(box), category = RewardCategory, sender = sender, rewardtype = (int)r.type, rewardv1 = r.v1, rewardv2 = r.v2,
+                expiredate = account.Clock.AddDays(SentMailDays).ToLocalTime(), bNew = true,
+            });
+        }
+    }
+
+    /// <summary>
+    /// Rewards the account takes at once when it can take them all: money on the purse, clovers while the clover box
+    /// has room. When one of them cannot be taken there (a full clover box, a hero, equipment, an item) they all go to
+    /// the post box, so that an answer's <c>bRewardMessage</c> (the return value: true when mailed) speaks for all of them.
+    /// </summary>
+    public static bool GiveOrMail(DevAccount account, IReadOnlyCollection<RewardValueDesc> rewards, string sender)
+    {
+        var given = rewards.Where(r => r is not null && r.type != RewardType.None).ToList();
+        var f = account.Finance;
+        var cloverRoom = f.maxClovers <= 0 || f.curClovers < f.maxClovers;
+        if (!given.TrueForAll(r => r.type is RewardType.Gold or RewardType.Gems or RewardType.Ruby or RewardType.DPlayEnergy
+                                   || r.type == RewardType.Clover && cloverRoom))
+        {
+            Mail(account, given, sender);
+            return true;
+        }
+        foreach (var r in given) account.Give(r.type, Math.Max(0, r.v1));
+        return false;
+    }
+
+    /// <summary>One reward taken at once or mailed (<see cref="GiveOrMail(DevAccount, IReadOnlyCollection{RewardValueDesc}, string)"/>).</summary>
+    public static bool GiveOrMail(DevAccount account, RewardValueDesc reward, string sender) => GiveOrMail(account, [reward], sender);
 
     private DevReply Invite(DevAccount account, InviteGameFriendRequestParameter ask)
     {
@@ -533,6 +594,8 @@ public sealed class SocialHandlers
         };
     }
 
+    public const string DiceSender = "Lucky Dice";
+
     /// <summary>A throw: the next node of the seeded list, its reward on the account, the count and the waiting time started.</summary>
     private DevReply Throw(DevAccount account)
     {
@@ -545,9 +608,9 @@ public sealed class SocialHandlers
         state.diceThrows++;
         state.diceUsedToday++;
         state.diceLastThrow = account.Clock;
-        if (node.reward.type == RewardType.Clover) GiveClovers(account, node.reward.v1);
-        else account.Give(node.reward.type, node.reward.v1);
-        return DevReply.Ok(new LuckyDice_GoGameResultParameter { myinfo = Dice(account), hitNode = node });
+        // the node's reward is the account's at once; one it cannot take now (clovers past the box) waits in the mail
+        var mailed = GiveOrMail(account, node.reward, DiceSender);
+        return DevReply.Ok(new LuckyDice_GoGameResultParameter { myinfo = Dice(account), hitNode = node, bRewardMessage = mailed });
     }
 }
 

@@ -335,6 +335,9 @@ public sealed class StoreHandlers
             }
             Credit(s, category, desc.manidx);
         }
+        // the account's first purchase brings the first-purchase table's rewards, once, by mail
+        var firstBonus = fresh && !account.Lobby.bFirstPurchase;
+        if (firstBonus) SocialHandlers.Mail(account, FirstPurchaseRewards(), FirstPurchaseSender);
         account.Lobby.bFirstPurchase = true;
         var packages = Sample<ReformCashShop_GetResultParameter>("packages");
         var sale = packages.commoncashlist.Find(c => c.products.Exists(p => p.basicmanidx == desc.manidx));
@@ -342,25 +345,33 @@ public sealed class StoreHandlers
         {
             CashProductCategory.Premium or CashProductCategory.NewPremium => new ConfirmPurchasePremiumPackProductResultParameter
             {
-                pidx = packages.monthlyproduct?.pidx ?? 0, finance = account.Finance, bFirstPurchase = true,
+                pidx = packages.monthlyproduct?.pidx ?? 0, finance = account.Finance, bFirstPurchase = true, bRewardMessage = firstBonus,
                 premiuminfo = fresh ? Sample<PremiumCabinetDesc>("premium") : null,
             },
             CashProductCategory.GrowthCash => new GrowthCashPackages_ConfirmPurchaseResultParameter
             {
-                manidx = desc.manidx, pidx = packages.growthpack?.pidx ?? 0, growthcashtakeinfo = GrowthState(s), bFirstPurchase = true,
+                manidx = desc.manidx, pidx = packages.growthpack?.pidx ?? 0, growthcashtakeinfo = GrowthState(s), bFirstPurchase = true, bRewardMessage = firstBonus,
             },
             CashProductCategory.CommonShopCashPackage => new CommonShopCashProductConfirmResult
             {
-                pidx = sale?.pidx ?? 0, basicmanidx = desc.manidx, finance = account.Finance, bFirstPurchase = true,
+                pidx = sale?.pidx ?? 0, basicmanidx = desc.manidx, finance = account.Finance, bFirstPurchase = true, bRewardMessage = firstBonus,
             },
             _ => new ConfirmPurchaseCashProductResultParameter
             {
-                manidx = desc.manidx, finance = account.Finance, bFirstPurchase = true,
+                manidx = desc.manidx, finance = account.Finance, bFirstPurchase = true, bRewardMessage = firstBonus,
                 goldencoupon = new GoldenCouponInfo { couponcnt = Math.Max(0, s.coupons), rechargeremaintimesec = Sample<GoldenCouponInfo>("coupon").rechargeremaintimesec },
             },
         };
         return DevReply.Ok(answer);
     }
+
+    /// <summary>The sender of the first-purchase rewards in the post box.</summary>
+    public const string FirstPurchaseSender = "First Purchase";
+
+    /// <summary>The rewards of an account's first cash purchase, from the first-purchase table, in its order.</summary>
+    public List<RewardValueDesc> FirstPurchaseRewards() =>
+        DevTables.Rows(tables, "DataTable_FirstPurchase_dprewards").Where(r => DevTables.Int(r, "rewardtype") > 0)
+            .Select(r => new RewardValueDesc { type = (RewardType)DevTables.Int(r, "rewardtype"), v1 = DevTables.Int(r, "v1"), v2 = DevTables.Int(r, "v2") }).ToList();
 
     /// <summary>The category the product table gives a cash product (None when it lists it nowhere).</summary>
     private CashProductCategory CategoryOf(int manidx) =>

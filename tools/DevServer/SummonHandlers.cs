@@ -10,7 +10,7 @@ namespace DevServer;
 /// event mileage hero, the relation (bond) heroes and the one-time selection summon. Each answer changes the account
 /// once per request: the price is taken (a free summon first when one is left), the heroes or pieces drawn are added.
 /// A shortage answers the catalogue's code (gold, gems, a secondary finance item, hero or equipment room).
-/// Rewards of mileage steps and the event mileage hero wait on the account's mail (the post box is not served here).
+/// Rewards of mileage steps and the event mileage hero arrive in the account's post box (<see cref="SocialHandlers.Mail"/>).
 /// </summary>
 public sealed class SummonHandlers
 {
@@ -47,8 +47,6 @@ public sealed class SummonHandlers
         public int eventPoint;
         public RelationContext? relation;
         public DateTime relationResetAt;
-        /// <summary>Rewards waiting for the post box.</summary>
-        public List<RewardValueDesc> mail = new();
     }
 
     private readonly LobbyHandlers lobby;
@@ -154,7 +152,6 @@ public sealed class SummonHandlers
         shop.sm1 = s.cube;
         shop.sm2 = s.special;
         shop.sm3 = s.equip;
-        shop.bRewardMessage |= s.mail.Count > 0;
     }
 
     /// <summary>The free rows of every free-capable summon: uses so far and the seconds until they refill.</summary>
@@ -357,7 +354,10 @@ public sealed class SummonHandlers
         }
     }
 
-    /// <summary>Claims a reached, unclaimed step once: its reward waits on the mail; the last step starts again when claimed.</summary>
+    /// <summary>The sender of the mileage rewards in the post box.</summary>
+    public const string MailSender = "Summoning Hall";
+
+    /// <summary>Claims a reached, unclaimed step once: its reward waits in the post box; the last step starts again when claimed.</summary>
     private DevReply Take<T>(DevAccount account, Func<SummonState, ShopSummonMileageInfo> which, string table, int step, Func<ShopSummonMileageInfo, bool, T> answer) where T : class
     {
         var s = StateOf(account);
@@ -371,7 +371,7 @@ public sealed class SummonHandlers
             m.steplist.Remove(reached);
             m.mileagepoint = 0;
         }
-        s.mail.Add(new RewardValueDesc { type = (RewardType)Int(row, "rtype"), v1 = Int(row, "v1"), v2 = Int(row, "v2") });
+        SocialHandlers.Mail(account, [new RewardValueDesc { type = (RewardType)Int(row, "rtype"), v1 = Int(row, "v1"), v2 = Int(row, "v2") }], MailSender);
         return DevReply.Ok(answer(m, true));
     }
 
@@ -387,7 +387,7 @@ public sealed class SummonHandlers
         var need = Int(first, "needmileage");
         if (first is null || s.eventPoint < need) return DevReply.Error(ErrorCode.InvalidParameter);
         s.eventPoint = 0;
-        s.mail.Add(new RewardValueDesc { type = RewardType.Hero, v1 = Int(first, "v1"), v2 = 1 });
+        SocialHandlers.Mail(account, [new RewardValueDesc { type = RewardType.Hero, v1 = Int(first, "v1"), v2 = 1 }], MailSender);
         return DevReply.Ok(new PickRandomHeroEventMileage_TakeResultParameter { bRewardMessage = true });
     }
 

@@ -22,6 +22,8 @@ public sealed partial class ManagerCS
         {
             lobby.finance ??= new FinanceParameter();
             lobby.finance.CopyFrom(param);
+            // the recharge counts on from these values (its countdown leaves the timer once the energy was full)
+            if (lobby.finance.deinfo is { } energy && energy.freeCurE < energy.freeMaxE) AddGameContentsTimer(PVEEnergyTimer);
         }
         if (GameData.EnterLobby?.finance is { } merged) uiController?.UIFinance?.SetFinanceData(merged);
     }
@@ -33,6 +35,8 @@ public sealed partial class ManagerCS
     {
         if (data is null) return;
         if (GameData.EnterLobby is { } lobby) lobby.arena_finance = data;
+        // the tickets recharge on from these values (their countdown leaves the timer once they were full)
+        if (data.curMatchTicket < data.maxMatchTicket) AddGameContentsTimer(PVPEnergyTimer);
         uiController?.UIFinance?.SetPVPEnergyData(data);
     }
 

@@ -104,8 +104,9 @@ public sealed class SummonHandlersTests
         Assert.Equal([(1, true)], claim.sminfo.steplist.Select(s => (s.step, s.bTaked)));
         Assert.Equal((int)ErrorCode.InvalidParameter, Ask(PacketType.SummonMileage1_TakeRequestParameter, new SummonMileage1_TakeRequestParameter { step = 1 }).ErrorCode);
         Assert.Equal((int)ErrorCode.InvalidParameter, Ask(PacketType.SummonMileage1_TakeRequestParameter, new SummonMileage1_TakeRequestParameter { step = 2 }).ErrorCode);
-        var mail = SummonHandlers.StateOf(lobby.Accounts.Read(0)).mail;
-        Assert.Equal([(RewardType.Gems, 50)], mail.Select(m => (m.type, m.v1)));
+        // the step's reward waits in the post box, once
+        var mail = lobby.Accounts.Read(0).Part<SocialHandlers.SocialState>().mail.Where(m => m.sender == SummonHandlers.MailSender);
+        Assert.Equal([(RewardType.Gems, 50)], mail.Select(m => ((RewardType)m.rewardtype, m.rewardv1)));
         // the cash-shop state the store opens with carries the same record
         var shop = Ok<GetShopCashProudctResult>(PacketType.GetShopCashProductRequest, new GetShopCashProudctRequest());
         Assert.Equal([(1, true)], shop.sm1.steplist.Select(s => (s.step, s.bTaked)));

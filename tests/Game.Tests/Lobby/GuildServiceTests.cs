@@ -145,7 +145,8 @@ public sealed class GuildServiceTests : IDisposable
         Do(() => Hub.DisjoinGuildRequest(null));
         Assert.Equal((false, 0, false), (NetworkCS.bGuildJoin, NetworkCS.iGuildIdx, GameData.EnterLobby!.bJoinGuild));
         Assert.Equal("LeaveGuildChatChannel", asked.Last(a => a.Contains("Guild", StringComparison.Ordinal)));
-        Assert.Empty(Hub.GameContentsTimerUpdate);
+        // both guild countdowns are gone (the energy's recharge, which the answers' purse started, goes on)
+        Assert.DoesNotContain(Hub.GameContentsTimerUpdate, t => t.Method.Name is nameof(ManagerCS.GuildDonationTimer) or nameof(ManagerCS.GuildMissionTimer));
         Assert.Equal((true, GuildEventCode.Disjoin, "Quill Guild"),
             (GameData.EnterLobby.bRecentGuildEvent, GameData.EnterLobby.guildeventInfo.evtcode, GameData.EnterLobby.guildeventInfo.guildname));
         Hub.GuildEventInfoUpdated(GameData.EnterLobby.guildeventInfo, false);

@@ -36,7 +36,7 @@ public sealed class SettingsRequestTests
     [InlineData(PacketType.AccountResetRequestParameter, "{}")]
     [InlineData(PacketType.LeaveAccountRequestParameter, "{}")]
     [InlineData(PacketType.PopupNoticeRequestParameter, "\"pntlist\":[{")]
-    [InlineData(PacketType.GetDailyConnectRewardRequestParameter, "\"count\":3")]
+    [InlineData(PacketType.GetDailyConnectRewardRequestParameter, "\"count\":2")] // the sample account's check-in of today was its second day
     [InlineData(PacketType.TakeAdvertisingVideoRewardsRequestParameter, "\"curCount\":2")] // the sample account had 3 views left
     public void The_header_only_settings_requests_are_answered(PacketType type, string fragment)
     {

@@ -103,9 +103,9 @@ public sealed class PostBoxTests : IDisposable
     public static TheoryData<string, List<MessageBoxItem>, Dictionary<long, ErrorCode>, long[], (RewardType, int, int)[], long[]> TakeAll() => new()
     {
         {
-            // the guild-worship mail sends nothing when pressed: it is passed by and the box can close
+            // a guild member's admiration carries its gold like any mail: taken along with the rest
             "gold with a worship mail", [Mail(1, RewardType.Gold, 100, 1), Mail(2, RewardType.Gold, 250, 2), Mail(3, RewardType.Gold, 50, 0, PopupPostBox.WorshipCategory), Mail(4, RewardType.TowerRushTicket, 2)],
-            new(), [1, 2, 4], [(RewardType.Gold, 350, 3), (RewardType.TowerRushTicket, 2, 0)], [3]
+            new(), [1, 2, 3, 4], [(RewardType.Gold, 400, 3), (RewardType.TowerRushTicket, 2, 0)], []
         },
         {
             "materials by item", [Mail(1, RewardType.CraftMaterial, 31001, 3), Mail(2, RewardType.CraftMaterial, 31001, 2), Mail(3, RewardType.CraftMaterial, 32101, 1), Mail(4, (RewardType)99, 5)],
@@ -174,13 +174,16 @@ public sealed class PostBoxTests : IDisposable
     }
 
     [Fact]
-    public void A_worship_mail_opens_its_popup_and_stays()
+    public void A_worship_mail_shows_its_toast_and_is_taken_once()
     {
-        var box = Open([Mail(1, RewardType.Gold, 100, 0, PopupPostBox.WorshipCategory)]);
-        Assert.False(box.Rows(Tab.GOLD)[0].DelegateReceiveButton());
+        var box = Open([Mail(1, RewardType.Gold, 100, 0, PopupPostBox.WorshipCategory), Mail(2, RewardType.Gold, 200)]);
+        var row = box.Rows(Tab.GOLD)[0];
+        Assert.True(row.DelegateReceiveButton());
         Assert.Equal(ePopupType.GuildWorshipResult, PopupManager.instance.CurrentPopup!.pType);
-        lock (taken) Assert.Empty(taken);
-        Assert.Single(box.Rows(Tab.GOLD));
+        f.Pump(() => box.Rows(Tab.GOLD).Count == 1, what: "the worship mail's take");
+        lock (taken) Assert.Equal([1L], taken);
+        Assert.Equal([2L], GameData.PostBoxMessage!.list.Select(m => m.manidx));
+        Assert.True(row.Removed); // its row went with the answer
     }
 
     [Theory]

@@ -225,11 +225,31 @@ public sealed class RewardBoardTests : IDisposable
         return popup;
     }
 
-    private void Hit(LuckyDiceBoardNode node) =>
+    private void Hit(LuckyDiceBoardNode node, bool mailed = false) =>
         f.Server.Register<LuckyDice_GoGameRequestParameter>((_, _) => DevReply.Ok(new LuckyDice_GoGameResultParameter
         {
-            myinfo = new LuckyDiceDesc { dicecnt = 1, remainTime = 100, resetremainTime = 5000 }, hitNode = node,
+            myinfo = new LuckyDiceDesc { dicecnt = 1, remainTime = 100, resetremainTime = 5000 }, hitNode = node, bRewardMessage = mailed,
         }));
+
+    [Theory]
+    [InlineData(false, 700)]
+    [InlineData(true, 0)] // it went to the post box: it comes with the mail
+    public void The_nodes_reward_reaches_the_account_copy_once_when_it_shows_unless_it_went_to_the_post_box(bool mailed, long gold)
+    {
+        GameData.EnterLobby!.finance = new FinanceParameter { gold = 0 };
+        Hit(new LuckyDiceBoardNode { no = 5, reward = new RewardValueDesc { type = RewardType.Gold, v1 = 700 } }, mailed);
+        var popup = Dice();
+        popup.SelectPushBtn();
+        f.Pump(() => popup.Faces != default, what: "dice");
+        Assert.Equal(0, GameData.EnterLobby.finance.gold); // not before the marker is there
+        f.Pump(() => !popup.bBlock, dt: 0.01f, what: "the reward");
+        Assert.Equal(gold, GameData.EnterLobby.finance.gold);
+        Assert.True(PopupManager.instance.SimpleRewardPopup.Alive() || PopupManager.instance.SimpleRewardPopupQueue.Count == 1);
+        f.E.Frames(60);
+        popup.ClosePopup();
+        f.E.Frames(2);
+        Assert.Equal(gold, GameData.EnterLobby.finance.gold);
+    }
 
     [Theory]
     [InlineData(5, new[] { 0, 3 })]

@@ -58,6 +58,11 @@ public sealed class MileageClaimTests : IDisposable
 
         Assert.Equal([(PacketType.SummonMileage1_TakeRequestParameter, 1)], gauge.Sent);
         Assert.True(GameData.EnterLobby!.bRewardMessage);
+        // the step's reward shows in its toast (it waits in the post box)
+        f.E.Frames(2);
+        var toast = PopupManager.instance.SimpleRewardPopup;
+        Assert.True(toast.Alive() && toast.GameObject.ActiveSelf);
+        Assert.Equal("[b]50", toast.RewardIcon?.GetComponentsInChildren<Engine.UI.UILabel>().FirstOrDefault(l => l.text.Contains("50"))?.text);
     }
 
     [Fact]

@@ -106,6 +106,8 @@ public sealed class PopupGameSettingCoupon : PopupBase
         if (!NetworkCS.CheckNetworkError(null)) return;
         var answer = CatalogueJson.ReadAnswer<CouponCode_UseResultParameter>(json);
         var rewards = answer.rewards ?? new List<RewardValueDesc>();
+        // the answer names the rewards, not the new totals: those that did not go to the post box are the account's now
+        if (!answer.bRewardMessage) ManagerCS.instance.MergeGrants(rewards);
         var popups = PopupManager.instance;
         if (rewards.Count == 1) popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(rewards[0], null);
         else popups.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(rewards, "", "");

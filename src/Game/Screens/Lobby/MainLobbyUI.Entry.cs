@@ -163,7 +163,10 @@ public partial class MainLobbyUI
             bCheckDailyPackageShopOpen = true;
             if (GameConstraints.IsAutoOpenPackagePopup == 1)
                 Enqueue(OnClickPackageShopBtn, ePopupType.PackageShop, PacketType.ReformCashShop_GetRequestParameter, PacketType.ReformCashShop_GetResultParameter);
-            if (GameData.EnterLobby is { bFirstPurchase: false }) Enqueue(OnClickFirstPurchaseBtn, ePopupType.FirstPurchase);
+            // the offer opens at its turn only while no purchase has been made: one made from an entry before it (the
+            // package shop) has already earned what the offer promises
+            if (GameData.EnterLobby is { bFirstPurchase: false })
+                Enqueue(() => { if (GameData.EnterLobby is { bFirstPurchase: false }) OnClickFirstPurchaseBtn(); }, ePopupType.FirstPurchase);
             if (hub.GetOpenedEventList().Count > 1) Enqueue(OpenTotalEventPopup, ePopupType.Event);
         }
         else if (hub.IsAutoEventPopup)

@@ -156,6 +156,8 @@ public sealed partial class LevelAchievementMissionList : Behaviour
         if (this.Alive()) SetState(mState.TakeReward);
         if (rewardData is { } r)
         {
+            // the answer names no totals: a reward that did not go to the post box is the account's at once
+            if (!answer.bRewardMessage) hub.MergeGrants([new RewardValueDesc { type = r.rType, v1 = r.v1, v2 = r.v2, v3 = r.v3 }]);
             PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)
                 ?.Set(new RewardValueDesc { type = r.rType, v1 = r.v1, v2 = r.v2, v3 = r.v3 }, null);
         }

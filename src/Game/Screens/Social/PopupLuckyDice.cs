@@ -216,6 +216,7 @@ public sealed partial class PopupLuckyDice : PopupBase
         hub.SetReceiveMissionDataToUI(answer.successMissionList);
         hub.SetReceiveGuildMissionDataToUI(answer.successGuildMissionList);
         LuckyDice_GoGameResultInfo = answer;
+        granted = false;
         if (GameData.EnterLobby is { } lobby) lobby.luckyDiceDesc = answer.myinfo;
         hub.AddGameContentsTimer(hub.LuckyDiceTimer);
         DestinationPos = answer.hitNode?.no ?? -1;
@@ -377,6 +378,7 @@ public sealed partial class PopupLuckyDice : PopupBase
         if (LuckyDice_GoGameResultInfo is { } thrown)
         {
             var node = thrown.hitNode ?? new LuckyDiceBoardNode();
+            GrantReward(thrown);
             PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(node.reward ?? new RewardValueDesc(), null);
             bReset = true;
             bBlock = false;
@@ -393,6 +395,27 @@ public sealed partial class PopupLuckyDice : PopupBase
         FaceMarker();
         CurrentPos = 0;
         SetBoardInfo();
+    }
+
+    /// <summary>Whether the running throw's reward has been added to the account copy.</summary>
+    private bool granted;
+
+    /// <summary>
+    /// The node's reward is the account's from the throw's answer on (the answer carries no new totals): unless it went
+    /// to the post box, it is added to the account copy and the top bar when the reward shows, once.
+    /// </summary>
+    private void GrantReward(LuckyDice_GoGameResultParameter thrown)
+    {
+        if (granted) return;
+        granted = true;
+        if (!thrown.bRewardMessage) ManagerCS.instance.MergeGrants([thrown.hitNode?.reward]);
+    }
+
+    protected override void OnDestroy()
+    {
+        // a board gone before its marker arrived (a screen change) still leaves the throw's reward on the account copy
+        if (LuckyDice_GoGameResultInfo is { } thrown) GrantReward(thrown);
+        base.OnDestroy();
     }
 
     public override void OnUpdateGameContentsTimer()

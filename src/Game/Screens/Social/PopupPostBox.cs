@@ -331,8 +331,7 @@ public sealed partial class PopupPostBox : PopupBase
         if (rows.Count == 0 || bReceiveAll) return;
         bReceiveAll = true;
         RewardItemList = new();
-        // a guild-worship mail sends nothing when pressed, so the chain would wait on it for ever: it is left out
-        PostBoxItemList = rows.Where(r => ReceiveAllKinds.Contains(r.Reward) && r.MessageItem?.category != WorshipCategory).ToList();
+        PostBoxItemList = rows.Where(r => ReceiveAllKinds.Contains(r.Reward)).ToList();
         ScheduleChainStep();
     }
 

@@ -100,11 +100,10 @@ public sealed partial class PostBoxList : Behaviour
     {
         if (MessageItem is not { } mail || PostBox is null) return false;
         var hub = ManagerCS.instance;
-        if (mail.category == PopupPostBox.WorshipCategory)
-        {
-            PopupManager.instance.MakePopup<PopupGuildWorshipResult>(ePopupType.GuildWorshipResult)?.Init(mail.sender ?? "", mail.heroidx);
-            return false;
-        }
+        // a guild member's admiration shows its toast, and its reward is taken like any mail's (once: the row goes with
+        // the answer); a receive-all gathers it without the toast, which would hide the box and stop the chain
+        if (mail.category == PopupPostBox.WorshipCategory && !PostBox.bReceiveAll)
+            PopupManager.instance.MakePopup<PopupGuildWorshipResult>(ePopupType.GuildWorshipResult, true, true)?.Init(mail.sender ?? "", mail.heroidx);
         switch (Reward)
         {
             case RewardType.Hero or RewardType.MasterHero when !hub.CheckHeroInventory(1):

@@ -52,6 +52,9 @@ public static class GuildRequests
     /// </summary>
     public static void TakeGuildMissionReward(int midx, voidDelegate? then) =>
         NetworkConnection.instance.Send(new TakeGuildMissionRewardRequestParameter { midx = midx }, taken =>
+        {
+            // the answer carries the rewards, not the new totals: what did not go to the post box is the account's now
+            if (!taken.bRewardMessage) Hub.MergeGrants(taken.rlist);
             GetGuildMissionList(() =>
             {
                 var rewards = taken.rlist.Where(r => r is not null).ToList();
@@ -64,7 +67,8 @@ public static class GuildRequests
                 Hub.Notify_OnUpdateGuildMission();
                 Hub.Notify_OnUpdateGuildFinanceData();
                 then?.Invoke();
-            }));
+            });
+        });
 
     public static void GetNoticeBoard(Action<List<GuildNoticeBoardPostDesc>> then) =>
         NetworkConnection.instance.Send(new GetGuildNoticeBoardRequestParameter { guildIdx = MyGuildIdx },

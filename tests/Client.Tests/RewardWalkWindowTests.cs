@@ -1,0 +1,34 @@
+namespace Client.Tests;
+
+/// <summary>
+/// The rewards a screen shows reach the account and the top bar at once, walked by clicks as the veteran: the day's
+/// check-in and the lucky dice, the first cash purchase and its bonus from the mail.
+/// </summary>
+public class RewardWalkWindowTests
+{
+    [Fact]
+    public void The_days_check_in_and_the_dice_throw_put_their_gold_in_the_top_bar_at_once()
+    {
+        var output = RoadWindowTests.Walk("Walk-CheckIn", ["walk-checkin-gold", "walk-dice-reward"]);
+        // the veteran's 480000 gold and the third day's 3000
+        Assert.Contains("[Road] check-in: Checked in 3 of 7 days; today Gold 3000; the top bar shows [b]483000 [b]1700; the server keeps 483000 gold", output);
+        Assert.Contains("[Road] after the day's check-in the top bar shows the server's purse", output);
+        // the seeded first throw: node 7's 2000 gold, its popup, the top bar at once
+        Assert.Contains("[Road] dice: node 7 (Gold 2000), the marker at node 0; a reward popup shows; the top bar went from [b]483000 [b]1700 to [b]485000 [b]1700", output);
+        Assert.Contains("[Road] after the dice's throw the top bar shows the server's purse", output);
+        Assert.DoesNotContain("the top bar differs", output);
+    }
+
+    [Fact]
+    public void The_first_purchase_s_bonus_and_an_admiration_arrive_in_the_mail_and_their_gold_and_gems_reach_the_top_bar()
+    {
+        var output = RoadWindowTests.Walk("Walk-FirstPurchase", ["walk-admiration-taken", "walk-first-purchase-bonus"]);
+        Assert.Contains("[Road] first purchase made: True", output);
+        // a guild member's admiration: its toast, its row gone, its 300 gold in the top bar
+        Assert.Contains("[Road] admiration taken: Iron Fang paid you their admiration!; rows 7 -> 6; the top bar went from [b]480000 [b]3100 to [b]480300 [b]3100", output);
+        // the rest of the tab with the bonus: 30000 gold and 300 gems more than the sample mail's 3500 gold and 50 gems
+        Assert.Contains("[Road] bonus taken: the top bar went from [b]480300 [b]3100 to [b]513800 [b]3450", output);
+        Assert.Contains("[Road] after the first-purchase bonus the top bar shows the server's purse", output);
+        Assert.DoesNotContain("the top bar differs", output);
+    }
+}
