@@ -771,9 +771,11 @@ def world_map():
     c.glow(snow, hexc("f4f8ff", 0.55), 14)
     c.draw(snow, lambda x, y: mix(hexc("eef4fa"), hexc("c4d6e6"), clamp((y - 200) / 270)))
     r = random.Random(5)
-    for _ in range(16):
+    for _ in range(40):
         x, y = 885 + r.gauss(0, 40), 335 + r.gauss(0, 48)
-        if math.hypot(x - 885, y - 335) > 95 or abs(x - (870 + (y - 290) * 0.35)) < 22:
+        # none on the stages' places, their names or the road between them
+        near = [math.hypot(x - sx, y - sy) for sx, sy in ((860, 300), (945, 352), (860, 346), (945, 398))]
+        if math.hypot(x - 885, y - 335) > 95 or min(near) < 40 or abs(y - 300 - (x - 860) * 0.6) < 14:
             continue
         c.draw(circle(x, y + 3, 9), (0, 0, 0, 0.14), (x - 12, y - 8, x + 12, y + 14))
         c.draw(polygon([(x - 8, y + 8), (x, y - 12), (x + 8, y + 8)]), vgrad(y - 12, y + 8, hexc("4a7a80"), hexc("24484e")),
@@ -795,7 +797,7 @@ def world_map():
             c.draw(circle(x, y, 3.2), hexc("f2e6c0", 0.9), (x - 5, y - 5, x + 5, y + 5))
     castle(c, 820, 200, 0.32, hexc("4a4258"))
     # the second world's road: from the castle down the frozen shore
-    ice_road = [(800, 222), (840, 252), (870, 290), (893, 340), (905, 390)]
+    ice_road = [(800, 222), (838, 258), (860, 300), (900, 332), (945, 352)]
     for (ax, ay), (bx, by) in zip(ice_road, ice_road[1:]):
         steps = int(math.hypot(bx - ax, by - ay) / 14)
         for k in range(steps):

@@ -81,7 +81,7 @@ def at(px, py):
 
 # the stages on the road: (stage id, image position, label below or above); the first world's along the green road, the
 # second world's past the castle on the frozen east shore
-NODES = [(1, (300, 380), -46), (2, (470, 330), -46), (3, (720, 240), -46), (4, (870, 290), -46), (5, (905, 390), -46)]
+NODES = [(1, (300, 380), -46), (2, (470, 330), -46), (3, (720, 240), -46), (4, (860, 300), -46), (5, (945, 352), -46)]
 
 # the special contents along the bottom, in eWorldMapContents order: (object, handler, icon, caption key in "ContentsOpen")
 CONTENTS = [
