@@ -141,7 +141,8 @@ def plaque(world, name_key, pos, stars):
                                            for k in range(stars)]),
             {**small("NewMark", "mark_new", 22, 22, 13, (140, 28, 0)), "active": False},
             {**small("Selection", "role_all", 26, 26, 13, (-138, 28, 0)), "active": False},
-            {**panel("Lock", 300, 70, 14, kind="panel_dark"), "active": False, "children": [small("Padlock", "icon_lock", 30, 30, 15)]},
+            # a locked world keeps its name readable under a dimming, the padlock at its side
+            {**box("Lock", 292, 62, "0a0e18a8", 14), "active": False, "children": [small("Padlock", "icon_lock", 26, 26, 15, (-131, 0, 0))]},
         ]}
 
 

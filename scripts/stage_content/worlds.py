@@ -153,8 +153,8 @@ def unit_of(ch, resname):
 
 
 def monster_rows(ch):
-    """The story popup's foes of each stage: every kind its spawn entries make, in the order they come, the boss marked;
-    a treasure goblin is not listed."""
+    """The story popup's foes of each stage: every kind its spawn entries make, in the order they come, the boss marked
+    and last; a treasure goblin is not listed."""
     blocks = {m["idx"]: m for m in ch.MONSTERS + monsters(ch)}
     rows = []
     for s in sorted(ch.STAGES, key=lambda st: st["didx"]):
@@ -168,7 +168,8 @@ def monster_rows(ch):
                     continue
                 boss = 1 if en["mtype"] == ch.BOSS else 0
                 seen[unit] = max(seen.get(unit, 0), boss)
-        rows += [dict(didx=s["didx"], heroidx=u, level=level + 2 * b, bBoss=b) for u, b in seen.items()]
+        # the boss last, as the stage brings it last
+        rows += [dict(didx=s["didx"], heroidx=u, level=level + 2 * b, bBoss=b) for u, b in sorted(seen.items(), key=lambda kv: kv[1])]
     return rows
 
 

@@ -12,9 +12,9 @@ namespace DevServer;
 /// the stage allows: kills count only at the stage's spawn points, each at most as often as it spawns; the field gold is
 /// at most what those kills and the stage's boxes drop; the clear time is at most the time since the ticket. A first clear
 /// gives the stage row's first-clear reward (DataTable_Dungeons_bases), every clear gold; the kills give the player and
-/// the team experience by the sample tables' curves; the stage's stars are recorded for the world map and the lobby. Also the paid continue 20021 (only during a running battle
-/// of its stage: spends gems, counts the day's continues) and the daily limits 817405. The other modes' end requests are
-/// ModeHandlers'.
+/// the team experience by the sample tables' curves; the stage's stars are recorded for the world map and the lobby.
+/// Also the paid continue 20021 (only during a running battle of its stage: spends gems, counts the day's continues)
+/// and the daily limits 817405. The other modes' end requests are ModeHandlers'.
 /// </summary>
 public sealed class BattleEndHandlers
 {

@@ -151,7 +151,7 @@ public sealed class BattleHandlers
 
     /// <summary>
     /// A stage's row of the stage table: its set, difficulty, the stage that opens a harder set, its energy cost and its
-    /// first-clear reward (type <see cref="RewardType.None"/>: none).
+    /// first-clear reward (none when the row names none).
     /// </summary>
     public readonly record struct StageRow(int Uidx, int Category, int Difficult, int OpenStage, int NeedEnergy, RewardValueDesc? FirstClear);
 
