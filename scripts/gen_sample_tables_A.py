@@ -127,22 +127,11 @@ ROWS = {
              valstring="none", sellprice=5, maxquantities=9999, itemvalue=1, nameCSV=31001, explainCSV=31002, getexplainCSV=31003),
     ],
     "DataTable_Item_itemnavis": [dict(itemidx=31001, didx=1, navi_idx=1, navi_text=1)],
-    # The first world: three normal stages and the first hard stage, opened by clearing normal stage 3.
-    "DataTable_Dungeons_bases": [
-        dict(uidx=1, type=0, nameKR="Forest Road", explainKR="1", category=1, difficult=1, world=1),
-        dict(uidx=2, type=0, nameKR="Old Bridge", explainKR="2", category=1, difficult=1, world=1),
-        dict(uidx=3, type=0, nameKR="Ogre Den", explainKR="3", category=1, difficult=1, world=1),
-        dict(uidx=73, type=0, nameKR="Forest Road", explainKR="1", category=2, difficult=2, openstage=3, world=1),
-    ],
-    "DataTable_Dungeons_worldlist": [dict(world=1, diffcult=1, category=1), dict(world=1, diffcult=2, category=2, openClearStage=3)],
-    "DataTable_Dungeons_stargradereward": [dict(category=1, needstar=3, rewardtype="Gems", V1=50), dict(category=1, needstar=9, rewardtype="Equip", V1=11002, V2=1)],
-    "DataTable_Dungeons_monsterinfo": [dict(didx=1, heroidx=9001, level=1), dict(didx=2, heroidx=9001, level=2),
-                                       dict(didx=3, heroidx=9001, level=3), dict(didx=3, heroidx=9002, level=3, bBoss=1)],
+    # The adventure's stage, world, star-reward, monster and reward-sheet rows are scripts/stage_content/worlds.py's (put in
+    # by stage_rows.apply below); the chests placed in the first stages are here.
     "DataTable_Dungeons_Chest_chestList_1": [dict(uidx=1, dropIndex=1), dict(uidx=3, dropIndex=1)],
     "DataTable_Dungeons_Chest_dropList_1": [dict(dropIndex=1, rewardtype="Equip", v1=11001, v2=1), dict(dropIndex=1, rewardtype="Gold", v1=500),
                                             dict(dropIndex=1, rewardtype="CraftMaterial", v1=31001, v2=2)],
-    "DataTable_Dungeons_Successreward_001_normal_1": [dict(rewardgroup=1, rewardtype=16, v1=31001, v2=2, bEquipinfo=0),
-                                                      dict(rewardgroup=1, rewardtype=5, v1=10), dict(rewardgroup=2, rewardtype=2, v1=12001, v2=1, bEquipinfo=1)],
     # Guilds: levels, check-in rewards at 1, 3 and 10 check-ins, and two missions (the donation and shop tables are
     # scripts/guild_content.py's).
     "DataTable_Guild_levelList": [dict(level=lv, checkinIdx=lv, maxMember=20 + 5 * lv, needGP=1000 * lv, shopPoint=10 * lv) for lv in (1, 2, 3, 4, 5)],

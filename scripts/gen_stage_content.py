@@ -1,16 +1,20 @@
 #!/usr/bin/env python3
-"""Writes the sample adventure chapter (scripts/stage_content/chapter1.py) into the content:
+"""Writes the sample adventure (scripts/stage_content/chapter1.py, with the later stages of scripts/stage_content/worlds.py)
+into the content:
 
 - the map scenes, "Maps/<scene>.json" in the pack of their map folder (Forest_green_bright: slot 112,
-  Forest_mist_dark: slot 111): a forest road through trees, rocks, bushes and flowers, standing stones at each end, its
+  Forest_mist_dark: slot 111, Cave_blue_ice: slot 109, the second world's frozen clearings): a forest road through trees, rocks, bushes and flowers, standing stones at each end, its
   walkable ground (the navigation mesh) and its light;
 - the maps' pattern data, "<scene>.tmpl" in the map-data pack (slot 159): the spawn volumes tagged "ENEMYSPAWN"
   with their block lists under the wave manager, the two portal colliders tagged "PORTAL" under the portal manager,
   and the treasure-box markers;
 - the collection book's preview map (scripts/stage_content/preview.py): pattern data that carries its clearing and
   walkable floor too, as the preview places no map scene, and the preview's stage, spawn pattern and monster tables;
-- the development server's chapter, tools/DevServer/SampleData/Adventure.json (stages, maps, spawn entries, monster
-  stat blocks, hero stats and the friend hero), from which it answers the start request;
+- the development server's stages, tools/DevServer/SampleData/Adventure.json (every world's stages with their sets,
+  costs, maps, spawn entries and boxes, the monster stat blocks, hero stats and the friend hero), from which it answers
+  the start request; the later worlds and the hard difficulty are scripts/stage_content/worlds.py's, whose stage rows
+  (sets, costs, first-clear rewards, text keys) this script writes into DataTable_Dungeons_bases, where the server reads
+  a stage's cost and first-clear reward;
 - the table rows the battle reads that live in hand-kept files (costumes, skills, error texts, constants, stage
   costs), each row put in by its key so the files' other rows stay; the hero, monster and scale rows are written by
   gen_sample_tables_A.py (scripts/stage_content/table_rows.py), which this script runs last;
@@ -31,19 +35,21 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import WHITE, box, label, panel, ref, root, sprite, button  # noqa: E402
-from stage_content import chapter1 as ch, map_content  # noqa: E402
+from stage_content import chapter1 as ch, map_content, worlds  # noqa: E402
 from stage_content import modes  # noqa: E402
 from stage_content import preview  # noqa: E402
 from pack_sources import ensure_packs  # noqa: E402
 
 map_content.extend(ch)  # the goblin, boxes, trap markers and gate place of scripts/stage_content/map_content.py
+worlds.extend(ch)  # the first world's hard stages and the second world's (scripts/stage_content/worlds.py)
 
 SOURCES = root / "content" / "PackSources"
 TABLES = SOURCES / "datatables"
 TEXTS = SOURCES / "localization"
 MAP_DATA = "map_data"
 # map folder name -> (pack folder, slot); the slot is the folder's ASSET_TYPE member
-MAP_PACKS = {"Forest_green_bright": ("map_forest_green_bright", 112), "Forest_mist_dark": ("map_forest_mist_dark", 111)}
+MAP_PACKS = {"Forest_green_bright": ("map_forest_green_bright", 112), "Forest_mist_dark": ("map_forest_mist_dark", 111),
+             "Cave_blue_ice": ("map_cave_blue_ice", 109)}
 
 PALETTES = {
     "Forest_green_bright": dict(grass="6f8f4c", grass2="7c9a56", path="a08a5c", trunk="6a4a2e", crowns=["3f6b34", "4a7a3a", "37602e", "52803e"],
@@ -52,6 +58,10 @@ PALETTES = {
     "Forest_mist_dark": dict(grass="3e5a3a", grass2="476446", path="6a5a48", trunk="4a3424", crowns=["2a4a2e", "234030", "30543a", "1e3a28"],
                              rock="5a5a60", rock2="4e4e56", bush="2e4a2c", flowers=["7af0ff", "c0a0ff", "9af08a"],
                              arch="6a6a72", light="c8d0e8", ambient="40465a", sky=None, glow="9af0ff"),
+    # the second world's frozen clearings: snow, frosted pines and shrubs, ice crystals, falling snow
+    "Cave_blue_ice": dict(grass="d6e2ee", grass2="c2d2e2", path="97a9bc", trunk="4a3a30", crowns=["2e5a5a", "35666a", "28504e", "3e6e72"],
+                          rock="a8b8c8", rock2="90a0b4", bush="b4ccd8", flowers=["ffffff", "a8e0ff", "d0f0ff"],
+                          arch="8aa0b8", light="eef4ff", ambient="5a6a82", sky=None, glow="ffffff"),
 }
 
 HALF_W, HALF_L, PORTAL_Z = 7.0, 27.5, 26.0
@@ -234,11 +244,12 @@ def write_dev_server():
         maps = [{"no": m["no"], "startposidx": 0, "resname": m["scene"], "manualCamera": ch.CAMERA_MANUAL,
                  "autoCamera": ch.CAMERA_AUTO, "monlist": m["entries"]} for m in s["maps"]]
         boxes = [{"stgno": m["no"], "posidx": b["posidx"], "gname": "box", "rt": 3, "rv1": 200, "rv2": 0} for m in s["maps"] for b in m["boxes"]]
-        stages.append({"didx": s["didx"], "category": 1, "needEnergy": s["energy"], "stagelist": maps, "rndboxlist": boxes})
+        # the stage's cost and first-clear reward are its table row's (write_stage_rows), which the server reads
+        stages.append({"didx": s["didx"], "category": worlds.category_of(s["didx"]), "stagelist": maps, "rndboxlist": boxes})
     heroes = [{"idx": h["uidx"], "resname": h["g_index"], "synastry": h["element"], "hp": h["hp"], "atk": h["atk"], "def": h["dfn"],
                "atkSPD": 100, "movSPD": 100, "skillprimary": h["primary"], "skillsecondary": h["secondary"]} for h in ch.HEROES]
     write_json(root / "tools" / "DevServer" / "SampleData" / "Adventure.json",
-               {"stages": stages, "monsters": ch.MONSTERS, "heroes": heroes, "friend": ch.FRIEND})
+               {"stages": stages, "monsters": ch.MONSTERS + worlds.monsters(ch), "heroes": heroes, "friend": ch.FRIEND})
 
 
 # --- rows of hand-kept table files and texts, put in by key ---
@@ -282,6 +293,20 @@ def set_cells(file, key, cells, names=None):
     path.write_text("\n".join([",".join(head)] + [",".join(r) for r in rows]) + "\n", encoding="utf-8")
 
 
+def write_stage_rows():
+    """Every stage's row of DataTable_Dungeons_bases (scripts/stage_content/worlds.py), the file in stage order; rows of
+    stages the content does not name stay as they are."""
+    path = TABLES / "DataTable_Dungeons_bases.csv"
+    header, rows = read_csv(path)
+    head = header.split(",")
+    for i, n in worlds.BASE_COLUMNS.items():
+        head[i] = n
+    mine = {str(d): worlds.base_row(ch, d, len(head)) for d in worlds.STAGE_ROWS}
+    kept = [r for r in rows if r[0] not in mine]
+    out = sorted(kept + list(mine.values()), key=lambda r: int(r[0]))
+    path.write_text("\n".join([",".join(head)] + [",".join(r) for r in out]) + "\n", encoding="utf-8")
+
+
 def text_rows(sheet, rows):
     """Localisation rows (key, Korean, English, Japanese) put in by key (through the sheets' one writer)."""
     from sheet_kit import upsert_sheet
@@ -315,8 +340,8 @@ def write_rows():
             next_idx += 1
         rows.append([idx, name, str(value)])
     put_rows("DataTable_Constraints_list.csv", "idx,cname,values", rows, key_cols=(1,))
-    for s in ch.STAGES:
-        set_cells("DataTable_Dungeons_bases.csv", s["didx"], {26: s["energy"]}, names={26: "needEnergy"})
+    write_stage_rows()
+    text_rows("Map", worlds.TEXTS)
     text_rows("ErrorMsg", [(3, "서버가 요청을 처리하지 못했습니다.", "The server could not complete this request.", "サーバーが要求を処理できませんでした。"),
                            (50, "에너지가 부족합니다.", "Not enough energy.", "エネルギーが足りません。"),
                            (104, "던전 정보가 맞지 않습니다.", "This stage cannot be entered.", "このステージには入れません。"),

@@ -745,15 +745,17 @@ def lobby_background():
 
 
 def world_map():
-    """The adventure map: a sea with an island of forests, hills and mountains, a dotted road, a castle at its end."""
+    """The adventure map: a sea with an island of forests, hills and mountains, a dotted road to a castle, and past the
+    castle the second world's frozen east shore with its own road."""
     c = Canvas(1024, 576)
     c.draw(lambda x, y: -1, vgrad(0, 576, hexc("1d4a6a"), hexc("163a56")))
     rnd = random.Random(77)
     for _ in range(60):
         x, y = rnd.uniform(0, 1024), rnd.uniform(0, 576)
         c.draw(segment(x - 10, y, x + 10, y, 0.8), (1, 1, 1, 0.08), (x - 14, y - 3, x + 14, y + 3))
+    frozen = ellipse(885, 335, 118, 132)
     land = union(ellipse(500, 300, 430, 230), ellipse(250, 380, 220, 150), ellipse(760, 220, 230, 170),
-                 ellipse(420, 130, 200, 100))
+                 ellipse(420, 130, 200, 100), frozen)
     c.glow(land, hexc("e8d8a8", 0.45), 26)
     c.draw(grow(land, 6), hexc("d8c48a"))
     c.draw(land, lambda x, y: mix(hexc("8aa860"), hexc("5f8a48"), clamp((y - 80) / 460)))
@@ -764,6 +766,21 @@ def world_map():
             x, y = cx + r.gauss(0, 42), cy + r.gauss(0, 26)
             c.draw(circle(x, y + 3, 11), (0, 0, 0, 0.18), (x - 14, y - 10, x + 14, y + 16))
             c.draw(circle(x, y, 10), vgrad(y - 10, y + 10, hexc("4a8a3a"), hexc("2a5a26")), (x - 12, y - 12, x + 12, y + 12))
+    # the frozen east: a snowfield with frosted pines
+    snow = union(ellipse(895, 345, 104, 120), ellipse(838, 300, 58, 62), ellipse(878, 252, 66, 44), ellipse(890, 418, 62, 34))
+    c.glow(snow, hexc("f4f8ff", 0.55), 14)
+    c.draw(snow, lambda x, y: mix(hexc("eef4fa"), hexc("c4d6e6"), clamp((y - 200) / 270)))
+    r = random.Random(5)
+    for _ in range(40):
+        x, y = 885 + r.gauss(0, 40), 335 + r.gauss(0, 48)
+        # none on the stages' places, their names or the road between them
+        near = [math.hypot(x - sx, y - sy) for sx, sy in ((860, 300), (945, 352), (860, 346), (945, 398))]
+        if math.hypot(x - 885, y - 335) > 95 or min(near) < 40 or abs(y - 300 - (x - 860) * 0.6) < 14:
+            continue
+        c.draw(circle(x, y + 3, 9), (0, 0, 0, 0.14), (x - 12, y - 8, x + 12, y + 14))
+        c.draw(polygon([(x - 8, y + 8), (x, y - 12), (x + 8, y + 8)]), vgrad(y - 12, y + 8, hexc("4a7a80"), hexc("24484e")),
+               (x - 10, y - 14, x + 10, y + 10))
+        c.draw(polygon([(x - 3, y - 4), (x, y - 12), (x + 3, y - 4)]), hexc("f4f8ff"), (x - 5, y - 14, x + 5, y - 2))
     # mountains in the north-east
     for mx, my, sz in [(760, 170, 60), (830, 200, 48), (700, 150, 44), (880, 150, 40)]:
         c.draw(polygon([(mx - sz, my + sz * 0.6), (mx, my - sz * 0.7), (mx + sz, my + sz * 0.6)]),
@@ -779,6 +796,14 @@ def world_map():
             x, y = ax + (bx - ax) * t, ay + (by - ay) * t
             c.draw(circle(x, y, 3.2), hexc("f2e6c0", 0.9), (x - 5, y - 5, x + 5, y + 5))
     castle(c, 820, 200, 0.32, hexc("4a4258"))
+    # the second world's road: from the castle down the frozen shore
+    ice_road = [(800, 222), (838, 258), (860, 300), (900, 332), (945, 352)]
+    for (ax, ay), (bx, by) in zip(ice_road, ice_road[1:]):
+        steps = int(math.hypot(bx - ax, by - ay) / 14)
+        for k in range(steps):
+            t = k / steps
+            x, y = ax + (bx - ax) * t, ay + (by - ay) * t
+            c.draw(circle(x, y, 3.2), hexc("6a8cb0", 0.9), (x - 5, y - 5, x + 5, y + 5))
     # a frame of old paper
     c.draw(subtract(rrect(512, 288, 512, 288, 0), rrect(512, 288, 500, 276, 18)), hexc("3b2a14"))
     c.draw(ring(rrect(512, 288, 502, 278, 18), 2.5), GOLD)

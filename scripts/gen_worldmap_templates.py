@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the adventure map's built-in templates into content/Resources: the world map screen
-"UI/08_AdventureMode/WorldMapUI" (the painted map, the first world's chapter plaque with its difficulty stars and new
-mark, its stages as nodes along the road, the special contents along the bottom), the story popup and its stage row,
+"UI/08_AdventureMode/WorldMapUI" (the painted map, the worlds' chapter plaques with their difficulty stars and new
+marks, their normal stages as nodes along the road, the special contents along the bottom), the story popup and its stage row,
 the star-reward popup and its row, the outbreak popups and row, the twist dungeon's entry popup and row, the
 forgotten ruins' weakness board, the weakness and resistance press boards and the auto-play box. Their popup paths
 are in scripts/popup_paths/worldmap.txt (run scripts/gen_ui_templates.py after changing that list).
@@ -79,8 +79,9 @@ def at(px, py):
     return (px - 512, 288 - py, 0)
 
 
-# the stages on the road: (stage id, image position, label below or above)
-NODES = [(1, (300, 380), -46), (2, (470, 330), -46), (3, (720, 240), -46)]
+# the stages on the road: (stage id, image position, label below or above); the first world's along the green road, the
+# second world's past the castle on the frozen east shore
+NODES = [(1, (300, 380), -46), (2, (470, 330), -46), (3, (720, 240), -46), (4, (860, 300), -46), (5, (945, 352), -46)]
 
 # the special contents along the bottom, in eWorldMapContents order: (object, handler, icon, caption key in "ContentsOpen")
 CONTENTS = [
@@ -127,28 +128,40 @@ def stage_node(stage, pos, label_y):
         ]}
 
 
-plaque = {"name": "World1", "position": list(at(270, 200)), "components": [
-    {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "plaque", "type": "Sliced", "width": 300, "height": 70,
-                                    "depth": 10}},
-    {**button_fields("", "", "gold"), "fields": {**button_fields("", "", "gold")["fields"], "normalSprite": "plaque", "pressedSprite": "plaque"}}],
-    "children": [
-        {**small("Select", "glow", 360, 140, 9, color="ffe08aa0"), "active": False},
-        text("Name", "Map", 1001, 270, 30, 21, 12, (0, 8, 0), effectStyle="Shadow", color="fff2c8ff"),
-        obj("Stars", (0, -20, 0), [], [small("Star1", "star_3", 22, 22, 12, (-13, 0, 0)), small("Star2", "star_3", 22, 22, 12, (13, 0, 0))]),
-        {**small("NewMark", "mark_new", 22, 22, 13, (140, 28, 0)), "active": False},
-        {**small("Selection", "role_all", 26, 26, 13, (-138, 28, 0)), "active": False},
-        {**panel("Lock", 300, 70, 14, kind="panel_dark"), "active": False, "children": [small("Padlock", "icon_lock", 30, 30, 15)]},
-    ]}
+def plaque(world, name_key, pos, stars):
+    """A world's plaque: its name, one star per difficulty, the new mark, the selection marker and the lock."""
+    return {"name": "World%d" % world, "position": list(at(*pos)), "components": [
+        {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "plaque", "type": "Sliced", "width": 300, "height": 70,
+                                        "depth": 10}},
+        {**button_fields("", "", "gold"), "fields": {**button_fields("", "", "gold")["fields"], "normalSprite": "plaque", "pressedSprite": "plaque"}}],
+        "children": [
+            {**small("Select", "glow", 360, 140, 9, color="ffe08aa0"), "active": False},
+            text("Name", "Map", name_key, 270, 30, 21, 12, (0, 8, 0), effectStyle="Shadow", color="fff2c8ff"),
+            obj("Stars", (0, -20, 0), [], [small("Star%d" % (k + 1), "star_3", 22, 22, 12, ((k - (stars - 1) / 2) * 26, 0, 0))
+                                           for k in range(stars)]),
+            {**small("NewMark", "mark_new", 22, 22, 13, (140, 28, 0)), "active": False},
+            {**small("Selection", "role_all", 26, 26, 13, (-138, 28, 0)), "active": False},
+            # a locked world keeps its name readable under a dimming, the padlock at its side
+            {**box("Lock", 292, 62, "0a0e18a8", 14), "active": False, "children": [small("Padlock", "icon_lock", 26, 26, 15, (-131, 0, 0))]},
+        ]}
+
+
+# the worlds' plaques: (world, name key, image position, stars: one per difficulty of the world)
+WORLDS = [(1, 1001, (270, 200), 2), (2, 1002, (670, 430), 1)]
+
+
+def world_button(world, stars):
+    p = W + "World%d" % world
+    return {"button": ref(p, "UIButton"), "selectObj": ref(p + "/Select"), "lockObj": ref(p + "/Lock"), "label": ref(p + "/Name", "UILabel"),
+            "newMarkObj": ref(p + "/NewMark"), "starGrid": ref(p + "/Stars"),
+            "starObj": [ref(p + "/Stars/Star%d" % (k + 1), "UISprite") for k in range(stars)], "selectionObj": ref(p + "/Selection")}
+
 
 write("UI/08_AdventureMode/WorldMapUI", {"name": "WorldMapUI", "layer": "UI", "components": [
     {"type": "UIRoot", "fields": {}},
     {"type": "WorldMapUI", "fields": {
         "scrollView": ref("Panel/Scroll", "UIScrollView"),
-        "worldMapBtns": [{"button": ref(W + "World1", "UIButton"), "selectObj": ref(W + "World1/Select"), "lockObj": ref(W + "World1/Lock"),
-                          "label": ref(W + "World1/Name", "UILabel"), "newMarkObj": ref(W + "World1/NewMark"),
-                          "starGrid": ref(W + "World1/Stars"),
-                          "starObj": [ref(W + "World1/Stars/Star1", "UISprite"), ref(W + "World1/Stars/Star2", "UISprite")],
-                          "selectionObj": ref(W + "World1/Selection")}],
+        "worldMapBtns": [world_button(w, n) for w, _, _, n in WORLDS],
         "contentsBtns": [{"button": ref(CB + n, "UIButton"), "lockObj": ref(CB + n + "/Lock"), "label": ref(CB + n + "/Label", "UILabel")}
                          for n, _, _, _ in CONTENTS],
         "stageNodes": [{"stage": s, "button": ref(W + "Stage%d" % s, "UIButton"), "lockObj": ref(W + "Stage%d/Lock" % s),
@@ -168,7 +181,7 @@ write("UI/08_AdventureMode/WorldMapUI", {"name": "WorldMapUI", "layer": "UI", "c
                 obj("Map", (0, 0, 0), [], [
                     {"name": "Picture", "components": [{"type": "UITexture", "fields": {
                         "mainTexture": {"asset": "UI/Textures/WorldMapBackground.png"}, "width": 1024, "height": 576, "depth": -2}}]},
-                    plaque,
+                    *[plaque(w, key, pos, n) for w, key, pos, n in WORLDS],
                     *[stage_node(s, at(*p), ly) for s, p, ly in NODES],
                 ]),
             ]),

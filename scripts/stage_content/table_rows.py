@@ -1,10 +1,12 @@
-"""The sample table rows of the adventure chapter in the first half of the families (gen_sample_tables_A.py merges
-them into its rows): the hero rows of the five sample heroes and six sample monsters with their basic costumes,
-model types and scales (battle scale igs 100). Rows that exist already keep their values but for the fields the
-battle reads of them (basic costume, skills, voice, attack revisions, battle scale)."""
-from stage_content import chapter1 as ch, map_content
+"""The sample table rows of the adventure in the first half of the families (gen_sample_tables_A.py merges them into
+its rows): the hero rows of the five sample heroes and six sample monsters with their basic costumes, model types and
+scales (battle scale igs 100), and the world map's rows of every world (scripts/stage_content/worlds.py: the worlds,
+the star rewards, the story popup's foes, the stages' reward sheets). Rows that exist already keep their values but for
+the fields the battle reads of them (basic costume, skills, voice, attack revisions, battle scale)."""
+from stage_content import chapter1 as ch, map_content, worlds
 
 map_content.extend(ch)
+worlds.extend(ch)
 
 
 def hero_row(h):
@@ -51,3 +53,18 @@ def apply(rows):
     put("DataTable_Hero_bases", [monster_row(m) for m in ch.MONSTER_ROWS], MONSTER_FIELDS)
     put("DataTable_HeroScale_heroscale", [scale_row(h["uidx"]) for h in ch.HEROES] + [scale_row(m["uidx"]) for m in ch.MONSTER_ROWS],
         ("igs",))
+
+    # the world map: its worlds, star rewards, the foes the story popup lists and the stages' reward sheets
+    rows["DataTable_Dungeons_worldlist"] = worlds.world_rows()
+    rows["DataTable_Dungeons_stargradereward"] = worlds.star_rows()
+    rows["DataTable_Dungeons_monsterinfo"] = worlds.monster_rows(ch)
+    rows["DataTable_Dungeons_Successreward_001_normal_1"] = worlds.success_rows("normal")
+    rows["DataTable_Dungeons_Successreward_001_hard_1"] = worlds.success_rows("hard")
+    # a foe the popup lists has its stats row (level 1 up to its level), in the file of its grade and attack kind
+    bases = {r["uidx"]: r for r in rows["DataTable_Hero_bases"]}
+    have = {r["uidx"] for file, table in rows.items() if file.startswith("DataTable_Hero_Stats_star") for r in table}
+    for unit in sorted({m["heroidx"] for m in rows["DataTable_Dungeons_monsterinfo"]} - have):
+        row = bases[unit]
+        kind = "m" if row.get("attackType", "melee") == "melee" else "r"
+        rows.setdefault(f"DataTable_Hero_Stats_star{row.get('grade', 1)}{kind}", []).extend(
+            dict(uidx=unit, level=lv, hp=40000 * lv, dodgechance=500, attackpower=5000 * lv, defensepower=2000 * lv) for lv in range(1, 31))

@@ -11,14 +11,17 @@ namespace DevServer;
 /// Everything given is computed from the ticket's stage and the sample tables, never taken from the request beyond what
 /// the stage allows: kills count only at the stage's spawn points, each at most as often as it spawns; the field gold is
 /// at most what those kills and the stage's boxes drop; the clear time is at most the time since the ticket. A first clear
-/// gives gems, every clear gold; the kills give the player and the team experience by the sample tables' curves; the
-/// stage's stars are recorded for the world map and the lobby. Also the paid continue 20021 (only during a running battle
-/// of its stage: spends gems, counts the day's continues) and the daily limits 817405. The other modes' end requests are
-/// ModeHandlers'.
+/// gives the stage row's first-clear reward (DataTable_Dungeons_bases), every clear gold; the kills give the player and
+/// the team experience by the sample tables' curves; the stage's stars are recorded for the world map and the lobby.
+/// Also the paid continue 20021 (only during a running battle of its stage: spends gems, counts the day's continues)
+/// and the daily limits 817405. The other modes' end requests are ModeHandlers'.
 /// </summary>
 public sealed class BattleEndHandlers
 {
-    public const int FirstClearGems = 50, ClearGoldPerStage = 100, PlayerExpBase = 30, ExpPerKill = 10, HeroExpPerKill = 15;
+    /// <summary>The first-clear gems of the first world's normal stages (their table rows'), which tests of those stages expect.</summary>
+    public const int FirstClearGems = 50;
+
+    public const int ClearGoldPerStage = 100, PlayerExpBase = 30, ExpPerKill = 10, HeroExpPerKill = 15;
     public const int ContinueGems = 30, ContinuesPerDay = 3;
 
     private readonly DevAccounts accounts;
@@ -97,14 +100,20 @@ public sealed class BattleEndHandlers
         var fieldGold = Math.Clamp(report.gainGold, 0, kills.Sum(k => (long)Math.Max(0, k.gold)) + boxGold);
         var elapsed = (int)Math.Min(int.MaxValue, Math.Max(0, Math.Ceiling((account.Clock - ticket.issued).TotalSeconds)));
         var seconds = Math.Clamp(report.clrtimesecs, 0, elapsed);
-        var answer = new EndDungeonResultParameter { bclear = report.bclear, clrtimesecs = seconds, clearinfo = new() { didx = didx, difficult = 1 } };
+        var stageRow = BattleHandlers.StageRowOf(didx);
+        var answer = new EndDungeonResultParameter
+        {
+            bclear = report.bclear, clrtimesecs = seconds, clearinfo = new() { didx = didx, difficult = Math.Max(1, stageRow?.Difficult ?? 1) },
+        };
         var records = account.Part<AdventureHandlers.AdventureProgress>().Records;
         var gold = fieldGold + (report.bclear ? (long)ClearGoldPerStage * didx : 0);
         answer.bFirstClear = report.bclear && !records.ContainsKey(didx);
-        if (answer.bFirstClear)
+        // the first clear's reward is the stage row's (money on the purse, materials in the bag; a stage without one gives none)
+        if (answer.bFirstClear && stageRow?.FirstClear is { } first)
         {
-            answer.firstClearRewarad = new RewardValueDesc { type = RewardType.Gems, v1 = FirstClearGems };
-            account.Give(RewardType.Gems, FirstClearGems);
+            answer.firstClearRewarad = new RewardValueDesc { type = first.type, v1 = first.v1, v2 = first.v2 };
+            if (first.type == RewardType.CraftMaterial) account.GiveMaterial(first.v1, first.v2);
+            else account.Give(first.type, first.v1);
         }
         if (gold > 0) answer.mainRewards.Add(new RewardValueDesc { type = RewardType.Gold, v1 = (int)Math.Min(int.MaxValue, gold) });
         account.Give(RewardType.Gold, gold);

@@ -5,8 +5,9 @@ using Game.Net.Messages.Records;
 namespace DevServer;
 
 /// <summary>
-/// The development server's battle answers: the adventure start 100 answered with 101 from the sample chapter
-/// (SampleData/Adventure.json). The start spends the stage's energy of the requesting account, issues the battle's
+/// The development server's battle answers: the adventure start 100 answered with 101 from the sample stages
+/// (SampleData/Adventure.json: their maps, spawn entries and boxes). The start spends the energy the stage table gives the
+/// stage (DataTable_Dungeons_bases) from the requesting account, issues the battle's
 /// ticket (<see cref="DevTickets"/>), puts that account's team in the party with stats of their level, and, when a friend
 /// is asked for, the hero of that friend in the story screen's friend list (else the sample friend hero). An unknown or
 /// locked stage, too little energy or an empty team answer with their error codes and change nothing; a retried start
@@ -16,12 +17,11 @@ public sealed class BattleHandlers
 {
     public const string SampleFile = "Adventure.json";
 
-    /// <summary>One stage of the sample chapter: its maps and boxes as the answer carries them, and its cost.</summary>
+    /// <summary>One sample stage: its set and its maps and boxes as the answer carries them (its cost is the stage table's).</summary>
     public sealed class StageSample
     {
         public int didx;
         public int category;
-        public int needEnergy = 1;
         public List<StageParameter> stagelist = new();
         public List<TreasureBoxParameter> rndboxlist = new();
     }
@@ -91,10 +91,12 @@ public sealed class BattleHandlers
     public DevReply Start(string json) => lobby.Accounts.Change<StartDungeonRequestParameter>(PacketType.StartDungeonRequestParameter, json, (account, request) =>
     {
         var stage = stages.Find(s => s.didx == request.didx);
-        if (stage is null || !StageOpen(account.Lobby, request.didx)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
+        // a stage is played when both its maps and its table row are there
+        if (stage is null || StageRowOf(request.didx) is not { } row || !StageOpen(account.Lobby, request.didx))
+            return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         var party = Party(account.Lobby, request.usingTeamIdx);
         if (party.Count == 0 || party[0].owninfo.manidx == 0) return DevReply.Error(ErrorCode.EmptyTeam);
-        if (!account.SpendEnergy(stage.needEnergy)) return DevReply.Error(ErrorCode.NotEnoughEnergy);
+        if (!account.SpendEnergy(Math.Max(0, row.NeedEnergy))) return DevReply.Error(ErrorCode.NotEnoughEnergy);
         var ticket = DevTickets.Issue(account, PacketType.StartDungeonRequestParameter, request.didx);
         var used = stage.stagelist.SelectMany(m => m.monlist).Select(p => p.monidx).ToHashSet();
         var answer = new StartDungeonResultParameter
@@ -147,12 +149,25 @@ public sealed class BattleHandlers
         return false;
     }
 
-    private readonly record struct StageRow(int Uidx, int Category, int Difficult, int OpenStage);
+    /// <summary>
+    /// A stage's row of the stage table: its set, difficulty, the stage that opens a harder set, its energy cost and its
+    /// first-clear reward (none when the row names none).
+    /// </summary>
+    public readonly record struct StageRow(int Uidx, int Category, int Difficult, int OpenStage, int NeedEnergy, RewardValueDesc? FirstClear);
+
+    /// <summary>The sample stage table's row of a stage, or none.</summary>
+    public static StageRow? StageRowOf(int didx) => StageRows().TryGetValue(didx, out var row) ? row : null;
 
     /// <summary>The sample stage table's rows by stage number.</summary>
     private static Dictionary<int, StageRow> StageRows() =>
         DevTables.Rows(StageTable, "DataTable_Dungeons_bases").Select(r => new StageRow(DevTables.Int(r, "uidx"), DevTables.Int(r, "category"),
-            DevTables.Int(r, "difficult"), DevTables.Int(r, "openstage"))).Where(r => r.Uidx != 0).GroupBy(r => r.Uidx).ToDictionary(g => g.Key, g => g.First());
+                DevTables.Int(r, "difficult"), DevTables.Int(r, "openstage"), DevTables.Int(r, "needEnergy"), FirstClear(r)))
+            .Where(r => r.Uidx != 0).GroupBy(r => r.Uidx).ToDictionary(g => g.Key, g => g.First());
+
+    private static RewardValueDesc? FirstClear(Dictionary<string, string> row) =>
+        DevTables.Int(row, "fc_rewardtype") is > 0 and var type && Enum.IsDefined((RewardType)type)
+            ? new RewardValueDesc { type = (RewardType)type, v1 = Math.Max(0, DevTables.Int(row, "fc_rewardv1")), v2 = Math.Max(0, DevTables.Int(row, "fc_rewardv2")) }
+            : null;
 
     private static readonly Dictionary<string, List<Dictionary<string, string>>> StageTable = new();
 

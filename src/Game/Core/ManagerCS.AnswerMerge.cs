@@ -18,7 +18,9 @@ namespace Game.Core;
 /// it came; a field the server left out of its text, or sent empty, is not taken for an empty purse.</item>
 /// <item>Grants: rewards an answer gave straight to the account without sending the new totals (a check-in, an event
 /// shop's product, a quest's reward) are added with <see cref="MergeGrants"/>; rewards that went to the post box are
-/// merged when the mail is taken.</item>
+/// merged when the mail is taken. An answer that names its grants in a reward list and no handler merges them (the star
+/// reward of the world map) is listed in <see cref="GrantAnswers"/>, and the link's merge adds them unless the answer
+/// says they went to the post box.</item>
 /// </list>
 /// </summary>
 public sealed partial class ManagerCS
@@ -33,6 +35,15 @@ public sealed partial class ManagerCS
     private static Dictionary<string, Type>? recordTypesByName;
 
     private static readonly HashSet<string> PurseNames = ["finance", "fiance", "sync_finance", "syncfinance", "sync_Finance", "sync_fin", "syncFin"];
+
+    /// <summary>
+    /// Answers that carry no totals but the rewards the server put on the account: the field of the reward list and the
+    /// flag that says they went to the post box instead. Their handlers merge nothing of them; the link's merge does.
+    /// </summary>
+    private static readonly Dictionary<PacketType, (string Rewards, string Mailed)> GrantAnswers = new()
+    {
+        [PacketType.TakeStarGradeRewardResultParameter] = ("sRewards", "bRewardMessage"),
+    };
 
     private static AccountField? KindOf(FieldInfo field)
     {
@@ -96,6 +107,7 @@ public sealed partial class ManagerCS
     public void MergeAnswerJson(PacketType answer, string? json)
     {
         if (string.IsNullOrEmpty(json) || answer == PacketType.EnterLobbyResultParameter || GameData.EnterLobby is null) return;
+        if (GrantAnswers.TryGetValue(answer, out var grants)) MergeGrantsJson(answer, json, grants.Rewards, grants.Mailed);
         if (AnswerTypeOf(answer) is not { } type || PathsOf(type) is not { Length: > 0 } paths) return;
         try
         {
@@ -119,6 +131,23 @@ public sealed partial class ManagerCS
         catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
         {
             Debug.LogError($"[ManagerCS] the totals of answer {answer} could not be read: {ex.Message}");
+        }
+    }
+
+    /// <summary>The grants an answer's text names in its reward list, unless its flag says they went to the post box.</summary>
+    private void MergeGrantsJson(PacketType answer, string json, string rewards, string mailed)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(rewards, out var list) || list.ValueKind != JsonValueKind.Array) return;
+            if (root.TryGetProperty(mailed, out var flag) && flag.ValueKind == JsonValueKind.True) return;
+            MergeGrants(list.Deserialize<List<RewardValueDesc?>>(CatalogueJson.Options));
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Debug.LogError($"[ManagerCS] the grants of answer {answer} could not be read: {ex.Message}");
         }
     }
 
@@ -219,8 +248,9 @@ public sealed partial class ManagerCS
     /// <summary>
     /// Adds rewards an answer gave straight to the account (not to the post box) to the account copy and redraws their
     /// top-bar entries: gold, gems (as free gems), ruby, clovers, energy, arena, tower and guild-raid tickets, second
-    /// currencies the account holds a stack of (by item number, <c>v2</c> of them). Other rewards (heroes, equipment …)
-    /// come with their own lists. Works without a top bar; the bar picks the account copy up when it is made.
+    /// currencies and craft materials the account holds a stack of (by item number, <c>v2</c> of them; a new stack's
+    /// number is the server's, so it comes with the next list of the bag). Other rewards (heroes, equipment …) come
+    /// with their own lists. Works without a top bar; the bar picks the account copy up when it is made.
     /// </summary>
     public void MergeGrants(IEnumerable<RewardValueDesc?>? rewards)
     {
@@ -230,7 +260,7 @@ public sealed partial class ManagerCS
         WorldArenaFinanceParameter? arena = null;
         PlayerTowerRushStatus? tower = null;
         GuildRaidTicketStatus? raid = null;
-        List<ItemArticle>? second = null;
+        List<ItemArticle>? second = null, materials = null;
         foreach (var r in rewards)
         {
             if (r is null) continue;
@@ -262,6 +292,12 @@ public sealed partial class ManagerCS
                     if (entry is null) second.Add(entry = new ItemArticle { manidx = stack.manidx, idx = stack.idx, cnt = stack.cnt });
                     entry.cnt += r.v2;
                     break;
+                case RewardType.CraftMaterial when GameData.CraftMaterialList.Find(i => i is not null && i.idx == r.v1) is { } held:
+                    materials ??= new List<ItemArticle>();
+                    var pile = materials.Find(i => i.manidx == held.manidx);
+                    if (pile is null) materials.Add(pile = new ItemArticle { manidx = held.manidx, idx = held.idx, cnt = held.cnt });
+                    pile.cnt += r.v2;
+                    break;
             }
         }
         if (purse is not null) MergeTotal(AccountField.Purse, purse);
@@ -269,6 +305,7 @@ public sealed partial class ManagerCS
         if (tower is not null) MergeTotal(AccountField.TowerTickets, tower);
         if (raid is not null) MergeTotal(AccountField.GuildRaidTickets, raid);
         if (second is not null) MergeTotal(AccountField.SecondFinances, second);
+        if (materials is not null) MergeTotal(AccountField.CraftMaterials, materials);
     }
 
     private static T CopyOf<T>(T record) where T : class =>

@@ -22,9 +22,9 @@ public class ContentPacksTests
         Assert.Equal(tables.version, Hash128.Compute(File.ReadAllBytes(Path.Combine(output, "datatables"))).ToString());
         Assert.True(result.AssetList.list[(int)ASSET_TYPE.LOCALIZATION_TEXT].HasContent);
         // tables, three sound packs (music, effects, voices), texts, the loading and UI pictures, the hero/equipment/skill/other icon pictures, the battle kit
-        // (three hero model packs and the treasure goblin's, the ETC_UI, unit and effect packs), and the adventure chapter's two map
-        // packs and the map data
-        Assert.Equal(21, result.AssetList.list.Count(n => n.HasContent));
+        // (three hero model packs and the treasure goblin's, the ETC_UI, unit and effect packs), and the adventure's three map
+        // packs (the green and the darkened forest, the frozen clearings) and the map data
+        Assert.Equal(22, result.AssetList.list.Count(n => n.HasContent));
 
         // The client's view: the written list parses and names a pack that opens.
         var list = AssetListTable.FromJson(File.ReadAllText(Path.Combine(output, AssetListTable.FileName)))!;

@@ -10,8 +10,9 @@ using Game.UI.Framework;
 namespace Game.Tests.Lobby;
 
 /// <summary>
-/// The adventure map against the development server: from the lobby to chapter 1's stages, a recorded clear opening
-/// the next stage with its stars, the story popup on that stage, and a star reward taken once.
+/// The adventure map against the development server: from the lobby to the worlds' stages, a recorded clear opening
+/// the next stage with its stars, the story popup on that stage, and a star reward taken once, its gems on the top bar
+/// at once.
 /// </summary>
 public sealed class AdventureMapTests
 {
@@ -39,10 +40,12 @@ public sealed class AdventureMapTests
         var account = GameData.EnterLobby!.primeInfo.accidx;
 
         var map = ToMap(f, ui);
-        Assert.Equal([1, 2, 3], map.stageNodes.Select(n => n.stage));
+        Assert.Equal([1, 2, 3, 4, 5], map.stageNodes.Select(n => n.stage));
         Assert.Equal((false, false, 0), Node(map, 1));
         Assert.Equal((true, false, 0), Node(map, 2));
         Assert.Equal((true, false, 0), Node(map, 3));
+        Assert.Equal((true, false, 0), Node(map, 4)); // the second world's, behind the first world's last stage
+        Assert.True(map.worldMapBtns[1].lockObj!.ActiveSelf);
 
         // the battle end records a two-star clear of stage 1, then a better one
         f.Server.Adventure.RecordClear(account, 1, 2);
@@ -79,6 +82,10 @@ public sealed class AdventureMapTests
         Assert.False(rows[0].IsTake());
         Assert.Single(GameData.EnterAdventureModeResult!.advstarhistory, h => h.category == 1 && h.takestar == 3);
         Assert.Contains(f.E.Log.Lines, l => l.Message.EndsWith("[Make Popup] SimpleReward", StringComparison.Ordinal)); // the gems are shown
+        // the answer names the gems it gave and no purse: the account copy and the map's top bar take them at once
+        var served = f.Server.Accounts.Read(account).Finance.totalCash;
+        Assert.Equal(served, GameData.EnterLobby!.finance.totalCash);
+        Assert.Equal("[b]" + served, ui.UIFinance!.FindRewardIconObjectsText(UIFinaceController.ProductType.Dia)!.text);
 
         // the next entry brings the taken reward back as taken
         PopupManager.instance.RemoveAllPopup();

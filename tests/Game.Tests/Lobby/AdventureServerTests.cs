@@ -40,23 +40,29 @@ public sealed class AdventureServerTests
     }
 
     [Theory]
-    [InlineData(1, 3, true)]
-    [InlineData(1, 9, false)] // more stars than the set holds
-    [InlineData(1, 4, false)] // no reward at that count
-    [InlineData(77, 3, false)] // no such set
-    public void A_star_reward_is_given_once_when_the_set_has_the_stars(int category, int stars, bool given)
+    [InlineData(1, 3, 50)]
+    [InlineData(2, 3, 100)] // the hard road's set, whose first stage was cleared with three stars
+    [InlineData(1, 9, 0)] // more stars than the set holds
+    [InlineData(2, 9, 0)]
+    [InlineData(1, 4, 0)] // no reward at that count
+    [InlineData(77, 3, 0)] // no such set
+    public void A_star_reward_is_given_once_when_the_set_has_the_stars(int category, int stars, int gems)
     {
         using var f = new LinkFixture();
         f.Server.Adventure.RecordClear(0, 1, 3);
+        f.Server.Adventure.RecordClear(0, 73, 3);
+        var (_, before) = Ask(f, PacketType.EnterAdventureModeRequestParameter, new EnterAdventureModeRequestParameter());
+        Assert.Equal([(1, 3), (2, 3)], CatalogueJson.Deserialize<EnterAdventureModeResultParameter>(before)!.advstarrecords.Select(r => (r.category, r.totalstar)));
         var take = new TakeStarGradeRewardRequestParameter { category = category, starcount = stars };
         var (code, json) = Ask(f, PacketType.TakeStarGradeRewardRequestParameter, take);
+        var given = gems > 0;
         Assert.Equal(given, code == ErrorCode.Success);
         if (!given) return;
-        Assert.Equal([(RewardType.Gems, 50)], CatalogueJson.Deserialize<TakeStarGradeRewardResultParameter>(json)!.sRewards.Select(r => (r.type, r.v1)));
+        Assert.Equal([(RewardType.Gems, gems)], CatalogueJson.Deserialize<TakeStarGradeRewardResultParameter>(json)!.sRewards.Select(r => (r.type, r.v1)));
         // the same request again (a retry) gets the first answer; a new request for the taken reward is refused
         Assert.Equal((ErrorCode.Success, json), Ask(f, PacketType.TakeStarGradeRewardRequestParameter, take));
         Assert.NotEqual(ErrorCode.Success, Ask(f, PacketType.TakeStarGradeRewardRequestParameter, new TakeStarGradeRewardRequestParameter { category = category, starcount = stars }).Code);
         var (_, entry) = Ask(f, PacketType.EnterAdventureModeRequestParameter, new EnterAdventureModeRequestParameter());
-        Assert.Equal([(1, 3)], CatalogueJson.Deserialize<EnterAdventureModeResultParameter>(entry)!.advstarhistory.Select(h => (h.category, h.takestar)));
+        Assert.Equal([(category, 3)], CatalogueJson.Deserialize<EnterAdventureModeResultParameter>(entry)!.advstarhistory.Select(h => (h.category, h.takestar)));
     }
 }

@@ -47,6 +47,10 @@ public sealed class AnswerMergeTests : IDisposable
     [InlineData(PacketType.GuildShopBuyProductResultParameter, """{"sync_SecFinances":[{"manidx":77,"idx":101,"cnt":25}]}""", P.HonorMedal, "[b]25")]
     [InlineData(PacketType.StartGuildRaidCombatResultParameter, """{"gr_status":{"curTicket":2,"maxTicket":3}}""", P.GuildRaidTicket, "[b]2")]
     [InlineData(PacketType.TowerRushV2SweepResultParameter, """{"status":{"curTicket":0,"maxTicket":5,"remainsecsRecharge":600}}""", P.TowerInfiniteTicket, "[b]0")]
+    // a star reward names what it gave and no purse: the grants are added, unless they went to the post box
+    [InlineData(PacketType.TakeStarGradeRewardResultParameter, """{"sRewards":[{"type":5,"v1":100},{"type":3,"v1":700}],"bRewardMessage":false}""", P.Dia, "[b]150")]
+    [InlineData(PacketType.TakeStarGradeRewardResultParameter, """{"sRewards":[{"type":5,"v1":100},{"type":3,"v1":700}],"bRewardMessage":false}""", P.Gold, "[b]5700")]
+    [InlineData(PacketType.TakeStarGradeRewardResultParameter, """{"sRewards":[{"type":5,"v1":100}],"bRewardMessage":true}""", P.Dia, "[b]50")]
     // what the answer's text leaves out is not taken for an empty purse
     [InlineData(PacketType.EndDungeonResultParameter, """{"addfinance":{"gold":500}}""", P.Gold, "[b]5000")]
     [InlineData(PacketType.WorldArena_StartChallengeResultParameter, """{"info":{"wincode":"x"}}""", P.PVPKey, "[b]5/5[-]")]

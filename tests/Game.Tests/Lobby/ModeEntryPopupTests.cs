@@ -88,10 +88,15 @@ public sealed class ModeEntryPopupTests : IDisposable
         Assert.Equal(2, sweep.rewardIconList.Count(i => i.Alive()));
         sweep.OnClickSubBtn();
         Assert.Equal("4/5", sweep.TicketLabel!.text);
+        var gold = GameData.EnterLobby!.finance.gold;
         sweep.OnClickOKBtn();
         sweep.OnClickAddBtn(); // moved while the answer is on its way: the four sent are what is shown
         f.Pump(() => !PopupManager.instance.IsContain(ePopupType.TowerRushSweepCheck), "sweep answer");
         Assert.Equal(1, GameData.EnterLobby!.tower_status.curTicket);
+        // the answer names no amounts and no purse: the four sweeps' gold is on the account copy and the map's bar at once
+        var served = f.Server.Accounts.Read(GameData.EnterLobby.primeInfo.accidx).Finance.gold;
+        Assert.Equal((gold + 2000, gold + 2000), (served, GameData.EnterLobby.finance.gold));
+        Assert.Equal("[b]" + served, ui.UIFinance!.FindRewardIconObjectsText(UIFinaceController.ProductType.Gold)!.text);
 
         // the climb holds the screen, then the rewards of four sweeps show and the screen is free again
         Assert.True(ManagerCS.instance.IsTopUILock);

@@ -421,6 +421,9 @@ public sealed partial class PopupTowerRushSweepCheck : PopupBase
         if (answer.bRewardMessage) hub.SetPostBoxNewMark(true, false);
         // the rewards of the sweeps sent, whatever the slider shows since
         var rewards = rewardList.Select(r => SweepRewards.Times(r.sRewardType, r.v1, r.v2, sentTicket)).ToList();
+        // the answer names no amounts and no new purse: the sweep's rewards are on the account unless they went to the
+        // post box, so the account copy and the top bar take them now, on the screen where the sweep was made
+        if (!answer.bRewardMessage) hub.MergeGrants(rewards);
         hub.Notify_OnFinishTowerRushSweep(rewards);
         PopupManager.instance.RemoveTargetPopup([this]);
     }
