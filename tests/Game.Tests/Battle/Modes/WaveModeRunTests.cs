@@ -199,4 +199,35 @@ public sealed class WaveModeRunTests : IDisposable
         var request = (EndGuildRaidCombatRequestParameter)stage.LastEndRequest!;
         Assert.Equal((true, 3, 77, "GUILD-TEST"), (request.bWin, request.chooseDoorNo, request.trTicket, request.winCode));
     }
+
+    [Fact]
+    public void A_wave_floor_without_a_boss_clears_once_its_last_wave_is_dead()
+    {
+        var tower = Start<ReadyTowerRushCombatV2ResultParameter>(PacketType.ReadyTowerRushCombatV2RequestParameter,
+            new ReadyTowerRushCombatV2RequestParameter { towertype = 1, towerlv = 1, usingTeamIdx = 1 });
+        foreach (var p in tower.monlist) p.mtype = 0; // the boss's wave holds an ordinary monster
+        Hub.Recv_TowerRushInfiniteInfo(tower);
+        Hub.Recv_TowerRushInfinitePlayerDataInfo(tower);
+        Hub.InitInGameSetting(GAME_TYPE.TOWERRUSH_GAME_TYPE);
+        Hub.CorutineLoadMapStart(Hub.SceneInfo_List![0].SceneName);
+        _b.Until(() => Hub.pveManager is not null, "the stage manager");
+        _b.UntilReleased();
+        var stage = _b.Stage;
+        for (var wave = 1; wave <= 3; wave++)
+        {
+            _b.Until(() => stage.pMobPatternManager!.NowCount == wave && _b.Living.Count > 0, "wave " + wave);
+            Assert.False(stage.IsGameEnd);
+            _b.KillAll();
+        }
+        _b.Until(() => stage.IsGameEnd, "the clear");
+        Assert.True(stage.GameEndCleared);
+    }
+
+    [Theory]
+    [InlineData("{\"finance\":{\"gold\":5}}", true)]
+    [InlineData("{\"mapresname\":\"m\"}", false)]
+    [InlineData("{\"finance\":null}", false)]
+    [InlineData("not json", false)]
+    public void A_start_answer_carries_its_purse_only_as_an_object(string json, bool carries) =>
+        Assert.Equal(carries, Game.Screens.Team.TeamSettingUI.CarriesRecord(json, "finance"));
 }
