@@ -97,6 +97,9 @@ public static partial class TestScenes
         /// <summary>The mode's start request and, with its answer, the set-up its start screen runs.</summary>
         internal static void StartMode(string mode, EmbeddedServer server, int outbreakType = 1)
         {
+            // the ruins' and the fortress's floors cost energy: the demo's account has enough for one
+            if (mode is "ruins" or "fortress" && GameData.EnterLobby?.primeInfo is { } me)
+                server.Accounts.Change(me.accidx, a => { a.Give(RewardType.DPlayEnergy, 20); return DevReply.Ok(new EnterLobbyResultParameter()); });
             switch (mode)
             {
                 case "tower":

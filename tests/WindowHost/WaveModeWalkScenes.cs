@@ -184,9 +184,20 @@ internal sealed class GuildRaidWalk : WaveModeWalk
         yield return Shot("walk-guildraid-gate");
         var door = Server.Guild.RightDoorOf(NetworkCS.UserAccount.pid);
         Console.WriteLine("[Road] the floor's door " + door);
-        var enter = stage.DevilGateAction!.Door[door - 1]!.Transform.FindDeep("Enter")!.Transform.Position;
+        var enter = stage.DevilGateAction!.Door[door - 1]!.Transform.FindDeep("Enter")!.Transform.Position with { Y = 0 };
+        // the player takes the leader over: auto-play off, then the joystick keys, first across to the door's line,
+        // then up to it and in (the gate's posts stand between the doors)
+        if (GameData.IsAutoMoveMode) yield return ClickCalling("SetAIButton");
         var steering = new BattleSteering();
-        yield return steering.WalkTo(enter with { Y = 0 }, 0.4f, () => stage.SentEndRequests.Count > 0);
+        bool Chosen() => stage.SentEndRequests.Count > 0 || stage.nGuildTowerSelectDoorNumber > 0;
+        for (var attempt = 0; attempt < 3 && !Chosen(); attempt++)
+        {
+            var at = BattleSteering.Leader!.Transform.Position;
+            yield return steering.WalkTo(new System.Numerics.Vector3(enter.X, 0, Math.Min(at.Z, enter.Z - 4f)), 0.4f, Chosen);
+            yield return steering.WalkTo(enter with { Z = enter.Z - 1.5f }, 0.4f, Chosen);
+            yield return steering.WalkTo(enter, 0.3f, Chosen);
+            yield return Frames(30);
+        }
         EngineRuntime.Current!.ScriptedInput = null;
         Console.WriteLine("[Road] door chosen " + stage.nGuildTowerSelectDoorNumber);
         yield return ToResult("walk-guildraid-victory");
