@@ -42,8 +42,14 @@ write_rows("DataTable_DevilFortress_fortresscatelist", [
          bossIcon="", g_idx=0, effect="none", linksummonboss=0, textRGB=rgb, BackgroundTextureName="", synastryImgName="")
     for c, t, rgb in ((1, 1, "ffffff"), (2, 1, "ff8a6a"), (3, 2, "8ae0ff"))])
 write_rows("DataTable_DevilFortress_fortresslist", [
-    dict(dfcate=c, dffloor=f, bBoss=1 if f == 4 else 0, cr_type="Gold", cr_v1=1000 * f, cr_v2=0, needEnergy=8 + f, monster1=9001)
+    dict(dfcate=c, dffloor=f, bBoss=1 if f == 4 else 0, cr_type="Gold", cr_v1=1000 * f, cr_v2=0, needEnergy=8 + f, monster1=9001,
+         exdropindex=10 * c + f)
     for c in (2, 3) for f in (1, 2, 3, 4)])
+# what every clear of a level drops: gold and iron ore, more the higher the level (the first clear adds its reward)
+write_rows("DataTable_DevilFortress_exdroplist", [
+    row for c in (2, 3) for f in (1, 2, 3, 4) for row in (
+        {"dropindex": 10 * c + f, "category": c, "rewardtype": 3, "v1": 600 * f, "v2": 0, "v3": 0},
+        {"dropindex": 10 * c + f, "category": c, "rewardtype": 16, "v1": 31001, "v2": f + 1, "v3": 0})])
 write_rows("DataTable_DevilFortress_fortresslevellist", [dict(level=f, explain_csv=4300 + f) for f in (1, 2, 3, 4)])
 
 # ---- forgotten ruins: the resistances the third to fifth weak counts lower (stun 1 and slow 2 of "Secondary_name") ----

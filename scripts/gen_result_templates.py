@@ -51,18 +51,19 @@ OTHER_TEXTS = {
 CONTINUE_PRICE = 30  # gems per continue on the sample stages
 
 
-def reward_scroll(centre, height):
-    """The reward icons' view: a clipped vertical scroll view whose grid makes each row's icons as the row comes into view."""
+def reward_scroll(centre, height, scale=1.0):
+    """The reward icons' view: a clipped vertical scroll view whose grid makes each row's icons as the row comes into view
+    (at a smaller scale where the view is lower than an icon)."""
     return {"name": "Scroll", "position": [0, 0, 0], "components": [
         {"type": "UIPanel", "fields": {"depth": 46, "clipping": "SoftClip", "baseClipRegion": [centre[0], centre[1], 404, height]}},
         {"type": "UIScrollView", "fields": {"movement": "Vertical", "dragEffect": "MomentumAndSpring", "disableDragIfFits": True}}],
-        "children": [{"name": "Grid", "position": [centre[0], centre[1] + height / 2, 0], "components": [
+        "children": [{"name": "Grid", "position": [centre[0], centre[1] + height / 2, 0], "scale": [scale, scale, 1], "components": [
             {"type": "Game.UI.Framework.Lists.LazyIconGrid", "fields": {"cellWidth": 96, "cellHeight": 96, "maxPerLine": 4}}]}]}
 
 
 def raid_point_row(i):
     """One of the guild raid panel's three rows: a name on the left, its value on the right."""
-    return {"name": f"Point{i}", "position": [0, 50 - 20 * i, 0], "children": [
+    return {"name": f"Point{i}", "position": [0, 54 - 18 * i, 0], "children": [
         label("Name", "", 220, 20, 15, 7, (-80, 0, 0), effectStyle="Shadow", pivot="Left"),
         label("Value", "", 140, 20, 15, 7, (130, 0, 0), effectStyle="Shadow", pivot="Right", color="ffd24aff")]}
 
@@ -179,9 +180,10 @@ def result_screen():
             reward_scroll((0, -14), 150),
             hide(text("NoItem", "no_reward", 300, 30, 18, 7, (0, -10, 0)))], kind="panel_inset"),
         hide(panel("GuildRaidReward", 420, 190, 5, (236, -96, 0), [
-            label("Outcome", "", 380, 24, 18, 7, (0, 76, 0), effectStyle="Shadow"),
+            label("Outcome", "", 380, 24, 18, 7, (0, 78, 0), effectStyle="Shadow"),
             *[raid_point_row(i) for i in range(3)],
-            reward_scroll((0, -42), 96)], kind="panel_inset")),
+            # the points take the panel's top half: the reward icons below them, smaller, clear of the last row
+            reward_scroll((0, -48), 100, 0.8)], kind="panel_inset")),
         {"name": "Buttons", "position": [0, -234, 0], "components": [{"type": "UIGrid", "fields": {"cellWidth": 160, "cellHeight": 60, "pivot": "Center"}}],
          "children": nav},
         {"name": "AutoPos", "position": [380, 236, 0]},

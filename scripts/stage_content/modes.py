@@ -2,9 +2,10 @@
 
 - the texts of the mode clocks, the fever, the auto-repeat and the direct re-entries;
 - the first battle's tutorial table (its maps are the chapter's first two maps, its boss a devil);
-- the development server's sample of each mode, tools/DevServer/SampleData/Modes.json: one infinite-tower floor,
-  one forgotten-ruins floor, one devil-fortress level, one guild-raid floor, one arousal dungeon, one event dungeon,
-  one outbreak dungeon and one twist stage per element, each on the chapter's maps and monsters.
+- the development server's sample of each mode, tools/DevServer/SampleData/Modes.json: every infinite-tower floor,
+  forgotten-ruins floor, devil-fortress level and guild-raid floor of the tables, each with its waves and its boss,
+  one arousal dungeon, one event dungeon, one outbreak dungeon and one twist stage per element, each on the chapter's
+  maps and monsters.
 """
 from . import chapter1 as ch
 
@@ -30,13 +31,103 @@ def _point(posindex, monidx, usecnt=2, mtype=0, apr=1, time=60):
 ONE_MAP = ch.STAGES[0]["maps"][0]["scene"]
 BOSS_MAP = ch.STAGES[0]["maps"][1]["scene"]
 BOSS_IDX = 201
-WAVES = [_point(1, 101, 3, apr=1, time=45), _point(2, 102, 3, apr=2, time=40)]
+FROST_IDX = 202
+GOBLIN, IMP, SHAMAN, STALKER = 101, 102, 103, 104
 DEVIL_TYPE = 4
 
 
-def _one_map(**extra):
-    return dict({"mapresname": ONE_MAP, "manualCamera": ch.CAMERA_MANUAL, "autoCamera": ch.CAMERA_AUTO, "monlist": WAVES,
-                 "bBoss": False}, **extra)
+# ---- the wave modes: each floor (level) its own map and waves, the last wave its boss ----
+#
+# A wave is (spawn volume, monster, how many, seconds it adds to the clock); the boss wave is (volume, boss, seconds)
+# and comes last: its boss's death clears the floor. The maps are the chapter's: volume 1 stands a third of the way
+# up the clearing, volume 2 near its far end (on a boss map the boss's clearing), so each wave meets the party a
+# little farther on. A floor the tables mark as a boss floor fights its boss with the mode's boss data.
+
+def _wave_floor(scene, waves, boss, boss_floor=False, **extra):
+    points = [_point(volume, monidx, count, apr=n + 1, time=time) for n, (volume, monidx, count, time) in enumerate(waves)]
+    volume, monidx, time = boss
+    points.append(_point(volume, monidx, 1, mtype=ch.BOSS, apr=len(waves) + 1, time=time))
+    return dict({"mapresname": scene, "manualCamera": ch.CAMERA_MANUAL, "autoCamera": ch.CAMERA_AUTO, "monlist": points,
+                 "bBoss": boss_floor}, **extra)
+
+
+def _maps(*stages):
+    return [m["scene"] for didx in stages for m in next(s for s in ch.STAGES if s["didx"] == didx)["maps"]]
+
+
+# the chapter's maps by stage: Forest_green_bright_01, _02 (stage 1), _03, _04 (stage 2), Forest_mist_dark_01, _02 (3)
+GREEN_1, GREEN_2, GREEN_3, GREEN_4, MIST_1, MIST_2 = _maps(1, 2, 3)
+
+# the infinite tower (category 1, floors 1 to 3)
+TOWER_FLOORS = {
+    1: (GREEN_2, [(1, GOBLIN, 3, 45), (1, IMP, 3, 40)], (2, BOSS_IDX, 60)),
+    2: (GREEN_2, [(1, IMP, 3, 45), (1, GOBLIN, 4, 40), (1, STALKER, 1, 30)], (2, BOSS_IDX, 60)),
+    3: (GREEN_4, [(1, GOBLIN, 4, 45), (1, STALKER, 2, 40)], (2, FROST_IDX, 90)),
+}
+
+# the forgotten ruins (difficulties 1 to 3, floors 1 to 5; the fifth is the boss floor)
+RUINS_FLOORS = 5
+
+
+def _ruins_floor(difficulty, floor):
+    more = difficulty - 1
+    if floor == RUINS_FLOORS:
+        return (GREEN_4, [(1, STALKER, 2 + more, 50), (1, IMP, 3 + more, 40)], (2, FROST_IDX, 90))
+    scene = GREEN_1 if floor <= 2 else GREEN_3
+    first = GOBLIN if floor % 2 else IMP
+    second = IMP if floor % 2 else GOBLIN
+    return (scene, [(1, first, 2 + floor // 2 + more, 45), (2, second, 3 + more, 40)], (2, BOSS_IDX, 60))
+
+
+# the devil fortress (categories 2 and 3, levels 1 to 4; the fourth is the devil's floor)
+FORTRESS_CATEGORIES = (2, 3)
+FORTRESS_LEVELS = 4
+
+
+def _fortress_level(category, level):
+    more = category - 2
+    return {
+        1: (MIST_1, [(1, GOBLIN, 4 + more, 45), (2, IMP, 4, 40)], (2, BOSS_IDX, 60)),
+        2: (MIST_2, [(1, IMP, 3 + more, 45), (1, STALKER, 2, 40)], (2, BOSS_IDX, 60)),
+        3: (GREEN_4, [(1, GOBLIN, 5, 45), (1, STALKER, 2 + more, 40)], (2, FROST_IDX, 90)),
+        4: (GREEN_4, [(1, STALKER, 3 + more, 50)], (2, FROST_IDX, 120)),
+    }[level]
+
+
+# the guild raid (tower type 1, difficulties 1 to 3, floors 1 to 4; the fourth is the boss floor)
+GUILD_DIFFICULTIES = (1, 2, 3)
+GUILD_FLOORS = 4
+
+
+def _guild_floor(difficulty, floor):
+    more = difficulty - 1
+    if floor == GUILD_FLOORS:
+        return (GREEN_2, [(1, GOBLIN, 3 + more, 60)], (2, BOSS_IDX, 120))
+    return (GREEN_1, [(1, GOBLIN, 3 + more, 45), (2, IMP, 2 + floor + more, 40)], (2, BOSS_IDX, 60))
+
+
+def wave_floors():
+    """The floors of the four wave modes: (mode, category, floor, the start answer's map part)."""
+    out = []
+    for floor, (scene, waves, boss) in TOWER_FLOORS.items():
+        out.append(("tower", 1, floor, _wave_floor(scene, waves, boss, towertype=1, towerlv=floor)))
+    for c in (1, 2, 3):
+        for f in range(1, RUINS_FLOORS + 1):
+            scene, waves, boss = _ruins_floor(c, f)
+            out.append(("ruins", c, f, _wave_floor(scene, waves, boss, f == RUINS_FLOORS, ftype=c, flv=f)))
+    for c in FORTRESS_CATEGORIES:
+        for f in range(1, FORTRESS_LEVELS + 1):
+            scene, waves, boss = _fortress_level(c, f)
+            out.append(("fortress", c, f, _wave_floor(scene, waves, boss, f == FORTRESS_LEVELS, deviltype=c, devillv=f)))
+    for d in GUILD_DIFFICULTIES:
+        for f in range(1, GUILD_FLOORS + 1):
+            scene, waves, boss = _guild_floor(d, f)
+            out.append(("guildraid", d, f, _wave_floor(scene, waves, boss, f == GUILD_FLOORS, towertype=1, towerlv=f)))
+    return out
+
+
+def _wave_mode(mode):
+    return [{"type": c, "level": f, "answer": answer} for m, c, f, answer in wave_floors() if m == mode]
 
 
 def _stages(points_of_map):
@@ -71,10 +162,10 @@ OUTBREAK_GOBLINS = [dict(next(m for m in ch.MONSTERS if m["idx"] == 101), idx=10
 def sample():
     boss_points = ch.STAGES[0]["maps"][1]["entries"]
     return {
-        "tower": _one_map(towertype=1, towerlv=1, trTicket=1, winCode="TOWER-1"),
-        "ruins": _one_map(ftype=1, flv=1, winCode="RUINS-1", seasonno=1),
-        "fortress": _one_map(deviltype=1, devillv=1, trTicket=1, winCode="FORTRESS-1"),
-        "guildraid": _one_map(towertype=1, towerlv=1, trTicket=1, winCode="GUILD-1", clearDoor=0),
+        "tower": _wave_mode("tower"),
+        "ruins": _wave_mode("ruins"),
+        "fortress": _wave_mode("fortress"),
+        "guildraid": _wave_mode("guildraid"),
         "arousal": {"didx": 1, "stagelist": _stages([(ONE_MAP, [_point(1, 101, 3, apr=0)]), (BOSS_MAP, boss_points)])},
         "event": {"didx": 1, "stagelist": _stages([(ONE_MAP, [_point(1, 102, 3, apr=0)]), (BOSS_MAP, boss_points)])},
         "outbreak": {"didx": 1, "stagelist": _stages([(ONE_MAP, [dict(_point(1, g["idx"], 4, apr=0), bcover=0, chance=0)
@@ -135,12 +226,14 @@ def tutorial_monster_rows():
 
 # the sample guild-raid floor (tower type 1, difficulty 1, floor 1) on the chapter's first map, with its time limit
 GUILD_FLOOR_SECONDS = 180
+# the gold a member's first clear of a guild-raid floor gives (every floor of the tower, from this row)
+GUILD_FLOOR_GOLD = 1500
 
 
 def guild_rows():
     """(file, row) of the sample guild-raid floor and its time limit, and of the sample outbreak dungeon and its fever."""
     cam_m, cam_a = ch.CAMERA_MANUAL, ch.CAMERA_AUTO
-    floor = ["1", "1", "1", "1", "0", "3", "100", "0", "0", "5", ONE_MAP, str(cam_m["D"]), str(cam_m["H"]), str(cam_m["V"]),
+    floor = ["1", "1", "1", "1", "0", "3", str(GUILD_FLOOR_GOLD), "0", "0", "5", ONE_MAP, str(cam_m["D"]), str(cam_m["H"]), str(cam_m["V"]),
              str(cam_a["D"]), str(cam_a["H"]), str(cam_a["V"]), "101", "102", "0", "0", "0", "0", "", "", "0", "0", "1", "1000", "10000"]
     return [("DataTable_GuildRaid_towerlist.csv", floor),
             ("DataTable_GuildRaid_guildRaidTimeLimit.csv", ["1", "1", "1", "1", str(GUILD_FLOOR_SECONDS)]),

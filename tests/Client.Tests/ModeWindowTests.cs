@@ -10,7 +10,7 @@ public class ModeWindowTests
     [Theory]
     [InlineData("tower", true)]
     [InlineData("ruins", true)]
-    [InlineData("fortress", true)] // the HUD shows the first wave's time; the fortress clock does not count
+    [InlineData("fortress", false)] // the fortress runs no countdown, so its HUD shows none
     [InlineData("guildraid", true)]
     [InlineData("arousal", false)]
     [InlineData("event", false)]

@@ -66,8 +66,8 @@ public static partial class TestScenes
                     ModeDemoDriver.StartMode("outbreak", _server!, outbreakType: 2); // a base type whose monsters drop mana stones
                     break;
                 default:
-                    // the sample floor played as its tower's boss floor
-                    if (TableManagerCS.instance.GuildRaidTable?.towerlist?.Find(f => f.twfloor == 1) is { } floor) floor.bBoss = 1;
+                    // the sample guild's floor (the second of the first difficulty) played as its tower's boss floor
+                    if (TableManagerCS.instance.GuildRaidTable?.towerlist?.Find(f => f.difficult == 1 && f.twfloor == 2) is { } floor) floor.bBoss = 1;
                     ModeDemoDriver.StartMode("guildraid", _server!);
                     break;
             }

@@ -97,6 +97,9 @@ public static partial class TestScenes
         /// <summary>The mode's start request and, with its answer, the set-up its start screen runs.</summary>
         internal static void StartMode(string mode, EmbeddedServer server, int outbreakType = 1)
         {
+            // the ruins' and the fortress's floors cost energy: the demo's account has enough for one
+            if (mode is "ruins" or "fortress" && GameData.EnterLobby?.primeInfo is { } me)
+                server.Accounts.Change(me.accidx, a => { a.Give(RewardType.DPlayEnergy, 20); return DevReply.Ok(new EnterLobbyResultParameter()); });
             switch (mode)
             {
                 case "tower":
@@ -119,7 +122,7 @@ public static partial class TestScenes
                     break;
                 case "fortress":
                     Send<ReadyDevilFortressResultParameter>(PacketType.ReadyDevilFortressRequestParameter,
-                        new ReadyDevilFortressRequestParameter { deviltype = 1, devillv = 1, usingTeamIdx = Team }, a =>
+                        new ReadyDevilFortressRequestParameter { deviltype = 2, devillv = 1, usingTeamIdx = Team }, a =>
                         {
                             Hub.Recv_DevilFortressDungeonInfo(a);
                             Hub.Recv_DevilFortressPlayerDataInfo(a);
@@ -127,14 +130,14 @@ public static partial class TestScenes
                         });
                     break;
                 case "guildraid":
-                    // the raid is a guild's: the demo's fresh account joins the sample guild first
+                    // the raid is a guild's: the demo's fresh account joins the sample guild first, and fights its floor (the second)
                     server.Guild.Admit(GameData.EnterLobby!.primeInfo.accidx, GameData.EnterLobby.primeInfo.nickname ?? "", 30, 1001);
                     Send<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter,
-                        new StartGuildRaidCombatRequestParameter { floor = 1, usingTeamIdx = Team }, a =>
+                        new StartGuildRaidCombatRequestParameter { floor = 2, usingTeamIdx = Team }, a =>
                         {
                             Hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo(new ReadyGuildRaidCombatResultParameter
                             {
-                                floor = 1, difficulty = 1, seasonInfo = new GuildRaidSeasonDesc { towerType = 1 },
+                                floor = 2, difficulty = 1, seasonInfo = new GuildRaidSeasonDesc { towerType = 1 },
                             });
                             Hub.Recv_GuildRaidDungeonInfo(a);
                             Hub.Recv_GuildRaidPlayerDataInfo(a);

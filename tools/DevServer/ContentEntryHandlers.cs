@@ -10,7 +10,9 @@ namespace DevServer;
 /// The development server's mode entries, from SampleData/ContentModes.json: the infinite tower (816201) with its
 /// tickets and cleared floor, the sweep (816215: only the highest cleared floor, once per ticket held; the tickets are
 /// spent and the floor's sweep rewards, from the sample tower tables, arrive on the account), the forgotten ruins (816217) with their reset time, the ruins ranking
-/// (816223, one difficulty or all), the arousal dungeon (816701) and the devil fortress (816209).
+/// (816223, one difficulty or all), the arousal dungeon (816701) and the devil fortress (816209). The tower's, the
+/// ruins' and the fortress's records are the account's (<see cref="ModeHandlers.WaveRecords"/>: the sample's at first,
+/// raised by each floor won).
 /// </summary>
 public sealed class ContentEntryHandlers
 {
@@ -29,13 +31,14 @@ public sealed class ContentEntryHandlers
     private readonly EnterTowerRushWorldV2ResultParameter tower;
     private readonly EnterForgottenRuinsResultParameter ruins;
     private readonly ArousalDungeon_EnterResultParameter arousal;
-    private readonly EnterDevilFortressResultParameter fortress;
     private readonly List<ForgottenRuinsRanking> rankings;
     private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
     private DevAccounts? accounts;
+    private readonly string? folder;
 
     public ContentEntryHandlers(string? folder = null)
     {
+        this.folder = folder;
         var read = SampleParts.Load<Sample>(folder, FileName);
         tower = SampleParts.Part<EnterTowerRushWorldV2ResultParameter>(read.tower);
         tower.status ??= new PlayerTowerRushStatus { maxTicket = 10 };
@@ -43,7 +46,6 @@ public sealed class ContentEntryHandlers
         ruins = SampleParts.Part<EnterForgottenRuinsResultParameter>(read.ruins);
         ruins.records ??= new();
         arousal = SampleParts.Part<ArousalDungeon_EnterResultParameter>(read.arousal);
-        fortress = SampleParts.Part<EnterDevilFortressResultParameter>(read.fortress);
         rankings = SampleParts.List<ForgottenRuinsRanking>(read.rankings);
     }
 
@@ -62,7 +64,7 @@ public sealed class ContentEntryHandlers
     /// An account's infinite-tower tickets: its lobby record's, which the top bar shows. When the recharge time has run
     /// out they are filled up to the maximum, as the client's own timer shows it, and the next fill is a day later.
     /// </summary>
-    private static PlayerTowerRushStatus TicketsOf(DevAccount account)
+    internal static PlayerTowerRushStatus TicketsOf(DevAccount account)
     {
         var status = account.Lobby.tower_status ??= new PlayerTowerRushStatus { maxTicket = GameConstraints.TowerRushMaxTicket };
         var refill = account.Part(() => new TowerRefill { at = account.Clock.AddSeconds(Math.Max(0, status.remainsecsRecharge)) });
@@ -86,17 +88,24 @@ public sealed class ContentEntryHandlers
         };
         server.Register<EnterTowerRushWorldV2RequestParameter>((_, request) =>
         {
-            var held = TicketsOf(Accounts.Read(request.Json));
+            var account = Accounts.Read(request.Json);
+            var held = TicketsOf(account);
+            var records = ModeHandlers.WaveRecords.Of(account, folder).tower;
             return Locked(() =>
             {
                 var answer = CatalogueJson.Deserialize<EnterTowerRushWorldV2ResultParameter>(CatalogueJson.Serialize(tower))!;
                 answer.status = held;
+                answer.towerrecords = records;
                 return DevReply.Ok(answer);
             });
         });
         server.Register<TowerRushV2SweepRequestParameter>((_, request) =>
             Accounts.Change<TowerRushV2SweepRequestParameter>(request, (account, ask) => Locked(() => Sweep(account, ask))));
-        server.Register<EnterForgottenRuinsRequestParameter>((_, _) => Locked(() => DevReply.Ok(ruins)));
+        server.Register<EnterForgottenRuinsRequestParameter>((_, request) =>
+        {
+            var records = ModeHandlers.WaveRecords.Of(Accounts.Read(request.Json), folder).ruins;
+            return Locked(() => DevReply.Ok(new EnterForgottenRuinsResultParameter { records = records, remaintimesec = ruins.remaintimesec }));
+        });
         server.Register<GetRankingForgottenRuinsRequestParameter>((_, request) =>
         {
             CatalogueJson.TryDeserialize<GetRankingForgottenRuinsRequestParameter>(request.Json, out var ask);
@@ -108,7 +117,14 @@ public sealed class ContentEntryHandlers
             arousal.serverTime = DateTime.Now;
             return DevReply.Ok(arousal);
         }));
-        server.Register<EnterDevilFortressRequestParameter>((_, _) => Locked(() => DevReply.Ok(fortress)));
+        server.Register<EnterDevilFortressRequestParameter>((_, request) =>
+        {
+            var records = ModeHandlers.WaveRecords.Of(Accounts.Read(request.Json), folder);
+            return DevReply.Ok(new EnterDevilFortressResultParameter
+            {
+                fortressrecords = records.fortress, recentBossType = records.recentBossType, recentBossLevel = records.recentBossLevel,
+            });
+        });
     }
 
     private DevReply Locked(Func<DevReply> answer)
@@ -118,7 +134,7 @@ public sealed class ContentEntryHandlers
 
     private DevReply Sweep(DevAccount account, TowerRushV2SweepRequestParameter ask)
     {
-        var record = tower.towerrecords!.Find(r => r.tcate == ask.towertype);
+        var record = ModeHandlers.WaveRecords.Of(account, folder).tower.Find(r => r.tcate == ask.towertype);
         var tickets = TicketsOf(account);
         // only the highest cleared floor can be swept, at least once, and never with more tickets than held
         if (record is null || record.lv < 1 || ask.towerlv != record.lv || ask.repeatcount < 1) return DevReply.Error(ErrorCode.NotExistItem);

@@ -356,7 +356,7 @@ public sealed class DevGameServer : IDisposable
         new SettingsHandlers().RegisterAll(this);
         new ArenaHandlers(lobby, options.SampleDataPath, battles: battles).RegisterAll(this);
         new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
-        Guild = new GuildHandlers(options.SampleDataPath);
+        Guild = new GuildHandlers(options.SampleDataPath) { Modes = modes };
         Guild.RegisterAll(this);
         lobby.Showing += Guild.ShowMembership;
         new OccupationHandlers(lobby, options.SampleDataPath, battles).RegisterAll(this);

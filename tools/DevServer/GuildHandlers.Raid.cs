@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Game.Data;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 
@@ -14,6 +15,13 @@ namespace DevServer;
 /// the sample's count), a battle start spends its floor's tickets and the spent tickets come back at the next
 /// midnight of the server's clock. The master alone chooses the next season's difficulty (200029); the season reward
 /// (200005) is given once per account. Every request answers for the asker's own guild, whatever guild number it names.
+/// A battle (200023) is of the guild's current floor: its content comes from the wave modes' sample
+/// (<see cref="ModeHandlers.GuildRaidFloor"/>), it spends the floor's tickets, issues a <see cref="DevTickets"/> ticket
+/// for that floor and tells the door already found on it or the doors tried. Its end (200025) is checked against that
+/// ticket (a repeat gets the first answer): on an ordinary floor a win through the right door (<see cref="RightDoor"/>)
+/// counts the member's clear (the floor's first-clear reward once, the clear score), and once enough members cleared it
+/// the guild moves to the next floor; a wrong door is remembered as tried. On the boss floor the damage dealt is the
+/// member's and the guild's score. The next ready answer (200018) shows the floor, its score and clears.
 /// </summary>
 public sealed partial class GuildHandlers
 {
@@ -61,6 +69,15 @@ public sealed partial class GuildHandlers
         public int RewardGroup;
         public GuildRaidOverview Previous = new();
         public readonly HashSet<long> RewardTaken = new();
+
+        /// <summary>The door found on the current ordinary floor (0: none yet) and the doors tried there without success.</summary>
+        public short ClearDoor;
+        public readonly List<int> TryDoor = new();
+
+        /// <summary>Each member's floor once it has cleared one, the floors whose first-clear reward it had, and its boss score.</summary>
+        public readonly Dictionary<long, int> MemberFloor = new();
+        public readonly HashSet<(long Accidx, int Difficulty, int Floor)> FirstCleared = new();
+        public readonly Dictionary<long, (long Score, int Tries)> BossScores = new();
     }
 
     /// <summary>When an account's spent raid tickets come back (kept on the account).</summary>
@@ -140,7 +157,8 @@ public sealed partial class GuildHandlers
         return new GuildRaidMemberInfo
         {
             accidx = m.accidx, name = m.nickname, userLv = m.userLv, avatarIdx = m.leaderHeroIdx, leaderHero_cosidx = m.leaderHero_cosidx, contrycode = m.contrycode,
-            floor = p?.floor ?? 1, scores = p?.scores ?? 0, remainticketcount = p?.tickets ?? MostTickets, recentPlayTime = Local().AddHours(-(p?.hoursAgo ?? 0)),
+            floor = g.Raid.MemberFloor.TryGetValue(m.accidx, out var reached) ? reached : p?.floor ?? 1,
+            scores = (p?.scores ?? 0) + g.Raid.BossScores.GetValueOrDefault(m.accidx).Score, remainticketcount = p?.tickets ?? MostTickets, recentPlayTime = Local().AddHours(-(p?.hoursAgo ?? 0)),
         };
     }).ToList();
 
@@ -251,33 +269,147 @@ public sealed partial class GuildHandlers
                 }
             });
         });
-        // the battle start: the floor's map and monsters come from the modes' handler, the tickets from the account
-        var battle = server.HandlerOf(PacketType.StartGuildRaidCombatRequestParameter);
-        server.Register<StartGuildRaidCombatRequestParameter>((connection, request) =>
+        server.Register<StartGuildRaidCombatRequestParameter>((_, request) => RaidStart(server, request));
+        server.Register<EndGuildRaidCombatRequestParameter>((_, request) => RaidEnd(server, request));
+    }
+
+    /// <summary>The wave modes' handler the raid floors' content comes from (the server sets it).</summary>
+    public ModeHandlers? Modes { get; set; }
+
+    /// <summary>
+    /// The right door of a guild's ordinary floor in a season: one of the five, the same for every member of the guild
+    /// and every try of the floor, another from floor to floor.
+    /// </summary>
+    public static int RightDoor(int guildIdx, int seasonNo, int floor) => 1 + (int)(((long)guildIdx * 7 + (long)seasonNo * 5 + (long)floor * 3) % 5);
+
+    /// <summary>The right door of the floor an account's guild stands on now (0: no guild), as a test driver's knowledge of the sample.</summary>
+    public int RightDoorOf(long accidx)
+    {
+        lock (gate)
         {
-            var who = Who(server, request.Json);
-            return server.Accounts.Change<StartGuildRaidCombatRequestParameter>(request, (account, _) =>
+            return guilds.Find(g => !g.Dissolved && g.Members.Exists(m => m.accidx == accidx)) is { } g ? RightDoor(g.Idx, Raid.seasonNo, g.Raid.Floor) : 0;
+        }
+    }
+
+    private Dictionary<string, string>? FloorRow(int difficulty, int floor) =>
+        Table("DataTable_GuildRaid_towerlist").Find(r => Int(r, "towertype") == Raid.towerType && Int(r, "difficult") == difficulty && Int(r, "twfloor") == floor);
+
+    /// <summary>The members who must clear an ordinary floor before the guild moves on (the floor score table's, else one).</summary>
+    private (long Score, int Members) FloorScore(int difficulty, int floor)
+    {
+        var row = Table("DataTable_GuildRaid_floorScore").Find(r => Int(r, "towertype") == Raid.towerType && Int(r, "difficult") == difficulty && Int(r, "floor") == floor);
+        return row is null ? (100L * floor, 1) : (Math.Max(0, (long)Int(row, "scores")), Math.Max(1, Int(row, "needMembers")));
+    }
+
+    /// <summary>A battle start on the guild's current floor: the floor's tickets spent, its ticket issued, its content with the account's purse.</summary>
+    private DevReply RaidStart(DevGameServer server, GameFrame.Request request)
+    {
+        var who = Who(server, request.Json);
+        return server.Accounts.Change<StartGuildRaidCombatRequestParameter>(request, (account, ask) =>
+        {
+            int cost, difficulty, floor;
+            short clearDoor;
+            List<int> tried;
+            GuildRaidSeasonDesc season;
+            long guildScore;
+            (long Score, int Tries) mine;
+            lock (gate)
             {
-                int cost;
-                lock (gate)
-                {
-                    if (GuildOf(who) is not { } g) return DevReply.Error(ErrorCode.NotGuildMembership);
-                    cost = FloorCost(g);
-                }
-                var tickets = Tickets(account);
-                if (tickets.curTicket < cost) return DevReply.Error(ErrorCode.NotEnoughGuildRaidTicket);
-                if (battle is null) return DevReply.Error(ErrorCode.NoEnterGuildRaidFloor);
-                var started = battle(connection, request);
-                if (started.Kind != DevReply.ReplyKind.Answer || started.ErrorCode != 0 || started.Json is null) return started;
-                if (tickets.curTicket >= tickets.maxTicket) account.Part<RaidTickets>().refillAt = NextMidnight(account.Clock);
-                tickets.curTicket -= cost;
-                Tickets(account);
-                if (JsonNode.Parse(started.Json) is not JsonObject answer) return started;
-                answer["gr_status"] = JsonNode.Parse(CatalogueJson.Serialize(tickets));
-                return DevReply.OkJson(answer.ToJsonString());
-            });
+                if (GuildOf(who) is not { } g) return DevReply.Error(ErrorCode.NotGuildMembership);
+                (cost, difficulty, floor, season) = (FloorCost(g), g.Raid.Difficulty, g.Raid.Floor, Season());
+                (clearDoor, tried, guildScore, mine) = (g.Raid.ClearDoor, g.Raid.TryDoor.ToList(), g.Raid.GuildScore, g.Raid.BossScores.GetValueOrDefault(who.Accidx));
+            }
+            // the floor asked is the guild's (a floor the guild is not on cannot be entered)
+            if (ask.floor > 0 && ask.floor != floor) return DevReply.Error(ErrorCode.NoEnterGuildRaidFloor);
+            if (FloorRow(difficulty, floor) is not { } row || Modes?.GuildRaidFloor(account, difficulty, floor, ask.usingTeamIdx) is not { } answer)
+                return DevReply.Error(ErrorCode.NoEnterGuildRaidFloor);
+            var tickets = Tickets(account);
+            if (tickets.curTicket < cost) return DevReply.Error(ErrorCode.NotEnoughGuildRaidTicket);
+            if (tickets.curTicket >= tickets.maxTicket) account.Part<RaidTickets>().refillAt = NextMidnight(account.Clock);
+            tickets.curTicket -= cost;
+            Tickets(account);
+            var ticket = ModeHandlers.IssueWaveTicket(account, PacketType.StartGuildRaidCombatRequestParameter, ModeHandlers.FloorStage(difficulty, floor), true);
+            answer.bBoss = Int(row, "bBoss") != 0;
+            (answer.trTicket, answer.winCode, answer.towertype, answer.towerlv, answer.seasonInfo) = ((int)ticket.ticket, ticket.clrcode, season.towerType, floor, season);
+            (answer.clearDoor, answer.tryDoor) = (answer.bBoss ? (short)0 : clearDoor, answer.bBoss ? new() : tried.Select(d => new Numeric32 { value = d }).ToList());
+            (answer.guildScore, answer.myBossScore, answer.myBossCombatCnt) = (guildScore, mine.Score, mine.Tries);
+            answer.gr_status = new GuildRaidTicketStatus { curTicket = tickets.curTicket, maxTicket = tickets.maxTicket, remainsecsRecharge = tickets.remainsecsRecharge };
+            answer.finance = account.Finance;
+            return DevReply.Ok(answer);
         });
     }
+
+    /// <summary>A battle's end, checked against its start's ticket; what it gives and records (the class summary).</summary>
+    private DevReply RaidEnd(DevGameServer server, GameFrame.Request request)
+    {
+        var who = Who(server, request.Json);
+        return server.Accounts.Change<EndGuildRaidCombatRequestParameter>(request, (account, report) =>
+        {
+            var ticket = DevTickets.Find(account, PacketType.StartGuildRaidCombatRequestParameter, report.trTicket, report.winCode);
+            if (ticket is null || ticket.stage % 1000 != report.towerlv) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
+            if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
+            var (difficulty, floor) = (ticket.stage / 1000, ticket.stage % 1000);
+            var row = FloorRow(difficulty, floor);
+            var answer = new EndGuildRaidCombatResultParameter { bWin = report.bWin, towertype = report.towertype, towerlv = floor, bBoss = Int(row, "bBoss") != 0 };
+            RewardValueDesc? reward = null;
+            lock (gate)
+            {
+                if (GuildOf(who) is not { } g) return DevReply.Error(ErrorCode.NotGuildMembership);
+                answer.seasonInfo = Season();
+                if (answer.bBoss)
+                {
+                    // the boss floor: the damage dealt is the try's score
+                    var score = Math.Max(0, GuildRaidScoreOf(report.bossEngage?.damageHP ?? 0));
+                    var mine = g.Raid.BossScores.GetValueOrDefault(who.Accidx);
+                    g.Raid.BossScores[who.Accidx] = mine = (mine.Score + score, mine.Tries + 1);
+                    g.Raid.GuildScore += score;
+                    (answer.myBossScore, answer.myBossCombatCnt) = mine;
+                }
+                else if (report.bWin && g.Raid.Difficulty == difficulty && g.Raid.Floor == floor)
+                {
+                    var door = report.chooseDoorNo;
+                    answer.bOkDoor = door == RightDoor(g.Idx, Raid.seasonNo, floor);
+                    if (!answer.bOkDoor)
+                    {
+                        if (door is >= 1 and <= 5 && !g.Raid.TryDoor.Contains(door)) g.Raid.TryDoor.Add(door);
+                    }
+                    else
+                    {
+                        g.Raid.ClearDoor = (short)door;
+                        var (clearScore, needed) = FloorScore(difficulty, floor);
+                        if (g.Raid.FirstCleared.Add((who.Accidx, difficulty, floor)))
+                        {
+                            g.Raid.FloorClearMembers++;
+                            g.Raid.FloorScores += clearScore;
+                            g.Raid.GuildScore += clearScore;
+                            if (Int(row, "firstreward_type") is > 0 and var type && Int(row, "v1") > 0)
+                                reward = new RewardValueDesc { type = (RewardType)type, v1 = Int(row, "v1"), v2 = Int(row, "v2"), v3 = Int(row, "v3") };
+                        }
+                        answer.clrscore = (int)Math.Min(int.MaxValue, clearScore);
+                        answer.clrmembercnt = g.Raid.FloorClearMembers;
+                        g.Raid.MemberFloor[who.Accidx] = floor + 1;
+                        if (g.Raid.FloorClearMembers >= needed && FloorRow(difficulty, floor + 1) is not null)
+                        {
+                            // enough members through: the guild moves on, and the next floor's door is still to be found
+                            (g.Raid.Floor, g.Raid.FloorClearMembers, g.Raid.FloorScores, g.Raid.ClearDoor) = (floor + 1, 0, 0, 0);
+                            g.Raid.TryDoor.Clear();
+                        }
+                    }
+                }
+                answer.guildScore = g.Raid.GuildScore;
+            }
+            if (reward is not null)
+            {
+                ModeHandlers.Grant(account, reward, answer.sync_Materials, answer.gainHeroes);
+                answer.rewardlist.Add(reward);
+            }
+            answer.syncfinance = account.Finance;
+            ticket.endAnswer = CatalogueJson.Serialize(answer);
+            return DevReply.OkJson(ticket.endAnswer);
+        });
+    }
+
+    private static long GuildRaidScoreOf(long damage) => Game.Battle.Stage.Pve.GuildRaidScore.Compute(damage);
 
     /// <summary>Adds an account to the sample guild as a member (scene drivers let a player in without the join road).</summary>
     public void Admit(long accidx, string nickname, int level, int leaderHeroIdx)

@@ -6,12 +6,12 @@ namespace DevServer;
 
 /// <summary>
 /// The development server's answers of the PvE modes besides the adventure, from SampleData/Modes.json: the entry
-/// requests (arousal 816701, tower 816201, ruins 816217 and its ranking 816223, fortress 816209), the start of one
-/// infinite-tower floor, forgotten-ruins floor, devil-fortress level, guild-raid floor, arousal dungeon, event
-/// dungeon, outbreak dungeon and twist stage per element (each with the team's party and the stat blocks of its
-/// monsters), their end requests (the win echoed).
+/// requests (arousal 816701, ruins ranking 816223), the start of one arousal dungeon, event dungeon, outbreak dungeon
+/// and twist stage per element (each with the team's party and the stat blocks of its monsters), their end requests
+/// (the win echoed). The wave modes (infinite tower, forgotten ruins, devil fortress, guild-raid floors) are
+/// ModeHandlers.Waves.cs.
 /// </summary>
-public sealed class ModeHandlers
+public sealed partial class ModeHandlers
 {
     public const string SampleFile = "Modes.json";
 
@@ -26,6 +26,7 @@ public sealed class ModeHandlers
     {
         this.lobby = lobby;
         this.battles = battles;
+        sampleFolder = folder;
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, SampleFile);
         if (!File.Exists(path)) return;
         try
@@ -54,18 +55,8 @@ public sealed class ModeHandlers
     private IEnumerable<(PacketType Type, Func<string, DevReply> Answer)> Handlers()
     {
         yield return (PacketType.ArousalDungeon_EnterRequestParameter, _ => DevReply.Ok(new ArousalDungeon_EnterResultParameter { didxlist = [1], clearlevellist = [1] }));
-        yield return (PacketType.EnterTowerRushWorldV2RequestParameter, _ => DevReply.Ok(new EnterTowerRushWorldV2ResultParameter
-        {
-            status = new PlayerTowerRushStatus { curTicket = 5, maxTicket = 5, remainsecsRecharge = 0 }, towerrecords = new(),
-        }));
-        yield return (PacketType.EnterForgottenRuinsRequestParameter, _ => DevReply.Ok(new EnterForgottenRuinsResultParameter { records = new(), remaintimesec = 86400 }));
         yield return (PacketType.GetRankingForgottenRuinsRequestParameter, _ => DevReply.Ok(new GetRankingForgottenRuinsResultParameter { rankings = new() }));
-        yield return (PacketType.EnterDevilFortressRequestParameter, _ => DevReply.Ok(new EnterDevilFortressResultParameter { fortressrecords = new() }));
-
-        yield return (PacketType.ReadyTowerRushCombatV2RequestParameter, json => OneMap<ReadyTowerRushCombatV2ResultParameter>("tower", json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
-        yield return (PacketType.ReadyForgottenRuinsRequestParameter, json => OneMap<ReadyForgottenRuinsResultParameter>("ruins", json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
-        yield return (PacketType.ReadyDevilFortressRequestParameter, json => OneMap<ReadyDevilFortressResultParameter>("fortress", json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
-        yield return (PacketType.StartGuildRaidCombatRequestParameter, json => OneMap<StartGuildRaidCombatResultParameter>("guildraid", json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
+        foreach (var handler in WaveHandlers()) yield return handler;
         yield return (PacketType.ArousalDungeon_StartRequestParameter, json => Arousal(json));
         yield return (PacketType.StartAlwaysEventDungeonRequestParameter, json => Event(json));
         yield return (PacketType.StartOutBreakDungeonRequestParameter, json => Outbreak(json));
@@ -75,10 +66,6 @@ public sealed class ModeHandlers
         yield return (PacketType.TwistDungeonLight_StartRequestParameter, json => Twist<TwistDungeonLight_StartResultParameter>("Light", json));
         yield return (PacketType.TwistDungeonDark_StartRequestParameter, json => Twist<TwistDungeonDark_StartResultParameter>("Dark", json));
 
-        yield return (PacketType.EndTowerRushCombatV2RequestParameter, json => EndOnAccount<EndTowerRushCombatV2ResultParameter>(PacketType.EndTowerRushCombatV2RequestParameter, json));
-        yield return (PacketType.EndForgottenRuinsRequestParameter, json => EndOnAccount<EndForgottenRuinsResultParameter>(PacketType.EndForgottenRuinsRequestParameter, json, GiveRuinsDrops));
-        yield return (PacketType.EndDevilFortressRequestParameter, json => EndOnAccount<EndDevilFortressResultParameter>(PacketType.EndDevilFortressRequestParameter, json));
-        yield return (PacketType.EndGuildRaidCombatRequestParameter, json => EndOnAccount<EndGuildRaidCombatResultParameter>(PacketType.EndGuildRaidCombatRequestParameter, json));
         yield return (PacketType.ArousalDungeon_EndRequestParameter, json => EndOnAccount<ArousalDungeon_EndResultParameter>(PacketType.ArousalDungeon_EndRequestParameter, json));
         yield return (PacketType.EndAlwaysEventDungeonRequestParameter, json => End<EndAlwaysEventDungeonResultParameter>(json));
         yield return (PacketType.EndOutBreakDungeonRequestParameter, json => EndOnAccount<EndOutBreakDungeonResultParameter>(PacketType.EndOutBreakDungeonRequestParameter, json));
@@ -103,16 +90,6 @@ public sealed class ModeHandlers
     {
         var used = monidx.ToHashSet();
         return monsters.Where(m => used.Contains(m.idx)).ToList();
-    }
-
-    /// <summary>A one-map mode's start: the sample's floor with the team's party and its monsters' stat blocks.</summary>
-    public DevReply OneMap<T>(string mode, string json, Func<T, List<MonsterPointParameter>> points, Action<T, List<PlayingHeroInfo>, List<CombatUnitAbilities>> fill)
-        where T : class
-    {
-        if (Read<T>(sample[mode]) is not { } answer) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        if (PartyOf(json) is not { } party) return DevReply.Error(ErrorCode.EmptyTeam);
-        fill(answer, party, BlocksOf(points(answer).Select(p => p.monidx)));
-        return DevReply.Ok(answer);
     }
 
     private (List<StageParameter> Stages, int Didx)? Stages(string mode) =>
@@ -189,41 +166,6 @@ public sealed class ModeHandlers
             answer[typeof(T).GetField("sync_finance") is null ? "syncfinance" : "sync_finance"] = finance;
             return Read<T>(answer) is { } record ? DevReply.Ok(record) : DevReply.Error(ErrorCode.SrvError);
         });
-
-    /// <summary>
-    /// A won ruins floor gives its extra drops (the rows of the floor's drop index): money on the account, crafting
-    /// materials into the bag, the bag's new totals in the answer.
-    /// </summary>
-    private DevReply? GiveRuinsDrops(DevAccount account, JsonObject request, JsonObject answer)
-    {
-        if (request["bWin"]?.GetValue<bool>() != true) return null;
-        var ftype = request["ftype"]?.GetValue<int>() ?? 0;
-        var flv = request["flv"]?.GetValue<int>() ?? 0;
-        var floor = DevTables.Rows(tableCache, "DataTable_ForgottenRuins_frlist").Find(r => DevTables.Int(r, "frcate") == ftype && DevTables.Int(r, "frfloor") == flv);
-        if (floor is null) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        var drop = DevTables.Int(floor, "exdropindex");
-        var materials = new JsonArray();
-        foreach (var row in DevTables.Rows(tableCache, "DataTable_ForgottenRuins_exdroplist"))
-        {
-            if (DevTables.Int(row, "dropindex") != drop || DevTables.Int(row, "v1") <= 0) continue;
-            var kind = (RewardType)DevTables.Int(row, "rewardtype");
-            if (kind == RewardType.CraftMaterial)
-            {
-                var item = DevTables.Int(row, "v1");
-                account.GiveMaterial(item, Math.Max(0, DevTables.Int(row, "v2")));
-                var held = account.Lobby.CraftMaterialList.Find(p => p?.i == item)!.Get();
-                materials.Add(JsonNode.Parse(CatalogueJson.Serialize(held)));
-            }
-            else
-            {
-                account.Give(kind, DevTables.Int(row, "v1"));
-            }
-        }
-        answer["sync_Materials"] = materials;
-        return null;
-    }
-
-    private readonly Dictionary<string, List<Dictionary<string, string>>> tableCache = new();
 
     private static JsonObject Echo(JsonObject request)
     {

@@ -221,7 +221,7 @@ public sealed partial class ResultUI : Behaviour
     {
         EndForgottenRuinsResult = answer;
         Begin(stage, answer.bWin, "");
-        data = new ModeData(answer.playingtimesecs, null, StarObjs.Count, new(), new());
+        data = new ModeData(answer.playingtimesecs, null, StarObjs.Count, answer.playedHeroes ?? new(), answer.preHeroes ?? new());
         Open(() =>
         {
             Hub.SetReceiveFinaceDataToUI(answer.syncfinance);
@@ -297,7 +297,9 @@ public sealed partial class ResultUI : Behaviour
     {
         EndGuildRaidCombatResult = answer;
         Begin(stage, answer.bBoss || answer.bOkDoor, "");
-        data = new ModeData((int)Hub.clrtimesecs, Hub.clrtimesecs, StarObjs.Count, new(), new());
+        // the guild raid's team is the party that entered (its answer carries none), before and after alike
+        var team = Hub.GuildRaidInfo?.CurTeamDatas ?? new();
+        data = new ModeData((int)Hub.clrtimesecs, Hub.clrtimesecs, StarObjs.Count, team, team);
         Open(() =>
         {
             Hub.SetReceiveFinaceDataToUI(answer.syncfinance);

@@ -219,7 +219,7 @@ public sealed partial class TeamSettingUI
         if (!Answer<ReadyForgottenRuinsResultParameter>(json, OnClickFRErrorPopup, out var answer)) return;
         StartStep(StartSequence(() =>
         {
-            Hub.SetReceiveFinaceDataToUI(answer.finance);
+            MergeStartPurse(json, answer.finance);
             SaveTeamInUse();
             Hub.SetContentsUsingTeam(eUsingTeamContents.ForgottenRuins, LocalCurrentTeamSquad?.teamidx ?? LocalUsingTeamSquadIdx);
             Hub.Recv_ForgotternRuinsInfo(answer);

@@ -106,7 +106,7 @@ public sealed partial class TeamSettingUI
         if (!Answer<ReadyTowerRushCombatV2ResultParameter>(json, null, out var answer)) return;
         StartStep(StartSequence(() =>
         {
-            Hub.SetReceiveFinaceDataToUI(answer.finance);
+            MergeStartPurse(json, answer.finance);
             SaveTeamInUse();
             Hub.SetContentsUsingTeam(eUsingTeamContents.InfiniteTower, LocalCurrentTeamSquad?.teamidx ?? LocalUsingTeamSquadIdx);
             Hub.Recv_TowerRushInfiniteInfo(answer);
@@ -115,6 +115,31 @@ public sealed partial class TeamSettingUI
             Hub.MonAIOption = TableManagerCS.instance.MonsterAIOptionTable?.GetMonsterAIOption(GAME_TYPE.TOWERRUSH_GAME_TYPE, TowerFloor?.twfloor ?? 0);
             Hub.MakeSynastryRatio(GAME_TYPE.TOWERRUSH_GAME_TYPE, 0);
         }));
+    }
+
+    /// <summary>
+    /// A start answer's purse into the client copy and the top bar, only when the answer carries one: a record the
+    /// answer left out reads as all zeros, which would show the player an empty purse.
+    /// </summary>
+    private static void MergeStartPurse(string json, FinanceParameter finance)
+    {
+        if (CarriesRecord(json, "finance")) Hub.SetReceiveFinaceDataToUI(finance);
+        else Debug.LogWarning("the start answer carries no purse; the top bar keeps the one it has");
+    }
+
+    /// <summary>Whether an answer's JSON text holds the named record as an object.</summary>
+    public static bool CarriesRecord(string json, string name)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(json);
+            return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+                && doc.RootElement.TryGetProperty(name, out var record) && record.ValueKind == System.Text.Json.JsonValueKind.Object;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
     }
 
     // ---- the devil fortress ----

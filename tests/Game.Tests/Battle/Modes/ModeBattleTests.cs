@@ -35,14 +35,22 @@ public sealed class ModeBattleTests : IDisposable
     [InlineData(false)]
     public void A_won_ruins_floor_gives_its_extra_drops_on_the_account_and_every_end_carries_the_accounts_money(bool won)
     {
+        // difficulty 2 is cleared to its second floor, so its third is open; the start spends its energy
+        _b.Lobby.Accounts.Change(0, account =>
+        {
+            ModeHandlers.WaveRecords.Of(account, null).ruins = [new ForgottenRuinsRecord { tcate = 2, lv = 2 }];
+            account.Give(RewardType.DPlayEnergy, 20);
+            return DevReply.Ok(new EnterLobbyResultParameter());
+        });
+        var start = Answer<ReadyForgottenRuinsResultParameter>(PacketType.ReadyForgottenRuinsRequestParameter, new ReadyForgottenRuinsRequestParameter { ftype = 2, flv = 3 });
         var before = _b.Lobby.Account().finance;
         var gold = before.gold;
         var gems = before.freecash;
         var answer = Answer<EndForgottenRuinsResultParameter>(PacketType.EndForgottenRuinsRequestParameter,
-            new EndForgottenRuinsRequestParameter { bWin = won, ftype = 2, flv = 3 });
+            new EndForgottenRuinsRequestParameter { bWin = won, ftype = 2, flv = 3, winCode = start.winCode });
         var after = _b.Lobby.Account().finance;
-        // floor 3 of difficulty 2: 12,000 gold, 10 gems, 6 iron ore and an essence
-        Assert.Equal(won ? (gold + 12_000, gems + 10) : (gold, gems), (after.gold, after.freecash));
+        // floor 3 of difficulty 2: 12,000 gold, 10 gems, 6 iron ore and an essence, and its first clear 3,000 gold
+        Assert.Equal(won ? (gold + 15_000, gems + 10) : (gold, gems), (after.gold, after.freecash));
         Assert.Equal((after.gold, after.freecash), (answer.syncfinance.gold, answer.syncfinance.freecash));
         Assert.Equal(won ? [31001, 32102] : [], answer.sync_Materials.Select(m => m.idx).Order());
         Assert.Equal(won, answer.bWin);
@@ -65,7 +73,7 @@ public sealed class ModeBattleTests : IDisposable
 
     private PveManager Tower()
     {
-        var tower = Answer<ReadyTowerRushCombatV2ResultParameter>(PacketType.ReadyTowerRushCombatV2RequestParameter, new ReadyTowerRushCombatV2RequestParameter());
+        var tower = Answer<ReadyTowerRushCombatV2ResultParameter>(PacketType.ReadyTowerRushCombatV2RequestParameter, new ReadyTowerRushCombatV2RequestParameter { towertype = 1, towerlv = 1 });
         Hub.Recv_TowerRushInfiniteInfo(tower);
         Hub.Recv_TowerRushInfinitePlayerDataInfo(tower);
         return Enter(GAME_TYPE.TOWERRUSH_GAME_TYPE);
@@ -76,7 +84,7 @@ public sealed class ModeBattleTests : IDisposable
     {
         var stage = Tower();
         var waves = stage.pMobPatternManager!;
-        Assert.Equal((1, 2), (waves.NowCount, waves.MaxCount));
+        Assert.Equal((1, 3), (waves.NowCount, waves.MaxCount)); // two waves, then the boss's
         Assert.Equal(45, Hub.StageMaxTime); // the first wave's time
         Assert.Equal([101, 101, 101], _b.Living.Select(m => m.Datas!.idx));
 
@@ -86,7 +94,7 @@ public sealed class ModeBattleTests : IDisposable
         _b.Until(() => _b.Living.Count == 3, "the second wave's monsters");
         Assert.All(_b.Living, m => Assert.Equal(102, m.Datas!.idx));
         _b.Frames(30);
-        Assert.Equal(2, waves.NowCount); // the last wave: no third
+        Assert.Equal(2, waves.NowCount); // the boss's wave waits for the second's deaths
     }
 
     [Fact]
@@ -143,7 +151,7 @@ public sealed class ModeBattleTests : IDisposable
     [Fact]
     public void The_guild_raid_HUD_shows_its_waves_and_floor_time_and_the_boss_panel_its_picture_name_and_points()
     {
-        var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter());
+        var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter { floor = 1 });
         var tables = TableManagerCS.instance.GuildRaidTable!;
         Hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo { CurFloorInfo = tables.towerlist!.First(f => f.twfloor == 1) };
         try

@@ -16,7 +16,20 @@ public sealed class ModeSetupTests : IDisposable
     private readonly StageBench _b = new();
     private readonly ModeHandlers _modes;
 
-    public ModeSetupTests() => _modes = new ModeHandlers(_b.Lobby, _b.Battles, Path.Combine(AppContext.BaseDirectory, "SampleData"));
+    public ModeSetupTests()
+    {
+        _modes = new ModeHandlers(_b.Lobby, _b.Battles, Path.Combine(AppContext.BaseDirectory, "SampleData"));
+        // the energy and tickets of a few floors' starts
+        _b.Lobby.Accounts.Change(0, account =>
+        {
+            account.Give(RewardType.DPlayEnergy, 60);
+            account.Lobby.tower_status = new PlayerTowerRushStatus { curTicket = 5, maxTicket = 10, remainsecsRecharge = 3600 };
+            return DevReply.Ok(new EnterLobbyResultParameter());
+        });
+    }
+
+    /// <summary>The ticket number and win code of the last one-map start set up.</summary>
+    private (int Ticket, string? Code) _started;
 
     public void Dispose() => _b.Dispose();
 
@@ -35,22 +48,25 @@ public sealed class ModeSetupTests : IDisposable
         switch (mode)
         {
             case "tower":
-                var tower = Answer<ReadyTowerRushCombatV2ResultParameter>(PacketType.ReadyTowerRushCombatV2RequestParameter, new ReadyTowerRushCombatV2RequestParameter());
+                var tower = Answer<ReadyTowerRushCombatV2ResultParameter>(PacketType.ReadyTowerRushCombatV2RequestParameter, new ReadyTowerRushCombatV2RequestParameter { towertype = 1, towerlv = 1 });
+                _started = (tower.trTicket, tower.winCode);
                 Hub.Recv_TowerRushInfiniteInfo(tower);
                 Hub.Recv_TowerRushInfinitePlayerDataInfo(tower);
                 return tower.usingHeroList;
             case "ruins":
-                var ruins = Answer<ReadyForgottenRuinsResultParameter>(PacketType.ReadyForgottenRuinsRequestParameter, new ReadyForgottenRuinsRequestParameter());
+                var ruins = Answer<ReadyForgottenRuinsResultParameter>(PacketType.ReadyForgottenRuinsRequestParameter, new ReadyForgottenRuinsRequestParameter { ftype = 1, flv = 1 });
+                _started = (0, ruins.winCode);
                 Hub.Recv_ForgotternRuinsInfo(ruins);
                 Hub.Recv_ForgottenRuinsPlayerDataInfo(ruins);
                 return ruins.usingHeroList;
             case "fortress":
-                var fortress = Answer<ReadyDevilFortressResultParameter>(PacketType.ReadyDevilFortressRequestParameter, new ReadyDevilFortressRequestParameter());
+                var fortress = Answer<ReadyDevilFortressResultParameter>(PacketType.ReadyDevilFortressRequestParameter, new ReadyDevilFortressRequestParameter { deviltype = 2, devillv = 1 });
+                _started = (fortress.trTicket, fortress.winCode);
                 Hub.Recv_DevilFortressDungeonInfo(fortress);
                 Hub.Recv_DevilFortressPlayerDataInfo(fortress);
                 return fortress.usingHeroList;
             case "guildraid":
-                var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter());
+                var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter { floor = 1 });
                 Hub.Recv_GuildRaidDungeonInfo(raid);
                 Hub.Recv_GuildRaidPlayerDataInfo(raid);
                 return raid.usingHeroList;
@@ -90,10 +106,10 @@ public sealed class ModeSetupTests : IDisposable
     // mode, its maps, the spawn entries of each map, the maps with a boss record
     public static TheoryData<string, string[], int[], bool[]> Runs => new()
     {
-        { "tower", ["Forest_green_bright_01"], [2], [true] },
-        { "ruins", ["Forest_green_bright_01"], [2], [false] },
-        { "fortress", ["Forest_green_bright_01"], [2], [true] },
-        { "guildraid", ["Forest_green_bright_01"], [2], [true] },
+        { "tower", ["Forest_green_bright_02"], [3], [true] },
+        { "ruins", ["Forest_green_bright_01"], [3], [false] },
+        { "fortress", ["Forest_mist_dark_01"], [3], [true] },
+        { "guildraid", ["Forest_green_bright_01"], [3], [true] },
         { "outbreak", ["Forest_green_bright_01"], [1], [false] },
         { "arousal", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 3], [false, false] },
         { "event", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 3], [false, false] },
@@ -129,19 +145,19 @@ public sealed class ModeSetupTests : IDisposable
     {
         SetUp("tower");
         var tower = Assert.IsType<EndTowerRushCombatV2RequestParameter>(Hub.TowerRushEndData);
-        Assert.Equal((1, 1, 1, "TOWER-1", false), (tower.towertype, tower.towerlv, tower.trTicket, tower.winCode, tower.bWin));
+        Assert.Equal((1, 1, _started.Ticket, _started.Code, false), (tower.towertype, tower.towerlv, tower.trTicket, tower.winCode, tower.bWin));
         var towerHeroes = Hub.towerRushUsingHeroList;
 
         var ruinsHeroes = SetUp("ruins");
         Assert.Same(ruinsHeroes, Hub.towerRushUsingHeroList);
         Assert.NotSame(towerHeroes, Hub.towerRushUsingHeroList);
-        Assert.Equal((1, 1, 0, "RUINS-1", 1), (Hub.ForgottenRuinsEndData!.ftype, Hub.ForgottenRuinsEndData.flv, Hub.ForgottenRuinsEndData.trTicket,
+        Assert.Equal((1, 1, 0, _started.Code, 1), (Hub.ForgottenRuinsEndData!.ftype, Hub.ForgottenRuinsEndData.flv, Hub.ForgottenRuinsEndData.trTicket,
             Hub.ForgottenRuinsEndData.winCode, Hub.ForgottenRuinsEndData.seasonno));
         Assert.Null(Hub.SceneInfo_List![0].TowerRushData);
         Assert.NotNull(Hub.SceneInfo_List[0].forgottenRuinsBossData);
 
         SetUp("fortress");
-        Assert.Equal((1, 1, "FORTRESS-1"), (Hub.DevilFortressEndData!.deviltype, Hub.DevilFortressEndData.devillv, Hub.DevilFortressEndData.winCode));
+        Assert.Equal((2, 1, _started.Code), (Hub.DevilFortressEndData!.deviltype, Hub.DevilFortressEndData.devillv, Hub.DevilFortressEndData.winCode));
 
         GameData.EnterLobby!.guildInfo = new GuildDesc { guildIdx = 77 };
         SetUp("guildraid");
@@ -155,7 +171,7 @@ public sealed class ModeSetupTests : IDisposable
     [InlineData(true)]
     public void A_guild_floor_takes_its_boss_lists_only_from_the_awakened_lists_and_only_with_the_boss(bool boss)
     {
-        var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter());
+        var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter { floor = 1 });
         raid.bBoss = boss;
         raid.bossSkillList = [new TowerRush.BossSkillDesc { uidx = 1 }];
         raid.bossSkillListEx = [new TowerRush.BossSkillDesc { uidx = 2 }, new TowerRush.BossSkillDesc { uidx = 3 }];
@@ -168,7 +184,7 @@ public sealed class ModeSetupTests : IDisposable
     [Fact]
     public void A_guild_member_gets_the_element_buff_of_its_secondary_skill()
     {
-        var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter());
+        var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter { floor = 1 });
         Hub.Recv_GuildRaidDungeonInfo(raid);
         Hub.GuildRaidInfo = null;
         Hub.Recv_GuildRaidPlayerDataInfo(raid);
@@ -219,7 +235,7 @@ public sealed class ModeSetupTests : IDisposable
     [MemberData(nameof(Broken))]
     public void A_start_answer_with_a_part_missing_is_refused(string what, Action<ReadyTowerRushCombatV2ResultParameter> breakIt, string problem)
     {
-        var tower = Answer<ReadyTowerRushCombatV2ResultParameter>(PacketType.ReadyTowerRushCombatV2RequestParameter, new ReadyTowerRushCombatV2RequestParameter());
+        var tower = Answer<ReadyTowerRushCombatV2ResultParameter>(PacketType.ReadyTowerRushCombatV2RequestParameter, new ReadyTowerRushCombatV2RequestParameter { towertype = 1, towerlv = 1 });
         breakIt(tower);
         Hub.Recv_TowerRushInfiniteInfo(tower);
         Hub.Recv_TowerRushInfinitePlayerDataInfo(tower);

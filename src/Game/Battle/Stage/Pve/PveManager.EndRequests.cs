@@ -25,6 +25,9 @@ public sealed partial class PveManager
     /// <summary>The requests sent, in order (their numbers), for tests and the log.</summary>
     [NotCopied] public readonly List<PacketType> SentEndRequests = new();
 
+    /// <summary>The last end request sent (its record), for tests and the log.</summary>
+    [NotCopied] public IRequest? LastEndRequest;
+
     /// <summary>The result screen of the battle screen.</summary>
     public ResultUI? ResultScreen => PVEResultUI?.GetComponent<ResultUI>();
 
@@ -34,6 +37,7 @@ public sealed partial class PveManager
         // a continue still waiting for its answer belongs to the battle that is ending: it is not sent again later
         NetworkConnection.instance.Drop(PacketType.ContinueAdventureCombatRequestParameter);
         SentEndRequests.Add(request.Type);
+        LastEndRequest = request;
         NetworkConnection.instance.NetCommandSized(request.Type, request, answer, EndRefused);
     }
 

@@ -155,6 +155,11 @@ public sealed partial class PveManager
             case GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE:
                 ShowLabel(WaveNumber, WaveText());
                 break;
+            case GAME_TYPE.DEVILFORTRESS_GAME_TYPE:
+                // the fortress's line names the level played
+                if (Hub.TowerFortressInfo?.FloorInfo is { } level && tables.DevilFortressTable?.fortresslevellist?.Find(r => r?.level == level.dffloor) is { } levelRow)
+                    ShowLabel(WaveNumber, levelRow.GetExplain());
+                break;
             case GAME_TYPE.OUTBREAK_GAME_TYPE:
                 OutBreakDungeonInit();
                 break;
@@ -184,7 +189,9 @@ public sealed partial class PveManager
                 {
                     Hub.StageMaxTime = pMobPatternManager?.SetRemainTime(1) ?? 0;
                     StartTimeSpan = Hub.StageMaxTime;
-                    SetTimeNumber(StartTimeSpan, false);
+                    // the fortress keeps the waves' limit but runs no countdown: a clock that never moved would only mislead
+                    if (Hub.GameType == GAME_TYPE.DEVILFORTRESS_GAME_TYPE) TimeNumber.Show(false);
+                    else SetTimeNumber(StartTimeSpan, false);
                 }
                 else
                 {

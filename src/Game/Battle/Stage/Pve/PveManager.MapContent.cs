@@ -28,8 +28,11 @@ public sealed partial class PveManager
     public const string TwistGateAnchor = "MonsterPattern_10000";
     public static readonly Color DevilDoorColor = new(0.5019608f, 0.44313726f, 0.41568628f, 1f);
 
-    /// <summary>The guild floor's start answer: the right door (<c>clearDoor</c>) and the doors tried before (<c>tryDoor</c>).</summary>
-    [NotCopied] public StartGuildRaidCombatResultParameter? GuildRaidStartData;
+    /// <summary>
+    /// The guild floor's start answer, as the run's record keeps it: the door already found (<c>clearDoor</c>) and the
+    /// doors tried before (<c>tryDoor</c>).
+    /// </summary>
+    public StartGuildRaidCombatResultParameter? GuildRaidStartData { get => Hub.GuildRaidStartData; set => Hub.GuildRaidStartData = value; }
 
     [NotCopied] public DevilGate? DevilGateAction;
 

@@ -40,7 +40,12 @@ public sealed partial class PveManager
     /// </summary>
     public void UpdateMonsterList()
     {
-        if (TestMode || IsGameReady || MonsterPattern.IsWaveMode(Hub.GameType)) return;
+        if (TestMode || IsGameReady) return;
+        if (MonsterPattern.IsWaveMode(Hub.GameType))
+        {
+            UpdateBosslessWaveFloor();
+            return;
+        }
         var enemies = Hub.EnemyList;
         if (enemies is not null)
         {
@@ -93,6 +98,24 @@ public sealed partial class PveManager
         }
 
         IsClearMonster = true;
+    }
+
+    /// <summary>
+    /// The one-map wave modes (tower, ruins, fortress, guild raid) end with their boss's death; a floor whose spawn
+    /// entries hold no boss kind at all ends as cleared once its last wave is dead instead, so that a floor without a
+    /// boss can still be won (the fortress has no clock that would end it) rather than stand with nothing left to fight.
+    /// </summary>
+    private void UpdateBosslessWaveFloor()
+    {
+        if (IsGameEnd || pMobPatternManager is not { } waves || waves.NowCount < waves.MaxCount || !waves.IsPatternClear()) return;
+        if (Hub.SceneInfo_List is not { Count: > 0 } maps || maps[0].MobSpawnInfo_List.Count == 0) return;
+        if (maps[0].MobSpawnInfo_List.Exists(e => Game.Battle.BattleService.IsBossType(e.MonsterCreateData.mtype))) return;
+        foreach (var e in Hub.EnemyList ?? [])
+        {
+            if (!e.Alive()) continue;
+            if (e.GetComponent<MonsterAction>() is { } monster && !monster.GetMonsterDeath() && !IsFollowingStalker(e)) return;
+        }
+        SetGameEnd(true);
     }
 
     private static bool IsFollowingStalker(GameObject enemy) =>

@@ -1,0 +1,26 @@
+namespace Client.Tests;
+
+/// <summary>
+/// The wave modes walked by the veteran to their end, every step a click (docs/walks.md): each floor is fought on
+/// auto-play to its boss and VICTORY, the result screen shows its rewards, and back in the lobby the top bar follows the
+/// server's purse (the start's cost taken, the rewards given).
+/// </summary>
+public class WaveModeWalkWindowTests
+{
+    [Theory]
+    [InlineData("Walk-Fortress", "[Click] click \"level 3's challenge\"", "walk-fortress-popup", "walk-fortress-fight", "walk-fortress-end")]
+    // the floor the popup targets (the one after the record) is the floor played and ended
+    [InlineData("Walk-Ruins", "[Road] the ruins' floor played 3", "walk-ruins-popup", "walk-ruins-fight", "walk-ruins-victory")]
+    [InlineData("Walk-Tower", "[Click] click \"the tower's challenge\"", "walk-tower-popup", "walk-tower-fight", "walk-tower-victory")]
+    [InlineData("Walk-GuildRaid", "[Road] door chosen ", "walk-guildraid-fight", "walk-guildraid-gate", "walk-guildraid-victory")]
+    public void The_veteran_plays_a_wave_floor_by_clicks_to_its_boss_and_victory(string scene, string shows, params string[] steps)
+    {
+        var output = RoadWindowTests.Walk(scene, steps);
+        Assert.Contains(shows, output);
+        Assert.Contains("[Road] the floor ended cleared", output);
+        Assert.Contains("its boss dead", output);
+        Assert.Matches(@"\[Road\] result VICTORY with \w+ \d+", output);
+        Assert.Contains("[Road] after the floor's start and end the top bar shows the server's purse", output);
+        Assert.DoesNotContain("the top bar differs", output);
+    }
+}

@@ -1,0 +1,205 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Game.Battle.Stage.Pve;
+using Game.Core;
+using Game.Net;
+using Game.Screens.Lobby.WorldMap;
+using Game.UI.Framework;
+
+namespace WindowHost;
+
+public static partial class TestScenes
+{
+    /// <summary>
+    /// The wave modes played by the veteran to their end, every step a click: the devil fortress's third level
+    /// ("Walk-Fortress"), the forgotten ruins' and the infinite tower's next floor ("Walk-Ruins", "Walk-Tower") and a
+    /// guild-raid floor of a guild the veteran founds ("Walk-GuildRaid"), each on auto-play to its boss and VICTORY.
+    /// </summary>
+    static partial void RegisterWaveModeWalks(SceneSet scenes)
+    {
+        scenes.Register("Walk-Fortress", _ => StartWalk<FortressWalk>());
+        scenes.Register("Walk-Ruins", _ => StartWalk<RuinsWalk>());
+        scenes.Register("Walk-Tower", _ => StartWalk<TowerWalk>());
+        scenes.Register("Walk-GuildRaid", _ => StartWalk<GuildRaidWalk>());
+    }
+}
+
+/// <summary>A wave floor from its team screen's challenge button to the result screen, on auto-play.</summary>
+internal abstract class WaveModeWalk : VeteranWalk
+{
+    /// <summary>The mode's popup on top, its one-time guide (which comes a moment after it) read and closed by its OK.</summary>
+    protected static IEnumerator ModePopup(ePopupType type)
+    {
+        yield return Popup(type);
+        for (var i = 0; i < 3; i++)
+        {
+            yield return Frames(30);
+            if (PopupManager.instance.CurrentPopup is { } guide && guide.pType != type) yield return ClickAny(["OK", "Ok", "Close"], guide.GameObject);
+        }
+        yield return Frames(30);
+    }
+
+    /// <summary>
+    /// The team screen's challenge (the button bound to the mode's handler, or the common panel's start button, whose
+    /// click list the screen sets), the battle's release, then its auto toggles clicked on where they are off.
+    /// </summary>
+    protected static IEnumerator IntoBattle(string challenge, string shot)
+    {
+        yield return Frames(30);
+        if (DrawnCalling(challenge) is not null) yield return ClickCalling(challenge);
+        else yield return ClickAny("CommonChallenge/ChallengeButton", "ChallengeButton");
+        yield return Wait(() => BattleSteering.Stage is { IsGameReady: false } && BattleSteering.Leader is { IsGameReady: false }, "the battle", 6000);
+        yield return Frames(60);
+        if (!GameData.IsAutoMoveMode) yield return ClickCalling("SetAIButton");
+        if (!GameData.IsAutoSkillMode && BattleSteering.Stage!.IsPossibleAutoSkillMode()) yield return ClickCalling("SetAISkillButton");
+        Console.WriteLine("[Road] auto-play " + GameData.IsAutoMoveMode + ", auto skills " + GameData.IsAutoSkillMode);
+        yield return Frames(240);
+        yield return Shot(shot);
+    }
+
+    /// <summary>Waits for the battle's end (a boss's death), its result screen done, and tells what it showed.</summary>
+    protected static IEnumerator ToResult(string shot)
+    {
+        var stage = BattleSteering.Stage!;
+        yield return Wait(() => stage.IsGameEnd, "the floor's end", 60 * 400);
+        Console.WriteLine("[Road] the floor ended " + (stage.IsGameClear ? "cleared" : "failed") + " at wave " + stage.pMobPatternManager?.NowCount
+                          + " of " + stage.pMobPatternManager?.MaxCount + (stage.IsBossDie ? ", its boss dead" : ""));
+        yield return Wait(() => stage.ResultScreen is { Phase: "Result" } && !NetworkConnection.instance.IsAwaitingAnswer, "the result screen", 60 * 60);
+        yield return Frames(Settle);
+        var result = stage.ResultScreen!;
+        Console.WriteLine("[Road] result " + (result.IsSuccess && result.VictoryObj is { ActiveSelf: true } ? "VICTORY" : "DEFEAT")
+                          + " with " + string.Join(", ", result.ShownRewards.Select(r => r.type + " " + r.v1 + (r.v2 > 0 ? "x" + r.v2 : ""))));
+        yield return Shot(shot);
+        // the result's lobby button, back to the main lobby, whose top bar shows the purse after the start's cost and the rewards
+        yield return Click(result.ButtonInfo_All[(int)Game.Screens.Result.ResultUI.ButtonType.Lobby].NavButton, "the result's lobby button");
+        yield return Wait(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } lobby } && lobby.GameObject.ActiveSelf
+                                && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, "the lobby after the result");
+        yield return Frames(Settle);
+        yield return ClosePopups();
+        TopBarFollows("the floor's start and end");
+    }
+}
+
+/// <summary>The devil fortress: the world map's button, level 3 of the burning fortress, its team screen and the fight (walk-fortress-*.png).</summary>
+internal sealed class FortressWalk : WaveModeWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return ToWorldMapByClick();
+        yield return ClickCalling("OnClickTowerRush_DevilFortressBtn");
+        yield return ModePopup(ePopupType.TowerRush_DevilFortress);
+        var popup = PopupManager.instance.Get<PopupCommonDungeonInfo>(ePopupType.TowerRush_DevilFortress)!;
+        yield return Shot("walk-fortress-popup");
+        var level = popup.ChallengeRows.First(r => r.FloorInfo?.dffloor == 3);
+        yield return Click(level.ChallengeBtn, "level 3's challenge");
+        yield return Screen(UIState.TowerRush_DevilFortressChallenge);
+        yield return IntoBattle("OnClickTowerRush_DevilFortress", "walk-fortress-fight");
+        yield return ToResult("walk-fortress-end");
+    }
+}
+
+/// <summary>The forgotten ruins: their popup's next floor (the third), its team screen and the fight (walk-ruins-*.png).</summary>
+internal sealed class RuinsWalk : WaveModeWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return ToWorldMapByClick();
+        yield return ClickCalling("OnClickForgottenRuinsBtn");
+        yield return ModePopup(ePopupType.ForgottenRuins);
+        var popup = PopupManager.instance.Get<PopupForgottenRuins>(ePopupType.ForgottenRuins)!;
+        yield return Shot("walk-ruins-popup");
+        Console.WriteLine("[Road] the ruins' targeted floor " + popup.SelectFloor);
+        yield return Click(popup.ChallengeBtn, "the ruins' challenge");
+        yield return Screen(UIState.ForgottenRuinsChallenge);
+        yield return IntoBattle("OnClickForgottenRuins", "walk-ruins-fight");
+        Console.WriteLine("[Road] the ruins' floor played " + ManagerCS.instance.ForgottenRuinsEndData?.flv);
+        yield return ToResult("walk-ruins-victory");
+    }
+}
+
+/// <summary>The infinite tower: its popup's next floor (the third), its team screen and the fight (walk-tower-*.png).</summary>
+internal sealed class TowerWalk : WaveModeWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return ToWorldMapByClick();
+        yield return ClickCalling("OnClickTowerRush_InfiniteBtn");
+        yield return ModePopup(ePopupType.TowerRush_Infinite);
+        var popup = PopupManager.instance.Get<PopupTowerRush_Infinite>(ePopupType.TowerRush_Infinite)!;
+        yield return Shot("walk-tower-popup");
+        yield return Click(popup.ChallengeBtn, "the tower's challenge");
+        yield return Screen(UIState.TowerRush_InfiniteChallenge);
+        yield return IntoBattle("OnClickTowerRush_Infinite", "walk-tower-fight");
+        yield return ToResult("walk-tower-victory");
+    }
+}
+
+/// <summary>
+/// The guild raid: a guild founded as Walk-Guild does, its raid's briefing and team, the first floor fought on auto to
+/// its boss, then the leader steered by the joystick keys into the floor's right door of the gate (walk-guildraid-*.png).
+/// </summary>
+internal sealed class GuildRaidWalk : WaveModeWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return Click("Guild");
+        yield return Wait(() => Ui?.State is UIState.GuildCreate or UIState.GuildLobby, "the guild's screen");
+        yield return Frames(Settle);
+        yield return ClosePopups();
+        if (Ui!.State != UIState.GuildLobby)
+        {
+            yield return ClickAny("Create", "Found", "Create guild", "CreateBtn");
+            yield return Frames(Settle);
+            yield return TypeInto("Frame/Name", "Raiders");
+            yield return TypeInto("Frame/Intro", "We raid");
+            yield return Click("Check");
+            yield return Answered();
+            yield return Frames(30);
+            if (PopupManager.instance.CurrentPopup is PopupCommon notice) yield return ClickAny(["OK", "Ok"], notice.GameObject);
+            yield return Click("Frame/Create");
+            yield return Frames(30);
+            if (PopupManager.instance.CurrentPopup is PopupCommon) yield return ClickAny("OK", "Yes");
+            yield return Screen(UIState.GuildLobby);
+            yield return ClosePopups();
+        }
+        yield return Wait(() => PopupManager.instance.SimpleRewardPopupQueue.Count == 0 && !PopupManager.instance.SimpleRewardPopup.Alive(), "the check-in toast to go", 60 * 20);
+        yield return Click("Tabs/Info");
+        yield return Frames(30);
+        yield return Click("Guild raid");
+        yield return Screen(UIState.GuildRaid);
+        yield return ClosePopups();
+        yield return Click("Raid briefing");
+        yield return Popup(ePopupType.GuildRaidInfo);
+        yield return Click("Start", within: PopupManager.instance.CurrentPopup!.GameObject);
+        yield return Wait(() => Ui?.State == UIState.GuildRaidChallenge && !NetworkConnection.instance.IsAwaitingAnswer, "the raid's team screen");
+        yield return Frames(Settle);
+        yield return IntoBattle("OnClickGuildRaid", "walk-guildraid-fight");
+
+        // the floor's boss falls, the gate rises; the leader walks into the door the guild's floor opens with
+        var stage = BattleSteering.Stage!;
+        yield return Wait(() => stage.IsBossDie && stage.DevilGateAction is not null && stage.bDevilGateSelectDoor && !stage.bDevilGateDoorOpen, "the gate's doors", 60 * 400);
+        yield return Frames(30);
+        yield return Shot("walk-guildraid-gate");
+        var door = Server.Guild.RightDoorOf(NetworkCS.UserAccount.pid);
+        Console.WriteLine("[Road] the floor's door " + door);
+        var enter = stage.DevilGateAction!.Door[door - 1]!.Transform.FindDeep("Enter")!.Transform.Position with { Y = 0 };
+        // the player takes the leader over: auto-play off, then the joystick keys, first across to the door's line,
+        // then up to it and in (the gate's posts stand between the doors)
+        if (GameData.IsAutoMoveMode) yield return ClickCalling("SetAIButton");
+        var steering = new BattleSteering();
+        bool Chosen() => stage.SentEndRequests.Count > 0 || stage.nGuildTowerSelectDoorNumber > 0;
+        for (var attempt = 0; attempt < 3 && !Chosen(); attempt++)
+        {
+            var at = BattleSteering.Leader!.Transform.Position;
+            yield return steering.WalkTo(new System.Numerics.Vector3(enter.X, 0, Math.Min(at.Z, enter.Z - 4f)), 0.4f, Chosen);
+            yield return steering.WalkTo(enter with { Z = enter.Z - 1.5f }, 0.4f, Chosen);
+            yield return steering.WalkTo(enter, 0.3f, Chosen);
+            yield return Frames(30);
+        }
+        EngineRuntime.Current!.ScriptedInput = null;
+        Console.WriteLine("[Road] door chosen " + stage.nGuildTowerSelectDoorNumber);
+        yield return ToResult("walk-guildraid-victory");
+    }
+}
