@@ -10,7 +10,7 @@ namespace DevServer;
 /// The development server's mode entries, from SampleData/ContentModes.json: the infinite tower (816201) with its
 /// tickets and cleared floor, the sweep (816215: only the highest cleared floor, once per ticket held; the tickets are
 /// spent and the floor's sweep rewards, from the sample tower tables, arrive on the account), the forgotten ruins (816217) with their reset time, the ruins ranking
-/// (816223, one difficulty or all), the arousal dungeon (816701) and the devil fortress (816209).
+/// (816223, one difficulty or all) and the devil fortress (816209). The arousal dungeon's entry is ModeHandlers'.
 /// </summary>
 public sealed class ContentEntryHandlers
 {
@@ -20,7 +20,6 @@ public sealed class ContentEntryHandlers
     {
         public JsonElement tower { get; set; }
         public JsonElement ruins { get; set; }
-        public JsonElement arousal { get; set; }
         public JsonElement fortress { get; set; }
         public JsonElement rankings { get; set; }
     }
@@ -28,7 +27,6 @@ public sealed class ContentEntryHandlers
     private readonly object gate = new();
     private readonly EnterTowerRushWorldV2ResultParameter tower;
     private readonly EnterForgottenRuinsResultParameter ruins;
-    private readonly ArousalDungeon_EnterResultParameter arousal;
     private readonly EnterDevilFortressResultParameter fortress;
     private readonly List<ForgottenRuinsRanking> rankings;
     private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
@@ -42,7 +40,6 @@ public sealed class ContentEntryHandlers
         tower.towerrecords ??= new();
         ruins = SampleParts.Part<EnterForgottenRuinsResultParameter>(read.ruins);
         ruins.records ??= new();
-        arousal = SampleParts.Part<ArousalDungeon_EnterResultParameter>(read.arousal);
         fortress = SampleParts.Part<EnterDevilFortressResultParameter>(read.fortress);
         rankings = SampleParts.List<ForgottenRuinsRanking>(read.rankings);
     }
@@ -103,11 +100,6 @@ public sealed class ContentEntryHandlers
             var type = ask?.frType ?? 0;
             return DevReply.Ok(new GetRankingForgottenRuinsResultParameter { rankings = rankings.Where(r => type == 0 || r.frType == type).ToList() });
         });
-        server.Register<ArousalDungeon_EnterRequestParameter>((_, _) => Locked(() =>
-        {
-            arousal.serverTime = DateTime.Now;
-            return DevReply.Ok(arousal);
-        }));
         server.Register<EnterDevilFortressRequestParameter>((_, _) => Locked(() => DevReply.Ok(fortress)));
     }
 

@@ -6,12 +6,12 @@ namespace DevServer;
 
 /// <summary>
 /// The development server's answers of the PvE modes besides the adventure, from SampleData/Modes.json: the entry
-/// requests (arousal 816701, tower 816201, ruins 816217 and its ranking 816223, fortress 816209), the start of one
-/// infinite-tower floor, forgotten-ruins floor, devil-fortress level, guild-raid floor, arousal dungeon, event
-/// dungeon, outbreak dungeon and twist stage per element (each with the team's party and the stat blocks of its
-/// monsters), their end requests (the win echoed).
+/// requests (tower 816201, ruins 816217 and its ranking 816223, fortress 816209), the start of one infinite-tower
+/// floor, forgotten-ruins floor, devil-fortress level and guild-raid floor (each with the team's party and the stat
+/// blocks of its monsters), their end requests (the win echoed). The arousal, event, outbreak and twisted dungeons are
+/// in ModeHandlers.Dungeons.cs.
 /// </summary>
-public sealed class ModeHandlers
+public sealed partial class ModeHandlers
 {
     public const string SampleFile = "Modes.json";
 
@@ -19,8 +19,6 @@ public sealed class ModeHandlers
     private readonly BattleHandlers battles;
     private readonly JsonObject sample = new();
     private readonly List<CombatUnitAbilities> monsters = new();
-    /// <summary>The last mode ticket given; they count up from past the 32-bit range, as the start answers carry 64-bit tickets.</summary>
-    private long tickets = 1L << 32;
 
     public ModeHandlers(LobbyHandlers lobby, BattleHandlers battles, string? folder = null)
     {
@@ -53,7 +51,6 @@ public sealed class ModeHandlers
 
     private IEnumerable<(PacketType Type, Func<string, DevReply> Answer)> Handlers()
     {
-        yield return (PacketType.ArousalDungeon_EnterRequestParameter, _ => DevReply.Ok(new ArousalDungeon_EnterResultParameter { didxlist = [1], clearlevellist = [1] }));
         yield return (PacketType.EnterTowerRushWorldV2RequestParameter, _ => DevReply.Ok(new EnterTowerRushWorldV2ResultParameter
         {
             status = new PlayerTowerRushStatus { curTicket = 5, maxTicket = 5, remainsecsRecharge = 0 }, towerrecords = new(),
@@ -66,27 +63,12 @@ public sealed class ModeHandlers
         yield return (PacketType.ReadyForgottenRuinsRequestParameter, json => OneMap<ReadyForgottenRuinsResultParameter>("ruins", json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
         yield return (PacketType.ReadyDevilFortressRequestParameter, json => OneMap<ReadyDevilFortressResultParameter>("fortress", json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
         yield return (PacketType.StartGuildRaidCombatRequestParameter, json => OneMap<StartGuildRaidCombatResultParameter>("guildraid", json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
-        yield return (PacketType.ArousalDungeon_StartRequestParameter, json => Arousal(json));
-        yield return (PacketType.StartAlwaysEventDungeonRequestParameter, json => Event(json));
-        yield return (PacketType.StartOutBreakDungeonRequestParameter, json => Outbreak(json));
-        yield return (PacketType.TwistDungeonFire_StartRequestParameter, json => Twist<TwistDungeonFire_StartResultParameter>("Fire", json));
-        yield return (PacketType.TwistDungeonIce_StartRequestParameter, json => Twist<TwistDungeonIce_StartResultParameter>("Ice", json));
-        yield return (PacketType.TwistDungeonForest_StartRequestParameter, json => Twist<TwistDungeonForest_StartResultParameter>("Forest", json));
-        yield return (PacketType.TwistDungeonLight_StartRequestParameter, json => Twist<TwistDungeonLight_StartResultParameter>("Light", json));
-        yield return (PacketType.TwistDungeonDark_StartRequestParameter, json => Twist<TwistDungeonDark_StartResultParameter>("Dark", json));
 
         yield return (PacketType.EndTowerRushCombatV2RequestParameter, json => EndOnAccount<EndTowerRushCombatV2ResultParameter>(PacketType.EndTowerRushCombatV2RequestParameter, json));
         yield return (PacketType.EndForgottenRuinsRequestParameter, json => EndOnAccount<EndForgottenRuinsResultParameter>(PacketType.EndForgottenRuinsRequestParameter, json, GiveRuinsDrops));
         yield return (PacketType.EndDevilFortressRequestParameter, json => EndOnAccount<EndDevilFortressResultParameter>(PacketType.EndDevilFortressRequestParameter, json));
         yield return (PacketType.EndGuildRaidCombatRequestParameter, json => EndOnAccount<EndGuildRaidCombatResultParameter>(PacketType.EndGuildRaidCombatRequestParameter, json));
-        yield return (PacketType.ArousalDungeon_EndRequestParameter, json => EndOnAccount<ArousalDungeon_EndResultParameter>(PacketType.ArousalDungeon_EndRequestParameter, json));
-        yield return (PacketType.EndAlwaysEventDungeonRequestParameter, json => End<EndAlwaysEventDungeonResultParameter>(json));
-        yield return (PacketType.EndOutBreakDungeonRequestParameter, json => EndOnAccount<EndOutBreakDungeonResultParameter>(PacketType.EndOutBreakDungeonRequestParameter, json));
-        yield return (PacketType.TwistDungeonFire_EndRequestParameter, json => End<TwistDungeonFire_EndResultParameter>(json));
-        yield return (PacketType.TwistDungeonIce_EndRequestParameter, json => End<TwistDungeonIce_EndResultParameter>(json));
-        yield return (PacketType.TwistDungeonForest_EndRequestParameter, json => End<TwistDungeonForest_EndResultParameter>(json));
-        yield return (PacketType.TwistDungeonLight_EndRequestParameter, json => End<TwistDungeonLight_EndResultParameter>(json));
-        yield return (PacketType.TwistDungeonDark_EndRequestParameter, json => End<TwistDungeonDark_EndResultParameter>(json));
+        foreach (var dungeon in DungeonHandlers()) yield return dungeon;
     }
 
     /// <summary>The team number of a start request (the first team when it names none).</summary>
@@ -113,65 +95,6 @@ public sealed class ModeHandlers
         if (PartyOf(json) is not { } party) return DevReply.Error(ErrorCode.EmptyTeam);
         fill(answer, party, BlocksOf(points(answer).Select(p => p.monidx)));
         return DevReply.Ok(answer);
-    }
-
-    private (List<StageParameter> Stages, int Didx)? Stages(string mode) =>
-        Read<List<StageParameter>>(sample[mode]?["stagelist"]) is { } stages ? (stages, sample[mode]?["didx"]?.GetValue<int>() ?? 0) : null;
-
-    public DevReply Arousal(string json)
-    {
-        if (Stages("arousal") is not var (stages, didx)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        if (PartyOf(json) is not { } party) return DevReply.Error(ErrorCode.EmptyTeam);
-        var ticket = Interlocked.Increment(ref tickets);
-        return DevReply.Ok(new ArousalDungeon_StartResultParameter
-        {
-            finance = lobby.Account(json).finance, dticket = ticket, clrcode = "AROUSAL-" + ticket, didx = didx, usingHeroList = party, stagelist = stages,
-            monabillist = BlocksOf(stages.SelectMany(s => s.monlist).Select(p => p.monidx)), usingTeamIdx = TeamOf(json),
-        });
-    }
-
-    public DevReply Event(string json)
-    {
-        if (Stages("event") is not var (stages, didx)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        if (PartyOf(json) is not { } party) return DevReply.Error(ErrorCode.EmptyTeam);
-        var ticket = Interlocked.Increment(ref tickets);
-        return DevReply.Ok(new StartAlwaysEventDungeonResultParameter
-        {
-            resultparam = new StartDungeonResultParameter
-            {
-                // the run is of the stage asked for (the sample's maps serve every stage)
-                finance = lobby.Account(json).finance, dticket = ticket, clrcode = "EVENT-" + ticket,
-                didx = JsonNode.Parse(json)?["evt_dungeon_idx"]?.GetValue<int>() is > 0 and var asked ? asked : didx, usingHeroList = party, stagelist = stages,
-                monabillist = BlocksOf(stages.SelectMany(s => s.monlist).Select(p => p.monidx)), usingTeamIdx = TeamOf(json),
-            },
-        });
-    }
-
-    public DevReply Outbreak(string json)
-    {
-        if (Read<List<OutBreakDungeonStageParameter>>(sample["outbreak"]?["stagelist"]) is not { } stages) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        if (PartyOf(json) is not { } party) return DevReply.Error(ErrorCode.EmptyTeam);
-        var ticket = Interlocked.Increment(ref tickets);
-        return DevReply.Ok(new StartOutBreakDungeonResultParameter
-        {
-            finance = lobby.Account(json).finance, dticket = ticket, clrcode = "OUTBREAK-" + ticket, didx = sample["outbreak"]?["didx"]?.GetValue<int>() ?? 0,
-            usingHeroList = party, stagelist = stages, monabillist = BlocksOf(stages.SelectMany(s => s.monlist).Select(p => p.monidx)), usingTeamIdx = TeamOf(json),
-        });
-    }
-
-    /// <summary>A twist stage of one element; its monsters carry their own stat blocks.</summary>
-    public DevReply Twist<T>(string element, string json) where T : class, new()
-    {
-        if (Read<TwistDungeonMapInfo>(sample["twist"]?[element]) is not { } map) return DevReply.Error(ErrorCode.TwistDungeon_NotDifficulty);
-        if (PartyOf(json) is not { } party) return DevReply.Error(ErrorCode.EmptyTeam);
-        var answer = new JsonObject
-        {
-            ["finance"] = JsonNode.Parse(CatalogueJson.Serialize(lobby.Account(json).finance)),
-            ["usingHeroList"] = JsonNode.Parse(CatalogueJson.Serialize(party)),
-            ["mapInfo"] = JsonNode.Parse(CatalogueJson.Serialize(map)),
-            ["status"] = new JsonObject { ["curCount"] = 3, ["maxCount"] = 3, ["remainsecsRecharge"] = 0 },
-        };
-        return Read<T>(answer) is { } record ? DevReply.Ok(record) : DevReply.Error(ErrorCode.SrvError);
     }
 
     /// <summary>An end request's answer: the win (and the floor's numbers) echoed, nothing else given.</summary>
