@@ -144,7 +144,7 @@ def _twist(element_no, difficulty):
     goblin = next(m for m in ch.MONSTERS if m["idx"] == 101)
     troop = dict(goblin, idx=3700 + 10 * element_no + difficulty, curHp=int(40000 * grow), maxHp=int(40000 * grow),
                  atkPW=int(5000 * grow), synastry=element_no)
-    boss = _monster(3800 + 10 * element_no + difficulty, "boss_frostking" if element_no == 2 else "boss_ogre", int(500_000 * grow),
+    boss = _monster(3800 + 10 * element_no + difficulty, "boss_frostking" if element_no == 2 else "boss_ogre", int(1_200_000 * grow),
                     int(6000 * grow), int(3000 * grow), element_no)
     return {"clrcode": "", "stagelist": [
         {"round": 1, "arearesourceid": 1, "startposidx": 0, "resname": ONE_MAP, "manualCamera": ch.CAMERA_MANUAL, "autoCamera": ch.CAMERA_AUTO,

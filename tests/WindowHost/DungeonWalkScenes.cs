@@ -15,6 +15,7 @@ public static partial class TestScenes
     {
         scenes.Register("Walk-EventDungeon", _ => StartWalk<EventDungeonWalk>(openEvents: true));
         scenes.Register("Walk-ArousalDungeon", _ => StartWalk<ArousalDungeonWalk>());
+        scenes.Register("Walk-TwistDungeon", _ => StartWalk<TwistDungeonWalk>());
     }
 }
 
@@ -86,6 +87,50 @@ internal sealed class ArousalDungeonWalk : VeteranWalk
             yield return Frames(Settle);
             yield return Shot("probe-arousal-result" + run);
         }
+    }
+}
+
+internal sealed class TwistDungeonWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return ToWorldMapByClick();
+        yield return ClickCalling("OnClickTwistDungeonBtn");
+        yield return Popup(ePopupType.TwistDungeonInfo);
+        yield return Shot("probe-twist-popup");
+        Console.WriteLine("[Road] drawn: " + string.Join(", ", PlayerClicks.DrawnButtons()));
+        var popup = PopupManager.instance.CurrentPopup!;
+        yield return Click("Kind", within: popup.GameObject);
+        yield return Frames(30);
+        yield return Shot("probe-twist-kinds");
+        Console.WriteLine("[Road] drawn: " + string.Join(", ", PlayerClicks.DrawnButtons()));
+        yield return Click("Hard", within: popup.GameObject);
+        yield return Frames(30);
+        yield return Shot("probe-twist-hard");
+        Console.WriteLine("[Road] drawn: " + string.Join(", ", PlayerClicks.DrawnButtons()));
+        var fire = popup.GetComponentsInChildren<Game.Screens.Lobby.WorldMap.PopupTwistDungeonInfoList>().First(r => r.type == Game.Net.Messages.Records.TwistDungeonSynastryType.Fire);
+        yield return Click(fire.GetComponentInChildren<Engine.UI.UIButton>(), "the fire dungeon's Enter");
+        yield return Frames(120);
+        Console.WriteLine("[Road] screen " + Ui?.State + " popup " + PopupManager.instance.CurrentPopup?.pType);
+        yield return Shot("probe-twist-team");
+        yield return Click("Edit team");
+        yield return Frames(60);
+        Console.WriteLine("[Road] drawn: " + string.Join(", ", PlayerClicks.DrawnButtons()));
+        yield return Shot("probe-twist-edit");
+        yield return ClickAny("Auto", "AutoButton", "AutoTeam");
+        yield return Frames(60);
+        yield return Shot("probe-twist-auto");
+        yield return Click("TeamSettingButton");
+        yield return Frames(90);
+        Console.WriteLine("[Road] drawn: " + string.Join(", ", PlayerClicks.DrawnButtons()));
+        yield return Shot("probe-twist-ready");
+        yield return Click("TwistDungeonPanel/EnterButton");
+        yield return Wait(() => BattleSteering.Stage is { IsGameReady: false } && BattleSteering.Leader is { IsGameReady: false }, "the twist battle", 6000);
+        yield return Frames(60);
+        yield return Click("AutoMove");
+        yield return Probe.ToResult("twist");
+        yield return Frames(Settle);
+        yield return Shot("probe-twist-result");
     }
 }
 
