@@ -47,8 +47,11 @@ internal static class DungeonStarts
         _ => PacketType.TwistDungeonDark_StartRequestParameter,
     };
 
-    /// <summary>An event floor's start through the event's own checks, the run made by the modes' handlers.</summary>
-    public static DevReply Event(LobbyHandlers lobby, ModeHandlers modes, int stage = 9001) =>
+    /// <summary>
+    /// An event floor's start through the event's own checks, the run made by the modes' handlers; <paramref name="sq"/> is
+    /// the request's number (the same number again is a repeat, answered as the first time).
+    /// </summary>
+    public static DevReply Event(LobbyHandlers lobby, ModeHandlers modes, int stage = 9001, int sq = 0) =>
         new EventHandlers(lobby) { StartRun = modes.EventRun }.Answer(PacketType.StartAlwaysEventDungeonRequestParameter,
-            CatalogueJson.Serialize(new StartAlwaysEventDungeonRequestParameter { evtidx = EventHandlers.DungeonEvent, evt_dungeon_idx = stage, usingTeamIdx = 1 }));
+            CatalogueJson.Serialize(new StartAlwaysEventDungeonRequestParameter { evtidx = EventHandlers.DungeonEvent, evt_dungeon_idx = stage, usingTeamIdx = 1, sq = sq }));
 }
