@@ -3,7 +3,8 @@
 
 - The knight (1001, fire) follows arousal line 1 and stat row 1, the archer (1002, tree) line 3 and stat row 2; six
   steps need levels 10, 12, 15, 20, 25 and 30, cost 5 000 gold a step and more essences of the line each step.
-- Essences come in four tiers per element (fire 32101-32104, tree 32301-32304); tier n + 1 is made of three of tier n
+- Essences come in four tiers per element (fire 32101-32104, ice 32201-32204, tree 32301-32304; the arousal dungeon's
+  levels drop them); tier n + 1 is made of three of tier n
   for 100, 300 and 900 gold apiece; the lowest tier cannot be made.
 - The knight's third-skill group 3 and the archer's group 6 both hold five skills; a reroll costs one top essence of
   the hero's element and 20 000 gold. Third skills, the sample heroes' primary and secondary skills go up to level 6;
@@ -25,11 +26,11 @@ from pack_sources import source_path  # noqa: E402
 GOLD = 3
 CRAFT = 16
 LIMITS = {1: 10, 2: 12, 3: 15, 4: 20, 5: 25, 6: 30}
-LINES = {1: 32100, 3: 32300}  # arousal line (= element) -> essence id base (tiers base + 1 .. base + 4)
+LINES = {1: 32100, 2: 32200, 3: 32300}  # arousal line (= element) -> essence id base (tiers base + 1 .. base + 4)
 HERO_FIELDS = {1001: dict(Arousalmaterial=1, Arousalstats=1), 1002: dict(Arousalmaterial=3, Arousalstats=2)}
 GROUPS = {3: [3, 15, 301, 302, 6], 6: [6, 3, 15, 301, 302]}
 THIRD_SKILLS = [3, 6, 15, 301, 302]
-ESSENCE_NAMES = {1: ("불꽃", "Ember", "炎"), 3: ("숲", "Grove", "森")}
+ESSENCE_NAMES = {1: ("불꽃", "Ember", "炎"), 2: ("서리", "Frost", "霜"), 3: ("숲", "Grove", "森")}
 TIER_NAMES = [("조각", "shard"), ("결정", "crystal"), ("정수", "essence"), ("핵", "core")]
 ENCHANT_MATERIALS = {7001: ("스킬 교본", "Skill tome", "スキル教本"), 7002: ("스킬 결정", "Skill crystal", "スキル結晶")}
 

@@ -31,10 +31,15 @@ GROUPS = [(1, 1, "ffd27a"), (2, 2, "9ad8ff"), (3, 3, "c79bff")]
 write_rows("DataTable_ArousalDungeon_dungeongroup", [
     dict(dungeon_group=g, orderidx=o, bgImg="", iconImg="", textRGB=rgb, title_csv=g, synastry=g) for g, o, rgb in GROUPS])
 write_rows("DataTable_ArousalDungeon_dungeoninfo", [
-    dict(didx=100 * g + s, dungeon_group=g, stageno=s, bopen=1, ingame_csv=10 + s, needEnergy=6 + 2 * s, battlePower=5000 * s)
+    dict(didx=100 * g + s, dungeon_group=g, stageno=s, bopen=1, ingame_csv=10 + s, needEnergy=6 + 2 * s, battlePower=20000 + 15000 * (s - 1))
     for g, _, _ in GROUPS for s in (1, 2, 3)])
-write_rows("DataTable_ArousalDungeon_remainingtime", [
-    dict(dungeongroup=g, monday=m, tuesday=m, wednesday=m, thursday=m, friday=m, saturday=m, sunday=m) for g, m in ((1, 0), (2, 1), (3, 2))])
+# each level gives the essences of its group's element (flames: ember, frost: frost, shadow: grove; see
+# arousal_content.py), finer ones the higher the level, and some gold
+ESSENCE_BASE = {1: 32100, 2: 32200, 3: 32300}
+AROUSAL_DROPS = {1: [(1, 4), (2, 1)], 2: [(1, 6), (2, 2), (3, 1)], 3: [(2, 4), (3, 2), (4, 1)]}
+write_rows("DataTable_ArousalDungeon_rewardinfo", [
+    dict(didx=100 * g + s, rewardtype="CraftMaterial", v1=ESSENCE_BASE[g] + tier, v2=count) for g, _, _ in GROUPS for s in (1, 2, 3)
+    for tier, count in AROUSAL_DROPS[s]] + [dict(didx=100 * g + s, rewardtype="Gold", v1=3000 * s) for g, _, _ in GROUPS for s in (1, 2, 3)])
 
 # ---- devil fortress: category 1 is the infinite tower's and never listed; two fortresses of four floors ----
 write_rows("DataTable_DevilFortress_fortresscatelist", [

@@ -712,11 +712,14 @@ def main():
     for uidx, diff, boss in stages:
         r = ["0"] * len(head)
         r[0], r[1], r[10], r[11], r[23], r[25] = uidx, 1, 1002, boss, diff, 1
-        r[28], r[29], r[30], r[31] = diff * 5, diff * 3, 3000 + diff, 3000
+        # the first clear of a floor gives gems once; the recommended battle power rises with the floor
+        r[16], r[17] = 5, 30 * diff
+        r[28], r[29], r[30], r[31], r[32] = diff * 5, diff * 3, 3000 + diff, 3000, 15000 * diff + 10000
         rows.append(r)
     upsert_table("EventTable_EventDungeon_DungeonList_dungeonList.csv", head, rows)
+    # every clear of a floor: gems and the event's tokens, which its shop takes
     upsert_table("EventTable_EventDungeon_DungeonList_rewardlist.csv", ["uidx", "rewardtype", "v1", "v2"],
-                 [(uidx, 5, 10 * diff, 0) for uidx, diff, _ in stages])
+                 [row for uidx, diff, _ in stages for row in ((uidx, 5, 10 * diff, 0), (uidx, 21, 40 * diff, 0))], key_cols=(0, 1))
     # the monsters the team screen lists for a stage: its troop and its boss
     upsert_table("EventTable_EventDungeon_DungeonList_monsterinfo.csv", ["didx", "heroidx", "level", "bBoss"],
                  [row for uidx, diff, boss in stages for row in ((uidx, 1002, 5 * diff, 0), (uidx, boss, 5 * diff + 2, 1))], key_cols=(0, 1))

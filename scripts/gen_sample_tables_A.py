@@ -193,6 +193,11 @@ import content_modes_rows  # noqa: E402
 
 content_modes_rows.apply(ROWS)
 
+# the twisted dungeon's difficulties, energy and rewards (scripts/dungeon_rows.py)
+import dungeon_rows  # noqa: E402
+
+dungeon_rows.apply(ROWS)
+
 # --- arousal, essences, the third-skill groups and skill enchanting (scripts/arousal_content.py)
 import arousal_content  # noqa: E402
 

@@ -190,8 +190,10 @@ status = panel("Status", 640, 112, 2, (-180, -118, 0), [
 
 team_button = action_button("TeamSettingButton", 5008, "OnClickTeamSettingButton", (-300, -222, 0), 150, 58, "gold", 20)
 team_button["children"].append(hidden(icon("Lock", "icon_lock", 24, 24, 6, (60, 18, 0))))
-team_button["components"].append({"type": "TweenScale", "fields": {"from": [1, 1, 1], "to": [1.05, 1.05, 1], "duration": 0.8,
-                                                                   "style": "PingPong"}})
+# once team editing is open the button invites with a pulsing glow beneath it; the button itself stays where it is, so
+# a tap lands where the player aims (a glow that never ran stays clear)
+team_button["children"].insert(0, sprite("Glow", 164, 70, "row_selected", 2, (0, 0, 0), color="ffe08a00",
+                                         extra=[{"type": "TweenAlpha", "fields": {"from": 0, "to": 0.9, "duration": 0.8, "style": "PingPong"}}]))
 auto_button = action_button("AutoButton", 5017, "OnClickAutoTeamSetting", (-140, -222, 0), 150, 58, "green", 20)
 auto_button["children"].insert(0, hidden(sprite("Glow", 164, 70, "row_selected", 2, (0, 0, 0), color="9cff6aff",
                                                extra=[{"type": "TweenAlpha", "fields": {"from": 1, "to": 0.2, "duration": 0.7, "style": "PingPong"}}])))
@@ -390,7 +392,7 @@ fields = {
     "SlotObjectList": [slot_fields(n) for n in range(1, 6)],
     "NotAvailableObjList": [ref(P + "Slots/Slot" + str(n) + "/NotAvailable") for n in range(1, 6)],
     "TeamSettingButton": ref(P + "TeamSettingButton"), "TeamSettingButtonLock": ref(P + "TeamSettingButton/Lock"),
-    "TeamSettingButtonTween": ref(P + "TeamSettingButton", "TweenScale"),
+    "TeamSettingButtonTween": ref(P + "TeamSettingButton/Glow", "TweenAlpha"),
     "TeamBattlePower": ref(P + "Status/BattlePower", "UILabel"),
     "LeaderStatus_Atk": ref(P + "Status/LeaderAtk/Value", "UILabel"), "LeaderStatus_Def": ref(P + "Status/LeaderDef/Value", "UILabel"),
     "LeaderStatus_HP": ref(P + "Status/LeaderHP/Value", "UILabel"),

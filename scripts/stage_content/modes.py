@@ -4,8 +4,9 @@
 - the first battle's tutorial table (its maps are the chapter's first two maps, its boss a devil);
 - the development server's sample of each mode, tools/DevServer/SampleData/Modes.json: every infinite-tower floor,
   forgotten-ruins floor, devil-fortress level and guild-raid floor of the tables, each with its waves and its boss,
-  one arousal dungeon, one event dungeon, one outbreak dungeon and one twist stage per element, each on the chapter's
-  maps and monsters.
+  the maps of every arousal level and event floor, one outbreak dungeon and the maps of every twist element and
+  difficulty, each on the chapter's maps; the arousal levels, event floors and twist difficulties have bosses of their
+  own, grown with the level.
 """
 from . import chapter1 as ch
 
@@ -137,21 +138,119 @@ def _stages(points_of_map):
 
 ELEMENTS = ["Fire", "Ice", "Forest", "Light", "Dark"]
 
+# --- the dungeons' own bosses and troops (stat blocks in hundredths, as the chapter's) ---
+# Each arousal level, event floor and twist difficulty has its boss: a stat block of its own, grown with the level,
+# so that a strong team fights it for a while and the boss gauge follows the fight. The troops come from the chapter.
 
-def _twist(element_no):
-    stats = next(m for m in ch.MONSTERS if m["idx"] == 101)
-    point = dict(_point(1, 101, 3, apr=1), monabil=dict(stats, synastry=element_no), drinfo=[], mtype=0)
+def _monster(idx, resname, hp, atk, dfn, synastry, grade=5, spd=80, mov=85, skill=51011):
+    return ch.monster(idx, resname, hp, atk, dfn, spd=spd, mov=mov, synastry=synastry, grade=grade, skill=skill)
+
+
+def _troop(idx, base, hp, atk, synastry):
+    """A troop monster of a dungeon: a chapter monster's look and speed with its own strength and element."""
+    stats = next(m for m in ch.MONSTERS if m["idx"] == base)
+    return dict(stats, idx=idx, curHp=hp, maxHp=hp, atkPW=atk, synastry=synastry)
+
+
+# arousal groups: element, the boss's look, the chapter stage whose two maps the group uses, the troop's look
+AROUSAL_GROUPS = {1: (1, "boss_ogre", 0, 102), 2: (2, "boss_frostking", 1, 101), 3: (3, "boss_ogre", 2, 104)}
+AROUSAL_OPEN = [1, 2]            # the groups open on the development server (their levels are the entry's open list)
+AROUSAL_CLEARED_AT_START = [101]  # the sample accounts have played the flames' novice level
+
+
+def arousal_boss(group, level):
+    element, look, _, _ = AROUSAL_GROUPS[group]
+    return _monster(3000 + 100 * group + level, look, 1_500_000 + 1_000_000 * (level - 1), 9000 + 3000 * level, 4000 + 1000 * level, element)
+
+
+def arousal_troop(group, level):
+    element, _, _, base = AROUSAL_GROUPS[group]
+    return _troop(3050 + 100 * group + level, base, 90_000 + 30_000 * level, 6000 + 1500 * level, element)
+
+
+def _swapped(entries, troop, boss, gold):
+    """A chapter map's entries with its troop and boss swapped for a dungeon's: the boss kind takes the boss, the plain
+    monsters the troop; a healer keeps to the new boss, and a special monster (the stalker) stays as it is."""
+    out = []
+    for e in entries:
+        e = dict(e)
+        if e["mtype"] == ch.BOSS:
+            e.update(monidx=boss, gold=gold)
+        elif e["targetMonidx"]:
+            e.update(targetMonidx=boss)
+        elif e["mtype"] == 0:
+            e.update(monidx=troop)
+        out.append(e)
+    return out
+
+
+def _run(stage_index, troop, boss, gold):
+    """A dungeon's run on the two maps of a chapter stage, with the dungeon's troop and boss."""
+    maps = ch.STAGES[stage_index]["maps"]
+    return _stages([(m["scene"], _swapped(m["entries"], troop, boss, gold)) for m in maps])
+
+
+def arousal_levels():
+    levels = {}
+    for group, (_, _, stage, _) in AROUSAL_GROUPS.items():
+        for level in (1, 2, 3):
+            levels[str(100 * group + level)] = _run(stage, arousal_troop(group, level)["idx"], arousal_boss(group, level)["idx"], 200 * level)
+    return levels
+
+
+# event floors (the event dungeon's stages, easiest first): the chapter stage of their maps and the boss's look
+EVENT_FLOORS = [(9001, 1, 0, "boss_ogre"), (9002, 2, 1, "boss_frostking"), (9003, 3, 2, "boss_ogre"), (9004, 4, 2, "boss_frostking")]
+
+
+def event_boss(floor, difficulty, look):
+    return _monster(3500 + difficulty, look, 1_800_000 + 1_200_000 * (difficulty - 1), 10000 + 4000 * difficulty, 4500 + 1200 * difficulty,
+                    1 + difficulty % 5)
+
+
+def event_troop(difficulty):
+    return _troop(3550 + difficulty, 102, 100_000 + 40_000 * difficulty, 7000 + 2000 * difficulty, 1)
+
+
+def event_floors():
+    floors = {}
+    for floor, difficulty, stage, look in EVENT_FLOORS:
+        floors[str(floor)] = _run(stage, event_troop(difficulty)["idx"], event_boss(floor, difficulty, look)["idx"], 300 * difficulty)
+    return floors
+
+
+# the twisted dungeon: its difficulties (Normal 1, Hard 2, Hell 3) and how much stronger each makes the monsters;
+# a twist team holds the heroes of one element only, so its boss is fought by a few heroes, not a full team
+TWIST_DIFFICULTIES = {1: 1.0, 2: 1.6, 3: 2.4}
+
+
+def _twist_point(posindex, usecnt, mtype, stats):
+    point = dict(_point(posindex, stats["idx"], usecnt, mtype=mtype, apr=1), monabil=stats, drinfo=[])
     for k in ("gold", "exp", "tidx", "targetMonidx", "aitype"):
         point.pop(k)
-    boss = dict(_point(2, BOSS_IDX, 1, mtype=3, apr=1), monabil=next(m for m in ch.MONSTERS if m["idx"] == BOSS_IDX), drinfo=[])
-    for k in ("gold", "exp", "tidx", "targetMonidx", "aitype"):
-        boss.pop(k)
-    return {"clrcode": "TWIST-" + str(element_no), "stagelist": [
+    return point
+
+
+def _twist(element_no, difficulty):
+    grow = TWIST_DIFFICULTIES[difficulty]
+    goblin = next(m for m in ch.MONSTERS if m["idx"] == 101)
+    troop = dict(goblin, idx=3700 + 10 * element_no + difficulty, curHp=int(40000 * grow), maxHp=int(40000 * grow),
+                 atkPW=int(5000 * grow), synastry=element_no)
+    boss = _monster(3800 + 10 * element_no + difficulty, "boss_frostking" if element_no == 2 else "boss_ogre", int(1_200_000 * grow),
+                    int(6000 * grow), int(3000 * grow), element_no)
+    return {"clrcode": "", "stagelist": [
         {"round": 1, "arearesourceid": 1, "startposidx": 0, "resname": ONE_MAP, "manualCamera": ch.CAMERA_MANUAL, "autoCamera": ch.CAMERA_AUTO,
-         "mode": 0, "monlist": [point], "timelimit": 90, "die": 1, "bBossMap": False},
+         "mode": 0, "monlist": [_twist_point(1, 3, 0, troop)], "timelimit": 90, "die": 1, "bBossMap": False},
         {"round": 2, "arearesourceid": 2, "startposidx": 0, "resname": BOSS_MAP, "manualCamera": ch.CAMERA_MANUAL, "autoCamera": ch.CAMERA_AUTO,
-         "mode": 0, "monlist": [boss], "timelimit": 0, "die": 0, "bBossMap": True, "bossmap": {"bBoss": True, "towertype": 1000 + element_no}},
+         "mode": 0, "monlist": [_twist_point(2, 1, 3, boss)], "timelimit": 0, "die": 0, "bBossMap": True,
+         "bossmap": {"bBoss": True, "towertype": 1000 + element_no}},
     ]}
+
+
+def dungeon_monsters():
+    """The stat blocks of the arousal levels' and event floors' troops and bosses (the twist's travel with their points)."""
+    blocks = [f(g, lv) for g in AROUSAL_GROUPS for lv in (1, 2, 3) for f in (arousal_troop, arousal_boss)]
+    blocks += [m for floor, d, _, look in EVENT_FLOORS for m in (event_troop(d), event_boss(floor, d, look))]
+    return blocks
 
 
 # the outbreak's goblins carry their drop in their stat block: a little gold each (reward type 3)
@@ -160,18 +259,18 @@ OUTBREAK_GOBLINS = [dict(next(m for m in ch.MONSTERS if m["idx"] == 101), idx=10
 
 
 def sample():
-    boss_points = ch.STAGES[0]["maps"][1]["entries"]
     return {
         "tower": _wave_mode("tower"),
         "ruins": _wave_mode("ruins"),
         "fortress": _wave_mode("fortress"),
         "guildraid": _wave_mode("guildraid"),
-        "arousal": {"didx": 1, "stagelist": _stages([(ONE_MAP, [_point(1, 101, 3, apr=0)]), (BOSS_MAP, boss_points)])},
-        "event": {"didx": 1, "stagelist": _stages([(ONE_MAP, [_point(1, 102, 3, apr=0)]), (BOSS_MAP, boss_points)])},
+        "arousal": {"openGroups": AROUSAL_OPEN, "clearedAtStart": AROUSAL_CLEARED_AT_START, "levels": arousal_levels()},
+        "event": event_floors(),
         "outbreak": {"didx": 1, "stagelist": _stages([(ONE_MAP, [dict(_point(1, g["idx"], 4, apr=0), bcover=0, chance=0)
                                                                    for g in OUTBREAK_GOBLINS])])},
-        "twist": {e: _twist(i + 1) for i, e in enumerate(ELEMENTS)},
-        "monsters": ch.MONSTERS + OUTBREAK_GOBLINS,
+        "twistActive": list(TWIST_DIFFICULTIES),
+        "twist": {e: {str(d): _twist(i + 1, d) for d in TWIST_DIFFICULTIES} for i, e in enumerate(ELEMENTS)},
+        "monsters": ch.MONSTERS + OUTBREAK_GOBLINS + dungeon_monsters(),
     }
 
 

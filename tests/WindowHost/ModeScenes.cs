@@ -97,9 +97,14 @@ public static partial class TestScenes
         /// <summary>The mode's start request and, with its answer, the set-up its start screen runs.</summary>
         internal static void StartMode(string mode, EmbeddedServer server, int outbreakType = 1)
         {
-            // the ruins' and the fortress's floors cost energy: the demo's account has enough for one
-            if (mode is "ruins" or "fortress" && GameData.EnterLobby?.primeInfo is { } me)
-                server.Accounts.Change(me.accidx, a => { a.Give(RewardType.DPlayEnergy, 20); return DevReply.Ok(new EnterLobbyResultParameter()); });
+            // the dungeons take their energy, and a twist start its element's saved team (the fire hero, the knight)
+            server.Accounts.Change(GameData.EnterLobby!.primeInfo.accidx, account =>
+            {
+                account.Give(RewardType.DPlayEnergy, 100);
+                var knight = account.Lobby.heroes.Select(h => h.Get()).First(h => h.idx == 1001).manidx;
+                account.Part<TeamHandlers.TwistTeamSetup>().teams =
+                    [new TeamSquadParameter { teamidx = 1, teamType = TeamType.TwistDungeon, herolist = [new TeamSquadParameter.TeamNode { slotidx = 1, hsidx = knight }] }];
+            });
             switch (mode)
             {
                 case "tower":
@@ -146,7 +151,7 @@ public static partial class TestScenes
                     break;
                 case "arousal":
                     Send<ArousalDungeon_StartResultParameter>(PacketType.ArousalDungeon_StartRequestParameter,
-                        new ArousalDungeon_StartRequestParameter { didx = 1, usingTeamIdx = Team }, a =>
+                        new ArousalDungeon_StartRequestParameter { didx = 101, usingTeamIdx = Team }, a =>
                         {
                             var run = new StartDungeonResultParameter { stagelist = a.stagelist, monabillist = a.monabillist, usingHeroList = a.usingHeroList, finance = a.finance };
                             Hub.Recv_DungeonInfo(run);
@@ -182,7 +187,7 @@ public static partial class TestScenes
                 case "twist":
                     Hub.TwistStartInfo = new ManagerCS.TwistDungeon_StartInfo { type = TwistDungeonSynastryType.Fire, difficulty = TwistDungeonDifficulty.Normal };
                     Send<TwistDungeonFire_StartResultParameter>(PacketType.TwistDungeonFire_StartRequestParameter,
-                        new TwistDungeonFire_StartRequestParameter { usingTeamIdx = Team }, a =>
+                        new TwistDungeonFire_StartRequestParameter { type = TwistDungeonSynastryType.Fire, difficulty = TwistDungeonDifficulty.Normal, usingTeamIdx = 1 }, a =>
                         {
                             var data = new TeamSettingUI.TwistDungeon_StartResultData(a);
                             Hub.clrcode = data.mapInfo.clrcode;

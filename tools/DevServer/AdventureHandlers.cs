@@ -7,9 +7,9 @@ namespace DevServer;
 
 /// <summary>
 /// The development server's adventure and lobby-side answers: the adventure entry (20001) with the account's stage
-/// records and star totals, the star-reward take (20033), visits to a sample player's lobby (30029), the twist
-/// dungeon's entry (710005), and what the lobby asks for on entry (the daily check-in, the game notice, the new-mark
-/// flags, the hidden store, the fortune pig and the dice board). Stage clears and taken star rewards are the account's
+/// records and star totals, the star-reward take (20033), visits to a sample player's lobby (30029), and what the lobby
+/// asks for on entry (the daily check-in, the game notice, the new-mark flags, the hidden store, the fortune pig and
+/// the dice board). Stage clears and taken star rewards are the account's
 /// (<see cref="AdventureProgress"/>); <see cref="RecordClear(DevAccount, int, int)"/> is how a battle end records a clear.
 /// </summary>
 public sealed class AdventureHandlers
@@ -46,10 +46,6 @@ public sealed class AdventureHandlers
         server.Register<EnterAdventureModeRequestParameter>((_, request) => DevReply.Ok(EnterAdventure(request.Json)));
         server.Register<TakeStarGradeRewardRequestParameter>((_, request) => TakeStarReward(request));
         server.Register<GetPlayerLobbyInfoRequestParameter>((_, request) => Visit(request.Json));
-        server.Register<EnterSpecialDungeonModeRequestParameter>((_, _) => DevReply.Ok(new EnterSpecialDungeonModeResultParameter
-        {
-            activelist = [TwistDungeonDifficulty.Normal, TwistDungeonDifficulty.Hard],
-        }));
         // the lobby's entry: the player has checked in today already, and there is no notice to show
         server.Register<CheckDailyConnectRequestParameter>((_, _) => DevReply.Error(ErrorCode.NotDailyFirstConnect));
         server.Register<GetDailyConnectRewardRequestParameter>((_, _) => DevReply.Ok(new GetDailyConnectRewardResultParameter()));

@@ -10,9 +10,9 @@ namespace DevServer;
 /// The development server's mode entries, from SampleData/ContentModes.json: the infinite tower (816201) with its
 /// tickets and cleared floor, the sweep (816215: only the highest cleared floor, once per ticket held; the tickets are
 /// spent and the floor's sweep rewards, from the sample tower tables, arrive on the account), the forgotten ruins (816217) with their reset time, the ruins ranking
-/// (816223, one difficulty or all), the arousal dungeon (816701) and the devil fortress (816209). The tower's, the
-/// ruins' and the fortress's records are the account's (<see cref="ModeHandlers.WaveRecords"/>: the sample's at first,
-/// raised by each floor won).
+/// (816223, one difficulty or all) and the devil fortress (816209). The tower's, the ruins' and the fortress's records
+/// are the account's (<see cref="ModeHandlers.WaveRecords"/>: the sample's at first, raised by each floor won). The
+/// arousal dungeon's entry is ModeHandlers'.
 /// </summary>
 public sealed class ContentEntryHandlers
 {
@@ -22,7 +22,6 @@ public sealed class ContentEntryHandlers
     {
         public JsonElement tower { get; set; }
         public JsonElement ruins { get; set; }
-        public JsonElement arousal { get; set; }
         public JsonElement fortress { get; set; }
         public JsonElement rankings { get; set; }
     }
@@ -30,7 +29,6 @@ public sealed class ContentEntryHandlers
     private readonly object gate = new();
     private readonly EnterTowerRushWorldV2ResultParameter tower;
     private readonly EnterForgottenRuinsResultParameter ruins;
-    private readonly ArousalDungeon_EnterResultParameter arousal;
     private readonly List<ForgottenRuinsRanking> rankings;
     private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
     private DevAccounts? accounts;
@@ -45,7 +43,6 @@ public sealed class ContentEntryHandlers
         tower.towerrecords ??= new();
         ruins = SampleParts.Part<EnterForgottenRuinsResultParameter>(read.ruins);
         ruins.records ??= new();
-        arousal = SampleParts.Part<ArousalDungeon_EnterResultParameter>(read.arousal);
         rankings = SampleParts.List<ForgottenRuinsRanking>(read.rankings);
     }
 
@@ -112,11 +109,6 @@ public sealed class ContentEntryHandlers
             var type = ask?.frType ?? 0;
             return DevReply.Ok(new GetRankingForgottenRuinsResultParameter { rankings = rankings.Where(r => type == 0 || r.frType == type).ToList() });
         });
-        server.Register<ArousalDungeon_EnterRequestParameter>((_, _) => Locked(() =>
-        {
-            arousal.serverTime = DateTime.Now;
-            return DevReply.Ok(arousal);
-        }));
         server.Register<EnterDevilFortressRequestParameter>((_, request) =>
         {
             var records = ModeHandlers.WaveRecords.Of(Accounts.Read(request.Json), folder);

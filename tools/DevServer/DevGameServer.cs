@@ -368,7 +368,7 @@ public sealed class DevGameServer : IDisposable
         Dispatches.RegisterAll(this);
         new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         new CostumeHandlers(lobby, options.SampleDataPath).RegisterAll(this);
-        new EventHandlers(lobby) { OpenOnEntry = options.OpenEvents, StartRun = modes.Event }.RegisterAll(this);
+        new EventHandlers(lobby) { OpenOnEntry = options.OpenEvents, StartRun = modes.EventRun }.RegisterAll(this);
         var summons = new SummonHandlers(lobby, options.SampleDataPath);
         summons.RegisterAll(this);
         // the stores answer the cash-shop state; the summon store adds its free summons and mileages to it

@@ -54,6 +54,14 @@ public sealed class DevTickets
     public static DevTicket? Find(DevAccount account, PacketType start, long number, string? clrcode) =>
         account.Part<DevTickets>().list.Find(t => t.ticket == number && t.clrcode == clrcode && t.start == (int)start && t.session == account.Session);
 
+    /// <summary>
+    /// The account's ticket of this clear code issued to this session by this start, or null: for the ends that send back
+    /// only the clear code (the twisted dungeon's), which is as hard to guess as number and code together.
+    /// </summary>
+    public static DevTicket? FindByCode(DevAccount account, PacketType start, string? clrcode) =>
+        string.IsNullOrEmpty(clrcode) ? null
+            : account.Part<DevTickets>().list.Find(t => t.clrcode == clrcode && t.start == (int)start && t.session == account.Session);
+
     /// <summary>The running battle of a stage on this session (a ticket not ended yet), or null.</summary>
     public static DevTicket? Running(DevAccount account, PacketType start, int stage) =>
         account.Part<DevTickets>().list.FindLast(t => t.stage == stage && t.start == (int)start && t.session == account.Session && t.endAnswer is null);

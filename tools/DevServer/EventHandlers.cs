@@ -36,8 +36,17 @@ public sealed class EventHandlers
     public static readonly (int Didx, int Difficult)[] Stages = [(9003, 3), (9001, 1), (9004, 4), (9002, 2)];
     public const int DailyEntries = 5;
 
-    /// <summary>The keys each stage entry costs (the sample stages' table rows ask for one).</summary>
-    public const int KeysPerEntry = 1;
+    private static readonly Dictionary<string, List<Dictionary<string, string>>> Tables = new();
+
+    /// <summary>The keys an entry of a stage costs: its row's in the event dungeon table (none without a row).</summary>
+    public static int KeysFor(int stage) =>
+        Math.Max(0, DevTables.Int(DevTables.Rows(Tables, "EventTable_EventDungeon_DungeonList_dungeonList").Find(r => DevTables.Int(r, "uidx") == stage), "needKey"));
+
+    /// <summary>A stage's place in the ladder, easiest first (-1: not a stage of the event, as "nothing cleared" is).</summary>
+    public static int Order(int stage) => Stages.OrderBy(st => st.Difficult).Select(st => st.Didx).ToList().IndexOf(stage);
+
+    /// <summary>A stage's difficulty step (0 for no stage of the event).</summary>
+    public static int DifficultyOf(int stage) => Array.Find(Stages, st => st.Didx == stage).Difficult;
 
     /// <summary>The key purchase offers by the purchases made so far: gems spent, keys given, discount shown.</summary>
     public static readonly (int Gems, int Keys, int Sale)[] KeyOffers = [(30, 10, 50), (60, 10, 0), (100, 10, 0)];
@@ -112,8 +121,11 @@ public sealed class EventHandlers
     /// <summary>The lobby entry opens every event kind (else the account's own record decides).</summary>
     public bool OpenOnEntry { get; init; } = true;
 
-    /// <summary>Makes the event dungeon's run from a start request once the event's own checks pass (none: the start is not answered here).</summary>
-    public Func<string, DevReply>? StartRun { get; init; }
+    /// <summary>
+    /// Makes the event dungeon's run on the account, inside the start's change, once the event's own checks passed and its
+    /// cost is paid (none: the start is not answered here). An error answer leaves the account as it was.
+    /// </summary>
+    public Func<DevAccount, StartAlwaysEventDungeonRequestParameter, DevReply>? StartRun { get; init; }
 
     public EventHandlers(LobbyHandlers lobby) => this.lobby = lobby;
 
@@ -126,16 +138,6 @@ public sealed class EventHandlers
     {
         if (OpenOnEntry) lobby.Showing += Show;
         foreach (var (type, answer) in Routes()) server.Register(type, (_, r) => answer(r));
-        // the end of an event battle closes the run its start opened (the mode's own end answers it)
-        if (server.HandlerOf(PacketType.EndAlwaysEventDungeonRequestParameter) is { } end)
-            server.Register<EndAlwaysEventDungeonRequestParameter>((c, r) => Ended(end(c, r), r));
-    }
-
-    private DevReply Ended(DevReply reply, GameFrame.Request request)
-    {
-        if (reply.Kind == DevReply.ReplyKind.Answer && reply.ErrorCode == 0)
-            lobby.Accounts.Change(lobby.Accounts.Key(request.Json).Account, a => StateOf(a).openRun = 0);
-        return reply;
     }
 
     /// <summary>Answers a request in process on the account it names (tests).</summary>
@@ -162,7 +164,7 @@ public sealed class EventHandlers
         if (StartRun is { } run)
         {
             yield return (PacketType.StartAlwaysEventDungeonRequestParameter, r =>
-                Change<StartAlwaysEventDungeonRequestParameter>(r, (a, s, ask) => StartStage(a, s, ask, () => run(r.Json))));
+                Change<StartAlwaysEventDungeonRequestParameter>(r, (a, s, ask) => StartStage(a, s, ask, () => run(a, ask))));
         }
         yield return (PacketType.DirectBuyEnergyRequestParameter, r => Change<DirectBuyEnergyRequestParameter>(r, (a, s, _) => BuyKeys(a, s)));
         yield return (PacketType.AlwaysEventShopBuyItemRequestParameter, r => Change<AlwaysEventShopBuyItemRequestParameter>(r, Buy));
@@ -239,28 +241,25 @@ public sealed class EventHandlers
 
     /// <summary>
     /// A stage entry: of the running event, a stage reached (the next after the last cleared at most), with an entry left
-    /// today and the keys it costs; the run itself comes from the battle starts. The entry and the keys are spent once:
-    /// a start of the stage whose last run never came to its end (a repeat run taken to the team screen, then started
-    /// from there) hands out a new run of it without spending again.
+    /// today and the keys its table row asks; then the run (the stage's maps, the team, the ticket). The entry and the
+    /// keys are spent once, before the run is made, so the run's answer carries the purse after them: a start of the
+    /// stage whose last run never came to its end (a repeat run taken to the team screen, then started from there)
+    /// hands out a new run of it without spending again. A refused run leaves the account as it was.
     /// </summary>
     private static DevReply StartStage(DevAccount account, EventState s, StartAlwaysEventDungeonRequestParameter ask, Func<DevReply> run)
     {
         if (ask.evtidx != DungeonEvent) return DevReply.Error(ErrorCode.NoUseTime);
-        var order = Stages.OrderBy(st => st.Difficult).Select(st => st.Didx).ToList();
-        var at = order.IndexOf(ask.evt_dungeon_idx);
+        var at = Order(ask.evt_dungeon_idx);
         if (at < 0) return DevReply.Error(ErrorCode.Invalid_AlWaysEventDungeon_Idx);
-        if (at > order.IndexOf(s.cleared) + 1) return DevReply.Error(ErrorCode.InvalidParameter);
-        if (s.entries >= DailyEntries) return DevReply.Error(ErrorCode.DailyLimitEventDungeon);
-        if (account.Finance.deinfo.freeCurE < KeysPerEntry) return DevReply.Error(ErrorCode.NotEnoughEnergy);
-        var reply = run();
-        if (reply.ErrorCode != 0) return reply;
+        if (at > Order(s.cleared) + 1) return DevReply.Error(ErrorCode.InvalidParameter);
         if (s.openRun != ask.evt_dungeon_idx)
         {
-            account.SpendEnergy(KeysPerEntry);
+            if (s.entries >= DailyEntries) return DevReply.Error(ErrorCode.DailyLimitEventDungeon);
+            if (!account.SpendEnergy(KeysFor(ask.evt_dungeon_idx))) return DevReply.Error(ErrorCode.NotEnoughEnergy);
             s.entries++;
         }
         s.openRun = ask.evt_dungeon_idx;
-        return reply;
+        return run();
     }
 
     /// <summary>Keys for gems at the offer of the purchases made so far (the last offer repeats), a few times a day.</summary>

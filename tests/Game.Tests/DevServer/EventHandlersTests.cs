@@ -191,13 +191,13 @@ public sealed class EventHandlersTests : IDisposable
     [InlineData(9001, 1, 3, 0, (int)ErrorCode.EmptyTeam, (int)ErrorCode.EmptyTeam)] // the run is refused: nothing spent
     public void A_stage_start_spends_its_key_and_entry_only_when_it_starts(int stage, int evtidx, int keys, int used, int runError, int error)
     {
-        var started = new EventHandlers(lobby) { StartRun = _ => runError == 0 ? DevReply.Ok(new StartAlwaysEventDungeonResultParameter()) : DevReply.Error((ErrorCode)runError) };
+        var started = new EventHandlers(lobby) { StartRun = (_, _) => runError == 0 ? DevReply.Ok(new StartAlwaysEventDungeonResultParameter()) : DevReply.Error((ErrorCode)runError) };
         Have(keys, entries: used);
         var reply = started.Answer(PacketType.StartAlwaysEventDungeonRequestParameter,
             CatalogueJson.Serialize(new StartAlwaysEventDungeonRequestParameter { evtidx = evtidx, evt_dungeon_idx = stage, usingTeamIdx = 1 }));
         Assert.Equal(error, reply.ErrorCode);
         var spent = error == 0 ? 1 : 0;
-        Assert.Equal(keys - spent * EventHandlers.KeysPerEntry, Money().deinfo.freeCurE);
+        Assert.Equal(keys - spent * EventHandlers.KeysFor(stage), Money().deinfo.freeCurE);
         var dungeon = Ok<GetAlwaysEventDungeonResultParameter>(PacketType.GetAlwaysEventDungeonRequestParameter, new GetAlwaysEventDungeonRequestParameter { evtidx = 1 });
         Assert.Equal(Math.Max(0, EventHandlers.DailyEntries - used - spent), dungeon.remainDailyCount);
     }
@@ -226,9 +226,14 @@ public sealed class EventHandlersTests : IDisposable
         Assert.Equal(0, Call(PacketType.StartAlwaysEventDungeonRequestParameter, start).ErrorCode);
         Assert.Equal((1, 1), Spent());
         // the repeat run's start, then the team screen's own start of the same stage: one battle, one key
-        Assert.Equal(0, Call(PacketType.StartAlwaysEventDungeonRequestParameter, start).ErrorCode);
+        var run = Call(PacketType.StartAlwaysEventDungeonRequestParameter, start);
+        Assert.Equal(0, run.ErrorCode);
         Assert.Equal((1, 1), Spent());
-        Assert.Equal(0, Call(PacketType.EndAlwaysEventDungeonRequestParameter, new EndAlwaysEventDungeonRequestParameter()).ErrorCode);
+        var ticket = CatalogueJson.Deserialize<StartAlwaysEventDungeonResultParameter>(run.Json!)!.resultparam!;
+        Assert.Equal(0, Call(PacketType.EndAlwaysEventDungeonRequestParameter, new EndAlwaysEventDungeonRequestParameter
+        {
+            evtidx = EventHandlers.DungeonEvent, param = new EndDungeonRequestParameter { dticket = ticket.dticket, clrcode = ticket.clrcode },
+        }).ErrorCode);
         Assert.Equal(0, Call(PacketType.StartAlwaysEventDungeonRequestParameter, start).ErrorCode);
         Assert.Equal((2, 2), Spent());
     }

@@ -142,6 +142,27 @@ public sealed class TeamPanelsTests : IDisposable
     }
 
     [Fact]
+    public void The_twist_automatic_fill_takes_the_elements_heroes_whatever_lobby_team_they_stand_in()
+    {
+        // the fire hero leads lobby team 1, as the fire dungeon's own team is number 1: the lobby mark keeps nobody out
+        var knight = k.Own(5001, TeamKit.Row(1001, 1, element: 1), 900);
+        knight.c_jointeam = 1;
+        k.Own(5002, TeamKit.Row(1002, 2, element: 1), 500);
+        k.Own(5003, TeamKit.Row(1003, 3, element: 1), 700);
+        k.Own(5004, TeamKit.Row(1004, 4, element: 2), 5000); // another element
+        Hub.TeamSquad = [TeamKit.Team(1, 5001, 5004)];
+        Hub.TwistStartInfo = new ManagerCS.TwistDungeon_StartInfo { type = TwistDungeonSynastryType.Fire, difficulty = TwistDungeonDifficulty.Hard };
+        GameData.EnterTwistDungeonResult = new EnterSpecialDungeonModeResultParameter
+        {
+            twistheros = [new Numeric64 { value = 5003 }], remaintimesec = 3600, td_firestatus = new TwistDungeonStatus { curCount = 3, maxCount = 3 },
+        };
+        var screen = k.Open(UIState.TwistDungeonChallenge);
+        screen.OnClickTeamSettingButton();
+        screen.OnClickAutoTeamSetting();
+        Assert.Equal(new long[] { 5001, 5002, 0, 0, 0 }, k.Slots()); // the used hero and the other element stay out
+    }
+
+    [Fact]
     public void The_twist_reset_countdown_leaves_for_the_twist_information_when_it_runs_out()
     {
         k.Own(5001, TeamKit.Row(1001, 1, element: 1));

@@ -183,7 +183,7 @@ public sealed partial class ResultUI : Behaviour
     public void InitResult(ArousalDungeon_EndResultParameter answer, PveManager stage)
     {
         EndArousalDungeon_Result = answer;
-        Begin(stage, answer.bclear, "");
+        Begin(stage, answer.bclear, ArousalStageName());
         data = new ModeData(answer.clrtimesecs, null, StarObjs.Count, answer.playedHeroes ?? new(), answer.preHeroes ?? new());
         Open(() =>
         {
@@ -345,7 +345,16 @@ public sealed partial class ResultUI : Behaviour
         return row.difficultCSV > 0 ? string.Format(CultureInfo.InvariantCulture, "{0} {1}", row.GetDifficult(), name) : name;
     }
 
-    private static string EventStageName() => "";
+    /// <summary>The event floor played, as its battle's stage line names it.</summary>
+    private static string EventStageName() => TableManagerCS.instance.EventDungeonTable?.Find(Hub.SelectEventStageIdx)?.GetExplain() ?? "";
+
+    /// <summary>The arousal level played: its dungeon's title and the level's name ("Altar of flames Adept").</summary>
+    private static string ArousalStageName()
+    {
+        if (Hub.SelectArousalDungeonData is not { } level) return "";
+        var group = TableManagerCS.instance.ArousalDungeonTable?.dungeongroup?.Find(g => g is not null && g.dungeon_group == level.dungeon_group);
+        return string.Format(CultureInfo.InvariantCulture, "{0} {1}", group?.GetTitle() ?? "", level.GetDifficultName()).Trim();
+    }
 
     private static string TwistStageName()
     {

@@ -49,7 +49,9 @@ public sealed partial class TeamSettingUI
             if (State == UIState.GuildRaidChallenge && hero.isGuildRaidBuffUnit) slot.BuffUnitEffectOn();
         },
         Allowed = FitsTwist,
-        AutoFillTakes = hero => hero.c_jointeam != LocalUsingTeamSquadIdx,
+        // a hero's team mark names a lobby team: in the twist dungeon, whose teams are numbered by element, it says
+        // nothing about the team shown (the fire team is number 1 like the first lobby team), so it keeps no hero out
+        AutoFillTakes = hero => IsTwist || hero.c_jointeam != LocalUsingTeamSquadIdx,
         CentreAtOnce = true,
     };
 

@@ -22,7 +22,11 @@ public sealed class ModeBattleTests : IDisposable
     private readonly StageBench _b = new();
     private readonly ModeHandlers _modes;
 
-    public ModeBattleTests() => _modes = new ModeHandlers(_b.Lobby, _b.Battles, Path.Combine(AppContext.BaseDirectory, "SampleData"));
+    public ModeBattleTests()
+    {
+        _modes = new ModeHandlers(_b.Lobby, _b.Battles, Path.Combine(AppContext.BaseDirectory, "SampleData"));
+        DungeonStarts.Ready(_b.Lobby);
+    }
 
     public void Dispose() => _b.Dispose();
 
@@ -54,9 +58,6 @@ public sealed class ModeBattleTests : IDisposable
         Assert.Equal((after.gold, after.freecash), (answer.syncfinance.gold, answer.syncfinance.freecash));
         Assert.Equal(won ? [31001, 32102] : [], answer.sync_Materials.Select(m => m.idx).Order());
         Assert.Equal(won, answer.bWin);
-
-        var outbreak = Answer<EndOutBreakDungeonResultParameter>(PacketType.EndOutBreakDungeonRequestParameter, new EndOutBreakDungeonRequestParameter { bclear = true });
-        Assert.Equal((after.gold, true), (outbreak.syncfinance.gold, outbreak.bclear));
     }
 
     /// <summary>Enters a mode's battle as its start screen does once the set-up has run.</summary>
@@ -120,7 +121,7 @@ public sealed class ModeBattleTests : IDisposable
 
     private PveManager Outbreak(int dtype)
     {
-        var outbreak = Answer<StartOutBreakDungeonResultParameter>(PacketType.StartOutBreakDungeonRequestParameter, new StartOutBreakDungeonRequestParameter());
+        var outbreak = Answer<StartOutBreakDungeonResultParameter>(PacketType.StartOutBreakDungeonRequestParameter, DungeonStarts.Outbreak());
         Hub.OutBreakDungeon = new ManagerCS.OutBreakDungeonChallengeInfo
         {
             Bases = new OutbreakDungeonTable.OutbreakBases { uidx = 1, dtype = dtype, clearLimit = 120 },
@@ -261,7 +262,7 @@ public sealed class ModeBattleTests : IDisposable
     public void A_twist_map_with_a_time_attack_shows_it_and_its_time_out_with_die_1_kills_the_leader_while_the_monsters_stay()
     {
         var twist = new TeamSettingUI.TwistDungeon_StartResultData(
-            Answer<TwistDungeonFire_StartResultParameter>(PacketType.TwistDungeonFire_StartRequestParameter, new TwistDungeonFire_StartRequestParameter()));
+            Answer<TwistDungeonFire_StartResultParameter>(PacketType.TwistDungeonFire_StartRequestParameter, DungeonStarts.Twist(TwistDungeonSynastryType.Fire)));
         Hub.Recv_TwistDungeonInfo(twist);
         Hub.Recv_TwistPlayerDataInfo(twist);
         var stage = Enter(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);
@@ -284,7 +285,7 @@ public sealed class ModeBattleTests : IDisposable
     public void A_cleared_twist_map_raises_the_devil_gate_and_the_auto_played_leader_walks_through_a_door_to_the_next_map()
     {
         var twist = new TeamSettingUI.TwistDungeon_StartResultData(
-            Answer<TwistDungeonFire_StartResultParameter>(PacketType.TwistDungeonFire_StartRequestParameter, new TwistDungeonFire_StartRequestParameter()));
+            Answer<TwistDungeonFire_StartResultParameter>(PacketType.TwistDungeonFire_StartRequestParameter, DungeonStarts.Twist(TwistDungeonSynastryType.Fire)));
         Hub.Recv_TwistDungeonInfo(twist);
         Hub.Recv_TwistPlayerDataInfo(twist);
         Hub.macroSystem.bAutoCombat.Add(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);

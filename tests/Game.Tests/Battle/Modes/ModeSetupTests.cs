@@ -19,6 +19,7 @@ public sealed class ModeSetupTests : IDisposable
     public ModeSetupTests()
     {
         _modes = new ModeHandlers(_b.Lobby, _b.Battles, Path.Combine(AppContext.BaseDirectory, "SampleData"));
+        DungeonStarts.Ready(_b.Lobby);
         // the energy and tickets of a few floors' starts
         _b.Lobby.Accounts.Change(0, account =>
         {
@@ -71,18 +72,20 @@ public sealed class ModeSetupTests : IDisposable
                 Hub.Recv_GuildRaidPlayerDataInfo(raid);
                 return raid.usingHeroList;
             case "outbreak":
-                var outbreak = Answer<StartOutBreakDungeonResultParameter>(PacketType.StartOutBreakDungeonRequestParameter, new StartOutBreakDungeonRequestParameter());
+                var outbreak = Answer<StartOutBreakDungeonResultParameter>(PacketType.StartOutBreakDungeonRequestParameter, DungeonStarts.Outbreak());
                 Hub.Recv_OutBreakDungeonInfo(outbreak);
                 Hub.Recv_OutBreakDungeonInfoPlayerData(outbreak);
                 return outbreak.usingHeroList;
             case "arousal":
-                var arousal = Answer<ArousalDungeon_StartResultParameter>(PacketType.ArousalDungeon_StartRequestParameter, new ArousalDungeon_StartRequestParameter());
+                var arousal = Answer<ArousalDungeon_StartResultParameter>(PacketType.ArousalDungeon_StartRequestParameter, DungeonStarts.Arousal());
                 var run = new StartDungeonResultParameter { stagelist = arousal.stagelist, monabillist = arousal.monabillist, usingHeroList = arousal.usingHeroList };
                 Hub.Recv_DungeonInfo(run);
                 Hub.Recv_PlayerDataInfo(run);
                 return run.usingHeroList;
             case "event":
-                var ev = Answer<StartAlwaysEventDungeonResultParameter>(PacketType.StartAlwaysEventDungeonRequestParameter, new StartAlwaysEventDungeonRequestParameter()).resultparam!;
+                var started = DungeonStarts.Event(_b.Lobby, _modes);
+                Assert.Equal(0, started.ErrorCode);
+                var ev = CatalogueJson.Deserialize<StartAlwaysEventDungeonResultParameter>(started.Json!)!.resultparam!;
                 Hub.Recv_DungeonInfo(ev);
                 Hub.Recv_PlayerDataInfo(ev);
                 return ev.usingHeroList;
@@ -94,14 +97,19 @@ public sealed class ModeSetupTests : IDisposable
         }
     }
 
-    private TeamSettingUI.TwistDungeon_StartResultData Twist(TwistDungeonSynastryType element) => element switch
+    private TeamSettingUI.TwistDungeon_StartResultData Twist(TwistDungeonSynastryType element)
     {
-        TwistDungeonSynastryType.Fire => new(Answer<TwistDungeonFire_StartResultParameter>(PacketType.TwistDungeonFire_StartRequestParameter, new TwistDungeonFire_StartRequestParameter())),
-        TwistDungeonSynastryType.Ice => new(Answer<TwistDungeonIce_StartResultParameter>(PacketType.TwistDungeonIce_StartRequestParameter, new TwistDungeonIce_StartRequestParameter())),
-        TwistDungeonSynastryType.Forest => new(Answer<TwistDungeonForest_StartResultParameter>(PacketType.TwistDungeonForest_StartRequestParameter, new TwistDungeonForest_StartRequestParameter())),
-        TwistDungeonSynastryType.Light => new(Answer<TwistDungeonLight_StartResultParameter>(PacketType.TwistDungeonLight_StartRequestParameter, new TwistDungeonLight_StartRequestParameter())),
-        _ => new(Answer<TwistDungeonDark_StartResultParameter>(PacketType.TwistDungeonDark_StartRequestParameter, new TwistDungeonDark_StartRequestParameter())),
-    };
+        var ask = DungeonStarts.Twist(element);
+        var packet = DungeonStarts.TwistPacket(element);
+        return element switch
+        {
+            TwistDungeonSynastryType.Fire => new(Answer<TwistDungeonFire_StartResultParameter>(packet, ask)),
+            TwistDungeonSynastryType.Ice => new(Answer<TwistDungeonIce_StartResultParameter>(packet, ask)),
+            TwistDungeonSynastryType.Forest => new(Answer<TwistDungeonForest_StartResultParameter>(packet, ask)),
+            TwistDungeonSynastryType.Light => new(Answer<TwistDungeonLight_StartResultParameter>(packet, ask)),
+            _ => new(Answer<TwistDungeonDark_StartResultParameter>(packet, ask)),
+        };
+    }
 
     // mode, its maps, the spawn entries of each map, the maps with a boss record
     public static TheoryData<string, string[], int[], bool[]> Runs => new()
@@ -111,8 +119,8 @@ public sealed class ModeSetupTests : IDisposable
         { "fortress", ["Forest_mist_dark_01"], [3], [true] },
         { "guildraid", ["Forest_green_bright_01"], [3], [true] },
         { "outbreak", ["Forest_green_bright_01"], [1], [false] },
-        { "arousal", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 3], [false, false] },
-        { "event", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 3], [false, false] },
+        { "arousal", ["Forest_green_bright_01", "Forest_green_bright_02"], [2, 3], [false, false] },
+        { "event", ["Forest_green_bright_01", "Forest_green_bright_02"], [2, 3], [false, false] },
         { "Fire", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 1], [true, true] },
         { "Ice", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 1], [true, true] },
         { "Forest", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 1], [true, true] },
@@ -212,7 +220,7 @@ public sealed class ModeSetupTests : IDisposable
     [Fact]
     public void An_outbreak_point_keeps_its_cover_and_carries_no_gold()
     {
-        var outbreak = Answer<StartOutBreakDungeonResultParameter>(PacketType.StartOutBreakDungeonRequestParameter, new StartOutBreakDungeonRequestParameter());
+        var outbreak = Answer<StartOutBreakDungeonResultParameter>(PacketType.StartOutBreakDungeonRequestParameter, DungeonStarts.Outbreak());
         outbreak.stagelist[0].monlist[0].bcover = 1;
         Hub.Recv_OutBreakDungeonInfo(outbreak);
         var point = Hub.SceneInfo_List![0].MobSpawnInfo_List[0].MonsterCreateData;
