@@ -77,7 +77,17 @@ public sealed class PopupArousalSkillInfo : PopupBase
             CostTypeIcon.SetSprite(ManagerCS.instance.FindSpriteIconName(CostType));
             CostValueLabel.SetText(CostValue.ToString("#,##0", CultureInfo.InvariantCulture));
         }
-        if (ArousalSkillChange is not null) ArousalSkillChange.onClick = [new EventDelegate(OnClickGetArousalSkill)];
+        if (ArousalSkillChange is null) return;
+        // as on the arousal screen's skill view: a reroll short of its materials cannot be asked for (the server
+        // would refuse it); the price itself is checked when the payment is confirmed
+        ArousalSkillChange.isEnabled = ArousalRules.Covered(materials);
+        ArousalSkillChange.onClick = [new EventDelegate(OnClickGetArousalSkill)];
+    }
+
+    /// <summary>Materials made or spent elsewhere while the list is open: the reroll follows them.</summary>
+    public override void OnUpdateHeroMaterial()
+    {
+        if (HeroCompanionData is { } hero) Set(GameData.Heroes.Find(h => h is not null && h.manidx == hero.manidx) ?? hero, null);
     }
 
     private ArousalSkillInfoList? Row(GameObject? parent)
@@ -96,7 +106,7 @@ public sealed class PopupArousalSkillInfo : PopupBase
 
     public void OnClickGetArousalSkill()
     {
-        if (HeroCompanionData is not { } hero) return;
+        if (HeroCompanionData is not { } hero || ArousalSkillChange is { isEnabled: false }) return;
         var popup = PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true);
         if (popup is null) return;
         popup.Set(PopupCommon.Type.Payment, QMLocalization.Get("popupCS", 369), () => ArousalSkillRoll.Request(hero,
