@@ -10,6 +10,7 @@ rows the second half lays out.
   (scripts/book_content.py adds the knight's forms). A grade-G hero needs G heroes of its grade and gold.
 - Composition fuses a hero at its maximum level with heroes of its grade into a random hero of the next grade: heroes
   born with two or three stars compose, for gold; a recomposition draws another hero of that grade, for gems.
+- The experience curve goes on to the highest maximum level of the forms, and every born grade has its imprint letters.
 
 Usage: python3 scripts/growth_content.py   (from the repository root)
 """
@@ -58,6 +59,18 @@ def apply(rows):
         own = [r for r in table if r[column] == 1002]
         replace(table, (column,), [{**r, column: uidx} for r in own])
         table.sort(key=lambda r: r[column])
+
+    # the experience curve and the imprint letters reach every form: the curve up to the highest maximum level (the
+    # forms of the lines go past the sample heroes' 30), the letters for every born grade that imprints
+    curve = rows["DataTable_Hero_exp"]
+    have = {r["level"] for r in curve if r["uidx"] == 1}
+    curve.extend(dict(uidx=1, level=lv, needexp=100 * (lv - 1)) for lv in range(2, max(r["maxlevel"] for r in heroes) + 1) if lv not in have)
+    curve.sort(key=lambda r: (r["uidx"], r["level"]))
+    info = rows["DataTable_HeroImprint_info"]
+    letters = [r for r in info if r["born"] == 3]
+    for born in sorted({r["bornGrade"] for r in rows["DataTable_HeroImprint_bases"]} - {r["born"] for r in info}):
+        info.extend({**r, "born": born} for r in letters)
+    info.sort(key=lambda r: (r["born"], r["level"]))
 
     grades = {r["uidx"]: r["grade"] for r in heroes}
     rows["DataTable_HeroEvolution_bases"] = [
