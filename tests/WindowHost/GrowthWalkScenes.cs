@@ -262,6 +262,8 @@ internal sealed class ArousalRedrawWalk : GrowthWalk
         yield return Click("Skill list");
         yield return Popup(ePopupType.ArousalSkillInfo);
         var info = PopupManager.instance.Get<PopupArousalSkillInfo>(ePopupType.ArousalSkillInfo)!;
+        Console.WriteLine($"[Growth] the skill list: Draw again {(info.ArousalSkillChange!.isEnabled ? "enabled" : "disabled")} with essences {Essences()}");
+        yield return Shot("walk-arousal-skill-list");
         yield return Click(info.ArousalSkillChange, "Draw again");
         yield return Confirm(ePopupType.Common);
         yield return Popup(ePopupType.ArousalSkillConfirm);
@@ -320,6 +322,7 @@ internal sealed class ArousalRedrawWalk : GrowthWalk
         Console.WriteLine($"[Growth] after the refusal the game goes on: screen {Ui?.State}, the skill list {(info.Alive() && info.GameObject.ActiveInHierarchy ? "open" : "closed")}, "
                           + $"gold {(after.Finance.gold == gold ? "kept" : "spent")}, arousal skill {ServerHero(knight).skillthird}");
         TopBarFollows("the refused draw");
+        yield return Shot("walk-arousal-after-refusal");
     }
 
     private static string Essences() => string.Join(" ", new[] { 32101, 32102, 32103, TopEssence }.Select(i => i + "x" + ArousalRules.Owned(i)));

@@ -386,12 +386,15 @@ public sealed class ArousalTests : IDisposable
         popup.Set(hero, null);
         k.E.Frames(1); // the popup starts and listens to the broadcasts
         Assert.False(popup.ArousalSkillChange!.isEnabled);
+        var cost = Assert.Single(popup.CostMaterialGrid!.Transform.Children).GameObject.GetComponent<Icon_ETC>()!;
+        Assert.True(cost.NotEnoughMsgObj.Shown()); // the short essence is marked beside the button
         popup.OnClickGetArousalSkill(); // a press that reaches it anyway asks nothing
         Assert.False(k.Popups.IsContain(ePopupType.Common));
 
         ArousalTables.Own((502, 1)); // an essence made while the list is open
         ManagerCS.instance.Notify_OnUpdateHeroMaterial();
         Assert.True(popup.ArousalSkillChange.isEnabled);
+        Assert.False(Assert.Single(popup.CostMaterialGrid.Transform.Children).GameObject.GetComponent<Icon_ETC>()!.NotEnoughMsgObj.Shown());
         popup.OnClickGetArousalSkill();
         Assert.True(k.Popups.IsContain(ePopupType.Common)); // the payment's confirmation
     }

@@ -25,10 +25,25 @@ public sealed class PopupArousalSkillInfo : PopupBase
     public UILabel? CostValueLabel;
     public UIButton? ArousalSkillChange;
 
+    /// <summary>The reroll's material costs, with the not-enough mark of a short one (beside the reroll button).</summary>
+    public UIGrid? CostMaterialGrid;
+
     [NotCopied] public GameObject? ArousalSkillInfoList;
     [NotCopied] public RewardType CostType;
     [NotCopied] public int CostValue;
     [NotCopied] public HeroCompanion? HeroCompanionData;
+    [NotCopied] private bool relayout;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (!relayout) return;
+        relayout = false;
+        var has = HeroCompanionData is { skillthird: >= 1 };
+        (has ? HaveThirdGrid : DefaultGrid)?.Reposition();
+        (has ? HaveThirdScrollView : DefaultScrollView)?.ResetPosition();
+        CostMaterialGrid?.Reposition();
+    }
 
     public void Set(int skillThirdGroupIdx, voidDelegate? CBdel) => Set(skillThirdGroupIdx, null, CBdel);
 
@@ -65,6 +80,8 @@ public sealed class PopupArousalSkillInfo : PopupBase
         }
         grid?.Reposition();
         scroll?.ResetPosition();
+        // drawn again while a popup above hides this one (the reroll's choice): the hidden rows are laid out when it shows
+        relayout = !GameObject.ActiveInHierarchy;
         if (!has || hero is null) return;
         HeroCompanionData = hero;
         var materials = new List<RewardValueDesc>();
@@ -77,10 +94,11 @@ public sealed class PopupArousalSkillInfo : PopupBase
             CostTypeIcon.SetSprite(ManagerCS.instance.FindSpriteIconName(CostType));
             CostValueLabel.SetText(CostValue.ToString("#,##0", CultureInfo.InvariantCulture));
         }
+        // as on the arousal screen's skill view: the materials shown with their not-enough marks, and a reroll short
+        // of them cannot be asked for (the server would refuse it); the price is checked when the payment is confirmed
+        var isShort = HeroArousalUI.ShowCostMaterials(CostMaterialGrid, materials);
         if (ArousalSkillChange is null) return;
-        // as on the arousal screen's skill view: a reroll short of its materials cannot be asked for (the server
-        // would refuse it); the price itself is checked when the payment is confirmed
-        ArousalSkillChange.isEnabled = ArousalRules.Covered(materials);
+        ArousalSkillChange.isEnabled = !isShort;
         ArousalSkillChange.onClick = [new EventDelegate(OnClickGetArousalSkill)];
     }
 
