@@ -29,7 +29,7 @@ public class GrowthWalkWindowTests
     [Fact]
     public void The_arousal_skills_draw_again_follows_its_essence_and_a_refusal_of_the_server_leaves_the_game_going()
     {
-        var output = RoadWindowTests.Walk("Walk-ArousalRedraw", ["walk-arousal-skill-list", "walk-arousal-redraw-disabled", "walk-arousal-redraw-refused", "walk-arousal-after-refusal"]);
+        var output = RoadWindowTests.Walk("Walk-ArousalRedraw", ["walk-arousal-skill-list", "walk-arousal-redraw-disabled", "walk-arousal-essence-made", "walk-arousal-redraw-refused", "walk-arousal-after-refusal"]);
         Assert.Contains("[Growth] the knight reached arousal step 6", output);
         Assert.Contains("[Growth] the skill list: Draw again enabled with essences 32101x10 32102x2 32103x3 32104x1", output);
         Assert.Contains("32104x0, Draw again disabled", output);

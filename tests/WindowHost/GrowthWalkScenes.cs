@@ -288,7 +288,8 @@ internal sealed class ArousalRedrawWalk : GrowthWalk
         yield return Click(essences.CompositionBtn, "Compose");
         yield return Confirm(ePopupType.Common);
         yield return Wait(() => PopupManager.instance.CurrentPopup is not PopupCommon && !NetworkConnection.instance.IsAwaitingAnswer, "the essence made");
-        yield return Frames(30);
+        yield return Frames(Settle);
+        yield return Shot("walk-arousal-essence-made");
         while (PopupManager.instance.CurrentPopup is { } open && open != (PopupBase)essences)
         {
             yield return ClickAny(ClosingButtons, open.GameObject);
