@@ -172,6 +172,17 @@ TEXTS = {
     "item_name": [(essence(line, t), f"{ESSENCE_NAMES[line][0]} {TIER_NAMES[t - 1][0]}", f"{ESSENCE_NAMES[line][1]} {TIER_NAMES[t - 1][1]}",
                    f"{ESSENCE_NAMES[line][2]}の{TIER_NAMES[t - 1][0]}") for line in LINES for t in (1, 2, 3, 4)]
                  + [(u, *n) for u, n in ENCHANT_MATERIALS.items()] + [(31001, "철광석", "Iron ore", "鉄鉱石")],
+    # the board a press on an essence or a skill material opens (and the reward popup of a composition): its heading,
+    # name and use, keyed by the item
+    "pressPopupTitle": [(essence(line, t), "정수", "Essence", "エッセンス") for line in LINES for t in (1, 2, 3, 4)]
+                       + [(u, "스킬 재료", "Skill material", "スキル素材") for u in ENCHANT_MATERIALS],
+    "pressPopupName": [(essence(line, t), f"{ESSENCE_NAMES[line][0]} {TIER_NAMES[t - 1][0]}", f"{ESSENCE_NAMES[line][1]} {TIER_NAMES[t - 1][1]}",
+                        f"{ESSENCE_NAMES[line][2]}の{TIER_NAMES[t - 1][0]}") for line in LINES for t in (1, 2, 3, 4)]
+                      + [(u, *n) for u, n in ENCHANT_MATERIALS.items()],
+    "pressPopupExplain": [(essence(line, t), "영웅을 각성하고 각성 스킬을 다시 뽑는 데 씁니다." + (" 아래 등급 셋으로 만들 수 있습니다." if t > 1 else ""),
+                           "Arouses heroes of its element and draws their arousal skills again" + ("; three of the tier below make one." if t > 1 else "."),
+                           "英雄の覚醒と覚醒スキルの再抽選に使います。" + ("下の等級3つで作れます。" if t > 1 else "")) for line in LINES for t in (1, 2, 3, 4)]
+                         + [(u, "영웅의 스킬을 강화하는 데 씁니다.", "Enchants heroes' skills.", "英雄のスキル強化に使います。") for u in ENCHANT_MATERIALS],
     "Third_name": [(30101, "기사의 맹세", "Knight's Oath", "騎士の誓い"), (30201, "매의 눈", "Hawk Eye", "鷹の目"),
                    (30301, "광폭화", "Frenzy", "狂乱"), (30601, "마법의 방", "Magic Room", "魔法の部屋"), (31501, "불타는 땅", "Burning Ground", "燃える大地")],
     "Third_explain": [(k, f"{{0}}% 확률로 {{1}}초 동안 힘이 {{3}}% 오릅니다.", f"A {{0}}% chance to raise power by {{3}}% for {{1}} s.",

@@ -77,7 +77,7 @@ HEADERS = {
 
 
 def book_tables():
-    chains = {1001: [1011, 1021]}
+    chains = {1001: [1011, 1021], 1002: [1012]}
     book = []
     for _, _, group, _, _, _, members in TABS:
         for order, hero in enumerate(members, 1):

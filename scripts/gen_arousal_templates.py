@@ -542,6 +542,7 @@ write("UI/Popup/PopupArousalSkillInfo", popup("PopupArousalSkillInfo", {
     "HaveThirdObj": ref(F + "Have"), "HaveThirdScrollView": ref(F + "Have/View", "UIScrollView"), "HaveThirdGrid": ref(F + "Have/View/Grid", "UIGrid"),
     "HaveSkillPos": ref(F + "Have/Held/Pos"), "CostTypeIcon": ref(F + "Have/Reroll/Cost", "UISprite"),
     "CostValueLabel": ref(F + "Have/Reroll/Price", "UILabel"), "ArousalSkillChange": ref(F + "Have/Reroll", "UIButton"),
+    "CostMaterialGrid": ref(F + "Have/Costs", "UIGrid"),
 }, [
     label("Title", "Arousal skills", 500, 40, 28, 2, (0, 218, 0)),
     obj("Default", (0, 0), children=[list_view("View", (0, 10), 370)]),
@@ -549,6 +550,8 @@ write("UI/Popup/PopupArousalSkillInfo", popup("PopupArousalSkillInfo", {
         obj("Held", (0, 150), children=[box("Back", 620, 92, "2a3444ff", 3), label("Caption", "Held", 80, 22, 14, 5, (262, 30, 0), alignment="Right", color="9aa6b4ff"),
                                          obj("Pos", (0, 0))]),
         list_view("View", (0, -30), 250),
+        # the reroll's materials between the close and the reroll buttons, marked when short
+        grid("Costs", (-15, -205), 104, 104, 0.5, pivot="Center"),
         {**button("Reroll", "", "PopupArousalSkillInfo", "", (150, -205, 0), w=240, h=52, kind="gold"),
          "children": [label("Caption", "Draw again", 130, 30, 19, 5, (-40, 0, 0), effectStyle="Shadow"),
                       icon_sprite("Cost", "Gold2", 24, 24, 5, (40, 0)), label("Price", "", 80, 30, 18, 5, (98, 0, 0), alignment="Left")], "name": "Reroll"},

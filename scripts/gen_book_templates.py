@@ -550,6 +550,7 @@ TEXTS = {
     "Hero_title": [
         (101101, "기사단장", "Knight captain", "騎士団長"),
         (102101, "왕국의 검", "Sword of the realm", "王国の剣"),
+        (101201, "숲의 사냥꾼", "Hunter of the forest", "森の狩人"),
     ],
     # the stepped skill row's name of a supporter ability
     "heroInfo": [(46, "서포터 능력", "Supporter ability", "サポーター能力"),

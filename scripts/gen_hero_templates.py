@@ -297,9 +297,11 @@ growth = obj("Growth", (180, -10), children=[
     obj("Power", (-140, -20), children=[text("Caption", "Battle power", 130, 24, 16, 5, (-95, 0), "Left", "c8d2dc"),
                                         text("Base", "", 110, 26, 20, 5, (20, 0), "Left", "ffd27a"), text("Result", "", 110, 26, 20, 5, (120, 0), "Left", "7fd07f")]),
     obj("Stats", (-330, -50), children=growth_stats),
-    obj("ImprintSlot", (-260, 110), children=[icon_sprite("Icon", "imprint", 26, 26, 6), text("Level", "", 40, 22, 16, 6, (30, 0)),
-                                              icon_sprite("Lock", "icon_lock", 16, 16, 7), icon_sprite("ResultIcon", "imprint", 20, 20, 6, (60, 0)),
-                                              text("ResultLevel", "", 40, 22, 16, 6, (90, 0))]),
+    # the imprint on the free line under the target's icon and its element, its level text (a letter, or the words
+    # of a hero without an imprint yet) beside its mark; the preview's, shown with its mark only when the imprint rises
+    obj("ImprintSlot", (-300, 88), children=[
+        icon_sprite("Icon", "imprint", 20, 20, 6), text("Level", "", 120, 20, 14, 6, (74, 0), "Left"), icon_sprite("Lock", "icon_lock", 14, 14, 7),
+        {**icon_sprite("ResultIcon", "imprint", 18, 18, 6, (150, 0)), "children": [text("ResultLevel", "", 120, 20, 14, 6, (72, 0), "Left", "7fd07f")]}]),
     obj("Slots", (170, 80), children=slots),
     {**button("Clear", "Clear", "HeroGrowthUI", "OnClickClearSlotButton", (80, -150, 0), w=110, h=44, kind="blue"), "name": "Clear"},
     {**button("Execute", "", "HeroGrowthUI", "", (240, -110, 0), w=150, h=52, kind="gold"), "name": "Execute"},
@@ -321,7 +323,7 @@ write("UI/02_UnitManagement/HeroGrowthUI", screen("HeroGrowthUI", {
     "Result_Status": [ref(G + f"Stats/R{i}", "UILabel") for i in range(13)],
     "ImprintSlotObject": ref(G + "ImprintSlot"), "Base_ImprintIcon": ref(G + "ImprintSlot/Icon", "UISprite"),
     "Base_ImprintLevel": ref(G + "ImprintSlot/Level", "UILabel"), "Base_ImprintLockIcon": ref(G + "ImprintSlot/Lock"),
-    "Result_ImprintIcon": ref(G + "ImprintSlot/ResultIcon", "UISprite"), "Result_ImprintLevel": ref(G + "ImprintSlot/ResultLevel", "UILabel"),
+    "Result_ImprintIcon": ref(G + "ImprintSlot/ResultIcon", "UISprite"), "Result_ImprintLevel": ref(G + "ImprintSlot/ResultIcon/ResultLevel", "UILabel"),
     "TargetHeroSlot": ref(G + "Target/Icon"),
     "Result_Level": ref(G + "Levels/Result", "UILabel"), "Result_MaxLevel": ref(G + "Levels/ResultMax", "UILabel"),
     "Result_Grade": ref(G + "Levels/ResultGrade", "GradeObject"), "Result_BattlePower": ref(G + "Power/Result", "UILabel"),

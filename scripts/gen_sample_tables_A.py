@@ -83,7 +83,6 @@ ROWS = {
              missrate=3, cri_up=1000, s_crashrate=0, n_crashrate=5, i_crashrate=15, missdmg=5000, crashdmg=7000, dmg_up=2500)
         for s in (1, 2, 3, 4, 5)
     ],
-    "DataTable_HeroEvolution_bases": [dict(heroidx=1002, mherocnt=1, mitemidx=100001, mitemcnt=5, costtype=3, v1=5000, result=1001)],
     "DataTable_HeroImprint_bases": [dict(bornGrade=g, startlevel=1, endlevel=5) for g in (1, 2, 3, 4, 5)],
     "DataTable_HeroImprint_imprintGroup": [dict(gidx=1, level=lv, attackpower=500 * lv, mainstats="attackpower") for lv in (1, 2, 3)],
     "DataTable_HeroImprint_info": [dict(born=3, level=lv, explain=e) for lv, e in ((1, "D"), (2, "C"), (3, "B"), (4, "A"), (5, "S"))],
@@ -217,6 +216,11 @@ book_content.apply(ROWS)
 import summon_content  # noqa: E402
 
 summon_content.apply(ROWS)
+
+# --- hero growth: the archer's three-star form, the evolution, composition and recomposition rules (scripts/growth_content.py)
+import growth_content  # noqa: E402
+
+growth_content.apply(ROWS)
 
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]

@@ -37,7 +37,7 @@ STEPS = [
     "gen_row_readers.py",
     # the sample tables: header-only files first, then the rows
     "gen_content.py", "sample_headers_B.py", "gen_sample_tables_A.py", "status_content.py", "brain_content.py",
-    "arousal_content.py", "book_content.py", "gen_content_modes_data.py", "gen_lobby_data.py", "gen_exploration_data.py",
+    "arousal_content.py", "book_content.py", "growth_content.py", "gen_content_modes_data.py", "gen_lobby_data.py", "gen_exploration_data.py",
     "gen_reward_texts.py", "gen_widget_texts.py", "gen_room_texts.py", "gen_error_texts.py", "gen_store_data.py", "summon_content.py",
     "guild_content.py", "raid_content.py", "gen_tutorial_content.py",
     # interface atlas, then the interface templates

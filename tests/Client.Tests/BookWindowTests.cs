@@ -19,7 +19,7 @@ public class BookWindowTests
         Assert.Contains("rewards: 1001 Reach Lv.30 50 waiting; 1011 Reach Lv.40 100 taken; 1021 Reach Lv.50 200 waiting; toast Gems; reward mark False", output);
         Assert.Contains("preview: map Forest_green_bright_preview; leader 1001; walkable 1; monsters 3, moving True; leader standing True", output);
         Assert.Contains("preview left: 1001; battle gone True; walkable 0", output);
-        Assert.Contains("grow info: icon icon icon -; - - - -; - - - -", output);
+        Assert.Contains("grow info: icon icon icon icon; - - - -; - - - -", output); // the archer, its materials and its three-star form
         Assert.Contains("skills: Arrow Volley Lv.2 <>; Slow Lv.1 ->; Supporter ability -", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);

@@ -34,13 +34,13 @@ public partial class ScreenOpenWindowTests
     {
         var output = RoadWindowTests.Walk("Walk-Screens-InTime", [
             "screen-team", "screen-heroes", "screen-summon", "screen-store", "screen-mission", "screen-guild", "screen-blacksmith",
-            "screen-sanctuary", "screen-exploration", "screen-adventure", "screen-arousal", "screen-skillenchant", "screen-arena",
+            "screen-sanctuary", "screen-exploration", "screen-adventure", "screen-evolution", "screen-arousal", "screen-skillenchant", "screen-arena",
             "screen-occupation",
         ]);
         Assert.DoesNotContain("did not open", output);
         var lines = output.Split('\n').Select(l => l.Trim()).ToList();
         var whole = Rows(lines, NoAnswerRow());
-        Assert.Equal(["Arousal", "Heroes", "SkillEnchant", "Team"], whole.Keys.Order());
+        Assert.Equal(["Arousal", "Evolution", "Heroes", "SkillEnchant", "Team"], whole.Keys.Order()); // the veteran's knight evolves
         Assert.All(whole, row => Assert.InRange(row.Value, 1, 3));
 
         var answered = Rows(lines, AnsweredRow());

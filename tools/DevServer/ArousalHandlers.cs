@@ -9,9 +9,10 @@ namespace DevServer;
 /// The development server's arousal and skill answers on the requesting account: arousal steps (816601), the first third
 /// skill (816603), the paid reroll and its confirmation (816605, 816607), essence composition (81901) and skill
 /// enchanting (81801). They work on the hero answers' account (<see cref="HeroHandlers"/>), spend its gold and
-/// materials as the sample tables price them and refuse what the game server would refuse: a level below the step's
-/// limit, a step past the last, missing materials, a skill not the hero's, a confirmation of a skill that was not drawn.
-/// SampleData/Arousal.json gives the sample account its essences and skill materials.
+/// materials as the sample tables price them and refuse what the game server would refuse, each by the code that says
+/// why (a request no client sends, such as an unknown skill slot, is refused as a bad parameter): a level below the
+/// step's limit, a step past the last, missing materials or money, a skill not the hero's, a confirmation of a skill
+/// that was not drawn. SampleData/Arousal.json gives the sample account its essences and skill materials.
 /// </summary>
 public sealed class ArousalHandlers
 {
@@ -116,7 +117,9 @@ public sealed class ArousalHandlers
 
     private static bool Covers(EnterLobbyResultParameter a, IEnumerable<(int Item, int Count)> costs) => costs.All(c => Owned(a, c.Item) >= c.Count);
 
-    private static DevReply Short(RewardType type) => DevReply.Error(type == RewardType.Gems ? ErrorCode.NotEnoughGem : ErrorCode.NotEnoughGold);
+    private static DevReply Short(RewardType type) => HeroHandlers.Short(type);
+
+    private static DevReply Refuse(ErrorCode code) => DevReply.Error(code);
 
     private Dictionary<string, string>? HeroRow(int idx) => Row("DataTable_Hero_bases", ("uidx", idx));
 
@@ -124,16 +127,17 @@ public sealed class ArousalHandlers
 
     private DevReply Arouse(EnterLobbyResultParameter a, ArousalHeroRequestParameter r)
     {
-        if (Hero(a, r.heromanidx) is not { } hero) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (Hero(a, r.heromanidx) is not { } hero) return Refuse(ErrorCode.NotExistHero);
         var row = HeroRow(hero.idx);
         var step = hero.arousalStep + 1;
         var line = I(row, "Arousalmaterial");
         var limit = Row("DataTable_HeroArousal_bases", ("Arousalgrade", step));
         var cost = Row("DataTable_HeroArousal_material", ("Arousalidx", line), ("level", step));
-        if (step > GameConstraints.MaxArousalStep || limit is null || cost is null || hero.lv < I(limit, "limitlevel"))
-            return DevReply.Error(ErrorCode.InvalidParameter);
+        if (step > GameConstraints.MaxArousalStep) return Refuse(ErrorCode.MaxArousalStep);
+        if (limit is null || cost is null || I(row, "bSpecial") != 0) return Refuse(ErrorCode.NoConditionArousalHero);
+        if (hero.lv < I(limit, "limitlevel")) return Refuse(ErrorCode.CanNot_Arousal);
         var materials = Rows("DataTable_HeroArousal_mgroup", "mGroup", I(cost, "mGroup")).Select(m => (I(m, "mitemidx"), I(m, "mValue"))).ToList();
-        if (!Covers(a, materials)) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (!Covers(a, materials)) return Refuse(ErrorCode.NotEnoughMaterial);
         var type = (RewardType)I(cost, "costtype");
         if (!HeroHandlers.Pay(a, type, I(cost, "cost_v1"))) return Short(type);
         var before = Hero(a, r.heromanidx)!;
@@ -146,10 +150,11 @@ public sealed class ArousalHandlers
 
     private DevReply FirstSkill(EnterLobbyResultParameter a, ArousalSkillHeroRequestParameter r)
     {
-        if (Hero(a, r.heromanidx) is not { } hero || hero.arousalStep < GameConstraints.MaxArousalStep || hero.skillthird >= 1)
-            return DevReply.Error(ErrorCode.InvalidParameter);
+        if (Hero(a, r.heromanidx) is not { } hero) return Refuse(ErrorCode.NotExistHero);
+        if (hero.arousalStep < GameConstraints.MaxArousalStep) return Refuse(ErrorCode.NoConditionArousalHero);
+        if (hero.skillthird >= 1) return Refuse(ErrorCode.AlreadyDone);
         var skills = Group(I(HeroRow(hero.idx), "skillthird"));
-        if (skills.Count == 0) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (skills.Count == 0) return Refuse(ErrorCode.FailMakeArousalSkill);
         var before = Hero(a, r.heromanidx)!;
         hero.skillthird = skills[range(0, skills.Count)];
         hero.skillthirdlv = 1;
@@ -160,14 +165,15 @@ public sealed class ArousalHandlers
     private DevReply Roll(DevAccount account, ArousalSkill_ImbueRequestParameter r)
     {
         var a = account.Lobby;
-        if (Hero(a, r.heromanidx) is not { } hero || hero.skillthird < 1) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (Hero(a, r.heromanidx) is not { } hero) return Refuse(ErrorCode.NotExistHero);
+        if (hero.skillthird < 1) return Refuse(ErrorCode.NoConditionArousalHero);
         var group = I(HeroRow(hero.idx), "skillthird");
         var others = Group(group).Where(s => s != hero.skillthird).ToList();
-        if (others.Count == 0) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (others.Count == 0) return Refuse(ErrorCode.FailMakeArousalSkill);
         var costs = Rows("DataTable_SkillThirdHero_materialGroup", "thirdGroup", group);
         var materials = costs.Where(c => I(c, "costType") == (int)RewardType.CraftMaterial).Select(c => (I(c, "v1"), I(c, "v2"))).ToList();
         var price = costs.LastOrDefault(c => I(c, "costType") != (int)RewardType.CraftMaterial);
-        if (!Covers(a, materials)) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (!Covers(a, materials)) return Refuse(ErrorCode.NotEnoughMaterial);
         var type = (RewardType)I(price, "costType");
         if (!HeroHandlers.Pay(a, type, I(price, "v1"))) return Short(type);
         var rolled = others[range(0, others.Count)];
@@ -180,9 +186,10 @@ public sealed class ArousalHandlers
     {
         var a = account.Lobby;
         var rolls = account.Part<Rolls>().heroes;
-        if (Hero(a, r.heromanidx) is not { } hero || !rolls.TryGetValue(hero.manidx, out var roll) || roll.Length != 2) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (Hero(a, r.heromanidx) is not { } hero) return Refuse(ErrorCode.NotExistHero);
+        if (!rolls.TryGetValue(hero.manidx, out var roll) || roll.Length != 2) return Refuse(ErrorCode.ArousalSkill_NotConfirm);
         var (held, rolled) = (roll[0], roll[1]);
-        if (r.ArousalSkillID != held && r.ArousalSkillID != rolled) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (r.ArousalSkillID != held && r.ArousalSkillID != rolled) return Refuse(ErrorCode.ArousalSkill_InvalidSkillID);
         rolls.Remove(hero.manidx);
         if (r.ArousalSkillID == rolled)
         {
@@ -201,7 +208,8 @@ public sealed class ArousalHandlers
         var item = Row("DataTable_Item_items", ("uidx", r.rewardidx));
         if (row is null || I(row, "needMaterial") == 0 || r.count < 1 || r.count > 100) return DevReply.Error(ErrorCode.InvalidParameter);
         var need = (I(row, "needMaterial"), I(row, "needMaterialvalue") * r.count);
-        if (!Covers(a, [need]) || Owned(a, r.rewardidx) + r.count > I(item, "maxquantities")) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (!Covers(a, [need])) return Refuse(ErrorCode.NotEnoughMaterial);
+        if (Owned(a, r.rewardidx) + r.count > I(item, "maxquantities")) return Refuse(ErrorCode.AsousalMaterialCombin_OverMaxCount);
         var type = (RewardType)I(row, "costType");
         if (!HeroHandlers.Pay(a, type, (long)I(row, "v1") * r.count)) return Short(type);
         var changed = Take(a, [need, (r.rewardidx, -r.count)]);
@@ -215,7 +223,8 @@ public sealed class ArousalHandlers
 
     private DevReply Enchant(EnterLobbyResultParameter a, EnchantingSkillRequestParameter r)
     {
-        if (Hero(a, r.heromanidx) is not { } hero) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (Hero(a, r.heromanidx) is not { } hero) return Refuse(ErrorCode.NotExistHero);
+        if (r.skillslot is < 1 or > 3) return Refuse(ErrorCode.InvalidParameter);
         var (id, level) = r.skillslot switch
         {
             1 => (hero.skillprimary, hero.skillprimarylv),
@@ -223,7 +232,8 @@ public sealed class ArousalHandlers
             3 => (hero.skillthird, hero.skillthirdlv),
             _ => (0, 0),
         };
-        if (id < 1 || id != r.skillid || level >= 6) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (id < 1 || id != r.skillid) return Refuse(ErrorCode.NoConditionEnchantSkillHero);
+        if (level >= 6) return Refuse(ErrorCode.MaxEnchantStep);
         var next = level + 1;
         Dictionary<string, string>? cost;
         List<(int, int)> materials;
@@ -242,7 +252,8 @@ public sealed class ArousalHandlers
             materials = Rows($"DataTable_Skill{kind}Hero_mitemgroup", "mGroup", I(cost, "mGroup")).Select(m => (I(m, "mitemidx"), I(m, "mValue"))).ToList();
             (type, amount) = ((RewardType)I(cost, "type"), I(cost, "v1"));
         }
-        if (cost is null || !Covers(a, materials)) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (cost is null) return Refuse(ErrorCode.NoConditionEnchantSkillHero);
+        if (!Covers(a, materials)) return Refuse(ErrorCode.NotEnoughMaterial);
         if (!HeroHandlers.Pay(a, type, amount)) return Short(type);
         var before = Hero(a, r.heromanidx)!;
         switch (r.skillslot)

@@ -850,7 +850,7 @@ public sealed partial class GuildHandlers
     {
         if (Table("DataTable_GuildShop_shoplist").Find(p => Int(p, "pIdx") == ask.pidx) is not { } product) return DevReply.Error(ErrorCode.NoExistProduct);
         var entry = g.Shop.Find(p => p.pidx == ask.pidx);
-        if (entry is { remainsec: > 0 }) return DevReply.Error(ErrorCode.NoUseTime);
+        if (entry is { remainsec: > 0 }) return DevReply.Error(ErrorCode.NoMorePurchaseProduct); // its re-buy wait, as the stores answer it
         var spend = (RewardType)Int(product, "spendType");
         var price = spend is RewardType.FinanceItem or RewardType.CraftMaterial ? Int(product, "spend_v2") : Int(product, "spend_v1");
         if (spend != RewardType.None && !account.Pay(spend, price)) return DevReply.Error(spend == RewardType.Gems ? ErrorCode.NotEnoughGem : ErrorCode.NotEnoughGold);
@@ -866,7 +866,7 @@ public sealed partial class GuildHandlers
     {
         if (Table("DataTable_GuildMasterShop_shoplist").Find(p => Int(p, "pIdx") == pidx) is not { } product) return DevReply.Error(ErrorCode.NoExistProduct);
         var entry = g.MasterShop.Find(p => p.pidx == pidx);
-        if (entry is { remainsec: > 0 }) return DevReply.Error(ErrorCode.NoUseTime);
+        if (entry is { remainsec: > 0 }) return DevReply.Error(ErrorCode.NoUseTime); // the client turns it into a notice and a refresh
         if (g.Desc.curlv < Int(product, "guildlvRestriction")) return DevReply.Error(ErrorCode.NotEnoughGuildLv);
         var price = Int(product, "shopPoint");
         if (g.Info.guildfinance.curSP < price) return DevReply.Error(ErrorCode.NotEnoughGuildShopPoint);

@@ -8,12 +8,15 @@ namespace DevServer;
 /// The development server's hero growth answers, on the requesting account: locks, experience feeds, evolutions,
 /// compositions with their recomposition and confirmation, extractions and storage expansions. Each answer changes
 /// the account the way the game server would (materials consumed, gold and gems spent, levels gained), once per
-/// request. Materials that are locked, in a team or the target itself are refused.
+/// request. A refusal names what the player can mend (a material locked, in a team or the target itself, a hero below
+/// its maximum level, too few materials, too little gold); only a request no client sends (no materials, one named
+/// twice, an unknown request) is refused as a bad parameter.
 /// </summary>
 public sealed class HeroHandlers
 {
     private readonly LobbyHandlers lobby;
     private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
+    private readonly Func<int, int, int> range;
 
     /// <summary>The recomposition results waiting for their confirmation, by hero (a part of the account).</summary>
     public sealed class Candidates
@@ -21,7 +24,12 @@ public sealed class HeroHandlers
         public Dictionary<long, HeroCompanion> heroes = new();
     }
 
-    public HeroHandlers(LobbyHandlers lobby) => this.lobby = lobby;
+    /// <param name="range">Draws a whole number in [min, max) for the composition's and the recomposition's heroes (tests give their own).</param>
+    public HeroHandlers(LobbyHandlers lobby, Func<int, int, int>? range = null)
+    {
+        this.lobby = lobby;
+        this.range = range ?? ((min, max) => Engine.Platform.Rand.Range(min, max));
+    }
 
     /// <summary>The account store the answers change.</summary>
     public DevAccounts Accounts => lobby.Accounts;
@@ -64,6 +72,23 @@ public sealed class HeroHandlers
 
     private Dictionary<string, string>? HeroRow(int uidx) => Table("DataTable_Hero_bases").Find(r => Int(r, "uidx") == uidx);
 
+    private int Grade(HeroCompanion hero) => Int(HeroRow(hero.idx), "grade");
+
+    private bool AtMaxLevel(HeroCompanion hero) => HeroRow(hero.idx) is { } row && hero.lv >= Int(row, "maxlevel");
+
+    /// <summary>The highest imprint step of a born grade (the imprint table's last level).</summary>
+    private int MaxImprint(HeroCompanion hero) =>
+        Int(Table("DataTable_HeroImprint_bases").Find(r => Int(r, "bornGrade") == Int(HeroRow(hero.idx), "bornGrade")), "endlevel");
+
+    /// <summary>The refusal of a price the account cannot pay, by its currency.</summary>
+    internal static DevReply Short(RewardType type) => DevReply.Error(type switch
+    {
+        RewardType.Gems => ErrorCode.NotEnoughGem,
+        RewardType.Ruby => ErrorCode.NotEnoughRuby,
+        RewardType.CraftMaterial or RewardType.FinanceItem => ErrorCode.NotEnoughMaterial,
+        _ => ErrorCode.NotEnoughGold,
+    });
+
     // ---- the account's heroes ----
 
     private static List<HeroCompanion> Heroes(EnterLobbyResultParameter a) => a.heroes.Select(p => p.Get()).ToList();
@@ -76,17 +101,34 @@ public sealed class HeroHandlers
 
     private static bool Locked(EnterLobbyResultParameter a, long manidx) => a.lockedHeromanidxList.Exists(n => n.value == manidx);
 
-    /// <summary>Materials must be owned, distinct, free (not locked, not in a team) and not the target.</summary>
-    private static List<HeroCompanion>? Materials(EnterLobbyResultParameter a, long target, List<long> ids)
+    /// <summary>
+    /// Materials must be owned, distinct, free (not locked, not in a team) and not the target: the materials, or the
+    /// refusal that says which rule one of them breaks.
+    /// </summary>
+    private static List<HeroCompanion> Materials(EnterLobbyResultParameter a, long target, List<long>? ids, out DevReply? refusal)
     {
         var heroes = Heroes(a);
-        if (ids.Count == 0 || ids.Distinct().Count() != ids.Count) return null;
         var found = new List<HeroCompanion>();
+        refusal = null;
+        if (ids is null || ids.Count == 0 || ids.Distinct().Count() != ids.Count)
+        {
+            refusal = DevReply.Error(ErrorCode.InvalidParameter);
+            return found;
+        }
         foreach (var id in ids)
         {
             var hero = heroes.Find(h => h.manidx == id);
-            if (hero is null || id == target || Locked(a, id) || InTeam(a, id)) return null;
-            found.Add(hero);
+            var code = hero is null ? ErrorCode.NotExistHero
+                : id == target ? ErrorCode.SameHero
+                : Locked(a, id) ? ErrorCode.Hero_LockedHero
+                : InTeam(a, id) ? ErrorCode.NoWithTeamJoinedHero
+                : ErrorCode.Success;
+            if (code != ErrorCode.Success)
+            {
+                refusal = DevReply.Error(code);
+                return found;
+            }
+            found.Add(hero!);
         }
         return found;
     }
@@ -100,7 +142,7 @@ public sealed class HeroHandlers
 
     private DevReply Lock(EnterLobbyResultParameter a, Hero_LockSwitchRequestParameter r)
     {
-        if (!a.heroes.Exists(h => h.m == r.heromanidx)) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (!a.heroes.Exists(h => h.m == r.heromanidx)) return DevReply.Error(ErrorCode.NotExistHero);
         a.lockedHeromanidxList.RemoveAll(n => n.value == r.heromanidx);
         if (r.tlock == 1) a.lockedHeromanidxList.Add(new Numeric64 { value = r.heromanidx });
         return DevReply.Ok(new Hero_LockSwitchResultParameter { heromanidx = r.heromanidx, tlock = r.tlock });
@@ -110,8 +152,9 @@ public sealed class HeroHandlers
     {
         var heroes = Heroes(a);
         var target = heroes.Find(h => h.manidx == r.heromanidx);
-        var materials = Materials(a, r.heromanidx, r.consumedheromanidxlist);
-        if (target is null || materials is null) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (target is null) return DevReply.Error(ErrorCode.NotExistHero);
+        var materials = Materials(a, r.heromanidx, r.consumedheromanidxlist, out var refusal);
+        if (refusal is not null) return refusal;
         var row = HeroRow(target.idx);
         if (!Pay(a, RewardType.Gold, (long)Int(row, "expGold") * materials.Count)) return DevReply.Error(ErrorCode.NotEnoughGold);
         var gain = materials.Sum(m => Int(HeroRow(m.idx), "consumeExp"));
@@ -126,7 +169,7 @@ public sealed class HeroHandlers
             target.lv++;
         }
         target.exp = target.lv >= max ? 0 : exp;
-        foreach (var m in materials.Where(m => ImprintOf(m, target))) target.imprintStep = Math.Min(5, target.imprintStep + m.imprintStep + 1);
+        AddImprint(target, target, materials);
         Store(a, heroes.Where(h => !materials.Exists(m => m.manidx == h.manidx)));
         return DevReply.Ok(new HeroExpObtainResultParameter
         {
@@ -144,20 +187,36 @@ public sealed class HeroHandlers
         return Int(m, "bSpecial") == 3 || (Int(m, "imprintGroup") != 0 && Int(m, "limitGroup") == Int(t, "limitGroup") && Int(t, "imprintGroup") != 0);
     }
 
+    /// <summary>Each imprint material gives its own step + 1 imprint steps, up to the born grade's highest.</summary>
+    private void AddImprint(HeroCompanion hero, HeroCompanion target, IEnumerable<HeroCompanion> materials)
+    {
+        var max = MaxImprint(hero);
+        foreach (var m in materials.Where(m => ImprintOf(m, target))) hero.imprintStep = Math.Min(max, hero.imprintStep + m.imprintStep + 1);
+    }
+
+    /// <summary>
+    /// A hero at its maximum level becomes the form its evolution rule names, keeping its level, experience, skills
+    /// and team place: as many heroes of its own grade as the rule asks are consumed (imprint materials among them
+    /// give their steps as a feed would), and the rule's price is paid.
+    /// </summary>
     private DevReply Evolve(EnterLobbyResultParameter a, EvolutionHeroRequestParameter r)
     {
         var heroes = Heroes(a);
         var target = heroes.Find(h => h.manidx == r.baseheromanidx);
-        var materials = Materials(a, r.baseheromanidx, r.materialheromanidxlist);
-        if (target is null || materials is null) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (target is null) return DevReply.Error(ErrorCode.NotExistHero);
+        var materials = Materials(a, r.baseheromanidx, r.materialheromanidxlist, out var refusal);
+        if (refusal is not null) return refusal;
         var rule = Table("DataTable_HeroEvolution_bases").Find(e => Int(e, "heroidx") == target.idx);
-        if (rule is null || target.lv < Int(HeroRow(target.idx), "maxlevel")) return DevReply.Error(ErrorCode.InvalidParameter);
-        if (!Pay(a, (RewardType)Int(rule, "costtype"), Int(rule, "v1"))) return DevReply.Error(ErrorCode.NotEnoughGold);
+        if (rule is null || HeroRow(Int(rule, "result")) is null) return DevReply.Error(ErrorCode.NoConditionEvolutionHero);
+        if (!AtMaxLevel(target)) return DevReply.Error(ErrorCode.NotMaxHeroLevel);
+        var grade = Grade(target);
+        if (materials.Count != Int(rule, "mherocnt") || materials.Exists(m => Grade(m) != grade)) return DevReply.Error(ErrorCode.NoConditionEvolutionHero);
+        var price = (RewardType)Int(rule, "costtype");
+        if (!Pay(a, price, Int(rule, "v1"))) return Short(price);
         var evolved = new HeroCompanion();
         evolved.CopyFrom(target);
         evolved.idx = Int(rule, "result");
-        evolved.lv = 1;
-        evolved.exp = 0;
+        AddImprint(evolved, target, materials);
         Store(a, heroes.Where(h => !materials.Exists(m => m.manidx == h.manidx)).Select(h => h.manidx == target.manidx ? evolved : h));
         return DevReply.Ok(new EvolutionHeroResultParameter
         {
@@ -168,24 +227,38 @@ public sealed class HeroHandlers
         });
     }
 
-    /// <summary>A shown hero row of a grade, the offset-th of them (else the given hero's own row).</summary>
-    private int HeroOfGrade(int grade, int idx, int offset)
+    /// <summary>A random shown hero of a grade other than <paramref name="not"/> where the grade has another (else <paramref name="idx"/>).</summary>
+    private int HeroOfGrade(int grade, int idx, int not = 0)
     {
-        var rows = Table("DataTable_Hero_bases").Where(h => Int(h, "grade") == grade && Int(h, "bShow") == 1).ToList();
-        return rows.Count == 0 ? idx : Int(rows[offset % rows.Count], "uidx");
+        var rows = Table("DataTable_Hero_bases").Where(h => Int(h, "grade") == grade && Int(h, "bShow") == 1 && Int(h, "bSpecial") == 0)
+            .Select(h => Int(h, "uidx")).ToList();
+        if (rows.Count > 1) rows.Remove(not);
+        return rows.Count == 0 ? idx : rows[range(0, rows.Count)];
     }
 
+    /// <summary>
+    /// A free hero at its maximum level whose born grade composes, with as many free heroes of its grade as the rule of
+    /// its grade asks, becomes a random hero of the next grade at level 1 (the rule's price paid).
+    /// </summary>
     private DevReply Compose(DevAccount account, CompositionHeroRequestParameter r)
     {
         var a = account.Lobby;
         var heroes = Heroes(a);
         var target = heroes.Find(h => h.manidx == r.baseheromanidx);
-        var materials = Materials(a, r.baseheromanidx, r.materialheromanidxlist);
-        if (target is null || materials is null || Locked(a, target.manidx) || InTeam(a, target.manidx)) return DevReply.Error(ErrorCode.InvalidParameter);
-        var grade = Int(HeroRow(target.idx), "grade");
+        if (target is null) return DevReply.Error(ErrorCode.NotExistHero);
+        if (Locked(a, target.manidx)) return DevReply.Error(ErrorCode.Hero_LockedHero);
+        if (InTeam(a, target.manidx)) return DevReply.Error(ErrorCode.NoWithTeamJoinedHero);
+        var materials = Materials(a, r.baseheromanidx, r.materialheromanidxlist, out var refusal);
+        if (refusal is not null) return refusal;
+        var grade = Grade(target);
         var rule = Table("DataTable_HeroComposition_rules").Find(e => Int(e, "grade") == grade);
-        if (rule is not null && !Pay(a, (RewardType)Int(rule, "costtype"), Int(rule, "v1"))) return DevReply.Error(ErrorCode.NotEnoughGold);
-        var made = new HeroCompanion { manidx = NextManidx(account), idx = HeroOfGrade(grade + 1, target.idx, 0), lv = 1 };
+        var born = Table("DataTable_HeroComposition_bases").Find(e => Int(e, "borngrade") == Int(HeroRow(target.idx), "bornGrade"));
+        if (rule is null || Int(born, "bComposition") != 1 || Int(HeroRow(target.idx), "bSpecial") != 0) return DevReply.Error(ErrorCode.NoConditionCompositionHero);
+        if (!AtMaxLevel(target)) return DevReply.Error(ErrorCode.NotMaxHeroLevel);
+        if (materials.Count != Int(rule, "mherocnt") || materials.Exists(m => Grade(m) != grade)) return DevReply.Error(ErrorCode.NoConditionCompositionHero);
+        var price = (RewardType)Int(rule, "costtype");
+        if (!Pay(a, price, Int(rule, "v1"))) return Short(price);
+        var made = new HeroCompanion { manidx = NextManidx(account), idx = HeroOfGrade(grade + 1, target.idx), lv = 1 };
         var consumed = materials.Append(target).ToList();
         Store(a, heroes.Where(h => !consumed.Exists(m => m.manidx == h.manidx)).Append(made));
         return DevReply.Ok(new CompositionHeroResultParameter
@@ -202,11 +275,13 @@ public sealed class HeroHandlers
         var a = account.Lobby;
         var candidates = account.Part<Candidates>().heroes;
         var made = Heroes(a).Find(h => h.manidx == r.resultmanidx);
-        if (made is null) return DevReply.Error(ErrorCode.InvalidParameter);
-        var grade = Int(HeroRow(made.idx), "grade") - 1;
+        if (made is null || made.idx != r.resultheroidx) return DevReply.Error(ErrorCode.Hero_ReComposition_NACondition);
+        var grade = Grade(made) - 1;
         var cost = Table("DataTable_HeroComposition_recomposition").Find(e => Int(e, "grade") == grade);
-        if (cost is not null && !Pay(a, (RewardType)Int(cost, "costtype"), Int(cost, "v1"))) return DevReply.Error(ErrorCode.NotEnoughGem);
-        var candidate = new HeroCompanion { manidx = made.manidx, idx = HeroOfGrade(grade + 1, made.idx, candidates.Count + 1), lv = 1 };
+        if (cost is null) return DevReply.Error(ErrorCode.Hero_ReComposition_NARule);
+        var price = (RewardType)Int(cost, "costtype");
+        if (!Pay(a, price, Int(cost, "v1"))) return Short(price);
+        var candidate = new HeroCompanion { manidx = made.manidx, idx = HeroOfGrade(grade + 1, made.idx, made.idx), lv = 1 };
         candidates[made.manidx] = candidate;
         return DevReply.Ok(new ReCompositionHeroResultParameter { finance = a.finance, updateHero = candidate, resultheroidx = candidate.idx, resultmanidx = candidate.manidx });
     }
@@ -217,7 +292,7 @@ public sealed class HeroHandlers
         var candidates = account.Part<Candidates>().heroes;
         var heroes = Heroes(a);
         var at = heroes.FindIndex(h => h.manidx == r.heromanidx);
-        if (at < 0) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (at < 0) return DevReply.Error(ErrorCode.NotExistHero);
         if (candidates.Remove(r.heromanidx, out var candidate) && candidate.idx == r.heroidx) heroes[at] = candidate;
         Store(a, heroes);
         return DevReply.Ok(new ReCompositionHeroConfirmResultParameter { updatehero = heroes[at] });
@@ -227,8 +302,8 @@ public sealed class HeroHandlers
     {
         var a = account.Lobby;
         var heroes = Heroes(a);
-        var chosen = Materials(a, 0, r.heromanidxlist);
-        if (chosen is null) return DevReply.Error(ErrorCode.InvalidParameter);
+        var chosen = Materials(a, 0, r.heromanidxlist, out var refusal);
+        if (refusal is not null) return refusal;
         var rewards = new List<RewardValueDesc>();
         foreach (var hero in chosen)
         {

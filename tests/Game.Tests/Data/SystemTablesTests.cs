@@ -11,14 +11,14 @@ public class SystemTablesTests
     public void Error_messages_by_number_fall_back_to_unknown_error()
     {
         using var kit = new TableTestKit();
-        kit.LoadPack(("DataTable_ErrorMsg_list.csv", "errCode,ierCode,noticesCSV,pType\nSuccess,0,5001,1\nSomething,7,5002,0\n"));
+        kit.LoadPack(("DataTable_ErrorMsg_list.csv", "errCode,ierCode,noticesCSV,pType\nSuccess,0,99001,1\nSomething,7,99002,0\n"));
         var hub = kit.Hub;
 
-        Assert.Equal("5001", hub.GetErrorMsg(0)); // a text number missing from the sheet shows the number
+        Assert.Equal("99001", hub.GetErrorMsg(0)); // a text number missing from the sheet (no code has it) shows the number
         Assert.Equal("Unknown Error 99", hub.GetErrorMsg(99));
         Assert.Equal(NetworkCS.NetworkErrorPopupType.Notice, hub.GetErrorMsgPopupType(ErrorCode.Success));
         Assert.Equal(NetworkCS.NetworkErrorPopupType.Common, hub.GetErrorMsgPopupType(99));
-        Assert.Equal("5001", hub.ErrorMsgTable!.Find(ErrorCode.Success));
+        Assert.Equal("99001", hub.ErrorMsgTable!.Find(ErrorCode.Success));
         Assert.Equal("42", hub.ErrorMsgTable.Find((ErrorCode)42)); // no member: its number, and no row: the name itself
     }
 

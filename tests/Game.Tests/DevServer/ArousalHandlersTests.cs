@@ -63,8 +63,8 @@ public sealed class ArousalHandlersTests : IDisposable
     {
         Ok<ArousalHeroResultParameter>(PacketType.ArousalHeroRequestParameter, new ArousalHeroRequestParameter { heromanidx = 6001 });
         Ok<ArousalHeroResultParameter>(PacketType.ArousalHeroRequestParameter, new ArousalHeroRequestParameter { heromanidx = 6001 }); // step 4 needs 20
-        Assert.Equal((int)ErrorCode.InvalidParameter, Error(PacketType.ArousalHeroRequestParameter, new ArousalHeroRequestParameter { heromanidx = 6001 }));
-        Assert.Equal((int)ErrorCode.InvalidParameter, Error(PacketType.ArousalHeroRequestParameter, new ArousalHeroRequestParameter { heromanidx = 6002 }));
+        Assert.Equal((int)ErrorCode.CanNot_Arousal, Error(PacketType.ArousalHeroRequestParameter, new ArousalHeroRequestParameter { heromanidx = 6001 }));
+        Assert.Equal((int)ErrorCode.MaxArousalStep, Error(PacketType.ArousalHeroRequestParameter, new ArousalHeroRequestParameter { heromanidx = 6002 }));
         Assert.Equal(4, Hero(6001).arousalStep);
     }
 
@@ -75,7 +75,7 @@ public sealed class ArousalHandlersTests : IDisposable
         var answer = Ok<ArousalSkillHeroResultParameter>(PacketType.ArousalSkillHeroRequestParameter, new ArousalSkillHeroRequestParameter { heromanidx = 6003 });
         Assert.Equal((15, 1), (answer.hero_postinfo.skillthird, answer.hero_postinfo.skillthirdlv)); // group 3: 3, 15, 301, 302, 6
         Assert.Equal(15, Hero(6003).skillthird);
-        Assert.Equal((int)ErrorCode.InvalidParameter, Error(PacketType.ArousalSkillHeroRequestParameter, new ArousalSkillHeroRequestParameter { heromanidx = 6003 }));
+        Assert.Equal((int)ErrorCode.AlreadyDone, Error(PacketType.ArousalSkillHeroRequestParameter, new ArousalSkillHeroRequestParameter { heromanidx = 6003 }));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class ArousalHandlersTests : IDisposable
         var after = lobby.Account();
         Assert.Equal((gold - 20000, 1), (after.finance.gold, Count(after, 32304)));
         Assert.Equal((6, 2), (Hero(6002).skillthird, Hero(6002).skillthirdlv));
-        Assert.Equal((int)ErrorCode.InvalidParameter, Error(PacketType.ArousalSkill_ConfirmImbueRequestParameter,
+        Assert.Equal((int)ErrorCode.ArousalSkill_InvalidSkillID, Error(PacketType.ArousalSkill_ConfirmImbueRequestParameter,
             new ArousalSkill_ConfirmImbueRequestParameter { heromanidx = 6002, ArousalSkillID = 999 }));
         var kept = Ok<ArousalSkill_ConfirmImbueResultParameter>(PacketType.ArousalSkill_ConfirmImbueRequestParameter,
             new ArousalSkill_ConfirmImbueRequestParameter { heromanidx = 6002, ArousalSkillID = 6 });
@@ -97,6 +97,23 @@ public sealed class ArousalHandlersTests : IDisposable
             new ArousalSkill_ConfirmImbueRequestParameter { heromanidx = 6002, ArousalSkillID = roll.ArousalSkillID });
         Assert.Equal((roll.ArousalSkillID, 1), (Hero(6002).skillthird, Hero(6002).skillthirdlv));
         Assert.Equal(taken.updatehero.skillthird, roll.ArousalSkillID);
+    }
+
+    [Fact]
+    public void A_reroll_without_its_essence_is_refused_as_short_of_materials_and_nothing_is_spent_or_drawn()
+    {
+        lobby.Accounts.Change(0, account =>
+        {
+            account.Lobby.CraftMaterialList.RemoveAll(p => p.i == 32304);
+            return DevReply.Ok(new object());
+        });
+        var gold = lobby.Account().finance.gold;
+        Assert.Equal((int)ErrorCode.NotEnoughMaterial, Error(PacketType.ArousalSkill_ImbueRequestParameter, new ArousalSkill_ImbueRequestParameter { heromanidx = 6002 }));
+        Assert.Equal(gold, lobby.Account().finance.gold);
+        Assert.Equal((6, 2), (Hero(6002).skillthird, Hero(6002).skillthirdlv));
+        // no draw waits for a confirmation
+        Assert.Equal((int)ErrorCode.ArousalSkill_NotConfirm, Error(PacketType.ArousalSkill_ConfirmImbueRequestParameter,
+            new ArousalSkill_ConfirmImbueRequestParameter { heromanidx = 6002, ArousalSkillID = 6 }));
     }
 
     [Fact]
@@ -110,7 +127,7 @@ public sealed class ArousalHandlersTests : IDisposable
         Assert.Equal((40 - 12, 12 + 4, gold - 400), (Count(after, 32101), Count(after, 32102), after.finance.gold));
         Assert.Equal((int)ErrorCode.InvalidParameter, Error(PacketType.CompositionAsousalMaterialRequestParameter,
             new CompositionAsousalMaterialRequestParameter { rewardidx = 32101, count = 1 }));
-        Assert.Equal((int)ErrorCode.InvalidParameter, Error(PacketType.CompositionAsousalMaterialRequestParameter,
+        Assert.Equal((int)ErrorCode.NotEnoughMaterial, Error(PacketType.CompositionAsousalMaterialRequestParameter,
             new CompositionAsousalMaterialRequestParameter { rewardidx = 32102, count = 10 })); // 28 owned make 9 at most
     }
 
@@ -126,9 +143,9 @@ public sealed class ArousalHandlersTests : IDisposable
         var third = Ok<EnchantingSkillResultParameter>(PacketType.EnchantingSkillRequestParameter,
             new EnchantingSkillRequestParameter { heromanidx = 6002, skillslot = 3, skillid = 6 });
         Assert.Equal(3, third.hero_postinfo.skillthirdlv);
-        Assert.Equal((int)ErrorCode.InvalidParameter, Error(PacketType.EnchantingSkillRequestParameter,
+        Assert.Equal((int)ErrorCode.NoConditionEnchantSkillHero, Error(PacketType.EnchantingSkillRequestParameter,
             new EnchantingSkillRequestParameter { heromanidx = 6001, skillslot = 1, skillid = 10021 }));
-        Assert.Equal((int)ErrorCode.InvalidParameter, Error(PacketType.EnchantingSkillRequestParameter,
+        Assert.Equal((int)ErrorCode.NoConditionEnchantSkillHero, Error(PacketType.EnchantingSkillRequestParameter,
             new EnchantingSkillRequestParameter { heromanidx = 6001, skillslot = 3, skillid = 0 }));
     }
 }

@@ -70,6 +70,16 @@ public sealed class GuildHandlersTests : IDisposable
     }
 
     [Fact]
+    public void A_guild_shop_product_waiting_for_its_rebuy_is_refused_as_sold_and_nothing_is_spent()
+    {
+        // the guild's shop: a product another member bought waits for everyone (a shop shown before it went is stale)
+        Ok<GuildShopBuyProductResultParameter>("member", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 1 });
+        var gold = server.Accounts.Read(Elder).Finance.gold;
+        Assert.Equal(ErrorCode.NoMorePurchaseProduct, Code("elder", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 1 }));
+        Assert.Equal(gold, server.Accounts.Read(Elder).Finance.gold);
+    }
+
+    [Fact]
     public void The_level_raise_and_the_master_shop_take_the_master_or_an_elder_and_the_master_cannot_leave()
     {
         Assert.Equal(ErrorCode.FunctionForGuildMaster, Code("member", PacketType.GuildMasterShopBuyProductRequestParameter, new GuildMasterShopBuyProductRequestParameter { pidx = 1 }));

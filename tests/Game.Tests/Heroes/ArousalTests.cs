@@ -373,6 +373,32 @@ public sealed class ArousalTests : IDisposable
         Assert.Equal(5, popup.DefaultGrid!.Transform.Children.Count());
     }
 
+    [Fact]
+    public void The_skill_lists_reroll_can_be_asked_for_only_while_its_material_is_held_and_follows_the_held_count()
+    {
+        var t = TableManagerCS.instance.SkillThirdHeroTable!;
+        t.skillMaterial = [new ThirdMaterialGroup { thirdGroup = 6, costType = RewardType.CraftMaterial, v1 = 502, v2 = 1 },
+                           new ThirdMaterialGroup { thirdGroup = 6, costType = RewardType.Gold, v1 = 20000 }];
+        var hero = ArousalTables.Hero(1, 90, 6, 65, 3);
+        GameData.Heroes.Add(hero);
+        ArousalTables.Own((502, 0));
+        var popup = k.Popups.MakePopup<PopupArousalSkillInfo>(ePopupType.ArousalSkillInfo, false, true)!;
+        popup.Set(hero, null);
+        k.E.Frames(1); // the popup starts and listens to the broadcasts
+        Assert.False(popup.ArousalSkillChange!.isEnabled);
+        var cost = Assert.Single(popup.CostMaterialGrid!.Transform.Children).GameObject.GetComponent<Icon_ETC>()!;
+        Assert.True(cost.NotEnoughMsgObj.Shown()); // the short essence is marked beside the button
+        popup.OnClickGetArousalSkill(); // a press that reaches it anyway asks nothing
+        Assert.False(k.Popups.IsContain(ePopupType.Common));
+
+        ArousalTables.Own((502, 1)); // an essence made while the list is open
+        ManagerCS.instance.Notify_OnUpdateHeroMaterial();
+        Assert.True(popup.ArousalSkillChange.isEnabled);
+        Assert.False(Assert.Single(popup.CostMaterialGrid.Transform.Children).GameObject.GetComponent<Icon_ETC>()!.NotEnoughMsgObj.Shown());
+        popup.OnClickGetArousalSkill();
+        Assert.True(k.Popups.IsContain(ePopupType.Common)); // the payment's confirmation
+    }
+
     // ---- skill enchant ----
 
     [Fact]

@@ -318,25 +318,32 @@ public sealed partial class HeroArousalUI : GameNotification
     }
 
     /// <summary>The cost materials with their not-enough marks; whether any is short.</summary>
-    private bool ShowCostMaterials()
+    private bool ShowCostMaterials() => ShowCostMaterials(CostMaterialListGrid, CostMaterialList);
+
+    /// <summary>
+    /// Cost materials as item icons under a grid (the needed count, the not-enough mark of a short one, a tap shows
+    /// the item); whether any is short. Shared by the step and skill views and the skill list's reroll.
+    /// </summary>
+    internal static bool ShowCostMaterials(UIGrid? grid, IReadOnlyList<RewardValueDesc> costs)
     {
-        Clear(CostMaterialListGrid);
+        Clear(grid);
         var isShort = false;
-        if (CostMaterialListGrid is null) return CostMaterialList.Any(c => ArousalRules.Owned(c.v1) < c.v2);
-        foreach (var cost in CostMaterialList)
+        if (grid is null) return costs.Any(c => ArousalRules.Owned(c.v1) < c.v2);
+        foreach (var cost in costs)
         {
             var lacking = ArousalRules.Owned(cost.v1) < cost.v2;
             isShort |= lacking;
-            var icon = Hub.MakeIcon<Icon_ETC>(CostMaterialListGrid.GameObject, ManagerCS.eIconType.ETC, false);
+            var icon = Hub.MakeIcon<Icon_ETC>(grid.GameObject, ManagerCS.eIconType.ETC, false);
             if (icon is null) continue;
             icon.SetRewardETCInfo(cost.type, cost.v1, cost.v2, cost.v3);
             icon.SettingType(ManagerCS.eSettingType.Reward_Type);
             icon.ActiveNumberLabel(cost.v2);
             icon.bHideBackImg = true;
             icon.SetPopup(cost.type, cost.v1);
-            icon.SetNotEnoughMsgObj(lacking);
+            // the mark (and its grey tint, which the icon never undoes) only on a short material
+            if (lacking) icon.SetNotEnoughMsgObj(true);
         }
-        Reposition(CostMaterialListGrid);
+        Reposition(grid);
         return isShort;
     }
 

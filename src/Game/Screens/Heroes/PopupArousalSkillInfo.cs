@@ -25,10 +25,25 @@ public sealed class PopupArousalSkillInfo : PopupBase
     public UILabel? CostValueLabel;
     public UIButton? ArousalSkillChange;
 
+    /// <summary>The reroll's material costs, with the not-enough mark of a short one (beside the reroll button).</summary>
+    public UIGrid? CostMaterialGrid;
+
     [NotCopied] public GameObject? ArousalSkillInfoList;
     [NotCopied] public RewardType CostType;
     [NotCopied] public int CostValue;
     [NotCopied] public HeroCompanion? HeroCompanionData;
+    [NotCopied] private bool relayout;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (!relayout) return;
+        relayout = false;
+        var has = HeroCompanionData is { skillthird: >= 1 };
+        (has ? HaveThirdGrid : DefaultGrid)?.Reposition();
+        (has ? HaveThirdScrollView : DefaultScrollView)?.ResetPosition();
+        CostMaterialGrid?.Reposition();
+    }
 
     public void Set(int skillThirdGroupIdx, voidDelegate? CBdel) => Set(skillThirdGroupIdx, null, CBdel);
 
@@ -65,6 +80,8 @@ public sealed class PopupArousalSkillInfo : PopupBase
         }
         grid?.Reposition();
         scroll?.ResetPosition();
+        // drawn again while a popup above hides this one (the reroll's choice): the hidden rows are laid out when it shows
+        relayout = !GameObject.ActiveInHierarchy;
         if (!has || hero is null) return;
         HeroCompanionData = hero;
         var materials = new List<RewardValueDesc>();
@@ -77,7 +94,18 @@ public sealed class PopupArousalSkillInfo : PopupBase
             CostTypeIcon.SetSprite(ManagerCS.instance.FindSpriteIconName(CostType));
             CostValueLabel.SetText(CostValue.ToString("#,##0", CultureInfo.InvariantCulture));
         }
-        if (ArousalSkillChange is not null) ArousalSkillChange.onClick = [new EventDelegate(OnClickGetArousalSkill)];
+        // as on the arousal screen's skill view: the materials shown with their not-enough marks, and a reroll short
+        // of them cannot be asked for (the server would refuse it); the price is checked when the payment is confirmed
+        var isShort = HeroArousalUI.ShowCostMaterials(CostMaterialGrid, materials);
+        if (ArousalSkillChange is null) return;
+        ArousalSkillChange.isEnabled = !isShort;
+        ArousalSkillChange.onClick = [new EventDelegate(OnClickGetArousalSkill)];
+    }
+
+    /// <summary>Materials made or spent elsewhere while the list is open: the reroll follows them.</summary>
+    public override void OnUpdateHeroMaterial()
+    {
+        if (HeroCompanionData is { } hero) Set(GameData.Heroes.Find(h => h is not null && h.manidx == hero.manidx) ?? hero, null);
     }
 
     private ArousalSkillInfoList? Row(GameObject? parent)
@@ -96,7 +124,7 @@ public sealed class PopupArousalSkillInfo : PopupBase
 
     public void OnClickGetArousalSkill()
     {
-        if (HeroCompanionData is not { } hero) return;
+        if (HeroCompanionData is not { } hero || ArousalSkillChange is { isEnabled: false }) return;
         var popup = PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true);
         if (popup is null) return;
         popup.Set(PopupCommon.Type.Payment, QMLocalization.Get("popupCS", 369), () => ArousalSkillRoll.Request(hero,

@@ -1,0 +1,113 @@
+using DevServer;
+using Engine.Core;
+using Engine.Templates;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
+using Game.Tests.Battle.Stage;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+
+namespace Game.Tests.Heroes;
+
+/// <summary>
+/// The growth screens over the sample packs and the development server's answers: what the evolution preview promises
+/// is what the evolution gives, and composition is offered where the sample tables allow it.
+/// </summary>
+public sealed class GrowthOnSampleTablesTests : IDisposable
+{
+    private readonly StageBench _b = new();
+    private readonly HeroHandlers _heroes;
+
+    public GrowthOnSampleTablesTests()
+    {
+        _heroes = new HeroHandlers(_b.Lobby);
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+    }
+
+    public void Dispose()
+    {
+        ManagerCS.instance.targetHeroData = null;
+        UIController.instance = null;
+        _b.Dispose();
+    }
+
+    /// <summary>The sample account's archer (5002, in the team) at its maximum level, with two free archers beside it.</summary>
+    private void ArcherWithTwoMore()
+    {
+        _b.Lobby.Accounts.Change(0, account =>
+        {
+            var a = account.Lobby;
+            var at = a.heroes.FindIndex(h => h.m == 5002);
+            var archer = a.heroes[at].Get();
+            archer.lv = 30;
+            a.heroes[at] = new HeroCompanion.Packet(archer);
+            a.heroes.AddRange(new[] { 6001L, 6002L }.Select(m => new HeroCompanion.Packet(new HeroCompanion { manidx = m, idx = 1002, lv = 1 })));
+            return DevReply.Ok(new object());
+        });
+        GameData.SetEnterLobbyData(_b.Lobby.Account());
+    }
+
+    private static string[] Stats(HeroGrowthUI growth) => growth.Result_Status.Take(3).Select(l => l.Shown() ? l!.text : "").ToArray();
+
+    private static int Number(string text) => int.Parse(new string(text.Where(char.IsDigit).ToArray()), System.Globalization.CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void The_evolution_gives_the_hero_and_the_stats_its_preview_shows()
+    {
+        ArcherWithTwoMore();
+        var target = GameData.Heroes.Single(h => h.manidx == 5002);
+        ManagerCS.instance.targetHeroData = target;
+        var growth = TemplateLibrary.Instantiate("UI/02_UnitManagement/HeroGrowthUI", null)!.GetComponent<HeroGrowthUI>()!;
+        growth.StandaloneState = UIState.HeroEvolution;
+        _b.Frames(2);
+        foreach (var m in new[] { 6001L, 6002L }) growth.SelectHeroListIcon(growth.HeroIconList.Single(i => i.HeroCompanionData!.manidx == m));
+        Assert.True(growth.ExecuteButton!.isEnabled);
+        Assert.Equal((RewardType.Gold, 5000), (growth.CostType, growth.CostValue));
+        var promised = Stats(growth);
+        Assert.All(promised, s => Assert.NotEqual("", s)); // attack, defence and HP all rise
+        Assert.True(growth.Result_MaxLevel.Shown()); // the form's maximum level rises (the sheets are not loaded here: only the number shows)
+
+        var answer = _heroes.Answer(PacketType.EvolutionHeroRequestParameter, CatalogueJson.Serialize(new EvolutionHeroRequestParameter
+        {
+            baseheromanidx = 5002, materialheromanidxlist = growth.Materials.Select(m => m.manidx).ToList(),
+        }));
+        Assert.Equal(0, answer.ErrorCode);
+        growth.RevHeroEvolution(answer.Json!);
+        _b.Frames(120); // the two materials' consumption (0.9 s)
+        var evolved = GameData.Heroes.Single(h => h.manidx == 5002);
+        Assert.Equal((1012, 3, 30, 1002), (evolved.idx, evolved.c_base!.grade, evolved.lv, target.idx));
+        var popup = PopupManager.instance.Get<PopupHeroEvolutionResult>(ePopupType.HeroEvolutionResult)!;
+        Assert.Equal(["30", "40"], new[] { popup.Base_MaxLv!.text, popup.Result_MaxLv!.text }.Select(t => Number(t).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(promised.Select(Number), new[] { popup.Result_AtkPower, popup.Result_DefPower, popup.Result_MaxHP }.Select(l => Number(l!.text)));
+        Assert.True(Number(popup.Result_AtkPower!.text) > Number(popup.Base_AtkPower!.text));
+    }
+
+    [Theory]
+    [InlineData(1001, 30, true)] // the knight, born with three stars, at its maximum level
+    [InlineData(1002, 30, true)] // the archer, born with two
+    [InlineData(1002, 12, false)] // below its maximum level
+    [InlineData(1021, 50, false)] // the knight's five-star form: no rule composes five stars
+    public void Composition_is_offered_for_a_hero_at_its_maximum_level_whose_grade_composes_and_a_hero_in_a_team_says_so(int idx, int lv, bool offered)
+    {
+        _b.Lobby.Accounts.Change(0, account =>
+        {
+            var a = account.Lobby;
+            var at = a.heroes.FindIndex(h => h.m == 5004); // in the second team
+            a.heroes[at] = new HeroCompanion.Packet(new HeroCompanion { manidx = 5004, idx = idx, lv = lv });
+            return DevReply.Ok(new object());
+        });
+        GameData.SetEnterLobbyData(_b.Lobby.Account());
+        ManagerCS.instance.SetHeroJoinTeamData(GameData.EnterLobby!.teams); // as the lobby entry marks the teams' heroes
+        ManagerCS.instance.targetHeroData = GameData.Heroes.Single(h => h.manidx == 5004);
+        var screen = TemplateLibrary.Instantiate("UI/02_UnitManagement/UnitManagementUI", null)!.GetComponent<UnitManagementUI>()!;
+        _b.Frames(2);
+        Assert.Equal(offered, screen.CompositionButton!.isEnabled);
+        if (!offered) return;
+        screen.OnClickHeroCompositionButton();
+        Assert.NotNull(PopupManager.instance.Get<PopupCommon>(ePopupType.Common)); // why it cannot be composed: its team
+    }
+}
