@@ -26,6 +26,8 @@ public class TitleStoreTests
         Scenes.Register(ManagerCS.LobbySceneName, _ => { });
         Title.GameLoginDone = t => t.BeginStoreSetup();
         VokTracking.instance.InitAppsFlayer();
+        // the tracker is one for the process: the events an earlier start sent are not this road's
+        VokTracking.instance.SentEvents.Clear();
         f.Start();
         f.SignInAsGuest();
         f.UntilTap();
