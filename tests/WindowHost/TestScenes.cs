@@ -69,14 +69,16 @@ public static partial class TestScenes
         RegisterAdventureWalks(scenes);
         RegisterRewardWalks(scenes);
         RegisterGrowthWalks(scenes);
+        RegisterArenaMeetWalks(scenes);
     }
 
-    // Walks of the battle modes, the adventure's later stages, the rewards and hero growth, each in a file of its own.
+    // Walks of the battle modes, the adventure's later stages, the rewards, hero growth and two players meeting, each in a file of its own.
     static partial void RegisterWaveModeWalks(SceneSet scenes);
     static partial void RegisterDungeonWalks(SceneSet scenes);
     static partial void RegisterAdventureWalks(SceneSet scenes);
     static partial void RegisterRewardWalks(SceneSet scenes);
     static partial void RegisterGrowthWalks(SceneSet scenes);
+    static partial void RegisterArenaMeetWalks(SceneSet scenes);
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
     private sealed class GivesUpDriver : Behaviour
