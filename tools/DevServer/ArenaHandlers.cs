@@ -592,12 +592,20 @@ public sealed partial class ArenaHandlers
         return DevReply.Ok(new WorldArena_StartNpcBattleResultParameter { my_team = mine, arena_finance = Finance(a, s), arena_exfinance = ExtFinance(a, s) });
     }
 
-    /// <summary>Points, streak and the buff the streak reaches after a battle; a loss ends the streak and its buff.</summary>
-    private WorldArena_EndResultInfo Settle(DevAccount a, ArenaState s, bool win)
+    /// <summary>
+    /// Points, streak and the buff the streak reaches after a battle; a loss ends the streak and its buff. A revenge
+    /// stands outside the streak (it is fought without the buff, and its result shows no streak): it moves the points only.
+    /// </summary>
+    private WorldArena_EndResultInfo Settle(DevAccount a, ArenaState s, bool win, bool streak = true)
     {
         Streak(a, s);
         var change = win ? sample.winPoints : sample.losePoints;
         s.points = Math.Max(0, s.points + (win ? change : -change));
+        if (!streak)
+        {
+            if (win) s.attackPoint += change;
+            return new WorldArena_EndResultInfo { myPoint = s.points, myChangePoint = change, recentWinCombo = s.winCombo, sync_finance = a.Finance };
+        }
         if (!win)
         {
             (s.winCombo, s.buffidx) = (0, 0);
@@ -659,7 +667,7 @@ public sealed partial class ArenaHandlers
         if (record is null) return DevReply.Error(ErrorCode.WorldArena_NotRevengeTarget);
         record.brevenge = (int)(ask.bWin ? WorldArenaRevengeState.Revenge_Win : WorldArenaRevengeState.Revenge_Lose);
         var foe = Attacker(a, record) ?? SampleFoe(null);
-        var info = Settle(a, s, ask.bWin);
+        var info = Settle(a, s, ask.bWin, streak: false);
         Record(a, s, foe, ask.bWin, info.myChangePoint);
         if (opened.battle.defender != 0) info = Defended(a, s, opened.battle, ask.bWin, info, revengeable: false);
         info.successMissionList = MissionHandlers.Advance(a, MissionHandlers.Task.Arena, 1);

@@ -180,6 +180,7 @@ public sealed class ArenaHandlerTests : IDisposable
         var end = Ok<WorldArena_EndRevengeResultParameter>(PacketType.WorldArena_EndRevengeRequestParameter,
             new WorldArena_EndRevengeRequestParameter { wincode = start.info.wincode, target_manidx = lost.manidx, bWin = true });
         Assert.Equal(1544, end.info.myPoint);
+        Assert.Equal(2, Enter().status.curWinCombo); // a revenge stands outside the streak, as its result shows none
         var after = Ok<WorldArena_GetCombatHistoryResultParameter>(PacketType.WorldArena_GetCombatHistoryRequestParameter, new WorldArena_GetCombatHistoryRequestParameter());
         Assert.Equal(2, after.totallist.Single(r => r.manidx == lost.manidx).brevenge);
         Assert.Equal((int)ErrorCode.WorldArena_NotRevengeTarget,
