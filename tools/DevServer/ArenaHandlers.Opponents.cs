@@ -146,17 +146,17 @@ public sealed partial class ArenaHandlers
         RealFoes(a).OrderBy(f => Math.Abs(f.rankpoint - s.points)).ThenBy(f => f.accidx).Select(f => new Offer { manidx = f.manidx, real = true })
             .Concat(sample.defenders.Select(d => new Offer { manidx = d.manidx })).ToList();
 
-    /// <summary>The next list from the pool: <c>listSize</c> opponents from the list's start, each open again.</summary>
-    private void MakeOffer(ArenaState s, List<Offer> pool)
+    /// <summary>The next list from the pool: <c>listSize</c> opponents from the list's start; a refresh's are each open again.</summary>
+    private void MakeOffer(ArenaState s, List<Offer> pool, bool refreshed)
     {
         s.offered = pool.Count == 0 ? new() : Enumerable.Range(0, Math.Min(sample.listSize, pool.Count)).Select(i => pool[(s.listStart + i) % pool.Count]).ToList();
-        foreach (var o in s.offered) s.matchStates.Remove(o.manidx);
+        if (refreshed) foreach (var o in s.offered) s.matchStates.Remove(o.manidx);
     }
 
-    /// <summary>The opponents offered now (the first list is made at the first look).</summary>
+    /// <summary>The opponents offered now (the first list is made at the first look, keeping what was fought before).</summary>
     private List<Offer> Offered(DevAccount a, ArenaState s)
     {
-        if (s.offered.Count == 0) MakeOffer(s, Pool(a, s));
+        if (s.offered.Count == 0) MakeOffer(s, Pool(a, s), refreshed: false);
         return s.offered;
     }
 

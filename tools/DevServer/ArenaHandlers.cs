@@ -463,7 +463,7 @@ public sealed partial class ArenaHandlers
         if (running && !a.Pay(RewardType.Gems, sample.refreshGems)) return DevReply.Error(ErrorCode.NotEnoughGem);
         if (!ask.bProtectBuff) (s.buffidx, s.winCombo) = (0, 0);
         s.listStart = (s.listStart + sample.listSize) % pool.Count;
-        MakeOffer(s, pool);
+        MakeOffer(s, pool, refreshed: true);
         s.refreshAt = a.Clock.AddSeconds(sample.refreshSec);
         return DevReply.Ok(new WorldArena_RefreshMatchListResultParameter
         {

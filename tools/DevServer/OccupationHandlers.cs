@@ -197,8 +197,8 @@ public sealed class OccupationHandlers
     // ---- the players of this server ----
 
     /// <summary>
-    /// The spots the other accounts of the store hold with a defence team, by spot (of two claims of one spot the later
-    /// one); an account that never opened the territories holds none.
+    /// The spots the other accounts of the store hold with a defence team of heroes they own, by spot (of two claims of
+    /// one spot the later one); an account that never opened the territories holds none.
     /// </summary>
     private Dictionary<int, (DevAccount account, SpotState spot)> OtherHolders(DevAccount a)
     {
@@ -216,7 +216,8 @@ public sealed class OccupationHandlers
                 continue;
             }
             if (other.Parts[nameof(OccupationState)] is null) continue;
-            foreach (var spot in State(other).spots.Where(s => s.pid == number && s.team is not null))
+            // a defence of heroes the holder no longer owns holds nothing
+            foreach (var spot in State(other).spots.Where(s => s.pid == number && s.team is not null && Defenders(other, s).Count > 0))
             {
                 if (!held.TryGetValue(spot.spotno, out var h) || spot.takenAt > h.spot.takenAt) held[spot.spotno] = (other, spot);
             }
