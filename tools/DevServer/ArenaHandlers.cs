@@ -461,7 +461,8 @@ public sealed partial class ArenaHandlers
         var pool = Pool(a, s);
         if (pool.Count == 0) return DevReply.Error(ErrorCode.WorldArena_NotMatchingPlayer);
         if (running && !a.Pay(RewardType.Gems, sample.refreshGems)) return DevReply.Error(ErrorCode.NotEnoughGem);
-        if (!ask.bProtectBuff) (s.buffidx, s.winCombo) = (0, 0);
+        // a running buff the refresh does not protect ends, and the streak it stood for with it (the client warned so)
+        if (!ask.bProtectBuff && Buff(a, s) is not null) (s.buffidx, s.winCombo) = (0, 0);
         s.listStart = (s.listStart + sample.listSize) % pool.Count;
         MakeOffer(s, pool, refreshed: true);
         s.refreshAt = a.Clock.AddSeconds(sample.refreshSec);
