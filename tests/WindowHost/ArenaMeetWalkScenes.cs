@@ -92,7 +92,11 @@ internal sealed class ArenaMeetWalk : VeteranWalk
         MakeRival();
         // the veteran has nine battles counted: the next one fills the repeat reward's count
         var veteran = NetworkCS.UserAccount.pid;
-        if (Server.Accounts.Read(veteran).Parts[nameof(ArenaHandlers.ArenaState)] is null) Fail("the veteran has no arena yet");
+        if (Server.Accounts.Read(veteran).Parts[nameof(ArenaHandlers.ArenaState)] is null)
+        {
+            Fail("the veteran has no arena yet");
+            yield break;
+        }
         Server.Accounts.Change(veteran, a => a.Part<ArenaHandlers.ArenaState>().attendcount = 9);
         yield return ToWorldMapByClick();
         yield return Click("Arena");

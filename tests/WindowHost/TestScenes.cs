@@ -72,7 +72,7 @@ public static partial class TestScenes
         RegisterArenaMeetWalks(scenes);
     }
 
-    // Walks of the battle modes, the adventure's later stages, the rewards, hero growth and two players meeting, each in a file of its own.
+    // Walks of the battle modes, the adventure's later stages, the rewards and hero growth, each in a file of its own.
     static partial void RegisterWaveModeWalks(SceneSet scenes);
     static partial void RegisterDungeonWalks(SceneSet scenes);
     static partial void RegisterAdventureWalks(SceneSet scenes);
