@@ -117,6 +117,15 @@ internal sealed class ArenaMeetWalk : VeteranWalk
         yield return Wait(() => ranking.Rows.GetValueOrDefault(ArenaRankingInfo.ArenaRakingInfoTab.League) is { Count: > 0 }, "the league's ranking");
         yield return Frames(Settle);
         Console.WriteLine("[Road] league: " + string.Join("; ", ranking.Rows[ranking.CurTab].Select(r => r.RankNo?.text + " " + r.NickNameLabel?.text + " " + r.RankPointLabel?.text)));
+        // the list dragged up by two rows, as a player scrolls to the rows below
+        var top = MouseWalk.CentreOf(ranking.Rows[ranking.CurTab][0].GameObject);
+        if (top is { } from)
+        {
+            MouseWalk.Install();
+            yield return MouseWalk.Drag(from, new System.Numerics.Vector2(0, -190));
+            MouseWalk.Uninstall();
+            yield return Frames(Settle);
+        }
         yield return Shot("walk-arena-meet-ranking");
 
         // the battle against the other player's defence team
