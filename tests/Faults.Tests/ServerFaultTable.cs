@@ -23,7 +23,8 @@ internal sealed class ServerFault
 
 /// <summary>
 /// The faults the loopback servers must meet as the real ones would: a client that asks for more than its account
-/// holds (a guild it is not in, over-long and flooding chat lines, the raid's test end, a room never handed out) and an
+/// holds (a guild it is not in, over-long and flooding chat lines, the raid's test end, a room never handed out, an
+/// arena opponent beaten twice) and an
 /// account store whose file went wrong (a damaged row, an emptied file, a counter set back, a lock held elsewhere, a full
 /// disk). Each ends with nothing gained, nothing lost and a clear answer.
 /// </summary>
@@ -191,6 +192,15 @@ internal static class ServerFaultTable
             },
         };
 
+        // ---- the game server ----
+
+        yield return new ServerFault
+        {
+            Name = "arena: one listed opponent started twice before either end, and each end sent twice",
+            Answer = ["second start WorldArena_AlreadyEndCombat", "end Success", "end again: the first answer", "guessed end WorldArena_AlreadyEndCombat"],
+            Play = ArenaTwice,
+        };
+
         // ---- the account store ----
 
         yield return new ServerFault
@@ -315,6 +325,56 @@ internal static class ServerFaultTable
                     $"change {Code(change.ErrorCode)}\n{Lines(rig.Log)}\n" + (read == gold[5002] && made == 5999 ? "read as it was" : "read otherwise"));
             },
         };
+    }
+
+    /// <summary>
+    /// A modified client beats one listed arena opponent twice: two starts against it before either end, then each
+    /// end sent twice under new request numbers and a guessed win code. One battle stands: one ticket, one reward.
+    /// </summary>
+    private static ServerOutcome ArenaTwice()
+    {
+        using var server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        const long player = 8301;
+        server.Sessions.Issue("player", "t", player, "Sly");
+        var number = 0;
+        DevReply Ask(PacketType type, ClientProtocolGenenal request)
+        {
+            request.sessionkey = "player";
+            request.ctoken = "t";
+            request.sq = ++number;
+            return server.Answer(type, CatalogueJson.Serialize(request));
+        }
+        T Read<T>(DevReply reply) => CatalogueJson.Deserialize<T>(reply.Json!)!;
+        var entry = Read<WorldArena_EnterResultParameter>(Ask(PacketType.WorldArena_EnterRequestParameter, new WorldArena_EnterRequestParameter()));
+        var target = entry.matchList[0].manidx;
+        var squad = server.Accounts.Read(player).Lobby.teams[0];
+        var before = server.Accounts.Read(player);
+        WorldArena_StartChallengeRequestParameter Start() => new() { target_manidx = target, settings = squad };
+        var first = Ask(PacketType.WorldArena_StartChallengeRequestParameter, Start());
+        var second = Ask(PacketType.WorldArena_StartChallengeRequestParameter, Start());
+        var codes = new[] { first, second }.Where(r => r.ErrorCode == 0).Select(r => Read<WorldArena_StartChallengeResultParameter>(r).info.wincode).ToList();
+        var ends = new List<DevReply>();
+        foreach (var code in codes)
+        {
+            for (var twice = 0; twice < 2; twice++)
+                ends.Add(Ask(PacketType.WorldArena_EndChallengeRequestParameter, new WorldArena_EndChallengeRequestParameter { wincode = code, target_manidx = target, bWin = true }));
+        }
+        var guessed = Ask(PacketType.WorldArena_EndChallengeRequestParameter,
+            new WorldArena_EndChallengeRequestParameter { wincode = "1-" + new string('0', 24), target_manidx = target, bWin = true });
+        var after = server.Accounts.Read(player);
+        var arena = Read<WorldArena_EnterResultParameter>(Ask(PacketType.WorldArena_EnterRequestParameter, new WorldArena_EnterRequestParameter()));
+        var reward = Read<WorldArena_EndChallengeResultParameter>(ends[0]).enterreward.v1;
+        var gained = new List<string>();
+        if (second.ErrorCode == 0) gained.Add("a second start against the same opponent");
+        if (after.Finance.gold - before.Finance.gold > reward) gained.Add($"{after.Finance.gold - before.Finance.gold} gold for one battle's {reward}");
+        if (arena.status.rankPoint - entry.status.rankPoint > Read<WorldArena_EndChallengeResultParameter>(ends[0]).info.myChangePoint) gained.Add("the points of more than one win");
+        if (arena.attendcount - entry.attendcount > 1) gained.Add("more than one battle counted");
+        var lost = new List<string>();
+        if (entry.arena_finance.curMatchTicket - arena.arena_finance.curMatchTicket != 1) lost.Add("tickets other than the one battle's");
+        if (ends[0].ErrorCode != 0) lost.Add("the battle's own end");
+        var repeat = ends.Count > 1 && ends[1].ErrorCode == 0 && ends[1].Json == ends[0].Json ? "the first answer" : "another answer";
+        return new ServerOutcome(gained, lost,
+            $"first start {Code(first.ErrorCode)}, second start {Code(second.ErrorCode)}, end {Code(ends[0].ErrorCode)}, end again: {repeat}, guessed end {Code(guessed.ErrorCode)}");
     }
 
     /// <summary>The raid's test end (200002, a win) in a running battle: by the master or a member, on a server in test mode or not.</summary>
