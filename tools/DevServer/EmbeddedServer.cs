@@ -69,6 +69,7 @@ public sealed class EmbeddedServer : IDisposable
         title.Logged += Log;
         var chat = new DevChatServer(0, ChatAccounts.Of(game.Sessions), ChatAccounts.GuildsOf(game.Guild)) { LogConnections = logConnections };
         chat.Logged += Log;
+        game.Guild.Announced += chat.AnnounceGuildPost;
         game.Start();
         title.Start();
         chat.Start();

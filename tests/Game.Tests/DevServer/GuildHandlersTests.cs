@@ -14,8 +14,8 @@ public sealed class GuildHandlersTests : IDisposable
     private DateTime now = new(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
     private int number;
 
-    // the sample guild's rows are claimed by the accounts of their nicknames
-    private const long Master = 8001, Elder = 8002, Member = 8003, Stranger = 8004;
+    // the sample guild's own members (their accounts), and a player of no guild
+    private const long Master = 1, Elder = 2001, Member = 2002, Stranger = 8004;
 
     public GuildHandlersTests()
     {
@@ -84,7 +84,7 @@ public sealed class GuildHandlersTests : IDisposable
     }
 
     [Fact]
-    public void The_master_is_the_account_of_the_sample_masters_nickname_and_only_it_sees_the_requests()
+    public void The_master_is_the_guilds_master_account_and_only_it_sees_the_requests()
     {
         var master = Mine("master");
         Assert.Equal(Master, master.guildPrimeInfo.gm_accidx);

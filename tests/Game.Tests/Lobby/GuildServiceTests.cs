@@ -306,15 +306,15 @@ public sealed class GuildServiceTests : IDisposable
     public void Buff_upgrades_add_a_buff_not_owned_and_a_reset_removes_it_and_pays()
     {
         Do(() => Hub.GetGuildBuffListInfoRequest(null));
-        Do(() => Hub.UpgradeGuildBuffRequest(5));
+        Do(() => Hub.UpgradeGuildBuffRequest(3)); // a buff of the table the guild did not own, at its first level's points
         var buffs = GameData.GetGuildBuffListInfoResult!;
-        Assert.Equal([(1, 2), (2, 1), (5, 1)], buffs.ownList.Select(b => (b.buffidx, b.bufflv)));
-        Assert.Equal(4, buffs.spendBuffPoint);
-        Do(() => Hub.ActivateGuildBuffRequest(1, 2)); // already on: once in the list
+        Assert.Equal([(1, 2), (2, 1), (3, 1)], buffs.ownList.Select(b => (b.buffidx, b.bufflv)));
+        Assert.Equal(5, buffs.spendBuffPoint);
+        Do(() => Hub.ActivateGuildBuffRequest(1, 2)); // already on: refused, once in the list
         Assert.Equal([1], buffs.activatedList.Select(b => b.buffidx));
         Do(() => Hub.InitiateGuildBuffRequest(2));
-        Assert.Equal([1, 5], buffs.ownList.Select(b => b.buffidx));
-        Assert.Equal(550 - 100, GameData.EnterLobby!.finance.totalCash); // the sample account's gems less the reset
+        Assert.Equal([1, 3], buffs.ownList.Select(b => b.buffidx));
+        Assert.Equal(550 - 50, GameData.EnterLobby!.finance.totalCash); // the sample account's gems less the reset of the table's level
     }
 
     [Fact]
