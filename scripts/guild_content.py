@@ -178,6 +178,10 @@ upsert_sheet("GuildUI", [
     (654, "보상 목록", "Reward list", "報酬一覧"),
     (655, "길드 이름", "Guild name", "ギルド名"),
     (656, "다음 초기화까지", "Renews in", "次の更新まで"),
+    # the tools of a notice-board post
+    (663, "알리기", "Announce", "告知"),
+    (664, "고치기", "Edit", "修正"),
+    (665, "지우기", "Delete", "削除"),
 ])
 upsert_sheet("GuildShop", [
     (1, "보석 10개", "10 gems", "ジェム10個"),

@@ -119,6 +119,12 @@ public static class GuildRules
     /// </summary>
     public const int DonationMissionTask = 2;
 
+    /// <summary>
+    /// How long a guild notice stays: the answer to a click (a name checked, a request sent or withdrawn, a refusal)
+    /// is read in it, so it outlasts the one second of a passing notice.
+    /// </summary>
+    public const float NoticeSeconds = 3f;
+
     /// <summary>The longest guild name.</summary>
     public const int NameMax = 14;
 
