@@ -8,7 +8,8 @@ namespace DevServer;
 /// <summary>
 /// The guild's two shops and its buffs. The guild shop lists every product of its table with the asking player's own
 /// wait (a product bought waits its table's minutes for that player, in whatever guild the player stands); the master
-/// shop lists every product of its table with the guild's wait, and is paid with the guild's shop points. A buff is
+/// shop lists every product of its table with the guild's wait, is paid with the guild's shop points and mails its
+/// product to every member that is a player (the guild's gift to its members). A buff is
 /// only one of the buff table's, raised one level at a time within the levels the table holds and the guild's level,
 /// for the buff points a level costs, and switched on only at the level the guild owns; the master and the elders set
 /// the buffs, as they spend the guild's other shared points.
@@ -122,9 +123,12 @@ public sealed partial class GuildHandlers
         var wait = Int(product, "reBuyTimeLimit") * 60;
         if (wait > 0) g.MasterShopUntil[pidx] = now().AddSeconds(wait);
         var type = (RewardType)Int(product, "rewardType");
+        // the product is for every member: each player of the guild finds it in the post box
+        var reward = new RewardValueDesc { type = type, v1 = Int(product, "reward_v1"), v2 = Int(product, "reward_v2") };
+        MailLater(g.Members.Select(m => m.accidx), reward);
         Record(g, GuildLogCode.GuildMasterShop, RowOf(who)?.nickname, Int(product, "reward_v1").ToString(CultureInfo.InvariantCulture),
             Int(product, "reward_v2").ToString(CultureInfo.InvariantCulture), SubcodeOf(type));
-        return DevReply.Ok(new GuildMasterShopBuyProductResultParameter { guildfinance = g.Info.guildfinance, remainsec = wait });
+        return DevReply.Ok(new GuildMasterShopBuyProductResultParameter { guildfinance = g.Info.guildfinance, remainsec = wait, rewards = [reward] });
     }
 
     /// <summary>The history's kind of a master-shop reward (the history line names the reward by it).</summary>

@@ -36,8 +36,9 @@ public sealed partial class GuildHandlers
     // the JSON of each row as the store holds it now (a row missing here was never stored)
     private readonly Dictionary<string, string> stored = new(StringComparer.Ordinal);
 
-    // lines for the guild chat that wait until the world's lock is let go (the chat server reads the world too)
-    private readonly List<(int Guild, GuildNoticeBoardPostDesc Post)> announcing = new();
+    // what a request does once the world's lock is let go: the guild chat's lines (the chat server reads the world too)
+    // and the mail of other accounts (an account's change takes its own lock before the world's, never after it)
+    private readonly List<Action> later = new();
 
     /// <summary>A post a guild's master announced: the chat server puts it in that guild's channel.</summary>
     public event Action<int, GuildNoticeBoardPostDesc>? Announced;
@@ -91,7 +92,7 @@ public sealed partial class GuildHandlers
         {
             owner.Lines.Line($"guilds: a change could not be written ({ex.Message}); nothing changed");
             Restore(before);
-            announcing.Clear();
+            later.Clear();
             return DevReply.Error(ErrorCode.DBError);
         }
         foreach (var (name, json) in changed) stored[name] = json;
@@ -101,16 +102,31 @@ public sealed partial class GuildHandlers
     private static bool SameRows(Dictionary<string, string> a, Dictionary<string, string> b) =>
         a.Count == b.Count && a.All(r => b.TryGetValue(r.Key, out var v) && v == r.Value);
 
-    /// <summary>The lines to announce, taken under the lock and sent after it.</summary>
+    /// <summary>What the request left for after the lock, taken under it.</summary>
     private Action? TakeAnnouncements()
     {
-        if (announcing.Count == 0) return null;
-        var lines = announcing.ToList();
-        announcing.Clear();
+        if (later.Count == 0) return null;
+        var steps = later.ToList();
+        later.Clear();
         return () =>
         {
-            foreach (var (guild, post) in lines) Announced?.Invoke(guild, post);
+            foreach (var step in steps) step();
         };
+    }
+
+    /// <summary>A post for the guild's chat, sent once the request's change stands.</summary>
+    private void Announce(int guild, GuildNoticeBoardPostDesc post) => later.Add(() => Announced?.Invoke(guild, post));
+
+    /// <summary>Mails rewards to each of the accounts once the request's change stands (members that are no player's account get none).</summary>
+    private void MailLater(IEnumerable<long> accounts, RewardValueDesc reward)
+    {
+        var to = accounts.ToList();
+        later.Add(() =>
+        {
+            if (owner?.Accounts is not { } store) return;
+            foreach (var accidx in to.Where(a => a >= DevAccounts.FirstAccountNumber && store.Exists(a)))
+                store.Change(accidx, account => SocialHandlers.Mail(account, [reward], MailSender));
+        });
     }
 
     /// <summary>

@@ -498,7 +498,7 @@ public sealed partial class GuildHandlers
         {
             if (ask.guildIdx != g.Idx) return DevReply.Error(ErrorCode.NosuchGuild);
             if (g.Board.Find(p => p.manIdx == ask.guildNotice_manIdx) is not { } post) return DevReply.Error(ErrorCode.NotExistGuildNoticeBoardPost);
-            announcing.Add((g.Idx, new GuildNoticeBoardPostDesc { manIdx = post.manIdx, ondate = post.ondate, bodys = post.bodys }));
+            Announce(g.Idx, new GuildNoticeBoardPostDesc { manIdx = post.manIdx, ondate = post.ondate, bodys = post.bodys });
             return DevReply.Ok(new RegisterGuildNoticetoGuildPublicChatMSGResultParameter());
         });
     }
@@ -552,7 +552,7 @@ public sealed partial class GuildHandlers
                 if (before is not null && (!Succeeded(reply) || kept is null))
                 {
                     Restore(before);
-                    announcing.Clear();
+                    later.Clear();
                 }
                 else if (kept is not null)
                 {

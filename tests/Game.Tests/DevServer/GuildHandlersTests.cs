@@ -351,6 +351,18 @@ public sealed class GuildRulesServerTests : IDisposable
         Assert.Contains(History("member"), h => h == (GuildLogCode.GuildMasterShop, "Rowan"));
     }
 
+    [Fact]
+    public void A_master_shop_product_reaches_every_member_that_is_a_player_in_the_post_box()
+    {
+        Ok<JoinGuildResultParameter>("joiner", PacketType.JoinGuildRequestParameter, new JoinGuildRequestParameter { guildidx = 7 });
+        Mine("joiner"); // the sample master said yes while the joiner was away
+        Ok<GuildMasterShopBuyProductResultParameter>("elder", PacketType.GuildMasterShopBuyProductRequestParameter, new GuildMasterShopBuyProductRequestParameter { pidx = 1 });
+        List<(int, long)> FromGuild(long accidx) => server.Accounts.Read(accidx).Part<SocialHandlers.SocialState>().mail
+            .Where(m => m.sender == GuildHandlers.MailSender).Select(m => (m.rewardtype, (long)m.rewardv1)).ToList();
+        Assert.Equal([(3, 20000L)], FromGuild(8102));
+        Assert.Empty(FromGuild(8101)); // no member of that guild
+    }
+
     [Theory]
     // who, the request, its answer
     [InlineData("member", 1, ErrorCode.FunctionForGuildMaster)] // an ordinary member sets no buff

@@ -350,8 +350,8 @@ public sealed class GuildServiceTests : IDisposable
         f.E.Frames(1);
         GameData.EnterLobby!.finance = new FinanceParameter { gold = 5000 };
         Hub.GuildStoreData = new GetGuildShopResultParameter();
-        Do(() => Hub.BuyGuildStoreProduct(new GuildShopTable.ShopList { pIdx = 3, spendType = RewardType.Gold, spend_v1 = 1000 }));
-        Assert.Equal([(3, 86400)], Hub.GuildStoreData.shoplist.Select(p => (p.pidx, p.remainsec)));
+        Do(() => Hub.BuyGuildStoreProduct(new GuildShopTable.ShopList { pIdx = 3, spendType = RewardType.Gold, spend_v1 = 2500 }));
+        Assert.Equal([(3, 2 * 86400)], Hub.GuildStoreData.shoplist.Select(p => (p.pidx, p.remainsec))); // the table's two days
         Assert.Contains(f.E.Log.Lines, l => l.Message.EndsWith("[Make Popup] SimpleReward", StringComparison.Ordinal));
         Assert.Equal(["BoughtShop"], shops.Heard);
     }
