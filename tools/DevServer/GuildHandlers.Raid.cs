@@ -60,7 +60,8 @@ public sealed partial class GuildHandlers
         public int GuildRank;
         public int RewardGroup;
         public GuildRaidOverview Previous = new();
-        public readonly HashSet<long> RewardTaken = new();
+        // kept with the guild's row (a restart knows who took the season's reward)
+        public HashSet<long> RewardTaken = new();
     }
 
     /// <summary>When an account's spent raid tickets come back (kept on the account).</summary>
