@@ -327,8 +327,13 @@ public sealed class AccountStoreTests : IDisposable
         }
         var (first, firstHeader) = SignIn("guest-a", ["Wanderer", "Lantern", "Veteran"]);
         // the second guest's copies go by names of their own: no two players share a name
-        var (second, _) = SignIn("guest-b", ["Wanderer2", "Lantern2", "Veteran2"]);
+        var (second, secondHeader) = SignIn("guest-b", ["Wanderer2", "Lantern2", "Veteran2"]);
         Assert.NotEqual(first, second);
+        // nor does a rename give one player another's name, in whatever letter case
+        ErrorCode Rename(string name, int sq) => (ErrorCode)server.Answer(PacketType.Rename_AccountNickNameRequestParameter,
+            secondHeader.Replace("\"sq\":1", $"\"sq\":{sq}", StringComparison.Ordinal).Replace("{", $"{{\"newnickname\":\"{name}\",", StringComparison.Ordinal)).ErrorCode;
+        Assert.Equal((ErrorCode.AlreadyUsedName, ErrorCode.AlreadyUsedName, ErrorCode.Success), (Rename("Wanderer", 2), Rename("wANDERER", 3), Rename("Ashgrove", 4)));
+        Assert.Equal("Ashgrove", server.Accounts.Read(second).Lobby.primeInfo.nickname);
         var energy = server.Accounts.Read(second).Finance.deinfo.freeCurE;
         Assert.Equal(0, server.Answer(PacketType.BuyEnergyRequestParameter, firstHeader).ErrorCode);
         Assert.Equal((energy + 30, energy), (server.Accounts.Read(first).Finance.deinfo.freeCurE, server.Accounts.Read(second).Finance.deinfo.freeCurE));
