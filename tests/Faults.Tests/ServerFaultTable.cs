@@ -23,8 +23,9 @@ internal sealed class ServerFault
 
 /// <summary>
 /// The faults the loopback servers must meet as the real ones would: a client that asks for more than its account
-/// holds (a guild it is not in, over-long and flooding chat lines, the raid's test end, a room never handed out, an
-/// arena opponent beaten twice) and an
+/// holds (a guild it is not in, a guild's rows by a borrowed nickname, the guild shop's limit across guilds, a forged
+/// guild buff, over-long and flooding chat lines, the raid's test end, a room never handed out, an arena opponent
+/// beaten twice) and an
 /// account store whose file went wrong (a damaged row, an emptied file, a counter set back, a lock held elsewhere, a full
 /// disk). Each ends with nothing gained, nothing lost and a clear answer.
 /// </summary>
@@ -48,6 +49,8 @@ internal static class ServerFaultTable
 
     private static IEnumerable<ServerFault> All()
     {
+        foreach (var fault in GuildFaults()) yield return fault;
+
         // ---- the chat server ----
 
         yield return new ServerFault
@@ -323,6 +326,91 @@ internal static class ServerFaultTable
                 var lost = gold.Where(g => reopened.Read(g.Key).Finance.gold != g.Value).Select(g => $"account {g.Key}").ToList();
                 return new ServerOutcome(reopened.Read(5001).Parts.ContainsKey("notes") ? ["the change was kept"] : [], lost,
                     $"change {Code(change.ErrorCode)}\n{Lines(rig.Log)}\n" + (read == gold[5002] && made == 5999 ? "read as it was" : "read otherwise"));
+            },
+        };
+    }
+
+    /// <summary>The guild faults: what a modified client asks of the game server's guilds.</summary>
+    private static IEnumerable<ServerFault> GuildFaults()
+    {
+        yield return new ServerFault
+        {
+            Name = "guild: a newcomer named after a sample member, and a guest's copy of the sample master",
+            Answer = ["visit NotGuildMembership", "buy NotGuildMembership", "notice NotGuildMembership", "after a restart NotGuildMembership"],
+            Play = () =>
+            {
+                using var rig = new GuildRig();
+                rig.SignIn("rowan", 8201, "Rowan");
+                rig.SignIn("lantern", 8202, "Lantern");
+                var points = rig.Mine("elder").guildfinance.curSP;
+                var visit = rig.Mine("rowan").subcode;
+                var buy = rig.Code("rowan", PacketType.GuildMasterShopBuyProductRequestParameter, new GuildMasterShopBuyProductRequestParameter { pidx = 1 });
+                var notice = rig.Code("lantern", PacketType.ModifyGuildIntroWithNoticeRequestParameter, new ModifyGuildIntroWithNoticeRequestParameter { introtext = "Mine now", noticetext = "" });
+                rig.Restart();
+                var again = rig.Mine("rowan").subcode;
+                var guild = rig.Mine("elder");
+                var gained = new List<string>();
+                if (guild.memberList.Any(m => m.accidx is 8201 or 8202)) gained.Add("a newcomer became a member");
+                if (guild.guildPrimeInfo.gm_accidx != 1) gained.Add("the guild changed hands");
+                if (guild.guildfinance.curSP != points) gained.Add("the guild's shop points were spent");
+                if (guild.guildPrimeInfo.introstr == "Mine now") gained.Add("the introduction was changed");
+                var lost = new List<string>();
+                if (!guild.memberList.Any(m => m is { accidx: 2001, nickname: "Rowan", mgrade: GuildMemberGrade.Elder })) lost.Add("the sample elder's own row");
+                if (rig.Code("master", PacketType.GuildMasterShopBuyProductRequestParameter, new GuildMasterShopBuyProductRequestParameter { pidx = 1 }) != ErrorCode.Success)
+                    lost.Add("the master's own purchase");
+                return new ServerOutcome(gained, lost, $"visit {visit}, buy {buy}, notice {notice}, after a restart {again}");
+            },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "guild: the shop's daily limit carried to another guild",
+            Answer = ["again ShopDailyBuyLimit_Over", "after a restart ShopDailyBuyLimit_Over"],
+            Play = () =>
+            {
+                using var rig = new GuildRig();
+                rig.Server.Accounts.Change(2002, a => a.Lobby.finance.gold = 100_000);
+                rig.Mine("member");
+                var first = rig.Code("member", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 1 });
+                var (gold, gems) = (rig.Gold("member"), rig.Gems("member"));
+                rig.Code("member", PacketType.DisjoinGuildRequestParameter, new DisjoinGuildRequestParameter());
+                rig.Code("member", PacketType.CreateGuildRequestParameter, new CreateGuildRequestParameter { guildname = "Elsewhere", emblem = 2 });
+                var founded = rig.Mine("member").guildPrimeInfo.name;
+                var again = rig.Code("member", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 1 });
+                rig.Restart();
+                var restarted = rig.Code("member", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 1 });
+                var gained = rig.Gems("member") > gems ? new List<string> { "the product was given again" } : new List<string>();
+                var lost = new List<string>();
+                if (first != ErrorCode.Success) lost.Add("the first purchase");
+                if (founded != "Elsewhere") lost.Add("the founding");
+                if (rig.Gold("member") != gold - rig.Server.Guild.FoundingPrice) lost.Add("gold beyond the founding's price");
+                if (rig.Code("member", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 2 }) != ErrorCode.Success)
+                    lost.Add("another product of the shop");
+                return new ServerOutcome(gained, lost, $"again {again}, after a restart {restarted}");
+            },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "guild: a buff no table holds, and a level the guild does not own",
+            Answer = ["member's raise FunctionForGuildMaster", "member's switch FunctionForGuildMaster", "raise NoGuildBuffLv", "switch NoGuildBuffLv"],
+            Play = () =>
+            {
+                using var rig = new GuildRig();
+                GetGuildBuffListInfoResultParameter Buffs() => rig.Ok<GetGuildBuffListInfoResultParameter>("master", PacketType.GetGuildBuffListInfoRequestParameter, new GetGuildBuffListInfoRequestParameter());
+                var before = CatalogueJson.Serialize(Buffs());
+                var forged = new GuildBuffPrimeDesc { buffidx = 999, bufflv = 99 };
+                var memberRaise = rig.Code("member", PacketType.UpgradeGuildBuffRequestParameter, new UpgradeGuildBuffRequestParameter { buffidx = 999 });
+                var memberSwitch = rig.Code("member", PacketType.ActivateGuildBuffRequestParameter, new ActivateGuildBuffRequestParameter { buffinfo = forged });
+                var raise = rig.Code("elder", PacketType.UpgradeGuildBuffRequestParameter, new UpgradeGuildBuffRequestParameter { buffidx = 999 });
+                var switched = rig.Code("elder", PacketType.ActivateGuildBuffRequestParameter, new ActivateGuildBuffRequestParameter { buffinfo = new() { buffidx = 2, bufflv = 99 } });
+                rig.Restart();
+                var after = Buffs();
+                var gained = CatalogueJson.Serialize(after) == before ? new List<string>() : ["the buffs were changed: " + CatalogueJson.Serialize(after)];
+                if (rig.Mine("member").activatedGuildBuffList.Any(b => b.buffidx == 999 || b.bufflv == 99)) gained.Add("the guild shows a forged buff");
+                var lost = rig.Code("elder", PacketType.ActivateGuildBuffRequestParameter, new ActivateGuildBuffRequestParameter { buffinfo = new() { buffidx = 2, bufflv = 1 } }) == ErrorCode.Success
+                    ? new List<string>() : ["the elder's own switch of an owned buff"];
+                return new ServerOutcome(gained, lost, $"member's raise {memberRaise}, member's switch {memberSwitch}, raise {raise}, switch {switched}");
             },
         };
     }
