@@ -59,14 +59,15 @@ public static partial class TestScenes
         }
 
         /// <summary>What a run that ended after the sandbox took the payment and before the game confirmed it leaves behind.</summary>
-        private static IEnumerator LeaveACrashedPurchase()
+        private IEnumerator LeaveACrashedPurchase()
         {
             var prepared = false;
             Game.Net.NetworkConnection.instance.NetCommand(PacketType.PreparePurchaseCashProductRequestParameter,
                 new Game.Net.Messages.Records.PreparePurchaseCashProductRequestParameter { product_manidx = 1 },
                 Game.Net.NetworkConnection.Answer<Game.Net.Messages.Records.PreparePurchaseCashProductResultParameter>(_ => prepared = true));
             yield return Until(() => prepared, 3000, "the crashed purchase's prepare");
-            Sandbox.LeaveUnfinished(Sandbox.Issue("dev.gems.small"));
+            // the sandbox store's service took the payment for the signed-in account; the game never heard of it
+            Server!.SandboxStore.Pay(GameData.EnterLobby!.primeInfo.accidx, "dev.gems.small");
             // the next start sets the store up again, and the store delivers what was never confirmed
             VokPurchase.instance.InitializePurchase(Sandbox.ProductIds.ToList());
         }
