@@ -187,7 +187,7 @@ internal static class ServerFaultTable
                 using var rig = new RoomRig(testMode: false);
                 using var stranger = rig.Enter("stranger", room: 424_242);
                 var code = stranger.CodeOf(RCPacketType.EnterRoomResponse);
-                using var newcomer = rig.Enter("newcomer", room: rig.Server.NewRoom().roomidx);
+                using var newcomer = rig.Enter("newcomer", room: rig.Server.NewRoomFor("newcomer").roomidx);
                 return new ServerOutcome(
                     rig.Server.Handlers.Room(424_242) is null ? [] : ["a room was made for the number"],
                     newcomer.CodeOf(RCPacketType.EnterRoomResponse) == 0 && rig.Server.Handlers.Room(rig.Room)!.Members.Count == 2 ? [] : ["the rooms handed out"],

@@ -138,7 +138,8 @@ public sealed class EmbeddedServer : IDisposable
     /// </summary>
     public BossRaidRoomDesc EnterTestRaidRoom(voidDelegate? okdlg = null, voidDelegate? errordlg = null, int roomType = 1)
     {
-        var desc = RoomServer.NewRoom(roomType: roomType);
+        // the room is the signed-in player's party's: the player alone
+        var desc = RoomServer.NewRoomFor(1, roomType, NetworkCS.UserAccount.ctoken);
         NetworkCS.ConnectMoServer(desc, okdlg, errordlg);
         return desc;
     }
