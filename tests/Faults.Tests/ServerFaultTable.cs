@@ -24,8 +24,9 @@ internal sealed class ServerFault
 /// <summary>
 /// The faults the loopback servers must meet as the real ones would: a client that asks for more than its account
 /// holds (a guild it is not in, a guild's rows by a borrowed nickname, the guild shop's limit across guilds, a forged
-/// guild buff, over-long and flooding chat lines, the raid's test end, a room never handed out, an arena opponent
-/// beaten twice) and an
+/// guild buff, over-long and flooding chat lines, the raid's test end, a room never handed out, a party's room entered by
+/// a stranger who guessed its number, an arena opponent beaten twice, receipts signed with a key a client holds, another
+/// account's open purchase at the sandbox store) and an
 /// account store whose file went wrong (a damaged row, an emptied file, a counter set back, a lock held elsewhere, a full
 /// disk). Each ends with nothing gained, nothing lost and a clear answer.
 /// </summary>

@@ -104,7 +104,7 @@ catch (System.Net.Sockets.SocketException ex)
 }
 Console.WriteLine($"http on 127.0.0.1:{title.Http.Port} (address table, asset list, packs from {title.PacksFolder ?? "nowhere"})");
 foreach (var endpoint in server.Endpoints) Console.WriteLine($"listening on {endpoint}");
-Console.WriteLine($"status {server.StatusPort}, login {server.LoginPort}, game {server.GamePort}, room {room.Port}, chat {chat.Port}, "
+Console.WriteLine($"status {server.StatusPort}, login {server.LoginPort}, game {server.GamePort}, room {room.Port}, chat {chat.Port}; "
                   + (store is null ? "no sandbox store (every purchase is refused)" : $"sandbox store {store.Port}") + "; Ctrl+C stops");
 
 using var stop = new ManualResetEventSlim();
