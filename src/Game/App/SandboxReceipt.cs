@@ -1,8 +1,5 @@
 using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
-using Engine.Platform;
-using Game.Core;
 
 namespace Game.App;
 

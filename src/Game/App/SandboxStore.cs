@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine.Core;
-using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Templates;
