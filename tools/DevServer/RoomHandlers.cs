@@ -134,8 +134,8 @@ public sealed partial class RoomHandlers
             long number;
             do
             {
-                number = System.Security.Cryptography.RandomNumberGenerator.GetInt32(100_000, 1_000_000) * 1_000_000L
-                         + System.Security.Cryptography.RandomNumberGenerator.GetInt32(0, 1_000_000);
+                // nine digits, as the party room's title shows them
+                number = System.Security.Cryptography.RandomNumberGenerator.GetInt32(100_000_000, 1_000_000_000);
             }
             while (rooms.ContainsKey(number));
             var room = new ServerRoom { Number = number, BossHP = samples.bossHP };
