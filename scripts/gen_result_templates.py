@@ -125,10 +125,11 @@ def hero_panel(i):
         {"name": "IconPos", "position": [-186, 0, 0], "scale": [0.42, 0.42, 1], "components": [{"type": "UIPanel", "fields": {"depth": 46}}]},
         label("Name", "", 150, 24, 16, 7, (-90, 12, 0), effectStyle="Shadow", pivot="Left"),
         label("Level", "", 110, 22, 14, 7, (-90, -12, 0), effectStyle="Shadow", pivot="Left"),
-        gauge("Gauge", 170, 16, 7, (90, 6, 0), path + "/Gauge"),
-        label("per", "", 60, 20, 12, 9, (90, 6, 0), effectStyle="Outline"),
-        label("Exp", "", 120, 20, 14, 7, (90, -16, 0), effectStyle="Shadow", color="9af08aff"),
-        hide(label("LevelUp", "LEVEL UP!", 100, 20, 14, 9, (180, 12, 0), effectStyle="Outline", color="ffd24aff")),
+        # the bar's percentage stands after its end, never on the fill that grows under it
+        gauge("Gauge", 150, 16, 7, (60, 6, 0), path + "/Gauge"),
+        label("per", "", 56, 20, 14, 9, (170, 6, 0), effectStyle="Outline"),
+        label("Exp", "", 120, 20, 14, 7, (60, -16, 0), effectStyle="Shadow", color="9af08aff"),
+        hide(label("LevelUp", "LEVEL UP!", 90, 20, 14, 9, (170, -16, 0), effectStyle="Outline", color="ffd24aff")),
     ], kind="panel_inset"))
 
 
@@ -173,7 +174,7 @@ def result_screen():
             label("Name", "", 200, 24, 18, 7, (20, 22, 0), effectStyle="Shadow"),
             label("Level", "", 100, 22, 16, 7, (-150, -14, 0), effectStyle="Shadow"),
             gauge("Gauge", 220, 18, 7, (40, -14, 0), player_path + "/Gauge"),
-            label("per", "", 60, 20, 12, 9, (40, -14, 0), effectStyle="Outline"),
+            label("per", "", 56, 20, 14, 9, (178, -14, 0), effectStyle="Outline"),
             hide(label("LevelUp", "LEVEL UP!", 100, 20, 14, 9, (170, 22, 0), effectStyle="Outline", color="ffd24aff"))], kind="panel_inset"),
         panel("Rewards", 420, 190, 5, (236, -96, 0), [
             text("Title", "rewards", 200, 24, 16, 7, (0, 76, 0)),

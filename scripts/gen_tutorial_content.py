@@ -233,7 +233,8 @@ msg_rows = [
     row(FIRST_GAME, 1, "battlestart"),
     row(FIRST_GAME, 2, "talkbox", "null", "top_tw", "guide", msg=10, npc=GUIDE, skip=1),
     row(FIRST_GAME, 3, "talkbox", "null", "top", "guide", msg=11, npc=GUIDE, skip=1),
-    row(FIRST_GAME, 4, "talkbox_target", "attackBtn", "top", "guide", "circle2", "top", msg=12, npc=GUIDE, skip=1),
+    # the smallest ring: the attack button sits in the screen's bottom right corner, where a wider one is cut off
+    row(FIRST_GAME, 4, "talkbox_target", "attackBtn", "top", "guide", "circle1", "top", msg=12, npc=GUIDE, skip=1),
     row(FIRST_GAME, 5, "talkbox", "null", "top", "guide", msg=14, npc=GUIDE, skip=1),
     row(FIRST_GAME, 6, "control", WAY + "1"),
     row(FIRST_GAME, 7, "waitmonster"),

@@ -71,6 +71,43 @@ public static class PlayerClicks
         rt.ScriptedInput = before;
     }
 
+    /// <summary>
+    /// Turns the mouse wheel as the player does with the mouse over a drawn widget: the mouse moves to the widget's drawn
+    /// centre, then <paramref name="notches"/> notches go through the engine's input one frame apart (negative: towards
+    /// the player, which brings the rows below into view). <paramref name="done"/> gets the point, or null when the widget
+    /// is not drawn.
+    /// </summary>
+    public static IEnumerator Wheel(Component? over, int notches, Action<Vector2?> done)
+    {
+        var rt = EngineRuntime.Current!;
+        var drawn = over.Alive() ? Drawn(over!.GameObject) : null;
+        var item = drawn is null ? (UISystem.DrawItem?)null : (UISystem.Instance?.DrawList ?? []).FirstOrDefault(i => i.Widget == drawn);
+        if (item is not { } seen)
+        {
+            done(null);
+            yield break;
+        }
+        var at = seen.Clip is { } clip ? seen.Rect.Intersect(clip).Center : seen.Rect.Center;
+        var before = rt.ScriptedInput;
+        var turn = 0f;
+        rt.ScriptedInput = raw =>
+        {
+            before?.Invoke(raw);
+            raw.MousePosition = at;
+            raw.Wheel = turn;
+        };
+        yield return null; // hovering
+        for (var i = 0; i < System.Math.Abs(notches); i++)
+        {
+            turn = System.Math.Sign(notches);
+            yield return null;
+            turn = 0;
+            yield return null;
+        }
+        rt.ScriptedInput = before;
+        done(at);
+    }
+
     /// <summary>Whether a button named or labelled so is drawn now (under <paramref name="within"/> when given).</summary>
     public static bool IsDrawn(string nameOrLabel, GameObject? within = null) => Find(nameOrLabel, within).Count > 0;
 
