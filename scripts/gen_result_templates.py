@@ -39,7 +39,8 @@ SHEET_TEXTS = [(37, "이어서 하시겠습니까?", "Continue the fight?", "続
 OTHER_TEXTS = {
     "popupCS": [(201, "보유 다이아 {0}", "You have {0} gems", "所持ダイヤ {0}")],
     "mainlobby": [(638, "오늘 {0}/{1}", "Today {0}/{1}", "本日 {0}/{1}")],
-    "TowerIngame": [(12, "클리어 시간 {0}분 {1:00}초", "Clear time {0}:{1:00}", "クリア時間 {0}:{1:00}")],
+    # the time the result shows after a win and after a defeat alike: the battle's time, not a clear time
+    "TowerIngame": [(12, "전투 시간 {0}분 {1:00}초", "Battle time {0}:{1:00}", "戦闘時間 {0}:{1:00}")],
     "InScenario": [(16, "전투를 그만두고 나가시겠습니까?", "Leave the battle? The run will be lost.", "戦闘をやめて出ますか？"),
                    (78, "스테이지 {0}/{1}", "Stage {0}/{1}", "ステージ {0}/{1}"), (138, "첫 클리어", "First clear", "初クリア"),
                    (143, "+{0} EXP", "+{0} EXP", "+{0} EXP"), (144, "Lv.{0}", "Lv.{0}", "Lv.{0}")],

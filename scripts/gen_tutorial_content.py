@@ -462,7 +462,8 @@ write("UI/12_IngameBattle/" + TR, {"name": TR, "layer": "UI", "active": False, "
             localized_title("Title", 180, (0, 150, 0)),
             *[hero_card(i, x) for i, x in enumerate((-280, 0, 280))]])]})
 
-upsert_sheet("Tutorial", [(180, "함께한 영웅들", "Your party", "共に戦った英雄たち")])
+# the starting hero and the two lent for this battle only: the card names them as this battle's party, not the account's
+upsert_sheet("Tutorial", [(180, "이번 전투의 영웅들", "This battle's party", "この戦いの英雄たち")])
 
 
 # the overlay's heroes: the left or the right starting hero, then the two who fought beside it (sample heroes)
