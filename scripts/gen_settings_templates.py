@@ -73,6 +73,10 @@ def write_caption_rows():
     """Puts the captions' rows into the "game_set" sheet."""
     from sheet_kit import upsert_sheet
     upsert_sheet("game_set", [(CAPTION_KEY[en], kr, en, jp) for en, kr, jp in CAPTIONS])
+    # the server button's message on a server kind without another server to change to (PopupGameSetting.NoServerChoiceKey)
+    upsert_sheet("game_set", [(5101, "이 서버에서는 바꿀 수 있는 서버가 없습니다. 채널은 타이틀 화면의 채널 버튼에서 고릅니다.",
+                               "This server has no other server to change to. Channels are chosen with the channel button of the title screen.",
+                               "このサーバーには切り替えられるサーバーがありません。チャンネルはタイトル画面のチャンネルボタンで選びます。")])
 
 
 def on_click(comp, method, target=""):

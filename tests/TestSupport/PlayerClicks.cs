@@ -36,6 +36,9 @@ public static class PlayerClicks
     /// <summary>Frames a click waits for its button by default (20 s of a 60 fps run).</summary>
     public const int DefaultLimit = 1200;
 
+    /// <summary>Where the last click pressed (window pixels): where the pointer rests after it.</summary>
+    public static Vector2 LastPoint { get; private set; }
+
     /// <summary>Handlers that never act on a click by themselves (sound, drag forwarding): a button with only these is dead.</summary>
     private static readonly HashSet<string> Passive = ["UIDragScrollView", "SndClick", "SoundBtn"];
 
@@ -232,6 +235,7 @@ public static class PlayerClicks
         yield return null; // pressed
         phase = 2;
         yield return null; // released: the router clicks now
+        LastPoint = at;
         var click = UISystem.Instance?.Router.LastClick ?? default;
         var reached = click.Frame == rt.FrameCount && click.Target is { } got && (got == target.GameObject || got.Transform.IsChildOf(target.Transform));
         rt.ScriptedInput = before;

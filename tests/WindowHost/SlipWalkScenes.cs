@@ -36,9 +36,9 @@ public static partial class TestScenes
     /// </summary>
     static partial void RegisterSlipWalks(SceneSet scenes)
     {
-        scenes.Register("Walk-Slips-Lists", _ => StartWalk<SlipListsWalk>());
+        scenes.Register("Walk-Slips-Lists", _ => StartWalk<SlipListsWalk>(openEvents: true));
         scenes.Register("Walk-Slips-Battle", _ => StartWalk<SlipBattleWalk>());
-        scenes.Register("Walk-Slips-Fresh", _ => StartWalk<SlipFreshWalk>(newAccount: true));
+        scenes.Register("Walk-Slips-Fresh", _ => StartWalk<SlipFreshWalk>(newAccount: true, openEvents: true, newDay: true));
         scenes.Register("Slip-Glyphs", _ => BuildGlyphNotice());
     }
 
@@ -164,13 +164,68 @@ internal sealed class SlipListsWalk : VeteranWalk
         var settings = PopupManager.instance.Get<Game.App.Settings.PopupGameSetting>(ePopupType.GameSetting)!;
         Console.WriteLine("[Road] the settings' account panel plays on " + SlipSteps.Text(settings.gameServer));
         yield return Click("Server", within: settings.GameObject);
-        yield return Popup(ePopupType.ServerSelect);
-        var servers = PopupManager.instance.Get<PopupServerSelect>(ePopupType.ServerSelect)!;
-        Console.WriteLine("[Road] the server choice offers " + string.Join(" and ", servers.GameObject.GetComponentsInChildren<UILabel>()
-            .Where(l => l.GameObject.ActiveInHierarchy && l.Transform.Parent?.GameObject.Name is "Korea" or "Global").Select(SlipSteps.Text)));
+        // the development server has no other server to change to: a message says so instead of a choice
+        yield return Wait(() => PopupManager.instance.CurrentPopup is PopupCommon, "the server button's answer");
+        yield return Frames(Settle);
+        var message = (PopupCommon)PopupManager.instance.CurrentPopup!;
+        Console.WriteLine("[Road] the server button on the development server: " + SlipSteps.Text(message.MainText));
         yield return Shot("slip-settings-server");
+        yield return Click("OK", within: message.GameObject);
+        yield return Frames(30);
         yield return ClosePopups();
         yield return Frames(30);
+
+        // the challenge boards: a board with a red dot is open, a locked one says what opens it
+        yield return Click("Menu");
+        yield return Frames(Settle);
+        yield return Click("Challenges");
+        yield return Screen(UIState.ChallengeMission);
+        yield return ClosePopups();
+        var boards = Ui!.CurStateObject!.GetComponent<Game.Screens.Missions.ChallengeMissionUI>()!.ChallengeMissionQuestGroupList;
+        Console.WriteLine("[Road] the challenge boards: " + string.Join("; ", boards.Select(b => SlipSteps.Text(b.TitleLabel) + " "
+            + (b.IsOpen ? "open" : "locked") + (b.NewMark is { ActiveSelf: true } ? " with a red dot" : ""))));
+        yield return Shot("slip-challenges");
+        foreach (var locked in boards.Where(b => !b.IsOpen))
+        {
+            yield return Click(locked.OpenTrigger, "the locked board " + SlipSteps.Text(locked.TitleLabel));
+            yield return Wait(() => PopupManager.instance.CurrentPopup is PopupCommon, "the locked board's message");
+            Console.WriteLine("[Road] the locked board " + SlipSteps.Text(locked.TitleLabel) + " says: "
+                              + SlipSteps.Text(((PopupCommon)PopupManager.instance.CurrentPopup!).MainText));
+            yield return Click("OK", within: PopupManager.instance.CurrentPopup!.GameObject);
+            yield return Frames(30);
+        }
+        yield return Click("BackButton");
+        yield return Screen(UIState.MainLobby);
+
+        // the event missions: the received row stays under the pointer, never the next row's go button
+        yield return Click("Events");
+        yield return Popup(ePopupType.Event);
+        yield return Click("Event missions", within: PopupManager.instance.CurrentPopup!.GameObject);
+        yield return Screen(UIState.EventMission);
+        string Order() => string.Join(", ", Ui!.CurStateObject!.GetComponentsInChildren<Game.Screens.Missions.EventMissionList>()
+            .OrderByDescending(r => r.Transform.Position.Y).Select(r => r.missionInfo!.uidx + " " + r.missionState));
+        Console.WriteLine("[Road] the event missions: " + Order());
+        if (Ui!.CurStateObject!.GetComponentsInChildren<Game.Screens.Missions.EventMissionList>().FirstOrDefault(r => r.missionState == Game.Screens.Missions.MissionAchieveList.eState.Done) is { } ready)
+        {
+            yield return Click(ready.receiveButton, "the ready mission's receive");
+            var pressedAt = PlayerClicks.LastPoint;
+            Game.UI.Framework.Popups.Rewards.PopupSimpleReward? Toast() =>
+                GameObject.FindFirstComponent<Game.UI.Framework.Popups.Rewards.PopupSimpleReward>() is { } t && t.Alive() && t.GameObject.ActiveInHierarchy ? t : null;
+            yield return Wait(() => Toast() is not null, "the reward's toast");
+            yield return Frames(20);
+            if (Toast() is { } toast) Console.WriteLine("[Road] the reward toast reads " + SlipSteps.Text(toast.TitleLabel) + " / " + SlipSteps.Text(toast.NameLabel));
+            yield return Shot("slip-reward-toast");
+            yield return Wait(() => Toast() is null && !NetworkConnection.instance.IsAwaitingAnswer, "the toast's end", 600);
+            yield return Frames(Settle);
+            Console.WriteLine("[Road] the event missions after the receive: " + Order());
+            var under = (UISystem.Instance?.HitTest(pressedAt) is { } hit ? PlayerClicks.Describe(hit) : "nothing");
+            Console.WriteLine("[Road] under the pointer after the receive: " + under);
+            yield return Shot("slip-event-missions-received");
+        }
+        yield return Click("BackButton");
+        yield return Wait(() => Ui?.State == UIState.MainLobby, "the lobby");
+        yield return Frames(Settle);
+        yield return ClosePopups();
 
         // the store's buy popup: its buy button where every confirmation has its confirm, cancel on the right
         yield return Click("Store");
@@ -425,9 +480,26 @@ internal sealed class SlipFreshWalk : Walk
         yield return Wait(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } lobby } && lobby.GameObject.ActiveSelf
                                 && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, "the lobby after the result");
 
-        // the popups the first lobby of the day opens by itself, one after another, each closed by its own button
+        yield return Frames(Settle);
+        yield return EntryPopups("the lobby after the first stage");
+        yield return WornTab("slip-bag-worn");
+
+        // the game started again: the day's first lobby entry without a tutorial running opens its popups
+        ManagerCS.instance.RestartGame();
+        yield return Wait(() => GameObject.FindFirstComponent<Title>() is { IsTapArmed: true }, "the tap to start after the restart", 20000);
+        yield return Click("EnterTitle");
+        yield return Wait(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } again } && again.GameObject.ActiveSelf
+                                && !ManagerCS.instance.LoadSceneObj.Alive(), "the lobby after the restart", 6000);
+        yield return EntryPopups("the first lobby after the restart");
+        yield return WornTab("slip-bag-worn-restarted");
+        Finish();
+    }
+
+    /// <summary>Lists the popups the lobby opens by itself, one after another (a picture of each), each closed by its own button.</summary>
+    private static IEnumerator EntryPopups(string where)
+    {
         var opened = new List<string>();
-        for (var quiet = 0; quiet < 240;)
+        for (var quiet = 0; quiet < 300;)
         {
             if (PopupManager.instance.CurrentPopup is not { } popup || NetworkConnection.instance.IsAwaitingAnswer)
             {
@@ -438,13 +510,16 @@ internal sealed class SlipFreshWalk : Walk
             quiet = 0;
             yield return Frames(Settle);
             opened.Add(popup.pType.ToString());
-            if (opened.Count == 1) yield return Shot("slip-first-lobby-popup");
+            yield return Shot("slip-entry-" + opened.Count + "-" + popup.pType);
             yield return ClickAny(ClosingButtons, popup.GameObject);
             yield return Frames(30);
         }
-        Console.WriteLine("[Road] the first lobby opened by itself: " + (opened.Count == 0 ? "nothing" : string.Join(", ", opened)));
+        Console.WriteLine("[Road] " + where + " opened by itself: " + (opened.Count == 0 ? "nothing" : string.Join(", ", opened)));
+    }
 
-        // the bag's worn tab: the starting hero leads team 1, so it has a row
+    /// <summary>The bag's worn tab: the starting hero leads team 1, so it has a row.</summary>
+    private static IEnumerator WornTab(string shot)
+    {
         yield return Click("Bag");
         yield return Wait(() => PopupManager.instance.CurrentPopup?.pType == ePopupType.ItemInventory && !NetworkConnection.instance.IsAwaitingAnswer, "the bag");
         yield return Frames(Settle);
@@ -453,8 +528,9 @@ internal sealed class SlipFreshWalk : Walk
         var bag = PopupManager.instance.Get<Game.Screens.Shop.Inventory.PopupItemInventory>(ePopupType.ItemInventory)!;
         var rows = bag.WearTab?.Rows.Count(r => r.Alive()) ?? 0;
         Console.WriteLine("[Road] the worn tab lists " + rows + " hero(es); the empty notice " + (bag.WearTab?.EmptyObj?.Obj?.ActiveSelf == true ? "shows" : "is hidden"));
-        yield return Shot("slip-bag-worn");
-        Finish();
+        yield return Shot(shot);
+        yield return ClickAny(ClosingButtons, bag.GameObject);
+        yield return Frames(30);
     }
 
     private bool _partyShot;
