@@ -108,11 +108,11 @@ banner = lambda name, lab: {"name": name, "active": False, "position": [0, 250, 
 
 # The ticker is a thin strip along the foot of the screen, below the content buttons' and the battle controls' own
 # pictures, so the 5-second line never covers the top bar, a screen's title or a battle result's banner and buttons.
-ticker = {"name": "Ticker", "position": [0, -279, 0], "components": [
+ticker = {"name": "Ticker", "position": [0, -282, 0], "components": [
     {"type": "UIPanel", "fields": {"depth": 21}},
     {"type": "ChatView", "fields": {"_MainChat": ref("Ticker/Back/Label", "UILabel"), "_ChatSprite": ref("Ticker/Back", "UITexture"),
                                     "_ChatUI": ref("", "ChatUI")}}],
-    "children": [box("Back", 354, 19, "000000b0", 1, children=[text("Label", "", 344, 18, 14, 2)])]}
+    "children": [box("Back", 380, 13, "000000b0", 1, children=[text("Label", "", 372, 13, 12, 2)])]}
 
 write(D + "Chat", {"name": "Chat", "layer": "UI", "components": [
     {"type": "UIRoot", "fields": {}},

@@ -280,8 +280,10 @@ upsert_sheet("Scenario_msg", [
     (13, "마왕이 도망쳤어요! 이제 마을로 돌아가요.", "The demon lord fled! Let us go back to the village.", "魔王が逃げました！村へ戻りましょう。"),
     (14, "발밑의 화살표를 따라가세요. 빛나는 곳에 고블린이 기다려요.", "Follow the arrow at your feet: goblins wait where the ground glows.",
      "足元の矢印について行って。光る場所でゴブリンが待っています。"),
-    (15, "함께 싸운 동료들이에요. 키워서 다음 모험도 함께해요!", "These heroes fought beside you. Grow them and set out together!",
-     "一緒に戦った仲間です。育てて次の冒険も一緒に！"),
+    # the mage and the guardian were lent for this battle: the guide points to the summon, where heroes join for good
+    (15, "이번 전투에 함께한 동료들이에요. 소환으로 새 동료를 모아 다음 모험을 떠나요!",
+     "These heroes fought beside you in this battle. Summon heroes of your own and set out again!",
+     "今回の戦いを共にした仲間です。召喚で自分の仲間を集めて、次の冒険へ！"),
     (20, "여기가 마을이에요, ●. 모험을 떠나 볼까요?", "This is the village, ●. Shall we set out on an adventure?",
      "ここが村です、●。冒険に出かけましょうか？"),
     (21, "첫 번째 스테이지를 골라 출발하세요!", "Pick the first stage and set out!", "最初のステージを選んで出発しましょう！"),

@@ -153,10 +153,28 @@ internal sealed class SlipListsWalk : VeteranWalk
         yield return Click("BackButton");
         yield return Screen(UIState.ArenaLobby);
         yield return ClosePopups();
+        // the defence editor shows the team's heroes (and leaves their team marks at its own squad's 0)
+        yield return Click("Defence team");
+        yield return Screen(UIState.ArenaDefenseSetting);
+        yield return Click("BackButton");
+        yield return Screen(UIState.ArenaLobby);
+        yield return ClosePopups();
         yield return Click("BackButton");
         yield return Screen(UIState.WorldMap);
         yield return Click("BackButton");
         yield return Screen(UIState.MainLobby);
+
+        // the bag's worn tab still lists every hero of the first team after the arena's editors
+        yield return Click("Bag");
+        yield return Popup(ePopupType.ItemInventory);
+        yield return Click("Worn");
+        yield return Frames(Settle);
+        var bag = PopupManager.instance.Get<Game.Screens.Shop.Inventory.PopupItemInventory>(ePopupType.ItemInventory)!;
+        Console.WriteLine("[Road] after the arena's editors the worn tab lists " + (bag.WearTab?.Rows.Count(r => r.Alive()) ?? 0) + " hero(es); team marks left on "
+                          + GameData.Heroes.Count(h => h.c_jointeam > 0) + " of " + GameData.Heroes.Count + ", wearing a piece " + GameData.Heroes.Count(h => h.isWearEquipment));
+        yield return Shot("slip-bag-worn-veteran");
+        yield return ClickAny(ClosingButtons, bag.GameObject);
+        yield return Frames(30);
 
         // the settings' server choice names the published servers, the account panel the channel played on
         yield return ClickCalling("OnClickOptionBtn");
@@ -253,6 +271,7 @@ internal sealed class SlipListsWalk : VeteranWalk
         yield return Frames(30);
         // a player blocked on this computer earlier: the window offers the block list
         NetworkCS.BanList.Add(new BanData { accidx = 909001, nickname = "Grumble", server = ApplicationData.ServerID, myaccidx = NetworkCS.UserAccount.pid });
+        BanList.Save();
         yield return Click("CloseBtn");
         yield return Wait(() => SlipSteps.Chat is { isOnChat: false }, "the chat window closed");
         var ticker = GameObject.FindFirstComponent<ChatView>();
