@@ -1,5 +1,6 @@
 using Engine.Runtime;
 using Game.App.Sound;
+using Game.Battle.Stage;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Stage.Run;
 using Game.Core;
