@@ -417,11 +417,7 @@ internal sealed class SlipFreshWalk : Walk
 
     protected override IEnumerator Walk()
     {
-        yield return Click("Accept and play");
-        yield return Click("Play as guest");
-        yield return ClickAny("OK", "Ok");
-        yield return Wait(() => GameObject.FindFirstComponent<Title>() is { IsTapArmed: true }, "the tap to start", 20000);
-        yield return Click("EnterTitle");
+        yield return TitleAsGuest();
 
         // the intro's skip stands inside the window's bottom right corner
         IntroTimeLine? intro = null;

@@ -76,14 +76,20 @@ internal abstract class Walk : ScriptedPlayer
         yield return Click(drawn ?? names[0], within);
     }
 
-    /// <summary>The title as a returning guest meets it: the terms, the guest sign-in, the tap, the account of that name, the tap again.</summary>
-    protected static IEnumerator SignIn(string account)
+    /// <summary>The title as a new guest meets it: the terms, the guest sign-in and its confirmation, then the tap to start.</summary>
+    protected static IEnumerator TitleAsGuest()
     {
         yield return Click("Accept and play");
         yield return Click("Play as guest");
         yield return ClickAny("OK", "Ok");
         yield return Wait(() => GameObject.FindFirstComponent<Title>() is { IsTapArmed: true }, "the tap to start", 20000);
         yield return Click("EnterTitle");
+    }
+
+    /// <summary>The title as a returning guest meets it: the terms, the guest sign-in, the tap, the account of that name, the tap again.</summary>
+    protected static IEnumerator SignIn(string account)
+    {
+        yield return TitleAsGuest();
         yield return Wait(() => GameObject.FindFirstComponent<Title>() is { SelectAccountPopup.ActiveSelf: true }, "the account choice", 3000);
         yield return Click(account);
         var title = GameObject.FindFirstComponent<Title>()!;
@@ -263,12 +269,7 @@ internal sealed class FreshWalk : Walk
 
     protected override IEnumerator Walk()
     {
-        // the title: the terms, the guest sign-in and its confirmation, then the tap to start
-        yield return Click("Accept and play");
-        yield return Click("Play as guest");
-        yield return ClickAny("OK", "Ok");
-        yield return Wait(() => GameObject.FindFirstComponent<Title>() is { IsTapArmed: true }, "the tap to start", 20000);
-        yield return Click("EnterTitle");
+        yield return TitleAsGuest();
 
         // the intro plays; its skip button shows after a while
         IntroTimeLine? intro = null;
