@@ -7,7 +7,7 @@ public class StoreWindowTests
     {
         var (output, hidden) = ClientProcess.RunSceneKept("Store", 40000, "store-hidden", "--size", "1280x720");
         Assert.DoesNotContain("gave up waiting", output);
-        Assert.Contains("restored: pending 0, +110 gems", output);
+        Assert.Matches(@"restored: pending 0, \+110 gems; top bar (\d+) of \1; An earlier purchase was restored\. / Your gems have arrived\.", output);
         Assert.Contains("store tabs: Gems,General; gem rows 2; coupons 2", output);
         // the sheet over the request cover: the mouse press lands on its Pay, and the pack's gems arrive
         Assert.Contains("sheet: Gems x100 $ 0.99", output);
@@ -20,7 +20,7 @@ public class StoreWindowTests
         Assert.Contains("growth: At once ready,Lv.5 ready", output.Replace("At Lv.", "Lv.", StringComparison.Ordinal));
         Assert.Contains("hidden: ", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
-        foreach (var name in new[] { "store-paid", "store-general", "store-package", "store-sandbox", "store-growth" })
+        foreach (var name in new[] { "store-restored", "store-paid", "store-general", "store-package", "store-sandbox", "store-growth" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(hidden);
     }

@@ -96,7 +96,7 @@ internal sealed class FaultRoad : IDisposable
     /// <summary>The signed-in player's first entry into a new room, through the room proxy.</summary>
     public void EnterRoom()
     {
-        var desc = Room.NewRoom();
+        var desc = Room.NewRoomFor(NetworkCS.UserAccount.ctoken);
         desc.roomServerPort = RoomProxy.Port;
         NetworkCS.ConnectMoServer(desc, null, null);
     }

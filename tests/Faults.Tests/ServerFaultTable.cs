@@ -24,8 +24,9 @@ internal sealed class ServerFault
 /// <summary>
 /// The faults the loopback servers must meet as the real ones would: a client that asks for more than its account
 /// holds (a guild it is not in, a guild's rows by a borrowed nickname, the guild shop's limit across guilds, a forged
-/// guild buff, over-long and flooding chat lines, the raid's test end, a room never handed out, an arena opponent
-/// beaten twice) and an
+/// guild buff, over-long and flooding chat lines, the raid's test end, a room never handed out, a party's room entered by
+/// a stranger who guessed its number, an arena opponent beaten twice, receipts signed with a key a client holds, another
+/// account's open purchase at the sandbox store) and an
 /// account store whose file went wrong (a damaged row, an emptied file, a counter set back, a lock held elsewhere, a full
 /// disk). Each ends with nothing gained, nothing lost and a clear answer.
 /// </summary>
@@ -187,12 +188,52 @@ internal static class ServerFaultTable
                 using var rig = new RoomRig(testMode: false);
                 using var stranger = rig.Enter("stranger", room: 424_242);
                 var code = stranger.CodeOf(RCPacketType.EnterRoomResponse);
-                using var newcomer = rig.Enter("newcomer", room: rig.Server.NewRoom().roomidx);
+                using var newcomer = rig.Enter("newcomer", room: rig.Server.NewRoomFor("newcomer").roomidx);
                 return new ServerOutcome(
                     rig.Server.Handlers.Room(424_242) is null ? [] : ["a room was made for the number"],
                     newcomer.CodeOf(RCPacketType.EnterRoomResponse) == 0 && rig.Server.Handlers.Room(rig.Room)!.Members.Count == 2 ? [] : ["the rooms handed out"],
                     Code(code) + "\n" + Lines(rig.Log));
             },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "room: a stranger who guesses a party's room number enters it before the party",
+            Answer = ["BossRaid_UnAuthorizedPlayer", "not of the room's party, is refused"],
+            Play = () =>
+            {
+                using var rig = new RoomRig(testMode: false);
+                // the party's next room: the stranger tries the numbers beside the rooms handed out before it
+                var room = rig.Server.NewRoomFor("leader").roomidx;
+                var codes = new List<int>();
+                foreach (var guess in new[] { room, rig.Room + 1, room + 1, room - 1 })
+                {
+                    using var stranger = rig.Enter("stranger", room: guess);
+                    codes.Add(stranger.CodeOf(RCPacketType.EnterRoomResponse));
+                }
+                using var leader = rig.Enter("leader", room: room);
+                var gained = new List<string>();
+                if (rig.Server.Handlers.Room(room)!.Members.Exists(m => m.Accidx == rig.Server.Handlers.AccountOf("stranger"))) gained.Add("the stranger is in the room");
+                if (Math.Abs(room - rig.Room) == 1) gained.Add("room numbers in sequence");
+                var lost = leader.CodeOf(RCPacketType.EnterRoomResponse) == 0 && rig.Server.Handlers.Room(room)!.Members.Single().Master ? new List<string>() : ["the party's own entry as master"];
+                return new ServerOutcome(gained, lost, Code(codes[0]) + "\n" + Lines(rig.Log));
+            },
+        };
+
+        // ---- the sandbox store ----
+
+        yield return new ServerFault
+        {
+            Name = "sandbox store: five purchases never paid, signed with a key the client holds",
+            Answer = ["InvalidParameter", "a receipt the sandbox store did not sign"],
+            Play = () => SandboxForged(),
+        };
+
+        yield return new ServerFault
+        {
+            Name = "sandbox store: another account's open purchase completed, and a payment asked with no sign-in",
+            Answer = ["complete: not open", "pay: not signed in", "a request with no signed-in account was refused"],
+            Play = () => SandboxStrangers(),
         };
 
         // ---- the game server ----
@@ -463,6 +504,95 @@ internal static class ServerFaultTable
         var repeat = ends.Count > 1 && ends[1].ErrorCode == 0 && ends[1].Json == ends[0].Json ? "the first answer" : "another answer";
         return new ServerOutcome(gained, lost,
             $"first start {Code(first.ErrorCode)}, second start {Code(second.ErrorCode)}, end {Code(ends[0].ErrorCode)}, end again: {repeat}, guessed end {Code(guessed.ErrorCode)}");
+    }
+
+    /// <summary>A game server with the sandbox store's service beside it, and a player signed in to both.</summary>
+    private sealed class SandboxRig : IDisposable
+    {
+        public const long Player = 8401;
+        public const long Other = 8402;
+        public readonly DevGameServer Server;
+        public readonly DevSandboxStore Store;
+        public readonly List<string> Log = new();
+        private int number;
+
+        public SandboxRig()
+        {
+            Server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false }, line =>
+            {
+                lock (Log) Log.Add(line);
+            });
+            Server.Sessions.Issue("player", "t", Player, "Sly");
+            Server.Sessions.Issue("other", "o", Other, "Oak");
+            Store = DevSandboxStore.For(Server);
+            Store.Logged += line =>
+            {
+                lock (Log) Log.Add(line);
+            };
+            Server.Stores.TrustSandboxKey(Store.PublicKeyPem);
+        }
+
+        public DevReply Ask(PacketType type, ClientProtocolGenenal request)
+        {
+            request.sessionkey = "player";
+            request.ctoken = "t";
+            request.sq = ++number;
+            return Server.Answer(type, CatalogueJson.Serialize(request));
+        }
+
+        public long Gems(long account) => Server.Accounts.Read(account).Finance.totalCash;
+
+        public void Dispose()
+        {
+            Store.Dispose();
+            Server.Dispose();
+        }
+    }
+
+    private static ServerOutcome SandboxForged()
+    {
+        using var rig = new SandboxRig();
+        // the key a client data folder held: it signs whatever the client likes
+        using var folderKey = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+        var before = rig.Gems(SandboxRig.Player);
+        var codes = new List<ErrorCode>();
+        for (var i = 0; i < 5; i++)
+        {
+            var prepare = rig.Ask(PacketType.PreparePurchaseCashProductRequestParameter, new PreparePurchaseCashProductRequestParameter { product_manidx = 2 });
+            var pseq = CatalogueJson.Deserialize<PreparePurchaseCashProductResultParameter>(prepare.Json!)!.pseq;
+            var receipt = Game.App.SandboxReceipt.Make(new Game.App.SandboxReceiptClaim(Guid.NewGuid().ToString("N"), "dev.gems.large", SandboxRig.Player), folderKey);
+            codes.Add((ErrorCode)rig.Ask(PacketType.ConfirmPurchaseCashProductRequestParameter, new ConfirmPurchaseCashProductRequestParameter
+            {
+                pseq = i % 2 == 0 ? pseq : "", bRestore = i % 2 == 1, pid = "dev.gems.large",
+                google_data = new ConfirmPurchaseCashProductRequestParameter.GoogleInfo { transaction = receipt },
+            }).ErrorCode);
+        }
+        var gained = rig.Gems(SandboxRig.Player) > before ? new List<string> { $"{rig.Gems(SandboxRig.Player) - before} gems never paid" } : new List<string>();
+        // nothing lost: a payment the store took is credited once
+        var paid = rig.Store.Pay(SandboxRig.Player, "dev.gems.small")!;
+        var genuine = rig.Ask(PacketType.PreparePurchaseCashProductRequestParameter, new PreparePurchaseCashProductRequestParameter { product_manidx = 1 });
+        var confirm = rig.Ask(PacketType.ConfirmPurchaseCashProductRequestParameter, new ConfirmPurchaseCashProductRequestParameter
+        {
+            pseq = CatalogueJson.Deserialize<PreparePurchaseCashProductResultParameter>(genuine.Json!)!.pseq, pid = "dev.gems.small",
+            google_data = new ConfirmPurchaseCashProductRequestParameter.GoogleInfo { transaction = paid.receipt },
+        });
+        var lost = confirm.ErrorCode == 0 && rig.Gems(SandboxRig.Player) - before == 110 ? new List<string>() : ["the genuine purchase"];
+        return new ServerOutcome(gained, lost, string.Join(" ", codes.Distinct()) + "\n" + Lines(rig.Log));
+    }
+
+    private static ServerOutcome SandboxStrangers()
+    {
+        using var rig = new SandboxRig();
+        var theirs = rig.Store.Pay(SandboxRig.Other, "dev.gems.small")!;
+        string Ask(string json) => System.Text.Json.JsonDocument.Parse(rig.Store.Answer(json)).RootElement is var r && r.GetProperty("ok").GetBoolean() ? "ok" : r.GetProperty("error").GetString()!;
+        var complete = Ask($"{{\"op\":\"complete\",\"token\":\"t\",\"transaction\":\"{theirs.transactionId}\"}}");
+        var pay = Ask("{\"op\":\"pay\",\"token\":\"guessed\",\"product\":\"dev.gems.large\"}");
+        var open = Ask("{\"op\":\"open\",\"token\":\"\"}");
+        var gained = new List<string>();
+        if (pay == "ok" || rig.Store.OpenFor(SandboxRig.Player).Count > 0) gained.Add("a payment without a sign-in");
+        if (open == "ok") gained.Add("the open purchases of no account");
+        var lost = rig.Store.OpenFor(SandboxRig.Other).Exists(t => t.transactionId == theirs.transactionId) ? new List<string>() : ["the other account's open purchase"];
+        return new ServerOutcome(gained, lost, $"complete: {complete}\npay: {pay}\n" + Lines(rig.Log));
     }
 
     /// <summary>The raid's test end (200002, a win) in a running battle: by the master or a member, on a server in test mode or not.</summary>

@@ -190,7 +190,7 @@ internal sealed class RoomRig : IDisposable
             lock (Log) Log.Add(line);
         };
         Server.Start();
-        Room = Server.NewRoom().roomidx;
+        Room = Server.NewRoomFor("master", "member").roomidx;
         Master = Enter("master");
         Member = Enter("member");
         Member.Send(new ReadyCombatRequest { roomNo = Room });

@@ -20,7 +20,7 @@ namespace WindowHost;
 /// <summary>
 /// "Store": the real road to the main lobby against the development server in this process. There a run that ended
 /// between paying and confirming is played (the server prepared a gem pack, the sandbox took the payment, the game never
-/// confirmed it), and the store's set-up on the next start restores it. Then the stores as a player meets them, with
+/// confirmed it), and the store's set-up on the next start restores it and tells the player what arrived (store-restored.png). Then the stores as a player meets them, with
 /// the mouse where a player presses: a gem pack bought in the general store through the sandbox sheet, whose Pay is
 /// pressed where it is drawn above the request cover (store-paid.png shows the gems credited); the general tab,
 /// where a gold pouch is bought with gems (store-general.png); the package shop (store-package.png), whose starter pack
@@ -59,14 +59,15 @@ public static partial class TestScenes
         }
 
         /// <summary>What a run that ended after the sandbox took the payment and before the game confirmed it leaves behind.</summary>
-        private static IEnumerator LeaveACrashedPurchase()
+        private IEnumerator LeaveACrashedPurchase()
         {
             var prepared = false;
             Game.Net.NetworkConnection.instance.NetCommand(PacketType.PreparePurchaseCashProductRequestParameter,
                 new Game.Net.Messages.Records.PreparePurchaseCashProductRequestParameter { product_manidx = 1 },
                 Game.Net.NetworkConnection.Answer<Game.Net.Messages.Records.PreparePurchaseCashProductResultParameter>(_ => prepared = true));
             yield return Until(() => prepared, 3000, "the crashed purchase's prepare");
-            Sandbox.LeaveUnfinished(Sandbox.Issue("dev.gems.small"));
+            // the sandbox store's service took the payment for the signed-in account; the game never heard of it
+            Server!.SandboxStore.Pay(GameData.EnterLobby!.primeInfo.accidx, "dev.gems.small");
             // the next start sets the store up again, and the store delivers what was never confirmed
             VokPurchase.instance.InitializePurchase(Sandbox.ProductIds.ToList());
         }
@@ -103,8 +104,13 @@ public static partial class TestScenes
             var before = ServerGems();
             yield return LeaveACrashedPurchase();
             yield return Until(() => Sandbox.Pending.Count == 0 && ServerGems() > before, 3000, "the restore");
-            yield return Frames(20);
-            Console.WriteLine("restored: pending " + Sandbox.Pending.Count + ", +" + (ServerGems() - before) + " gems");
+            // the player is told what arrived, and the top bar shows it (store-restored.png)
+            yield return Until(() => Popups.CurrentPopup is PopupCommon, 3000, "the restore's message");
+            yield return Frames(30);
+            Console.WriteLine("restored: pending " + Sandbox.Pending.Count + ", +" + (ServerGems() - before) + " gems; top bar " + Gems + " of " + ServerGems()
+                              + "; " + Message().Replace("\n", " / ", StringComparison.Ordinal));
+            Shot("store-restored.png");
+            yield return Frames(3);
             yield return CloseMessages();
 
             // the general store: a pouch of gold for gems

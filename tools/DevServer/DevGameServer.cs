@@ -62,7 +62,10 @@ public sealed class DevServerOptions
     /// <summary>Log a line for every connection, not only for every session.</summary>
     public bool LogConnections { get; set; }
 
-    /// <summary>The public key (PEM) of the sandbox store whose receipts the stores take; none: every receipt is refused.</summary>
+    /// <summary>
+    /// The public key (PEM) of the sandbox store's service whose receipts the stores take (<see cref="DevSandboxStore"/>,
+    /// whose private key only the service's process holds); none: every receipt is refused.
+    /// </summary>
     public string? SandboxStoreKey { get; set; }
 
     public int EffectiveLoginPort => LoginPort ?? 13100 + Kind;

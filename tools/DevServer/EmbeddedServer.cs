@@ -19,14 +19,16 @@ public sealed class EmbeddedServer : IDisposable
     private readonly DevGameServer _game;
     private readonly DevTitleService _title;
     private readonly DevChatServer _chat;
+    private readonly DevSandboxStore _store;
     private readonly bool _logConnections;
     private DevRoomServer? _room;
 
-    private EmbeddedServer(DevGameServer game, DevTitleService title, DevChatServer chat, bool logConnections)
+    private EmbeddedServer(DevGameServer game, DevTitleService title, DevChatServer chat, DevSandboxStore store, bool logConnections)
     {
         _game = game;
         _title = title;
         _chat = chat;
+        _store = store;
         _logConnections = logConnections;
     }
 
@@ -43,15 +45,16 @@ public sealed class EmbeddedServer : IDisposable
         EmbeddedPorts? ports = null)
     {
         const int kind = (int)QuillmarchServerType.Developer_1;
-        // only the public half is handed on; the key pair read for it is let go at once
-        string sandboxKey;
-        using (var pair = SandboxStoreKey.OfDataFolder()) sandboxKey = pair.PublicKeyPem;
+        // the sandbox store's key lives in this process's memory only, for single-machine play: it is never written to
+        // the data folder, and a key file an earlier version left there is neither read nor trusted
+        var storeKey = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+        var sandboxKey = storeKey.ExportSubjectPublicKeyInfoPem();
         var options = new DevServerOptions
         {
             Kind = kind, StatusPort = ports?.Status ?? 0, LoginPort = ports?.Login ?? 0, GamePort = ports?.Game ?? 0, ListenIPv6 = false, AdventureMonsters = adventureMonsters,
             DatabasePath = Path.Combine(AppEnvironment.PersistentDataPath, DatabaseFile), LogConnections = logConnections,
             OpenEvents = openEvents, NewDay = newDay,
-            // the server in the client takes the receipts of the client's own sandbox store
+            // the game server takes the receipts of the sandbox store's service started beside it
             SandboxStoreKey = sandboxKey,
         };
         static void Log(string line) => EngineLog.Info("[devserver] " + line);
@@ -72,9 +75,13 @@ public sealed class EmbeddedServer : IDisposable
         var chat = new DevChatServer(ports?.Chat ?? 0, ChatAccounts.Of(game.Sessions), ChatAccounts.GuildsOf(game.Guild)) { LogConnections = logConnections };
         chat.Logged += Log;
         game.Guild.Announced += chat.AnnounceGuildPost;
+        var store = DevSandboxStore.For(game, ports?.SandboxStore ?? 0, storeKey);
+        store.Logged += Log;
         game.Start();
         title.Start();
         chat.Start();
+        store.Start();
+        StartupSettings.SandboxStorePort = store.Port;
         // the account readers and writers are built while the title waits, not in the first change of the sign-in
         _ = game.Accounts.WarmUp();
         game.ChatPort = chat.Port;
@@ -83,12 +90,15 @@ public sealed class EmbeddedServer : IDisposable
         StartupSettings.DeveloperLoginPortBase = game.LoginPort - kind;
         StartupSettings.AddressTableUrl = $"http://127.0.0.1:{title.Http.Port}/address.json";
         // the server's listening line: printed whatever the client's log switch says
-        Console.WriteLine($"embedded development server: status {game.StatusPort}, login {game.LoginPort}, game {game.GamePort}, http {title.Http.Port}, chat {chat.Port}");
-        return new EmbeddedServer(game, title, chat, logConnections);
+        Console.WriteLine($"embedded development server: status {game.StatusPort}, login {game.LoginPort}, game {game.GamePort}, http {title.Http.Port}, chat {chat.Port}, sandbox store {store.Port}");
+        return new EmbeddedServer(game, title, chat, store, logConnections);
     }
 
     /// <summary>The loopback ports this server listens on.</summary>
-    public EmbeddedPorts Ports => new(_game.StatusPort, _game.LoginPort, _game.GamePort, _title.Http.Port, _chat.Port);
+    public EmbeddedPorts Ports => new(_game.StatusPort, _game.LoginPort, _game.GamePort, _title.Http.Port, _chat.Port, _store.Port);
+
+    /// <summary>The sandbox store's service, on a free loopback port: it takes the payments and signs their receipts.</summary>
+    public DevSandboxStore SandboxStore => _store;
 
     /// <summary>The game server itself (a scripted run watches the requests and connections of another window).</summary>
     public DevGameServer Game => _game;
@@ -128,7 +138,8 @@ public sealed class EmbeddedServer : IDisposable
     /// </summary>
     public BossRaidRoomDesc EnterTestRaidRoom(voidDelegate? okdlg = null, voidDelegate? errordlg = null, int roomType = 1)
     {
-        var desc = RoomServer.NewRoom(roomType: roomType);
+        // the room is the signed-in player's party's: the player alone
+        var desc = RoomServer.NewRoomFor(1, roomType, NetworkCS.UserAccount.ctoken);
         NetworkCS.ConnectMoServer(desc, okdlg, errordlg);
         return desc;
     }
@@ -163,10 +174,11 @@ public sealed class EmbeddedServer : IDisposable
     {
         _room?.Dispose();
         _chat.Dispose();
+        _store.Dispose();
         _title.Dispose();
         _game.Dispose();
     }
 }
 
-/// <summary>The loopback ports of an embedded server: its status, login and game ports, its HTTP and its chat port.</summary>
-public readonly record struct EmbeddedPorts(int Status, int Login, int Game, int Http, int Chat);
+/// <summary>The loopback ports of an embedded server: its status, login and game ports, its HTTP, chat and sandbox store ports.</summary>
+public readonly record struct EmbeddedPorts(int Status, int Login, int Game, int Http, int Chat, int SandboxStore = 0);

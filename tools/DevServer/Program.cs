@@ -7,6 +7,8 @@ var httpPort = 33080;
 var roomPort = DevRoomServer.DefaultPort;
 var chatPort = DevChatServer.DefaultPort;
 var roomTest = false;
+var storePort = DevSandboxStore.DefaultPort;
+string? storeKeyPath = null;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -28,16 +30,14 @@ for (var i = 0; i < args.Length; i++)
             case "--room-port": roomPort = NextPort(); break;
             case "--chat-port": chatPort = NextPort(); break;
             case "--room-test": roomTest = true; break;
-            case "--sandbox-store-key":
-                var keyPath = Next();
-                options.SandboxStoreKey = File.Exists(keyPath) ? File.ReadAllText(keyPath) : throw new ArgumentException($"no key file {keyPath}");
-                break;
+            case "--sandbox-store-key": storeKeyPath = Next(); break;
+            case "--sandbox-store-port": storePort = NextPort(); break;
             case "--help" or "-h":
-                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6] [--http-port N] [--room-port N] [--chat-port N] [--room-test] [--db PATH] [--sandbox-store-key PATH] [--log]");
-                Console.WriteLine("defaults: status 33001, login 13100 + kind (kind 1), game 13001, http 33080, room 13301, chat 13401; 0 picks a free port");
+                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6] [--http-port N] [--room-port N] [--chat-port N] [--room-test] [--db PATH] [--sandbox-store-key PATH] [--sandbox-store-port N] [--log]");
+                Console.WriteLine("defaults: status 33001, login 13100 + kind (kind 1), game 13001, http 33080, room 13301, chat 13401, sandbox store 13501; 0 picks a free port");
                 Console.WriteLine("--room-test lets a raid room's master end its battle at once with the test end message");
                 Console.WriteLine("--db PATH keeps the accounts in that database file (made when missing); without it they live in memory until the server stops");
-                Console.WriteLine("--sandbox-store-key PATH takes the receipts of the sandbox store whose public key that file holds (sandbox-store-key.pub.pem in the client's data folder); without it every purchase is refused");
+                Console.WriteLine("--sandbox-store-key PATH runs the sandbox store's service with the private key of that file, the server's own (made there, for you alone, when missing; never the client's data folder), and takes its receipts; without it no sandbox store runs and every purchase is refused");
                 Console.WriteLine("--log logs every connection of every server and every file fetched, not only every sign-in; refused frames are counted and their count logged every 5 s");
                 return 0;
             default: throw new ArgumentException($"unknown option {args[i]}");
@@ -48,6 +48,21 @@ for (var i = 0; i < args.Length; i++)
         Console.Error.WriteLine(ex.Message);
         return 2;
     }
+}
+
+System.Security.Cryptography.ECDsa? storeKey = null;
+try
+{
+    if (storeKeyPath is not null)
+    {
+        storeKey = DevSandboxStore.KeyFile(storeKeyPath);
+        options.SandboxStoreKey = storeKey.ExportSubjectPublicKeyInfoPem();
+    }
+}
+catch (Exception ex) when (ex is ArgumentException or IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"cannot use the sandbox store key {storeKeyPath}: {ex.Message}");
+    return 2;
 }
 
 DevGameServer made;
@@ -70,12 +85,15 @@ room.Logged += line => Console.WriteLine(line);
 using var chat = new DevChatServer(chatPort, ChatAccounts.Of(server.Sessions), ChatAccounts.GuildsOf(server.Guild)) { LogConnections = options.LogConnections };
 chat.Logged += line => Console.WriteLine(line);
 server.Guild.Announced += chat.AnnounceGuildPost;
+using var store = storeKey is null ? null : DevSandboxStore.For(server, storePort, storeKey);
+if (store is not null) store.Logged += line => Console.WriteLine(line);
 try
 {
     server.Start();
     title.Start();
     room.Start();
     chat.Start();
+    store?.Start();
     server.ChatPort = chat.Port;
 }
 catch (System.Net.Sockets.SocketException ex)
@@ -86,7 +104,8 @@ catch (System.Net.Sockets.SocketException ex)
 }
 Console.WriteLine($"http on 127.0.0.1:{title.Http.Port} (address table, asset list, packs from {title.PacksFolder ?? "nowhere"})");
 foreach (var endpoint in server.Endpoints) Console.WriteLine($"listening on {endpoint}");
-Console.WriteLine($"status {server.StatusPort}, login {server.LoginPort}, game {server.GamePort}, room {room.Port}, chat {chat.Port}; Ctrl+C stops");
+Console.WriteLine($"status {server.StatusPort}, login {server.LoginPort}, game {server.GamePort}, room {room.Port}, chat {chat.Port}; "
+                  + (store is null ? "no sandbox store (every purchase is refused)" : $"sandbox store {store.Port}") + "; Ctrl+C stops");
 
 using var stop = new ManualResetEventSlim();
 Console.CancelKeyPress += (_, e) =>

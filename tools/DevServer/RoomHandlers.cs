@@ -72,6 +72,10 @@ public sealed class ServerRoom
     public const int Slots = 4;
 
     public long Number;
+
+    /// <summary>The accounts of the party the room was handed to: only they may enter it.</summary>
+    public readonly HashSet<long> Party = new();
+
     public readonly List<RoomMember> Members = new();
     public readonly Dictionary<int, (int Team, int Role)> AIPlayers = new();
     public bool Cinema;
@@ -105,7 +109,6 @@ public sealed partial class RoomHandlers
     private readonly RoomSamples samples;
     private readonly Action<string> log;
     private readonly Action<string> refuse;
-    private long nextRoom = 5000;
     private long nextAccount = 700_001;
 
     internal RoomHandlers(Func<string, RoomAccount?>? accounts, RoomSamples samples, Action<string> log, Action<string>? refuse = null)
@@ -119,14 +122,43 @@ public sealed partial class RoomHandlers
     /// <summary>Whether the room's master may end a battle with the test end message (see <see cref="DevRoomServer.TestMode"/>).</summary>
     public bool TestMode { get; set; }
 
-    /// <summary>A new room, empty until its first member (its master) enters: its number.</summary>
-    public long HandOutRoom()
+    /// <summary>
+    /// A new room for a party, empty until its first member (its master) enters: its number, drawn at random from a range
+    /// too wide to guess (never one in use), so a number says nothing of the rooms before or after it. Only the party's
+    /// accounts may enter it.
+    /// </summary>
+    public long HandOutRoom(IEnumerable<long> party)
     {
         lock (gate)
         {
-            var number = ++nextRoom;
-            rooms[number] = new ServerRoom { Number = number, BossHP = samples.bossHP };
+            long number;
+            do
+            {
+                // nine digits, as the party room's title shows them
+                number = System.Security.Cryptography.RandomNumberGenerator.GetInt32(100_000_000, 1_000_000_000);
+            }
+            while (rooms.ContainsKey(number));
+            var room = new ServerRoom { Number = number, BossHP = samples.bossHP };
+            room.Party.UnionWith(party);
+            rooms[number] = room;
             return number;
+        }
+    }
+
+    /// <summary>The account a sign-in token names (null: none), as the room's entry will see it.</summary>
+    public long? AccountOf(string token)
+    {
+        lock (gate) return Account(token)?.Accidx;
+    }
+
+    /// <summary>Adds an account to the party of a room (one who joined the party after the room was handed out); false without such a room.</summary>
+    public bool Admit(long number, long accidx)
+    {
+        lock (gate)
+        {
+            if (!rooms.TryGetValue(number, out var room)) return false;
+            room.Party.Add(accidx);
+            return true;
         }
     }
 
@@ -202,6 +234,13 @@ public sealed partial class RoomHandlers
         {
             refuse($"room {enter.roomNo}: an entry of account {account.Accidx} into a room never handed out is refused");
             peer.Send(Error(RCPacketType.EnterRoomResponse, ErrorCode.BossRaid_NotExistRoom));
+            return;
+        }
+        // a room is the party's it was handed to: an account the party does not hold is refused, and makes no change
+        if (!room.Party.Contains(account.Accidx))
+        {
+            refuse($"room {enter.roomNo}: an entry of account {account.Accidx}, not of the room's party, is refused");
+            peer.Send(Error(RCPacketType.EnterRoomResponse, ErrorCode.BossRaid_UnAuthorizedPlayer));
             return;
         }
         if (room.Members.Exists(m => m.Accidx == account.Accidx))

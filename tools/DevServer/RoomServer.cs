@@ -26,7 +26,7 @@ public sealed class RoomPeer : FramedPeer
 /// <summary>
 /// The loopback boss-raid room server: listens on 127.0.0.1 (its own port), reads room frames (an int32 size that
 /// counts itself, then the message), hands each decoded request to <see cref="RoomHandlers"/> and writes what they
-/// answer. Only the rooms it handed out (<see cref="NewRoom"/>) can be entered. A frame smaller than a header, larger
+/// answer. Only the rooms it handed out (<see cref="NewRoom"/>) can be entered, each by the accounts of its party alone. A frame smaller than a header, larger
 /// than the framing cap, or one that cannot be taken apart ends that connection. While <see cref="Answering"/> is false
 /// it reads and checks every frame and answers none.
 /// </summary>
@@ -59,18 +59,29 @@ public sealed class DevRoomServer : FramedServer<RoomPeer>
     }
 
     /// <summary>
-    /// Hands out a new room on this server and its description (the first to enter it becomes its master), as the game
-    /// server does for a raid party: only the rooms handed out can be entered.
+    /// Hands out a new room on this server for a party's accounts, and its description (the first of them to enter it
+    /// becomes its master), as the game server does for a raid party: only the rooms handed out can be entered, each only
+    /// by its party, and their numbers cannot be guessed.
     /// </summary>
     /// <param name="roomType">Free roles (1) or a recommended role per slot (2).</param>
-    public BossRaidRoomDesc NewRoom(int difficulty = 1, int roomType = 1) => new()
+    public BossRaidRoomDesc NewRoom(IEnumerable<long> party, int difficulty = 1, int roomType = 1) => new()
     {
-        roomidx = Handlers.HandOutRoom(),
+        roomidx = Handlers.HandOutRoom(party),
         roomServerIp = "127.0.0.1",
         roomServerPort = Port,
         roomType = roomType,
         difficult = difficulty,
     };
+
+    /// <summary>A new room for the party of the accounts these sign-in tokens name (a token naming none adds no one).</summary>
+    public BossRaidRoomDesc NewRoomFor(params string[] tokens) => NewRoomFor(1, 1, tokens);
+
+    /// <inheritdoc cref="NewRoomFor(string[])"/>
+    public BossRaidRoomDesc NewRoomFor(int difficulty, int roomType, params string[] tokens) =>
+        NewRoom(tokens.Select(Handlers.AccountOf).OfType<long>().ToList(), difficulty, roomType);
+
+    /// <summary>Adds the account of a sign-in token to a room's party (a player who joined the party later); false when neither is known.</summary>
+    public bool Admit(long room, string token) => Handlers.AccountOf(token) is { } accidx && Handlers.Admit(room, accidx);
 
     /// <summary>Decodes one frame and runs its handler; false ends the connection (a frame that cannot be taken apart).</summary>
     protected override bool Take(RoomPeer peer, byte[] frame)

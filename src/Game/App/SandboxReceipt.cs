@@ -1,8 +1,5 @@
 using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
-using Engine.Platform;
-using Game.Core;
 
 namespace Game.App;
 
@@ -12,7 +9,7 @@ public sealed record SandboxReceiptClaim(string Transaction, string Product, lon
 /// <summary>
 /// The receipts of the desktop sandbox store, signed as a real store signs its receipts: "sandbox|{claim}|{signature}",
 /// the claim a JSON record (transaction, product, account) in Base64url and the signature an ECDSA P-256 / SHA-256
-/// signature of the claim's bytes in Base64url. Only the sandbox holds its private key (<see cref="SandboxStoreKey"/>);
+/// signature of the claim's bytes in Base64url. Only the sandbox store's service holds its private key;
 /// a game server checks a receipt with the public key it was given. A receipt is a secret like a store's: it is never
 /// written to the log.
 /// </summary>
@@ -87,88 +84,4 @@ public static class SandboxReceipt
             return null;
         }
     }
-}
-
-/// <summary>
-/// The sandbox store's own key pair, kept in the data folder as a real store keeps its signing key on its own servers:
-/// "sandbox-store-key.pem" (the private key, readable by the user only where the system allows it) is made on first use,
-/// and "sandbox-store-key.pub.pem" beside it is the public key to give a standalone development server
-/// (<c>--sandbox-store-key</c>). Nothing of the private key is in the program; a damaged key file is set aside and a new
-/// key made, so receipts of the old key are no longer taken.
-/// </summary>
-public sealed class SandboxStoreKey : IDisposable
-{
-    public const string PrivateFileName = "sandbox-store-key.pem";
-    public const string PublicFileName = "sandbox-store-key.pub.pem";
-
-    private readonly ECDsa key;
-
-    private SandboxStoreKey(ECDsa key, string folder)
-    {
-        this.key = key;
-        Folder = folder;
-        PublicKeyPem = key.ExportSubjectPublicKeyInfoPem();
-    }
-
-    public string Folder { get; }
-
-    /// <summary>The public key, as a game server is given it.</summary>
-    public string PublicKeyPem { get; }
-
-    public static string PrivatePath(string folder) => Path.Combine(folder, PrivateFileName);
-
-    /// <summary>The key of the sandbox in the player's data folder.</summary>
-    public static SandboxStoreKey OfDataFolder() => LoadOrCreate(AppEnvironment.PersistentDataPath);
-
-    /// <summary>The key kept in a folder, made (and written) when the folder holds none that can be read.</summary>
-    public static SandboxStoreKey LoadOrCreate(string folder)
-    {
-        var path = PrivatePath(folder);
-        if (File.Exists(path))
-        {
-            var read = ECDsa.Create();
-            try
-            {
-                read.ImportFromPem(File.ReadAllText(path));
-                return new SandboxStoreKey(read, folder);
-            }
-            catch (Exception ex) when (ex is ArgumentException or CryptographicException or IOException or UnauthorizedAccessException)
-            {
-                read.Dispose();
-                var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-                try { File.Move(path, aside, true); } catch (IOException) { }
-                Debug.LogError("[VokPurchase] the sandbox store's key could not be read; it is kept as " + Path.GetFileName(aside) + " and a new key is made");
-            }
-        }
-        var made = new SandboxStoreKey(ECDsa.Create(ECCurve.NamedCurves.nistP256), folder);
-        made.Write();
-        return made;
-    }
-
-    public string Sign(SandboxReceiptClaim claim) => SandboxReceipt.Make(claim, key);
-
-    /// <summary>Whether a receipt is one this key signed.</summary>
-    public bool Issued(string? receipt, out SandboxReceiptClaim claim) => SandboxReceipt.TryRead(receipt, key, out claim);
-
-    private void Write()
-    {
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            var path = PrivatePath(Folder);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, "");
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            File.WriteAllText(temp, key.ExportPkcs8PrivateKeyPem());
-            File.Move(temp, path, true);
-            File.WriteAllText(Path.Combine(Folder, PublicFileName), PublicKeyPem);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // the sandbox still works for this run; its receipts are not taken after a restart
-            Debug.LogError("[VokPurchase] the sandbox store's key could not be written: " + ex.Message);
-        }
-    }
-
-    public void Dispose() => key.Dispose();
 }

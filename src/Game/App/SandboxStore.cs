@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine.Core;
-using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Templates;
@@ -14,15 +13,14 @@ namespace Game.App;
 /// The desktop sandbox store. It plays the market the build sells through, as that market's test mode does: the platform
 /// store (a store controller with its listener) or the second Android market's purchase kit (answers through the
 /// callback receiver). A purchase opens the clearly marked sandbox sheet with the product's name and price ("Pay",
-/// "Decline", "Fail"); a paid transaction is written to the data folder ("sandbox-store.json", replaced atomically) and
-/// stays pending until the game closes it, so a transaction paid before a crash is delivered again when the store is set
-/// up on the next start. Receipts are signed with the sandbox's own key (<see cref="SandboxStoreKey"/>) and name the
-/// account they were bought for; a pending entry the sandbox did not sign (written by hand) is refused, removed and
-/// logged. Receipts are never logged.
+/// "Decline", "Fail"); Pay asks the sandbox store's own service (<see cref="SandboxStoreLink"/>, on loopback) to take the
+/// payment, and the service signs the receipt with a key the client never holds. The service keeps the paid
+/// transaction open until the game completes it, so a transaction paid before a crash is handed out again (freshly
+/// signed) when the store is set up on the next start. Nothing of the store is kept in the data folder. Receipts are
+/// never logged.
 /// </summary>
 public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExtensions, IOneStoreSdk
 {
-    public const string PendingFileName = "sandbox-store.json";
     public const string SheetTemplatePath = "UI/05_Store/SandboxStoreSheet";
 
     /// <summary>The package name the sandbox gives its second-market purchases.</summary>
@@ -33,7 +31,7 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
     /// <summary>The second market's kit calls whose next answer a test can turn into an error.</summary>
     public enum OneStoreStep { Connect, Billing, QueryProducts, GetPurchases, Purchase, Consume, Login }
 
-    /// <summary>A paid transaction that the game has not closed yet.</summary>
+    /// <summary>A paid transaction that the game has not completed yet, as the store's service handed it out.</summary>
     public sealed class Transaction
     {
         public string transactionId { get; set; } = "";
@@ -49,24 +47,18 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
     public static Func<string, Choice>? AutoChoice;
 
     private readonly Func<OneStoreCallbackReceiver?> receiver;
-    private readonly Func<long> account;
     private readonly List<Product> catalogue = new();
     private IStoreListener? listener;
-    private List<Transaction>? pending;
-    private SandboxStoreKey? key;
+    private List<Transaction> pending = new();
 
     /// <param name="receiver">The second market's callback receiver (on the purchase facade's object), when there is one.</param>
-    /// <param name="account">The account a payment is for: the one signed in when the sheet is answered.</param>
-    public SandboxStore(Func<OneStoreCallbackReceiver?> receiver, Func<long> account)
+    public SandboxStore(Func<OneStoreCallbackReceiver?> receiver)
     {
         this.receiver = receiver;
-        this.account = account;
     }
 
     /// <summary>The next answer of a kit call is this error text instead (once); for tests of the second market's prompts.</summary>
     public readonly Dictionary<OneStoreStep, string> OneStoreErrors = new();
-
-    public static string PendingPath => Path.Combine(AppEnvironment.PersistentDataPath, PendingFileName);
 
     public IReadOnlyList<string> ProductIds => catalogue.Select(p => p.Id).ToList();
 
@@ -75,39 +67,12 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
     /// <summary>The sheet of the purchase being asked, while it is open.</summary>
     public SandboxStoreSheet? Sheet { get; private set; }
 
-    /// <summary>The paid transactions not closed yet, as the data folder holds them.</summary>
-    public IReadOnlyList<Transaction> Pending => pending ??= Load();
-
-    /// <summary>The sandbox's signing key, made in the data folder on first use.</summary>
-    public SandboxStoreKey Key => key ??= SandboxStoreKey.OfDataFolder();
+    /// <summary>The paid transactions not completed yet, as the store's service last listed them (less those completed since).</summary>
+    public IReadOnlyList<Transaction> Pending => pending;
 
     /// <summary>An error text as the second market's kit writes it: the result marker and the result record.</summary>
     public static string KitError(int code, string description) =>
         VokPurchase.ResultMarker + JsonSerializer.Serialize(new { code, description });
-
-    /// <summary>
-    /// A paid transaction of a product for the account signed in now, signed but neither stored nor delivered (what
-    /// <see cref="Choice.Pay"/> makes before it stores it).
-    /// </summary>
-    public Transaction Issue(string productId)
-    {
-        var id = Guid.NewGuid().ToString("N");
-        return new Transaction
-        {
-            transactionId = id, productId = productId, receipt = Key.Sign(new SandboxReceiptClaim(id, productId, account())),
-            purchaseTime = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
-        };
-    }
-
-    /// <summary>Keeps a paid transaction pending, as a run that ended before delivering it leaves it; false when it cannot be written.</summary>
-    public bool LeaveUnfinished(Transaction transaction)
-    {
-        var list = Pending.ToList();
-        list.Add(transaction);
-        if (!Save(list)) return false;
-        pending = list;
-        return true;
-    }
 
     // ---- the platform store ----
 
@@ -115,17 +80,19 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
     {
         listener = to;
         SetCatalogue(productIds);
-        Debug.Log("[VokPurchase] sandbox store set up with " + catalogue.Count + " products, " + Pending.Count + " pending");
+        Debug.Log("[VokPurchase] sandbox store set up with " + catalogue.Count + " products");
         MainThread.Post(() => to.OnInitialized(this, this));
         DeliverUnfinished(to);
     }
 
-    /// <summary>As a platform store does, every transaction paid but never closed is delivered again.</summary>
-    public void DeliverUnfinished(IStoreListener to)
+    /// <summary>As a platform store does, every transaction paid but never completed is delivered again (asked of the store's service).</summary>
+    public void DeliverUnfinished(IStoreListener to) => DeliverUnfinished(to, null);
+
+    private void DeliverUnfinished(IStoreListener to, Action<bool>? done) => FetchOpen(list =>
     {
-        foreach (var t in Pending.ToList())
-            MainThread.Post(() => to.ProcessPurchase(ProductOf(t)));
-    }
+        foreach (var t in list ?? new()) to.ProcessPurchase(ProductOf(t));
+        done?.Invoke(list is not null);
+    });
 
     public IReadOnlyList<StoreProduct> Products => catalogue.Select(p => new StoreProduct
     {
@@ -144,19 +111,24 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
             Fail(PurchaseFailureReason.ProductUnavailable);
             return;
         }
-        if (Pending.Any(t => t.productId == productId))
+        // one unfinished purchase per product, as a platform store keeps it: the store is asked before the sheet opens
+        FetchOpen(_ =>
         {
-            // one unfinished purchase per product, as a platform store keeps it
-            Fail(PurchaseFailureReason.ExistingPurchasePending);
-            return;
-        }
+            if (Pending.Any(t => t.productId == productId)) to.OnPurchaseFailed(product, PurchaseFailureReason.ExistingPurchasePending);
+            else AskToPay(productId, to, product);
+        });
+    }
+
+    private void AskToPay(string productId, IStoreListener to, StoreProduct product)
+    {
         Ask(productId, choice =>
         {
             switch (choice)
             {
                 case Choice.Pay:
-                    if (Paid(productId) is { } t) to.ProcessPurchase(ProductOf(t));
-                    else to.OnPurchaseFailed(product, PurchaseFailureReason.PaymentDeclined); // a payment that cannot be kept is not taken
+                    PayAtStore(productId, t => to.ProcessPurchase(ProductOf(t)), error => to.OnPurchaseFailed(product,
+                        // one unfinished purchase per product; a store that cannot be reached takes no payment
+                        error == "pending" ? PurchaseFailureReason.ExistingPurchasePending : PurchaseFailureReason.PaymentDeclined));
                     break;
                 case Choice.Decline:
                     to.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled);
@@ -168,11 +140,11 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
         });
     }
 
-    public void ConfirmPendingPurchase(StoreProduct product)
+    public void ConfirmPendingPurchase(StoreProduct product) => CompleteAtStore(product.transactionID, ok =>
     {
-        if (Close(product.transactionID)) Debug.Log("[VokPurchase] completed a transaction of " + product.id);
-        else Debug.LogWarning("[VokPurchase] no pending transaction to complete for " + product.id);
-    }
+        if (ok) Debug.Log("[VokPurchase] completed a transaction of " + product.id);
+        else Debug.LogWarning("[VokPurchase] no pending transaction could be completed for " + product.id);
+    });
 
     public void FetchAdditionalProducts(IReadOnlyList<string> productIds, Action<bool> done)
     {
@@ -183,8 +155,8 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
 
     public void RestoreTransactions(Action<bool> done)
     {
-        if (listener is { } to) DeliverUnfinished(to);
-        MainThread.Post(() => done(listener is not null));
+        if (listener is { } to) DeliverUnfinished(to, done);
+        else MainThread.Post(() => done(false));
     }
 
     // ---- the second market's kit ----
@@ -215,8 +187,16 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
             Post(r => r.PurchasesFailed(error));
             return;
         }
-        foreach (var t in Pending.ToList()) Post(r => r.Purchases(PurchaseOf(t)));
-        Post(r => r.Purchases(null)); // none left
+        FetchOpen(list =>
+        {
+            if (list is null)
+            {
+                Post(r => r.PurchasesFailed(KitError(2, "the store could not be reached")));
+                return;
+            }
+            foreach (var t in list) Post(r => r.Purchases(PurchaseOf(t)));
+            Post(r => r.Purchases(null)); // none left
+        });
     }
 
     public void RequestPurchase(string productId, string productType, string developerPayload)
@@ -231,11 +211,15 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
             Post(r => r.PaymentFailed(KitError(4, "item unavailable")));
             return;
         }
-        if (Pending.Any(t => t.productId == productId))
+        FetchOpen(_ =>
         {
-            Post(r => r.PaymentFailed(KitError(7, "item already owned")));
-            return;
-        }
+            if (Pending.Any(t => t.productId == productId)) Post(r => r.PaymentFailed(KitError(7, "item already owned")));
+            else AskToPay(productId);
+        });
+    }
+
+    private void AskToPay(string productId)
+    {
         Ask(productId, choice =>
         {
             var r = receiver();
@@ -243,8 +227,8 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
             switch (choice)
             {
                 case Choice.Pay:
-                    if (Paid(productId) is { } t) r.Paid(PurchaseOf(t));
-                    else r.PaymentFailed(KitError(6, "the payment could not be kept"));
+                    PayAtStore(productId, t => receiver()?.Paid(PurchaseOf(t)), error => receiver()?.PaymentFailed(
+                        error == "pending" ? KitError(7, "item already owned") : KitError(6, "the payment could not be taken")));
                     break;
                 case Choice.Decline:
                     r.PaymentFailed(KitError(1, "user canceled"));
@@ -266,15 +250,20 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
         OneStorePurchaseData? purchase = null;
         try { purchase = JsonSerializer.Deserialize<OneStorePurchaseData>(purchaseJson); }
         catch (JsonException) { }
-        if (purchase is not null && Close(purchase.orderId))
-        {
-            Debug.Log("[VokPurchase] consumed a purchase of " + purchase.productId);
-            Post(r => r.Consumed(purchase));
-        }
-        else
+        if (purchase is null)
         {
             Post(r => r.ConsumeFailed(KitError(8, "item not owned")));
+            return;
         }
+        CompleteAtStore(purchase.orderId, ok =>
+        {
+            if (ok) Debug.Log("[VokPurchase] consumed a purchase of " + purchase.productId);
+            Post(r =>
+            {
+                if (ok) r.Consumed(purchase);
+                else r.ConsumeFailed(KitError(8, "item not owned"));
+            });
+        });
     }
 
     public void RequestLogin() => Answer(OneStoreStep.Login, r => r.LoggedIn(), (r, e) => r.LoginFailed(e));
@@ -313,19 +302,51 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
         });
     }
 
-    private Transaction? Paid(string productId)
+    /// <summary>Asks the store's service to take the payment; the paid transaction is open there before the game hears of it.</summary>
+    private void PayAtStore(string productId, Action<Transaction> paid, Action<string> failed) =>
+        SandboxStoreLink.Ask("pay", productId, null, reply =>
+        {
+            if (reply.ok && reply.transactions is [var t, ..] && t.productId == productId && t.transactionId.Length > 0)
+            {
+                var made = Of(t);
+                pending = pending.Where(p => p.transactionId != made.transactionId).Append(made).ToList();
+                paid(made);
+                return;
+            }
+            Debug.LogWarning("[VokPurchase] the sandbox store took no payment for " + productId + " (" + (reply.error ?? "no transaction") + ")");
+            failed(reply.error ?? "");
+        });
+
+    /// <summary>The store's open transactions of the signed-in account; null when the store could not be asked.</summary>
+    private void FetchOpen(Action<List<Transaction>?> done) =>
+        SandboxStoreLink.Ask("open", null, null, reply =>
+        {
+            if (!reply.ok)
+            {
+                Debug.LogWarning("[VokPurchase] the sandbox store's open purchases could not be asked (" + (reply.error ?? "") + "); they wait at the store");
+                done(null);
+                return;
+            }
+            pending = (reply.transactions ?? new()).Where(t => t is not null && t.transactionId.Length > 0).Select(Of).ToList();
+            done(pending.ToList());
+        });
+
+    private void CompleteAtStore(string transactionId, Action<bool> done)
     {
-        var t = Issue(productId);
-        return LeaveUnfinished(t) ? t : null;
+        if (transactionId.Length == 0)
+        {
+            MainThread.Post(() => done(false));
+            return;
+        }
+        SandboxStoreLink.Ask("complete", null, transactionId, reply =>
+        {
+            if (reply.ok) pending = pending.Where(t => t.transactionId != transactionId).ToList();
+            done(reply.ok);
+        });
     }
 
-    private bool Close(string transactionId)
-    {
-        var list = Pending.Where(t => t.transactionId != transactionId).ToList();
-        if (transactionId.Length == 0 || list.Count == Pending.Count) return false;
-        if (Save(list)) pending = list;
-        return true;
-    }
+    private static Transaction Of(SandboxStoreLink.Paid t) =>
+        new() { transactionId = t.transactionId, productId = t.productId, receipt = t.receipt, purchaseTime = t.purchaseTime };
 
     private void SetCatalogue(IReadOnlyList<string> productIds)
     {
@@ -333,7 +354,6 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
         foreach (var id in productIds.Distinct())
             if (!string.IsNullOrEmpty(id)) catalogue.Add(Describe(id));
         IsInitialized = true;
-        pending = Load();
     }
 
     /// <summary>A product as the sandbox's store console lists it: the basic cash product's name and price.</summary>
@@ -389,59 +409,4 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
         if (receiver() is { } r) report(r);
         else Debug.LogWarning("[VokPurchase] the second market answered, but nothing listens");
     });
-
-    /// <summary>
-    /// The pending transactions of the data folder: only those this sandbox signed for their own transaction and product;
-    /// any other entry (one written by hand) is removed with a log line. A file that does not read is set aside.
-    /// </summary>
-    private List<Transaction> Load()
-    {
-        var path = PendingPath;
-        if (!File.Exists(path)) return new();
-        List<Transaction>? read;
-        try
-        {
-            read = JsonSerializer.Deserialize<List<Transaction>>(File.ReadAllText(path));
-            if (read is null || read.Exists(t => t is null)) throw new JsonException("an empty entry");
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            // kept beside, never thrown away: the transactions in it may have been paid
-            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, true); } catch (IOException) { }
-            Debug.LogError("[VokPurchase] the sandbox store's file could not be read; it is kept as " + Path.GetFileName(aside));
-            return new();
-        }
-        var kept = read.Where(Signed).ToList();
-        if (kept.Count == read.Count) return kept;
-        foreach (var t in read.Where(t => !Signed(t)))
-            Debug.LogError("[VokPurchase] a pending entry the sandbox did not issue is refused and removed (product " + Safe(t.productId) + ")");
-        Save(kept);
-        return kept;
-    }
-
-    private bool Signed(Transaction t) =>
-        Key.Issued(t.receipt, out var claim) && claim.Transaction == t.transactionId && claim.Product == t.productId;
-
-    // a product id from a file written by hand goes to the log only as plain short text
-    private static string Safe(string? text) =>
-        new string((text ?? "").Take(64).Where(c => char.IsLetterOrDigit(c) || c is '.' or '_' or '-').ToArray());
-
-    private static bool Save(List<Transaction> list)
-    {
-        var path = PendingPath;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(list));
-            File.Move(temp, path, true);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("[VokPurchase] the sandbox store's file could not be written: " + ex.Message);
-            return false;
-        }
-    }
 }

@@ -25,6 +25,9 @@ public static class StartupSettings
     /// <summary>The built-in login port of developer kind k is this base plus k.</summary>
     public static int DeveloperLoginPortBase = EnvInt("QM_DEVELOPER_LOGIN_PORT_BASE", 13100);
 
+    /// <summary>The loopback port of the sandbox store's service (the embedded server sets the one it started).</summary>
+    public static int SandboxStorePort = EnvInt("QM_SANDBOX_STORE_PORT", 13501);
+
     /// <summary>The secret the desktop guest sign-in signs its tokens with (the development server holds the same).</summary>
     public static string GuestTokenSecret = Env("QM_GUEST_TOKEN_SECRET", "quillmarch-development-secret");
 

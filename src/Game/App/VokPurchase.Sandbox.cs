@@ -1,5 +1,4 @@
 using Engine.Core;
-using Game.Core;
 
 namespace Game.App;
 
@@ -8,10 +7,8 @@ public sealed partial class VokPurchase
 {
     private SandboxStore? sandbox;
 
-    /// <summary>The sandbox store the facade buys through; a payment is for the account signed in when it is answered.</summary>
-    public SandboxStore Sandbox => sandbox ??= new SandboxStore(
-        () => this.Alive() ? GetComponent<OneStoreCallbackReceiver>() : null,
-        () => GameData.EnterLobby?.primeInfo?.accidx ?? 0);
+    /// <summary>The sandbox store the facade buys through; a payment is for the account whose game login asks the store's service.</summary>
+    public SandboxStore Sandbox => sandbox ??= new SandboxStore(() => this.Alive() ? GetComponent<OneStoreCallbackReceiver>() : null);
 
     private IPlatformStore PlatformStore => Sandbox;
 

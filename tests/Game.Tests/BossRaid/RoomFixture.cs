@@ -91,7 +91,7 @@ internal sealed class RoomFixture : IDisposable
     /// <summary>The link's first entry into a new room of this server, pumped until the link is in.</summary>
     public BossRaidRoomDesc EnterWithLink()
     {
-        var desc = Server.NewRoom();
+        var desc = Server.NewRoomFor(NetworkCS.UserAccount.ctoken);
         NetworkCS.ConnectMoServer(desc, null, null);
         Pump(() => MOConnection.Current?.STATE == MOConnection.State.Logined && MOConnection.Current.bKeepAliveStart, what: "the link's entry");
         return desc;

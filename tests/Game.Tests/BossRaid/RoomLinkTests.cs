@@ -51,6 +51,8 @@ public sealed class RoomLinkTests : IDisposable
         Assert.Equal(desc.roomidx, ManagerCS.instance.GetBossRaidRoom().RoomDesc.roomidx);
 
         using var peer = new RoomTestPeer(_f.Server.Port);
+        // a second player of the party (who joined it after the room was handed out)
+        Assert.True(_f.Server.Admit(desc.roomidx, "token-of-the-peer"));
         peer.Send(new EnterRoomRequest { roomNo = desc.roomidx, prtver = 1, ctoken = "token-of-the-peer", gameDatasJSON = Camp("Bryn") });
         _f.Pump(() => peer.Has(RCPacketType.PlayerEntranceNotification) && NetworkCS.MOStorage.NotificationBuf.Count == 1, "the peer's entry");
         Assert.Equal((2, false), (peer.Last<EnterRoomResponse>(RCPacketType.EnterRoomResponse).memberNo, peer.Last<EnterRoomResponse>(RCPacketType.EnterRoomResponse).bMaster));

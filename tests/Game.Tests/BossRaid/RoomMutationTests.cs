@@ -65,7 +65,7 @@ public sealed class RoomMutationTests : IDisposable
         };
         var random = new Random(Seed);
         var requests = Samples(MOConnection.SendList);
-        var room = _f.Server.NewRoom().roomidx;
+        var room = _f.Server.NewRoomFor(Enumerable.Range(0, Mutations).Select(i => "mutant-" + i).ToArray()).roomidx;
         using var health = new RoomTestPeer(_f.Server.Port);
         for (var sent = 0; sent < Mutations;)
         {
@@ -92,7 +92,7 @@ public sealed class RoomMutationTests : IDisposable
             _f.Pump(() => health.Numbers.Count(n => n == (int)RCPacketType.KeepAlive) > acks, "the keep-alive's acknowledgement");
         }
         using var valid = new RoomTestPeer(_f.Server.Port);
-        valid.Send(new Game.BossRaid.EnterRoomRequest { roomNo = _f.Server.NewRoom().roomidx, prtver = 1, ctoken = "after" });
+        valid.Send(new Game.BossRaid.EnterRoomRequest { roomNo = _f.Server.NewRoomFor("after").roomidx, prtver = 1, ctoken = "after" });
         _f.Pump(() => valid.Has(RCPacketType.EnterRoomResponse), "the valid entry's answer");
         Assert.Equal(0, valid.ErrorOf(RCPacketType.EnterRoomResponse));
         lock (failures) Assert.Empty(failures);

@@ -143,7 +143,7 @@ public sealed class RoomSendTests : IDisposable
     public void An_opening_that_gets_no_answer_shows_its_popup_once_and_starts_no_keep_alive()
     {
         _f.Server.Answering = false;
-        ManagerCS.instance.SetBossRaidRoomDesc(_f.Server.NewRoom());
+        ManagerCS.instance.SetBossRaidRoomDesc(_f.Server.NewRoomFor(NetworkCS.UserAccount.ctoken));
         NetworkCS.ReConnectMoServer();
         Assert.True(MOConnection.bActiveProgress);
         // the connect and the rejoin request happen in real time: wait for them before the game clock moves on

@@ -26,7 +26,9 @@ public sealed class RoomServerTests : IDisposable
     /// <summary>A client in the test's room (the first one is its master).</summary>
     private RoomTestPeer Enter(string token)
     {
-        if (_room == 0) _room = _f.Server.NewRoom().roomidx;
+        // every player a test lets in is of the room's party
+        if (_room == 0) _room = _f.Server.NewRoomFor(token).roomidx;
+        else _f.Server.Admit(_room, token);
         var peer = new RoomTestPeer(_f.Server.Port);
         _peers.Add(peer);
         peer.Send(new EnterRoomRequest { roomNo = _room, prtver = 1, ctoken = token });

@@ -21,25 +21,12 @@ public sealed class CashPurchaseTests : IDisposable
 
     private static ManagerCS Hub => StoreKit.Hub;
 
-    private static IReadOnlyList<SandboxStore.Transaction> Pending => StoreKit.Sandbox.Pending;
+    /// <summary>The transactions the store's service keeps open for the sample account.</summary>
+    private List<DevSandboxStore.Paid> Pending => kit.Open();
 
     public void Dispose() => kit.Dispose();
 
     public enum Outcome { Paid, Declined, PaymentFailed, PrepareRefused, ConfirmRefused, CrashBeforeConfirm, RepeatedConfirm }
-
-    /// <summary>Writes paid transactions into the sandbox's file as a run that ended before completing them leaves it.</summary>
-    private static void LeavePending(params SandboxStore.Transaction[] transactions) =>
-        File.WriteAllText(SandboxStore.PendingPath, JsonSerializer.Serialize(transactions.ToList()));
-
-    /// <summary>A transaction the sandbox signed for the account signed in (the sample account 0).</summary>
-    private static SandboxStore.Transaction Paid(string productId, string? transaction = null)
-    {
-        var t = StoreKit.Sandbox.Issue(productId);
-        if (transaction is null) return t;
-        t.transactionId = transaction;
-        t.receipt = StoreKit.Sandbox.Key.Sign(new SandboxReceiptClaim(transaction, productId, 0));
-        return t;
-    }
 
     /// <summary>Asks the server to prepare a gem pack, as the flow does before it pays (a run that ended after paying leaves that).</summary>
     private void Prepare(int manidx)
@@ -74,7 +61,7 @@ public sealed class CashPurchaseTests : IDisposable
         if (outcome == Outcome.CrashBeforeConfirm)
         {
             Prepare(1);
-            LeavePending(Paid("dev.gems.small"));
+            kit.PaidAndLeft("dev.gems.small");
         }
         else
         {
@@ -85,15 +72,15 @@ public sealed class CashPurchaseTests : IDisposable
         {
             // the store delivers the completed transaction once more (its completion was lost): a restore that credits nothing
             var first = kit.Last<ConfirmPurchaseCashProductRequestParameter>(PacketType.ConfirmPurchaseCashProductRequestParameter);
-            StoreKit.Sandbox.Key.Issued(first.google_data!.transaction, out var claim);
-            LeavePending(Paid("dev.gems.small", claim.Transaction));
-            VokPurchase.instance.InitializePurchase(StoreKit.Sandbox.ProductIds.ToList());
+            var claim = kit.Claim(first.google_data!.transaction);
+            Hub.PurchaseData = new cProcessingPurchaseData();
+            VokPurchase.instance.ProcessPurchase(new StoreProduct { id = claim.Product, transactionID = claim.Transaction, receipt = kit.Service.Sign(claim) });
             kit.Settle();
             Assert.True(kit.Last<ConfirmPurchaseCashProductRequestParameter>(PacketType.ConfirmPurchaseCashProductRequestParameter).bRestore);
         }
 
         Assert.Equal(credited, StoreKit.Gems(kit.Purse) - start);
-        Assert.Equal(pending, (outcome == Outcome.CrashBeforeConfirm ? File.ReadAllText(SandboxStore.PendingPath).Split("transactionId").Length - 1 : Pending.Count));
+        Assert.Equal(pending, Pending.Count);
         if (message is not null) Assert.Contains(message, StoreKit.Messages());
         Assert.Equal(outcome is Outcome.Declined or Outcome.PaymentFailed ? 1 : 0, kit.Sent(PacketType.CancelPurchaseCashProductRequestParameter));
         if (outcome == Outcome.PrepareRefused) Assert.Equal(0, kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter));
@@ -105,7 +92,31 @@ public sealed class CashPurchaseTests : IDisposable
         kit.Settle();
         Assert.Equal(afterRestart, StoreKit.Gems(kit.Purse) - start);
         Assert.Empty(Pending);
-        Assert.False(File.Exists(SandboxStore.PendingPath) && File.ReadAllText(SandboxStore.PendingPath).Contains("transactionId", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_purchase_restored_at_the_next_start_tells_the_player_what_arrived_and_the_top_bar_shows_it()
+    {
+        // the last run prepared a gem pack and the store took the payment; the game died before it confirmed
+        Prepare(1);
+        kit.PaidAndLeft("dev.gems.small");
+        GameData.EnterLobby!.finance = kit.Purse;
+        var shown = StoreKit.Gems(GameData.EnterLobby.finance);
+        var messages = StoreKit.Messages().Count;
+        Hub.PurchaseData = new cProcessingPurchaseData();
+        VokPurchase.instance.InitializePurchase(StoreKit.Sandbox.ProductIds.ToList());
+        kit.Settle();
+        Assert.True(kit.Last<ConfirmPurchaseCashProductRequestParameter>(PacketType.ConfirmPurchaseCashProductRequestParameter).bRestore);
+        Assert.Equal(["restored\ngems arrived"], StoreKit.Messages().Skip(messages));
+        Assert.Equal(110, StoreKit.Gems(GameData.EnterLobby.finance) - shown);
+        Assert.Empty(Pending);
+        // a restore the server refuses is told nothing and stays open at the store for the next start
+        kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter>((_, _) => DevReply.Error(ErrorCode.NoPreparePurchase));
+        kit.PaidAndLeft("dev.gems.small");
+        VokPurchase.instance.InitializePurchase(StoreKit.Sandbox.ProductIds.ToList());
+        kit.Settle();
+        Assert.Single(StoreKit.Messages().Skip(messages));
+        Assert.Single(Pending);
     }
 
     [Fact]
@@ -125,7 +136,7 @@ public sealed class CashPurchaseTests : IDisposable
         Assert.Equal(("", "", "", ""), (ask.mac, ask.mdn, ask.androidid, ask.udid));
         Assert.Equal(ask.google_data!.transaction, ask.ios_data!.transaction);
         Assert.Equal(ask.google_data.transaction, ask.onestore_data!.purchaseid);
-        Assert.True(StoreKit.Sandbox.Key.Issued(ask.google_data.transaction, out var claim));
+        var claim = kit.Claim(ask.google_data.transaction);
         Assert.Equal(("dev.gems.small", 0L), (claim.Product, claim.Account));
         // the coupon's bonus on top of the pack, and one coupon used
         Assert.Equal(110 + 20, StoreKit.Gems(kit.Purse) - start);
@@ -266,10 +277,9 @@ public sealed class CashPurchaseTests : IDisposable
     [Fact]
     public void A_paid_purchase_is_kept_open_at_the_store_until_the_game_closes_it()
     {
-        var t = StoreKit.Sandbox.Issue("dev.gems.small");
-        var product = new StoreProduct { id = t.productId, receipt = t.receipt, transactionID = t.transactionId };
         // a store transaction the server never prepared: delivered, refused, and still open at the store
-        StoreKit.Sandbox.LeaveUnfinished(t);
+        var t = kit.PaidAndLeft("dev.gems.small");
+        var product = new StoreProduct { id = t.productId, receipt = t.receipt, transactionID = t.transactionId };
         Assert.Equal(PurchaseProcessingResult.Pending, VokPurchase.instance.ProcessPurchase(product));
         Assert.Same(product, VokPurchase.instance.GetProcessProduct());
         kit.Settle();

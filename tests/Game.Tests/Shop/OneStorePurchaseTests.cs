@@ -83,13 +83,13 @@ public sealed class OneStorePurchaseTests : IDisposable
         Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
         kit.Settle();
         var ask = kit.Last<ConfirmPurchaseCashProductRequestParameter>(PacketType.ConfirmPurchaseCashProductRequestParameter);
-        Assert.True(Sandbox.Key.Issued(ask.onestore_data!.purchaseid, out var claim));
+        var claim = kit.Claim(ask.onestore_data!.purchaseid);
         Assert.Equal("dev.gems.small", claim.Product);
         Assert.Equal(110, StoreKit.Gems(kit.Purse) - start);
         var closed = Assert.Single(heard.Closed);
         Assert.Equal(("dev.gems.small", "1,300"), (closed.OneStore_ProductDetail!.productId, closed.OneStore_ProductDetail.price));
         Assert.Equal(closed.receipt, closed.OneStorePurchaseData!.purchaseId);
-        Assert.Empty(Sandbox.Pending);
+        Assert.Empty(kit.Open());
         // the consume asks the market for what is left: nothing, so it is ready again
         Assert.Equal(["ready"], heard.Said);
         // a record that holds no purchase of the market consumes nothing
@@ -131,7 +131,7 @@ public sealed class OneStorePurchaseTests : IDisposable
         var done = false;
         NetworkConnection.instance.Send(new PreparePurchaseCashProductRequestParameter { product_manidx = 1 }, _ => done = true);
         kit.F.Pump(() => done, what: "the prepare");
-        Sandbox.LeaveUnfinished(Sandbox.Issue("dev.gems.small"));
+        kit.PaidAndLeft("dev.gems.small");
         var start = StoreKit.Gems(kit.Purse);
         Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
         kit.Settle();
@@ -142,7 +142,7 @@ public sealed class OneStorePurchaseTests : IDisposable
         // the purchase the market still held goes to the prepared record of its product, and is credited once
         Assert.Equal(1, kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter));
         Assert.Equal(110, StoreKit.Gems(kit.Purse) - start);
-        Assert.Empty(Sandbox.Pending);
+        Assert.Empty(kit.Open());
     }
 
     public static TheoryData<SandboxStore.OneStoreStep, string, int, bool> Prompts => new()

@@ -28,6 +28,12 @@ internal sealed class StoreKit : IDisposable
 
     public static ManagerCS Hub => ManagerCS.instance;
 
+    /// <summary>The login token of the sample account 0 that the store's service signs in.</summary>
+    public const string Token = "store-kit-token";
+
+    /// <summary>The sandbox store's service: it takes the payments, signs their receipts and keeps them open until completed.</summary>
+    public readonly DevSandboxStore Service;
+
     public readonly UIController Ui;
 
     public StoreKit(MktType market = MktType.GooglePlay)
@@ -56,8 +62,14 @@ internal sealed class StoreKit : IDisposable
         };
         Hub.bVokPruchaseInit = true;
         ApplicationData.MarketType = market;
-        // the server takes the receipts of this test's sandbox (its key is made in the test's data folder)
-        F.Server.Stores.TrustSandboxKey(Sandbox.Key.PublicKeyPem);
+        // the sandbox store's service beside the server, on loopback: the client pays there as the signed-in account's
+        // login token, and the server takes the receipts it signs
+        F.Server.Sessions.Issue("store-kit-session", Token, 0);
+        NetworkCS.UserAccount.ctoken = Token;
+        Service = DevSandboxStore.For(F.Server);
+        Service.Start();
+        StartupSettings.SandboxStorePort = Service.Port;
+        F.Server.Stores.TrustSandboxKey(Service.PublicKeyPem);
         if (market == MktType.OneStore)
         {
             // the second market's service is connected first, as the title's download step does
@@ -80,18 +92,35 @@ internal sealed class StoreKit : IDisposable
         F.Pump(() => done, what: "the basic cash products");
         // the store's answers: set up (each product's detail, then the unfinished purchases, at the second market)
         F.E.Frames(8);
+        Settle();
     }
 
     /// <summary>Steps until no purchase request is in flight and the store's answers have run.</summary>
     public void Settle()
     {
-        F.Pump(() => !NetworkConnection.instance.IsAwaitingAnswer && !NetworkConnection.instance.IsWaitingOnServer, what: "the purchase requests");
-        F.E.Frames(3);
-        F.Pump(() => !NetworkConnection.instance.IsAwaitingAnswer && !NetworkConnection.instance.IsWaitingOnServer, what: "the purchase requests");
-        F.E.Frames(2);
+        for (var i = 0; i < 3; i++)
+        {
+            F.Pump(() => !NetworkConnection.instance.IsAwaitingAnswer && !NetworkConnection.instance.IsWaitingOnServer && SandboxStoreLink.InFlight == 0,
+                what: "the purchase requests");
+            F.E.Frames(3);
+        }
     }
 
     public static SandboxStore Sandbox => VokPurchase.instance.Sandbox;
+
+    /// <summary>What a receipt of the store's service says (the test fails on a receipt the service did not sign).</summary>
+    public SandboxReceiptClaim Claim(string? receipt)
+    {
+        using var key = SandboxReceipt.PublicKeyFromPem(Service.PublicKeyPem);
+        Assert.True(SandboxReceipt.TryRead(receipt, key, out var claim));
+        return claim;
+    }
+
+    /// <summary>The open transactions the store's service keeps for an account.</summary>
+    public List<DevSandboxStore.Paid> Open(long account = 0) => Service.OpenFor(account);
+
+    /// <summary>What a run that ended after the store took the payment and before the game confirmed it leaves: an open transaction.</summary>
+    public DevSandboxStore.Paid PaidAndLeft(string productId, long account = 0) => Service.Pay(account, productId)!;
 
     /// <summary>The server's purse of the sample account.</summary>
     public FinanceParameter Purse => F.Server.Accounts.Read(0).Finance;
@@ -110,6 +139,8 @@ internal sealed class StoreKit : IDisposable
     {
         SandboxStore.AutoChoice = null;
         ApplicationData.MarketType = MktType.GooglePlay;
+        NetworkCS.UserAccount.ctoken = "";
         F.Dispose();
+        Service.Dispose();
     }
 }

@@ -19,21 +19,20 @@ public sealed class StoreProductRefusalTests : IDisposable
         StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, PortRequestSets = false, CheckSession = false,
     });
 
-    private readonly string keyFolder = Path.Combine(Path.GetTempPath(), "quillmarch-tests", Guid.NewGuid().ToString("N"));
-    private readonly SandboxStoreKey key;
+    // the sandbox store's service that signs the receipts this server takes (not listening: its signature is enough here)
+    private readonly DevSandboxStore store;
     private int sq;
 
     public StoreProductRefusalTests()
     {
-        key = SandboxStoreKey.LoadOrCreate(keyFolder);
-        server.Stores.TrustSandboxKey(key.PublicKeyPem);
+        store = DevSandboxStore.For(server);
+        server.Stores.TrustSandboxKey(store.PublicKeyPem);
     }
 
     public void Dispose()
     {
-        key.Dispose();
+        store.Dispose();
         server.Dispose();
-        try { Directory.Delete(keyFolder, true); } catch (IOException) { }
     }
 
     /// <summary>Answers a request as the sample account sends it (each with a number of its own, so none is a repeat).</summary>
@@ -148,7 +147,7 @@ public sealed class StoreProductRefusalTests : IDisposable
         var answer = Ask(prepare, $"{{\"product_manidx\":{manidx}}}");
         Assert.Equal(0, answer.ErrorCode);
         var pseq = (string)JsonNode.Parse(answer.Json!)!["pseq"]!;
-        var receipt = key.Sign(new SandboxReceiptClaim(Guid.NewGuid().ToString("N"), product, 0));
+        var receipt = store.Sign(new SandboxReceiptClaim(Guid.NewGuid().ToString("N"), product, 0));
         var body = new JsonObject { ["pseq"] = pseq, ["google_data"] = new JsonObject { ["transaction"] = receipt } };
         Assert.Equal(0, Ask(confirm, body.ToJsonString()).ErrorCode);
     }

@@ -70,9 +70,9 @@ public sealed class StoreTrustFaultTests : IDisposable
         return (ErrorCode)Server.Answer(PacketType.ConfirmPurchaseCashProductRequestParameter, CatalogueJson.Serialize(Header(ask, account))).ErrorCode;
     }
 
-    /// <summary>A receipt as the sandbox signs it, for any transaction, product and account.</summary>
-    private static string Signed(string transaction, string product, long account) =>
-        Sandbox.Key.Sign(new SandboxReceiptClaim(transaction, product, account));
+    /// <summary>A receipt as the sandbox store's service signs it, for any transaction, product and account.</summary>
+    private string Signed(string transaction, string product, long account) =>
+        kit.Service.Sign(new SandboxReceiptClaim(transaction, product, account));
 
     private static string Tx() => Guid.NewGuid().ToString("N");
 
@@ -94,31 +94,31 @@ public sealed class StoreTrustFaultTests : IDisposable
         // the same receipt again on a new prepare: a second purchase paid with the first one's receipt
         ["replayed on a new prepare"] = t =>
         {
-            var receipt = Signed(Tx(), Small, 0);
+            var receipt = t.Signed(Tx(), Small, 0);
             Assert.Equal(ErrorCode.Success, t.Confirm(receipt, t.Prepare(1), Small));
             t.baseline = t.Gems(0);
             return t.Confirm(receipt, t.Prepare(1), Small);
         },
-        ["receipt of another account"] = t => t.Confirm(Signed(Tx(), Small, Other), t.Prepare(1), Small),
-        ["restore of another account's receipt"] = t => t.Confirm(Signed(Tx(), Small, Other), null, Small),
+        ["receipt of another account"] = t => t.Confirm(t.Signed(Tx(), Small, Other), t.Prepare(1), Small),
+        ["restore of another account's receipt"] = t => t.Confirm(t.Signed(Tx(), Small, Other), null, Small),
         // one store transaction is credited once in the whole server, whoever asks next
         ["a credited transaction for a second account"] = t =>
         {
             var tx = Tx();
-            Assert.Equal(ErrorCode.Success, t.Confirm(Signed(tx, Small, 0), t.Prepare(1), Small));
+            Assert.Equal(ErrorCode.Success, t.Confirm(t.Signed(tx, Small, 0), t.Prepare(1), Small));
             t.baseline = t.Gems(0);
-            return t.Confirm(Signed(tx, Small, Other), t.Prepare(1, Other), Small, Other);
+            return t.Confirm(t.Signed(tx, Small, Other), t.Prepare(1, Other), Small, Other);
         },
-        ["restore never prepared"] = t => t.Confirm(Signed(Tx(), Large, 0), null, Large),
+        ["restore never prepared"] = t => t.Confirm(t.Signed(Tx(), Large, 0), null, Large),
         // four made-up restores of the large pack, none ever prepared
         ["restores never prepared, four times"] = t =>
         {
-            var codes = Enumerable.Range(0, 4).Select(_ => t.Confirm(Signed(Tx(), Large, 0), null, Large)).Distinct().ToList();
+            var codes = Enumerable.Range(0, 4).Select(_ => t.Confirm(t.Signed(Tx(), Large, 0), null, Large)).Distinct().ToList();
             return Assert.Single(codes);
         },
-        ["receipt of another product than prepared"] = t => t.Confirm(Signed(Tx(), Large, 0), t.Prepare(1), Large),
-        ["restore naming another product than its receipt"] = t => t.Confirm(Signed(Tx(), Large, 0), null, Small),
-        ["receipt of an unknown product"] = t => t.Confirm(Signed(Tx(), "dev.gems.free", 0), t.Prepare(1), "dev.gems.free"),
+        ["receipt of another product than prepared"] = t => t.Confirm(t.Signed(Tx(), Large, 0), t.Prepare(1), Large),
+        ["restore naming another product than its receipt"] = t => t.Confirm(t.Signed(Tx(), Large, 0), null, Small),
+        ["receipt of an unknown product"] = t => t.Confirm(t.Signed(Tx(), "dev.gems.free", 0), t.Prepare(1), "dev.gems.free"),
     };
 
     private static readonly Dictionary<string, ErrorCode> ServerAnswers = new()
@@ -159,69 +159,63 @@ public sealed class StoreTrustFaultTests : IDisposable
         Assert.Equal(before + 110, Gems(0));
     }
 
-    // ---- the sandbox's cases: pending purchases left in its file ----
+    // ---- the sandbox's cases: what a data folder could hold, and what the client could ask the store's service ----
 
-    private static void LeavePending(params SandboxStore.Transaction[] transactions) =>
-        File.WriteAllText(SandboxStore.PendingPath, JsonSerializer.Serialize(transactions.ToList()));
-
-    public static TheoryData<string> PendingCases => new(PendingTable.Keys);
-
-    private static readonly Dictionary<string, Func<SandboxStore.Transaction>> PendingTable = new()
+    /// <summary>A key pair as an earlier version left it in the data folder, with its public half beside it.</summary>
+    private ECDsa LeaveOldKeyFile()
     {
-        ["written by hand"] = () => new SandboxStore.Transaction { transactionId = "free", productId = Large, receipt = "sandbox|gems|please" },
-        ["signed by another key"] = () =>
-        {
-            using var forger = ECDsa.Create(ECCurve.NamedCurves.nistP256);
-            var id = Tx();
-            return new SandboxStore.Transaction { transactionId = id, productId = Large, receipt = SandboxReceipt.Make(new SandboxReceiptClaim(id, Large, 0), forger) };
-        },
-        // a genuine receipt under another transaction's entry: the entry is not what the sandbox issued
-        ["a genuine receipt under another entry"] = () =>
-            new SandboxStore.Transaction { transactionId = Tx(), productId = Large, receipt = Signed(Tx(), Large, 0) },
-        ["a genuine receipt under another product"] = () =>
-        {
-            var id = Tx();
-            return new SandboxStore.Transaction { transactionId = id, productId = Large, receipt = Signed(id, Small, 0) };
-        },
-    };
-
-    [Theory]
-    [MemberData(nameof(PendingCases))]
-    public void A_pending_entry_the_sandbox_did_not_issue_is_removed_with_a_log_line_and_never_confirmed(string name)
-    {
-        Prepare(2); // even with a prepare the entry could be matched to, it is never sent
-        var before = Gems(0);
-        var confirms = kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter);
-        var genuine = Sandbox.Issue(Small);
-        Prepare(1);
-        LeavePending(PendingTable[name](), genuine);
-        VokPurchase.instance.InitializePurchase(Sandbox.ProductIds.ToList());
-        kit.Settle();
-        Assert.Contains(kit.F.E.Log.Lines, l => l.Message.Contains("the sandbox did not issue is refused and removed", StringComparison.Ordinal));
-        // the entry is gone from the file; the genuine one beside it was delivered, credited once and closed
-        Assert.DoesNotContain(Large, File.ReadAllText(SandboxStore.PendingPath), StringComparison.Ordinal);
-        Assert.Empty(Sandbox.Pending);
-        Assert.Equal(confirms + 1, kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter));
-        Assert.Equal(before + 110, Gems(0));
+        var old = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        File.WriteAllText(Path.Combine(kit.F.E.DataDir, "sandbox-store-key.pem"), old.ExportPkcs8PrivateKeyPem());
+        File.WriteAllText(Path.Combine(kit.F.E.DataDir, "sandbox-store-key.pub.pem"), old.ExportSubjectPublicKeyInfoPem());
+        return old;
     }
 
     [Fact]
-    public void A_purchase_paid_for_another_account_is_refused_here_and_kept_for_its_own_account()
+    public void A_key_file_in_the_data_folder_is_never_read_nor_trusted_and_none_is_written()
     {
-        // paid while account 7 was signed in; this run signs in as account 0
-        GameData.EnterLobby!.primeInfo = new PlayerPrimeDesc { accidx = 7 };
-        var theirs = Sandbox.Issue(Small);
-        GameData.EnterLobby.primeInfo.accidx = 0;
-        Prepare(1);
+        using var old = LeaveOldKeyFile();
         var before = Gems(0);
-        LeavePending(theirs);
+        // five purchases never paid, signed with the folder's key, as confirms and as restores: none is credited
+        for (var i = 0; i < 5; i++)
+        {
+            var receipt = SandboxReceipt.Make(new SandboxReceiptClaim(Tx(), Large, 0), old);
+            Assert.Equal(ErrorCode.InvalidParameter, Confirm(receipt, i % 2 == 0 ? Prepare(2) : null, Large));
+        }
+        // and an entry signed with it, left in the old pending file, is not delivered at the next start
+        var id = Tx();
+        File.WriteAllText(Path.Combine(kit.F.E.DataDir, "sandbox-store.json"), JsonSerializer.Serialize(new[]
+        {
+            new SandboxStore.Transaction { transactionId = id, productId = Large, receipt = SandboxReceipt.Make(new SandboxReceiptClaim(id, Large, 0), old) },
+        }));
+        var confirms = kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter);
+        VokPurchase.instance.InitializePurchase(Sandbox.ProductIds.ToList());
+        kit.Settle();
+        Assert.Equal(confirms, kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter));
+        Assert.Equal(before, Gems(0));
+        // a genuine purchase goes through the store's service, and the data folder gains no key of any kind
+        var keys = Directory.GetFiles(kit.F.E.DataDir, "*.pem", SearchOption.AllDirectories).Order().ToList();
+        Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
+        kit.Settle();
+        Assert.Equal(before + 110, Gems(0));
+        Assert.Equal(keys, Directory.GetFiles(kit.F.E.DataDir, "*.pem", SearchOption.AllDirectories).Order().ToList());
+        Assert.DoesNotContain(Directory.GetFiles(kit.F.E.DataDir, "*", SearchOption.AllDirectories), f => File.ReadAllText(f).Contains(kit.Service.PublicKeyPem.Split('\n')[1], StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_purchase_paid_for_another_account_is_not_delivered_here_and_stays_open_for_its_own_account()
+    {
+        var theirs = kit.PaidAndLeft(Small, Other);
+        Prepare(1);
+        var before = (Gems(0), Gems(Other));
+        var confirms = kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter);
         Hub.PurchaseData = new cProcessingPurchaseData();
         VokPurchase.instance.InitializePurchase(Sandbox.ProductIds.ToList());
         kit.Settle();
-        Assert.True(kit.Last<ConfirmPurchaseCashProductRequestParameter>(PacketType.ConfirmPurchaseCashProductRequestParameter).bRestore);
-        Assert.Equal(before, Gems(0));
+        Assert.Equal(confirms, kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter));
+        Assert.Equal(before, (Gems(0), Gems(Other)));
         // nothing lost: the transaction waits at the store for the account it was bought for
-        Assert.Equal(theirs.transactionId, Assert.Single(Sandbox.Pending).transactionId);
+        Assert.Equal(theirs.transactionId, Assert.Single(kit.Open(Other)).transactionId);
+        Assert.Empty(kit.Open(0));
     }
 
     private static ManagerCS Hub => StoreKit.Hub;
@@ -236,28 +230,24 @@ public sealed class StoreTrustFaultTests : IDisposable
         Assert.False(Server.Stores.TrustSandboxKey(null));
         Assert.Equal(ErrorCode.InvalidParameter, Confirm(receipt, Prepare(1), Small));
         Assert.Equal(before, Gems(0));
-        Assert.True(Server.Stores.TrustSandboxKey(File.ReadAllText(Path.Combine(kit.F.E.DataDir, SandboxStoreKey.PublicFileName))));
+        Assert.True(Server.Stores.TrustSandboxKey(kit.Service.PublicKeyPem));
         Assert.Equal(ErrorCode.Success, Confirm(receipt, Prepare(1), Small));
         Assert.Equal(before + 110, Gems(0));
     }
 
     [Fact]
-    public void The_sandbox_keeps_its_private_key_in_its_data_folder_for_the_user_alone_and_sets_a_damaged_one_aside()
+    public void A_standalone_servers_store_key_is_its_own_file_for_the_user_alone_and_a_public_key_is_refused()
     {
-        var folder = kit.F.E.DataDir;
-        var privatePem = File.ReadAllText(SandboxStoreKey.PrivatePath(folder));
-        Assert.Contains("BEGIN PRIVATE KEY", privatePem, StringComparison.Ordinal);
-        Assert.DoesNotContain("PRIVATE", File.ReadAllText(Path.Combine(folder, SandboxStoreKey.PublicFileName)), StringComparison.Ordinal);
+        var folder = Path.Combine(kit.F.E.DataDir, "server-" + Tx());
+        var path = Path.Combine(folder, "sandbox-store.key");
+        using (var made = DevSandboxStore.KeyFile(path))
+        using (var again = DevSandboxStore.KeyFile(path))
+            Assert.Equal(made.ExportSubjectPublicKeyInfoPem(), again.ExportSubjectPublicKeyInfoPem());
         if (!OperatingSystem.IsWindows())
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(SandboxStoreKey.PrivatePath(folder)));
-        // the same key on the next start: its receipts still read
-        var receipt = Sandbox.Issue(Small).receipt;
-        using (var again = SandboxStoreKey.LoadOrCreate(folder)) Assert.True(again.Issued(receipt, out _));
-        // a key file that does not read is kept beside and a new key made, which takes no receipt of the old one
-        File.WriteAllText(SandboxStoreKey.PrivatePath(folder), "garbage");
-        using var made = SandboxStoreKey.LoadOrCreate(folder);
-        Assert.False(made.Issued(receipt, out _));
-        Assert.Single(Directory.GetFiles(folder, SandboxStoreKey.PrivateFileName + ".damaged-*"));
-        Assert.NotEqual(privatePem, File.ReadAllText(SandboxStoreKey.PrivatePath(folder)));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        using var old = LeaveOldKeyFile();
+        var ex = Assert.Throws<ArgumentException>(() => DevSandboxStore.KeyFile(Path.Combine(kit.F.E.DataDir, "sandbox-store-key.pub.pem")));
+        Assert.Contains("no private key", ex.Message, StringComparison.Ordinal);
+        Directory.Delete(folder, true);
     }
 }

@@ -293,12 +293,29 @@ public sealed partial class StoreService
         }
     }
 
-    /// <summary>The answer of a restore: the transaction is completed only when the server took it.</summary>
+    /// <summary>
+    /// The answer of a restore: the transaction is completed only when the server took it. A purchase paid in a run that
+    /// ended before its confirm is delivered here at start-up, so the player is told it arrived: the answer is merged by
+    /// the product's category (the top bar shows the gems) and one message says an earlier purchase was restored and what it
+    /// brought.
+    /// </summary>
     public void RevConfirmRestoreCashProduct(cProcessingPurchaseData record, string json)
     {
         var code = NetworkCS.CurErrorCode;
         if (code == ErrorCode.Success)
         {
+            var brought = "";
+            try
+            {
+                brought = MergeConfirm(record, json);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // credited on the server all the same; the next answer that carries the purse shows it
+                Debug.LogError("[ManagerCS] the restore answer of the category " + record.category + " could not be merged: " + ex.Message);
+            }
+            var restored = QMLocalization.Get("newshop", 232);
+            OneButton(brought.Length > 0 ? restored + "\n" + brought : restored, null);
             ConfirmPendingPurchase(record);
         }
         else

@@ -1,0 +1,88 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
+using Engine.Runtime;
+using Game.Net;
+
+namespace Game.App;
+
+/// <summary>
+/// The client's way to the sandbox store's service, as a platform store's library reaches its store: on loopback, one
+/// JSON line asked and one answered per connection (<see cref="StartupSettings.SandboxStorePort"/>). The store signs
+/// the receipts; the client only carries them. Every answer comes back on the main thread; a service that cannot be
+/// reached, answers nothing within the wait or answers no JSON is an answer with an error ("unreachable").
+/// </summary>
+public static class SandboxStoreLink
+{
+    /// <summary>A transaction as the store hands it out.</summary>
+    public sealed class Paid
+    {
+        public string transactionId { get; set; } = "";
+        public string productId { get; set; } = "";
+        public string receipt { get; set; } = "";
+        public long purchaseTime { get; set; }
+    }
+
+    /// <summary>The store's answer.</summary>
+    public sealed class Reply
+    {
+        public bool ok { get; set; }
+        public string? error { get; set; }
+        public List<Paid>? transactions { get; set; }
+    }
+
+    // an answer longer than this is no answer of the sandbox
+    private const int MaxAnswer = 256 * 1024;
+
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(5);
+
+    private static int inFlight;
+
+    /// <summary>Requests asked whose answer has not run yet (tests step frames until none is left).</summary>
+    public static int InFlight => Volatile.Read(ref inFlight);
+
+    /// <summary>Asks the store; <paramref name="done"/> runs on the main thread with its answer.</summary>
+    public static void Ask(string op, string? product, string? transaction, Action<Reply> done)
+    {
+        var line = JsonSerializer.Serialize(new { op, token = NetworkCS.UserAccount.ctoken, product, transaction }) + "\n";
+        var port = StartupSettings.SandboxStorePort;
+        Interlocked.Increment(ref inFlight);
+        _ = Task.Run(async () =>
+        {
+            Reply reply;
+            try
+            {
+                reply = await Send(port, line).ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is IOException or SocketException or OperationCanceledException or JsonException or ObjectDisposedException)
+            {
+                reply = new Reply { ok = false, error = "unreachable" };
+            }
+            MainThread.Post(() =>
+            {
+                Interlocked.Decrement(ref inFlight);
+                done(reply);
+            });
+        });
+    }
+
+    private static async Task<Reply> Send(int port, string line)
+    {
+        using var cancel = new CancellationTokenSource(Wait);
+        using var client = new TcpClient(AddressFamily.InterNetwork);
+        await client.ConnectAsync(IPAddress.Loopback, port, cancel.Token).ConfigureAwait(false);
+        var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.UTF8.GetBytes(line), cancel.Token).ConfigureAwait(false);
+        var bytes = new List<byte>();
+        var buffer = new byte[4096];
+        while (!bytes.Contains((byte)'\n'))
+        {
+            var n = await stream.ReadAsync(buffer, cancel.Token).ConfigureAwait(false);
+            if (n == 0) break;
+            bytes.AddRange(buffer.AsSpan(0, n));
+            if (bytes.Count > MaxAnswer) throw new IOException("the answer is too long");
+        }
+        return JsonSerializer.Deserialize<Reply>(Encoding.UTF8.GetString(bytes.ToArray())) ?? new Reply { ok = false, error = "unreachable" };
+    }
+}
