@@ -265,6 +265,8 @@ public sealed class DevAccounts : IDisposable
             Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
             CreateSchema();
             CheckSound();
+            // a file that opened only for reading (its shared-memory file could not be made) takes no change: it waits too
+            Execute("BEGIN IMMEDIATE; ROLLBACK;");
             highest = Math.Max(HighestHeld(), startSide.Highest);
         }
         catch
