@@ -45,6 +45,32 @@ internal abstract class VeteranWalk : Walk
 
     protected abstract IEnumerator Play();
 
+    /// <summary>
+    /// The guild's founding form filled in and sent from the guild's first screen, unless the player already has a guild
+    /// (its lobby shows): the name checked (its notice closed), the guild created and its lobby reached. With
+    /// <paramref name="pictures"/>, the empty and the filled form are taken (walk-guild-create.png, walk-guild-form.png).
+    /// </summary>
+    protected static IEnumerator FoundGuild(string name, string intro, bool pictures = false)
+    {
+        if (Ui!.State == UIState.GuildLobby) yield break;
+        yield return ClickAny("Create", "Found", "Create guild", "CreateBtn");
+        yield return Frames(Settle);
+        if (pictures) yield return Shot("walk-guild-create");
+        yield return TypeInto("Frame/Name", name);
+        yield return TypeInto("Frame/Intro", intro);
+        yield return Click("Check");
+        yield return Answered();
+        yield return Frames(30);
+        // the name check answers with a notice over the form
+        if (PopupManager.instance.CurrentPopup is PopupCommon notice) yield return ClickAny(["OK", "Ok"], notice.GameObject);
+        if (pictures) yield return Shot("walk-guild-form");
+        yield return Click("Frame/Create");
+        yield return Frames(30);
+        if (PopupManager.instance.CurrentPopup is PopupCommon) yield return ClickAny("OK", "Yes");
+        yield return Screen(UIState.GuildLobby);
+        yield return ClosePopups();
+    }
+
     /// <summary>Waits until the screen controller shows <paramref name="state"/> with its answers in, then lets it settle.</summary>
     protected static IEnumerator Screen(UIState state)
     {
@@ -137,25 +163,7 @@ internal sealed class GuildWalk : VeteranWalk
         yield return Frames(Settle);
         yield return ClosePopups();
         yield return Shot("walk-guild-entry");
-        if (Ui!.State != UIState.GuildLobby)
-        {
-            yield return ClickAny("Create", "Found", "Create guild", "CreateBtn");
-            yield return Frames(Settle);
-            yield return Shot("walk-guild-create");
-            yield return TypeInto("Frame/Name", "Walkers");
-            yield return TypeInto("Frame/Intro", "We walk");
-            yield return Click("Check");
-            yield return Answered();
-            yield return Frames(30);
-            // the name check answers with a notice over the form
-            if (PopupManager.instance.CurrentPopup is PopupCommon notice) yield return ClickAny(["OK", "Ok"], notice.GameObject);
-            yield return Shot("walk-guild-form");
-            yield return Click("Frame/Create");
-            yield return Frames(30);
-            if (PopupManager.instance.CurrentPopup is PopupCommon) yield return ClickAny("OK", "Yes");
-            yield return Screen(UIState.GuildLobby);
-            yield return ClosePopups();
-        }
+        yield return FoundGuild("Walkers", "We walk", pictures: true);
         // the day's check-in of the first visit gives its reward: its toast goes by itself, the top bar has it
         yield return Wait(() => PopupManager.instance.SimpleRewardPopupQueue.Count == 0 && !PopupManager.instance.SimpleRewardPopup.Alive(), "the check-in toast to go", 60 * 20);
         yield return Frames(30);

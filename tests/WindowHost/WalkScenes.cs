@@ -76,14 +76,20 @@ internal abstract class Walk : ScriptedPlayer
         yield return Click(drawn ?? names[0], within);
     }
 
-    /// <summary>The title as a returning guest meets it: the terms, the guest sign-in, the tap, the account of that name, the tap again.</summary>
-    protected static IEnumerator SignIn(string account)
+    /// <summary>The title as a new guest meets it: the terms, the guest sign-in and its confirmation, then the tap to start.</summary>
+    protected static IEnumerator TitleAsGuest()
     {
         yield return Click("Accept and play");
         yield return Click("Play as guest");
         yield return ClickAny("OK", "Ok");
         yield return Wait(() => GameObject.FindFirstComponent<Title>() is { IsTapArmed: true }, "the tap to start", 20000);
         yield return Click("EnterTitle");
+    }
+
+    /// <summary>The title as a returning guest meets it: the terms, the guest sign-in, the tap, the account of that name, the tap again.</summary>
+    protected static IEnumerator SignIn(string account)
+    {
+        yield return TitleAsGuest();
         yield return Wait(() => GameObject.FindFirstComponent<Title>() is { SelectAccountPopup.ActiveSelf: true }, "the account choice", 3000);
         yield return Click(account);
         var title = GameObject.FindFirstComponent<Title>()!;
@@ -163,7 +169,7 @@ internal sealed class FreshWalk : Walk
     /// Plays the script's rows as a player does until <paramref name="until"/> holds: a talk row is clicked on its talk
     /// box (or the board under it), a guided row on the highlighted copy of the button the guide points at.
     /// </summary>
-    private static IEnumerator PlayScript(Func<bool> until)
+    internal static IEnumerator PlayScript(Func<bool> until)
     {
         var lastRow = "";
         var rowFrames = 0;
@@ -211,7 +217,7 @@ internal sealed class FreshWalk : Walk
     /// seconds of game time is ended, the boss brought to just under its mark, so the walk does not hang on the dice).
     /// Until the battle's script ends.
     /// </summary>
-    private static IEnumerator PlayTutorialBattle()
+    internal static IEnumerator PlayTutorialBattle()
     {
         var steering = new BattleSteering();
         var lastRow = "";
@@ -263,12 +269,7 @@ internal sealed class FreshWalk : Walk
 
     protected override IEnumerator Walk()
     {
-        // the title: the terms, the guest sign-in and its confirmation, then the tap to start
-        yield return Click("Accept and play");
-        yield return Click("Play as guest");
-        yield return ClickAny("OK", "Ok");
-        yield return Wait(() => GameObject.FindFirstComponent<Title>() is { IsTapArmed: true }, "the tap to start", 20000);
-        yield return Click("EnterTitle");
+        yield return TitleAsGuest();
 
         // the intro plays; its skip button shows after a while
         IntroTimeLine? intro = null;

@@ -148,22 +148,7 @@ internal sealed class GuildRaidWalk : WaveModeWalk
         yield return Wait(() => Ui?.State is UIState.GuildCreate or UIState.GuildLobby, "the guild's screen");
         yield return Frames(Settle);
         yield return ClosePopups();
-        if (Ui!.State != UIState.GuildLobby)
-        {
-            yield return ClickAny("Create", "Found", "Create guild", "CreateBtn");
-            yield return Frames(Settle);
-            yield return TypeInto("Frame/Name", "Raiders");
-            yield return TypeInto("Frame/Intro", "We raid");
-            yield return Click("Check");
-            yield return Answered();
-            yield return Frames(30);
-            if (PopupManager.instance.CurrentPopup is PopupCommon notice) yield return ClickAny(["OK", "Ok"], notice.GameObject);
-            yield return Click("Frame/Create");
-            yield return Frames(30);
-            if (PopupManager.instance.CurrentPopup is PopupCommon) yield return ClickAny("OK", "Yes");
-            yield return Screen(UIState.GuildLobby);
-            yield return ClosePopups();
-        }
+        yield return FoundGuild("Raiders", "We raid");
         yield return Wait(() => PopupManager.instance.SimpleRewardPopupQueue.Count == 0 && !PopupManager.instance.SimpleRewardPopup.Alive(), "the check-in toast to go", 60 * 20);
         yield return Click("Tabs/Info");
         yield return Frames(30);

@@ -672,8 +672,7 @@ public sealed partial class ArenaHandlers
         Record(a, s, foe, ask.bWin, info.myChangePoint);
         if (opened.battle.defender != 0) info = Defended(a, s, opened.battle, ask.bWin, info, revengeable: false);
         info.successMissionList = MissionHandlers.Advance(a, MissionHandlers.Task.Arena, 1);
-        opened.ticket.endAnswer = CatalogueJson.Serialize(new WorldArena_EndRevengeResultParameter { info = info });
-        return DevReply.OkJson(opened.ticket.endAnswer);
+        return DevTickets.Ended(opened.ticket, new WorldArena_EndRevengeResultParameter { info = info });
     }
 
     /// <summary>
@@ -696,12 +695,11 @@ public sealed partial class ArenaHandlers
         var enter = ask.bWin && reward is not null ? TableReward(reward) : new RewardValueDesc();
         Pay(a, enter);
         var repeat = Attend(a, s);
-        ticket.endAnswer = CatalogueJson.Serialize(new WorldArena_EndNpcBattleResultParameter
+        return DevTickets.Ended(ticket, new WorldArena_EndNpcBattleResultParameter
         {
             npcList = NpcList(a, s), enterreward = enter, repeatreward = repeat, finance = a.Finance,
             successMissionList = MissionHandlers.Advance(a, MissionHandlers.Task.Arena, 1),
         });
-        return DevReply.OkJson(ticket.endAnswer);
     }
 
     // ---- in process (tests and scenes) ----

@@ -86,8 +86,7 @@ public sealed class BattleEndHandlers
         // the end of a battle already granted: its answer again, so the client shows the result it missed
         if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
         var answer = Grant(account, ticket, stage, report);
-        ticket.endAnswer = CatalogueJson.Serialize(answer);
-        return DevReply.OkJson(ticket.endAnswer);
+        return DevTickets.Ended(ticket, answer);
     });
 
     /// <summary>What one end gives, on the account, from the ticket's stage and the part of the report the stage allows.</summary>

@@ -1,4 +1,6 @@
 using Engine.Platform;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 
@@ -32,4 +34,8 @@ public static class DevTables
 
     public static int Int(Dictionary<string, string>? row, string column) =>
         row is not null && row.TryGetValue(column, out var v) && int.TryParse(v, out var n) ? n : 0;
+
+    /// <summary>The reward a row names in its type column and its two value columns.</summary>
+    public static RewardValueDesc Reward(Dictionary<string, string>? row, string typeColumn, string v1Column = "v1", string v2Column = "v2") =>
+        new() { type = (RewardType)Int(row, typeColumn), v1 = Int(row, v1Column), v2 = Int(row, v2Column) };
 }

@@ -62,6 +62,13 @@ public sealed class DevTickets
         string.IsNullOrEmpty(clrcode) ? null
             : account.Part<DevTickets>().list.Find(t => t.clrcode == clrcode && t.start == (int)start && t.session == account.Session);
 
+    /// <summary>The accepted end's answer, kept on its ticket so that a repeated end gets the same one.</summary>
+    public static DevReply Ended<T>(DevTicket ticket, T answer)
+    {
+        ticket.endAnswer = CatalogueJson.Serialize(answer);
+        return DevReply.OkJson(ticket.endAnswer);
+    }
+
     /// <summary>The running battle of a stage on this session (a ticket not ended yet), or null.</summary>
     public static DevTicket? Running(DevAccount account, PacketType start, int stage) =>
         account.Part<DevTickets>().list.FindLast(t => t.stage == stage && t.start == (int)start && t.session == account.Session && t.endAnswer is null);

@@ -405,8 +405,7 @@ public sealed partial class GuildHandlers
                 answer.rewardlist.Add(reward);
             }
             answer.syncfinance = account.Finance;
-            ticket.endAnswer = CatalogueJson.Serialize(answer);
-            return DevReply.OkJson(ticket.endAnswer);
+            return DevTickets.Ended(ticket, answer);
         });
     }
 

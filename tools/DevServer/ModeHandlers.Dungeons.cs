@@ -248,8 +248,7 @@ public sealed partial class ModeHandlers
         (answer.curPlayerLevelStatus, answer.playedHeroes) = Standing(account, RunParty(account, ticket));
         answer.preHeroes = answer.playedHeroes.Select(h => Copy(h)!).ToList();
         answer.syncfinance = account.Finance;
-        ticket.endAnswer = CatalogueJson.Serialize(answer);
-        return DevReply.OkJson(ticket.endAnswer);
+        return DevTickets.Ended(ticket, answer);
     });
 
     // ---- the event dungeon (its entry checks and costs are EventHandlers') ----
@@ -304,15 +303,14 @@ public sealed partial class ModeHandlers
             }
             foreach (var row in DevTables.Rows(dungeonTables, "EventTable_EventDungeon_DungeonList_rewardlist").Where(r => DevTables.Int(r, "uidx") == ticket.stage))
             {
-                var reward = new RewardValueDesc { type = (RewardType)DevTables.Int(row, "rewardtype"), v1 = DevTables.Int(row, "v1"), v2 = DevTables.Int(row, "v2") };
+                var reward = DevTables.Reward(row, "rewardtype");
                 if (GiveReward(account, reward, result.sync_Materials)) result.mainRewards.Add(reward);
             }
         }
         (result.curPlayerLevelStatus, result.playedHeroes) = Standing(account, RunParty(account, ticket));
         result.preHeroes = result.playedHeroes.Select(h => Copy(h)!).ToList();
         result.syncfinance = account.Finance;
-        ticket.endAnswer = CatalogueJson.Serialize(new EndAlwaysEventDungeonResultParameter { resultparam = result });
-        return DevReply.OkJson(ticket.endAnswer);
+        return DevTickets.Ended(ticket, new EndAlwaysEventDungeonResultParameter { resultparam = result });
     });
 
     // ---- the outbreak dungeon ----
@@ -366,15 +364,14 @@ public sealed partial class ModeHandlers
             answer.clearinfo = new() { didx = ticket.stage, difficult = DevTables.Int(row, "difficult") };
             foreach (var reward in DevTables.Rows(dungeonTables, "DataTable_OutbreakDungeon_rewardlist").Where(r => DevTables.Int(r, "uidx") == ticket.stage))
             {
-                var given = new RewardValueDesc { type = (RewardType)DevTables.Int(reward, "rewartype"), v1 = DevTables.Int(reward, "v1"), v2 = DevTables.Int(reward, "v2") };
+                var given = DevTables.Reward(reward, "rewartype");
                 if (GiveReward(account, given, answer.sync_Materials)) answer.mainRewards.Add(given);
             }
         }
         (answer.curPlayerLevelStatus, answer.playedHeroes) = Standing(account, RunParty(account, ticket));
         answer.preHeroes = answer.playedHeroes.Select(h => Copy(h)!).ToList();
         answer.syncfinance = account.Finance;
-        ticket.endAnswer = CatalogueJson.Serialize(answer);
-        return DevReply.OkJson(ticket.endAnswer);
+        return DevTickets.Ended(ticket, answer);
     });
 
     // ---- the twisted dungeon ----
@@ -496,7 +493,7 @@ public sealed partial class ModeHandlers
             {
                 foreach (var row in TwistRows(element, "rewardInfo").Where(r => DevTables.Int(r, "difficult") == (int)difficulty))
                 {
-                    var reward = new RewardValueDesc { type = (RewardType)DevTables.Int(row, "rewardType"), v1 = DevTables.Int(row, "v1"), v2 = DevTables.Int(row, "v2") };
+                    var reward = DevTables.Reward(row, "rewardType");
                     if (GiveReward(account, reward, materials)) rewards.Add(reward);
                 }
                 var record = TwistOf(account);

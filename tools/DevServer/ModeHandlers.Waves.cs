@@ -237,8 +237,7 @@ public sealed partial class ModeHandlers
         answer.status = new PlayerTowerRushStatus { curTicket = tickets.curTicket, maxTicket = tickets.maxTicket, remainsecsRecharge = tickets.remainsecsRecharge };
         Close(account, answer.preHeroes, answer.playedHeroes, l => answer.curPlayerLevelStatus = l);
         answer.syncfinance = account.Finance;
-        ticket.endAnswer = CatalogueJson.Serialize(answer);
-        return DevReply.OkJson(ticket.endAnswer);
+        return DevTickets.Ended(ticket, answer);
     });
 
     // ---- the forgotten ruins ----
@@ -282,14 +281,13 @@ public sealed partial class ModeHandlers
             }
             // the floor's extra drops, every win
             foreach (var r in Rows("DataTable_ForgottenRuins_exdroplist").Where(r => DevTables.Int(r, "dropindex") == DevTables.Int(row, "exdropindex") && DevTables.Int(r, "v1") > 0))
-                Grant(account, new RewardValueDesc { type = (RewardType)DevTables.Int(r, "rewardtype"), v1 = DevTables.Int(r, "v1"), v2 = DevTables.Int(r, "v2") }, answer.sync_Materials, answer.gainHeroes);
+                Grant(account, DevTables.Reward(r, "rewardtype"), answer.sync_Materials, answer.gainHeroes);
             Raise(records.ruins, report.ftype, report.flv, () => new ForgottenRuinsRecord { tcate = report.ftype }, r => r.tcate, r => r.lv, (r, lv) => r.lv = lv);
         }
         answer.record = records.ruins.Find(r => r.tcate == report.ftype) ?? new ForgottenRuinsRecord { tcate = report.ftype };
         Close(account, answer.preHeroes, answer.playedHeroes, l => answer.curPlayerLevelStatus = l);
         answer.syncfinance = account.Finance;
-        ticket.endAnswer = CatalogueJson.Serialize(answer);
-        return DevReply.OkJson(ticket.endAnswer);
+        return DevTickets.Ended(ticket, answer);
     });
 
     // ---- the devil fortress ----
@@ -337,8 +335,7 @@ public sealed partial class ModeHandlers
         answer.record = records.fortress.Find(r => r.tcate == report.deviltype) ?? new DevilFortressRecord { tcate = report.deviltype };
         Close(account, answer.preHeroes, answer.playedHeroes, l => answer.curPlayerLevelStatus = l);
         answer.syncfinance = account.Finance;
-        ticket.endAnswer = CatalogueJson.Serialize(answer);
-        return DevReply.OkJson(ticket.endAnswer);
+        return DevTickets.Ended(ticket, answer);
     });
 
     // ---- the guild raid's floors ----

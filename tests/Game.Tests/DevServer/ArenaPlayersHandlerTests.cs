@@ -13,12 +13,13 @@ public sealed class ArenaPlayersHandlerTests : IDisposable
 {
     private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
     private DateTime now = new(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
-    private int number;
+    private readonly PlayerRequests players;
 
     private const long Host = 8101, Rival = 8102, Idle = 8103;
 
     public ArenaPlayersHandlerTests()
     {
+        players = new(server);
         server.Accounts.UtcNow = () => now;
         server.Sessions.Issue("host", "t", Host, "Wanderer");
         server.Sessions.Issue("rival", "t", Rival, "Kestrel");
@@ -29,20 +30,9 @@ public sealed class ArenaPlayersHandlerTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
-    private DevReply Ask(string who, PacketType type, ClientProtocolGenenal request)
-    {
-        request.sessionkey = who;
-        request.ctoken = "t";
-        request.sq = ++number;
-        return server.Answer(type, CatalogueJson.Serialize(request));
-    }
+    private DevReply Ask(string who, PacketType type, ClientProtocolGenenal request) => players.Ask(who, type, request);
 
-    private T Ok<T>(string who, PacketType type, ClientProtocolGenenal request)
-    {
-        var reply = Ask(who, type, request);
-        Assert.True(reply.ErrorCode == 0, $"{type} by {who}: {(ErrorCode)reply.ErrorCode}");
-        return CatalogueJson.Deserialize<T>(reply.Json!)!;
-    }
+    private T Ok<T>(string who, PacketType type, ClientProtocolGenenal request) => players.Ok<T>(who, type, request);
 
     private WorldArena_EnterResultParameter Enter(string who) =>
         Ok<WorldArena_EnterResultParameter>(who, PacketType.WorldArena_EnterRequestParameter, new WorldArena_EnterRequestParameter());

@@ -12,13 +12,14 @@ public sealed class GuildHandlersTests : IDisposable
 {
     private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, CheckSession = false });
     private DateTime now = new(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
-    private int number;
+    private readonly PlayerRequests players;
 
     // the sample guild's own members (their accounts), and a player of no guild
     private const long Master = 1, Elder = 2001, Member = 2002, Stranger = 8004;
 
     public GuildHandlersTests()
     {
+        players = new(server);
         server.Accounts.UtcNow = () => now;
         server.Sessions.Issue("master", "t", Master, "Lantern");
         server.Sessions.Issue("elder", "t", Elder, "Rowan");
@@ -29,22 +30,9 @@ public sealed class GuildHandlersTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
-    private DevReply Ask(string who, PacketType type, ClientProtocolGenenal request)
-    {
-        request.sessionkey = who;
-        request.ctoken = "t";
-        request.sq = ++number;
-        return server.Answer(type, CatalogueJson.Serialize(request));
-    }
+    private T Ok<T>(string who, PacketType type, ClientProtocolGenenal request) => players.Ok<T>(who, type, request);
 
-    private T Ok<T>(string who, PacketType type, ClientProtocolGenenal request)
-    {
-        var reply = Ask(who, type, request);
-        Assert.True(reply.ErrorCode == 0, $"{type} by {who}: {(ErrorCode)reply.ErrorCode}");
-        return CatalogueJson.Deserialize<T>(reply.Json!)!;
-    }
-
-    private ErrorCode Code(string who, PacketType type, ClientProtocolGenenal request) => (ErrorCode)Ask(who, type, request).ErrorCode;
+    private ErrorCode Code(string who, PacketType type, ClientProtocolGenenal request) => players.Code(who, type, request);
 
     private GetMyGuildInfoResultParameter Mine(string who) => Ok<GetMyGuildInfoResultParameter>(who, PacketType.GetMyGuildInfoRequestParameter, new GetMyGuildInfoRequestParameter());
 
@@ -269,10 +257,11 @@ public sealed class GuildRulesServerTests : IDisposable
 {
     private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, CheckSession = false });
     private DateTime now = new(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
-    private int number;
+    private readonly PlayerRequests players;
 
     public GuildRulesServerTests()
     {
+        players = new(server);
         server.Accounts.UtcNow = () => now;
         server.Sessions.Issue("master", "t", 1, "Lantern");
         server.Sessions.Issue("elder", "t", 2001, "Rowan");
@@ -283,22 +272,9 @@ public sealed class GuildRulesServerTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
-    private DevReply Ask(string who, PacketType type, ClientProtocolGenenal request)
-    {
-        request.sessionkey = who;
-        request.ctoken = "t";
-        request.sq = ++number;
-        return server.Answer(type, CatalogueJson.Serialize(request));
-    }
+    private T Ok<T>(string who, PacketType type, ClientProtocolGenenal request) => players.Ok<T>(who, type, request);
 
-    private T Ok<T>(string who, PacketType type, ClientProtocolGenenal request)
-    {
-        var reply = Ask(who, type, request);
-        Assert.True(reply.ErrorCode == 0, $"{type} by {who}: {(ErrorCode)reply.ErrorCode}");
-        return CatalogueJson.Deserialize<T>(reply.Json!)!;
-    }
-
-    private ErrorCode Code(string who, PacketType type, ClientProtocolGenenal request) => (ErrorCode)Ask(who, type, request).ErrorCode;
+    private ErrorCode Code(string who, PacketType type, ClientProtocolGenenal request) => players.Code(who, type, request);
 
     private GetMyGuildInfoResultParameter Mine(string who) => Ok<GetMyGuildInfoResultParameter>(who, PacketType.GetMyGuildInfoRequestParameter, new GetMyGuildInfoRequestParameter());
 

@@ -8,10 +8,11 @@ namespace Game.Tests.LoopbackServer;
 public sealed class GuildRaidHandlersTests : IDisposable
 {
     private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, CheckSession = false });
-    private int number;
+    private readonly PlayerRequests players;
 
     public GuildRaidHandlersTests()
     {
+        players = new(server);
         // the sample guild's own master and a member of it (their accounts)
         server.Sessions.Issue("master", "t", 1, "Lantern");
         server.Sessions.Issue("member", "t", 2002, "Maple");
@@ -21,20 +22,9 @@ public sealed class GuildRaidHandlersTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
-    private DevReply Ask(string who, PacketType type, ClientProtocolGenenal request)
-    {
-        request.sessionkey = who;
-        request.ctoken = "t";
-        request.sq = ++number;
-        return server.Answer(type, CatalogueJson.Serialize(request));
-    }
+    private DevReply Ask(string who, PacketType type, ClientProtocolGenenal request) => players.Ask(who, type, request);
 
-    private T Ok<T>(string who, PacketType type, ClientProtocolGenenal request)
-    {
-        var reply = Ask(who, type, request);
-        Assert.True(reply.ErrorCode == 0, $"{type} by {who}: {(ErrorCode)reply.ErrorCode}");
-        return CatalogueJson.Deserialize<T>(reply.Json!)!;
-    }
+    private T Ok<T>(string who, PacketType type, ClientProtocolGenenal request) => players.Ok<T>(who, type, request);
 
     [Fact]
     public void A_member_sees_the_season_the_hall_of_fame_and_every_members_progress()
