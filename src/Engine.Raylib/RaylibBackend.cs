@@ -137,7 +137,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>
     /// Opens the window. An X display whose socket answered is first opened and closed again through the X library, as
     /// the window library will open it: a display server under load that refuses a client for a moment is tried once
-    /// more after <see cref="WindowRetryWait"/>, and only a second refusal is said on one line. (The window library
+    /// more after <see cref="WindowRetryWait"/>, and only a second refusal is said on one line. The question's connection
+    /// stays open until the window library has opened its own: an X server whose last client leaves resets itself and
+    /// drops a connection that comes meanwhile, which was the window's own now and then. (The window library
     /// cannot be asked twice itself: once it fails to open the display it goes on into the GL set-up and the process dies.)
     /// </summary>
     private static void OpenWindow(WindowOptions options)
@@ -150,9 +152,17 @@ public sealed class RaylibBackend : IBackend
                 return DisplayProblem();
             },
             why => EngineLog.Info(WindowStart.FailureLine(display, why) + "; trying once more"));
-        if (outcome is not null) throw new InvalidOperationException(outcome);
-        RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException(WindowStart.FailureLine(display, "the window library made no window"));
+        try
+        {
+            if (outcome is not null) throw new InvalidOperationException(outcome);
+            RL.InitWindow(options.Width, options.Height, options.Title);
+            if (!RL.IsWindowReady()) throw new InvalidOperationException(WindowStart.FailureLine(display, "the window library made no window"));
+        }
+        finally
+        {
+            // the question's connection goes only now: the display server still has a client (the window) and does not reset
+            XDisplay.Release();
+        }
     }
 
     /// <summary>

@@ -14,7 +14,6 @@ namespace Client.Tests;
 public static class VirtualDisplay
 {
     private static readonly Lazy<string> Display = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static Process? _server;
 
     /// <summary>The display name (":N") to hand to child processes.</summary>
     public static string Name => Display.Value;
@@ -23,6 +22,28 @@ public static class VirtualDisplay
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(2);
 
     private static string Start()
+    {
+        var (server, name) = StartServer();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(server);
+        return name;
+    }
+
+    /// <summary>A virtual display of the caller's own, which no other test draws on (stopped when it is disposed).</summary>
+    public static OwnDisplay Own()
+    {
+        var (server, name) = StartServer();
+        return new OwnDisplay(server, name);
+    }
+
+    /// <summary>A display of one test's own: its name, and the server that stops with it.</summary>
+    public sealed class OwnDisplay(Process server, string name) : IDisposable
+    {
+        public string Name { get; } = name;
+
+        public void Dispose() => Stop(server);
+    }
+
+    private static (Process Server, string Name) StartServer()
     {
         var xvfb = ClientProcess.FindOnPath("Xvfb")
             ?? throw new InvalidOperationException("window tests need a display or Xvfb (apt-get install xvfb)");
@@ -47,11 +68,9 @@ public static class VirtualDisplay
             server.Kill(entireProcessTree: true);
             throw new InvalidOperationException("Xvfb did not report its display: " + (errors.IsCompleted ? errors.Result : ""));
         }
-        _server = server;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
         var number = line.Result.Trim();
         WaitUntilItAnswers(number);
-        return ":" + number;
+        return (server, ":" + number);
     }
 
     /// <summary>
@@ -85,11 +104,11 @@ public static class VirtualDisplay
         }
     }
 
-    private static void Stop()
+    private static void Stop(Process server)
     {
         try
         {
-            if (_server is not { HasExited: false } server) return;
+            if (server.HasExited) return;
             server.StandardInput.Close(); // the shell stops the server, which removes its socket
             if (!server.WaitForExit(TimeSpan.FromSeconds(10))) server.Kill(entireProcessTree: true);
         }

@@ -369,6 +369,120 @@ internal static class ServerFaultTable
                     $"change {Code(change.ErrorCode)}\n{Lines(rig.Log)}\n" + (read == gold[5002] && made == 5999 ? "read as it was" : "read otherwise"));
             },
         };
+
+        yield return new ServerFault
+        {
+            Name = "store: a full disk at start, then room again",
+            Answer = ["during DBError", "list refused", "cannot be written now", "it is kept as it is", "can be written again", "5 accounts read"],
+            Play = () =>
+            {
+                using var disk = SmallDisk.TryMount(megabytes: 8);
+                using var rig = new StoreRig(disk?.Folder);
+                var gold = rig.MakeFive();
+                // the disk fills while no server runs: a tmpfs filled to its last byte where the machine allows one, else
+                // a shared-memory file the start cannot make
+                var blocker = rig.Path + "-shm";
+                if (disk is not null) disk.Fill();
+                else Directory.CreateDirectory(blocker);
+                using var store = rig.Open();
+                var during = Give(store, 5001, 500);
+                string list;
+                try
+                {
+                    list = "made " + store.Guest("guest-1", () => [new ChannelUserDesc { accidx = 9999, channelidx = 1, serverid = 1 }]).Single().accidx;
+                }
+                catch (DevStoreException)
+                {
+                    list = "refused";
+                }
+                if (disk is not null) disk.MakeRoom();
+                else Directory.Delete(blocker);
+                var lost = gold.Where(g => store.Read(g.Key).Finance.gold != g.Value).Select(g => $"account {g.Key}").ToList();
+                lost.AddRange(Enumerable.Range(1, 5).Where(i => store.Guest("guest-" + i, () => []).SingleOrDefault()?.accidx != 5000 + i).Select(i => $"guest {i}'s list"));
+                if (Give(store, 5001, 1).ErrorCode != 0) lost.Add("the change once there was room");
+                if (Directory.GetFiles(rig.Folder, "accounts.db.damaged-*").Length > 0) lost.Add("the sound file was set aside");
+                var gained = store.Read(5001).Finance.gold > gold[5001] + 1 ? new List<string> { "the change made on the full disk was kept" } : [];
+                return new ServerOutcome(gained, lost, $"during {Code(during.ErrorCode)}, list {list}\n{Lines(rig.Log)}");
+            },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "store: a sound file a past start set aside",
+            Answer = ["set aside by a past start, is a sound database of 5 accounts; taken back", "6 accounts read"],
+            Play = () =>
+            {
+                using var rig = new StoreRig();
+                var gold = rig.MakeFive();
+                // a past start took the sound file for a damaged one, started empty, and guest 1 came back to a new account
+                File.Move(rig.Path, rig.Path + ".hold");
+                long fresh;
+                using (var empty = rig.Open())
+                {
+                    fresh = empty.Guest("guest-1", () =>
+                    {
+                        var accidx = empty.NextAccountNumber();
+                        empty.Create(accidx, DevAccountKind.New, "");
+                        return [new ChannelUserDesc { accidx = accidx, channelidx = 1, serverid = 1 }];
+                    }).Single().accidx;
+                }
+                File.Move(rig.Path + ".hold", rig.Path + ".damaged-20261230235959000");
+                using var store = rig.Open();
+                var lost = gold.Where(g => store.Read(g.Key).Finance.gold != g.Value).Select(g => $"account {g.Key}").ToList();
+                lost.AddRange(Enumerable.Range(2, 4).Where(i => store.Guest("guest-" + i, () => []).SingleOrDefault()?.accidx != 5000 + i).Select(i => $"guest {i}'s list"));
+                var first = store.Guest("guest-1", () => []).Select(a => a.accidx).ToList();
+                if (!first.SequenceEqual([5001, fresh])) lost.Add("guest 1's accounts: " + string.Join(", ", first));
+                if (Directory.GetFiles(rig.Folder, "accounts.db.taken-back-*").Count(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)) != 1) lost.Add("the file taken back");
+                var gained = gold.ContainsKey(fresh) ? new List<string> { $"the new account was given number {fresh} again" } : [];
+                return new ServerOutcome(gained, lost, Lines(rig.Log));
+            },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "store: random bytes over the guests' account lists",
+            Answer = ["could not be read", "kept as", "5 accounts taken over", "5 of them from accounts.db.guests"],
+            Play = () =>
+            {
+                using var rig = new StoreRig();
+                var gold = rig.MakeFive();
+                // the page of the list table, overwritten with noise
+                var root = (long)rig.Scalar("SELECT rootpage FROM sqlite_master WHERE name = 'users'")!;
+                var page = (long)rig.Scalar("PRAGMA page_size")!;
+                var noise = new byte[page];
+                new Random(11).NextBytes(noise);
+                using (var file = new FileStream(rig.Path, FileMode.Open, FileAccess.Write))
+                {
+                    file.Position = (root - 1) * page;
+                    file.Write(noise);
+                }
+                using var store = rig.Open();
+                var lost = gold.Where(g => !store.Exists(g.Key) || store.Read(g.Key).Finance.gold != g.Value).Select(g => $"account {g.Key}").ToList();
+                var lists = Enumerable.Range(1, 5).Select(i => store.Guest("guest-" + i, () => [new ChannelUserDesc { accidx = 9000 + i, channelidx = 1, serverid = 1 }]).Single().accidx).ToList();
+                lost.AddRange(lists.Where((a, i) => a != 5001 + i).Select(a => $"a guest's list (it gave {a})"));
+                return new ServerOutcome([], lost, Lines(rig.Log));
+            },
+        };
+
+        if (FileSizeLimit.CanRun)
+        {
+            yield return new ServerFault
+            {
+                Name = "store: the file-size limit reached by the server process",
+                Answer = ["still running", "cannot be written now", "it is kept as it is"],
+                Play = () =>
+                {
+                    using var rig = new StoreRig();
+                    var gold = rig.MakeFive();
+                    // the server in a process of its own whose files may not grow past 16 KB: its first write past it fails
+                    var (running, output) = FileSizeLimit.RunServer(rig.Path, 16 * 1024, "cannot be written now");
+                    using var store = rig.Open();
+                    var lost = gold.Where(g => store.Read(g.Key).Finance.gold != g.Value).Select(g => $"account {g.Key}").ToList();
+                    if (Directory.GetFiles(rig.Folder, "accounts.db.damaged-*").Length > 0) lost.Add("the sound file was set aside");
+                    return new ServerOutcome([], lost, (running ? "still running\n" : "ended\n") + output);
+                },
+            };
+        }
     }
 
     /// <summary>The guild faults: what a modified client asks of the game server's guilds.</summary>

@@ -69,7 +69,13 @@ public sealed class DevAccounts : IDisposable
     }
 
     private object AccountGate(long accidx) => accountGates.GetOrAdd(accidx, static _ => new object());
-    private readonly SqliteConnection db;
+    // the database connection: null while the file could not be opened for writing (a full disk at start), and every
+    // step then tries to open it again (Ready)
+    private volatile SqliteConnection? connection;
+    private SqliteConnection db => connection ?? Ready();
+    // why the file could not be opened for writing, while the store waits for it (under the gate)
+    private string? waiting;
+    private SideFile startSide;
     // the stored body of each account read or written: set after a committed write (under the gate) or a sound read of the file
     // (its UTF-8 JSON, as it is serialized, packed and read without a text in between)
     private readonly ConcurrentDictionary<long, byte[]> cache = new();
@@ -84,9 +90,9 @@ public sealed class DevAccounts : IDisposable
     private readonly string? path;
     private long highest;
 
-    private DevAccounts(SqliteConnection db, string? accountPath, Action<string>? log, string? path = null, int busySeconds = DefaultBusySeconds)
+    private DevAccounts(SqliteConnection? db, string? accountPath, Action<string>? log, string? path = null, int busySeconds = DefaultBusySeconds)
     {
-        this.db = db;
+        connection = db;
         this.path = path;
         this.busySeconds = Math.Max(1, busySeconds);
         this.log = log ?? (_ => { });
@@ -125,41 +131,105 @@ public sealed class DevAccounts : IDisposable
     /// <param name="busySeconds">How long a request waits for the file while another process holds it.</param>
     public static DevAccounts Open(string path, Action<string>? log = null, string? accountPath = null, int busySeconds = DefaultBusySeconds)
     {
+        FileSizeSignal.Ignore();
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var side = SideFile.Read(path + SideFile.Suffix);
+        var store = new DevAccounts(null, accountPath, log, path, busySeconds) { startSide = SideFile.Read(path + SideFile.Suffix) };
+        try
+        {
+            store.Start();
+        }
+        catch (Exception ex) when (CannotWrite(ex) && File.Exists(path))
+        {
+            // a sound file on a disk that takes nothing now stays where it is: its accounts are served once it can be written
+            store.Detach();
+            store.waiting = ex.Message;
+            store.log($"accounts: the database {path} cannot be written now ({ex.Message}); it is kept as it is, and requests are answered DBError until it can be written");
+        }
+        return store;
+    }
+
+    /// <summary>
+    /// Whether a failure says the file cannot be written now (a full disk, a quota, a read-only file or folder, a file-size
+    /// limit, a lock another process holds), not that it is damaged: such a file is never set aside.
+    /// </summary>
+    internal static bool CannotWrite(Exception ex) =>
+        ex is SqliteException { SqliteErrorCode: Perm or Busy or Locked or ReadOnly or IoError or Full or CantOpen }
+            or IOException or UnauthorizedAccessException;
+
+    /// <summary>
+    /// Opens the file: a file that is not a sound database of this store, or an empty one that held accounts, is set aside
+    /// and a fresh one started with what still reads of it; a sound file a past start set aside is taken back. Raises what
+    /// says the file cannot be written now (<see cref="CannotWrite"/>), and then nothing was moved.
+    /// </summary>
+    private void Start()
+    {
+        var file = path!;
         string? aside = null;
-        if (EmptyButHeld(path, side) is { } held)
+        if (EmptyButHeld(file, startSide) is { } held)
         {
-            aside = MoveAside(path);
-            log?.Invoke($"accounts: the database {path} is empty while {held}; kept as {aside}, starting a fresh one");
+            aside = MoveAside(file);
+            log($"accounts: the database {file} is empty while {held}; kept as {aside}, starting a fresh one");
         }
-        DevAccounts store;
         try
         {
-            store = OpenFile(path, log, accountPath, busySeconds, side);
+            Attach();
             // what the kept write-ahead log still gives
-            if (aside is not null) store.Salvage(aside);
+            if (aside is not null) Salvage(aside, guestsFile: true);
         }
-        catch (Exception ex) when (ex is SqliteException or JsonException or InvalidDataException && File.Exists(path))
+        catch (Exception ex) when (!CannotWrite(ex) && ex is SqliteException or JsonException or InvalidDataException && File.Exists(file))
         {
-            aside = MoveAside(path);
-            log?.Invoke($"accounts: the database {path} could not be read ({ex.Message}); kept as {aside}, starting a fresh one");
-            store = OpenFile(path, log, accountPath, busySeconds, side);
+            aside = MoveAside(file);
+            log($"accounts: the database {file} could not be read ({ex.Message}); kept as {aside}, starting a fresh one");
+            Attach();
             // a file of another schema is left as it is; one damaged in places gives up the accounts that still read
-            if (ex is not InvalidDataException { Data.Count: > 0 }) store.Salvage(aside);
+            if (ex is not InvalidDataException { Data.Count: > 0 }) Salvage(aside, guestsFile: true);
         }
-        store.SayCount();
+        TakeBack(aside);
+        SayCount();
+        WriteGuestsFile();
         try
         {
-            store.checkpoints = new Checkpoints(path, store.gate);
+            checkpoints = new Checkpoints(file, gate);
         }
         catch (SqliteException)
         {
             // no second connection to the file: the changes make the checkpoints themselves
-            store.Execute("PRAGMA wal_autocheckpoint=1000;");
+            Execute("PRAGMA wal_autocheckpoint=1000;");
         }
-        return store;
+    }
+
+    /// <summary>Whether the store waits for its file (a start found it unwritable): every step tries to open it again.</summary>
+    public bool Waiting => connection is null && waiting is not null;
+
+    /// <summary>Opens the file when the store waits for it.</summary>
+    /// <exception cref="DevStoreException">The file still cannot be written: nothing was read or changed.</exception>
+    public void Reopen() => _ = db;
+
+    /// <summary>
+    /// The connection while the store waits for its file: each step tries to open the file again, and while it cannot
+    /// be written the step is refused (<see cref="DevStoreException"/>: the request is answered <c>DBError</c>).
+    /// </summary>
+    private SqliteConnection Ready()
+    {
+        lock (gate)
+        {
+            if (connection is { } open) return open;
+            if (waiting is null) throw new ObjectDisposedException(nameof(DevAccounts));
+            try
+            {
+                Start();
+            }
+            catch (Exception ex) when (CannotWrite(ex))
+            {
+                Detach();
+                waiting = ex.Message;
+                throw new DevStoreException($"the database {path} cannot be written now ({ex.Message}); it is kept as it is", ex);
+            }
+            waiting = null;
+            log($"accounts: the database {path} can be written again; its accounts are served");
+            return connection!;
+        }
     }
 
     /// <summary>Why an empty database file held accounts (its write-ahead log or its side file says so), or null.</summary>
@@ -182,26 +252,41 @@ public sealed class DevAccounts : IDisposable
         return aside;
     }
 
-    private static DevAccounts OpenFile(string path, Action<string>? log, string? accountPath, int busySeconds, SideFile side)
+    /// <summary>Opens the file's connection and checks the file; on a failure the store is left without one.</summary>
+    private void Attach()
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = Math.Max(1, busySeconds) }.ToString());
+        var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = busySeconds }.ToString());
         try
         {
-            connection.Open();
-            var store = new DevAccounts(connection, accountPath, log, path, busySeconds);
+            opened.Open();
+            connection = opened;
             // a write-ahead log synced at its checkpoints: a change costs no sync of its own, and a stop loses nothing
             // committed; the checkpoints are made by a worker of the store's own (Checkpoints), not by a change
-            store.Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
-            store.CreateSchema();
-            store.CheckSound();
-            store.highest = Math.Max(store.HighestHeld(), side.Highest);
-            return store;
+            Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
+            CreateSchema();
+            CheckSound();
+            // a file that opened only for reading (its shared-memory file could not be made) takes no change: it waits too
+            Execute("BEGIN IMMEDIATE; ROLLBACK;");
+            highest = Math.Max(HighestHeld(), startSide.Highest);
         }
         catch
         {
-            connection.Dispose();
+            Detach();
+            opened.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Lets the file's connection go (a start that could not finish): the store waits for its file again.</summary>
+    private void Detach()
+    {
+        checkpoints?.Dispose();
+        checkpoints = null;
+        foreach (var command in prepared.Values) command.Dispose();
+        prepared.Clear();
+        connection?.Dispose();
+        connection = null;
+        SqliteConnection.ClearAllPools();
     }
 
     /// <summary>The line that says, at start, how many accounts the file gave.</summary>
@@ -213,10 +298,16 @@ public sealed class DevAccounts : IDisposable
         WriteSideFile();
     }
 
-    /// <summary>Copies the accounts and account lists that still read from a damaged file into this fresh one.</summary>
-    private void Salvage(string aside)
+    /// <summary>
+    /// Copies the accounts and account lists that still read from a damaged file into this fresh one; with
+    /// <paramref name="guestsFile"/>, the lists its table no longer gives are taken from the guests' side file. A file
+    /// taken back (<paramref name="takeBack"/>) adds its lists' accounts to the lists the guests have now.
+    /// </summary>
+    private void Salvage(string aside, bool guestsFile = false, bool takeBack = false)
     {
         var saved = 0;
+        var lists = 0;
+        var fromSide = 0;
         try
         {
             using var old = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = aside, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
@@ -265,9 +356,10 @@ public sealed class DevAccounts : IDisposable
                             continue;
                         }
                         var body = reader.IsDBNull(1) ? "" : reader.GetString(1);
-                        if (GuestList(body) is not null)
+                        if (GuestList(body) is { } list)
                         {
-                            Execute("INSERT OR IGNORE INTO users(user, body) VALUES($u, $b)", ("$u", reader.GetString(0)), ("$b", body));
+                            TakeList(reader.GetString(0), list, takeBack);
+                            lists++;
                         }
                     }
                 }
@@ -281,8 +373,82 @@ public sealed class DevAccounts : IDisposable
         {
             // nothing of it reads: it stays aside as it is
         }
+        if (guestsFile)
+        {
+            // the lists the damaged table lost, as the side file last had them
+            foreach (var (user, list) in GuestsFile.Read(path + GuestsFile.Suffix))
+            {
+                if (Scalar("SELECT COUNT(*) FROM users WHERE user = $u", ("$u", user)) is long n && n > 0) continue;
+                TakeList(user, list, takeBack: false);
+                fromSide++;
+            }
+        }
         highest = Math.Max(highest, HighestHeld());
-        if (saved > 0) log($"accounts: {saved} accounts taken over from {aside}");
+        if (saved > 0 || lists + fromSide > 0)
+        {
+            log($"accounts: {saved} accounts taken over from {aside}, with {lists + fromSide} guests' account lists"
+                + (fromSide > 0 ? $" ({fromSide} of them from {Path.GetFileName(path + GuestsFile.Suffix)}, as its damaged table no longer gave them)" : ""));
+        }
+    }
+
+    /// <summary>Stores a guest's list found in a kept file: as it is, or (taken back) with the accounts the guest got since.</summary>
+    private void TakeList(string user, List<ChannelUserDesc> list, bool takeBack)
+    {
+        if (takeBack && Scalar("SELECT body FROM users WHERE user = $u", ("$u", user)) is string now && GuestList(now) is { } current)
+        {
+            var merged = list.Concat(current.Where(c => list.All(l => l.accidx != c.accidx))).ToList();
+            Execute("INSERT OR REPLACE INTO users(user, body) VALUES($u, $b)", ("$u", user), ("$b", CatalogueJson.Serialize(merged)));
+            return;
+        }
+        Execute("INSERT OR IGNORE INTO users(user, body) VALUES($u, $b)", ("$u", user), ("$b", CatalogueJson.Serialize(list)));
+    }
+
+    /// <summary>
+    /// Takes back the sound database files a past start set aside (a start on a disk that took nothing once read a sound
+    /// file as damaged): their accounts, lists, claims and shared rows join this file's, and the file is renamed
+    /// "<c>PATH</c>.taken-back-<c>time</c>" so that it is taken back once. A file that fails its checks stays aside.
+    /// </summary>
+    private void TakeBack(string? justSetAside)
+    {
+        var file = Path.GetFullPath(path!);
+        var folder = Path.GetDirectoryName(file)!;
+        var pattern = new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(Path.GetFileName(file)) + @"\.damaged-\d{17}$");
+        foreach (var aside in Directory.GetFiles(folder).Where(f => pattern.IsMatch(Path.GetFileName(f))).Order(StringComparer.Ordinal))
+        {
+            if (justSetAside is not null && Path.GetFullPath(justSetAside) == aside) continue;
+            if (SoundAccounts(aside) is not { } count) continue;
+            var kept = file + ".taken-back-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+            log($"accounts: {aside}, set aside by a past start, is a sound database of {count} accounts; taken back (the file is kept as {kept})");
+            Salvage(aside, takeBack: true);
+            SqliteConnection.ClearAllPools();
+            File.Move(aside, kept);
+            foreach (var extra in new[] { "-journal", "-wal", "-shm" })
+            {
+                if (File.Exists(aside + extra)) File.Move(aside + extra, kept + extra, overwrite: true);
+            }
+        }
+    }
+
+    /// <summary>How many accounts a kept file holds when it is a sound database of this store, else null.</summary>
+    private static long? SoundAccounts(string file)
+    {
+        try
+        {
+            using var old = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            old.Open();
+            using var command = old.CreateCommand();
+            command.CommandText = "PRAGMA quick_check";
+            if (command.ExecuteScalar() is not "ok") return null;
+            command.CommandText = "SELECT value FROM meta WHERE key = 'schema'";
+            var known = new[] { SchemaVersion, TextSchemaVersion }.Select(v => v.ToString(CultureInfo.InvariantCulture));
+            if (command.ExecuteScalar() is not string schema || !known.Contains(schema)) return null;
+            command.CommandText = "SELECT COUNT(*) FROM accounts WHERE accidx <> 0";
+            return command.ExecuteScalar() is long n && n > 0 ? n : null;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
     }
 
     /// <summary>
@@ -673,6 +839,7 @@ public sealed class DevAccounts : IDisposable
         {
             Write(() => Execute("INSERT OR REPLACE INTO users(user, body) VALUES($u, $b)", ("$u", user), ("$b", CatalogueJson.Serialize(accounts))));
             highest = Math.Max(highest, accounts.Select(a => a.accidx).DefaultIfEmpty(0).Max());
+            WriteGuestsFile();
         }
     }
 
@@ -715,11 +882,11 @@ public sealed class DevAccounts : IDisposable
     /// </summary>
     public Task WarmUp() => Task.Run(() =>
     {
-        long? accidx;
-        lock (gate) accidx = Scalar("SELECT accidx FROM accounts WHERE accidx <> 0 ORDER BY accidx LIMIT 1") as long?;
         DevAccount? account;
         try
         {
+            long? accidx;
+            lock (gate) accidx = Scalar("SELECT accidx FROM accounts WHERE accidx <> 0 ORDER BY accidx LIMIT 1") as long?;
             account = accidx is { } a ? Find(a) : null;
         }
         catch (DevStoreException)
@@ -1084,7 +1251,7 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
-    private const int Busy = 5, Locked = 6, ReadOnly = 8, IoError = 10, Full = 13, CantOpen = 14;
+    private const int Perm = 3, Busy = 5, Locked = 6, ReadOnly = 8, IoError = 10, Full = 13, CantOpen = 14;
 
     // the file's checkpoints (none in memory) and the changes committed since the last one was asked for (under the gate)
     private Checkpoints? checkpoints;
@@ -1181,6 +1348,27 @@ public sealed class DevAccounts : IDisposable
     }
 
     /// <summary>Notes beside the file how many accounts it holds and the highest number given out (an emptied file is then known).</summary>
+    /// <summary>Writes every guest's account list into the guests' side file (a damaged database's lists are found there).</summary>
+    private void WriteGuestsFile()
+    {
+        if (path is null) return;
+        var lists = new Dictionary<string, string>(StringComparer.Ordinal);
+        using (var command = db.CreateCommand())
+        {
+            command.CommandText = "SELECT user, body FROM users";
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) lists[reader.GetString(0)] = reader.GetString(1);
+        }
+        try
+        {
+            GuestsFile.Write(path + GuestsFile.Suffix, lists);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log($"accounts: the side file {path}{GuestsFile.Suffix} could not be written ({ex.Message})");
+        }
+    }
+
     private void WriteSideFile()
     {
         if (path is null) return;
@@ -1386,7 +1574,9 @@ public sealed class DevAccounts : IDisposable
         lock (gate)
         {
             foreach (var command in prepared.Values) command.Dispose();
-            db.Dispose();
+            connection?.Dispose();
+            connection = null;
+            waiting = null;
         }
         running.Dispose();
     }
@@ -1428,6 +1618,52 @@ internal readonly record struct SideFile(long Accounts, long Highest)
     {
         var temp = file + ".new";
         File.WriteAllText(temp, $"accounts {side.Accounts.ToString(CultureInfo.InvariantCulture)}\nhighest {side.Highest.ToString(CultureInfo.InvariantCulture)}\n");
+        File.Move(temp, file, overwrite: true);
+    }
+}
+
+/// <summary>
+/// The guests' side file beside the database (<c>PATH.guests</c>): every guest's account list, as JSON, written whole
+/// to a file of its own and then moved over the old one. A database damaged in its list table gives its guests' lists
+/// back from here, so a guest still finds its accounts.
+/// </summary>
+internal static class GuestsFile
+{
+    public const string Suffix = ".guests";
+
+    public static List<(string User, List<ChannelUserDesc> List)> Read(string file)
+    {
+        var read = new List<(string, List<ChannelUserDesc>)>();
+        try
+        {
+            if (!File.Exists(file)) return read;
+            if (JsonNode.Parse(File.ReadAllText(file)) is not JsonObject root) return read;
+            foreach (var (user, node) in root)
+            {
+                if (node is not JsonValue value || !value.TryGetValue<string>(out var body)) continue;
+                try
+                {
+                    if (CatalogueJson.Deserialize<List<ChannelUserDesc>>(body) is { } list) read.Add((user, list));
+                }
+                catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException)
+                {
+                    // a list that does not read is passed over
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or ArgumentException or InvalidOperationException)
+        {
+            // no side file to go by
+        }
+        return read;
+    }
+
+    public static void Write(string file, Dictionary<string, string> lists)
+    {
+        var root = new JsonObject();
+        foreach (var (user, body) in lists.OrderBy(l => l.Key, StringComparer.Ordinal)) root[user] = body;
+        var temp = file + ".new";
+        File.WriteAllText(temp, root.ToJsonString());
         File.Move(temp, file, overwrite: true);
     }
 }

@@ -256,9 +256,36 @@ public sealed class DevGameServer : IDisposable
         transport = this.options.Transport ?? TransportSettings.CreateCipher();
         Accounts = this.options.DatabasePath is { } path ? DevAccounts.Open(path, Log) : DevAccounts.InMemory();
         Accounts.Sessions = Sessions;
+        storeOpen = !Accounts.Waiting;
         RegisterDefaults();
         // the sample account is made now, so the first sign-in is answered as fast as the later ones
-        Accounts.Read(0);
+        try
+        {
+            Accounts.Read(0);
+        }
+        catch (DevStoreException)
+        {
+            // the file cannot be written yet: it is made with the first request the file takes
+        }
+    }
+
+    // whether the account store's file is open and what depends on it was read from it (false while it waits for a disk)
+    private volatile bool storeOpen;
+    private readonly object storeOpening = new();
+
+    /// <summary>Runs once the account store's file opens after a start that found it unwritable, before any request is answered from it.</summary>
+    public event Action? StoreOpened;
+
+    /// <summary>Opens the account store's file if it waits for it (else a request is refused: <see cref="DevStoreException"/>), then reads what depends on it.</summary>
+    private void OpenStore()
+    {
+        lock (storeOpening)
+        {
+            if (storeOpen) return;
+            Accounts.Reopen();
+            StoreOpened?.Invoke();
+            storeOpen = true;
+        }
     }
 
     /// <summary>The one account store every handler reads and writes (see docs/devserver.md).</summary>
@@ -515,6 +542,7 @@ public sealed class DevGameServer : IDisposable
         }
         try
         {
+            if (!storeOpen) OpenStore();
             return handler(info, request);
         }
         catch (DevStoreException ex)

@@ -336,7 +336,18 @@ public sealed partial class GuildHandlers
     {
         owner = server;
         now = () => server.Accounts.UtcNow(); // the store's clock as tests set it
-        lock (gate) LoadStored(server.Accounts);
+        // a store still waiting for its file gives its guilds once it opens, before any request is answered
+        if (server.Accounts.Waiting)
+        {
+            server.StoreOpened += () =>
+            {
+                lock (gate) LoadStored(server.Accounts);
+            };
+        }
+        else
+        {
+            lock (gate) LoadStored(server.Accounts);
+        }
         Paid<GetMyGuildInfoRequestParameter>(PacketType.GetMyGuildInfoRequestParameter, null, (who, _, account, ask) => MyGuild(who, account, ask));
         On<GetRecommenderGuildRequestParameter>(PacketType.GetRecommenderGuildRequestParameter, null, (who, _, _) =>
             DevReply.Ok(new GetRecommenderGuildResultParameter { joinrequestList = AskedBy(who), recommList = Findable(who) }));

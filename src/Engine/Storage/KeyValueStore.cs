@@ -8,8 +8,10 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The player's key-value store: ints, floats and strings in one JSON file of the persistent data folder.
-/// Writes go to a temporary file that then replaces the old one, so a crash never leaves half a file.
-/// A damaged file is logged once, kept beside the store as "prefs.json.damaged-&lt;time&gt;" and read as empty.
+/// Writes go to a temporary file, synced, that then replaces the old one, whose text is kept as "prefs.json.prev"
+/// (<see cref="KeptFile"/>), so a crash never leaves half a file. A damaged file (or a folder in its place) is logged
+/// once and kept beside the store as "prefs.json.damaged-&lt;time&gt;"; the values are read from the previous copy when
+/// it reads, else as empty.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -111,11 +113,7 @@ public sealed class KeyValueStore
         }
         try
         {
-            var dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = FilePath + ".tmp";
-            File.WriteAllText(temp, json);
-            File.Move(temp, FilePath, overwrite: true);
+            KeptFile.Write(FilePath, json);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -126,17 +124,26 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        string text;
-        try
+        var (text, fromCopy, why) = KeptFile.Read(FilePath, t => Parse(t, null));
+        if (text is null)
         {
-            if (!File.Exists(FilePath)) return;
-            text = File.ReadAllText(FilePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"key-value store '{FilePath}' is unreadable and is read as empty: {ex.Message}");
+            if (why is null) return; // no file yet
+            var kept = KeepDamagedFile();
+            EngineLog.Error($"key-value store '{FilePath}' is damaged and is read as empty ({why}); "
+                + (kept is null ? "the damaged file could not be set aside" : $"the damaged file is kept as '{Path.GetFileName(kept)}'"));
             return;
         }
+        Parse(text, _values);
+        if (!fromCopy) return;
+        var aside = File.Exists(FilePath) || Directory.Exists(FilePath) ? KeepDamagedFile() : null;
+        EngineLog.Error($"key-value store '{FilePath}' is damaged ({why}); its {_values.Count} values are read from its previous copy '{Path.GetFileName(FilePath)}{KeptFile.PreviousSuffix}'"
+            + (aside is null ? "" : $"; the damaged file is kept as '{Path.GetFileName(aside)}'"));
+    }
+
+    /// <summary>Reads the store's JSON into <paramref name="into"/> (or only checks it); why it does not read, or null.</summary>
+    private static string? Parse(string text, Dictionary<string, (Kind Kind, string Value)>? into)
+    {
+        var values = new Dictionary<string, (Kind Kind, string Value)>(StringComparer.Ordinal);
         try
         {
             var root = JsonNode.Parse(text) as JsonObject
@@ -148,16 +155,18 @@ public sealed class KeyValueStore
                 var (tag, value) = entry.First();
                 var kind = tag switch { "i" => Kind.Int, "f" => Kind.Float, "s" => Kind.String, _ => (Kind?)null };
                 if (kind is null || value is not JsonValue v || !v.TryGetValue<string>(out var s)) continue;
-                _values[key] = (kind.Value, s);
+                values[key] = (kind.Value, s);
             }
         }
         catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException or FormatException)
         {
-            _values.Clear();
-            var kept = KeepDamagedFile();
-            EngineLog.Error($"key-value store '{FilePath}' is damaged and is read as empty ({ex.Message}); "
-                + (kept is null ? "the damaged file could not be set aside" : $"the damaged file is kept as '{Path.GetFileName(kept)}'"));
+            return ex.Message;
         }
+        if (into is not null)
+        {
+            foreach (var (key, value) in values) into[key] = value;
+        }
+        return null;
     }
 
     /// <summary>
@@ -171,7 +180,8 @@ public sealed class KeyValueStore
         for (var n = 2; File.Exists(target); n++) target = stem + "-" + n;
         try
         {
-            File.Move(FilePath, target);
+            if (Directory.Exists(FilePath)) Directory.Move(FilePath, target);
+            else File.Move(FilePath, target);
             return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -63,10 +63,10 @@ public sealed class VokAuth : MonoSingleton<VokAuth>
 
     private static string GuestUserId()
     {
-        var id = Prefs.GetString(GuestIdKey, "");
-        if (GuestToken.IsUserId(id)) return id;
-        id = Convert.ToHexString(RandomNumberGenerator.GetBytes(12)).ToLowerInvariant();
-        Prefs.SetString(GuestIdKey, id);
+        var stored = Prefs.GetString(GuestIdKey, "");
+        // kept in a file of its own too: damage to the settings never makes the player a new guest
+        var id = GuestIdentity.Resolve(stored, Engine.Platform.AppEnvironment.PersistentDataPath);
+        if (id != stored) Prefs.SetString(GuestIdKey, id);
         return id;
     }
 
@@ -174,6 +174,7 @@ public sealed class VokAuth : MonoSingleton<VokAuth>
         var had = currentUser is not null;
         currentUser = null;
         Prefs.DeleteKey(GuestIdKey);
+        GuestIdentity.Forget(Engine.Platform.AppEnvironment.PersistentDataPath);
         Prefs.SetInt("LoginType", 0);
         OnMain(() =>
         {
