@@ -46,6 +46,26 @@ public sealed class GeneralStoreScreenTests : IDisposable
         Assert.Equal("$ 0.99", Row(store, 1).PriceDiaLabel!.text);
     }
 
+    [Fact]
+    public void Setting_the_store_up_puts_the_top_bar_on_the_gem_tab_before_any_tab_is_chosen()
+    {
+        var store = Open();
+        var bar = kit.Ui.UIFinance!;
+        var shop = TableManagerCS.instance.ShopExTable!;
+        var kept = shop.commonCategory;
+        bar.SwitchStoreTab(3);
+        shop.commonCategory = new(); // no tab to choose: only the set-up itself moves the bar
+        try
+        {
+            store.Init();
+            Assert.Equal(0, bar.SaveTab);
+        }
+        finally { shop.commonCategory = kept; }
+        store.Init();
+        kit.F.E.Frames(2);
+        Assert.Equal(store.CurrentTab, bar.SaveTab); // then the chosen tab's own switch
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -326,6 +326,29 @@ public sealed class CollectionBookTests : IDisposable
         return detail;
     }
 
+    [Fact]
+    public void The_imprint_slot_shows_the_tables_first_step_and_not_a_step_of_the_heros_born_grade()
+    {
+        var info = TableManagerCS.instance.HeroImprintTable!.info!;
+        var kept = info.ToList();
+        // a step at level 0 for the knight's born grade, apart from the table's first step (born grade 0, level 0)
+        info.Add(new ImprintInfo { born = 0, level = 0, explain = "C" });
+        info.Add(new ImprintInfo { born = Row(1001).bornGrade, level = 0, explain = "S" });
+        try
+        {
+            var detail = Detail(1001);
+            Assert.Equal("[b]C", detail.ImprintLevel!.text);
+            Assert.Equal(GameUtils.GetColor("5BA657"), detail.ImprintLevel.color);
+            Assert.Equal(GameUtils.GetColor("5BA657"), detail.ImprintIcon!.color);
+            Assert.True(detail.ImprintLockIcon!.ActiveSelf);
+        }
+        finally
+        {
+            info.Clear();
+            info.AddRange(kept);
+        }
+    }
+
     [Theory]
     [InlineData(1001, true, true, 3403)]    // the knight: a reward of its chain waits, it takes an imprint, its voice is a number
     [InlineData(9006, false, false, 0)]     // the frost king, never held: no imprint group, no voice number
