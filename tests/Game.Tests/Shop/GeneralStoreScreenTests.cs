@@ -106,6 +106,20 @@ public sealed class GeneralStoreScreenTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_golden_coupon_the_coupon_button_leaves_the_mode_off()
+    {
+        var store = Open();
+        Hub.GetShopCashProduct!.goldencoupon!.couponcnt = 0;
+        store.SetGoldenCoupon();
+        Assert.Equal(["Gold_coupon_B", "Gold_coupon_B", "Gold_coupon_B"], store.GoldenCouponList.Select(s => s.spriteName));
+        store.OnClickGoldenCouponButton();
+        Assert.False(Hub.bUseGoldenCoupon);
+        Assert.False(Row(store, 2).GoldenCouponObj!.ActiveSelf);
+        kit.F.E.Frames(30, 0.02f);
+        Assert.Equal(-226f, store.GoldenCouponBtn!.Transform.LocalPosition.Y, 0.01f); // the button stays in
+    }
+
+    [Fact]
     public void Holding_or_clicking_a_product_icon_shows_what_it_gives()
     {
         var store = Open();
