@@ -8,6 +8,7 @@ using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Story.Book;
 using Game.Tests.Battle.Stage;
+using Game.UI.Framework;
 using Game.UI.Framework.Popups.Lists;
 using Game.UI.Framework.Icons;
 
@@ -324,6 +325,28 @@ public sealed class CollectionBookTests : IDisposable
         var detail = Make<DictionaryHeroDetailUI>(DictionaryUI.Folder + "DictionaryHeroDetailUI");
         _b.Frames(2);
         return detail;
+    }
+
+    [Fact]
+    public void The_details_own_back_closes_a_held_skill_card_goes_back_and_shows_the_3d_lobby_again()
+    {
+        var detail = Detail(1001);
+        var ui = UIController.instance ?? new GameObject("UIController").AddComponent<UIController>();
+        _b.Frames(2);
+        var lobby3d = new GameObject("Lobby_3dScreen");
+        lobby3d.SetActive(false);
+        ui.Lobby_3dScreen = lobby3d;
+        try
+        {
+            var card = PopupManager.instance.MakePopup<PopupSkillInfo>(ePopupType.SkillInfo, false, true)!;
+            card.SetPressPopup(detail.PrimaryTrigger, 220, 0);
+            _b.Engine.Log.Clear();
+            detail.SelectBackBtn();
+            Assert.False(PopupManager.instance.IsContain(ePopupType.SkillInfo));
+            Assert.True(lobby3d.ActiveSelf);
+            Assert.Contains(_b.Engine.Log.Lines, l => l.Message.Contains("[UIController] ChangeUI MainLobby PopUI", StringComparison.Ordinal)); // back to the book's own back target
+        }
+        finally { ui.Lobby_3dScreen = null; }
     }
 
     [Fact]
