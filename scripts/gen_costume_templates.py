@@ -96,8 +96,9 @@ def costume_icon():
         {"type": "UIButton", "fields": {"hover": "f4f4f4ff", "pressed": "d8d8d8ff"}},
         {"type": C, "fields": fields}], "children": [
         obj("picture", (0, 22), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 128, "height": 128, "color": "ffffffff", "depth": 3}}]),
+        # the wearer's badge: its picture over a plate the wardrobe colours by the wearer's grade
         obj("hero", (-50, 66), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 40, "height": 40, "color": "ffffffff", "depth": 6}}],
-            active=False),
+            [sprite("back", 44, 44, "panel_inset", 5, color="3a4150ff")], active=False),
         text("name", "", 144, 26, 16, 5, (0, -60)),
         text("stateLabel", "", 140, 24, 16, 7, (0, -84), "8fe08fff"),
         # the gem price of a costume on sale: the label carries its gem icon, so showing the label shows the price whole

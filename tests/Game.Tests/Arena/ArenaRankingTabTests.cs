@@ -33,4 +33,16 @@ public sealed class ArenaRankingTabTests
         Assert.Equal(first, shown.FirstOrDefault()?.nickname);
         Assert.Equal(last, shown.LastOrDefault()?.nickname);
     }
+
+    [Fact]
+    public void A_ranking_row_shows_an_icon_for_each_hero_of_the_team_and_none_for_an_empty_slot()
+    {
+        using var k = new Game.Tests.UI.UiKit();
+        var row = Engine.Templates.TemplateLibrary.Instantiate(ArenaRankingInfo.RowPath, null)!.GetComponent<ArenaRankList>()!;
+        WorldArenaTeamOverviewNode Slot(int slot, int hero) => new() { slot = slot, heroidx = hero, heromanidx = hero == 0 ? 0 : 100 + slot, lv = hero == 0 ? 0 : 20 };
+        var team = new WorldArenaTeamOverview { list = [Slot(1, 1001), Slot(2, 0), Slot(3, 1003), Slot(4, 0), Slot(5, 1002)] };
+        row.InitArenaRankList(new WorldArenaPlayerInfoOverview { nickname = "Rowan", rankno = 3, team_overview = Game.Net.Messages.CatalogueJson.Serialize(team) });
+        var icons = row.HeroIconGrid!.GameObject.GetComponentsInChildren<Game.UI.Framework.Icons.Icon_Hero>(true);
+        Assert.Equal([1001, 1003, 1002], icons.Select(i => i.HeroCompanionData!.idx));
+    }
 }

@@ -4,6 +4,7 @@ using Game.Screens.Pvp.Arena;
 using Game.Tests.Social;
 using Game.Tests.TeamScreen;
 using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Arena;
 
@@ -44,5 +45,39 @@ public sealed class ArenaSkillOrderTests : IDisposable
         var stored = ArenaBattleStart.ReadAttackSkillOrder(ManagerCS.instance, 2);
         Assert.True(stored.bUseSO);
         Assert.Equal([5003L, 5002, 5001], stored.skillOrders.Select(o => o.value));
+    }
+
+    [Theory]
+    // the popup's place across the window, the two skills' levels -> the side the held skill's card opens to
+    [InlineData(-300f, 1, 3, 220f)] // the finger on the left half: the card to its right
+    [InlineData(300f, 2, 1, -220f)] // on the right half: toward the middle, to its left
+    public void A_rows_skill_levels_show_from_the_second_on_and_a_held_skill_opens_toward_the_middle(float shift, int primaryLv, int secondaryLv, float side)
+    {
+        QMLocalization.LoadAllCSV("heroinfo", "KEY,US\n1,+{0}\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var hero = k.Own(5001, TeamKit.Row(1001, 1001), 100);
+        (hero.skillprimarylv, hero.skillsecondarylv) = (primaryLv, secondaryLv);
+        var popup = PopupManager.instance.MakePopup<PopupSkillOrder>(ePopupType.SkillOrder)!;
+        popup.InitArenaAttackSkillOrder(TeamKit.Team(2, 5001));
+        k.F.E.Frames(2);
+        var row = popup.Rows.Single(r => r.HeroCompanionData is not null);
+        string Level(UILabel label) => label.GameObject.ActiveSelf ? label.text : "hidden";
+        Assert.Equal((primaryLv >= 2 ? "+" + (primaryLv - 1) : "hidden", secondaryLv >= 2 ? "+" + (secondaryLv - 1) : "hidden"),
+            (Level(row.PrimaryLevel!), Level(row.SecondaryLevel!)));
+
+        var board = popup.Transform.Position;
+        popup.Transform.Position = new System.Numerics.Vector3(board.X + shift, board.Y, board.Z);
+        k.F.E.Frames(1);
+        var input = k.F.E.Backend.Input;
+        input.MousePosition = UIGeometry.WorldToScreen(row.PrimaryTrigger!.Transform.Position);
+        input.MouseButtons[0] = true;
+        k.F.E.Frames(2);
+        var card = PopupManager.instance.Get<PopupSkillInfo>(ePopupType.SkillInfo);
+        input.MouseButtons[0] = false;
+        Assert.NotNull(card);
+        Assert.Same(row.PrimaryTrigger, card!.PressTrigger);
+        Assert.Equal(side, card.PressOffset.X);
+        k.F.E.Frames(2);
+        Assert.False(PopupManager.instance.IsContain(ePopupType.SkillInfo));
     }
 }

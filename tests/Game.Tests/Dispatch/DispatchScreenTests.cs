@@ -1,6 +1,7 @@
 using Engine.Core;
 using Game.Core;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Dispatch;
@@ -84,6 +85,49 @@ public sealed class DispatchScreenTests : IDisposable
         var sent = CatalogueJson.Deserialize<Exploration_RegRequestParameter>(kit.F.Requests.Last(r => r.Type == (int)PacketType.Exploration_RegRequestParameter).Json)!;
         Assert.Equal((1, 101, 1), (sent.slotno, sent.gidx, sent.tidx));
         Assert.Equal([5003, 6001, 6002, 5001], sent.heromanidxlist);
+    }
+
+    [Theory]
+    // (element, role, level) of two heroes; the group's bonus is the fire element with the attacker role
+    [InlineData(1, 2, 1, 3, 1, 9, -1)] // the bonus element comes before the bonus role, whatever the levels
+    [InlineData(1, 1, 1, 1, 2, 9, -1)] // both bonuses before the element alone
+    [InlineData(2, 1, 1, 3, 2, 9, -1)] // the bonus role before no bonus
+    [InlineData(2, 3, 5, 3, 2, 5, -1)] // no bonus, all else equal: the lower element first, before the role's order
+    [InlineData(3, 2, 5, 2, 3, 5, 1)]
+    [InlineData(2, 2, 5, 2, 3, 5, -1)] // one element: the lower role first
+    public void The_exploration_list_puts_the_bonus_heroes_first_and_orders_the_rest_element_before_role(
+        int synA, int roleA, int lvA, int synB, int roleB, int lvB, int order)
+    {
+        kit.Enter();
+        var team = Team(1);
+        team.SynastryBonus = new() { idx = 1, hsynastry = 1, rate = 5 };
+        team.TypeBonus = new() { idx = 1, htype = 1, rate = 10 };
+        HeroCompanion Hero(long manidx, int syn, int role, int lv) => new()
+        {
+            manidx = manidx, idx = 1001, lv = lv, c_base = new HeroBases { uidx = 1001, grade = 3, hero_synastry = syn, herotype = (HeroCombatRoleType)role },
+        };
+        var (a, b) = (Hero(1, synA, roleA, lvA), Hero(2, synB, roleB, lvB));
+        Assert.Equal(order, Math.Sign(team.HeroSortCompare(a, b)));
+        Assert.Equal(-order, Math.Sign(team.HeroSortCompare(b, a)));
+    }
+
+    [Theory]
+    [InlineData(3, 2, true)]
+    [InlineData(0, 3, false)] // a group without a bonus element shows no element icon, even where a bonus row 0 exists
+    public void A_level_group_shows_the_element_and_role_it_names_as_its_bonus_icons(int synastry, int role, bool elementShown)
+    {
+        kit.Enter();
+        var rows = TableManagerCS.instance.ExplorationTable!;
+        // bonus rows numbered apart from the element and role they reward: the icons follow the group's own numbers
+        rows.synastrybonus = [new() { idx = 0, hsynastry = 5, rate = 5 }, new() { idx = synastry, hsynastry = 4, rate = 5 }];
+        rows.typebonus = [new() { idx = role, htype = 1, rate = 10 }];
+        var team = Team(1);
+        var group = new ExplorationTable.SlotInfo { slotno = 1, gidx = team.SlotInfo!.gidx, limitmastery = 1, limitherolv = 1, htype = role, hsynastry = synastry };
+        team.OnChangeLevelToggle(group);
+        Assert.Equal(elementShown, team.BonusSynastrySprite!.GameObject.ActiveSelf);
+        if (elementShown) Assert.Equal(Hub.GetSynastryIcon((SynastryType)synastry), team.BonusSynastrySprite.spriteName);
+        Assert.True(team.BonusTypeSprite!.GameObject.ActiveSelf);
+        Assert.Equal(Hub.GetHeroTypeIcon((HeroCombatRoleType)role), team.BonusTypeSprite.spriteName);
     }
 
     [Fact]

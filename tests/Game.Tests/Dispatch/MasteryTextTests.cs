@@ -17,7 +17,7 @@ public sealed class MasteryTextTests : IDisposable
         ApplicationData.ClientLanguage = "US";
         QMLocalization.LoadAllCSV("mainlobby", "KEY,US\n1,slots {0}\n2,rate {0}\n3,cut {0}\n4,hero lv {0}\n");
         QMLocalization.LoadAllCSV("BlessedSanctuary", "KEY,US\n1,slot {0}\n2,grade {0}\n3,lucky\n");
-        QMLocalization.LoadAllCSV("equipcraft", "KEY,US\n1,gold +{0}%\n2,{0} / {1} / {2}\n");
+        QMLocalization.LoadAllCSV("equipcraft", "KEY,US\n1,gold +{0}%\n2,{0} / {1} / {2}\n3,materials +{0}%\n");
         QMLocalization.LocalizeFilesLoad = true;
         var x = TableManagerCS.instance.ExplorationTable!;
         x.masterylevel = [new() { masteryLevel = 3, openslot = 3 }];
@@ -26,7 +26,7 @@ public sealed class MasteryTextTests : IDisposable
             new() { slotno = 1, limitmastery = 4, limitherolv = 40 }, new() { slotno = 2, limitmastery = 1, limitherolv = 60 }];
         var b = TableManagerCS.instance.BlessedSanctuaryTable!;
         b.bases = [new() { slotno = 1, openmastery = 1 }, new() { slotno = 2, openmastery = 3 }];
-        TableManagerCS.instance.EquipCraftingPlanTable!.masterylevel = [new() { masteryLevel = 2, bonusGoldRate = 7, rareRate = 155, uniqueRate = 1239, legendRate = 5 }];
+        TableManagerCS.instance.EquipCraftingPlanTable!.masterylevel = [new() { masteryLevel = 2, bonusGoldRate = 7, bonusMaterialRate = 12, rareRate = 155, uniqueRate = 1239, legendRate = 5 }];
     }
 
     public void Dispose()
@@ -58,6 +58,7 @@ public sealed class MasteryTextTests : IDisposable
 
     [Theory]
     [InlineData("RewardValue_Ratio", 1, "gold +7%")]
+    [InlineData("Material_Ratio", 3, "materials +12%")] // the material rate, not the gold one
     [InlineData("Equip_Craft_Ratio", 2, "1.55 / 12.39 / 0.05")] // hundredths, floored to two decimals
     [InlineData("Material_Ratio_Typo", 1, "")]
     public void Crafting_bonuses_read_the_level_row(string type, int key, string text) =>

@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Screens.Pvp.Guild;
 using Game.Screens.Shop.Stores;
 using Game.Tests.Lobby;
@@ -38,6 +39,81 @@ public sealed class GuildAnswerTests : IDisposable
         Assert.True(PopupManager.instance.NoticePopup.Alive(), "the answer went before it could be read");
         f.E.Frames(40);
         Assert.False(PopupManager.instance.NoticePopup.Alive());
+    }
+
+    private static PopupGuildCreate Founding(long gold, int discount = 0)
+    {
+        GameData.EnterLobby = new EnterLobbyResultParameter
+        {
+            curPlayerLevelInfo = new() { curLv = GameConstraints.CreateGuild_LowUserLv },
+            finance = new() { gold = gold },
+            disfestivals = discount == 0 ? [] :
+            [
+                new DiscountFestival
+                {
+                    evtidx = 9, RemainTimeSec = 600,
+                    contents = [new DiscountContent { evtidx = 9, category = DiscountCategory.GUILD, protocol_id = PacketType.CreateGuildRequestParameter, discountrate = discount }],
+                },
+            ],
+        };
+        var popup = PopupManager.instance.MakePopup<PopupGuildCreate>(ePopupType.GuildCreate, false, true)!;
+        return popup;
+    }
+
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(0, 1, true)]
+    [InlineData(500, 0, false)] // half off: the discounted price is within reach, the full one is not
+    [InlineData(500, 1, true)]
+    public void The_found_button_asks_for_the_full_price_whatever_a_discount_takes_off(int discount, int fullPriceReached, bool enabled)
+    {
+        var full = GameConstraints.CreateGuild_NeedGold;
+        var popup = Founding(fullPriceReached == 1 ? full : full - 1, discount);
+        f.E.Frames(2);
+        popup.Init(); // a refresh runs the set-up again with the discount in force
+        f.E.Frames(1);
+        Assert.Equal(discount == 0 ? full : full / 2, int.Parse(popup.GuildCreateRewardValue!.text, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(enabled, popup.GuildCreateBtn!.isEnabled);
+        ManagerCS.DiscountEventDesc = null;
+    }
+
+    [Fact]
+    public void Checking_the_name_takes_the_focus_off_the_name_input()
+    {
+        var popup = Founding(GameConstraints.CreateGuild_NeedGold);
+        f.E.Frames(2);
+        popup.GuildNameInput!.SetValue("FreshName", true);
+        UICamera.selectedObject = popup.GuildNameInput.GameObject;
+        f.Send(popup.OnClickCheckGuildName);
+        Assert.NotSame(popup.GuildNameInput.GameObject, UICamera.selectedObject);
+    }
+
+    [Theory]
+    [InlineData("Climb\nwith us", false)] // a line break: the player is told why and nothing is sent
+    [InlineData("Climb\twith us", false)]
+    [InlineData("", true)]
+    [InlineData("default", true)] // the default introduction goes out empty
+    [InlineData("Climb with us", true)]
+    public void Founding_sends_the_introduction_the_player_wrote_and_stops_with_a_reason_on_a_control_character(string intro, bool sent)
+    {
+        QMLocalization.LoadAllCSV("GuildUI", "KEY,US\n32,Say hello!\n113,The text holds words that are not allowed.\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var text = intro == "default" ? QMLocalization.Get("GuildUI", 32) : intro;
+        var popup = Founding(GameConstraints.CreateGuild_NeedGold);
+        f.E.Frames(2);
+        popup.GuildNameInput!.SetValue("FreshName", true);
+        popup.GuildIntroInput!.SetValue(text, true);
+        popup.OnClickCreatGuild();
+        if (!sent)
+        {
+            f.E.Frames(3);
+            Assert.Equal(0, f.RequestsOf(PacketType.CheckGuildNameRequestParameter) + f.RequestsOf(PacketType.CreateGuildRequestParameter));
+            Assert.Equal("The text holds words that are not allowed.", PopupManager.instance.NoticePopup?.NoticeText?.text);
+            return;
+        }
+        f.Pump(() => f.RequestsOf(PacketType.CreateGuildRequestParameter) == 1, what: "the founding");
+        var asked = CatalogueJson.Deserialize<CreateGuildRequestParameter>(f.Requests.Single(r => r.Type == (int)PacketType.CreateGuildRequestParameter).Json)!;
+        Assert.Equal((intro is "default" ? "" : text, "FreshName"), (asked.introstr, asked.guildname));
     }
 
     [Fact]

@@ -94,16 +94,21 @@ public sealed class GuildRulesTests
         Assert.Equal(pixels, GuildRules.GaugePixels(points, perPoint));
 
     [Theory]
-    [InlineData(90, 16, "1|30")]
-    [InlineData(45, 15, "45")]
-    [InlineData(3 * 24 * 60, 17, "3")]
-    [InlineData(26 * 60, 17, "1")]
-    [InlineData(-5, 15, "0")] // an entry the server's clock dates later than now reads as just now
-    public void History_ages_count_from_the_servers_time(int minutes, int key, string args)
+    [InlineData(90, 16, "1|30", "1 h 30 min ago")]
+    [InlineData(45, 15, "45", "45 min ago")]
+    [InlineData(3 * 24 * 60, 17, "3", "3 d ago")]
+    [InlineData(26 * 60, 17, "1", "1 d ago")]
+    [InlineData(-5, 15, "0", "0 min ago")] // an entry the server's clock dates later than now reads as just now
+    public void History_ages_count_from_the_servers_time(int minutes, int key, string args, string shown)
     {
+        // the sheet's own texts, so the numbers filled in are read, not only the key chosen
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("friendManagement", "KEY,US\n15,{0} min ago\n16,{0} h {1} min ago\n17,{0} d ago\n");
+        QMLocalization.LocalizeFilesLoad = true;
         var now = new DateTime(2026, 3, 2, 21, 5, 7);
         var parts = args.Split('|').Select(int.Parse).Cast<object>().ToArray();
         Assert.Equal(QMLocalization.Format("friendManagement", key, parts), GuildRules.HistoryAge(now, now.AddMinutes(-minutes)));
+        Assert.Equal(shown, GuildRules.HistoryAge(now, now.AddMinutes(-minutes)));
     }
 
     [Fact]

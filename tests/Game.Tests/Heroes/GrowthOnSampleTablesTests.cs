@@ -86,6 +86,24 @@ public sealed class GrowthOnSampleTablesTests : IDisposable
         Assert.True(Number(popup.Result_AtkPower!.text) > Number(popup.Base_AtkPower!.text));
     }
 
+    [Fact]
+    public void Feeding_costs_the_targets_gold_rate_for_each_material_chosen()
+    {
+        ArcherWithTwoMore();
+        var target = GameData.Heroes.First(h => h.idx == 1001); // the knight: 400 gold a material (the archers' own rate is 300)
+        ManagerCS.instance.targetHeroData = target;
+        var growth = TemplateLibrary.Instantiate("UI/02_UnitManagement/HeroGrowthUI", null)!.GetComponent<HeroGrowthUI>()!;
+        growth.StandaloneState = UIState.HeroExpObtain;
+        _b.Frames(2);
+        Assert.Equal((RewardType.Gold, 0), (growth.CostType, growth.CostValue));
+        growth.SelectHeroListIcon(growth.HeroIconList.Single(i => i.HeroCompanionData!.manidx == 6001));
+        Assert.Equal((400, "400"), (growth.CostValue, growth.CostValueLabel!.text));
+        growth.SelectHeroListIcon(growth.HeroIconList.Single(i => i.HeroCompanionData!.manidx == 6002));
+        Assert.Equal((800, "800"), (growth.CostValue, growth.CostValueLabel.text));
+        growth.SelectMaterialListIcon(growth.MaterialHeroIconList[0]); // one taken back out
+        Assert.Equal(400, growth.CostValue);
+    }
+
     [Theory]
     [InlineData(1001, 30, true)] // the knight, born with three stars, at its maximum level
     [InlineData(1002, 30, true)] // the archer, born with two

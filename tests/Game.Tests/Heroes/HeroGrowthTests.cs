@@ -113,6 +113,38 @@ public sealed class HeroGrowthTests : IDisposable
         Assert.False(HeroGrowthRules.IsMaxImprintLevel(target, [GrowthTables.Hero(7, 5, imprint: 4)])); // an imprint hero is no group match
     }
 
+    [Theory]
+    // a fully grown grade-6 target (imprint group 1, limit group 10, born grade 6) lists imprint material only,
+    // and that material still passes the later rules
+    [InlineData("itself", 0, true)]
+    [InlineData("a copy of its kind", 0, false)]
+    [InlineData("a copy of its kind", 5, false)] // a group copy is no imprint-type material: the imprint maximum does not drop it
+    [InlineData("another hero", 0, true)]
+    [InlineData("an imprint hero", 0, false)]
+    [InlineData("an imprint hero", 5, true)] // the target's imprint is full
+    public void A_fully_grown_top_grade_target_lists_only_imprint_material_it_can_still_take(string candidate, int targetImprint, bool skipped)
+    {
+        var heroes = TableManagerCS.instance.HeroTable!.bases!;
+        var top = new HeroBases { uidx = 60, grade = 6, bornGrade = 6, maxlevel = 10, expindex = 1, imprintGroup = 1, limitGroup = 10 };
+        heroes.Add(top);
+        TableManagerCS.instance.HeroImprintTable!.bases!.Add(new ImprintBaseData { bornGrade = 6, startlevel = 1, endlevel = 5 });
+        var target = GrowthTables.Hero(1, 60, lv: 10, imprint: targetImprint);
+        target.c_base = top;
+        HeroCompanion material = candidate switch
+        {
+            "itself" => target,
+            "a copy of its kind" => GrowthTables.Hero(2, 2),
+            "another hero" => GrowthTables.Hero(3, 4),
+            _ => GrowthTables.Hero(5, 5),
+        };
+        material.c_base ??= heroes.Find(r => r.uidx == material.idx);
+        var screen = new GameObject("HeroGrowthUI").AddComponent<HeroGrowthUI>();
+        screen.GrowthUIType = HeroGrowthUI.HeroGrowthUIType.ExpObtain;
+        screen.HeroCompanionData = target;
+        screen.HeroBaseData = top;
+        Assert.Equal(skipped, screen.SkipCandidate(material));
+    }
+
     [Fact]
     public void A_locked_team_or_target_hero_is_never_a_material()
     {

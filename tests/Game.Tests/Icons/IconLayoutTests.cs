@@ -408,6 +408,40 @@ public class ImprintInfoBoxTests : IDisposable
         Assert.NotNull(holder.GetComponentInChildren<Icon_Hero>());
         Assert.NotEqual("", box.Level.text);
     }
+
+    [Fact]
+    public void The_box_shows_the_option_value_without_its_plus_sign_in_the_steps_colour()
+    {
+        var row = IconKit.Hero(7, grade: 5);
+        row.imprintGroup = 3;
+        row.bornGrade = 5;
+        var table = TableManagerCS.instance.HeroImprintTable!;
+        var kept = (table.imprintGroup, table.optiontooltip, table.info);
+        table.imprintGroup = [new ImprintStatusData { gidx = 3, level = 2, mainstats = "attackpower", attackpower = 250 }];
+        table.optiontooltip = [new ImprintOptionDesc { optidx = 1, names = "attackpower", tooltipsCSV = 7001 }];
+        table.info = [new ImprintInfo { born = 5, level = 2, explain = "B" }];
+        QMLocalization.LoadAllCSV("EquipItem_tooltips", "KEY,US\n7001,Attack■+{0}%\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        try
+        {
+            var go = new GameObject("box") { Layer = Layers.UI };
+            go.Transform.SetParent(_kit.Root.Transform, false);
+            UILabel Label(string name)
+            {
+                var o = new GameObject(name) { Layer = Layers.UI };
+                o.Transform.SetParent(go.Transform, false);
+                return o.AddComponent<UILabel>();
+            }
+            var box = go.AddComponent<ImprintInfoBox>();
+            (box.Level, box.Option, box.Value) = (Label("level"), Label("option"), Label("value"));
+            var hero = IconKit.Owned(7, 2);
+            hero.imprintStep = 2;
+            box.Open(hero);
+            Assert.Equal(("Attack", "2.5%", "[b]B"), (box.Option.text, box.Value.text, box.Level.text));
+            Assert.Equal(GameUtils.GetColor("187FE0"), box.Value.color);
+        }
+        finally { (table.imprintGroup, table.optiontooltip, table.info) = kept; }
+    }
 }
 
 /// <summary>What a press or click on an icon opens, and where the press boards open.</summary>

@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Data;
 using Game.Data.Tables;
 using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Screens.Story;
 using Game.Tests.Core;
 using Game.UI.Framework;
@@ -90,6 +91,42 @@ public sealed class ContentsGateTests : CoreTest
         // "open" says the same, and a closed content tells the player why in the lock popup
         Assert.Equal(active, isOpen);
         Assert.Equal(!active, PopupManager.instance.IsContain(ePopupType.ContentsLock));
+    }
+
+    [Theory]
+    // throws left today, the dice mark raised -> the lucky-dice button's mark
+    [InlineData(1, true, true)] // the last throw still counts
+    [InlineData(3, true, true)]
+    [InlineData(0, true, false)]
+    [InlineData(2, false, false)]
+    public void The_lucky_dice_mark_shows_while_a_throw_is_left_and_the_dice_are_new(int left, bool fresh, bool marked)
+    {
+        ContentsRows.OpenAll();
+        GameData.EnterLobby!.luckyDiceDesc = new LuckyDiceDesc { dicecnt = GameConstraints.LuckyDice_MaxCount - left };
+        Hub.bLuckyDiceNew = fresh;
+        try
+        {
+            Assert.Equal(marked, Hub.IsActiveContentsNewMark(eMainLobbyContents.Luckydice_EnterLimit));
+        }
+        finally { Hub.bLuckyDiceNew = false; }
+    }
+
+    [Theory]
+    // a member, the guild's own new flag -> the guild button's mark (no mission reward, no raid waiting)
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)] // the flag of a guild the player no longer belongs to
+    [InlineData(true, false, false)]
+    public void The_guild_mark_shows_for_a_members_new_guild_news_only(bool member, bool fresh, bool marked)
+    {
+        ContentsRows.OpenAll();
+        GameData.EnterLobby!.bJoinGuild = member;
+        GameData.EnterLobby.newGuildMissionReward = 0;
+        (Hub.bGuildNew, Hub.bGuildRaidEnter) = (fresh, false);
+        try
+        {
+            Assert.Equal(marked, Hub.IsActiveContentsNewMark(eMainLobbyContents.Guild_EnterLimit));
+        }
+        finally { Hub.bGuildNew = false; }
     }
 
     [Fact]

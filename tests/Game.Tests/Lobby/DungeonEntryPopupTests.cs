@@ -44,6 +44,27 @@ public sealed class DungeonEntryPopupTests : CoreTest
         Assert.Equal(new int?[] { 30, 20, null, null, null, null }, Shown());
     }
 
+    [Theory]
+    [InlineData(185, "3:05")]
+    [InlineData(3725, "2:05")] // an hour and more: the banner shows the minute and second parts only
+    [InlineData(0, "0:00")]
+    public void The_outbreak_start_banner_shows_the_limits_minute_and_second_parts(int limit, string shown)
+    {
+        QMLocalization.LoadAllCSV("OutbreakDungeon", "KEY,US\n8,{0}:{1:00}\n77,Hold the gate\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var kept = Hub.OutBreakDungeon;
+        Hub.OutBreakDungeon = new ManagerCS.OutBreakDungeonChallengeInfo { Bases = new OutbreakDungeonTable.OutbreakBases { clearLimit = limit, explainCSV = "77" } };
+        try
+        {
+            var banner = new GameObject("e_outbreak_start").AddComponent<e_outbreak_start>();
+            banner.TimeLimit = new GameObject("TimeLimit").AddComponent<UILabel>();
+            banner.Explain = new GameObject("Explain").AddComponent<UILabel>();
+            E.Frames(1);
+            Assert.Equal((shown, "Hold the gate"), (banner.TimeLimit.text, banner.Explain.text));
+        }
+        finally { Hub.OutBreakDungeon = kept; }
+    }
+
     public static TheoryData<MonsterDebuff[], string[]> Boards => new()
     {
         // attack 12.5 % and a group of two resistances: three slots, the last two hidden

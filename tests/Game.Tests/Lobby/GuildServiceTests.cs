@@ -76,6 +76,34 @@ public sealed class GuildServiceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(4, 1, false)]
+    [InlineData(5, 1, true)] // only the rank moved
+    [InlineData(4, 2, true)] // only the difficulty moved
+    [InlineData(6, 3, true)]
+    public void The_chat_logs_in_again_when_the_raid_rank_or_the_difficulty_changes(int rank, int difficulty, bool again)
+    {
+        f.Server.Register<GetMyGuildInfoRequestParameter>((_, _) => DevReply.Ok(new GetMyGuildInfoResultParameter
+        {
+            guildPrimeInfo = new GuildDesc { guildIdx = 7 }, beforerank = rank, beforedifficulty = difficulty,
+        }));
+        Hub.UserGuildRaidRank = 4;
+        Hub.UserGuildRaidDifficulty = 1;
+        MyGuild();
+        Assert.Equal(again, asked.Contains("ReconnectChat"));
+        Assert.Equal((rank, difficulty), (Hub.UserGuildRaidRank, Hub.UserGuildRaidDifficulty));
+    }
+
+    [Theory]
+    [InlineData("IronKeep", "ironkeep")]
+    [InlineData("LANTERN hall", "lantern hall")]
+    public void A_guild_search_asks_for_the_name_in_lower_case(string typed, string sent)
+    {
+        Do(() => Hub.SearchGuildRequestParameter(typed));
+        var ask = CatalogueJson.Deserialize<SearchGuildRequestParameter>(f.Requests.Last(r => r.Type == (int)PacketType.SearchGuildRequestParameter).Json)!;
+        Assert.Equal(sent, ask.guildName);
+    }
+
+    [Theory]
     // the day's first visit, whether its rewards went to the post box -> the gold on the account copy
     [InlineData(true, false, 6000)]
     [InlineData(true, true, 1000)]

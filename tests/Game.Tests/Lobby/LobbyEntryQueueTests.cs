@@ -117,4 +117,34 @@ public sealed class LobbyEntryQueueTests
         f.E.Frames(5);
         Assert.Equal(1, f.RequestsOf(PacketType.CheckDailyConnectRequestParameter));
     }
+
+    [Fact]
+    public void The_guild_event_notice_tells_the_event_the_account_holds_when_its_turn_comes()
+    {
+        using var f = new LinkFixture();
+        QMLocalization.LoadAllCSV("GuildUI", "KEY,US\n16,You were banished from {0}.\n29,You joined {0}.\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var hub = ManagerCS.instance;
+        hub.ClearNavigation();
+        hub.AttendanceSwitch = DateTime.MinValue;
+        hub.isKeepAttencancePopup = false;
+        hub.IsPopupNotice = false;
+        GameConstraints.IsAutoOpenPackagePopup = 0;
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter
+        {
+            primeInfo = new PlayerPrimeDesc { accidx = 5 }, bFirstPurchase = true, bRecentGuildEvent = true,
+            guildeventInfo = new GuildPersonalEvent { evtcode = GuildEventCode.JoinAccepted, guildname = "Old Oaks" },
+        });
+        f.Server.Register<CheckDailyConnectRequestParameter>((_, _) => DevReply.Ok(new CheckDailyConnectResultParameter
+        {
+            bCheckDaily = true, DailyInfo = new DailyConnectRewardInfo { bOkReward = true, count = 3 },
+        }));
+        var lobby = new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
+        f.Pump(() => PopupManager.instance.IsContain(ePopupType.Attendance), what: "attendance");
+        // while the board is up, a newer event reaches the account copy
+        GameData.EnterLobby!.guildeventInfo = new GuildPersonalEvent { evtcode = GuildEventCode.Banish, guildname = "Iron Keep" };
+        PopupManager.instance.RemoveTargetPopup([PopupManager.instance.Get<PopupBase>(ePopupType.Attendance)!]);
+        f.Pump(() => PopupManager.instance.NoticePopup.Alive(), what: "the guild notice");
+        Assert.Equal("You were banished from Iron Keep.", PopupManager.instance.NoticePopup!.NoticeText!.text);
+    }
 }

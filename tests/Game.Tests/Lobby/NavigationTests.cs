@@ -87,6 +87,47 @@ public sealed class NavigationTests
         hub.ClearNavigation();
     }
 
+    [Theory]
+    // stages cleared on the adventure answer, the stage asked -> whether the story team opens on it
+    [InlineData(new[] { 3 }, 73, true)] // the first hard stage opens by its opening stage, not by the number before it
+    [InlineData(new[] { 72 }, 73, false)]
+    [InlineData(new[] { 1 }, 2, true)]
+    [InlineData(new int[0], 2, false)]
+    public void A_direct_stage_jump_opens_the_story_team_on_an_open_stage_for_another_go(int[] cleared, int stage, bool opens)
+    {
+        using var k = new UiKit();
+        var hub = ManagerCS.instance;
+        var map = TableManagerCS.instance.WorldMapTable!;
+        var kept = map.bases;
+        map.bases =
+        [
+            new AdventureLevelBaseInfo { uidx = 1, category = 1, world = 1, difficult = 1 },
+            new AdventureLevelBaseInfo { uidx = 2, category = 1, world = 1, difficult = 1 },
+            new AdventureLevelBaseInfo { uidx = 3, category = 1, world = 1, difficult = 1 },
+            new AdventureLevelBaseInfo { uidx = 72, category = 3, world = 1, difficult = 3 },
+            new AdventureLevelBaseInfo { uidx = 73, category = 2, world = 1, difficult = 2, openstage = 3 },
+            new AdventureLevelBaseInfo { uidx = 74, category = 2, world = 1, difficult = 2 },
+        ];
+        GameData.EnterAdventureModeResult = new EnterAdventureModeResultParameter { clearlevellist = cleared.ToList() };
+        Lobby(k);
+        k.E.Log.Clear();
+        (hub.SelectStageIdx, hub.bAgain) = (0, false);
+        try
+        {
+            hub.StartNavigation(NavigationType.StoryDungeon_Direct, stage);
+            Assert.Equal((opens ? stage : 0, opens), (hub.SelectStageIdx, hub.bAgain));
+            Assert.Equal(opens, k.E.Log.Contains("[UIController] ChangeUI StoryModeChallenge PopUI"));
+        }
+        finally
+        {
+            map.bases = kept;
+            GameData.EnterAdventureModeResult = null;
+            (hub.SelectStageIdx, hub.bAgain) = (0, false);
+            hub.ClearNavigation();
+            PopupManager.instance.RemoveAllPopup();
+        }
+    }
+
     [Fact]
     public void A_navigation_to_a_locked_content_shows_why_and_stays_on_the_lobby()
     {

@@ -124,4 +124,29 @@ public sealed class CostumeStoreTests : IDisposable
         // bought under that buff: the buff popup says it runs on
         Assert.Equal("MORE / buff again", BuyAndReadBuffPopup(10012));
     }
+
+    [Fact]
+    public void A_worn_costumes_icon_shows_its_wearer_on_the_plate_of_the_wearers_grade()
+    {
+        var heroes = TableManagerCS.instance.HeroTable!;
+        heroes.bases = DispatchKit.Csv<HeroBases>("DataTable_Hero_bases");
+        try
+        {
+            var costumes = TableManagerCS.instance.CostumeListTable!;
+            var skin = costumes.Skin_List!.First(s => s.type == eSkinType.costume && costumes.GetCoustumGroup(s.group_idx).Exists(m => heroes.FindHeroBase(m.hero_index) is not null));
+            var heroIdx = costumes.GetCoustumGroup(skin.group_idx).First(m => heroes.FindHeroBase(m.hero_index) is not null).hero_index;
+            var wearer = new HeroCompanion { idx = heroIdx, manidx = 5, cosmanidx = 77, lv = 10, c_base = heroes.FindHeroBase(heroIdx) };
+            var wardrobe = new GameObject("CostumeEquip").AddComponent<CostumeEquip>();
+            f.E.Frames(1);
+            wardrobe.costumeList = [new CostumeArticle { cosidx = skin.cosidx, manidx = 77 }];
+            wardrobe.wearableHeroList = [wearer];
+            wardrobe.selectHero = wearer;
+            var icon = Engine.Templates.TemplateLibrary.Instantiate(CostumeEquip.IconPath, null)!.GetComponent<Icon_Costume>()!;
+            wardrobe.SetCostumeObj(icon, skin);
+            Assert.True(icon.heroTexture!.GameObject.ActiveSelf, "the worn costume does not show its wearer");
+            var back = icon.heroTexture.Transform.Find("back")!.GetComponent<UIWidget>()!;
+            Assert.Equal(GameUtils.GetHeroBackColor(heroes.GetGrade(heroIdx)), back.color);
+        }
+        finally { heroes.bases = []; }
+    }
 }

@@ -46,6 +46,26 @@ public sealed class GeneralStoreScreenTests : IDisposable
         Assert.Equal("$ 0.99", Row(store, 1).PriceDiaLabel!.text);
     }
 
+    [Fact]
+    public void Setting_the_store_up_puts_the_top_bar_on_the_gem_tab_before_any_tab_is_chosen()
+    {
+        var store = Open();
+        var bar = kit.Ui.UIFinance!;
+        var shop = TableManagerCS.instance.ShopExTable!;
+        var kept = shop.commonCategory;
+        bar.SwitchStoreTab(3);
+        shop.commonCategory = new(); // no tab to choose: only the set-up itself moves the bar
+        try
+        {
+            store.Init();
+            Assert.Equal(0, bar.SaveTab);
+        }
+        finally { shop.commonCategory = kept; }
+        store.Init();
+        kit.F.E.Frames(2);
+        Assert.Equal(store.CurrentTab, bar.SaveTab); // then the chosen tab's own switch
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -83,6 +103,20 @@ public sealed class GeneralStoreScreenTests : IDisposable
         Assert.False(Hub.bUseGoldenCoupon); // rebuilding the gem tab turns the mode off
         Assert.Equal(-226f, button.LocalPosition.Y, 0.01f); // and puts the button back at once, its tween stopped
         Assert.False(button.GameObject.GetComponent<Engine.Tweens.TweenPosition>()!.Enabled);
+    }
+
+    [Fact]
+    public void Without_a_golden_coupon_the_coupon_button_leaves_the_mode_off()
+    {
+        var store = Open();
+        Hub.GetShopCashProduct!.goldencoupon!.couponcnt = 0;
+        store.SetGoldenCoupon();
+        Assert.Equal(["Gold_coupon_B", "Gold_coupon_B", "Gold_coupon_B"], store.GoldenCouponList.Select(s => s.spriteName));
+        store.OnClickGoldenCouponButton();
+        Assert.False(Hub.bUseGoldenCoupon);
+        Assert.False(Row(store, 2).GoldenCouponObj!.ActiveSelf);
+        kit.F.E.Frames(30, 0.02f);
+        Assert.Equal(-226f, store.GoldenCouponBtn!.Transform.LocalPosition.Y, 0.01f); // the button stays in
     }
 
     [Fact]

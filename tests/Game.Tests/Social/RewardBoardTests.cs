@@ -317,6 +317,33 @@ public sealed class RewardBoardTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)] // opened from the lobby: the board keeps itself shown
+    [InlineData(false)] // opened by any other road: the hero card still leaves the board shown under it
+    public void A_hero_node_opens_the_hero_card_at_the_board_and_leaves_the_board_shown(bool alwaysActive)
+    {
+        TableManagerCS.instance.HeroTable!.bases = Game.Tests.Dispatch.DispatchKit.Csv<HeroBases>("DataTable_Hero_bases");
+        try
+        {
+            var hero = TableManagerCS.instance.HeroTable.bases[0];
+            var popup = PopupManager.instance.MakePopup<PopupLuckyDice>(ePopupType.LuckyDice, alwaysActive)!;
+            popup.InitLuckyDice(new LuckyDice_GetBoardResultParameter
+            {
+                myinfo = new LuckyDiceDesc { remainTime = 0, resetremainTime = 5000 },
+                boardlist = Enumerable.Range(0, 19).Select(n => new LuckyDiceBoardNode
+                {
+                    no = n, reward = n == 7 ? new RewardValueDesc { type = RewardType.Hero, v1 = hero.uidx } : new RewardValueDesc { type = RewardType.Gold, v1 = 10 },
+                }).ToList(),
+            });
+            f.E.Frames(2);
+            Engine.UI.EventDelegate.Execute(popup.NodeList[7].rewardTrigger!.onClick);
+            var card = Assert.IsType<PopupHeroInfo>(Assert.Single(LinkFixture.Made(), m => m.Type == ePopupType.HeroInfo).Popup);
+            Assert.Equal(hero.uidx, card.ShownHero!.idx);
+            Assert.True(popup.GameObject.ActiveSelf, "the board went dark under the hero card");
+        }
+        finally { TableManagerCS.instance.HeroTable.bases = []; }
+    }
+
+    [Theory]
     [InlineData(3, 0, "All of today's throws are used.")]
     [InlineData(1, 3725, "Next throw in 1:02:05")]
     [InlineData(1, 59, "Next throw in 0:59")]

@@ -139,8 +139,8 @@ public class ScreenEntryTests
         Enter(f, ui, lands == UIState.GuildLobby ? UIState.GuildCreate : UIState.GuildLobby, lands);
         Assert.Equal(requests, Sent(f));
         Assert.Equal(1, ui.CompletedChanges);
-        // a banished or dissolved member's guild countdowns go; the others keep them
-        var leftGuild = answer.guildeventInfo.evtcode is GuildEventCode.Banish or GuildEventCode.Delete;
+        // without a guild (none, banished or dissolved) the guild countdowns go; a member keeps them
+        var leftGuild = lands == UIState.GuildCreate;
         var timers = hub.GameContentsTimerUpdate.Select(h => h.Method.Name).ToList();
         Assert.True(leftGuild != timers.Contains(nameof(ManagerCS.GuildMissionTimer)) && leftGuild != timers.Contains(nameof(ManagerCS.GuildDonationTimer)), why);
         // a member's waiting event is told once

@@ -86,6 +86,31 @@ public class UIControllerTests
         hub.bAgain = false;
     }
 
+    [Theory]
+    [InlineData(NavigationType.StoryDungeon_Direct, 1202)] // a named stage, not the last one reached
+    [InlineData(NavigationType.EventDungeon_Direct, 7)]
+    [InlineData(NavigationType.WorldMap, 0)]
+    public void A_jump_stored_across_a_battle_resumes_on_the_lobby_entry_with_its_stored_value(NavigationType pending, int value)
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        var hub = ManagerCS.instance;
+        hub.CurrentNavigationType = pending;
+        hub.CurrentNavigationValue = value;
+        k.E.Log.Clear();
+        try
+        {
+            ui.SetEnterLobbyUI();
+            var expected = "StartNavigation " + pending + (value == 0 ? "" : " " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Contains(expected, LinkFixture.HubActions(k.E));
+        }
+        finally
+        {
+            hub.CurrentNavigationType = NavigationType.None;
+            hub.CurrentNavigationValue = 0;
+        }
+    }
+
     [Fact]
     public void A_parked_screen_comes_back_with_its_popups_and_the_top_bar_tab()
     {

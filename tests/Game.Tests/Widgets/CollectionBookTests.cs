@@ -8,6 +8,7 @@ using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Story.Book;
 using Game.Tests.Battle.Stage;
+using Game.UI.Framework;
 using Game.UI.Framework.Popups.Lists;
 using Game.UI.Framework.Icons;
 
@@ -324,6 +325,51 @@ public sealed class CollectionBookTests : IDisposable
         var detail = Make<DictionaryHeroDetailUI>(DictionaryUI.Folder + "DictionaryHeroDetailUI");
         _b.Frames(2);
         return detail;
+    }
+
+    [Fact]
+    public void The_details_own_back_closes_a_held_skill_card_goes_back_and_shows_the_3d_lobby_again()
+    {
+        var detail = Detail(1001);
+        var ui = UIController.instance ?? new GameObject("UIController").AddComponent<UIController>();
+        _b.Frames(2);
+        var lobby3d = new GameObject("Lobby_3dScreen");
+        lobby3d.SetActive(false);
+        ui.Lobby_3dScreen = lobby3d;
+        try
+        {
+            var card = PopupManager.instance.MakePopup<PopupSkillInfo>(ePopupType.SkillInfo, false, true)!;
+            card.SetPressPopup(detail.PrimaryTrigger, 220, 0);
+            _b.Engine.Log.Clear();
+            detail.SelectBackBtn();
+            Assert.False(PopupManager.instance.IsContain(ePopupType.SkillInfo));
+            Assert.True(lobby3d.ActiveSelf);
+            Assert.Contains(_b.Engine.Log.Lines, l => l.Message.Contains("[UIController] ChangeUI MainLobby PopUI", StringComparison.Ordinal)); // back to the book's own back target
+        }
+        finally { ui.Lobby_3dScreen = null; }
+    }
+
+    [Fact]
+    public void The_imprint_slot_shows_the_tables_first_step_and_not_a_step_of_the_heros_born_grade()
+    {
+        var info = TableManagerCS.instance.HeroImprintTable!.info!;
+        var kept = info.ToList();
+        // a step at level 0 for the knight's born grade, apart from the table's first step (born grade 0, level 0)
+        info.Add(new ImprintInfo { born = 0, level = 0, explain = "C" });
+        info.Add(new ImprintInfo { born = Row(1001).bornGrade, level = 0, explain = "S" });
+        try
+        {
+            var detail = Detail(1001);
+            Assert.Equal("[b]C", detail.ImprintLevel!.text);
+            Assert.Equal(GameUtils.GetColor("5BA657"), detail.ImprintLevel.color);
+            Assert.Equal(GameUtils.GetColor("5BA657"), detail.ImprintIcon!.color);
+            Assert.True(detail.ImprintLockIcon!.ActiveSelf);
+        }
+        finally
+        {
+            info.Clear();
+            info.AddRange(kept);
+        }
     }
 
     [Theory]

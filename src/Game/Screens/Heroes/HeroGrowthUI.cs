@@ -263,8 +263,12 @@ public sealed partial class HeroGrowthUI : GameNotification
         var t = HeroBaseData;
         var m = hero.c_base;
         if (target is null || t is null || m is null) return true;
-        if (GrowthUIType == HeroGrowthUIType.ExpObtain && target.lv == t.maxlevel && t.grade == 6)
-            return !(m.bSpecial == HeroSpecialType.ImprintType || HeroGrowthRules.ImprintGroupMatch(hero, target));
+        // a fully grown top-grade target takes only imprint material; what stays still passes the rules below
+        if (GrowthUIType == HeroGrowthUIType.ExpObtain && target.lv == t.maxlevel && t.grade == 6
+            && !(m.bSpecial == HeroSpecialType.ImprintType || HeroGrowthRules.ImprintGroupMatch(hero, target)))
+        {
+            return true;
+        }
         if (Materials.Exists(x => x.manidx == hero.manidx) || hero.manidx == target.manidx) return true;
         if (m.bSpecial == HeroSpecialType.ExpObtainType) return GrowthUIType != HeroGrowthUIType.ExpObtain;
         if (m.bSpecial == HeroSpecialType.ImprintType)

@@ -178,8 +178,8 @@ public partial class MainLobbyUI
             hub.IsAutoEventPopup = false;
             if (!PopupManager.instance.IsContain(ePopupType.Event)) Enqueue(OpenTotalEventPopup, ePopupType.Event);
         }
-        var guildEvent = GameData.EnterLobby?.guildeventInfo;
-        Enqueue(() => hub.GuildEventInfoUpdated(guildEvent, false), ePopupType.Common);
+        // the notice reads the guild's event at its turn: an answer merged while the popups before it were open tells the newest
+        Enqueue(() => hub.GuildEventInfoUpdated(GameData.EnterLobby?.guildeventInfo, false), ePopupType.Common);
         Enqueue(hub.OpenReviewPopup, ePopupType.Review);
         StartStep(StartOpenLobbyAutoPopup());
         hub.Notify_OnUpdateContentsNewMark();

@@ -506,7 +506,7 @@ public sealed partial class LuckyDiceNode : Behaviour
                 break;
             case RewardType.Hero:
                 if (tables.HeroTable?.FindHeroBase(reward.v1) is { } hero)
-                    EventDelegate.Set(trigger.onClick, () => AtNode(PopupManager.instance.MakePopup<PopupHeroInfo>(ePopupType.HeroInfo))?.InitHeroInfo(hero));
+                    EventDelegate.Set(trigger.onClick, () => AtNode(PopupManager.instance.MakePopup<PopupHeroInfo>(ePopupType.HeroInfo, false, true))?.InitHeroInfo(hero));
                 break;
             case RewardType.Equip:
                 if (tables.EquipItemTable?.FindAbility(reward.v1) is { } equip)

@@ -320,12 +320,8 @@ public sealed partial class UIController
     public void EnterGuildDlg(GetMyGuildInfoResultParameter answer)
     {
         var hub = ManagerCS.instance;
-        if (answer.subcode != ErrorCode.Success)
-        {
-            hub.GetRecommenderGuildRequest(() => StartChangeUI(UIState.GuildCreate));
-            return;
-        }
-        if (answer.guildeventInfo?.evtcode is GuildEventCode.Delete or GuildEventCode.Banish)
+        // without a guild the guild's mission and donation countdowns have nothing left to count for
+        if (answer.subcode != ErrorCode.Success || answer.guildeventInfo?.evtcode is GuildEventCode.Delete or GuildEventCode.Banish)
         {
             hub.RemoveGuildMissionTimer();
             hub.RemoveGuildDonationTimer();

@@ -326,7 +326,8 @@ public sealed partial class UIController : Behaviour
         var jumps = nav is (>= 101 and <= 117) or 201 or 203 or 301 or 302 or 401 or 402 or 505 or 507 or 508 or 511 or 601;
         if (jumps)
         {
-            hub.StartNavigation(hub.CurrentNavigationType);
+            // the stored navigation with its stored value (the stage a jump from the battle names)
+            hub.StartNavigation();
             return;
         }
         if (nav is 501 or 502 or 509 or 510 || !hub.bAgain) StartChangeUI(UIState.MainLobby);

@@ -152,10 +152,11 @@ public sealed partial class ExploreArmesTeam : GameNotification
         if (ConditionLabel is not null) ConditionLabel.text = QMLocalization.Format("mainlobby", 783, row.limitherolv);
         SynastryBonus = Rows?.synastrybonus?.Find(r => r is not null && r.idx == row.hsynastry);
         TypeBonus = Rows?.typebonus?.Find(r => r is not null && r.idx == row.htype);
-        BonusSynastrySprite.Show(row.hsynastry != 0 && SynastryBonus is not null);
-        if (BonusSynastrySprite is not null && SynastryBonus is not null) BonusSynastrySprite.spriteName = Hub.GetSynastryIcon((SynastryType)SynastryBonus.hsynastry);
-        BonusTypeSprite.Show(TypeBonus is not null);
-        if (BonusTypeSprite is not null && TypeBonus is not null) BonusTypeSprite.spriteName = Hub.GetHeroTypeIcon((HeroCombatRoleType)TypeBonus.htype);
+        // the level group names its bonus element and role itself; its bonus rows carry the rates
+        BonusSynastrySprite.Show(row.hsynastry != 0);
+        if (BonusSynastrySprite is not null) BonusSynastrySprite.spriteName = Hub.GetSynastryIcon((SynastryType)row.hsynastry);
+        BonusTypeSprite.Show(true);
+        if (BonusTypeSprite is not null) BonusTypeSprite.spriteName = Hub.GetHeroTypeIcon((HeroCombatRoleType)row.htype);
 
         Clear(timeRows);
         if (!IsIdle && SlotData is { } busy)

@@ -4,6 +4,7 @@ using Engine.Text;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Team;
@@ -64,7 +65,7 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
     private void SetPlayerPanel()
     {
         MyRank.SetText("[b]" + QMLocalization.Format("Arena", 521, GameData.EnterLobby?.curPlayerLevelInfo?.curLv ?? 1));
-        MyNickName.SetText(Markup.Escape(GameData.EnterLobby?.primeInfo?.nickname ?? ""));
+        MyNickName.SetText(Markup.Escape(NetworkCS.UserNickName));
         MyRankPoint.SetText(Entry.status.rankPoint.ToString(CultureInfo.InvariantCulture));
         if (TableManagerCS.instance.WorldArenaRankTable?.repeatrewards is not { Count: > 0 } repeats || repeats[0] is not { } repeat) return;
         if (RepeatRewardIconPos.Alive()) Hub.MakeRewardIcon(RepeatRewardIconPos!, (RewardType)repeat.rewardtype, repeat.v1, repeat.v2, repeat.v3)?.SetPopup();
@@ -82,6 +83,9 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
     private void OpenBuffPopup()
     {
         if (PopupManager.instance.MakePopup<PopupArenaBuffInfo>(ePopupType.ArenaBuffInfo) is not { } popup) return;
+        // at the UI root's x and y first (keeping its own depth), so its offset from the trigger reads in the screen's units
+        var root = Transform.Root.Position;
+        popup.Transform.Position = new System.Numerics.Vector3(root.X, root.Y, popup.Transform.Position.Z);
         popup.SetPressPopup(BuffEventTrigger, 200, 110);
         popup.InitArenaBuffInfo(Entry.myBuff?.remaintimesec ?? 0);
     }

@@ -73,6 +73,9 @@ public sealed class SkillOrderList : Behaviour
     private static void OpenSkillInfo(UIEventTrigger trigger, SKILL_KIND kind, int skill, int lv)
     {
         if (PopupManager.instance.MakePopup<PopupSkillInfo>(ePopupType.SkillInfo, false, true) is not { } popup) return;
+        // at the UI root's x and y first (keeping its own depth), so its offset from the trigger reads in the screen's units
+        var root = trigger.Transform.Root.Position;
+        popup.Transform.Position = new System.Numerics.Vector3(root.X, root.Y, popup.Transform.Position.Z);
         var x = UICamera.lastEventPosition.X > Screen.Width / 2 ? -220f : 220f;
         popup.SetPressPopup(trigger, x, 0);
         popup.Set(kind, skill, lv, false);

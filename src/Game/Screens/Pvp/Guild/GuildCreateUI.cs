@@ -345,6 +345,8 @@ public sealed partial class PopupGuildCreate : PopupBase
 
     public void OnClickCheckGuildName()
     {
+        // the keyboard goes away: the answer's notice is read with the name input no longer taking keys
+        if (GuildNameInput is not null && UICamera.selectedObject == GuildNameInput.GameObject) UICamera.selectedObject = null;
         OnChangeGuildName();
         if (!GameUtils.CheckGuildNameStr(GuildName, true)) return;
         Hub.CheckGuildNameRequestParameter(GuildName, answer =>
@@ -378,7 +380,14 @@ public sealed partial class PopupGuildCreate : PopupBase
     {
         OnChangeGuildName();
         OnChangeGuildIntro();
-        if (!GameUtils.CheckGuildNameStr(GuildName, true) || GuildRules.HasControl(GuildIntro) || !GameUtils.CheckGuildIntroStr(GuildIntro, true)) return;
+        if (!GameUtils.CheckGuildNameStr(GuildName, true)) return;
+        if (GuildRules.HasControl(GuildIntro))
+        {
+            // a line break or another control character has no place in the one-line introduction
+            GuildView.Notice(QMLocalization.Get("GuildUI", 113));
+            return;
+        }
+        if (!GameUtils.CheckGuildIntroStr(GuildIntro, true)) return;
         if (!Hub.CheckEnoughCost(RewardType.Gold, Hub.GetDiscountPrice(GameConstraints.CreateGuild_NeedGold))) return;
         var intro = GuildIntro == QMLocalization.Get("GuildUI", 32) ? "" : GuildIntro;
         var name = GuildName;

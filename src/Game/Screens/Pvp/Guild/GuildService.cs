@@ -164,7 +164,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
     public void CreateGuildRequestParameter(string nameStr, string introStr, int emblemType, NetworkRspCallBack<CreateGuildResultParameter>? callback) =>
         NetworkConnection.instance.Send(new CreateGuildRequestParameter
         {
-            guildname = nameStr, introstr = introStr, emblem = emblemType, noticestr = "", dfevtidx = Getdfevtidx(), bProgressDF = GetbProgressDF(),
+            guildname = nameStr, introstr = introStr, emblem = emblemType, dfevtidx = Getdfevtidx(), bProgressDF = GetbProgressDF(),
         }, (a, _) =>
         {
             SetReceiveFinaceDataToUI(a.finance);

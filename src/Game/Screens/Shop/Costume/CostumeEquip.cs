@@ -209,6 +209,8 @@ public sealed class CostumeEquip : Behaviour
         {
             obj.heroTexture.Show(true);
             obj.heroTexture.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, wearer.c_base?.g_index ?? "");
+            var grade = TableManagerCS.instance.HeroTable?.GetGrade(wearer.idx) ?? 0;
+            obj.heroTexture?.Transform.Find("back")?.GetComponent<UIWidget>().SetColor(GameUtils.GetHeroBackColor(grade));
         }
         obj.stateLabel.Show(false);
         obj.state.Show(true);

@@ -65,6 +65,7 @@ public partial class GeneralStoreUI : GameNotification
         }
         TabGrid?.Reposition();
         Hub.storeTabType = eStoreTabType.Dia;
+        Hub.uiController?.UIFinance?.SwitchStoreTab(0);
         IsEnoughCost = Hub.IsEnoughCost;
         if (IsEnoughCost) Hub.uiController?.UIFinance?.SetButtonEnabled(false, [TopButton.Inventory, TopButton.Menu]);
         Hub.IsEnoughCost = false;

@@ -115,6 +115,16 @@ public sealed class DictionaryHeroDetailUI : GameNotification
             .Add("OnClickPrevHero", OnClickPrevHero);
     }
 
+    /// <summary>Back to the book: press popups close, the parked screen comes back and the 3D lobby shows again where there is one.</summary>
+    public void SelectBackBtn()
+    {
+        PopupManager.instance.RemovePressPopup();
+        var ui = UIController.instance;
+        if (ui is null) return;
+        ui.PopUI();
+        if (ui.Lobby_3dScreen.Alive()) ui.Lobby_3dScreen!.SetActive(true);
+    }
+
     public void SetDetailInfo()
     {
         SetHeroVoice();
@@ -222,10 +232,11 @@ public sealed class DictionaryHeroDetailUI : GameNotification
             return;
         }
         ImprintSlotObject.Show(true);
-        var c = ImprintTexts.ColorOf(row.bornGrade, 0);
+        // the slot shows the table's first step (born grade 0, level 0): the book shows the imprint a hero can take, not one it holds
+        var c = ImprintTexts.ColorOf(0, 0);
         ImprintIcon.SetColor(c);
         ImprintLevel.SetColor(c);
-        ImprintLevel.SetText(ImprintTexts.LevelOf(row.bornGrade, 0));
+        ImprintLevel.SetText(ImprintTexts.LevelOf(0, 0));
         ImprintLockIcon.Show(true);
         ImprintOption.Show(true);
         var (name, _) = ImprintTexts.OptionOf(row.imprintGroup, 0);
