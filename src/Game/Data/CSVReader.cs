@@ -121,19 +121,28 @@ public sealed class CSVReader
 
     // Short cells repeat all through the tables (numbers, flags, kinds, keys): each thread keeps the last string made
     // for a text in a small table by the text's hash, so a repeated cell is the same string again instead of a new
-    // one. The text is compared whole before a string is taken again, so every cell reads exactly as before.
+    // one. The text is compared whole before a string is taken again, so every cell reads exactly as before. A large
+    // table whose cells seldom repeat (one in eight of its first CacheTrial cells) is read without it from then on.
     private const int CellCacheSize = 2048;
     private const int CachedCellLength = 24;
+    private const int CacheTrial = 4096;
     [ThreadStatic] private static string?[]? t_cells;
+    private int cacheLookups, cacheHits;
+    private bool caching = true;
 
     /// <summary>The cell's text: the thread's string of the same text when it has one, else a new one (kept for the next).</summary>
-    private static string Text(ReadOnlySpan<char> cell, string?[] cache)
+    private string Text(ReadOnlySpan<char> cell, string?[] cache)
     {
-        if (cell.Length > CachedCellLength) return new string(cell);
+        if (!caching || cell.Length > CachedCellLength) return new string(cell);
+        if (++cacheLookups == CacheTrial) caching = cacheHits * 8 >= CacheTrial;
         var hash = 2166136261u ^ (uint)cell.Length;
         foreach (var c in cell) hash = (hash ^ c) * 16777619u;
         ref var slot = ref cache[(hash ^ (hash >> 15)) & (CellCacheSize - 1)];
-        if (slot is { } kept && cell.SequenceEqual(kept)) return kept;
+        if (slot is { } kept && cell.SequenceEqual(kept))
+        {
+            cacheHits++;
+            return kept;
+        }
         return slot = new string(cell);
     }
 
