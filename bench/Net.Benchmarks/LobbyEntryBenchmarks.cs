@@ -17,7 +17,9 @@ namespace Net.Benchmarks;
 /// entry's share: the 32-connection row is as many times faster as the server answers different accounts side by side.
 /// The server's lobby entry handler is wrapped to count the entries it is answering at once: the line written at the end
 /// of each row gives how many it answered side by side on average while it answered any (near 1 would mean a step that
-/// lets one entry through at a time; near the connection count, that the entries only wait for processor time).
+/// lets one entry through at a time; near the connection count, that the entries only wait for processor time), the bytes
+/// the server allocated an entry (the whole process's allocation less what the sending threads allocated themselves)
+/// and the share of the timed rows' wall time the collector held the process paused.
 /// </summary>
 [MemoryDiagnoser]
 public class LobbyEntryBenchmarks
@@ -33,6 +35,7 @@ public class LobbyEntryBenchmarks
     private int sequence;
     private readonly object inFlightGate = new();
     private long inFlight, busyTicks, weightedTicks, lastMark;
+    private long timedEntries, serverBytes, pausedTicks, wallTicks;
 
     [Params(1, 32)]
     public int Connections { get; set; }
@@ -79,6 +82,7 @@ public class LobbyEntryBenchmarks
         // every account signed in once before the rows are timed
         foreach (var link in links) Enter(link);
         lock (inFlightGate) (busyTicks, weightedTicks, lastMark) = (0, 0, System.Diagnostics.Stopwatch.GetTimestamp());
+        lock (inFlightGate) (timedEntries, serverBytes, pausedTicks, wallTicks) = (0, 0, 0, 0);
     }
 
     /// <summary>An entry comes into the handler (+1) or leaves it (-1): the time since the last mark counts at the number that was in.</summary>
@@ -101,7 +105,7 @@ public class LobbyEntryBenchmarks
     public void Cleanup()
     {
         lock (inFlightGate)
-            Console.WriteLine(FormattableString.Invariant($"// {Connections} connections: {(double)weightedTicks / Math.Max(1, busyTicks):0.0} lobby entries answered at once on average while any was"));
+            Console.WriteLine(FormattableString.Invariant($"// {Connections} connections: {(double)weightedTicks / Math.Max(1, busyTicks):0.0} lobby entries answered at once on average while any was; {serverBytes / 1024.0 / Math.Max(1, timedEntries):0.0} KB allocated by the server an entry; the collector paused {100.0 * pausedTicks / Math.Max(1, wallTicks):0.0} % of the time"));
         foreach (var link in links) link.Client.Dispose();
         server.Dispose();
         Directory.Delete(folder, recursive: true);
@@ -111,17 +115,37 @@ public class LobbyEntryBenchmarks
     public void LobbyEntries()
     {
         var each = Requests / links.Length;
+        var allocated0 = GC.GetTotalAllocatedBytes(precise: false);
+        var paused0 = GC.GetTotalPauseDuration();
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long senders = 0;
         if (links.Length == 1)
         {
+            var own = GC.GetAllocatedBytesForCurrentThread();
             for (var n = 0; n < each; n++) Enter(links[0]);
-            return;
+            senders = GC.GetAllocatedBytesForCurrentThread() - own;
         }
-        var threads = links.Select(link => new Thread(() =>
+        else
         {
-            for (var n = 0; n < each; n++) Enter(link);
-        })).ToArray();
-        foreach (var t in threads) t.Start();
-        foreach (var t in threads) t.Join();
+            var threads = links.Select(link => new Thread(() =>
+            {
+                var own = GC.GetAllocatedBytesForCurrentThread();
+                for (var n = 0; n < each; n++) Enter(link);
+                Interlocked.Add(ref senders, GC.GetAllocatedBytesForCurrentThread() - own);
+            })).ToArray();
+            foreach (var t in threads) t.Start();
+            foreach (var t in threads) t.Join();
+        }
+        var wall = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        var paused = GC.GetTotalPauseDuration() - paused0;
+        var allocated = GC.GetTotalAllocatedBytes(precise: false) - allocated0;
+        lock (inFlightGate)
+        {
+            timedEntries += each * links.Length;
+            serverBytes += allocated - senders;
+            pausedTicks += (long)(paused.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+            wallTicks += wall;
+        }
     }
 
     /// <summary>One lobby entry sent on the link and its answer read whole and taken apart.</summary>

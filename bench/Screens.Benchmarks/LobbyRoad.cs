@@ -34,6 +34,9 @@ public sealed class LobbyRoad : IDisposable
     /// <summary>The frames the road took from the start scene to the lobby's first screen.</summary>
     public int RoadFrames { get; private set; }
 
+    /// <summary>How long after the lobby's entry frames its screens' read-ahead and code compiled ahead were done.</summary>
+    public double IdleMs { get; private set; }
+
     /// <summary>Every state whose screen is made from a template of its own (its template is not read here).</summary>
     public static IEnumerable<UIState> ScreenStates() =>
         Enum.GetValues<UIState>().Where(s => s != UIState.MainLobby && UIStateInfo.TemplatePath(s) is not null);
@@ -53,6 +56,13 @@ public sealed class LobbyRoad : IDisposable
         }
         // the lobby's own entry popups and loads settle
         for (var i = 0; i < 120; i++) Frame();
+        // a player looks at the lobby for a few seconds before the first click: its screens' templates read ahead
+        // and their code compiled ahead by then (the time it took is given)
+        var idle = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < 600 && UIController.instance!.ScreensReadAhead < UIController.LobbyScreens.Length; i++) Frame();
+        EngineObject.CopiesPrepared.Wait();
+        EngineObject.CodePrepared.Wait();
+        IdleMs = idle.Elapsed.TotalMilliseconds;
         _errors = 0;
     }
 

@@ -59,6 +59,15 @@ public abstract class EngineObject
     /// <summary>Done when every copy routine queued by <see cref="PrepareCopies"/> so far is built.</summary>
     public static Task CopiesPrepared => ObjectCloner.CopiesPrepared;
 
+    /// <summary>
+    /// Compiles on a worker thread, ahead of a template's first open, the code of its components' namespaces (see
+    /// <see cref="CodeWarmUp"/>); returns the namespaces queued. <see cref="CodePrepared"/> is done when they are compiled.
+    /// </summary>
+    public static int PrepareCode(GameObject? template) => CodeWarmUp.PrepareCode(template);
+
+    /// <summary>Done when every namespace queued by <see cref="PrepareCode"/> so far is compiled.</summary>
+    public static Task CodePrepared => CodeWarmUp.Done;
+
     /// <summary>Told the type of each copy routine a copy builds itself, not found built ahead (a maintainer's trace; tests watch it).</summary>
     public static Action<Type>? CopyRoutineBuiltInCopy
     {

@@ -86,6 +86,7 @@ public sealed class CSVReader
         // cell only on the rare line that holds one
         var commas = FindCommas(line, n);
         var lineEscaped = line.Contains('\\');
+        var cache = t_cells ??= new string?[CellCacheSize];
         var taken = 0;
         var cellStart = 0;
         for (var k = 0; k <= commas && taken < n; k++)
@@ -105,7 +106,7 @@ public sealed class CSVReader
             }
             else
             {
-                text = lineEscaped && cell.Contains('\\') ? Unescape(cell) : new string(cell);
+                text = lineEscaped && cell.Contains('\\') ? Unescape(cell) : Text(cell, cache);
             }
             mTemp.Add(text);
             taken++;
@@ -117,6 +118,33 @@ public sealed class CSVReader
     }
 
     private int[] mCommas = new int[64];
+
+    // Short cells repeat all through the tables (numbers, flags, kinds, keys): each thread keeps the last string made
+    // for a text in a small table by the text's hash, so a repeated cell is the same string again instead of a new
+    // one. The text is compared whole before a string is taken again, so every cell reads exactly as before. A large
+    // table whose cells seldom repeat (one in eight of its first CacheTrial cells) is read without it from then on.
+    private const int CellCacheSize = 2048;
+    private const int CachedCellLength = 24;
+    private const int CacheTrial = 4096;
+    [ThreadStatic] private static string?[]? t_cells;
+    private int cacheLookups, cacheHits;
+    private bool caching = true;
+
+    /// <summary>The cell's text: the thread's string of the same text when it has one, else a new one (kept for the next).</summary>
+    private string Text(ReadOnlySpan<char> cell, string?[] cache)
+    {
+        if (!caching || cell.Length > CachedCellLength) return new string(cell);
+        if (++cacheLookups == CacheTrial) caching = cacheHits * 8 >= CacheTrial;
+        var hash = 2166136261u ^ (uint)cell.Length;
+        foreach (var c in cell) hash = (hash ^ c) * 16777619u;
+        ref var slot = ref cache[(hash ^ (hash >> 15)) & (CellCacheSize - 1)];
+        if (slot is { } kept && cell.SequenceEqual(kept))
+        {
+            cacheHits++;
+            return kept;
+        }
+        return slot = new string(cell);
+    }
 
     /// <summary>Notes the positions of the line's first <paramref name="cells"/> commas (the last cell ends at the next one) in mCommas; returns how many.</summary>
     private int FindCommas(ReadOnlySpan<char> line, int cells)

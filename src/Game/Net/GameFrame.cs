@@ -44,10 +44,24 @@ public static class GameFrame
         Build(type, null, utf8Json, hasBody: true, transport, sizeToBody ? LLCSocket.REASSEMBLY_SIZE : Packet.BUFFER_SIZE);
 
     /// <summary>Builds an answer frame: the body block only when the error code is 0.</summary>
-    public static Packet BuildAnswer(int type, int errorCode, string? json, Cryption transport) =>
-        errorCode == 0
-            ? Build(type, errorCode, StrictUtf8.GetBytes(json ?? "{}"), hasBody: true, transport, int.MaxValue)
-            : Build(type, errorCode, default, hasBody: false, transport, int.MaxValue);
+    public static Packet BuildAnswer(int type, int errorCode, string? json, Cryption transport)
+    {
+        if (errorCode != 0) return Build(type, errorCode, default, hasBody: false, transport, int.MaxValue);
+        // the JSON's UTF-8 only lives until it is encrypted into the frame: a pooled buffer, cleared on return
+        var text = json ?? "{}";
+        var utf8 = ArrayPool<byte>.Shared.Rent(StrictUtf8.GetMaxByteCount(text.Length));
+        var written = 0;
+        try
+        {
+            written = StrictUtf8.GetBytes(text, utf8);
+            return Build(type, errorCode, utf8.AsSpan(0, written), hasBody: true, transport, int.MaxValue);
+        }
+        finally
+        {
+            utf8.AsSpan(0, written).Clear();
+            ArrayPool<byte>.Shared.Return(utf8);
+        }
+    }
 
     private static Packet Build(int type, int? errorCode, ReadOnlySpan<byte> json, bool hasBody, Cryption transport, int limit)
     {

@@ -32,6 +32,46 @@ public class CsvReaderTests
     public void Cell_rules(string text, string expected) => Assert.Equal(expected, ReadAll(text));
 
     [Fact]
+    public void Repeated_and_colliding_short_cells_read_as_their_own_text()
+    {
+        // far more distinct short texts than the reader keeps strings for, each read twice: every cell must still
+        // read as its own text (a kept string is only taken again for the same text)
+        var text = new StringBuilder("a,b,c\n");
+        for (var i = 0; i < 6000; i++) text.Append(i).Append(",k").Append(i % 37).Append(",№\n");
+        for (var i = 0; i < 6000; i++) text.Append(i).Append(",k").Append(i % 37).Append(",№\n");
+        var reader = new CSVReader(Encoding.UTF8.GetBytes(text.ToString()));
+        reader.ReadCSVLine();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < 6000; i++)
+            {
+                var cells = reader.ReadCSVLine()!;
+                Assert.Equal([i.ToString(System.Globalization.CultureInfo.InvariantCulture), "k" + (i % 37), ""], cells);
+            }
+        }
+        Assert.Null(reader.ReadCSVLine());
+    }
+
+    [Fact]
+    public void A_table_of_repeated_cells_makes_no_string_per_cell()
+    {
+        var text = new StringBuilder("idx,kind,value\n");
+        for (var i = 0; i < 2000; i++) text.Append(i % 10).Append(",Fire,").Append(i % 4 * 25).Append('\n');
+        var bytes = Encoding.UTF8.GetBytes(text.ToString());
+        static void Read(byte[] table)
+        {
+            var reader = new CSVReader(table);
+            while (reader.ReadCSVLine() is not null) { }
+        }
+        Read(bytes); // the reader's buffers and the thread's kept strings are made once
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Read(bytes);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // 6,000 cells as strings of their own would take well over 100 KB; the reader and its buffers take a few
+        Assert.True(allocated < 16 * 1024, $"{allocated} bytes allocated to read 6,000 repeated cells");
+    }
+
+    [Fact]
     public void A_line_shorter_than_the_header_is_an_error()
     {
         var reader = new CSVReader(Encoding.UTF8.GetBytes("a,b,c\n1,2,3\n1,2"));

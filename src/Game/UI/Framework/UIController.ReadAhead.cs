@@ -14,16 +14,19 @@ namespace Game.Core;
 /// first read (the summon store's, the team's) costs 8 to 18 ms. Reading only fills the caches the open reads
 /// through (the packs and the template library keep every template they read): nothing is made, so every screen
 /// opens as before. Each template read also has the copy routines its copies will use built on a worker thread
-/// (<see cref="EngineObject.PrepareCopies"/>), which the screen's first open would otherwise compile.
+/// (<see cref="EngineObject.PrepareCopies"/>), which the screen's first open would otherwise compile, and the code of
+/// its components' namespaces compiled on a worker (<see cref="EngineObject.PrepareCode"/>), which its first open would
+/// otherwise compile on the main thread.
 /// </summary>
 public sealed partial class UIController
 {
-    /// <summary>The screens of the main lobby's buttons: its contents bar, the adventure, the guild and the hero panel's growth screens.</summary>
+    /// <summary>The screens of the main lobby's buttons: its contents bar, the adventure, the guild, the hero panel's growth screens and the menu's collection book.</summary>
     public static readonly UIState[] LobbyScreens =
     [
         UIState.TeamSetting, UIState.UnitManagement, UIState.SummonStore, UIState.GeneralStore, UIState.WorldMap,
         UIState.Mission, UIState.GuildLobby, UIState.GuildCreate, UIState.EquipmentCraft, UIState.BlessSanctuary,
         UIState.ExplorationArmes, UIState.HeroExpObtain, UIState.HeroEvolution, UIState.HeroArousal, UIState.HeroSkillEnchant,
+        UIState.Dictionary,
     ];
 
     /// <summary>Frames the main lobby shows before the first template is read ahead.</summary>
@@ -58,7 +61,12 @@ public sealed partial class UIController
                 yield return null;
             }
             if (State != UIState.MainLobby) yield break;
-            if (UIStateInfo.TemplatePath(state) is { } path) EngineObject.PrepareCopies(ScreenTemplate(state, path));
+            if (UIStateInfo.TemplatePath(state) is { } path)
+            {
+                var template = ScreenTemplate(state, path);
+                EngineObject.PrepareCopies(template);
+                EngineObject.PrepareCode(template);
+            }
             ScreensReadAhead++;
         }
     }

@@ -90,7 +90,10 @@ public sealed partial class PveManager
         }
         if (UIStateInfo.TemplatePath(UIState.DictionaryPreview) is { } screen)
         {
-            EngineObject.PrepareCopies(UIController.ScreenTemplate(UIState.DictionaryPreview, screen));
+            var template = UIController.ScreenTemplate(UIState.DictionaryPreview, screen);
+            EngineObject.PrepareCopies(template);
+            // and the preview screen's own code, compiled on a worker (EngineObject.PrepareCode)
+            EngineObject.PrepareCode(template);
             yield return screen;
         }
         EngineObject.PrepareCopies(Resmanager.LoadTemplateOrBuiltIn(ManagerCS.LoadScenePath));
