@@ -55,7 +55,11 @@ public static partial class TestScenes
 
         protected override void Update()
         {
-            if (BattleDemo.Stage is { IsGameReady: false, TimeNumber: { GameObject.ActiveInHierarchy: true } shown }) _clock = shown.text;
+            if (BattleDemo.Stage is not { IsGameReady: false } stage) return;
+            // the timed modes' countdown, or the outbreak's run clock in its own label
+            var outbreak = stage.OutbreakDungeonTimeLabel?.GetComponent<Engine.UI.UILabel>();
+            if (stage.TimeNumber is { GameObject.ActiveInHierarchy: true } shown) _clock = shown.text;
+            else if (outbreak is { GameObject.ActiveInHierarchy: true }) _clock = outbreak.text;
         }
 
         private static ManagerCS Hub => ManagerCS.instance;

@@ -45,7 +45,7 @@ public sealed class RaidBattleTests : IDisposable
         var l = _b.Leader(at, slot: slot);
         l.IsMMO_player = local;
         l.SetCuID(cu_id, cu_id);
-        _b.Stage.MoLeaderDataList.Add(new MoSaveData { cu_id = cu_id, unitType = UnitCategory.PC_Leader, unitObject = l.GameObject });
+        _b.Stage.MoLeaderDataList.Add(new MoSaveData { cu_id = cu_id, unitType = UnitCategory.PC_Leader, MoPlayObject = l.GameObject });
         _b.Stage.RaidUserInfoIdx.Add(cu_id);
         return l;
     }
