@@ -2,6 +2,7 @@ using Engine.Runtime;
 using Game.App.Sound;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Stage.Run;
+using Game.Battle.Units.Monster;
 using Game.Core;
 using Game.Data;
 using Game.Data.Tables;
@@ -148,6 +149,8 @@ public sealed class BattleEndTests : IDisposable
     public void A_continue_answer_resumes_the_run_and_a_second_death_gets_no_second_offer()
     {
         var stage = Released();
+        _b.WalkTo(_b.Volume(1));
+        _b.Until(() => _b.Living.Count > 0 && _b.Living.All(m => !m.IsSpawnType), "the first monsters");
         ManagerCS.instance.NowCash = 100;
         _b.Leader.pLeaderData!.CurrentHP = 0;
         Until(() => stage.ContinueUI.activeSelf(), "the continue panel");
@@ -156,6 +159,9 @@ public sealed class BattleEndTests : IDisposable
         var reply = _ends.Continue(CatalogueJson.Serialize(new ContinueAdventureCombatRequestParameter { didx = 1 }));
         NetworkCS.CurErrorCode = ErrorCode.Success;
         stage.ContinueAdventureCombatDlg(reply.Json!);
+        // the living monsters make room for the stood-up leader: the boss-like kinds flinch, the rest go briefly down
+        Assert.NotEmpty(_b.Living);
+        Assert.All(_b.Living, m => Assert.Equal(MonsterKinds.IsBossLike(m.MonsterType) ? ActionState.HIT : ActionState.DOWN_S, m.CurrentActionState));
         _b.Frames(2);
         Assert.False(stage.IsGameEnd);
         Assert.False(stage.GrayScreenObject!.ActiveSelf);
