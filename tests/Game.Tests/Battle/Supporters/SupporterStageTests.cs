@@ -239,6 +239,32 @@ public sealed class SupporterStageTests : IDisposable
         Assert.NotEqual(SupporterAction.FrameStep.Think, archer.LastFrameStep);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]   // the first battle's tutorial keeps them
+    public void A_goblins_appearance_takes_the_targets_of_the_leaders_brain_and_the_supporters(bool tutorial, bool cleared)
+    {
+        var stage = Released();
+        var archer = Supporter(0);
+        stage.PressSupporterSkill(0);
+        _b.Frames(1);
+        var monster = new GameObject("monster");
+        var brain = _b.Leader.AI_Module!;
+        brain.EnemyObject = monster;
+        archer.EnemyObject = monster;
+        if (tutorial) TutorialManager.instance.CurrentTutorial = TutorialID.InGameBasicPlay;
+        try
+        {
+            stage.ActiveGoblinBtn(true);
+        }
+        finally
+        {
+            TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        }
+        Assert.Equal(cleared, brain.EnemyObject is null);
+        Assert.Equal(cleared, archer.EnemyObject is null);
+    }
+
     [Fact]
     public void The_button_figures_follow_the_cool_down_and_the_summon_and_a_summon_time_of_zero_gives_an_empty_fill()
     {
