@@ -133,6 +133,9 @@ public static partial class TestScenes
                     Send<ReadyDevilFortressResultParameter>(PacketType.ReadyDevilFortressRequestParameter,
                         new ReadyDevilFortressRequestParameter { deviltype = 2, devillv = 1, usingTeamIdx = Team }, a =>
                         {
+                            // the floor the fortress page chose, as its challenge button keeps it
+                            var floor = TableManagerCS.instance.DevilFortressTable?.fortresslist?.Find(f => f is not null && f.dfcate == 2 && f.dffloor == 1);
+                            if (floor is not null) Hub.TowerFortressInfo = new ManagerCS.TowerFortressChallengeInfo { FloorInfo = floor };
                             Hub.Recv_DevilFortressDungeonInfo(a);
                             Hub.Recv_DevilFortressPlayerDataInfo(a);
                             Enter(GAME_TYPE.DEVILFORTRESS_GAME_TYPE);
@@ -157,6 +160,8 @@ public static partial class TestScenes
                     Send<ArousalDungeon_StartResultParameter>(PacketType.ArousalDungeon_StartRequestParameter,
                         new ArousalDungeon_StartRequestParameter { didx = 101, usingTeamIdx = Team }, a =>
                         {
+                            // the level the arousal page chose
+                            Hub.SelectArousalDungeonData = TableManagerCS.instance.ArousalDungeonTable?.dungeoninfo?.Find(d => d is not null && d.didx == 101);
                             var run = new StartDungeonResultParameter { stagelist = a.stagelist, monabillist = a.monabillist, usingHeroList = a.usingHeroList, finance = a.finance };
                             Hub.Recv_DungeonInfo(run);
                             Hub.Recv_PlayerDataInfo(run);
