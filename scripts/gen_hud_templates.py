@@ -128,8 +128,9 @@ def hud(ui, pve):
             hide(sprite("Sprite1", 20, 20, "icon_check", 6, (44, 0, 0), sliced=False))],
             [on_click(pve, "SetGoblinButton")], hit=True)),
     ]
-    # top centre: the countdown of the timed modes
-    top_center = [hide(label("TimeNumber", "", 220, 40, 30, 3, (0, -10, 0), effectStyle="Outline"))]
+    # top centre: the countdown of the timed modes, and in its place the outbreak's run clock
+    top_center = [hide(label("TimeNumber", "", 220, 40, 30, 3, (0, -10, 0), effectStyle="Outline")),
+                  hide(label("OutbreakTime", "", 220, 40, 30, 3, (0, -10, 0), effectStyle="Outline"))]
     # top right: gold, pause, and below them the speed and camera toggles
     speed = h + "AnchorTopRight/Speed/"
     top_right = [
@@ -175,13 +176,11 @@ def hud(ui, pve):
             hide(bar("ReserveBar", 224, 20, 7, (32, 12, 0), leader + "ReserveBar/Fill", "b070ffff", back=False)),
             label("HpValue", "0 / 0", 220, 26, 16, 8, (32, -16, 0), effectStyle="Shadow"),
         ], kind="panel_dark"),
+        # the friend's hero icon (made at the battle's start, drawn at 0.78 of its size) and the cover and seconds over it
         hide(sprite("FriendButton", 84, 84, "slot", 2, (46, 290, 0), [
-            {"name": "Icon", "children": [
-                {"name": "Picture", "components": [{"type": "UITexture", "fields": {"width": 74, "height": 74, "depth": 3}}]},
-                box("NameBack", 80, 20, "0d1320c0", 4, (0, -30, 0)),
-                label("Name", "", 80, 18, 13, 5, (0, -30, 0))]},
-            hide(box("TimerFill", 84, 84, "000000a0", 6)),
-            hide(label("Timer", "", 80, 40, 28, 7, (0, 6, 0), effectStyle="Outline"))],
+            {"name": "Icon", "scale": [0.78, 0.78, 1]},
+            hide(box("TimerFill", 84, 84, "000000a0", 40)),
+            hide(label("Timer", "", 80, 40, 28, 41, (0, 6, 0), effectStyle="Outline"))],
             [on_click(pve, "SetChangeLeaderButton")], hit=True)),
     ]
     # bottom centre: the auto toggles, left of the skill row of the auto layout
@@ -268,6 +267,7 @@ def hud(ui, pve):
         "WaveNumber": ref(h + "AnchorTopLeft/WaveNumber"),
         "GoldNumber": ref(h + "AnchorTopRight/GoldNumber"),
         "TimeNumber": ref(h + "AnchorTopCenter/TimeNumber", "UILabel"),
+        "OutbreakDungeonTimeLabel": ref(h + "AnchorTopCenter/OutbreakTime"),
         "UserLeaderInfo_UI": {
             "LeaderSyanstryBackground": ref(leader + "Synastry", "UISprite"),
             "HPProgress": ref(leader + "HPBar", "UIProgressBar"),

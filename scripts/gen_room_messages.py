@@ -428,6 +428,15 @@ def record_class(r, sizes, structs):
                     f"    internal static {name} Read(ref RoomReader r, {name}? into)", "    {", f"        var x = into ?? new {name}();"]
         out += indent(read_body(wire, "x.", sizes, structs), "        ")
         out += ["        return x;", "    }", ""]
+        # the record's own reader and writer at a position inside a message, as the room protocol names them
+        read_call = "Read(ref r)" if r["kind"] == "struct" else "Read(ref r, null)"
+        out += ["    /// <summary>A new record read at <paramref name=\"buffpos\"/> of a frame of <paramref name=\"len\"/> bytes; the position moves past it.</summary>",
+                f"    public static {name} DeserializeFromBytes(byte[] buffer, ref int buffpos, int len)", "    {",
+                "        var r = new RoomReader(buffer, buffpos, len);", f"        var x = {read_call};", "        buffpos = r.Position;",
+                "        return x;", "    }", "",
+                "    /// <summary>Writes the record at <paramref name=\"buffpos\"/> and moves the position past it (the buffer bounds the write, not <paramref name=\"maxlen\"/>).</summary>",
+                f"    public {readonly}void SerializeToBytes(byte[] buffer, ref int buffpos, int maxlen)", "    {",
+                "        var w = new RoomWriter(buffer, buffpos, WireSize());", "        Write(ref w);", "        buffpos += w.Finish();", "    }", ""]
         out += ["    internal static void Check(ref RoomReader r)", "    {"]
         out += indent(skip_parts(wire, sizes, structs), "        ")
         out += ["    }"]

@@ -55,7 +55,11 @@ public static partial class TestScenes
 
         protected override void Update()
         {
-            if (BattleDemo.Stage is { IsGameReady: false, TimeNumber: { GameObject.ActiveInHierarchy: true } shown }) _clock = shown.text;
+            if (BattleDemo.Stage is not { IsGameReady: false } stage) return;
+            // the timed modes' countdown, or the outbreak's run clock in its own label
+            var outbreak = stage.OutbreakDungeonTimeLabel?.GetComponent<Engine.UI.UILabel>();
+            if (stage.TimeNumber is { GameObject.ActiveInHierarchy: true } shown) _clock = shown.text;
+            else if (outbreak is { GameObject.ActiveInHierarchy: true }) _clock = outbreak.text;
         }
 
         private static ManagerCS Hub => ManagerCS.instance;
@@ -129,6 +133,9 @@ public static partial class TestScenes
                     Send<ReadyDevilFortressResultParameter>(PacketType.ReadyDevilFortressRequestParameter,
                         new ReadyDevilFortressRequestParameter { deviltype = 2, devillv = 1, usingTeamIdx = Team }, a =>
                         {
+                            // the floor the fortress page chose, as its challenge button keeps it
+                            var floor = TableManagerCS.instance.DevilFortressTable?.fortresslist?.Find(f => f is not null && f.dfcate == 2 && f.dffloor == 1);
+                            if (floor is not null) Hub.TowerFortressInfo = new ManagerCS.TowerFortressChallengeInfo { FloorInfo = floor };
                             Hub.Recv_DevilFortressDungeonInfo(a);
                             Hub.Recv_DevilFortressPlayerDataInfo(a);
                             Enter(GAME_TYPE.DEVILFORTRESS_GAME_TYPE);
@@ -153,6 +160,8 @@ public static partial class TestScenes
                     Send<ArousalDungeon_StartResultParameter>(PacketType.ArousalDungeon_StartRequestParameter,
                         new ArousalDungeon_StartRequestParameter { didx = 101, usingTeamIdx = Team }, a =>
                         {
+                            // the level the arousal page chose
+                            Hub.SelectArousalDungeonData = TableManagerCS.instance.ArousalDungeonTable?.dungeoninfo?.Find(d => d is not null && d.didx == 101);
                             var run = new StartDungeonResultParameter { stagelist = a.stagelist, monabillist = a.monabillist, usingHeroList = a.usingHeroList, finance = a.finance };
                             Hub.Recv_DungeonInfo(run);
                             Hub.Recv_PlayerDataInfo(run);

@@ -147,32 +147,33 @@ public sealed partial class BattleService
     }
 
     /// <summary>The leader from entry 0 (none when that slot is empty).</summary>
-    private PlayingHeroInfo? FillLeader(List<PlayingHeroInfo> heroes, Action<CombatUnitAbilities, PlayersData>? afterSkills = null)
+    private PlayingHeroInfo? FillLeader(List<PlayingHeroInfo> heroes, Action<CombatUnitAbilities, PlayersData>? afterSecondary = null)
     {
         var leader = Hub.LFData![0];
         leader.InitData();
         if (heroes[0] is not { owninfo.manidx: > 0 } first) return null;
-        FillMember(leader, first);
-        afterSkills?.Invoke(first.abilities ?? new CombatUnitAbilities(), leader);
+        FillMember(leader, first, afterSecondary);
         leader.IsSetOn = true;
         return first;
     }
 
     /// <summary>The supporters from entries 1 to 4, each in its own slot.</summary>
-    private void FillSupporters(List<PlayingHeroInfo> heroes, Action<CombatUnitAbilities, PlayersData>? afterSkills = null)
+    private void FillSupporters(List<PlayingHeroInfo> heroes, Action<CombatUnitAbilities, PlayersData>? afterSecondary = null)
     {
         foreach (var s in Hub.SupporterData!) s.InitData();
         for (var k = 1; k < heroes.Count && k - 1 < Hub.SupporterData.Length; k++)
         {
             if (heroes[k] is not { owninfo.manidx: not 0 } entry) continue;
-            FillMember(Hub.SupporterData[k - 1], entry);
-            afterSkills?.Invoke(entry.abilities ?? new CombatUnitAbilities(), Hub.SupporterData[k - 1]);
+            FillMember(Hub.SupporterData[k - 1], entry, afterSecondary);
             Hub.SupporterData[k - 1].IsSetOn = true;
         }
     }
 
-    /// <summary>One leader or supporter record from its team slot: identity, hero row, costume models, stats, options, skills.</summary>
-    private void FillMember(PlayersData member, PlayingHeroInfo entry)
+    /// <summary>
+    /// One leader or supporter record from its team slot: identity, hero row, costume models, stats, options, skills
+    /// (a mode's own change of the record, <paramref name="afterSecondary"/>, comes between the secondary skill and the passive).
+    /// </summary>
+    private void FillMember(PlayersData member, PlayingHeroInfo entry, Action<CombatUnitAbilities, PlayersData>? afterSecondary = null)
     {
         var own = entry.owninfo;
         var abilities = entry.abilities ?? new CombatUnitAbilities();
@@ -193,13 +194,14 @@ public sealed partial class BattleService
         member.Datas.AwOptData = TableManagerCS.instance.AwakeningEquipOptionTable?.GetAwakenEquipData(own.wpnidx(), own.amridx(), own.asr1idx())
             ?? new List<AwakenEquipData>();
         member.CurrentHP = member.Datas.maxHp;
-        SetSkills(abilities, member);
+        SetSkills(abilities, member, afterSecondary);
     }
 
-    private void SetSkills(CombatUnitAbilities abilities, PlayersData member)
+    private void SetSkills(CombatUnitAbilities abilities, PlayersData member, Action<CombatUnitAbilities, PlayersData>? afterSecondary = null)
     {
         SetPrimarySkillData(abilities, member);
         SetSecondaryData(abilities, member);
+        afterSecondary?.Invoke(abilities, member);
         SetPassive1AndPassive2Data(abilities, member);
     }
 

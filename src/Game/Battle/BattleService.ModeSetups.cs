@@ -230,6 +230,26 @@ public sealed partial class BattleService
     }
 
     /// <summary>
+    /// The vortex dungeon's maps, as an adventure's without transformations. No start of the client reaches the
+    /// vortex dungeon (its start is answered as not open yet); the set-up is kept for the answer's shape.
+    /// </summary>
+    public void Recv_DimensionDungeonInfo(VortexDungeon_StartGameResultParameter vdData)
+    {
+        Recv_DungeonInfo(new StartDungeonResultParameter
+        {
+            finance = vdData.finance, dticket = vdData.dticket, clrcode = vdData.clrcode, stagelist = vdData.stagelist, monabillist = vdData.monabillist,
+            rndboxlist = vdData.rndboxlist, bAppearGoblin = vdData.bAppearGoblin, goblin = vdData.goblin, maxGold = vdData.maxGold,
+        });
+        foreach (var map in Hub.SceneInfo_List!) map.MobTrans_List.Clear();
+    }
+
+    /// <summary>The vortex dungeon's pets: it takes none.</summary>
+    public void Recv_DimensionPetDataInfo(VortexDungeon_StartGameResultParameter vdData) { }
+
+    /// <summary>The vortex dungeon's party: it sets none up.</summary>
+    public void Recv_DimensionPlayerDataInfo(VortexDungeon_StartGameResultParameter vdData) { }
+
+    /// <summary>
     /// The first battle, from the tutorial table: the run record, the party with auto skill on and auto move off, then
     /// the first map. False (with the error popup) when the table makes no battle that can be played.
     /// </summary>
@@ -256,16 +276,16 @@ public sealed partial class BattleService
 
     // ---- the party operations ----
 
-    /// <summary>A party without a friend hero: leader, supporters, the given extra after each member's skills.</summary>
-    private void FillModeParty(List<PlayingHeroInfo>? list, bool writeFriendTime, Action<CombatUnitAbilities, PlayersData>? afterSkills = null)
+    /// <summary>A party without a friend hero: leader, supporters, the given extra of each member between its secondary skill and its passive.</summary>
+    private void FillModeParty(List<PlayingHeroInfo>? list, bool writeFriendTime, Action<CombatUnitAbilities, PlayersData>? afterSecondary = null)
     {
         var heroes = list ?? new List<PlayingHeroInfo>();
         if (!BeginParty(heroes)) return;
-        var first = FillLeader(heroes, afterSkills);
+        var first = FillLeader(heroes, afterSecondary);
         if (writeFriendTime) GameData.FriendPlayTime = first?.abilities?.helperUsingTimes ?? 0;
         Hub.LFData![1].InitData();
         GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
-        FillSupporters(heroes, afterSkills);
+        FillSupporters(heroes, afterSecondary);
     }
 
     public void Recv_DevilFortressPlayerDataInfo(ReadyDevilFortressResultParameter trData) => FillKeptModeParty(trData.usingHeroList);
@@ -328,8 +348,11 @@ public sealed partial class BattleService
         }
         var leader = Hub.LFData[0];
         leader.InitData();
-        FillMember(leader, usingHero);
-        if (leader.Datas is not null) leader.Datas.skillcool = 1;
+        // the preview's skill is ready every second: its cool time replaces the table's, before the passive is read
+        FillMember(leader, usingHero, (_, member) =>
+        {
+            if (member.Datas is not null) member.Datas.skillcool = 1;
+        });
         leader.IsSetOn = true;
         Hub.LFData[1].InitData();
         GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;

@@ -9,5 +9,5 @@ public sealed class MoSaveData
     public UnitCategory unitType;
     public long accidx;
     public bool bAIUnit;
-    public GameObject? unitObject;
+    public GameObject? MoPlayObject;
 }

@@ -160,6 +160,23 @@ public partial struct AggroInfoNode
         return x;
     }
 
+    /// <summary>A new record read at <paramref name="buffpos"/> of a frame of <paramref name="len"/> bytes; the position moves past it.</summary>
+    public static AggroInfoNode DeserializeFromBytes(byte[] buffer, ref int buffpos, int len)
+    {
+        var r = new RoomReader(buffer, buffpos, len);
+        var x = Read(ref r);
+        buffpos = r.Position;
+        return x;
+    }
+
+    /// <summary>Writes the record at <paramref name="buffpos"/> and moves the position past it (the buffer bounds the write, not <paramref name="maxlen"/>).</summary>
+    public readonly void SerializeToBytes(byte[] buffer, ref int buffpos, int maxlen)
+    {
+        var w = new RoomWriter(buffer, buffpos, WireSize());
+        Write(ref w);
+        buffpos += w.Finish();
+    }
+
     internal static void Check(ref RoomReader r)
     {
         r.Skip(8);
@@ -198,6 +215,23 @@ public partial class AIPlayerInfo
             x.ai_teamidx = Wire.GetInt(b, 4);
         }
         return x;
+    }
+
+    /// <summary>A new record read at <paramref name="buffpos"/> of a frame of <paramref name="len"/> bytes; the position moves past it.</summary>
+    public static AIPlayerInfo DeserializeFromBytes(byte[] buffer, ref int buffpos, int len)
+    {
+        var r = new RoomReader(buffer, buffpos, len);
+        var x = Read(ref r, null);
+        buffpos = r.Position;
+        return x;
+    }
+
+    /// <summary>Writes the record at <paramref name="buffpos"/> and moves the position past it (the buffer bounds the write, not <paramref name="maxlen"/>).</summary>
+    public void SerializeToBytes(byte[] buffer, ref int buffpos, int maxlen)
+    {
+        var w = new RoomWriter(buffer, buffpos, WireSize());
+        Write(ref w);
+        buffpos += w.Finish();
     }
 
     internal static void Check(ref RoomReader r)
@@ -244,6 +278,23 @@ public partial class PlayerDescription
         x.nickname = r.Text(x.nickname);
         x.countryCode = r.Text(x.countryCode);
         return x;
+    }
+
+    /// <summary>A new record read at <paramref name="buffpos"/> of a frame of <paramref name="len"/> bytes; the position moves past it.</summary>
+    public static PlayerDescription DeserializeFromBytes(byte[] buffer, ref int buffpos, int len)
+    {
+        var r = new RoomReader(buffer, buffpos, len);
+        var x = Read(ref r, null);
+        buffpos = r.Position;
+        return x;
+    }
+
+    /// <summary>Writes the record at <paramref name="buffpos"/> and moves the position past it (the buffer bounds the write, not <paramref name="maxlen"/>).</summary>
+    public void SerializeToBytes(byte[] buffer, ref int buffpos, int maxlen)
+    {
+        var w = new RoomWriter(buffer, buffpos, WireSize());
+        Write(ref w);
+        buffpos += w.Finish();
     }
 
     internal static void Check(ref RoomReader r)
@@ -319,6 +370,23 @@ public partial class PlayerExtendInfo
             x.statecode = Wire.GetInt(b, 42);
         }
         return x;
+    }
+
+    /// <summary>A new record read at <paramref name="buffpos"/> of a frame of <paramref name="len"/> bytes; the position moves past it.</summary>
+    public static PlayerExtendInfo DeserializeFromBytes(byte[] buffer, ref int buffpos, int len)
+    {
+        var r = new RoomReader(buffer, buffpos, len);
+        var x = Read(ref r, null);
+        buffpos = r.Position;
+        return x;
+    }
+
+    /// <summary>Writes the record at <paramref name="buffpos"/> and moves the position past it (the buffer bounds the write, not <paramref name="maxlen"/>).</summary>
+    public void SerializeToBytes(byte[] buffer, ref int buffpos, int maxlen)
+    {
+        var w = new RoomWriter(buffer, buffpos, WireSize());
+        Write(ref w);
+        buffpos += w.Finish();
     }
 
     internal static void Check(ref RoomReader r)
@@ -6454,6 +6522,23 @@ public static partial class InGameProtocol
             return x;
         }
 
+        /// <summary>A new record read at <paramref name="buffpos"/> of a frame of <paramref name="len"/> bytes; the position moves past it.</summary>
+        public static PlayerSystemStatusDesc DeserializeFromBytes(byte[] buffer, ref int buffpos, int len)
+        {
+            var r = new RoomReader(buffer, buffpos, len);
+            var x = Read(ref r, null);
+            buffpos = r.Position;
+            return x;
+        }
+
+        /// <summary>Writes the record at <paramref name="buffpos"/> and moves the position past it (the buffer bounds the write, not <paramref name="maxlen"/>).</summary>
+        public void SerializeToBytes(byte[] buffer, ref int buffpos, int maxlen)
+        {
+            var w = new RoomWriter(buffer, buffpos, WireSize());
+            Write(ref w);
+            buffpos += w.Finish();
+        }
+
         internal static void Check(ref RoomReader r)
         {
             r.Skip(8);
@@ -6886,6 +6971,23 @@ public static partial class DataClass
             return x;
         }
 
+        /// <summary>A new record read at <paramref name="buffpos"/> of a frame of <paramref name="len"/> bytes; the position moves past it.</summary>
+        public static PartyPlayerDesc DeserializeFromBytes(byte[] buffer, ref int buffpos, int len)
+        {
+            var r = new RoomReader(buffer, buffpos, len);
+            var x = Read(ref r, null);
+            buffpos = r.Position;
+            return x;
+        }
+
+        /// <summary>Writes the record at <paramref name="buffpos"/> and moves the position past it (the buffer bounds the write, not <paramref name="maxlen"/>).</summary>
+        public void SerializeToBytes(byte[] buffer, ref int buffpos, int maxlen)
+        {
+            var w = new RoomWriter(buffer, buffpos, WireSize());
+            Write(ref w);
+            buffpos += w.Finish();
+        }
+
         internal static void Check(ref RoomReader r)
         {
             r.Skip(12);
@@ -6924,6 +7026,23 @@ public static partial class DataClass
                 x.v1 = Wire.GetInt(b, 0);
             }
             return x;
+        }
+
+        /// <summary>A new record read at <paramref name="buffpos"/> of a frame of <paramref name="len"/> bytes; the position moves past it.</summary>
+        public static PlayerAbilityDesc DeserializeFromBytes(byte[] buffer, ref int buffpos, int len)
+        {
+            var r = new RoomReader(buffer, buffpos, len);
+            var x = Read(ref r, null);
+            buffpos = r.Position;
+            return x;
+        }
+
+        /// <summary>Writes the record at <paramref name="buffpos"/> and moves the position past it (the buffer bounds the write, not <paramref name="maxlen"/>).</summary>
+        public void SerializeToBytes(byte[] buffer, ref int buffpos, int maxlen)
+        {
+            var w = new RoomWriter(buffer, buffpos, WireSize());
+            Write(ref w);
+            buffpos += w.Finish();
         }
 
         internal static void Check(ref RoomReader r)
@@ -6978,6 +7097,23 @@ public static partial class DataClass
             return x;
         }
 
+        /// <summary>A new record read at <paramref name="buffpos"/> of a frame of <paramref name="len"/> bytes; the position moves past it.</summary>
+        public static CombatObjectData DeserializeFromBytes(byte[] buffer, ref int buffpos, int len)
+        {
+            var r = new RoomReader(buffer, buffpos, len);
+            var x = Read(ref r, null);
+            buffpos = r.Position;
+            return x;
+        }
+
+        /// <summary>Writes the record at <paramref name="buffpos"/> and moves the position past it (the buffer bounds the write, not <paramref name="maxlen"/>).</summary>
+        public void SerializeToBytes(byte[] buffer, ref int buffpos, int maxlen)
+        {
+            var w = new RoomWriter(buffer, buffpos, WireSize());
+            Write(ref w);
+            buffpos += w.Finish();
+        }
+
         internal static void Check(ref RoomReader r)
         {
             r.Skip(44);
@@ -7029,6 +7165,23 @@ public static partial class DataClass
             return x;
         }
 
+        /// <summary>A new record read at <paramref name="buffpos"/> of a frame of <paramref name="len"/> bytes; the position moves past it.</summary>
+        public static CombatProjecTileData DeserializeFromBytes(byte[] buffer, ref int buffpos, int len)
+        {
+            var r = new RoomReader(buffer, buffpos, len);
+            var x = Read(ref r, null);
+            buffpos = r.Position;
+            return x;
+        }
+
+        /// <summary>Writes the record at <paramref name="buffpos"/> and moves the position past it (the buffer bounds the write, not <paramref name="maxlen"/>).</summary>
+        public void SerializeToBytes(byte[] buffer, ref int buffpos, int maxlen)
+        {
+            var w = new RoomWriter(buffer, buffpos, WireSize());
+            Write(ref w);
+            buffpos += w.Finish();
+        }
+
         internal static void Check(ref RoomReader r)
         {
             r.Skip(44);
@@ -7078,6 +7231,23 @@ public static partial class DataClass
                 x.duration = Wire.GetInt(b, 40);
             }
             return x;
+        }
+
+        /// <summary>A new record read at <paramref name="buffpos"/> of a frame of <paramref name="len"/> bytes; the position moves past it.</summary>
+        public static CombatGroundUnitData DeserializeFromBytes(byte[] buffer, ref int buffpos, int len)
+        {
+            var r = new RoomReader(buffer, buffpos, len);
+            var x = Read(ref r, null);
+            buffpos = r.Position;
+            return x;
+        }
+
+        /// <summary>Writes the record at <paramref name="buffpos"/> and moves the position past it (the buffer bounds the write, not <paramref name="maxlen"/>).</summary>
+        public void SerializeToBytes(byte[] buffer, ref int buffpos, int maxlen)
+        {
+            var w = new RoomWriter(buffer, buffpos, WireSize());
+            Write(ref w);
+            buffpos += w.Finish();
         }
 
         internal static void Check(ref RoomReader r)

@@ -106,6 +106,7 @@ public sealed partial class ManagerCS
     public GameObject? GetHeroResource(int _HeroIdx, int _CosIdx) => Battle.GetHeroResource(_HeroIdx, _CosIdx);
     public GameObject? GetHeroSkin(int _HeroIdx, int _CosIdx) => Battle.GetHeroSkin(_HeroIdx, _CosIdx);
     public void ResetHeroAssetData() => Battle.ResetHeroAssetData();
+    public void ResetNotSelectHeroAssetData() => Battle.ResetNotSelectHeroAssetData();
     public GameObject? GetMonsterPrefab(string? _name) => Battle.GetMonsterPrefab(_name);
     public GameObject? GetMonsterResource(string? _name) => Battle.GetMonsterResource(_name);
     public GameObject? GetMonsterSkin(string? _name) => Battle.GetMonsterSkin(_name);
@@ -163,6 +164,9 @@ public sealed partial class ManagerCS
     public void Recv_OutBreakDungeonInfo(StartOutBreakDungeonResultParameter oBData) => Battle.Recv_OutBreakDungeonInfo(oBData);
     public void Recv_TutorialDungeonInfo(StartDungeonResultParameter szData, TowerRushBossData bossdata) => Battle.Recv_TutorialDungeonInfo(szData, bossdata);
     public void Recv_DicInfo() => Battle.Recv_DicInfo();
+    public void Recv_DimensionDungeonInfo(VortexDungeon_StartGameResultParameter vdData) => Battle.Recv_DimensionDungeonInfo(vdData);
+    public void Recv_DimensionPetDataInfo(VortexDungeon_StartGameResultParameter vdData) => Battle.Recv_DimensionPetDataInfo(vdData);
+    public void Recv_DimensionPlayerDataInfo(VortexDungeon_StartGameResultParameter vdData) => Battle.Recv_DimensionPlayerDataInfo(vdData);
     public bool StartTutorialDungeonRun(BasicTutorialDungeonData data) => Battle.StartTutorialDungeonRun(data);
     public void Recv_DevilFortressPlayerDataInfo(ReadyDevilFortressResultParameter trData) => Battle.Recv_DevilFortressPlayerDataInfo(trData);
     public void Recv_TowerRushInfinitePlayerDataInfo(ReadyTowerRushCombatV2ResultParameter trData) => Battle.Recv_TowerRushInfinitePlayerDataInfo(trData);

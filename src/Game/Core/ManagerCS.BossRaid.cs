@@ -16,6 +16,8 @@ public sealed partial class ManagerCS
     public Flow.TryAgainPlay_Response TryAgainPlay_Response { get => Raid.TryAgainPlay_Response; set => Raid.TryAgainPlay_Response = value; }
     public List<BossRaidBaseTable.ConsumeItemInfo> BossRaidPlayerConsumeItemList { get => Raid.BossRaidPlayerConsumeItemList; set => Raid.BossRaidPlayerConsumeItemList = value; }
     public List<DataClass.CombatCharacterData> MoCharacterList { get => Raid.MoCharacterList; set => Raid.MoCharacterList = value; }
+    public List<DataClass.CombatCharacterData> MoPlayerCharacterList => Raid.MoPlayerCharacterList;
+    public List<DataClass.CombatCharacterData> MoEnemyCharacterList => Raid.MoEnemyCharacterList;
     public void Recv_MoDungeonInfo(List<DataClass.CombatCharacterData>? characters) => Raid.Recv_MoDungeonInfo(characters);
     public BossRaidRoom BossRaidRoomData { get => Raid.BossRaidRoomData; set => Raid.BossRaidRoomData = value; }
     public PlayerRaidCampSettingData BossRaidPlayerRaidCampSettingData { get => Raid.BossRaidPlayerRaidCampSettingData; set => Raid.BossRaidPlayerRaidCampSettingData = value; }

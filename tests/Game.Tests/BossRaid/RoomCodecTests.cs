@@ -348,4 +348,24 @@ public class RoomCodecTests
         Assert.False(RoomMessages.TryWrite(new ChatSpeaking { msg = new string('x', 200) }, buffer, 0, out _, out error));
         Assert.Contains("passes the end", error);
     }
+
+    [Fact]
+    public void A_nested_record_reads_and_writes_at_a_position_inside_its_message_and_moves_the_position_past_it()
+    {
+        var message = new UpdateAggroStatus { baseMax = 9, aggroInfoList = [new AggroInfoNode { who = 41, aggV = 300 }, new AggroInfoNode { who = 42, aggV = 700 }] };
+        var bytes = Bytes(message);
+        var at = 24 + 4 + 8;                                                  // the header, the count, the first node
+        var node = AggroInfoNode.DeserializeFromBytes(bytes, ref at, bytes.Length);
+        Assert.Equal((42, 700, bytes.Length), (node.who, node.aggV, at));
+
+        var buffer = new byte[bytes.Length];
+        var pos = 24 + 4;
+        foreach (var n in message.aggroInfoList) n.SerializeToBytes(buffer, ref pos, buffer.Length);
+        Assert.Equal(bytes.Length, pos);
+        Assert.True(bytes.AsSpan(28).SequenceEqual(buffer.AsSpan(28)));   // the same bytes as the message's own
+
+        var short_ = bytes.Length - 1;
+        at = 24 + 4 + 8;
+        Assert.Throws<RoomProtocolException>(() => AggroInfoNode.DeserializeFromBytes(bytes, ref at, short_));
+    }
 }

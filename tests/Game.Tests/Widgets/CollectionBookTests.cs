@@ -411,10 +411,12 @@ public sealed class CollectionBookTests : IDisposable
         var detail = Detail(hero);
         var shown = detail.HeroCombatData!;
         var (hp, atk, def, speed) = (shown.maxHp, shown.atkPW, shown.defPW, shown.movSPD);
+        var attackSpeed = shown.atkSPD;
         Assert.True(hp > 0 && atk > 0);
         var info = detail.MakeHeroData();
         var a = info.abilities!;
         Assert.Equal(((int)(hp * 100), (int)(atk * 100), (int)(def * 100), (int)(speed * 100) + 10000), (a.maxHp, a.atkPW, a.defPW, a.movSPD));
+        Assert.Equal((int)(attackSpeed * 100) + 10000, a.atkSPD);      // both speeds at the server's scale above its base
         Assert.Equal((detail.HeroBaseData!.skillprimary, 1, detail.HeroBaseData.skillsecondary, 1), (a.skillprimary, a.skillprimarylv, a.skillsecondary, a.skillsecondarylv));
         Assert.Equal((100L, hero, detail.HeroBaseData.maxlevel, detail.HeroBaseData.hero_skin), (info.owninfo!.manidx, info.owninfo.idx, info.owninfo.lv, info.owninfo.costidx));
         // the detail still shows what it showed

@@ -271,16 +271,20 @@ public partial class PvpAction
         BloodAction.Spawn(GameObject, drainer.GameObject, BLOOD_ACTION_TYPE.PVP, value, power, 1f, giver);
     }
 
-    /// <summary>Each pledge runner rolls toward the attacker; a success blocks the skill hit.</summary>
+    /// <summary>
+    /// Every pledge runner is asked toward the attacker (each rolls its own chance and shows its own block); any
+    /// success blocks the skill hit.
+    /// </summary>
     private bool PledgeBlocks(Transform? from)
     {
         var toward = from.Alive() ? from.Position - Transform.Position : Transform.Forward;
         toward = toward.LengthSquared() > 1e-8f ? Vector3.Normalize(toward) : Transform.Forward;
+        var blocked = false;
         foreach (var third in skillThirdList)
         {
-            if (third is SkillThird10 pledge && pledge.Hited(toward)) return true;
+            if (third is SkillThird10 pledge && pledge.Hited(toward)) blocked = true;
         }
-        return false;
+        return blocked;
     }
 
     /// <summary>While the grudge holds, this unit takes that much effect damage.</summary>

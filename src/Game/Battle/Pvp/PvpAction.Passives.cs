@@ -126,6 +126,7 @@ public partial class PvpAction
         var max = MaxHp;
         if (max <= 0f) return;
         var v = HpBarValue + third.fShieldHP / max;
+        fDivineShieldCalc = v;
         if (Shield_Gauge is null) return;
         Shield_Gauge.Value = v <= 1f ? v : CurrentHp / (max * v) + third.fShieldHP / (max * v);
     }
@@ -211,6 +212,6 @@ public partial class PvpAction
         var heal = _absorbValue + _absorbValue * (data.Datas?.addHealingRate ?? 0f) / 100f;
         drainer.SetLifeStealCount_Billboard(heal, _giverIdx);
         data.CurrentHP = MathF.Min(data.Datas?.maxHp ?? 0f, data.CurrentHP + heal);
-        Debug.Log("PVP :: CurrentHP : " + drainer.Name + "__" + data.CurrentHP + "__StealHP : " + heal);
+        Debug.Log("PVP :: CurrentHP : " + (data.PrefabData?.Name ?? "") + "__" + data.CurrentHP + "__StealHP : " + heal);
     }
 }

@@ -68,6 +68,9 @@ public partial class PvpAction : ObjectActionManager, IHitVictim, IBattleUnit, I
     [NotCopied] private GameObject? HealTargetObject;
     private bool bReservation;
     [NotCopied] private GaugeBillboard? Shield_Gauge;
+
+    /// <summary>The HP bar's share plus the divine shield's, as the shield bar last measured it (above 1 both are scaled down to fit).</summary>
+    public float fDivineShieldCalc;
     private bool IsMove;
     public int CostumeIdx;
 
@@ -85,7 +88,7 @@ public partial class PvpAction : ObjectActionManager, IHitVictim, IBattleUnit, I
         if (GetComponent<ShaderLoad>() is null) GameObject.AddComponent<ShaderLoad>();
         InitBuffPersent();
         if (pLeaderData is not null) pLeaderData.CurrentHP = 0f;
-        ElectricArmorTimer = 0f;
+        ElectricArmorTimer = fDivineShieldCalc = 0f;
         bAreaActive = false;
         WhoAmI = WHO_AM_I.IM_NONE;
     }

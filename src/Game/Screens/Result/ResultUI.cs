@@ -199,7 +199,7 @@ public sealed partial class ResultUI : Behaviour
     public void InitResult(EndTowerRushCombatV2ResultParameter answer, PveManager stage)
     {
         EndTowerRushResult = answer;
-        Begin(stage, answer.bWin, "");
+        Begin(stage, answer.bWin, TowerStageName());
         data = new ModeData(answer.playingtimesecs, null, StarObjs.Count, answer.playedHeroes ?? new(), answer.preHeroes ?? new());
         Open(() =>
         {
@@ -220,7 +220,7 @@ public sealed partial class ResultUI : Behaviour
     public void InitResult(EndForgottenRuinsResultParameter answer, PveManager stage)
     {
         EndForgottenRuinsResult = answer;
-        Begin(stage, answer.bWin, "");
+        Begin(stage, answer.bWin, RuinsStageName());
         data = new ModeData(answer.playingtimesecs, null, StarObjs.Count, answer.playedHeroes ?? new(), answer.preHeroes ?? new());
         Open(() =>
         {
@@ -249,7 +249,7 @@ public sealed partial class ResultUI : Behaviour
     public void InitResult(EndDevilFortressResultParameter answer, PveManager stage)
     {
         EndDevilFortressResult = answer;
-        Begin(stage, answer.bWin, "");
+        Begin(stage, answer.bWin, FortressStageName());
         data = new ModeData(answer.playingtimesecs, null, StarObjs.Count, answer.playedHeroes ?? new(), answer.preHeroes ?? new());
         Open(() =>
         {
@@ -296,7 +296,7 @@ public sealed partial class ResultUI : Behaviour
     public void InitResult(EndGuildRaidCombatResultParameter answer, PveManager stage)
     {
         EndGuildRaidCombatResult = answer;
-        Begin(stage, answer.bBoss || answer.bOkDoor, "");
+        Begin(stage, answer.bBoss || answer.bOkDoor, GuildRaidStageName(answer.bBoss));
         // the guild raid's team is the party that entered (its answer carries none), before and after alike
         var team = Hub.GuildRaidInfo?.CurTeamDatas ?? new();
         data = new ModeData((int)Hub.clrtimesecs, Hub.clrtimesecs, StarObjs.Count, team, team);
@@ -348,12 +348,43 @@ public sealed partial class ResultUI : Behaviour
     /// <summary>The event floor played, as its battle's stage line names it.</summary>
     private static string EventStageName() => TableManagerCS.instance.EventDungeonTable?.Find(Hub.SelectEventStageIdx)?.GetExplain() ?? "";
 
-    /// <summary>The arousal level played: its dungeon's title and the level's name ("Altar of flames Adept").</summary>
+    /// <summary>The arousal level played: its dungeon's title and the level's name ("Altar of flames Adept"), bold.</summary>
     private static string ArousalStageName()
     {
         if (Hub.SelectArousalDungeonData is not { } level) return "";
         var group = TableManagerCS.instance.ArousalDungeonTable?.dungeongroup?.Find(g => g is not null && g.dungeon_group == level.dungeon_group);
-        return string.Format(CultureInfo.InvariantCulture, "{0} {1}", group?.GetTitle() ?? "", level.GetDifficultName()).Trim();
+        return string.Format(CultureInfo.InvariantCulture, "[b]{0} {1}", group?.GetTitle() ?? "", level.GetDifficultName());
+    }
+
+    private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The infinite tower's floor played ("Floor 3"), bold; empty without a floor.</summary>
+    private static string TowerStageName() => Hub.TowerInfiniteFloorInfo is TowerRushTable.FloorInfo floor
+        ? "[b]" + QMLocalization.Format("TowerIngame", 55, Invariant(floor.twfloor))
+        : "";
+
+    /// <summary>The forgotten ruins' floor played, bold; empty without a floor.</summary>
+    private static string RuinsStageName() => Hub.ForgottenRuinsFloorInfo is ForgottenRuinsTable.FloorInfo floor
+        ? "[b]" + QMLocalization.Format("TowerIngame", 57, Invariant(floor.frfloor))
+        : "";
+
+    /// <summary>The devil fortress played: its category's tower name and the level's explanation, bold.</summary>
+    private static string FortressStageName()
+    {
+        if (Hub.TowerFortressInfo?.FloorInfo is not { } fortress) return "";
+        var table = TableManagerCS.instance.DevilFortressTable;
+        var cate = table?.fortresscatelist?.Find(c => c is not null && c.cateid == fortress.dfcate);
+        var level = table?.fortresslevellist?.Find(l => l is not null && l.level == fortress.dffloor);
+        return string.Format(CultureInfo.InvariantCulture, "[b]{0} {1}", cate?.GetTowerName() ?? "", level?.GetExplain() ?? "");
+    }
+
+    /// <summary>The guild raid's tower and floor played; a boss floor adds the tower's boss on a second line.</summary>
+    private static string GuildRaidStageName(bool boss)
+    {
+        if (Hub.GuildRaidInfo?.CurFloorInfo is not { } floor) return "";
+        var tower = TableManagerCS.instance.GuildRaidTable?.guildRaidTowerInfo?.Find(t => t is not null && t.towertype == floor.towertype);
+        var name = QMLocalization.Format("GuildRaidUI", 189, tower?.towername ?? "", Invariant(floor.twfloor));
+        return boss ? string.Format(CultureInfo.InvariantCulture, "{0}\n{1}", name, tower?.bossname ?? "") : name;
     }
 
     private static string TwistStageName()

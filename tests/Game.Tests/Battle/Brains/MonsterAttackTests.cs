@@ -132,6 +132,24 @@ public sealed class MonsterAttackTests : IDisposable
         Assert.Empty(_b.Hub.DieMonster_List!);
     }
 
+    [Theory]
+    // kind → after the leader's revival it flinches (the boss-like kinds) or goes briefly down (the rest)
+    [InlineData(MONSTER_TYPE.NORMAL_MONSTER_TYPE, ActionState.DOWN_S)]
+    [InlineData(MONSTER_TYPE.RARE_MONSTER_TYPE, ActionState.DOWN_S)]
+    [InlineData(MONSTER_TYPE.UNIQUE_MONSTER_TYPE, ActionState.HIT)]
+    [InlineData(MONSTER_TYPE.BOSS_MONSTER_TYPE, ActionState.HIT)]
+    [InlineData(MONSTER_TYPE.DEVIL_MONSTER_TYPE, ActionState.HIT)]
+    [InlineData(MONSTER_TYPE.USE_AWAKENSKILL_BOSS_MONSTER_TYPE, ActionState.HIT)]
+    [InlineData(MONSTER_TYPE.FEVER_MONSTER_TYPE, ActionState.HIT)]
+    [InlineData(MONSTER_TYPE.BOSS_MONSTER_TYPE_IGNORE_MOVECONTROL, ActionState.HIT)]
+    [InlineData(MONSTER_TYPE.STALKER_MONSTER_TYPE, ActionState.DOWN_S)]
+    public void After_the_leaders_revival_only_the_boss_like_kinds_flinch_and_the_rest_go_briefly_down(MONSTER_TYPE kind, ActionState state)
+    {
+        var m = _b.Spawn(MonsterBench.Entry(kind), Vector3.Zero);
+        m.SetLeaderReBorn();
+        Assert.Equal(state, m.CurrentActionState);
+    }
+
     [Fact]
     public void After_the_leaders_revival_living_monsters_are_knocked_back_5_units_and_the_guild_tower_boss_stops_deciding_while_it_changes()
     {

@@ -62,6 +62,23 @@ public sealed class HudCoolTimeTests : IDisposable
     }
 
     [Fact]
+    public void The_shared_cool_time_covers_the_other_buttons_for_one_second_of_game_time_and_no_longer()
+    {
+        var leader = LeaderWithCool();
+        var buttons = HudKit.FiveButtons(_b.Stage);
+        _b.Frames(1);
+        _b.Stage.StartLeaderSkill(leader);
+        _b.Frames(1);
+        Seconds(0.9f);                                              // 0.9 s into the shared second
+        Assert.InRange(Time.TimeSinceStart - _b.Stage.TotalCoolStartTime, 0.89f, 0.91f);
+        Assert.True(_b.Stage.IsTotalCoolTime);
+        Assert.All(buttons.Skip(1), b => Assert.InRange(b.CoverFill, 0.09f, 0.11f));
+        Seconds(0.2f);                                              // 1.1 s: over
+        Assert.False(_b.Stage.IsTotalCoolTime);
+        Assert.All(buttons.Skip(1), b => Assert.Equal(0f, b.CoverFill));
+    }
+
+    [Fact]
     public void A_skill_of_no_cool_time_shows_an_empty_cover_rather_than_a_number_that_is_not_one()
     {
         var leader = _b.Leader(); // cool time 0

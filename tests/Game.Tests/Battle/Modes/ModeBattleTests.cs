@@ -250,8 +250,11 @@ public sealed class ModeBattleTests : IDisposable
         var stage = Outbreak(1);
         _b.Frames(2);
         Assert.Equal(120, Hub.StageMaxTime);
-        Assert.True(stage.TimeNumber!.GameObject.ActiveSelf);
+        Assert.False(stage.TimeNumber!.GameObject.ActiveSelf);                    // the run clock has a label of its own
+        var clock = stage.OutbreakDungeonTimeLabel!.GetComponent<UILabel>()!;
+        Assert.True(clock.GameObject.ActiveSelf);
         Assert.InRange(stage.OutbreakRunClock!.remain_time.TotalSeconds, 118, 119);
+        Assert.Equal(OutbreakClock.Text(stage.OutbreakRunClock.remain_time), clock.text);
         stage.OutbreakRunClock.StartTimeSpan = 0.5f;
         _b.Frames(1);
         Assert.True(stage.IsGameEnd && stage.IsGameClear && stage.IsBossDie);

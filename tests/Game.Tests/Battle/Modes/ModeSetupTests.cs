@@ -183,10 +183,16 @@ public sealed class ModeSetupTests : IDisposable
         raid.bBoss = boss;
         raid.bossSkillList = [new TowerRush.BossSkillDesc { uidx = 1 }];
         raid.bossSkillListEx = [new TowerRush.BossSkillDesc { uidx = 2 }, new TowerRush.BossSkillDesc { uidx = 3 }];
+        raid.bossHPTacticList = [new TowerRush.BossHPTacticDesc { hpRate = 90 }];
+        raid.bossHPTacticListEx = [new TowerRush.BossHPTacticDesc { hpRate = 50 }, new TowerRush.BossHPTacticDesc { hpRate = 20 }];
+        raid.bossTrapList = [new TowerRush.TrapDesc { uidx = 7 }];
+        raid.bossTrapListEx = [new TowerRush.TrapDesc { uidx = 8 }];
         Hub.Recv_GuildRaidDungeonInfo(raid);
         var data = Hub.SceneInfo_List![0].TowerRushData!;
         Assert.Equal(boss, data.bBoss);
         Assert.Equal(boss ? new[] { 2, 3 } : [], data.bossSkillList.Select(s => s.uidx));
+        Assert.Equal(boss ? new[] { 50, 20 } : [], data.bossHPTacticList.Select(t => t.hpRate));
+        Assert.Equal(boss ? new[] { 8 } : [], data.bossTrapList.Select(t => t.uidx));
     }
 
     [Fact]
@@ -215,6 +221,25 @@ public sealed class ModeSetupTests : IDisposable
         Assert.False(Hub.SceneInfo_List[0].TowerRushData!.bBoss);
         Assert.True(Hub.SceneInfo_List[1].TowerRushData!.bBoss);
         Assert.Empty(Hub.TwistSlayMob_List);
+    }
+
+    [Fact]
+    public void A_twist_map_takes_its_boss_record_only_when_it_is_marked_a_boss_map()
+    {
+        var twist = Twist(TwistDungeonSynastryType.Fire);
+        var stages = twist.mapInfo.stagelist;
+        Assert.True(stages.Count >= 2);
+        foreach (var stage in stages)
+        {
+            stage.bossmap.bBoss = true;
+            stage.bossmap.bossHPTacticList = [new TowerRush.BossHPTacticDesc { hpRate = 40 }];
+        }
+        stages[0].bBossMap = false;                                    // a boss record on a map not marked as the boss's
+        stages[1].bBossMap = true;
+        Hub.Recv_TwistDungeonInfo(twist);
+        var (plain, boss) = (Hub.SceneInfo_List![0].TowerRushData!, Hub.SceneInfo_List[1].TowerRushData!);
+        Assert.Equal((false, 0), (plain.bBoss, plain.bossHPTacticList.Count));
+        Assert.Equal((true, 40), (boss.bBoss, boss.bossHPTacticList.Single().hpRate));
     }
 
     [Fact]
@@ -248,6 +273,23 @@ public sealed class ModeSetupTests : IDisposable
         Hub.Recv_TowerRushInfiniteInfo(tower);
         Hub.Recv_TowerRushInfinitePlayerDataInfo(tower);
         Assert.True(Hub.CheckModeRun()?.Contains(problem, StringComparison.Ordinal), what + ": " + Hub.CheckModeRun());
+    }
+
+    [Theory]
+    // the server's own cool time of the hero (hundredths) → the battle's: the skill row's cool time plus it
+    [InlineData(0)]
+    [InlineData(150)]
+    public void A_heros_skill_cool_time_is_its_skill_rows_plus_the_servers(int serverCool)
+    {
+        var run = _b.Answer(1);
+        var hero = run.usingHeroList[0];
+        hero.abilities.skillcool = serverCool;
+        var row = TableManagerCS.instance.SkillPrimaryHeroTable!.FindDetailInfo(hero.abilities.skillprimary, hero.abilities.skillprimarylv)!;
+        Assert.True(row.fCoolTime > 0f);
+        Hub.Recv_DungeonInfo(run);
+        Hub.Recv_PlayerDataInfo(run);
+        Assert.Equal(row.fCoolTime + serverCool / 100f, Hub.LFData![0].Datas!.skillcool, 3);
+        Assert.Equal(row.fCoolTime, Hub.LFData[0].PrimarySkillData!.SkillCooltime, 3);
     }
 
     [Fact]

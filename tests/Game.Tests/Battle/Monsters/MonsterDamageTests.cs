@@ -152,14 +152,16 @@ public sealed class MonsterDamageTests : IDisposable
     }
 
     [Fact]
-    public void A_hit_books_the_damage_dealt_as_a_positive_contribution_of_its_attacker()
+    public void A_hit_books_its_HP_change_on_its_attackers_contribution_and_the_popup_shows_its_size()
     {
         _b.Stage.Contribution.Add(new PveManager.ContributionInfo { UIdx = 11 });
         var m = Monster();
         m.SetHp(-70f, 11, false, false, null);
         m.SetHp(-30f, 11, true, false, null);
         m.SetHp(-5f, 12, false, false, null);
-        Assert.Equal(100f, _b.Stage.Contribution[0].AtkValue);
+        m.SetHp(40f, 11, false, false, null);                       // a heal of the monster books nothing
+        Assert.Equal(-100f, _b.Stage.Contribution[0].AtkValue);     // the sum of the HP changes: 0 or below
+        Assert.Equal(100, Game.Battle.Hud.PopupBattleContribution.Rows(_b.Stage.Contribution)[0].Attack);
     }
 
     [Theory]

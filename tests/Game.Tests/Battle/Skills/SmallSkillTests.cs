@@ -172,7 +172,7 @@ public sealed class SmallSkillTests : IDisposable
     }
 
     [Fact]
-    public void A_returning_effect_flies_back_after_its_time_and_vanishes_at_its_hero_or_when_its_hero_is_gone()
+    public void A_returning_effect_flies_back_after_its_time_and_vanishes_at_its_hero_or_when_its_hero_is_gone_or_was_never_given()
     {
         var hero = _b.Hero(Vector3.Zero);
         var fx = new GameObject("blood");
@@ -193,6 +193,10 @@ public sealed class SmallSkillTests : IDisposable
         EngineObject.Destroy(other.GameObject);
         _b.Frames(2);
         Assert.False(orphan.Alive());
+
+        var lost = new GameObject("blood3").AddComponent<BackToHero>();  // its spawner gave it no hero
+        _b.Frames(2);
+        Assert.False(lost.Alive());
     }
 
     [Fact]

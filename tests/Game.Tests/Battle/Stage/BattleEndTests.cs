@@ -3,7 +3,10 @@ using Game.App.Sound;
 using Game.Battle.Stage;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Stage.Run;
+using Game.Battle.Units.Monster;
 using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -147,6 +150,8 @@ public sealed class BattleEndTests : IDisposable
     public void A_continue_answer_resumes_the_run_and_a_second_death_gets_no_second_offer()
     {
         var stage = Released();
+        _b.WalkTo(_b.Volume(1));
+        _b.Until(() => _b.Living.Count > 0 && _b.Living.All(m => !m.IsSpawnType), "the first monsters");
         ManagerCS.instance.NowCash = 100;
         _b.Leader.pLeaderData!.CurrentHP = 0;
         Until(() => stage.ContinueUI.activeSelf(), "the continue panel");
@@ -155,6 +160,9 @@ public sealed class BattleEndTests : IDisposable
         var reply = _ends.Continue(CatalogueJson.Serialize(new ContinueAdventureCombatRequestParameter { didx = 1 }));
         NetworkCS.CurErrorCode = ErrorCode.Success;
         stage.ContinueAdventureCombatDlg(reply.Json!);
+        // the living monsters make room for the stood-up leader: the boss-like kinds flinch, the rest go briefly down
+        Assert.NotEmpty(_b.Living);
+        Assert.All(_b.Living, m => Assert.Equal(MonsterKinds.IsBossLike(m.MonsterType) ? ActionState.HIT : ActionState.DOWN_S, m.CurrentActionState));
         _b.Frames(2);
         Assert.False(stage.IsGameEnd);
         Assert.False(stage.GrayScreenObject!.ActiveSelf);
@@ -276,6 +284,60 @@ public sealed class BattleEndTests : IDisposable
         Assert.False(NetworkConnection.instance.CheckNetCommand(PacketType.EndDungeonRequestParameter));
         popup.CallBackButton();
         _b.Until(() => EngineRuntime.Current!.Scenes.Active.Name == ManagerCS.LobbySceneName, "the lobby");
+    }
+
+    [Theory]
+    // the end handlers that take the player's level; the arousal answer's first-full-level heroes are not its own
+    [InlineData("dungeon", true)]
+    [InlineData("event", true)]
+    [InlineData("arousal", true)]
+    [InlineData("tower", true)]
+    [InlineData("ruins", true)]
+    [InlineData("ruins", false)]
+    [InlineData("fortress", true)]
+    [InlineData("outbreak", true)]
+    public void An_end_answer_takes_the_level_up_its_rewards_the_full_level_heroes_and_announces_what_the_level_opens(string mode, bool levelUp)
+    {
+        var stage = Released();
+        var hub = ManagerCS.instance;
+        const TutorialID notPlayed = (TutorialID)7;
+        Story.TutorialState.NotDone(notPlayed);
+        GameData.EnterLobby!.steplist.Add(1);
+        Lobby.ContentsRows.Table.world!.Insert(0, new WorldMapContentsOpenDesc
+        { uidx = 951, contents = "OutbreakDungeon_EnterLimit", stage = 1, userLv = 12, open = 1, checkTuto = (int)notPlayed });
+        // what the battle before left behind
+        (hub.bPlayerLvUp, hub.curPlayerLevelStatus, hub.playerLvUpReward_Dia) = (true, new PlayingPlayerLevelStatus { curLv = 11 }, 99);
+        hub.firstFullLvHeroManidxList.Clear();
+        hub.OpenContentsList.Clear();
+        var level = "\"bPlayerLvUp\":" + (levelUp ? "true" : "false") + ",\"curPlayerLevelStatus\":{\"curLv\":12,\"curExp\":5,\"maxExp\":900},"
+            + "\"playerLvUpReward_Dia\":" + (levelUp ? 30 : 0) + ",\"playerLvUpReward_Energy\":" + (levelUp ? 20 : 0) + ",\"firstFullLvHeroManidxList\":[{\"value\":77}]";
+        var json = "{\"bWin\":true,\"bclear\":true," + level + "}";
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        try
+        {
+            switch (mode)
+            {
+                case "dungeon": stage.EndDungeonDlg(json); break;
+                case "event": stage.EndEventDungeonDlg("{\"evtidx\":1,\"resultparam\":" + json + "}"); break;
+                case "arousal": stage.EndArousalDungeonDlg(json); break;
+                case "tower": stage.EndTowerDungeonDlg(json); break;
+                case "ruins": stage.EndForgottenRuinsDlg(json); break;
+                case "fortress": stage.EndDevilFortressDlg(json); break;
+                case "outbreak": stage.EndOutbreakDungeonDlg(json); break;
+            }
+            Assert.True(stage.ResultScreen!.GameObject.ActiveSelf);
+            Assert.Equal((levelUp, 12, levelUp ? 30 : 0, levelUp ? 20 : 0),
+                (hub.bPlayerLvUp, hub.curPlayerLevelStatus.curLv, hub.playerLvUpReward_Dia, hub.playerLvUpReward_Energy));
+            Assert.Equal(mode == "arousal" ? [] : [77L], hub.firstFullLvHeroManidxList.Select(h => h.value));
+            var opened = hub.OpenContentsList.Select(o => (o.contents.contentsKind, o.contents.contentsIndex)).ToList();
+            Assert.Equal(levelUp ? [(eContentsKind.MapContents, (int)eWorldMapContents.OutbreakDungeon_EnterLimit)] : [], opened);
+        }
+        finally
+        {
+            hub.OpenContentsList.Clear();
+            hub.bPlayerLvUp = false;
+            Story.TutorialState.AllDone();
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.World;
 using Game.App.Sound;
 using Game.Battle.Stage;
 using Game.Battle.Stage.Cameras;
@@ -233,13 +234,21 @@ public sealed class MapContentStageTests : IDisposable
         _b.UntilReleased();
         var stage = _b.Stage;
         var pattern = new GameObject("BoxPatterns").AddComponent<BoxPatternManager>();
-        foreach (var n in new[] { 1, 4 })
-            new GameObject(BoxPatternManager.MarkerPrefix + n).Transform.SetParent(pattern.Transform, false);
+        // the map's markers are placeholder meshes; a mesh of another name under the pattern is hidden too, and an
+        // object of a marker's name without a mesh is no marker
+        var meshes = new[] { BoxPatternManager.MarkerPrefix + 1, BoxPatternManager.MarkerPrefix + 4, "Rock" }.Select(name =>
+        {
+            var mesh = new GameObject(name).AddComponent<MeshRenderer>();
+            mesh.Transform.SetParent(pattern.Transform, false);
+            return mesh;
+        }).ToList();
+        new GameObject(BoxPatternManager.MarkerPrefix + 4).Transform.SetParent(pattern.Transform, false);
         var before = stage.TresureBoxList.Count;
         ManagerCS.instance.CurrentSceneNumber = 1;            // as on the boss map
         pattern.InitBoxPattern(stage);
         ManagerCS.instance.CurrentSceneNumber = 0;
         Assert.Equal([4], stage.TresureBoxList.Skip(before).Select(b => b.GetComponent<BoxAction>()!.BoxData!.posidx));
+        Assert.All(meshes, m => Assert.False(m.Enabled));
     }
 
     [Fact]

@@ -38,6 +38,9 @@ public sealed class StageRunTests : IDisposable
         Assert.NotNull(stage.pMobPatternManager);
         Assert.Equal(1000, stage.LeaderList[0].GetComponent<LeaderAction>()!.HeroID);
         Assert.Same(stage.LeaderList[0], ManagerCS.instance.LeaderObject);
+        // the camera looks at a point 0.8 above the leader, carried by it
+        Assert.Same(stage.LeaderList[0].Transform, stage.LeaderCameraTarget!.Transform.Parent);
+        Assert.Equal(new Vector3(0, 0.8f, 0), stage.LeaderCameraTarget.Transform.LocalPosition);
         Assert.Equal(new[] { true, true, false, false }, stage.SupportSlots.Select(s => s is not null)); // the team's two supporters by slot
         Assert.False(ManagerCS.instance.IsTopUILock);
         _b.Frames(2);

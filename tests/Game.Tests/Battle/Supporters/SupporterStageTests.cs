@@ -200,6 +200,72 @@ public sealed class SupporterStageTests : IDisposable
     }
 
     [Fact]
+    public void A_summon_clock_that_reaches_the_summon_time_exactly_still_stays_and_leaves_the_frame_after()
+    {
+        var stage = Released();
+        var archer = Supporter(0);
+        stage.PressSupporterSkill(0);
+        _b.Frames(1);
+        var data = archer.pSupporterData!;
+        const float dt = 1f / 60f;
+        var start = archer.SummonTime - dt;
+        Assert.Equal(archer.SummonTime, start + dt);                 // one frame brings the clock to the time exactly
+        data.SummonStartTime = start;
+        _b.Frames(1);
+        Assert.Equal(archer.SummonTime, data.SummonStartTime);
+        Assert.True(data.IsSummonMode);
+        Assert.NotEqual(SupporterAction.FrameStep.Expired, archer.LastFrameStep);
+        _b.Frames(1);
+        Assert.False(data.IsSummonMode);
+        Assert.Equal(SupporterAction.FrameStep.Expired, archer.LastFrameStep);
+    }
+
+    [Fact]
+    public void A_think_pause_holds_the_supporter_for_0_2_s_of_engine_time_and_then_it_acts_again()
+    {
+        Released();
+        var archer = Supporter(0);
+        _b.Stage.PressSupporterSkill(0);
+        _b.Frames(1);
+        Assert.True(archer.IsSkillMode);
+        _b.Engine.FramesUntil(() => !archer.IsSkillMode, what: "the skill's end");
+        archer.IsThinkMode = true;
+        archer.ThinkStartTime = Engine.Runtime.Time.TimeSinceStart;
+        _b.Frames(11);                                               // 0.183 s
+        Assert.Equal(SupporterAction.FrameStep.Think, archer.LastFrameStep);
+        Assert.True(archer.IsThinkMode);
+        _b.Frames(2);                                                // 0.217 s
+        Assert.False(archer.IsThinkMode);
+        Assert.NotEqual(SupporterAction.FrameStep.Think, archer.LastFrameStep);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]   // the first battle's tutorial keeps them
+    public void A_goblins_appearance_takes_the_targets_of_the_leaders_brain_and_the_supporters(bool tutorial, bool cleared)
+    {
+        var stage = Released();
+        var archer = Supporter(0);
+        stage.PressSupporterSkill(0);
+        _b.Frames(1);
+        var monster = new GameObject("monster");
+        var brain = _b.Leader.AI_Module!;
+        brain.EnemyObject = monster;
+        archer.EnemyObject = monster;
+        if (tutorial) TutorialManager.instance.CurrentTutorial = TutorialID.InGameBasicPlay;
+        try
+        {
+            stage.ActiveGoblinBtn(true);
+        }
+        finally
+        {
+            TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        }
+        Assert.Equal(cleared, brain.EnemyObject is null);
+        Assert.Equal(cleared, archer.EnemyObject is null);
+    }
+
+    [Fact]
     public void The_button_figures_follow_the_cool_down_and_the_summon_and_a_summon_time_of_zero_gives_an_empty_fill()
     {
         var stage = Released();

@@ -174,13 +174,19 @@ public sealed class LeaderFrameTests : IDisposable
         Assert.Equal(summoned ? 14 : 23, leader.LastFrameStep);
     }
 
-    [Fact]
-    public void The_red_flash_pulses_at_most_every_0_4_s_at_low_HP_and_logs_without_its_panel()
+    [Theory]
+    // HP of 5000 → the flash pulses
+    [InlineData(500f, true)]    // 10 %
+    [InlineData(750f, true)]    // 15 %: still low
+    [InlineData(800f, false)]   // 16 %
+    public void The_red_flash_pulses_at_most_every_0_4_s_at_15_percent_HP_or_below_and_logs_without_its_panel(float hp, bool pulsing)
     {
         var leader = _b.Leader();
-        leader.pLeaderData!.CurrentHP = 500f; // 10 %
+        Assert.Equal(5000f, leader.pLeaderData!.Datas!.maxHp);
+        leader.pLeaderData.CurrentHP = hp;
         _b.Frames(20); // one second
         var pulses = _b.E.Log.Lines.Count(l => l.Message.Contains("RedScreen Panel Load ERROR!!"));
-        Assert.InRange(pulses, 2, 3);
+        if (pulsing) Assert.InRange(pulses, 2, 3);
+        else Assert.Equal(0, pulses);
     }
 }

@@ -110,7 +110,8 @@ public sealed class LeaderSkillTests : IDisposable
     {
         var leader = _b.Leader();
         _b.Frames(1);
-        leader.pLeaderData!.IsSkillCoolTime = true;
+        // a cool time far from its end, so only the revival can make the skill ready
+        (leader.pLeaderData!.Datas!.skillcool, leader.pLeaderData.SkillCoolStartTime, leader.pLeaderData.IsSkillCoolTime) = (600f, 0f, true);
         leader.pLeaderData.TroubleDataList!.Add(new BuffObjectData { SkillType = SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE });
         leader.pLeaderData.CurrentHP = 0f;
         _b.Frames(2);
@@ -118,6 +119,7 @@ public sealed class LeaderSkillTests : IDisposable
         _b.Frames(1); // the fail's freeze has passed over the dead leader
         _b.Stage.IsGameEnd = false; // the continue answer takes the failed end back
         Time.TimeScale = 1f; // and the fail's slow motion is over by then
+        Assert.True(leader.pLeaderData.IsSkillCoolTime);
         leader.SetLeaderResurrection();
         Assert.False(leader.IsHeroDeath);
         Assert.Equal(5000f, leader.pLeaderData.CurrentHP);

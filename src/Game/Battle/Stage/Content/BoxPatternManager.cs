@@ -8,8 +8,9 @@ using Game.Net.Messages.Records;
 namespace Game.Battle.Stage.Content;
 
 /// <summary>
-/// The treasure-box markers of a map (placeholder meshes named "BoxPattern_" and their position index): hidden at
-/// set-up, and a box made at every marker named by a box record of the current map.
+/// The treasure-box markers of a map (placeholder meshes named "BoxPattern_" and their position index): every mesh
+/// under the pattern is hidden at set-up (the markers and anything else authored there are invisible), and a box is
+/// made at every marker mesh named by a box record of the current map.
 /// </summary>
 public class BoxPatternManager : Behaviour
 {
@@ -17,11 +18,9 @@ public class BoxPatternManager : Behaviour
 
     public void InitBoxPattern(PveManager _pvemanager)
     {
-        var markers = GetComponentsInChildren<Transform>(true).Where(t => t.GameObject.Name.StartsWith(MarkerPrefix, StringComparison.Ordinal)).ToList();
-        foreach (var m in markers)
-        {
-            foreach (var r in m.GameObject.GetComponents<Renderer>()) r.Enabled = false;
-        }
+        var meshes = GetComponentsInChildren<MeshRenderer>(true);
+        foreach (var r in meshes) r.Enabled = false;
+        var markers = meshes.Select(r => r.Transform).Where(t => t.GameObject.Name.StartsWith(MarkerPrefix, StringComparison.Ordinal)).ToList();
         var hub = ManagerCS.instance;
         if (hub.SceneInfo_List is not { } maps)
         {

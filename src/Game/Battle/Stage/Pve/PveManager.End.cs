@@ -273,7 +273,7 @@ public sealed partial class PveManager
         foreach (var e in Hub.EnemyList ?? [])
         {
             if (!e.Alive() || e.GetComponent<MonsterAction>() is not { } monster) continue;
-            if (monster.MonsterHP > 0) MonsterLeaderReBorn(monster);
+            if (monster.MonsterHP > 0) monster.SetLeaderReBorn();
             else EngineObject.Destroy(e);
         }
         pMobPatternManager?.PauseMonsterPattern(false);
@@ -283,14 +283,6 @@ public sealed partial class PveManager
     /// <summary>Whether a boss kind still stands among the enemies.</summary>
     private static bool LivingBoss() => (Hub.EnemyList ?? []).Any(e =>
         e.Alive() && e.GetComponent<MonsterAction>() is { } m && MonsterKinds.IsBoss(m.MonsterType) && m.MonsterHP > 0 && !m.GetMonsterDeath());
-
-    /// <summary>A monster makes room for the stood-up leader: it recoils 5 units back over a second and acts again.</summary>
-    private static void MonsterLeaderReBorn(MonsterAction monster)
-    {
-        monster.SetAnimation(monster.HIT_DATA ?? monster.DOWN_S_DATA, ActionState.HIT);
-        monster.KnockBackData.SetKnockBack(monster.Transform, 0f, 0f, 1f, -5f, EaseType.easeOutQuad, KnockBackState.HitMove);
-        monster.IsGameReady = false;
-    }
 
     /// <summary>Freezes the field: allies go idle next frame, living monsters and goblins stand ready; the dead are left alone.</summary>
     public void SetIdleAllObject()

@@ -342,6 +342,9 @@ public sealed partial class PveManager
     {
         if (!TryReadEnd<EndForgottenRuinsResultParameter>(p, OnClickFRErrorPopup, out var answer)) return;
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
+        MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
+        MergeFullLevel(answer.firstFullLvHeroManidxList);
+        QueueLevelUnlocks();
         ResultScreen?.InitResult(answer, this);
         if (answer.bWin) VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.activity_tower);
     }

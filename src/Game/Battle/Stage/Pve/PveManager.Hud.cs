@@ -156,9 +156,15 @@ public sealed partial class PveManager
                 ShowLabel(WaveNumber, WaveText());
                 break;
             case GAME_TYPE.DEVILFORTRESS_GAME_TYPE:
-                // the fortress's line names the level played
+                // the fortress's line is the explanation of the level played ("Level 3")
                 if (Hub.TowerFortressInfo?.FloorInfo is { } level && tables.DevilFortressTable?.fortresslevellist?.Find(r => r?.level == level.dffloor) is { } levelRow)
                     ShowLabel(WaveNumber, levelRow.GetExplain());
+                break;
+            case GAME_TYPE.AROUSAL_GAME_TYPE:
+                // the arousal dungeon drops no gold: its line names the dungeon and the difficulty played instead
+                GoldNumber?.SetActive(false);
+                if (Hub.SelectArousalDungeonData is { } dungeon)
+                    ShowLabel(WaveNumber, ArousalLine(dungeon, tables.ArousalDungeonTable?.dungeongroup?.Find(g => g is not null && g.dungeon_group == dungeon.dungeon_group)));
                 break;
             case GAME_TYPE.OUTBREAK_GAME_TYPE:
                 OutBreakDungeonInit();
@@ -210,13 +216,16 @@ public sealed partial class PveManager
             case GAME_TYPE.TWISTDUNGEON_GAME_TYPE:
                 SetTwistDungeon();
                 break;
-            case GAME_TYPE.OUTBREAK_GAME_TYPE:
-                break; // the outbreak's own set-up shows its run clock
             default:
+                // the outbreak's run clock has a label of its own (its set-up above shows it)
                 TimeNumber.Show(false);
                 break;
         }
     }
+
+    /// <summary>The arousal dungeon's line: "{0} {1}" of its group's title and the difficulty's name ("Altar of flames Adept").</summary>
+    public static string ArousalLine(ArousalDungeonTable.DungeonInfo dungeon, ArousalDungeonTable.GroupInfo? group) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} {1}", group?.GetTitle() ?? "", dungeon.GetDifficultName());
 
     /// <summary>The wave counter of the tower and the ruins: waves reached of the map's total.</summary>
     public string WaveText() => QMLocalization.Format("TowerIngame", 6, pMobPatternManager?.NowCount ?? 0, pMobPatternManager?.MaxCount ?? 0);
@@ -258,18 +267,37 @@ public sealed partial class PveManager
         TimeNumber.color = CountdownColor(seconds, bonus);
     }
 
+    /// <summary>
+    /// The goblin-focus button. A goblin that appears (outside the first battle's tutorial) takes every target away:
+    /// the leader's brain, the supporters and the pets choose again, so the goblin can be chosen. The button itself
+    /// shows only in the adventure and the vortex dungeon, its mark the saved goblin choice.
+    /// </summary>
     public void ActiveGoblinBtn(bool bActive)
     {
         var button = InGameUI?.Transform.Find("AnchorTopLeft/GoblinFocus")?.GameObject;
-        var show = bActive && TutorialManager.instance.CurrentTutorial != TutorialID.InGameBasicPlay
-            && Hub.GameType is GAME_TYPE.ADVENTURE_GAME_TYPE or GAME_TYPE.VORTEXDUNGEON_GAME_TYPE;
+        var appeared = bActive && TutorialManager.instance.CurrentTutorial != TutorialID.InGameBasicPlay;
+        if (appeared) ClearAllTargets();
+        var show = appeared && Hub.GameType is GAME_TYPE.ADVENTURE_GAME_TYPE or GAME_TYPE.VORTEXDUNGEON_GAME_TYPE;
         if (show) bGoblinTarget = GameData.IsAutoGoblinMode;
         if (button is null) return;
         button.SetActive(show);
         if (show) button.Transform.Find("Sprite1")?.GameObject.SetActive(bGoblinTarget);
     }
 
-    /// <summary>The friend button: hidden without a friend hero; plain, counting, or covered after it has left.</summary>
+    /// <summary>The brain's target of the leader and the targets of every supporter and pet are let go.</summary>
+    private void ClearAllTargets()
+    {
+        if (CurrentLeader?.AI_Module is { } brain) brain.EnemyObject = null;
+        foreach (var unit in SupportList.Concat(PetList))
+        {
+            if (unit.Alive() && unit.GetComponent<SupporterAction>() is { } supporter) supporter.EnemyObject = null;
+        }
+    }
+
+    /// <summary>
+    /// The friend button: hidden without a friend hero; otherwise the friend's hero icon (in its costume), whose tap
+    /// calls the friend in, plain, counting, or covered after it has left.
+    /// </summary>
     public void SetUIFriendButton()
     {
         UpdateFriendButtonState();
@@ -277,9 +305,19 @@ public sealed partial class PveManager
         var friend = Hub.LFData is { Length: > 1 } party ? party[1] : null;
         FriendBtn.Obj.SetActive(friend is { Index: > 0 });
         if (friend is not { Index: > 0 }) return;
-        SetText(FriendBtn.IconPos, HeroName(friend.Index));
-        if (FriendBtn.IconPos?.Transform.Find("Picture")?.GetComponent<UITexture>() is { } picture)
-            picture.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, Hub.GetHeroCostumeIcon(friend.Index, Hub.FriendHelperCosidx, 0));
+        if (FriendBtn.IconPos is { } holder)
+        {
+            foreach (var child in holder.Transform.Children.ToList()) Destroy(child.GameObject);
+            if (Hub.MakeIcon<Icon_Hero>(holder, ManagerCS.eIconType.Hero, false) is { } icon)
+            {
+                // the icon's own depths start at 0: it is lifted over the button's frame, under the cover and the seconds
+                var floor = (FriendBtn.Obj.GetComponent<UIWidget>()?.depth ?? 0) + 1;
+                foreach (var widget in icon.GameObject.GetComponentsInChildren<UIWidget>(true)) widget.depth += floor;
+                icon.SetHeroIcon(Hub.FriendHelperidx, Hub.FriendHelperCosidx);
+                icon.SettingType(ManagerCS.eSettingType.B_Type);
+                icon.SetOnClickCallBack(SetChangeLeaderButton);
+            }
+        }
         var recall = GameData.RecallType;
         FriendBtn.TimerFillImg?.SetActive(recall == HERO_RECALL_TYPE.RECALL_END_TYPE);
         var counting = recall is HERO_RECALL_TYPE.NONE_TYPE or HERO_RECALL_TYPE.FRIEND_TYPE;
@@ -288,8 +326,6 @@ public sealed partial class PveManager
     }
 
     private static string FriendSecondsText() => (GameData.FriendPlayTime - GameData.FriendStartTime).ToString("f0", CultureInfo.InvariantCulture);
-
-    private static string HeroName(int idx) => TableManagerCS.instance.HeroTable?.FindHeroBase(idx)?.heronameKR ?? "";
 
     private InGameSkillButtonBase? Button(int i) => i >= 0 && i < SkillButtons.Count && SkillButtons[i].Alive() ? SkillButtons[i] : null;
 
@@ -340,7 +376,7 @@ public sealed partial class PveManager
         if (!TestMode)
         {
             if (UserLeaderInfo_UI?.UserLevel is { } level && Hub.LFData is { Length: > 0 } party)
-                level.text = "Lv." + ((int)party[0].Level).ToString(CultureInfo.InvariantCulture);
+                level.text = ((int)party[0].Level).ToString(CultureInfo.InvariantCulture);
             var element = unit?.pLeaderData?.Datas?.synastry ?? 0;
             if (UserLeaderInfo_UI?.LeaderSyanstryBackground is { } badge && element is >= 1 and <= 5)
                 badge.color = GameUtils.GetSynastryColorDungeonUserInfo((SynastryType)element);

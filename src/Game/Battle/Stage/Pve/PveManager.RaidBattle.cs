@@ -82,13 +82,13 @@ public sealed partial class PveManager
             var c = heroes[i];
             var at = RoomPlace(c.curPos, new Vector3((i - (heroes.Count - 1) / 2f) * MoPartySpacing, 0, -3f));
             if (MakeMoLeader(c, at, c.accidx == own && !c.bAIUnit, LeaderSeed + i) is not { } leader) continue;
-            MoSaveDataList.Add(new MoSaveData { cu_id = c.cu_id, unitType = c.unitType, accidx = c.accidx, bAIUnit = c.bAIUnit, unitObject = leader.GameObject });
+            MoSaveDataList.Add(new MoSaveData { cu_id = c.cu_id, unitType = c.unitType, accidx = c.accidx, bAIUnit = c.bAIUnit, MoPlayObject = leader.GameObject });
             MoLeaderDataList.Add(MoSaveDataList[^1]);
         }
         foreach (var c in hub.MoCharacterList.Where(c => c.unitType == UnitCategory.Enemy_Boss))
         {
             if (MakeMoBoss(c, RoomPlace(c.curPos, new Vector3(0, 0, 5f))) is not { } boss) continue;
-            MoSaveDataList.Add(new MoSaveData { cu_id = c.cu_id, unitType = c.unitType, unitObject = boss.GameObject });
+            MoSaveDataList.Add(new MoSaveData { cu_id = c.cu_id, unitType = c.unitType, MoPlayObject = boss.GameObject });
         }
     }
 
@@ -165,7 +165,7 @@ public sealed partial class PveManager
         };
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         if (MonsterSpawner.AddMonster(spawn, 0, at, facing) is not { } boss) return null;
-        boss.InitMoMonsterAction(new MoSaveData { cu_id = c.cu_id, unitType = UnitCategory.Enemy_Boss, unitObject = boss.GameObject });
+        boss.InitMoMonsterAction(new MoSaveData { cu_id = c.cu_id, unitType = UnitCategory.Enemy_Boss, MoPlayObject = boss.GameObject });
         boss.SetBossIdx(idx);
         boss.IsGameReady = false;
         boss.SetMonsterView(true);
@@ -196,7 +196,7 @@ public sealed partial class PveManager
 
     /// <summary>The party hero of a room unit id, while it exists.</summary>
     public LeaderAction? MoLeaderOf(int cu_id) =>
-        MoLeaderDataList.Find(d => d.cu_id == cu_id)?.unitObject is { } go && go.Alive() ? go.GetComponent<LeaderAction>() : null;
+        MoLeaderDataList.Find(d => d.cu_id == cu_id)?.MoPlayObject is { } go && go.Alive() ? go.GetComponent<LeaderAction>() : null;
 
     /// <summary>The raid boss of a room unit id.</summary>
     public MonsterAction? MoBossOf(int cu_id) => MoBoss is { } boss && boss.cu_id == cu_id ? boss : null;

@@ -197,14 +197,19 @@ public sealed partial class PveManager
     public void UpdateTakeItemInfo()
     {
         if (GetItemList.Count == 0) return;
-        foreach (var item in GetItemList)
-            ShowTakeInfo(new RewardValueDesc { type = item.ItemRewardType, v1 = item.ItemRewardValue, v2 = item.ItemRewardCount });
+        foreach (var item in GetItemList) ShowTakeInfo(item);
         GetItemList.Clear();
     }
 
-    /// <summary>One pick-up toast (the reward popup of one reward).</summary>
-    public void ShowTakeInfo(RewardValueDesc reward) =>
-        PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(reward, null);
+    /// <summary>
+    /// One pick-up toast: the reward popup naming the item's kind and value (no count); that value is kept as the
+    /// last one shown.
+    /// </summary>
+    public void ShowTakeInfo(sItemReward itemReward)
+    {
+        PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(new RewardValueDesc(itemReward.ItemRewardType, itemReward.ItemRewardValue, 0, 0), null);
+        ShowItemIndex = itemReward.ItemRewardValue;
+    }
 
     /// <summary>Every counter's pending amount goes into the run's record at once, so nothing still counting is lost.</summary>
     public void GetGainReward()

@@ -234,9 +234,9 @@ public sealed partial class PveManager
             MoBossEffectList.Add(new MoBossEffect
             {
                 skillno = row.skillno,
-                targetEffect = RaidEffect(row.targetEffect),
-                mainEffect = RaidEffect(row.mainEffect),
-                dyingEffect = RaidEffect(row.dyingEffect),
+                targetEffectObj = RaidEffect(row.targetEffect),
+                mainEffectObj = RaidEffect(row.mainEffect),
+                dyingEffectObj = RaidEffect(row.dyingEffect),
             });
         }
         MoObjectUnitResource = Hub.GetMonsterPrefab("ObjectUnit");

@@ -226,7 +226,7 @@ public sealed partial class PveManager : IngameNotification
     public sealed class MoBossEffect
     {
         public int skillno;
-        public GameObject? targetEffect, mainEffect, dyingEffect;
+        public GameObject? targetEffectObj, mainEffectObj, dyingEffectObj;
     }
 
     /// <summary>One count-up counter of the reward display: what is still to be counted.</summary>

@@ -463,23 +463,22 @@ public class BackToHero : Behaviour, IEffectActorReceiver
     public float MakeTime;
     public bool isReturn;
     [NotCopied] public GameObject? HeroObject;
-    private bool _hadHero;
 
-    public void SetHeroObject(GameObject? hero)
-    {
-        HeroObject = hero;
-        _hadHero = hero is not null;
-    }
+    public void SetHeroObject(GameObject? hero) => HeroObject = hero;
 
     public void SetActor(GameObject actor) => SetHeroObject(actor);
 
     protected override void Start() => MakeTime = Time.TimeSinceStart;
 
+    /// <summary>
+    /// Each frame: without its hero (gone, or never given one by its spawner) the effect is removed; once its time is
+    /// up it turns to the hero and flies to it.
+    /// </summary>
     protected override void Update()
     {
         if (!HeroObject.Alive())
         {
-            if (_hadHero) ManagerCS.UnregisterAndDestroy(GameObject);
+            ManagerCS.UnregisterAndDestroy(GameObject);
             return;
         }
         if (Time.TimeSinceStart - MakeTime > ReturnTime) isReturn = true;

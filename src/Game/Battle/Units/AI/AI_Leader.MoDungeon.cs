@@ -14,8 +14,8 @@ namespace Game.Battle.Units.AI;
 
 /// <summary>
 /// The brain's boss-raid step, for the player's own raid hero: it keeps the raid boss (or, in the boss's object phase,
-/// its shield and object unit) as the target, fires the hero's own heal when it is hurt, and walks or attacks. The
-/// other members' heroes are steered by the room.
+/// its shield and object unit) as the target, fires the hero's own heal when it is hurt (a healer's heal goes to the
+/// first party hero at half its HP or less), and walks or attacks. The other members' heroes are steered by the room.
 /// </summary>
 public partial class AI_Leader
 {
@@ -49,8 +49,8 @@ public partial class AI_Leader
         {
             return;
         }
-        if (Hub.IsMO_AutoSkillMode && StartSkillWaitTime >= AutoSkillWait && leader.GetMo_Role() != BossRaidRoleType.Healer
-            && MO_Dealer_HealSelfSkillCheck(leader))
+        if (Hub.IsMO_AutoSkillMode && StartSkillWaitTime >= AutoSkillWait
+            && (leader.GetMo_Role() == BossRaidRoleType.Healer ? MO_Healer_HealSkillCheck(leader) : MO_Dealer_HealSelfSkillCheck(leader)))
         {
             return;
         }
@@ -107,6 +107,40 @@ public partial class AI_Leader
         if (!leader.SetHeroSkill_AI(SKILL_KIND.PRIMARY)) return false;
         StartSkillWaitTime = 0f;
         return true;
+    }
+
+    /// <summary>A party hero is healed by the raid's healer at this share of its maximum HP, or less.</summary>
+    public const float PartyHealShare = 0.5f;
+
+    /// <summary>
+    /// The raid healer's heal, at least 2 s after the brain's last skill: with a heal as the hero's skill, the first
+    /// living party hero (in the party's order) at half its HP or less is healed, and a heal mark the player set moves
+    /// to that hero's party row (the heal lands on the marked row, or on the healer's own without a mark); else a
+    /// supporter with a heal skill heals the hero at 70 % HP or less. True when a heal fired.
+    /// </summary>
+    public bool MO_Healer_HealSkillCheck(LeaderAction leader)
+    {
+        if (StartSkillWaitTime < AutoSkillWait || leader.pLeaderData is not { } data || data.CurrentHP <= 0f) return false;
+        var stage = Stage;
+        if (stage is not null && leader.IsHealSkill(SKILL_KIND.PRIMARY))
+        {
+            foreach (var member in stage.GetMoLeaderDataList())
+            {
+                if (member.MoPlayObject?.GetComponent<LeaderAction>() is not { pLeaderData: { } hurt } hero || hero.IsHeroDeath || hurt.CurrentHP <= 0f) continue;
+                if (hurt.CurrentHP > PartyHealShare * (hurt.Datas?.maxHp ?? 0f)) continue;
+                if (!leader.SetHeroSkill_AI(SKILL_KIND.PRIMARY)) return false;
+                var row = stage.RaidUserInfoIdx.IndexOf(member.cu_id);
+                if (row >= 0) stage.BossRaidAIHealTarget(row);
+                StartSkillWaitTime = 0f;
+                return true;
+            }
+        }
+        if (stage is not null && data.CurrentHP <= AutoHealShare * (data.Datas?.maxHp ?? 0f) && stage.SupporterPrimaryHealAIForIdx())
+        {
+            StartSkillWaitTime = 0f;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -63,7 +63,7 @@ public partial class LeaderAction
     }
 
     /// <summary>Puts the hero at an absolute point in the room's eyes (only in a boss-raid battle).</summary>
-    public void OrderMoUpdatePosition(Vector3 _Offset, float _Speed)
+    public override void OrderMoUpdatePosition(Vector3 _Offset, float _Speed)
     {
         if (!IsBossRaid) return;
         MOConnection.instance.UpdatePosition(cu_id, Transform.Position, _Offset, _Speed);

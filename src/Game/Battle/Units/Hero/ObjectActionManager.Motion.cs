@@ -260,7 +260,8 @@ public partial class ObjectActionManager
     /// Plays a running knock-back or forced move for one frame: the clock advances, and from the move start on the unit
     /// glides along the ease curve through its agent (the path cleared); both flags end on the frame it arrives. A frozen,
     /// petrified or frost-bitten unit drops the move at once; with motion movement locked during its own forced move the
-    /// end point is pulled back instead. A fallen hero's update calls this to play its death slide.
+    /// end point is pulled back instead. A fallen hero's update calls this to play its death slide. The player's own
+    /// raid hero (<paramref name="_IsMoMyHero"/>) tells the room where the move ended.
     /// </summary>
     public virtual void UpdateKnockBack(bool _IsMoMyHero)
     {
@@ -279,12 +280,19 @@ public partial class ObjectActionManager
         }
 
         var forcedLocked = IsMotionMoveLock && IsAtkKindAnimationForcedMovement;
-        if (ended) IsKnockBack = IsAtkKindAnimationForcedMovement = false;
+        if (ended)
+        {
+            IsKnockBack = IsAtkKindAnimationForcedMovement = false;
+            if (_IsMoMyHero) OrderMoUpdatePosition(p, 1f);
+        }
         ResetNavPath();
         var step = p - Root.Position;
         if (forcedLocked) KnockBack_EndPosition -= step;
         else SetMove(step);
     }
+
+    /// <summary>The boss raid's report of an absolute position the unit moves to; a unit without a room place sends nothing.</summary>
+    public virtual void OrderMoUpdatePosition(Vector3 _Offset, float _Speed) { }
 
     /// <summary>A step that restores the root's scale after <paramref name="_Time"/> seconds (no caller uses it).</summary>
     public IEnumerator CorutineScaleReset(Transform _Transform, float _Time)

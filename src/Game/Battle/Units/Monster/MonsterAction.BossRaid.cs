@@ -606,7 +606,7 @@ public partial class MonsterAction
     public void CreateMoBossMoveEffect(int _skillno)
     {
         if (Stage?.FindMoBossEffectList(_skillno) is not { } set) return;
-        foreach (var (template, isTarget) in new[] { (set.targetEffect, true), (set.mainEffect, false), (set.dyingEffect, false) })
+        foreach (var (template, isTarget) in new[] { (set.targetEffectObj, true), (set.mainEffectObj, false), (set.dyingEffectObj, false) })
         {
             if (template is null) continue;
             var o = Instantiate(template, Transform);

@@ -107,11 +107,12 @@ public partial class MonsterAction
         var damage = -value;
         if (Stage?.Contribution is { } rows)
         {
-            // the attacker's row (the first of its index), looked up without a closure per hit
+            // the attacker's row (the first of its index), looked up without a closure per hit; the row sums the HP
+            // changes themselves (0 or below), its readers take their size
             foreach (var row in rows)
             {
                 if (row.UIdx != attackerIndex) continue;
-                row.AtkValue += damage;
+                row.AtkValue += value;
                 break;
             }
         }

@@ -45,7 +45,7 @@ public sealed class RaidBattleTests : IDisposable
         var l = _b.Leader(at, slot: slot);
         l.IsMMO_player = local;
         l.SetCuID(cu_id, cu_id);
-        _b.Stage.MoLeaderDataList.Add(new MoSaveData { cu_id = cu_id, unitType = UnitCategory.PC_Leader, unitObject = l.GameObject });
+        _b.Stage.MoLeaderDataList.Add(new MoSaveData { cu_id = cu_id, unitType = UnitCategory.PC_Leader, MoPlayObject = l.GameObject });
         _b.Stage.RaidUserInfoIdx.Add(cu_id);
         return l;
     }
@@ -221,5 +221,34 @@ public sealed class RaidBattleTests : IDisposable
         me.IsStunMode = stunned;
         Assert.Equal(fires, me.GetAiModule()!.MO_Dealer_HealSelfSkillCheck(me));
         Assert.Equal(fires, me.bPressSkill);
+    }
+
+    [Theory]
+    // HP shares of the healer (first in the party) and of the other party hero → the heal fires, and the heal mark the player set on row 0 moves to
+    [InlineData(0.9f, 0.5f, true, 1)]    // the other hero at half its HP
+    [InlineData(0.5f, 0.3f, true, 0)]    // the first in the party's order comes first
+    [InlineData(0.9f, 0.51f, false, 0)]  // nobody at half or less
+    public void The_raid_healers_brain_heals_the_first_party_hero_at_half_HP_or_less_and_moves_the_heal_mark_to_it(float mine, float other, bool fires, int marked)
+    {
+        var me = Hero(41, local: true);
+        var friend = Hero(42, local: false, at: new Vector3(2, 0, 0), slot: 1);
+        _b.Hub.IsMO_AutoMoveMode = _b.Hub.IsMO_AutoSkillMode = true;
+        me.pLeaderData!.PrimarySkillData!.SkillType = SKILL_TYPE.INSTANTLY_HEAL_TYPE;
+        me.pLeaderData.CurrentHP = 5000f * mine;
+        friend.pLeaderData!.CurrentHP = 5000f * other;
+        _b.Stage.HealTarget = 0;
+        Assert.Equal(fires, me.GetAiModule()!.MO_Healer_HealSkillCheck(me));
+        Assert.Equal(fires, me.bPressSkill);
+        Assert.Equal(marked, _b.Stage.HealTarget);
+    }
+
+    [Fact]
+    public void The_raid_healers_brain_casts_only_a_heal_skill()
+    {
+        var me = Hero(41, local: true);
+        _b.Hub.IsMO_AutoMoveMode = _b.Hub.IsMO_AutoSkillMode = true;
+        me.pLeaderData!.CurrentHP = 1000f;
+        Assert.False(me.GetAiModule()!.MO_Healer_HealSkillCheck(me));
+        Assert.False(me.bPressSkill);
     }
 }

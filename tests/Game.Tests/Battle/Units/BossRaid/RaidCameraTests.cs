@@ -84,6 +84,7 @@ public sealed class RaidCameraTests : IDisposable
         _b.Frames(60); // the turn toward the hero-to-boss line settles (rotation damping 0.5 s)
 
         var target = stage.LeaderCameraTarget!.Transform.Position;
+        Assert.Equal(new Vector3(0, 2.5f, 0), stage.LeaderCameraTarget.Transform.LocalPosition);   // the raid looks higher up the hero
         var at = camera.Transform.Position;
         Assert.True(Vector3.Distance(at, cameraAtStart) > 2f, "the camera moved with the hero");
         if (!locked)

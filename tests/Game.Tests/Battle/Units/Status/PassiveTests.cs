@@ -109,6 +109,9 @@ public sealed class PassiveTests : IDisposable
     // HP percent → rage bonus and stage (step 10, power 3, cap 20)
     [InlineData(100f, 0f, 0)]
     [InlineData(95f, 0f, 0)]
+    [InlineData(80f, 6f, 1)]      // the first stage: 67 % HP or above
+    [InlineData(67f, 9f, 1)]
+    [InlineData(66f, 9f, 2)]
     [InlineData(55f, 12f, 2)]
     [InlineData(20f, 20f, 3)]
     public void Rage_adds_attack_by_the_missing_HP_in_three_stages(float hpPercent, float bonus, int stage)
