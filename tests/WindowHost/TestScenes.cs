@@ -69,6 +69,7 @@ public static partial class TestScenes
         RegisterAdventureWalks(scenes);
         RegisterRewardWalks(scenes);
         RegisterGrowthWalks(scenes);
+        RegisterHeroListWalks(scenes);
     }
 
     // Walks of the battle modes, the adventure's later stages, the rewards and hero growth, each in a file of its own.
@@ -77,6 +78,7 @@ public static partial class TestScenes
     static partial void RegisterAdventureWalks(SceneSet scenes);
     static partial void RegisterRewardWalks(SceneSet scenes);
     static partial void RegisterGrowthWalks(SceneSet scenes);
+    static partial void RegisterHeroListWalks(SceneSet scenes);
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
     private sealed class GivesUpDriver : Behaviour
