@@ -438,8 +438,9 @@ def write_challenge():
     auto["active"] = False
     challenge = btn("Challenge", C, "OnClickChallenge", (400, -222), 176, 64, "gold", 120, 24)
     challenge["children"][0]["position"] = [0, 10, 0]
-    challenge["children"] += [art("CostIcon", "pvp_energy", 22, 22, 5, (-16, -16), atlas=ICONS),
-                              text("Cost", 50, 22, 18, 5, (16, -16), align="Left")]
+    # the ticket's picture, then its count beginning clear of it (a left-aligned label starts at its box's left edge)
+    challenge["children"] += [art("CostIcon", "pvp_energy", 22, 22, 5, (-20, -16), atlas=ICONS),
+                              text("Cost", 50, 22, 18, 5, (22, -16), align="Left")]
     write(A + "ArenaChallengeUI", screen(C, C, fields, [
         panel("MineBack", 500, 290, 1, (-254, SLOT_Y + 20, 0), kind="panel"),
         panel("TheirsBack", 500, 290, 1, (254, SLOT_Y + 20, 0), kind="panel"),

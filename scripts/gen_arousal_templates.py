@@ -545,7 +545,8 @@ write("UI/Popup/PopupArousalSkillInfo", popup("PopupArousalSkillInfo", {
     "CostMaterialGrid": ref(F + "Have/Costs", "UIGrid"),
 }, [
     label("Title", "Arousal skills", 500, 40, 28, 2, (0, 218, 0)),
-    obj("Default", (0, 0), children=[list_view("View", (0, 10), 370)]),
+    # three and a half rows: the cut row tells there are more below to drag or wheel into view
+    obj("Default", (0, 0), children=[list_view("View", (0, 30), 330)]),
     obj("Have", (0, 0), children=[
         obj("Held", (0, 150), children=[box("Back", 620, 92, "2a3444ff", 3), label("Caption", "Held", 80, 22, 14, 5, (262, 30, 0), alignment="Right", color="9aa6b4ff"),
                                          obj("Pos", (0, 0))]),

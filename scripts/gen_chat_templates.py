@@ -106,13 +106,13 @@ banner = lambda name, lab: {"name": name, "active": False, "position": [0, 250, 
     {"type": "UIPanel", "fields": {"depth": 20}}], "children": [
     sprite("Back", 620, 50, "panel_header", 1), text(lab, "", 600, 40, 22, 2)]}
 
-# The ticker is a thin strip just under the top bar, where screens keep little but background and the tops of their
-# tabs, so the 5-second line never hides a list, a label or a button.
-ticker = {"name": "Ticker", "position": [-16, 218, 0], "components": [
+# The ticker is a thin strip along the foot of the screen, below the content buttons' and the battle controls' own
+# pictures, so the 5-second line never covers the top bar, a screen's title or a battle result's banner and buttons.
+ticker = {"name": "Ticker", "position": [0, -282, 0], "components": [
     {"type": "UIPanel", "fields": {"depth": 21}},
     {"type": "ChatView", "fields": {"_MainChat": ref("Ticker/Back/Label", "UILabel"), "_ChatSprite": ref("Ticker/Back", "UITexture"),
                                     "_ChatUI": ref("", "ChatUI")}}],
-    "children": [box("Back", 354, 19, "000000b0", 1, children=[text("Label", "", 344, 18, 14, 2)])]}
+    "children": [box("Back", 380, 13, "000000b0", 1, children=[text("Label", "", 372, 13, 12, 2)])]}
 
 write(D + "Chat", {"name": "Chat", "layer": "UI", "components": [
     {"type": "UIRoot", "fields": {}},
@@ -205,7 +205,7 @@ row = {"name": "Row", "active": False, "components": [
             {"type": "UISprite", "fields": {"atlas": {"asset": kit.ATLAS}, "spriteName": "btn_blue", "type": "Sliced", "width": 40, "height": 40,
                                             "depth": 4, "hitTest": True}},
             {"type": "Game.UI.Framework.Widgets.UIToggle", "fields": {"activate": [ref(P + "Row/check_box/Tick")]}}],
-         "children": [dict(text("Tick", "v", 30, 30, 24, 5), active=False)]}]}
+         "children": [dict(sprite("Tick", 30, 30, "icon_check", 5, sliced=False), active=False)]}]}
 write(D + "ChatInvolve", kit.popup("ChatInvolveUI", {"grid": ref(P + "Grid", "UIGrid"), "listObj": ref(P + "Row")}, [
     localized(text("Title", "", 400, 40, 26, 2, (0, 150, 0)), 303),
     {"name": "Grid", "position": [0, 100, 0], "components": [

@@ -136,7 +136,7 @@ upsert_sheet("GuildUI", [
     (408, "가입을 신청했습니다.", "Your request to join was sent.", "加入を申請しました。"),
     (409, "가입 신청을 취소했습니다.", "Your request to join was withdrawn.", "加入申請を取り消しました。"),
     (433, "길드 임무가 새로 바뀌었습니다.", "The guild missions have been renewed.", "ギルド任務が更新されました。"),
-    (551, "구매했습니다. 보상은 길드에 지급됩니다.", "Bought: the reward goes to the guild.", "購入しました。報酬はギルドに支給されます。"),
+    (551, "구매했습니다. 모든 길드원의 우편함으로 보냈습니다.", "Bought: every member finds it in the mail.", "購入しました。全メンバーのメールボックスに送りました。"),
     (579, "기부 횟수가 초기화되었습니다.", "The donations have been renewed.", "寄付回数がリセットされました。"),
     (476, "골드", "gold", "ゴールド"),
     (477, "보석", "gems", "ジェム"),

@@ -430,7 +430,8 @@ def newuser_popup():
                                                           "clearObj": ref(r + "Clear"), "enoughProgressEff": ref(r + "Ready"), "takeRewardEff": ref(r + "Taken")}}],
               children=[panel("Back", 96, 146, 3, kind="panel"), text("Day", "", 90, 24, 16, 5, (0, 52)),
                         {**obj("Icon", (0, 0)), "scale": [0.6, 0.6, 1]},
-                        {**sprite("Ready", 110, 160, "glow", 2, sliced=False, color="f2c862c0"), "active": False},
+                        # the day to take today glows round its card: a wide halo behind it, seen in the gaps
+                        {**sprite("Ready", 200, 250, "glow", 2, sliced=False, color="ffd24aff"), "active": False},
                         {**obj("Clear", children=[tex("Dim", 96, 146, "00000090", 7), sprite("Check", 48, 48, "icon_check", 8, sliced=False)]), "active": False},
                         {**sprite("Taken", 130, 170, "glow", 9, sliced=False, color="ffffffa0"), "active": False}],
               active=False)

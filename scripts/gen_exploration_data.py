@@ -184,9 +184,8 @@ upsert_sheet("BlessedSanctuary", [
 ] + [(t, kr, us, jp) for _, _, _, t, _, (kr, us, jp), _ in BLESSES]
   + [(e, ex, ex, ex) for _, _, _, _, e, _, ex in BLESSES])
 
-# the reward names the result popup and the reward toast show
-for sheet in ("pressPopupTitle", "pressPopupName"):
-    upsert_sheet(sheet, [(GOLD, "골드", "Gold", "ゴールド"), (GEMS, "보석", "Gems", "ジェム")])
+# the reward names the result popup and the reward toast show (their heading, the kind, is gen_reward_texts.py's)
+upsert_sheet("pressPopupName", [(GOLD, "골드", "Gold", "ゴールド"), (GEMS, "보석", "Gems", "ジェム")])
 upsert_sheet("popupCS", [
     (21, "골드 {0}", "Gold x{0}", "ゴールド {0}"),
     (23, "보석 {0}", "Gems x{0}", "宝石 {0}"),

@@ -382,11 +382,12 @@ def post_row():
     c = "GuildNoticeBoardList"
     return row_root(c, 600, 84, {"NoticeTimeLabel": ref("Time", "UILabel"), "NoticeMainLabel": ref("Text", "UILabel"), "ToolsObj": ref("Tools")}, [
         t("Time", 200, 22, 14, 5, (-190, 26), color="9aa6b4ff", align="Left"),
-        t("Text", 400, 44, 17, 5, (-90, -8), align="Left", lines=2),
+        t("Text", 330, 44, 17, 5, (-125, -8), align="Left", lines=2),
+        # the post's tools, each named by its word: announce in the guild chat, edit, delete
         o("Tools", (0, 0), kids=[
-            b("Announce", "", c, "OnClickNotice", (160, 0), 40, 40, "blue", caption="!"),
-            b("Modify", "", c, "OnClickModify", (210, 0), 40, 40, "green", caption="E"),
-            b("Delete", "", c, "OnClickDelete", (260, 0), 40, 40, "red", caption="X")]),
+            b("Announce", "", c, "OnClickNotice", (92, 0), 80, 38, "blue", key=663, size=15),
+            b("Modify", "", c, "OnClickModify", (176, 0), 80, 38, "green", key=664, size=15),
+            b("Delete", "", c, "OnClickDelete", (260, 0), 80, 38, "red", key=665, size=15)]),
     ])
 
 

@@ -174,7 +174,7 @@ upsert_sheet("Map", [
     (104, "아직 열리지 않은 지역입니다.", "This region is not open yet.", "まだ開放されていない地域です。"),
     (105, "이 난이도는 아직 열리지 않았습니다.", "This difficulty is not open yet.", "この難易度はまだ開放されていません。"),
     (147, "{0}을(를) 클리어하면 열립니다.", "Clear {0} to open it.", "{0}をクリアすると開放されます。"),
-    (150, "보스 레이드는 로비의 메뉴에서 입장합니다.", "The boss raid is entered from the lobby's menu.", "ボスレイドはロビーのメニューから入場します。"),
+    (150, "보스 레이드는 아직 열리지 않았습니다.", "The boss raid is not open yet.", "ボスレイドはまだ開放されていません。"),
     # the world map's captions
     (1001, "1장 초록 숲길", "Chapter 1: The Green Road", "第1章 緑の森道"),
     (1002, "2장 얼어붙은 관문", "Chapter 2: The Frozen Gate", "第2章 凍てつく関門"),

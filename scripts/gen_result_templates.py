@@ -39,7 +39,8 @@ SHEET_TEXTS = [(37, "이어서 하시겠습니까?", "Continue the fight?", "続
 OTHER_TEXTS = {
     "popupCS": [(201, "보유 다이아 {0}", "You have {0} gems", "所持ダイヤ {0}")],
     "mainlobby": [(638, "오늘 {0}/{1}", "Today {0}/{1}", "本日 {0}/{1}")],
-    "TowerIngame": [(12, "클리어 시간 {0}분 {1:00}초", "Clear time {0}:{1:00}", "クリア時間 {0}:{1:00}")],
+    # the time the result shows after a win and after a defeat alike: the battle's time, not a clear time
+    "TowerIngame": [(12, "전투 시간 {0}분 {1:00}초", "Battle time {0}:{1:00}", "戦闘時間 {0}:{1:00}")],
     "InScenario": [(16, "전투를 그만두고 나가시겠습니까?", "Leave the battle? The run will be lost.", "戦闘をやめて出ますか？"),
                    (78, "스테이지 {0}/{1}", "Stage {0}/{1}", "ステージ {0}/{1}"), (138, "첫 클리어", "First clear", "初クリア"),
                    (143, "+{0} EXP", "+{0} EXP", "+{0} EXP"), (144, "Lv.{0}", "Lv.{0}", "Lv.{0}")],
@@ -125,10 +126,11 @@ def hero_panel(i):
         {"name": "IconPos", "position": [-186, 0, 0], "scale": [0.42, 0.42, 1], "components": [{"type": "UIPanel", "fields": {"depth": 46}}]},
         label("Name", "", 150, 24, 16, 7, (-90, 12, 0), effectStyle="Shadow", pivot="Left"),
         label("Level", "", 110, 22, 14, 7, (-90, -12, 0), effectStyle="Shadow", pivot="Left"),
-        gauge("Gauge", 170, 16, 7, (90, 6, 0), path + "/Gauge"),
-        label("per", "", 60, 20, 12, 9, (90, 6, 0), effectStyle="Outline"),
-        label("Exp", "", 120, 20, 14, 7, (90, -16, 0), effectStyle="Shadow", color="9af08aff"),
-        hide(label("LevelUp", "LEVEL UP!", 100, 20, 14, 9, (180, 12, 0), effectStyle="Outline", color="ffd24aff")),
+        # the bar's percentage stands after its end, never on the fill that grows under it
+        gauge("Gauge", 150, 16, 7, (60, 6, 0), path + "/Gauge"),
+        label("per", "", 56, 20, 14, 9, (170, 6, 0), effectStyle="Outline"),
+        label("Exp", "", 120, 20, 14, 7, (60, -16, 0), effectStyle="Shadow", color="9af08aff"),
+        hide(label("LevelUp", "LEVEL UP!", 90, 20, 14, 9, (170, -16, 0), effectStyle="Outline", color="ffd24aff")),
     ], kind="panel_inset"))
 
 
@@ -173,7 +175,7 @@ def result_screen():
             label("Name", "", 200, 24, 18, 7, (20, 22, 0), effectStyle="Shadow"),
             label("Level", "", 100, 22, 16, 7, (-150, -14, 0), effectStyle="Shadow"),
             gauge("Gauge", 220, 18, 7, (40, -14, 0), player_path + "/Gauge"),
-            label("per", "", 60, 20, 12, 9, (40, -14, 0), effectStyle="Outline"),
+            label("per", "", 56, 20, 14, 9, (178, -14, 0), effectStyle="Outline"),
             hide(label("LevelUp", "LEVEL UP!", 100, 20, 14, 9, (170, 22, 0), effectStyle="Outline", color="ffd24aff"))], kind="panel_inset"),
         panel("Rewards", 420, 190, 5, (236, -96, 0), [
             text("Title", "rewards", 200, 24, 16, 7, (0, 76, 0)),

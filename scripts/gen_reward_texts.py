@@ -8,14 +8,15 @@ from sheet_kit import upsert_sheet
 
 # reward kind: heading, name, explanation (Korean, English, Japanese each)
 REWARDS = {
-    # gold and gems carry the same heading and name as the reward toasts give them (gen_exploration_data.py)
-    3: (("골드", "Gold", "ゴールド"), ("골드", "Gold", "ゴールド"),
+    # gold and gems are headed by their kind, as energy and clovers are, and named as the reward toasts name them
+    # (gen_exploration_data.py): a toast reads "Currency" over "Gold", never "Gold" twice
+    3: (("재화", "Currency", "通貨"), ("골드", "Gold", "ゴールド"),
         ("영웅을 키우고 장비를 만드는 데 쓰는 기본 재화입니다.", "The basic currency: it grows heroes and makes equipment.",
          "英雄の育成や装備の製作に使う基本の通貨です。")),
     4: (("재화", "Currency", "通貨"), ("행동력", "Energy", "行動力"),
         ("모험 스테이지에 들어갈 때 씁니다. 시간이 지나면 다시 찹니다.", "Spent to enter adventure stages; it fills up again over time.",
          "冒険ステージに入る時に使います。時間が経つと回復します。")),
-    5: (("보석", "Gems", "ジェム"), ("보석", "Gems", "ジェム"),
+    5: (("재화", "Currency", "通貨"), ("보석", "Gems", "ジェム"),
         ("소환, 행동력 구매, 이어하기에 쓰는 귀한 재화입니다.", "A precious currency for summons, energy and continuing a lost battle.",
          "召喚、行動力の購入、コンティニューに使う貴重な通貨です。")),
     6: (("재화", "Currency", "通貨"), ("클로버", "Clovers", "クローバー"),

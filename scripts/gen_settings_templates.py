@@ -73,6 +73,10 @@ def write_caption_rows():
     """Puts the captions' rows into the "game_set" sheet."""
     from sheet_kit import upsert_sheet
     upsert_sheet("game_set", [(CAPTION_KEY[en], kr, en, jp) for en, kr, jp in CAPTIONS])
+    # the server button's message on a server kind without another server to change to (PopupGameSetting.NoServerChoiceKey)
+    upsert_sheet("game_set", [(5101, "이 서버에서는 바꿀 수 있는 서버가 없습니다. 채널은 타이틀 화면의 채널 버튼에서 고릅니다.",
+                               "This server has no other server to change to. Channels are chosen with the channel button of the title screen.",
+                               "このサーバーには切り替えられるサーバーがありません。チャンネルはタイトル画面のチャンネルボタンで選びます。")])
 
 
 def on_click(comp, method, target=""):
@@ -366,9 +370,10 @@ write("Starter/PlaceholderAd", {"name": "PlaceholderAd", "layer": "UI", "compone
                 label("Title", "Advertisement", 480, 50, 36, 2, (0, 50, 0)),
                 label("Note", "A placeholder card: the reward follows.", 480, 40, 22, 2, (0, -30, 0))])]}]})
 
+# a tap's mark: a soft round glow with a bright dot where the finger (the mouse) came down, never a square
 write("Starter/TouchEffect", {"name": "TouchEffect", "active": False, "components": [
-    {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 36, "height": 36, "color": "ffffff88", "depth": 50}}],
-    "children": [box("Core", 12, 12, "ffffffdd", 51)]})
+    {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "glow", "width": 48, "height": 48, "color": "fff2c8b0", "depth": 50}}],
+    "children": [sprite("Core", 12, 12, "dot", 51, sliced=False, color="ffffffdd")]})
 write("Starter/TouchEffectController", {"name": "TouchEffectController", "layer": "UI", "components": [
     {"type": "UIRoot", "fields": {}},
     {"type": "TouchEffectController", "fields": {"root": ref("", "UIRoot"), "resource": {"asset": "Starter/TouchEffect"},

@@ -185,11 +185,12 @@ write("UI/Popup/PopupBuyProduct", popup("PopupBuyProduct", {
     icon("Product", "Gold2", 96, 96, 3, (0, 90, 0)),
     label("Name", "", 480, 34, 26, 3, (0, 22, 0), effectStyle="Shadow"),
     label("Explain", "", 480, 40, 20, 3, (0, -22, 0)),
-    sprite("Buy", 220, 60, "btn_green", 3, (110, -110, 0), [
+    # the buy button where every confirmation has its confirm, the cancel on the right
+    sprite("Buy", 220, 60, "btn_green", 3, (-120, -110, 0), [
         icon("Spend", "Dia1", 34, 34, 5, (-66, 0, 0)),
         label("Price", "", 150, 36, 24, 5, (14, 0, 0), effectStyle="Shadow"),
     ], [button_fields("PopupBuyProduct", "OnClickBuyBtn", "green")]),
-    button("Cancel", "Cancel", "PopupBuyProduct", "ClosePopup", (-130, -110, 0), 180, 60, kind="red"),
+    button("Cancel", "Cancel", "PopupBuyProduct", "ClosePopup", (130, -110, 0), 180, 60, kind="red"),
 ], w=560, h=340))
 
 

@@ -760,8 +760,8 @@ def buy_store_popup():
     T = "PopupBuyStoreProduct"
     return popup(T, {"mainText": ref("Board/Frame/Main", "UILabel")}, [
         text("Main", 520, 150, 22, 3, (0, 40)),
-        btn("Ok", T, "CallBackButton", (110, -110), 180, 56, "green", 5131, 20),
-        btn("Cancel", T, "ClosePopup", (-110, -110), 180, 56, "red", 5132, 20),
+        btn("Ok", T, "CallBackButton", (-110, -110), 180, 56, "green", 5131, 20),
+        btn("Cancel", T, "ClosePopup", (110, -110), 180, 56, "red", 5132, 20),
     ], w=600, h=340)
 
 

@@ -386,7 +386,8 @@ write("IntroVideo/Paper_intro_Timeline", {"name": "Paper_intro_Timeline", "layer
                        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "depth": 0,
                                                         "color": "000000ff", "hitTest": True}}]),
     *[intro_shot(n, tint, keys) for n, _, _, tint, keys in INTRO_SHOTS],
-    obj("Skip", (540, -300, 0), comps=[{"type": "UIPanel", "fields": {"depth": 5}}], children=[
+    # the bottom right corner of the 1024 x 576 interface, clear of its edges
+    obj("Skip", (410, -244, 0), comps=[{"type": "UIPanel", "fields": {"depth": 5}}], children=[
         {**sprite("Button", 170, 52, "btn_blue", 1, children=[text("Label", T, 5044, 150, 40, 20, 2, effectStyle="Shadow")],
                   extra=[{"type": "UIButton", "fields": {"normalSprite": "btn_blue", "pressedSprite": "btn_blue_pressed",
                                                          "onClick": [{"target": {"ref": "", "component": "IntroTimeLine"}, "method": "OnClickSkip"}]}}])}],

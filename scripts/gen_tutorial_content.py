@@ -233,7 +233,8 @@ msg_rows = [
     row(FIRST_GAME, 1, "battlestart"),
     row(FIRST_GAME, 2, "talkbox", "null", "top_tw", "guide", msg=10, npc=GUIDE, skip=1),
     row(FIRST_GAME, 3, "talkbox", "null", "top", "guide", msg=11, npc=GUIDE, skip=1),
-    row(FIRST_GAME, 4, "talkbox_target", "attackBtn", "top", "guide", "circle2", "top", msg=12, npc=GUIDE, skip=1),
+    # the smallest ring: the attack button sits in the screen's bottom right corner, where a wider one is cut off
+    row(FIRST_GAME, 4, "talkbox_target", "attackBtn", "top", "guide", "circle1", "top", msg=12, npc=GUIDE, skip=1),
     row(FIRST_GAME, 5, "talkbox", "null", "top", "guide", msg=14, npc=GUIDE, skip=1),
     row(FIRST_GAME, 6, "control", WAY + "1"),
     row(FIRST_GAME, 7, "waitmonster"),
@@ -279,8 +280,10 @@ upsert_sheet("Scenario_msg", [
     (13, "마왕이 도망쳤어요! 이제 마을로 돌아가요.", "The demon lord fled! Let us go back to the village.", "魔王が逃げました！村へ戻りましょう。"),
     (14, "발밑의 화살표를 따라가세요. 빛나는 곳에 고블린이 기다려요.", "Follow the arrow at your feet: goblins wait where the ground glows.",
      "足元の矢印について行って。光る場所でゴブリンが待っています。"),
-    (15, "함께 싸운 동료들이에요. 키워서 다음 모험도 함께해요!", "These heroes fought beside you. Grow them and set out together!",
-     "一緒に戦った仲間です。育てて次の冒険も一緒に！"),
+    # the mage and the guardian were lent for this battle: the guide points to the summon, where heroes join for good
+    (15, "이번 전투에 함께한 동료들이에요. 소환으로 새 동료를 모아 다음 모험을 떠나요!",
+     "These heroes fought beside you in this battle. Summon heroes of your own and set out again!",
+     "今回の戦いを共にした仲間です。召喚で自分の仲間を集めて、次の冒険へ！"),
     (20, "여기가 마을이에요, ●. 모험을 떠나 볼까요?", "This is the village, ●. Shall we set out on an adventure?",
      "ここが村です、●。冒険に出かけましょうか？"),
     (21, "첫 번째 스테이지를 골라 출발하세요!", "Pick the first stage and set out!", "最初のステージを選んで出発しましょう！"),
@@ -461,7 +464,8 @@ write("UI/12_IngameBattle/" + TR, {"name": TR, "layer": "UI", "active": False, "
             localized_title("Title", 180, (0, 150, 0)),
             *[hero_card(i, x) for i, x in enumerate((-280, 0, 280))]])]})
 
-upsert_sheet("Tutorial", [(180, "함께한 영웅들", "Your party", "共に戦った英雄たち")])
+# the starting hero and the two lent for this battle only: the card names them as this battle's party, not the account's
+upsert_sheet("Tutorial", [(180, "이번 전투의 영웅들", "This battle's party", "この戦いの英雄たち")])
 
 
 # the overlay's heroes: the left or the right starting hero, then the two who fought beside it (sample heroes)

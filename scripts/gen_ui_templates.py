@@ -7,6 +7,7 @@ Run from the repository root: python3 scripts/gen_ui_templates.py
 import json
 
 from template_kit import *  # noqa: F401,F403
+from sheet_kit import upsert_sheet
 
 png_white(res / WHITE)
 write("UI/PopupManager", {"name": "PopupManager", "components": [{"type": "PopupManager", "fields": {}}]})
@@ -92,10 +93,12 @@ def server_choice(name, key, method, x):
     return b
 
 
+# the two published servers by their own names ("Server 1", "Server 2" are the channels' names, which the settings'
+# account panel shows as the one being played on)
 write("UI/Popup/PopupServerSelect", popup("PopupServerSelect", {
     "KoreaCheck": ref(F + "Korea/Check"), "GlobalCheck": ref(F + "Global/Check")}, [
-    server_choice("Korea", 1, "OnClickKoreaServer", -140),
-    server_choice("Global", 2, "OnClickGlobalServer", 140),
+    server_choice("Korea", 4, "OnClickKoreaServer", -140),
+    server_choice("Global", 3, "OnClickGlobalServer", 140),
     sheet_button("Ok", "mainlobby", 5060, "OnClickOk", (0, -120, 0))]))
 
 write("UI/Popup/PopupReview", popup("PopupReview", {}, [
@@ -194,3 +197,5 @@ for path in sorted({s[2] for s in states if s[2]} - OWN_SCREENS):
                     panel("Header", 560, 48, 2, (0, 104, 0), kind="panel_header"),
                     label("Title", name, 540, 44, 28, 3, (0, 104, 0), effectStyle="Shadow"),
                     soon, back], kind="popup_frame")]}]})
+
+upsert_sheet("severSelect", [(3, "글로벌 서버", "Global server", "グローバルサーバー"), (4, "한국 서버", "Korea server", "韓国サーバー")])

@@ -44,7 +44,7 @@ write_table("DataTable_GuildShop_shoplist.csv",
               "iconName", "titleCSV", "explainCSV"],
              [[1, GOLD, 1000, 0, 0, GEMS, 10, 0, 1440, "Dia1", 1, 2],
               [2, GOLD, 3000, 0, 0, ENERGY, 10, 0, 1440, "pve_energy", 3, 4],
-              [3, GOLD, 1000, 0, 0, GEMS, 10, 0, 1440, "Dia1", 1, 2],
+              [3, GOLD, 2500, 0, 0, GEMS, 30, 0, 2880, "Dia1", 11, 2],
               [4, GOLD, 500, 0, 0, CLOVER, 5, 0, 0, "Clover", 5, 6]])
 write_table("DataTable_GuildMasterShop_shoplist.csv",
              ["pIdx", "shopPoint", "guildlvRestriction", "rewardType", "reward_v1", "reward_v2", "reBuyTimeLimit", "iconName", "titleCSV", "explainCSV"],
@@ -178,6 +178,10 @@ upsert_sheet("GuildUI", [
     (654, "보상 목록", "Reward list", "報酬一覧"),
     (655, "길드 이름", "Guild name", "ギルド名"),
     (656, "다음 초기화까지", "Renews in", "次の更新まで"),
+    # the tools of a notice-board post
+    (663, "알리기", "Announce", "告知"),
+    (664, "고치기", "Edit", "修正"),
+    (665, "지우기", "Delete", "削除"),
 ])
 upsert_sheet("GuildShop", [
     (1, "보석 10개", "10 gems", "ジェム10個"),
@@ -190,6 +194,7 @@ upsert_sheet("GuildShop", [
     (8, "{0}일마다 한 번, 모든 길드원에게 지급됩니다.", "Once every {0} day(s), for every member.", "{0}日に1回、全メンバーに支給されます。"),
     (9, "보석 100개", "100 gems for the guild", "ジェム100個"),
     (10, "{0}일마다 한 번, 모든 길드원에게 지급됩니다.", "Once every {0} day(s), for every member.", "{0}日に1回、全メンバーに支給されます。"),
+    (11, "보석 30개", "30 gems", "ジェム30個"),
     (16, "길드 레벨 {0} 필요", "Guild level {0} needed", "ギルドレベル{0}が必要"),
 ])
 upsert_sheet("Shop", [(437, "상품 설명", "Product details", "商品説明")])

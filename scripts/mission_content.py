@@ -71,16 +71,18 @@ LEVELS = [(1, 5, GEMS, 50, 0, 0), (2, 10, GOLD, 10000, 0, 0), (3, 20, GEMS, 100,
 CM_INFO = [(1, 0, 11, 21, "challenge_board_1"), (2, 1, 12, 22, "challenge_board_2"), (3, 0, 13, 23, "challenge_board_3")]
 CM_LIST = [(1, 0, 1, 1, 0, 1, 101, "icon_quest_1", 201), (1, 0, 2, 2, 1, 2, 102, "icon_quest_2", 202), (1, 0, 3, 3, 2, 3, 103, "icon_quest_3", 203),
            (2, 1, 11, 11, 0, 11, 111, "icon_quest_4", 211), (2, 1, 12, 12, 11, 12, 112, "icon_quest_5", 212),
-           (2, 1, 13, 13, 11, 13, 113, "icon_quest_6", 213)]
+           (2, 1, 13, 13, 11, 13, 113, "icon_quest_6", 213), (3, 0, 21, 21, 0, 21, 121, "icon_quest_6", 221)]
 CM_MISSIONS = [(1, 5001, STAGE, 1, 0, 0, 301), (2, 5002, SUMMON, 1, 0, 0, 302), (2, 5003, STAGE, 3, 0, 0, 303), (2, 5004, GUILD, 1, 0, 0, 304),
                (3, 5005, STAGE, 10, 0, 0, 303), (11, 5011, SUMMON, 10, 0, 0, 302), (12, 5012, STAGE, 20, 0, 0, 303),
-               (13, 5013, GUILD, 5, 0, 0, 304)]
+               (13, 5013, GUILD, 5, 0, 0, 304), (21, 5021, GUILD, 3, 0, 0, 304)]
 CM_REWARDS = [(1, GEMS, 100, 0, 1, 0), (1, GOLD, 10000, 0, 0, 0), (2, GEMS, 150, 0, 1, 0), (3, GEMS, 300, 0, 1, 0), (3, GOLD, 30000, 0, 0, 0),
-              (3, GEMS, 50, 0, 0, 0), (11, GOLD, 50000, 0, 1, 0), (12, GEMS, 500, 0, 1, 0), (13, GEMS, 400, 0, 1, 0)]
+              (3, GEMS, 50, 0, 0, 0), (11, GOLD, 50000, 0, 1, 0), (12, GEMS, 500, 0, 1, 0), (13, GEMS, 400, 0, 1, 0), (21, GEMS, 200, 0, 1, 0)]
 CM_CLEAR = [(1, 1), (2, 2), (11, 11)]
-CM_OPEN = [(1, 0, 1, 31), (2, 0, 1, 31), (3, 999, 0, 32)]
+# the third board is the guild's: it opens with the guild's content (the lobby's contents row 12, from level 8), as its
+# lock text says
+CM_OPEN = [(1, 0, 1, 31), (2, 0, 1, 31), (3, 12, 0, 32)]
 CM_NAVI = [(5001, NAV_WORLD, 0), (5002, NAV_SUMMON, 0), (5003, NAV_WORLD, 0), (5004, NAV_GUILD, 2), (5005, NAV_WORLD, 0),
-           (5011, NAV_SUMMON, 0), (5012, NAV_WORLD, 0), (5013, NAV_GUILD, 2)]
+           (5011, NAV_SUMMON, 0), (5012, NAV_WORLD, 0), (5013, NAV_GUILD, 2), (5021, NAV_GUILD, 2)]
 CM_TREE = [(2, 1, 1, 0, 1, 0, 11), (2, 2, 1, 1, 0, 1, 12), (2, 3, 0, 0, 0, 0, 0), (2, 4, 0, 0, 0, 0, 0), (2, 5, 1, 0, 0, 0, 13)]
 
 # the event: its missions, rewards, texts and pictures; goals and kinds for the development server
@@ -191,13 +193,14 @@ def write():
         (12, "두 번째 도전", "Second challenge", "二つ目のチャレンジ"),
         (13, "세 번째 도전", "Third challenge", "三つ目のチャレンジ"),
         (31, "잠겨 있습니다.", "Locked.", "ロックされています。"),
-        (32, "길드 레이드가 열리면 도전할 수 있습니다.", "Opens with the guild raid.", "ギルドレイドが開くと挑戦できます。"),
+        (32, "길드가 열리면(레벨 8) 도전할 수 있습니다.", "Opens with the guild (level 8).", "ギルドが開くと(レベル8)挑戦できます。"),
         (101, "첫 전투", "First battle", "初めての戦い"),
         (102, "동료와 함께", "With companions", "仲間と共に"),
         (103, "숙련된 모험가", "Seasoned adventurer", "熟練の冒険者"),
         (111, "소환의 길", "Road of summons", "召喚の道"),
         (112, "정복자", "Conqueror", "征服者"),
         (113, "길드의 기둥", "Pillar of the guild", "ギルドの柱"),
+        (121, "길드의 동료", "Guild comrade", "ギルドの仲間"),
         (201, "모험은 첫 전투에서 시작됩니다. 스테이지를 클리어하세요.", "Every adventure starts with a first battle. Clear a stage.",
          "冒険は最初の戦いから始まる。ステージをクリアしよう。"),
         (202, "동료가 늘면 더 멀리 갈 수 있습니다.", "With more companions you go further.", "仲間が増えればもっと遠くへ行ける。"),
@@ -205,6 +208,7 @@ def write():
         (211, "영웅을 모아 전설을 만드세요.", "Gather heroes and make a legend.", "英雄を集めて伝説を作ろう。"),
         (212, "모든 땅을 정복하세요.", "Conquer every land.", "全ての地を征服しよう。"),
         (213, "길드를 위해 힘을 보태세요.", "Lend your guild a hand.", "ギルドに力を貸そう。"),
+        (221, "길드는 모두의 손으로 자랍니다.", "A guild grows with every hand.", "ギルドはみんなの手で育つ。"),
         (301, "스테이지 {0}회 클리어", "Clear {0} stage(s)", "ステージを{0}回クリア"),
         (302, "영웅 {0}회 소환", "Summon {0} hero(es)", "英雄を{0}回召喚"),
         (303, "스테이지 {0}회 클리어", "Clear stages {0} times", "ステージを{0}回クリア"),

@@ -295,11 +295,14 @@ def tutorial_rows():
 
 TUTORIAL_HEROES = [
     # starting-hero choice (the side the new player picks: 0 left, 1 right), role, hero, hp, attack, defence, critical
-    # chance, critical min, max, summon time, skill level
+    # chance, critical min, max, summon time, skill level; the two who fight beside the starting hero are the mage and
+    # the guardian the battle's closing party card shows (the constants FirstSuppoterHeroAIdx_01 and _02)
     (0, "atk", 1001, 300000, 30000, 15000, 1000, 15000, 20000, 30, 1),
     (0, "sup", 1003, 240000, 24000, 10000, 1000, 15000, 20000, 30, 1),
+    (0, "sup", 1004, 280000, 18000, 18000, 1000, 15000, 20000, 30, 1),
     (1, "atk", 1002, 260000, 32000, 12000, 1000, 15000, 20000, 30, 1),
     (1, "sup", 1003, 240000, 24000, 10000, 1000, 15000, 20000, 30, 1),
+    (1, "sup", 1004, 280000, 18000, 18000, 1000, 15000, 20000, 30, 1),
 ]
 
 

@@ -126,7 +126,8 @@ internal sealed partial class RaylibRenderer
         var x = position.X;
         foreach (var rune in text.EnumerateRunes())
         {
-            var cp = rune.Value;
+            var cp = chain.Shown(rune.Value);
+            if (cp < 0) continue;
             var (face, advance, drawSize, dy) = chain.Glyph(cp, size);
             if (face is { } f)
             {
@@ -135,7 +136,7 @@ internal sealed partial class RaylibRenderer
             }
             else if (!char.IsWhiteSpace((char)System.Math.Min(cp, 0xFFFF)))
             {
-                // no font of the chain has it: a hollow box keeps the text's shape readable
+                // its font could not be read: a hollow box keeps the text's shape readable
                 RL.DrawRectangleLinesEx(new Rectangle(x + size * 0.1f, position.Y + size * 0.15f, size * 0.5f, size * 0.75f), 1f, col);
                 draws.Quads(ShapesTexture, 4);
             }
@@ -354,6 +355,8 @@ internal static class RaylibFonts
         private void Gather(int cp, float size, ref Dictionary<int, List<int>>? add)
         {
             if (IsBlank(cp)) return;
+            cp = Shown(cp);
+            if (cp < 0) return;
             var file = FileFor(cp);
             if (file < 0) return;
             var face = FaceOf(file, Step(Placement(file, size).Size));
@@ -380,6 +383,9 @@ internal static class RaylibFonts
 
         // spaces are never made into glyphs (empty glyphs upset the atlas packing); they only advance
         private static bool IsBlank(int cp) => cp is ' ' or '\t' or 0x3000 or 0xA0 || cp < 32;
+
+        /// <summary>The character drawn for one no file has: see <see cref="GlyphFallback"/> (-1: nothing).</summary>
+        public int Shown(int cp) => IsBlank(cp) ? cp : GlyphFallback.Shown(cp, c => FileFor(c) >= 0);
 
         /// <summary>The first file of the chain whose character map has the character, or -1.</summary>
         private int FileFor(int cp)
@@ -443,6 +449,8 @@ internal static class RaylibFonts
         public (Font? Face, float Advance, float DrawSize, float Dy) Glyph(int cp, float size)
         {
             if (IsBlank(cp)) return (null, cp == 0x3000 ? size : cp == '\t' ? size * 1.2f : cp < 32 ? 0f : size * 0.28f, size, 0);
+            cp = Shown(cp);
+            if (cp < 0) return (null, 0f, size, 0);
             var file = FileFor(cp);
             if (file >= 0)
             {
@@ -463,7 +471,8 @@ internal static class RaylibFonts
             float left = 0, top = 0, right = 0, bottom = 0, x = 0;
             foreach (var rune in text.EnumerateRunes())
             {
-                var cp = rune.Value;
+                var cp = Shown(rune.Value);
+                if (cp < 0) continue;
                 var (face, advance, drawSize, dy) = Glyph(cp, size);
                 if (face is { } f)
                 {

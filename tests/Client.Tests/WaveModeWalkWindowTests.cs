@@ -12,7 +12,7 @@ public class WaveModeWalkWindowTests
     // the floor the popup targets (the one after the record) is the floor played and ended
     [InlineData("Walk-Ruins", "[Road] the ruins' floor played 3", "walk-ruins-popup", "walk-ruins-fight", "walk-ruins-victory")]
     [InlineData("Walk-Tower", "[Click] click \"the tower's challenge\"", "walk-tower-popup", "walk-tower-fight", "walk-tower-victory")]
-    [InlineData("Walk-GuildRaid", "[Road] door chosen ", "walk-guildraid-fight", "walk-guildraid-gate", "walk-guildraid-victory")]
+    [InlineData("Walk-GuildRaid", "[Road] door chosen ", "walk-guildraid-floor-fight", "walk-guildraid-gate", "walk-guildraid-victory")]
     public void The_veteran_plays_a_wave_floor_by_clicks_to_its_boss_and_victory(string scene, string shows, params string[] steps)
     {
         var output = RoadWindowTests.Walk(scene, steps);

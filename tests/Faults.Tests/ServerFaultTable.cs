@@ -23,7 +23,9 @@ internal sealed class ServerFault
 
 /// <summary>
 /// The faults the loopback servers must meet as the real ones would: a client that asks for more than its account
-/// holds (a guild it is not in, over-long and flooding chat lines, the raid's test end, a room never handed out) and an
+/// holds (a guild it is not in, a guild's rows by a borrowed nickname, the guild shop's limit across guilds, a forged
+/// guild buff, over-long and flooding chat lines, the raid's test end, a room never handed out, an arena opponent
+/// beaten twice) and an
 /// account store whose file went wrong (a damaged row, an emptied file, a counter set back, a lock held elsewhere, a full
 /// disk). Each ends with nothing gained, nothing lost and a clear answer.
 /// </summary>
@@ -47,6 +49,8 @@ internal static class ServerFaultTable
 
     private static IEnumerable<ServerFault> All()
     {
+        foreach (var fault in GuildFaults()) yield return fault;
+
         // ---- the chat server ----
 
         yield return new ServerFault
@@ -191,6 +195,15 @@ internal static class ServerFaultTable
             },
         };
 
+        // ---- the game server ----
+
+        yield return new ServerFault
+        {
+            Name = "arena: one listed opponent started twice before either end, and each end sent twice",
+            Answer = ["second start WorldArena_AlreadyEndCombat", "end Success", "end again: the first answer", "guessed end WorldArena_AlreadyEndCombat"],
+            Play = ArenaTwice,
+        };
+
         // ---- the account store ----
 
         yield return new ServerFault
@@ -315,6 +328,141 @@ internal static class ServerFaultTable
                     $"change {Code(change.ErrorCode)}\n{Lines(rig.Log)}\n" + (read == gold[5002] && made == 5999 ? "read as it was" : "read otherwise"));
             },
         };
+    }
+
+    /// <summary>The guild faults: what a modified client asks of the game server's guilds.</summary>
+    private static IEnumerable<ServerFault> GuildFaults()
+    {
+        yield return new ServerFault
+        {
+            Name = "guild: a newcomer named after a sample member, and a guest's copy of the sample master",
+            Answer = ["visit NotGuildMembership", "buy NotGuildMembership", "notice NotGuildMembership", "after a restart NotGuildMembership"],
+            Play = () =>
+            {
+                using var rig = new GuildRig();
+                rig.SignIn("rowan", 8201, "Rowan");
+                rig.SignIn("lantern", 8202, "Lantern");
+                var points = rig.Mine("elder").guildfinance.curSP;
+                var visit = rig.Mine("rowan").subcode;
+                var buy = rig.Code("rowan", PacketType.GuildMasterShopBuyProductRequestParameter, new GuildMasterShopBuyProductRequestParameter { pidx = 1 });
+                var notice = rig.Code("lantern", PacketType.ModifyGuildIntroWithNoticeRequestParameter, new ModifyGuildIntroWithNoticeRequestParameter { introtext = "Mine now", noticetext = "" });
+                rig.Restart();
+                var again = rig.Mine("rowan").subcode;
+                var guild = rig.Mine("elder");
+                var gained = new List<string>();
+                if (guild.memberList.Any(m => m.accidx is 8201 or 8202)) gained.Add("a newcomer became a member");
+                if (guild.guildPrimeInfo.gm_accidx != 1) gained.Add("the guild changed hands");
+                if (guild.guildfinance.curSP != points) gained.Add("the guild's shop points were spent");
+                if (guild.guildPrimeInfo.introstr == "Mine now") gained.Add("the introduction was changed");
+                var lost = new List<string>();
+                if (!guild.memberList.Any(m => m is { accidx: 2001, nickname: "Rowan", mgrade: GuildMemberGrade.Elder })) lost.Add("the sample elder's own row");
+                if (rig.Code("master", PacketType.GuildMasterShopBuyProductRequestParameter, new GuildMasterShopBuyProductRequestParameter { pidx = 1 }) != ErrorCode.Success)
+                    lost.Add("the master's own purchase");
+                return new ServerOutcome(gained, lost, $"visit {visit}, buy {buy}, notice {notice}, after a restart {again}");
+            },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "guild: the shop's daily limit carried to another guild",
+            Answer = ["again ShopDailyBuyLimit_Over", "after a restart ShopDailyBuyLimit_Over"],
+            Play = () =>
+            {
+                using var rig = new GuildRig();
+                rig.Server.Accounts.Change(2002, a => a.Lobby.finance.gold = 100_000);
+                rig.Mine("member");
+                var first = rig.Code("member", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 1 });
+                var (gold, gems) = (rig.Gold("member"), rig.Gems("member"));
+                rig.Code("member", PacketType.DisjoinGuildRequestParameter, new DisjoinGuildRequestParameter());
+                rig.Code("member", PacketType.CreateGuildRequestParameter, new CreateGuildRequestParameter { guildname = "Elsewhere", emblem = 2 });
+                var founded = rig.Mine("member").guildPrimeInfo.name;
+                var again = rig.Code("member", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 1 });
+                rig.Restart();
+                var restarted = rig.Code("member", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 1 });
+                var gained = rig.Gems("member") > gems ? new List<string> { "the product was given again" } : new List<string>();
+                var lost = new List<string>();
+                if (first != ErrorCode.Success) lost.Add("the first purchase");
+                if (founded != "Elsewhere") lost.Add("the founding");
+                if (rig.Gold("member") != gold - rig.Server.Guild.FoundingPrice) lost.Add("gold beyond the founding's price");
+                if (rig.Code("member", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 2 }) != ErrorCode.Success)
+                    lost.Add("another product of the shop");
+                return new ServerOutcome(gained, lost, $"again {again}, after a restart {restarted}");
+            },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "guild: a buff no table holds, and a level the guild does not own",
+            Answer = ["member's raise FunctionForGuildMaster", "member's switch FunctionForGuildMaster", "raise NoGuildBuffLv", "switch NoGuildBuffLv"],
+            Play = () =>
+            {
+                using var rig = new GuildRig();
+                GetGuildBuffListInfoResultParameter Buffs() => rig.Ok<GetGuildBuffListInfoResultParameter>("master", PacketType.GetGuildBuffListInfoRequestParameter, new GetGuildBuffListInfoRequestParameter());
+                var before = CatalogueJson.Serialize(Buffs());
+                var forged = new GuildBuffPrimeDesc { buffidx = 999, bufflv = 99 };
+                var memberRaise = rig.Code("member", PacketType.UpgradeGuildBuffRequestParameter, new UpgradeGuildBuffRequestParameter { buffidx = 999 });
+                var memberSwitch = rig.Code("member", PacketType.ActivateGuildBuffRequestParameter, new ActivateGuildBuffRequestParameter { buffinfo = forged });
+                var raise = rig.Code("elder", PacketType.UpgradeGuildBuffRequestParameter, new UpgradeGuildBuffRequestParameter { buffidx = 999 });
+                var switched = rig.Code("elder", PacketType.ActivateGuildBuffRequestParameter, new ActivateGuildBuffRequestParameter { buffinfo = new() { buffidx = 2, bufflv = 99 } });
+                rig.Restart();
+                var after = Buffs();
+                var gained = CatalogueJson.Serialize(after) == before ? new List<string>() : ["the buffs were changed: " + CatalogueJson.Serialize(after)];
+                if (rig.Mine("member").activatedGuildBuffList.Any(b => b.buffidx == 999 || b.bufflv == 99)) gained.Add("the guild shows a forged buff");
+                var lost = rig.Code("elder", PacketType.ActivateGuildBuffRequestParameter, new ActivateGuildBuffRequestParameter { buffinfo = new() { buffidx = 2, bufflv = 1 } }) == ErrorCode.Success
+                    ? new List<string>() : ["the elder's own switch of an owned buff"];
+                return new ServerOutcome(gained, lost, $"member's raise {memberRaise}, member's switch {memberSwitch}, raise {raise}, switch {switched}");
+            },
+        };
+    }
+
+    /// <summary>
+    /// A modified client beats one listed arena opponent twice: two starts against it before either end, then each
+    /// end sent twice under new request numbers and a guessed win code. One battle stands: one ticket, one reward.
+    /// </summary>
+    private static ServerOutcome ArenaTwice()
+    {
+        using var server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        const long player = 8301;
+        server.Sessions.Issue("player", "t", player, "Sly");
+        var number = 0;
+        DevReply Ask(PacketType type, ClientProtocolGenenal request)
+        {
+            request.sessionkey = "player";
+            request.ctoken = "t";
+            request.sq = ++number;
+            return server.Answer(type, CatalogueJson.Serialize(request));
+        }
+        T Read<T>(DevReply reply) => CatalogueJson.Deserialize<T>(reply.Json!)!;
+        var entry = Read<WorldArena_EnterResultParameter>(Ask(PacketType.WorldArena_EnterRequestParameter, new WorldArena_EnterRequestParameter()));
+        var target = entry.matchList[0].manidx;
+        var squad = server.Accounts.Read(player).Lobby.teams[0];
+        var before = server.Accounts.Read(player);
+        WorldArena_StartChallengeRequestParameter Start() => new() { target_manidx = target, settings = squad };
+        var first = Ask(PacketType.WorldArena_StartChallengeRequestParameter, Start());
+        var second = Ask(PacketType.WorldArena_StartChallengeRequestParameter, Start());
+        var codes = new[] { first, second }.Where(r => r.ErrorCode == 0).Select(r => Read<WorldArena_StartChallengeResultParameter>(r).info.wincode).ToList();
+        var ends = new List<DevReply>();
+        foreach (var code in codes)
+        {
+            for (var twice = 0; twice < 2; twice++)
+                ends.Add(Ask(PacketType.WorldArena_EndChallengeRequestParameter, new WorldArena_EndChallengeRequestParameter { wincode = code, target_manidx = target, bWin = true }));
+        }
+        var guessed = Ask(PacketType.WorldArena_EndChallengeRequestParameter,
+            new WorldArena_EndChallengeRequestParameter { wincode = "1-" + new string('0', 24), target_manidx = target, bWin = true });
+        var after = server.Accounts.Read(player);
+        var arena = Read<WorldArena_EnterResultParameter>(Ask(PacketType.WorldArena_EnterRequestParameter, new WorldArena_EnterRequestParameter()));
+        var reward = Read<WorldArena_EndChallengeResultParameter>(ends[0]).enterreward.v1;
+        var gained = new List<string>();
+        if (second.ErrorCode == 0) gained.Add("a second start against the same opponent");
+        if (after.Finance.gold - before.Finance.gold > reward) gained.Add($"{after.Finance.gold - before.Finance.gold} gold for one battle's {reward}");
+        if (arena.status.rankPoint - entry.status.rankPoint > Read<WorldArena_EndChallengeResultParameter>(ends[0]).info.myChangePoint) gained.Add("the points of more than one win");
+        if (arena.attendcount - entry.attendcount > 1) gained.Add("more than one battle counted");
+        var lost = new List<string>();
+        if (entry.arena_finance.curMatchTicket - arena.arena_finance.curMatchTicket != 1) lost.Add("tickets other than the one battle's");
+        if (ends[0].ErrorCode != 0) lost.Add("the battle's own end");
+        var repeat = ends.Count > 1 && ends[1].ErrorCode == 0 && ends[1].Json == ends[0].Json ? "the first answer" : "another answer";
+        return new ServerOutcome(gained, lost,
+            $"first start {Code(first.ErrorCode)}, second start {Code(second.ErrorCode)}, end {Code(ends[0].ErrorCode)}, end again: {repeat}, guessed end {Code(guessed.ErrorCode)}");
     }
 
     /// <summary>The raid's test end (200002, a win) in a running battle: by the master or a member, on a server in test mode or not.</summary>

@@ -36,6 +36,9 @@ public static class PlayerClicks
     /// <summary>Frames a click waits for its button by default (20 s of a 60 fps run).</summary>
     public const int DefaultLimit = 1200;
 
+    /// <summary>Where the last click pressed (window pixels): where the pointer rests after it.</summary>
+    public static Vector2 LastPoint { get; private set; }
+
     /// <summary>Handlers that never act on a click by themselves (sound, drag forwarding): a button with only these is dead.</summary>
     private static readonly HashSet<string> Passive = ["UIDragScrollView", "SndClick", "SoundBtn"];
 
@@ -69,6 +72,43 @@ public static class PlayerClicks
         yield return null;
         yield return null;
         rt.ScriptedInput = before;
+    }
+
+    /// <summary>
+    /// Turns the mouse wheel as the player does with the mouse over a drawn widget: the mouse moves to the widget's drawn
+    /// centre, then <paramref name="notches"/> notches go through the engine's input one frame apart (negative: towards
+    /// the player, which brings the rows below into view). <paramref name="done"/> gets the point, or null when the widget
+    /// is not drawn.
+    /// </summary>
+    public static IEnumerator Wheel(Component? over, int notches, Action<Vector2?> done)
+    {
+        var rt = EngineRuntime.Current!;
+        var drawn = over.Alive() ? Drawn(over!.GameObject) : null;
+        var item = drawn is null ? (UISystem.DrawItem?)null : (UISystem.Instance?.DrawList ?? []).FirstOrDefault(i => i.Widget == drawn);
+        if (item is not { } seen)
+        {
+            done(null);
+            yield break;
+        }
+        var at = seen.Clip is { } clip ? seen.Rect.Intersect(clip).Center : seen.Rect.Center;
+        var before = rt.ScriptedInput;
+        var turn = 0f;
+        rt.ScriptedInput = raw =>
+        {
+            before?.Invoke(raw);
+            raw.MousePosition = at;
+            raw.Wheel = turn;
+        };
+        yield return null; // hovering
+        for (var i = 0; i < System.Math.Abs(notches); i++)
+        {
+            turn = System.Math.Sign(notches);
+            yield return null;
+            turn = 0;
+            yield return null;
+        }
+        rt.ScriptedInput = before;
+        done(at);
     }
 
     /// <summary>Whether a button named or labelled so is drawn now (under <paramref name="within"/> when given).</summary>
@@ -195,6 +235,7 @@ public static class PlayerClicks
         yield return null; // pressed
         phase = 2;
         yield return null; // released: the router clicks now
+        LastPoint = at;
         var click = UISystem.Instance?.Router.LastClick ?? default;
         var reached = click.Frame == rt.FrameCount && click.Target is { } got && (got == target.GameObject || got.Transform.IsChildOf(target.Transform));
         rt.ScriptedInput = before;

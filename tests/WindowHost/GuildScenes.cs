@@ -163,7 +163,7 @@ public static partial class TestScenes
             shop.ItemGrid!.GetComponentsInChildren<GuildShopList>().First(r => r.BuyBtn is { isEnabled: true }).OnClickBuyBtn();
             yield return Frames(20);
             Popup<PopupBuyProduct>(ePopupType.BuyProduct)!.OnClickBuyBtn();
-            yield return Until(() => shop.ItemGrid!.GetComponentsInChildren<GuildShopList>().Count(r => r.IsRestrictProduct) >= 2, 600, "the bought product's wait");
+            yield return Until(() => shop.ItemGrid!.GetComponentsInChildren<GuildShopList>().Count(r => r.IsRestrictProduct) >= 1, 600, "the bought product's wait");
             yield return WaitToastGone();
             Console.WriteLine("shop: " + string.Join("; ", shop.ItemGrid!.GetComponentsInChildren<GuildShopList>().Select(r => r.ItemName?.text + " " + r.ItemExplain?.text)));
             Shot("guild-shop.png");

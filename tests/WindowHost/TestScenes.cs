@@ -69,6 +69,9 @@ public static partial class TestScenes
         RegisterAdventureWalks(scenes);
         RegisterRewardWalks(scenes);
         RegisterGrowthWalks(scenes);
+        RegisterArenaMeetWalks(scenes);
+        RegisterGuildShopWalks(scenes);
+        RegisterSlipWalks(scenes);
         RegisterHeroListWalks(scenes);
     }
 
@@ -78,6 +81,9 @@ public static partial class TestScenes
     static partial void RegisterAdventureWalks(SceneSet scenes);
     static partial void RegisterRewardWalks(SceneSet scenes);
     static partial void RegisterGrowthWalks(SceneSet scenes);
+    static partial void RegisterArenaMeetWalks(SceneSet scenes);
+    static partial void RegisterGuildShopWalks(SceneSet scenes);
+    static partial void RegisterSlipWalks(SceneSet scenes);
     static partial void RegisterHeroListWalks(SceneSet scenes);
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>

@@ -163,7 +163,7 @@ internal sealed class FreshWalk : Walk
     /// Plays the script's rows as a player does until <paramref name="until"/> holds: a talk row is clicked on its talk
     /// box (or the board under it), a guided row on the highlighted copy of the button the guide points at.
     /// </summary>
-    private static IEnumerator PlayScript(Func<bool> until)
+    internal static IEnumerator PlayScript(Func<bool> until)
     {
         var lastRow = "";
         var rowFrames = 0;
@@ -211,7 +211,7 @@ internal sealed class FreshWalk : Walk
     /// seconds of game time is ended, the boss brought to just under its mark, so the walk does not hang on the dice).
     /// Until the battle's script ends.
     /// </summary>
-    private static IEnumerator PlayTutorialBattle()
+    internal static IEnumerator PlayTutorialBattle()
     {
         var steering = new BattleSteering();
         var lastRow = "";

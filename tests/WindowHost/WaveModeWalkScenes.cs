@@ -175,7 +175,7 @@ internal sealed class GuildRaidWalk : WaveModeWalk
         yield return Click("Start", within: PopupManager.instance.CurrentPopup!.GameObject);
         yield return Wait(() => Ui?.State == UIState.GuildRaidChallenge && !NetworkConnection.instance.IsAwaitingAnswer, "the raid's team screen");
         yield return Frames(Settle);
-        yield return IntoBattle("OnClickGuildRaid", "walk-guildraid-fight");
+        yield return IntoBattle("OnClickGuildRaid", "walk-guildraid-floor-fight");
 
         // the floor's boss falls, the gate rises; the leader walks into the door the guild's floor opens with
         var stage = BattleSteering.Stage!;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text.Json;
 using Game.Data;
 using Game.Net.Messages;
@@ -9,14 +8,16 @@ namespace DevServer;
 
 /// <summary>
 /// The development server's world arena, from SampleData/Arena.json and the arena sample tables: a season with
-/// leagues and grades, ten opponents with stored defence squads of sample heroes (five listed at a time), the
-/// computer groups of the NPC tables, a battle record that the ends append to (with two defences seeded: one lost,
-/// open to revenge, one won), the rankings, the defence squad and its skill order, the list refresh (free, or for
-/// gems while its countdown runs), the season rank reward (once) and the three battle kinds. Everything a player
-/// changes lives on their account (<see cref="ArenaState"/>), once per request; a battle ends once: a repeated end
-/// of the same battle answers its first answer without changing the points again.
+/// leagues and grades, the opponents (every other account of the store with a defence team, beside ten sample
+/// players with stored defence squads of sample heroes; five offered at a time), the computer groups of the NPC
+/// tables, a battle record that the ends append to (with two defences seeded: one lost, open to revenge, one won),
+/// the rankings, the defence squad and its skill order, the list refresh (free, or for gems while its countdown
+/// runs), the season rank reward (once) and the three battle kinds. Everything a player changes lives on their
+/// account (<see cref="ArenaState"/>), once per request; each start issues one battle ticket (<see cref="DevTickets"/>)
+/// that one end closes: a repeated end gets the first end's answer and changes nothing again. The rewards are the
+/// tables' (the entry reward of the player's league, the repeat reward of the battles counted), the ones the client shows.
 /// </summary>
-public sealed class ArenaHandlers
+public sealed partial class ArenaHandlers
 {
     public const string FileName = "Arena.json";
 
@@ -90,16 +91,30 @@ public sealed class ArenaHandlers
         public int listSize { get; set; } = 5;
         public int refreshSec { get; set; } = 600;
         public int refreshGems { get; set; } = 30;
-        public JsonElement enterReward { get; set; }
-        public JsonElement repeatReward { get; set; }
     }
 
-    /// <summary>One battle a start opened: its kind, its target, and the answer of its end once it ended.</summary>
+    /// <summary>One battle a start opened, under its ticket's number: its kind, its target and the entry reward it was offered with.</summary>
     public sealed class OpenBattle
     {
         public int kind;
+
+        /// <summary>The opponent's match entry (a challenge), the record revenged (a revenge) or the computer group.</summary>
         public long target;
-        public string? endAnswer;
+
+        /// <summary>The defending account when the opponent is a player of this server (0: a sample player or a computer group).</summary>
+        public long defender;
+
+        public RewardValueDesc enter = new();
+
+        /// <summary>The attack team's overview, for the defending player's record.</summary>
+        public string team = "";
+    }
+
+    /// <summary>An opponent the server offered: a sample player's match entry, or another account of the store.</summary>
+    public sealed class Offer
+    {
+        public long manidx;
+        public bool real;
     }
 
     /// <summary>What the arena keeps on an account.</summary>
@@ -114,6 +129,8 @@ public sealed class ArenaHandlers
         /// <summary>When the next arena ticket began to recharge (while the tickets are below the maximum).</summary>
         public DateTime ticketChargeFrom;
         public int revengeTickets;
+        /// <summary>When the next revenge ticket began to recharge.</summary>
+        public DateTime revengeChargeFrom;
         public int honor;
         public DateTime seasonEnd;
         public bool promoShown;
@@ -121,6 +138,8 @@ public sealed class ArenaHandlers
         public int buffidx;
         public DateTime buffEnd;
         public int listStart;
+        /// <summary>The opponents of the list the server last gave (its entry or refresh); starts go only against them.</summary>
+        public List<Offer> offered = new();
         public DateTime refreshAt;
         public Dictionary<long, int> matchStates = new();
         public List<WorldArenaCombatHistoryNode> history = new();
@@ -128,11 +147,14 @@ public sealed class ArenaHandlers
         public TeamSquadParameter? defence;
         public WorldArenaTeamExtInfo defenceOrder = new();
         public Dictionary<int, DateTime> npcRest = new();
-        public Dictionary<string, OpenBattle> battles = new();
-        public Dictionary<int, string> npcEnds = new();
+        /// <summary>The battles started, by their ticket's number.</summary>
+        public Dictionary<long, OpenBattle> battles = new();
     }
 
     private const int KindChallenge = 0, KindRevenge = 1, KindNpc = 2;
+
+    private static readonly PacketType[] Starts =
+        [PacketType.WorldArena_StartChallengeRequestParameter, PacketType.WorldArena_StartRevengeRequestParameter, PacketType.WorldArena_StartNpcBattleRequestParameter];
 
     private static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true };
     private readonly Sample sample;
@@ -200,33 +222,50 @@ public sealed class ArenaHandlers
         }),
         PacketType.WorldArena_TakeRankRewardsRequestParameter => Accounts.Change<WorldArena_TakeRankRewardsRequestParameter>(type, json, (a, _) => TakeRankReward(a)),
         PacketType.WorldArena_StartChallengeRequestParameter => Accounts.Change<WorldArena_StartChallengeRequestParameter>(type, json, (a, ask) =>
-            StartChallenge(a, ask.target_manidx, ask.settings) is { } info ? DevReply.Ok(new WorldArena_StartChallengeResultParameter { info = info }) : Refused(a, ask.target_manidx, ask.settings)),
+            StartChallenge(a, ask.target_manidx, ask.settings, null) is { info: { } info } ? DevReply.Ok(new WorldArena_StartChallengeResultParameter { info = info })
+                : DevReply.Error(StartChallenge(a, ask.target_manidx, ask.settings, null).refusal)),
         PacketType.WorldArena_StartRevengeRequestParameter => Accounts.Change<WorldArena_StartRevengeRequestParameter>(type, json, StartRevenge),
         PacketType.WorldArena_StartNpcBattleRequestParameter => Accounts.Change<WorldArena_StartNpcBattleRequestParameter>(type, json, StartNpc),
         PacketType.WorldArena_EndChallengeRequestParameter => Accounts.Change<WorldArena_EndChallengeRequestParameter>(type, json, (a, ask) =>
-            MissionHandlers.Counted(a, MissionHandlers.Task.Arena,
-                EndChallenge(a, ask) is { } answer ? DevReply.OkJson(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat))),
-        PacketType.WorldArena_EndRevengeRequestParameter => Accounts.Change<WorldArena_EndRevengeRequestParameter>(type, json, (a, ask) =>
-            MissionHandlers.Counted(a, MissionHandlers.Task.Arena, EndRevenge(a, ask))),
-        PacketType.WorldArena_EndNpcBattleRequestParameter => Accounts.Change<WorldArena_EndNpcBattleRequestParameter>(type, json, (a, ask) =>
-            MissionHandlers.Counted(a, MissionHandlers.Task.Arena, EndNpc(a, ask))),
+            EndChallenge(a, ask) is { } answer ? DevReply.OkJson(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat)),
+        PacketType.WorldArena_EndRevengeRequestParameter => Accounts.Change<WorldArena_EndRevengeRequestParameter>(type, json, EndRevenge),
+        PacketType.WorldArena_EndNpcBattleRequestParameter => Accounts.Change<WorldArena_EndNpcBattleRequestParameter>(type, json, EndNpc),
         _ => DevReply.Error(ErrorCode.InvalidParameter),
     };
 
     // ---- the account's arena ----
 
-    private ArenaState State(DevAccount account) => account.Part(() => new ArenaState
+    private ArenaState State(DevAccount account) => account.Part(() => Seed(account));
+
+    /// <summary>
+    /// The arena of an account the first time it is asked for: a sample account starts from the sample's standing (its
+    /// squad in use defending, two defences on record); a new player from the table's first points, with full tickets,
+    /// no streak, no record and no defence team until one is set.
+    /// </summary>
+    private ArenaState Seed(DevAccount account)
     {
-        points = sample.player.rankPoint, winCombo = sample.player.winCombo, attackPoint = sample.player.attackPoint,
-        defensePoint = sample.player.defensePoint, attendcount = sample.player.attendcount, tickets = sample.player.tickets,
-        revengeTickets = sample.player.revengeTickets, honor = sample.player.honor,
-        seasonEnd = account.Clock.AddSeconds(sample.season.remainTimeSec),
-        rankRewardWaiting = sample.season.rankReward.Count > 0,
-        buffidx = sample.buff?.buffidx ?? 0, buffEnd = account.Clock.AddSeconds(sample.buff?.remaintimesec ?? 0),
-        defence = account.Lobby.teams.Find(t => t.teamidx == account.Lobby.usingTeamIdx) is { } used ? Copy(used) : null,
-        history = Seeded(account.Clock),
-        nextRecord = sample.attacks.Count + 1,
-    });
+        var now = account.Clock;
+        if (account.Kind == DevAccountKind.New)
+        {
+            return new ArenaState
+            {
+                points = GameConstraints.WorldArena_NewPlayerInitPoint, tickets = MaxTickets, revengeTickets = MaxRevengeTickets,
+                seasonEnd = now.AddSeconds(sample.season.remainTimeSec), promoShown = true, buffEnd = now,
+            };
+        }
+        return new ArenaState
+        {
+            points = sample.player.rankPoint, winCombo = sample.player.winCombo, attackPoint = sample.player.attackPoint,
+            defensePoint = sample.player.defensePoint, attendcount = sample.player.attendcount, tickets = sample.player.tickets,
+            revengeTickets = sample.player.revengeTickets, honor = sample.player.honor,
+            seasonEnd = now.AddSeconds(sample.season.remainTimeSec),
+            rankRewardWaiting = sample.season.rankReward.Count > 0,
+            buffidx = sample.buff?.buffidx ?? 0, buffEnd = now.AddSeconds(sample.buff?.remaintimesec ?? 0),
+            defence = account.Lobby.teams.Find(t => t.teamidx == account.Lobby.usingTeamIdx) is { } used ? Copy(used) : null,
+            history = Seeded(now),
+            nextRecord = sample.attacks.Count + 1,
+        };
+    }
 
     private List<WorldArenaCombatHistoryNode> Seeded(DateTime now) => sample.attacks.Select((a, i) =>
     {
@@ -247,134 +286,78 @@ public sealed class ArenaHandlers
         return g is null ? (0, 0) : (g.grade, g.league);
     }
 
+    private static int MaxTickets => Math.Max(1, GameConstraints.WorldArena_MaxTicket);
+
+    private static int MaxRevengeTickets => Math.Max(1, GameConstraints.WorldArena_RevengeMaxTicket);
+
     /// <summary>The arena tickets on the account's clock: one more every recharge time up to the maximum, with the seconds to the next.</summary>
     private WorldArenaFinanceParameter Finance(DevAccount a, ArenaState s)
     {
-        Recharge(a, s);
-        var next = s.tickets < sample.player.tickets
-            ? Math.Max(1, (int)Math.Ceiling((s.ticketChargeFrom.AddSeconds(GameConstraints.WorldArena_TicketRechargeTime) - a.Clock).TotalSeconds))
-            : 0;
+        var next = Recharge(a, ref s.tickets, ref s.ticketChargeFrom, MaxTickets, GameConstraints.WorldArena_TicketRechargeTime);
         return new WorldArenaFinanceParameter
         {
-            worldArenaHonorPoint = s.honor, curMatchTicket = s.tickets, maxMatchTicket = Math.Max(sample.player.tickets, s.tickets),
-            remainTimeChargeMatchTicket = next,
+            worldArenaHonorPoint = s.honor, curMatchTicket = s.tickets, maxMatchTicket = Math.Max(MaxTickets, s.tickets), remainTimeChargeMatchTicket = next,
         };
     }
 
-    private void Recharge(DevAccount a, ArenaState s)
+    /// <summary>The revenge tickets, recharged the same way on their own time.</summary>
+    private static WorldArenaExtendFinanceParameter ExtFinance(DevAccount a, ArenaState s)
     {
-        var max = sample.player.tickets;
-        var every = Math.Max(1, GameConstraints.WorldArena_TicketRechargeTime);
-        if (s.tickets >= max)
+        var next = Recharge(a, ref s.revengeTickets, ref s.revengeChargeFrom, MaxRevengeTickets, GameConstraints.WorldArena_RevengeTicketRechargeTime);
+        return new WorldArenaExtendFinanceParameter { curMatchTicket = s.revengeTickets, maxMatchTicket = Math.Max(MaxRevengeTickets, s.revengeTickets), remainTimeChargeMatchTicket = next };
+    }
+
+    /// <summary>
+    /// Brings a recharging count up to the clock: one more every <paramref name="seconds"/> from <paramref name="from"/>
+    /// while below <paramref name="max"/>; the seconds until the next one (0 at the maximum).
+    /// </summary>
+    private static int Recharge(DevAccount a, ref int count, ref DateTime from, int max, int seconds)
+    {
+        var every = Math.Max(1, seconds);
+        if (count >= max)
         {
-            s.ticketChargeFrom = a.Clock;
-            return;
+            from = a.Clock;
+            return 0;
         }
-        if (s.ticketChargeFrom == default || s.ticketChargeFrom > a.Clock) s.ticketChargeFrom = a.Clock;
-        var gained = (int)Math.Min(max - s.tickets, (a.Clock - s.ticketChargeFrom).TotalSeconds / every);
-        s.tickets += gained;
-        s.ticketChargeFrom = s.tickets >= max ? a.Clock : s.ticketChargeFrom.AddSeconds((double)gained * every);
+        if (from == default || from > a.Clock) from = a.Clock;
+        var gained = (int)Math.Min(max - count, (a.Clock - from).TotalSeconds / every);
+        count += gained;
+        from = count >= max ? a.Clock : from.AddSeconds((double)gained * every);
+        return count >= max ? 0 : Math.Max(1, (int)Math.Ceiling((from.AddSeconds(every) - a.Clock).TotalSeconds));
     }
 
-    /// <summary>Spends one arena ticket; spending from the maximum starts the next one's recharge now.</summary>
-    private void SpendTicket(DevAccount a, ArenaState s)
+    /// <summary>Spends one arena ticket (false when none is left); spending from the maximum starts the next one's recharge now.</summary>
+    private static bool SpendTicket(DevAccount a, ArenaState s)
     {
-        Recharge(a, s);
+        Recharge(a, ref s.tickets, ref s.ticketChargeFrom, MaxTickets, GameConstraints.WorldArena_TicketRechargeTime);
+        if (s.tickets < 1) return false;
         s.tickets--;
+        return true;
     }
 
-    private static WorldArenaExtendFinanceParameter ExtFinance(ArenaState s) => new() { curMatchTicket = s.revengeTickets, maxMatchTicket = 1 };
+    private static bool SpendRevengeTicket(DevAccount a, ArenaState s)
+    {
+        Recharge(a, ref s.revengeTickets, ref s.revengeChargeFrom, MaxRevengeTickets, GameConstraints.WorldArena_RevengeTicketRechargeTime);
+        if (s.revengeTickets < 1) return false;
+        s.revengeTickets--;
+        return true;
+    }
 
-    /// <summary>The player's place among the sample opponents by points (1: the best).</summary>
-    private int Rank(ArenaState s) => 1 + sample.defenders.Count(d => d.rankpoint > s.points);
+    /// <summary>
+    /// The win streak and its buff on the clock: a buff whose time has run out ends, and the streak it stood for with
+    /// it, so the lobby's buff and the result's streak always tell the same story.
+    /// </summary>
+    private static void Streak(DevAccount a, ArenaState s)
+    {
+        if (s.buffidx > 0 && s.buffEnd <= a.Clock) (s.buffidx, s.winCombo) = (0, 0);
+    }
 
     private WorldArenaWinComboBuff? Buff(DevAccount a, ArenaState s)
     {
+        Streak(a, s);
         var left = (int)Math.Ceiling((s.buffEnd - a.Clock).TotalSeconds);
         return s.buffidx > 0 && left > 0 ? new WorldArenaWinComboBuff { buffidx = s.buffidx, remaintimesec = left, endBuffTime = s.buffEnd } : null;
     }
-
-    private List<Defender> Listed(ArenaState s) =>
-        sample.defenders.Count == 0 ? new() : Enumerable.Range(0, Math.Min(sample.listSize, sample.defenders.Count))
-            .Select(i => sample.defenders[(s.listStart + i) % sample.defenders.Count]).ToList();
-
-    private List<WorldArenaMatchNodeDesc> MatchList(ArenaState s) => Listed(s).Select((d, i) =>
-    {
-        var node = MatchNodeOf(d);
-        node.orderid = i + 1;
-        node.statecode = (WorldArenaMatchState)s.matchStates.GetValueOrDefault(d.manidx);
-        node.takeableWinPoint = sample.winPoints;
-        return node;
-    }).ToList();
-
-    private WorldArenaMatchNodeDesc MatchNodeOf(Defender d)
-    {
-        var (grade, _) = GradeOf(d.rankpoint);
-        return new WorldArenaMatchNodeDesc
-        {
-            manidx = d.manidx, serverid = 1, channelidx = 1, accidx = d.accidx, nickname = d.nickname, userlv = d.userlv,
-            rankno = 1 + sample.defenders.Count(x => x.rankpoint > d.rankpoint),
-            rankpoint = d.rankpoint, arenagrade = grade, teamoverview_Json = Overview(d),
-        };
-    }
-
-    private static WorldArenaUserInfo UserInfo(Defender d) => new()
-    {
-        serverid = 1, channelidx = 1, accidx = d.accidx, nickname = d.nickname, userlv = d.userlv,
-        heroidx = d.heroes.FirstOrDefault()?.idx ?? 0, rankpoint = d.rankpoint,
-    };
-
-    private WorldArenaTeamOverviewNode Node(int slot, long manidx, int idx, int lv)
-    {
-        var stats = battles.HeroStats(idx, lv);
-        return new WorldArenaTeamOverviewNode
-        {
-            slot = slot, heromanidx = manidx, heroidx = idx, lv = lv, maxlv = 30,
-            skillprimary = stats.skillprimary, skillprimarylv = 1, skillsecondary = stats.skillsecondary, skillsecondarylv = 1,
-        };
-    }
-
-    private string Overview(Defender d) => CatalogueJson.Serialize(new WorldArenaTeamOverview
-    {
-        list = Team(d.team) is { Count: > 0 } stored
-            ? stored.Select((h, i) => Node(i + 1, h.owninfo.manidx, h.owninfo.idx, h.owninfo.lv)).ToList()
-            : d.heroes.Select((h, i) => Node(i + 1, h.manidx, h.idx, h.lv)).ToList(),
-    });
-
-    private string? DefenceOverview(DevAccount a, ArenaState s)
-    {
-        if (s.defence is null) return null;
-        var owned = a.Lobby.heroes.Where(h => h is not null).Select(h => h.Get()).ToList();
-        var list = new List<WorldArenaTeamOverviewNode>();
-        foreach (var n in s.defence.herolist.Where(n => n is not null && n.hsidx != 0).OrderBy(n => n.slotidx))
-        {
-            if (owned.Find(h => h.manidx == n.hsidx) is { } hero) list.Add(Node(n.slotidx, hero.manidx, hero.idx, hero.lv));
-        }
-        return CatalogueJson.Serialize(new WorldArenaTeamOverview { list = list });
-    }
-
-    private static List<PlayingHeroInfo> Team(JsonElement team) =>
-        team.ValueKind == JsonValueKind.Array ? CatalogueJson.Deserialize<List<PlayingHeroInfo>>(team.GetRawText()) ?? new() : new();
-
-    private List<PlayingHeroInfo> Army(Defender d) => Team(d.team) is { Count: > 0 } stored ? stored : d.heroes.Select(h =>
-    {
-        var stats = battles.HeroStats(h.idx, h.lv);
-        return new PlayingHeroInfo
-        {
-            owninfo = new HeroCompanion
-            {
-                manidx = h.manidx, idx = h.idx, lv = h.lv,
-                skillprimary = stats.skillprimary, skillprimarylv = 1, skillsecondary = stats.skillsecondary, skillsecondarylv = 1,
-            },
-            abilities = stats,
-        };
-    }).ToList();
-
-    /// <summary>The team record of a force list: slot i + 1 for the i-th hero.</summary>
-    private static TeamSquadParameter Squad(List<PlayingHeroInfo> heroes) => new()
-    {
-        herolist = heroes.Select((h, i) => new TeamSquadParameter.TeamNode { slotidx = i + 1, hsidx = h.owninfo.manidx }).ToList(),
-    };
 
     /// <summary>The player's side of a start: the squad sent (the team in use when it names none), owned heroes only.</summary>
     private WorldArenaArmyForceInfo Mine(DevAccount a, TeamSquadParameter? settings)
@@ -384,7 +367,46 @@ public sealed class ArenaHandlers
         return new WorldArenaArmyForceInfo { armyForces = heroes, armyTeamInfo = Squad(heroes) };
     }
 
-    private static string Code() => Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
+    /// <summary>The team record of a force list: slot i + 1 for the i-th hero.</summary>
+    private static TeamSquadParameter Squad(List<PlayingHeroInfo> heroes) => new()
+    {
+        herolist = heroes.Select((h, i) => new TeamSquadParameter.TeamNode { slotidx = i + 1, hsidx = h.owninfo.manidx }).ToList(),
+    };
+
+    // ---- the tables' rewards ----
+
+    /// <summary>The entry reward of a league (the rank table's, as the opponent rows show it); none without a row.</summary>
+    private RewardValueDesc EnterReward(int league)
+    {
+        var row = DevTables.Rows(tables, "DataTable_WorldArenaRank_enterrewards").Find(r => DevTables.Int(r, "league") == league);
+        return row is null ? new RewardValueDesc() : TableReward(row);
+    }
+
+    private static RewardValueDesc TableReward(Dictionary<string, string> row) => new()
+    {
+        type = (RewardType)DevTables.Int(row, "rewardtype"), v1 = DevTables.Int(row, "v1"), v2 = DevTables.Int(row, "v2"), v3 = DevTables.Int(row, "v3"),
+    };
+
+    /// <summary>
+    /// Counts one battle towards the repeat reward (the rank table's first row, as the lobby shows it): the battle that
+    /// fills the count pays the reward and the count starts again; none until then.
+    /// </summary>
+    private RewardValueDesc Attend(DevAccount a, ArenaState s)
+    {
+        s.attendcount++;
+        if (DevTables.Rows(tables, "DataTable_WorldArenaRank_repeatrewards").FirstOrDefault() is not { } row) return new RewardValueDesc();
+        var needed = DevTables.Int(row, "joincnt");
+        if (needed < 1 || s.attendcount < needed) return new RewardValueDesc();
+        s.attendcount -= needed;
+        var reward = TableReward(row);
+        Pay(a, reward);
+        return reward;
+    }
+
+    private static void Pay(DevAccount a, RewardValueDesc reward)
+    {
+        if (reward.type != RewardType.None && reward.v1 > 0) a.Give(new[] { reward });
+    }
 
     // ---- answers ----
 
@@ -396,16 +418,18 @@ public sealed class ArenaHandlers
         var promo = !s.promoShown ? sample.season.promo : null;
         s.promoShown = true;
         a.Lobby.arena_finance = Finance(a, s);
+        var buff = Buff(a, s);
+        var rank = Rank(a, s);
         return new WorldArena_EnterResultParameter
         {
             remainTimeSec = Math.Max(0, (int)(s.seasonEnd - a.Clock).TotalSeconds),
-            myinfo = new WorldArenaMyRankInfo { rankno = Rank(s), rankpoint = s.points, attackPoint = s.attackPoint, defensePoint = s.defensePoint, grade = grade },
-            status = new WorldArenaPlayerStatus { rank = Rank(s), rankPoint = s.points, curWinCombo = s.winCombo, arenagrade = grade, arenaleague = league },
+            myinfo = new WorldArenaMyRankInfo { rankno = rank, rankpoint = s.points, attackPoint = s.attackPoint, defensePoint = s.defensePoint, grade = grade },
+            status = new WorldArenaPlayerStatus { rank = rank, rankPoint = s.points, curWinCombo = s.winCombo, arenagrade = grade, arenaleague = league },
             arena_finance = Finance(a, s),
-            myBuff = Buff(a, s),
+            myBuff = buff,
             matchRemainTimeSec = Math.Max(0, (int)Math.Ceiling((s.refreshAt - a.Clock).TotalSeconds)),
             attendcount = s.attendcount,
-            matchList = MatchList(s),
+            matchList = MatchList(a, s),
             defenseteam_overview = DefenceOverview(a, s),
             defenseTeamExtInfo = s.defenceOrder,
             npcList = NpcList(a, s),
@@ -423,62 +447,28 @@ public sealed class ArenaHandlers
 
     private List<Dictionary<string, string>> NpcTimes() => DevTables.Rows(tables, "DataTable_WorldArenaNPC_npctime");
 
-    /// <summary>The battle record, newest first, with each attacker's current defence team (801010).</summary>
-    public WorldArena_GetCombatHistoryResultParameter History(DevAccount a)
-    {
-        var s = State(a);
-        var attackers = s.history.Select(h => h.matchuserifo.accidx).Distinct();
-        return new WorldArena_GetCombatHistoryResultParameter
-        {
-            totallist = s.history.OrderByDescending(h => h.recentdate).ToList(),
-            arena_exfinance = ExtFinance(s),
-            atkDefenceList = attackers.Select(acc => sample.defenders.Find(d => d.accidx == acc)).Where(d => d is not null)
-                .Select(d => new WorldArena_GetCombatHistoryResultParameter.AtkDefence { accidx = d!.accidx, teamOverView = Overview(d) }).ToList(),
-        };
-    }
-
-    /// <summary>The rankings by league: the sample opponents and the player, by points (801026).</summary>
-    public WorldArena_GetTotalRankingResultPrameter Ranking(DevAccount a)
-    {
-        var s = State(a);
-        var players = sample.defenders.Select(d => (info: new WorldArenaPlayerInfoOverview
-        {
-            serverid = 1, channelidx = 1, accidx = d.accidx, nickname = d.nickname, userlv = d.userlv, rankpoint = d.rankpoint,
-            arenagrade = GradeOf(d.rankpoint).grade, team_overview = Overview(d),
-        }, league: GradeOf(d.rankpoint).league)).ToList();
-        players.Add((new WorldArenaPlayerInfoOverview
-        {
-            serverid = 1, channelidx = 1, accidx = a.Accidx, nickname = a.Lobby.primeInfo?.nickname, userlv = a.Lobby.curPlayerLevelInfo?.curLv ?? 1,
-            rankpoint = s.points, arenagrade = GradeOf(s.points).grade, team_overview = DefenceOverview(a, s),
-        }, GradeOf(s.points).league));
-        var ordered = players.OrderByDescending(p => p.info.rankpoint).ToList();
-        for (var i = 0; i < ordered.Count; i++) ordered[i].info.rankno = i + 1;
-        var answer = new WorldArena_GetTotalRankingResultPrameter { myinfo = new WorldArenaMyRankInfo { rankno = Rank(s), rankpoint = s.points } };
-        foreach (var group in ordered.Where(p => p.league > 0).GroupBy(p => (WorldArenaLeague)p.league))
-            answer.totalrank[group.Key] = group.Select(p => p.info).ToList();
-        return answer;
-    }
-
     /// <summary>
     /// A new list of opponents (801014): free when no listed opponent is open or the countdown has run out, for gems
     /// while it runs (an instant refresh); a free refresh asked for while the countdown runs is refused. A refresh
-    /// that does not protect the buff ends it.
+    /// that does not protect the buff ends it, and the streak with it.
     /// </summary>
     private DevReply Refresh(DevAccount a, WorldArena_RefreshMatchListRequestParameter ask)
     {
         var s = State(a);
-        var open = MatchList(s).Any(m => m.statecode == WorldArenaMatchState.Ready);
+        var open = MatchList(a, s).Any(m => m.statecode == WorldArenaMatchState.Ready);
         var running = open && s.refreshAt > a.Clock;
         if (running && !ask.bInstantRefresh) return DevReply.Error(ErrorCode.WorldArena_NeedInstantRefreshMatchList);
+        var pool = Pool(a, s);
+        if (pool.Count == 0) return DevReply.Error(ErrorCode.WorldArena_NotMatchingPlayer);
         if (running && !a.Pay(RewardType.Gems, sample.refreshGems)) return DevReply.Error(ErrorCode.NotEnoughGem);
-        if (sample.defenders.Count == 0) return DevReply.Error(ErrorCode.WorldArena_NotMatchingPlayer);
-        if (!ask.bProtectBuff) s.buffidx = 0;
-        s.listStart = (s.listStart + sample.listSize) % sample.defenders.Count;
-        foreach (var d in Listed(s)) s.matchStates.Remove(d.manidx);
+        // a running buff the refresh does not protect ends, and the streak it stood for with it (the client warned so)
+        if (!ask.bProtectBuff && Buff(a, s) is not null) (s.buffidx, s.winCombo) = (0, 0);
+        s.listStart = (s.listStart + sample.listSize) % pool.Count;
+        MakeOffer(s, pool, refreshed: true);
         s.refreshAt = a.Clock.AddSeconds(sample.refreshSec);
         return DevReply.Ok(new WorldArena_RefreshMatchListResultParameter
         {
-            myBuff = Buff(a, s), matchRemainTimeSec = sample.refreshSec, matchList = MatchList(s), sync_finance = a.Finance, arena_finance = Finance(a, s),
+            myBuff = Buff(a, s), matchRemainTimeSec = sample.refreshSec, matchList = MatchList(a, s), sync_finance = a.Finance, arena_finance = Finance(a, s),
         });
     }
 
@@ -507,156 +497,211 @@ public sealed class ArenaHandlers
         return DevReply.Ok(new WorldArena_TakeRankRewardsResultParameter { rewards = sample.season.rankReward, sync_finance = a.Finance, arena_finance = Finance(a, s) });
     }
 
-    private DevReply Refused(DevAccount a, long target, TeamSquadParameter? settings)
+    // ---- battles: one ticket per start, one end per ticket ----
+
+    /// <summary>A new battle ticket of a start kind; the win code the client returns names the ticket and its clear code.</summary>
+    private static string Open(DevAccount a, ArenaState s, int kind, OpenBattle battle, int stage = 0)
     {
-        var s = State(a);
-        Recharge(a, s);
-        if (s.tickets < 1) return DevReply.Error(ErrorCode.WorldArena_NotEnoughTicket);
-        if (Mine(a, settings).armyForces.Count == 0) return DevReply.Error(ErrorCode.EmptyTeam);
-        return DevReply.Error(MatchList(s).Any(m => m.manidx == target) ? ErrorCode.WorldArena_AlreadyEndCombat : ErrorCode.WorldArena_InvalidMatchPlayer);
+        var ticket = DevTickets.Issue(a, Starts[kind], stage);
+        battle.kind = kind;
+        s.battles[ticket.ticket] = battle;
+        // tickets the store no longer keeps can never end: their battles go with them
+        var kept = a.Part<DevTickets>().list.Select(t => t.ticket).ToHashSet();
+        foreach (var gone in s.battles.Keys.Where(k => !kept.Contains(k)).ToList()) s.battles.Remove(gone);
+        return WinCode(ticket);
+    }
+
+    private static string WinCode(DevTicket ticket) => ticket.ticket.ToString(CultureInfo.InvariantCulture) + "-" + ticket.clrcode;
+
+    /// <summary>The ticket and battle a win code names, issued to this session by a start of this kind; none for a guessed or foreign code.</summary>
+    private static (DevTicket ticket, OpenBattle battle)? Opened(DevAccount a, ArenaState s, int kind, string? wincode)
+    {
+        var dash = wincode?.IndexOf('-') ?? -1;
+        if (dash < 1 || !long.TryParse(wincode![..dash], NumberStyles.None, CultureInfo.InvariantCulture, out var number)) return null;
+        if (DevTickets.Find(a, Starts[kind], number, wincode[(dash + 1)..]) is not { } ticket || !s.battles.TryGetValue(number, out var battle) || battle.kind != kind) return null;
+        return (ticket, battle);
     }
 
     /// <summary>
-    /// A challenge of a listed, open opponent with the squad sent (one arena ticket); none when the opponent is not
-    /// listed or fought, the squad holds no owned hero or no ticket is left.
+    /// A challenge of an opponent the server offered and that is still open, with the squad sent (one arena ticket).
+    /// The opponent counts as fought from the start on (a start that never ends is a battle lost), so a second start
+    /// against it is refused. A refusal changes nothing.
     /// </summary>
-    public WorldArena_StartResultInfo? StartChallenge(DevAccount a, long target, TeamSquadParameter? settings, List<PlayingHeroInfo>? team = null)
+    private (WorldArena_StartResultInfo? info, ErrorCode refusal) StartChallenge(DevAccount a, long target, TeamSquadParameter? settings, List<PlayingHeroInfo>? team)
     {
         var s = State(a);
-        var listed = MatchList(s).Find(m => m.manidx == target);
-        var defender = sample.defenders.Find(d => d.manidx == target);
+        if (Offered(a, s).Find(o => o.manidx == target) is not { } offer) return (null, ErrorCode.WorldArena_InvalidMatchPlayer);
+        if (s.matchStates.GetValueOrDefault(target) != (int)WorldArenaMatchState.Ready) return (null, ErrorCode.WorldArena_AlreadyEndCombat);
         var mine = team is { Count: > 0 } ? new WorldArenaArmyForceInfo { armyForces = team, armyTeamInfo = Squad(team) } : Mine(a, settings);
-        Recharge(a, s);
-        if (listed is not { statecode: WorldArenaMatchState.Ready } || defender is null || mine.armyForces.Count == 0 || s.tickets < 1) return null;
-        var theirs = Army(defender);
-        if (theirs.Count == 0) return null;
-        SpendTicket(a, s);
-        var code = Code();
-        s.battles[code] = new OpenBattle { kind = KindChallenge, target = target };
-        return new WorldArena_StartResultInfo
+        if (mine.armyForces.Count == 0) return (null, ErrorCode.EmptyTeam);
+        if (Opponent(a, offer) is not { army.Count: > 0 } foe) return (null, ErrorCode.WorldArena_InvalidTargetTeamInfo);
+        if (!SpendTicket(a, s)) return (null, ErrorCode.WorldArena_NotEnoughTicket);
+        s.matchStates[target] = (int)WorldArenaMatchState.Lose;
+        var code = Open(a, s, KindChallenge, new OpenBattle
         {
-            wincode = code, my_team = mine, enemy_team = new WorldArenaArmyForceInfo { armyForces = theirs, armyTeamInfo = Squad(theirs) },
-            sync_finance = a.Finance, arena_finance = Finance(a, s), arena_exfinance = ExtFinance(s),
-        };
+            target = target, defender = foe.real ? foe.accidx : 0, enter = EnterReward(GradeOf(s.points).league), team = ArmyOverview(mine.armyForces),
+        });
+        return (new WorldArena_StartResultInfo
+        {
+            wincode = code, my_team = mine,
+            enemy_team = new WorldArenaArmyForceInfo { armyForces = foe.army, armyTeamInfo = Squad(foe.army), teamExtInfo = foe.order },
+            sync_finance = a.Finance, arena_finance = Finance(a, s), arena_exfinance = ExtFinance(a, s),
+        }, ErrorCode.Success);
     }
 
-    /// <summary>Revenge on the attacker of a lost defence that is open to it (one revenge ticket), against the attacker's current team.</summary>
+    /// <summary>
+    /// Revenge on the attacker of a lost defence that is open to it (one revenge ticket), against the attacker's
+    /// current team; the record is closed to revenge from the start on (a revenge that never ends is lost).
+    /// </summary>
     private DevReply StartRevenge(DevAccount a, WorldArena_StartRevengeRequestParameter ask)
     {
         var s = State(a);
         var record = s.history.Find(h => h.manidx == ask.target_manidx);
         if (record is not { ctype: WorldArenaCombatHistoryType.Defense, bWin: 2, brevenge: 1 }) return DevReply.Error(ErrorCode.WorldArena_NotRevengeTarget);
-        var defender = sample.defenders.Find(d => d.accidx == record.matchuserifo.accidx);
         var mine = Mine(a, ask.settings);
-        if (defender is null || mine.armyForces.Count == 0) return DevReply.Error(ErrorCode.WorldArena_InvalidTargetTeamInfo);
-        if (s.revengeTickets < 1) return DevReply.Error(ErrorCode.WorldArena_NotEnoughRevengeTicket);
-        s.revengeTickets--;
-        var theirs = Army(defender);
-        var code = Code();
-        s.battles[code] = new OpenBattle { kind = KindRevenge, target = ask.target_manidx };
+        if (mine.armyForces.Count == 0) return DevReply.Error(ErrorCode.EmptyTeam);
+        if (Attacker(a, record) is not { army.Count: > 0 } foe) return DevReply.Error(ErrorCode.WorldArena_InvalidTargetTeamInfo);
+        if (!SpendRevengeTicket(a, s)) return DevReply.Error(ErrorCode.WorldArena_NotEnoughRevengeTicket);
+        record.brevenge = (int)WorldArenaRevengeState.Revenge_Lose;
+        var code = Open(a, s, KindRevenge, new OpenBattle { target = record.manidx, defender = foe.real ? foe.accidx : 0, team = ArmyOverview(mine.armyForces) });
         return DevReply.Ok(new WorldArena_StartRevengeResultParameter
         {
             info = new WorldArena_StartResultInfo
             {
-                wincode = code, my_team = mine, enemy_team = new WorldArenaArmyForceInfo { armyForces = theirs, armyTeamInfo = Squad(theirs) },
-                sync_finance = a.Finance, arena_finance = Finance(a, s), arena_exfinance = ExtFinance(s),
+                wincode = code, my_team = mine,
+                enemy_team = new WorldArenaArmyForceInfo { armyForces = foe.army, armyTeamInfo = Squad(foe.army), teamExtInfo = foe.order },
+                sync_finance = a.Finance, arena_finance = Finance(a, s), arena_exfinance = ExtFinance(a, s),
             },
         });
     }
 
-    /// <summary>A battle against a computer group of the tables that is not resting; the client builds the group's team.</summary>
+    /// <summary>
+    /// A battle against a computer group of the tables that is not resting (one arena ticket); the group rests from
+    /// the start on, so one start has one end. The client builds the group's team.
+    /// </summary>
     private DevReply StartNpc(DevAccount a, WorldArena_StartNpcBattleRequestParameter ask)
     {
         var s = State(a);
-        if (!NpcTimes().Exists(r => DevTables.Int(r, "timeGroup") == ask.target_timegroup)) return DevReply.Error(ErrorCode.WorldArena_NotNpcBattleData);
+        var row = NpcTimes().Find(r => DevTables.Int(r, "timeGroup") == ask.target_timegroup);
+        if (row is null) return DevReply.Error(ErrorCode.WorldArena_NotNpcBattleData);
         if (s.npcRest.TryGetValue(ask.target_timegroup, out var until) && until > a.Clock) return DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat);
         var mine = Mine(a, ask.settings);
         if (mine.armyForces.Count == 0) return DevReply.Error(ErrorCode.EmptyTeam);
-        s.battles["npc:" + ask.target_timegroup.ToString(CultureInfo.InvariantCulture)] = new OpenBattle { kind = KindNpc, target = ask.target_timegroup };
-        return DevReply.Ok(new WorldArena_StartNpcBattleResultParameter { my_team = mine, arena_finance = Finance(a, s), arena_exfinance = ExtFinance(s) });
+        if (!SpendTicket(a, s)) return DevReply.Error(ErrorCode.WorldArena_NotEnoughTicket);
+        s.npcRest[ask.target_timegroup] = a.Clock.AddSeconds(Math.Max(0, DevTables.Int(row, "coolTimeSec")));
+        Open(a, s, KindNpc, new OpenBattle { target = ask.target_timegroup }, ask.target_timegroup);
+        return DevReply.Ok(new WorldArena_StartNpcBattleResultParameter { my_team = mine, arena_finance = Finance(a, s), arena_exfinance = ExtFinance(a, s) });
     }
 
-    private static RewardValueDesc Reward(JsonElement reward) =>
-        reward.ValueKind == JsonValueKind.Object ? CatalogueJson.Deserialize<RewardValueDesc>(reward.GetRawText()) ?? new() : new();
-
-    /// <summary>Points, streak, battles counted and the buff the streak reaches after a battle.</summary>
-    private WorldArena_EndResultInfo Settle(DevAccount a, ArenaState s, bool win)
+    /// <summary>
+    /// Points, streak and the buff the streak reaches after a battle; a loss ends the streak and its buff. A revenge
+    /// stands outside the streak (it is fought without the buff, and its result shows no streak): it moves the points only.
+    /// </summary>
+    private WorldArena_EndResultInfo Settle(DevAccount a, ArenaState s, bool win, bool streak = true)
     {
+        Streak(a, s);
         var change = win ? sample.winPoints : sample.losePoints;
         s.points = Math.Max(0, s.points + (win ? change : -change));
-        s.winCombo = win ? s.winCombo + 1 : 0;
-        s.attendcount++;
-        if (win) s.attackPoint += change;
-        var buffs = DevTables.Rows(tables, "DataTable_WorldArenaInfo_arenabufflist");
-        if (win && buffs.Where(b => DevTables.Int(b, "combocnt") <= s.winCombo).OrderByDescending(b => DevTables.Int(b, "combocnt")).FirstOrDefault() is { } reached)
+        if (!streak)
         {
+            if (win) s.attackPoint += change;
+            return new WorldArena_EndResultInfo { myPoint = s.points, myChangePoint = change, recentWinCombo = s.winCombo, sync_finance = a.Finance };
+        }
+        if (!win)
+        {
+            (s.winCombo, s.buffidx) = (0, 0);
+            return new WorldArena_EndResultInfo { myPoint = s.points, myChangePoint = change, recentWinCombo = 0, sync_finance = a.Finance };
+        }
+        s.winCombo++;
+        s.attackPoint += change;
+        var buffs = DevTables.Rows(tables, "DataTable_WorldArenaInfo_arenabufflist");
+        if (buffs.Where(b => DevTables.Int(b, "combocnt") <= s.winCombo).OrderByDescending(b => DevTables.Int(b, "combocnt")).FirstOrDefault() is { } reached)
+        {
+            // each win of the streak adds the buff's time
+            s.buffEnd = (s.buffidx > 0 && s.buffEnd > a.Clock ? s.buffEnd : a.Clock).AddSeconds(Math.Max(1, GameConstraints.WorldArena_WinComboBuffAddTimeSec));
             s.buffidx = DevTables.Int(reached, "buffidx");
-            s.buffEnd = a.Clock.AddMinutes(30);
         }
         return new WorldArena_EndResultInfo { myPoint = s.points, myChangePoint = change, recentWinCombo = s.winCombo, sync_finance = a.Finance };
     }
 
-    private void Record(DevAccount a, ArenaState s, Defender d, bool win, int change) => s.history.Add(new WorldArenaCombatHistoryNode
+    private static void Record(DevAccount a, ArenaState s, Foe foe, bool win, int change)
     {
-        ctype = WorldArenaCombatHistoryType.Attack, manidx = s.nextRecord++, matchuserifo = UserInfo(d), team_overviewJSON = Overview(d),
-        bWin = win ? 1 : 2, changpoint = change, recentdate = a.Clock,
-    });
+        s.history.Add(new WorldArenaCombatHistoryNode
+        {
+            ctype = WorldArenaCombatHistoryType.Attack, manidx = s.nextRecord++, matchuserifo = foe.info, team_overviewJSON = foe.overview,
+            bWin = win ? 1 : 2, changpoint = change, recentdate = a.Clock,
+        });
+        Keep(s.history);
+    }
 
     /// <summary>
-    /// The end of a challenge (its answer's JSON): once per battle; the same battle ending again answers its first
-    /// answer and changes nothing. None for a win code not issued for that opponent.
+    /// The end of a challenge (its answer's JSON): once per start; the same battle ending again answers its first
+    /// answer and changes nothing. None for a win code this session's starts did not issue for that opponent.
     /// </summary>
     public string? EndChallenge(DevAccount a, WorldArena_EndChallengeRequestParameter ask)
     {
         var s = State(a);
-        if (ask.wincode is null || !s.battles.TryGetValue(ask.wincode, out var battle) || battle.kind != KindChallenge || battle.target != ask.target_manidx) return null;
-        if (battle.endAnswer is { } first) return first;
-        var defender = sample.defenders.Find(d => d.manidx == ask.target_manidx) ?? new Defender();
+        if (Opened(a, s, KindChallenge, ask.wincode) is not { } opened || opened.battle.target != ask.target_manidx) return null;
+        if (opened.ticket.endAnswer is { } first) return first;
+        var foe = opened.battle.defender == 0 ? SampleFoe(sample.defenders.Find(d => d.manidx == ask.target_manidx))
+            : RealFoe(a, opened.battle.defender) ?? new Foe { manidx = opened.battle.defender, accidx = opened.battle.defender, real = true };
         var info = Settle(a, s, ask.bWin);
-        s.matchStates[defender.manidx] = (int)(ask.bWin ? WorldArenaMatchState.Win : WorldArenaMatchState.Lose);
-        Record(a, s, defender, ask.bWin, info.myChangePoint);
-        var enter = Reward(sample.enterReward);
-        var repeat = sample.repeatReward.ValueKind == JsonValueKind.Object && s.attendcount % 10 == 0 ? Reward(sample.repeatReward) : new RewardValueDesc();
-        a.Give(new[] { enter, repeat }.Where(r => r.type != RewardType.None && r.v1 > 0));
+        s.matchStates[ask.target_manidx] = (int)(ask.bWin ? WorldArenaMatchState.Win : WorldArenaMatchState.Lose);
+        Record(a, s, foe, ask.bWin, info.myChangePoint);
+        var enter = opened.battle.enter;
+        Pay(a, enter);
+        var repeat = Attend(a, s);
+        if (opened.battle.defender != 0) info = Defended(a, s, opened.battle, ask.bWin, info, revengeable: true);
+        info.successMissionList = MissionHandlers.Advance(a, MissionHandlers.Task.Arena, 1);
         info.sync_finance = a.Finance;
-        battle.endAnswer = CatalogueJson.Serialize(new WorldArena_EndChallengeResultParameter { info = info, enterreward = enter, repeatreward = repeat, finance = a.Finance });
-        return battle.endAnswer;
+        opened.ticket.endAnswer = CatalogueJson.Serialize(new WorldArena_EndChallengeResultParameter { info = info, enterreward = enter, repeatreward = repeat, finance = a.Finance });
+        return opened.ticket.endAnswer;
     }
 
     private DevReply EndRevenge(DevAccount a, WorldArena_EndRevengeRequestParameter ask)
     {
         var s = State(a);
-        if (ask.wincode is null || !s.battles.TryGetValue(ask.wincode, out var battle) || battle.kind != KindRevenge || battle.target != ask.target_manidx)
+        if (Opened(a, s, KindRevenge, ask.wincode) is not { } opened || opened.battle.target != ask.target_manidx)
             return DevReply.Error(ErrorCode.WorldArena_AlreadyEndRevenge);
-        if (battle.endAnswer is { } first) return DevReply.OkJson(first);
-        var record = s.history.Find(h => h.manidx == ask.target_manidx)!;
-        record.brevenge = ask.bWin ? 2 : 3;
-        var defender = sample.defenders.Find(d => d.accidx == record.matchuserifo.accidx) ?? new Defender();
-        var info = Settle(a, s, ask.bWin);
-        Record(a, s, defender, ask.bWin, info.myChangePoint);
-        battle.endAnswer = CatalogueJson.Serialize(new WorldArena_EndRevengeResultParameter { info = info });
-        return DevReply.OkJson(battle.endAnswer);
+        if (opened.ticket.endAnswer is { } first) return DevReply.OkJson(first);
+        var record = s.history.Find(h => h.manidx == ask.target_manidx);
+        if (record is null) return DevReply.Error(ErrorCode.WorldArena_NotRevengeTarget);
+        record.brevenge = (int)(ask.bWin ? WorldArenaRevengeState.Revenge_Win : WorldArenaRevengeState.Revenge_Lose);
+        var foe = Attacker(a, record) ?? SampleFoe(null);
+        var info = Settle(a, s, ask.bWin, streak: false);
+        Record(a, s, foe, ask.bWin, info.myChangePoint);
+        if (opened.battle.defender != 0) info = Defended(a, s, opened.battle, ask.bWin, info, revengeable: false);
+        info.successMissionList = MissionHandlers.Advance(a, MissionHandlers.Task.Arena, 1);
+        opened.ticket.endAnswer = CatalogueJson.Serialize(new WorldArena_EndRevengeResultParameter { info = info });
+        return DevReply.OkJson(opened.ticket.endAnswer);
     }
 
+    /// <summary>
+    /// The end of a computer battle: the group's running battle (the client sends no win code for it) ends once; a
+    /// repeated end gets the answer of the group's last battle. A win pays the difficulty's entry reward.
+    /// </summary>
     private DevReply EndNpc(DevAccount a, WorldArena_EndNpcBattleRequestParameter ask)
     {
         var s = State(a);
-        var key = "npc:" + ask.target_timegroup.ToString(CultureInfo.InvariantCulture);
-        if (!s.battles.Remove(key))
+        var start = Starts[KindNpc];
+        if (DevTickets.Running(a, start, ask.target_timegroup) is not { } ticket || !s.battles.ContainsKey(ticket.ticket))
         {
-            return s.npcEnds.TryGetValue(ask.target_timegroup, out var first) ? DevReply.OkJson(first) : DevReply.Error(ErrorCode.WorldArena_NotNpcBattleData);
+            var last = a.Part<DevTickets>().list.FindLast(t => t.start == (int)start && t.stage == ask.target_timegroup && t.session == a.Session && t.endAnswer is not null);
+            return last is not null ? DevReply.OkJson(last.endAnswer!) : DevReply.Error(ErrorCode.WorldArena_NotNpcBattleData);
         }
         var row = NpcTimes().Find(r => DevTables.Int(r, "timeGroup") == ask.target_timegroup);
         s.npcRest[ask.target_timegroup] = a.Clock.AddSeconds(Math.Max(0, DevTables.Int(row, "coolTimeSec")));
-        var reward = DevTables.Rows(tables, "DataTable_WorldArenaNPC_enterrewards").Find(r => DevTables.Int(r, "difficultGroup") == ask.difficult_group);
-        var enter = ask.bWin && reward is not null
-            ? new RewardValueDesc { type = (RewardType)DevTables.Int(reward, "rewardtype"), v1 = DevTables.Int(reward, "v1") }
-            : new RewardValueDesc();
-        if (enter.v1 > 0) a.Give(new[] { enter });
-        s.attendcount++;
-        var answer = CatalogueJson.Serialize(new WorldArena_EndNpcBattleResultParameter { npcList = NpcList(a, s), enterreward = enter, finance = a.Finance });
-        s.npcEnds[ask.target_timegroup] = answer;
-        return DevReply.OkJson(answer);
+        var difficulty = DevTables.Int(row, "difficultGroup");
+        var reward = DevTables.Rows(tables, "DataTable_WorldArenaNPC_enterrewards").Find(r => DevTables.Int(r, "difficultGroup") == difficulty);
+        var enter = ask.bWin && reward is not null ? TableReward(reward) : new RewardValueDesc();
+        Pay(a, enter);
+        var repeat = Attend(a, s);
+        ticket.endAnswer = CatalogueJson.Serialize(new WorldArena_EndNpcBattleResultParameter
+        {
+            npcList = NpcList(a, s), enterreward = enter, repeatreward = repeat, finance = a.Finance,
+            successMissionList = MissionHandlers.Advance(a, MissionHandlers.Task.Arena, 1),
+        });
+        return DevReply.OkJson(ticket.endAnswer);
     }
 
     // ---- in process (tests and scenes) ----
@@ -671,10 +716,10 @@ public sealed class ArenaHandlers
         Accounts.Change(0, a =>
         {
             var s = State(a);
-            var listed = target == 0 ? MatchList(s).FirstOrDefault()?.manidx ?? 0 : target;
+            var listed = target == 0 ? Offered(a, s).FirstOrDefault()?.manidx ?? 0 : target;
             s.matchStates.Remove(listed);
             s.tickets = Math.Max(s.tickets, 1);
-            var info = StartChallenge(a, listed, null, Team(sample.attackTeam));
+            var (info, _) = StartChallenge(a, listed, null, Team(sample.attackTeam));
             if (info is not null) answer = new WorldArena_StartChallengeResultParameter { info = info };
             return answer is null ? DevReply.Error(ErrorCode.InvalidParameter) : DevReply.Ok(answer);
         });
@@ -682,7 +727,7 @@ public sealed class ArenaHandlers
     }
 
     /// <summary>The defender's entry as the match list shows it.</summary>
-    public WorldArenaMatchNodeDesc? MatchNode(long target) => sample.defenders.Find(d => d.manidx == target) is { } d ? MatchNodeOf(d) : null;
+    public WorldArenaMatchNodeDesc? MatchNode(long target) => sample.defenders.Find(d => d.manidx == target) is { } d ? MatchNodeOf(SampleFoe(d)) : null;
 
     /// <summary>The end answer of the sample account's challenge; none for a win code not issued for that defender.</summary>
     public WorldArena_EndChallengeResultParameter? EndChallenge(WorldArena_EndChallengeRequestParameter ask)

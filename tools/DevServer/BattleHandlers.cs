@@ -112,7 +112,8 @@ public sealed class BattleHandlers
             rndboxlist = stage.rndboxlist,
             bAppearGoblin = false,
         };
-        if (request.friendlyrefidx != 0 && friend is not null)
+        // a friend still resting from its last loan lends nothing: the stage starts without a friend's hero
+        if (request.friendlyrefidx != 0 && friend is not null && !TeamHandlers.Resting(account, request.friendlyrefidx))
         {
             // a friend of the story screen's list lends the hero the list showed; any other number, the sample friend's
             var helpers = TeamHandlers.SampleHelpers();
@@ -122,6 +123,8 @@ public sealed class BattleHandlers
             answer.friendHero = listed is null ? Abilities(friend.idx, friend.lv, friend.helperUsingTimes)
                 : Abilities(listed.hero_idx, listed.hero_lv, friend.helperUsingTimes);
             answer.friendHero_cosidx = listed?.leaderHero_cosidx ?? friend.cosidx;
+            // the friend who lent its hero rests before it can lend again, as its row on the team screen shows
+            TeamHandlers.Lent(account, request.friendlyrefidx);
         }
         // the friend's time in play travels on the friend's record and, the same, on the leader's
         if (party[0].abilities is { } leader) leader.helperUsingTimes = answer.friendHero.idx != 0 ? friend!.helperUsingTimes : 0;

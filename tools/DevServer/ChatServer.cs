@@ -5,6 +5,7 @@ using System.Threading.Channels;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Chattings;
+using Game.Net.Messages.Records;
 using Game.Screens.Social;
 
 namespace DevServer;
@@ -162,6 +163,14 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
     }
 
     private IEnumerable<ChatPeer> World(int channel) => SignedIn.Where(p => p.WorldChannel == channel);
+
+    /// <summary>A post its guild's master announced: every member in the guild's channel gets it as the guild's notice line.</summary>
+    public void AnnounceGuildPost(int guild, GuildNoticeBoardPostDesc post)
+    {
+        if (guild <= 0) return;
+        Spread(GuildOf(guild), PacketType.GuildPublicMSGNotificationParameter,
+            new GuildPublicMSGNotificationParameter { manidx = post.manIdx, channelidx = GuildChannelBase + guild, msg = post.bodys ?? "" });
+    }
 
     /// <summary>The connections in a guild's channel whose account still belongs to the guild.</summary>
     private IEnumerable<ChatPeer> GuildOf(int guild) => SignedIn.Where(p => p.Guild == guild && guild != 0 && Member(p, guild));

@@ -65,6 +65,7 @@ public sealed class DevAccounts : IDisposable
         public int Depth;
         public readonly List<(DevRequestKey Key, Func<DevAccount, DevReply> Change)> Later = new();
         public readonly List<(string Name, long Account)> Claiming = new();
+        public readonly List<(string Name, byte[] Packed)> Keeping = new();
     }
 
     private object AccountGate(long accidx) => accountGates.GetOrAdd(accidx, static _ => new object());
@@ -221,7 +222,7 @@ public sealed class DevAccounts : IDisposable
             using var old = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = aside, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
             old.Open();
             // the credited store transactions too, so a salvaged account cannot be credited for one again
-            foreach (var (table, key) in new[] { ("accounts", "accidx"), ("users", "user"), ("claims", "name") })
+            foreach (var (table, key) in new[] { ("accounts", "accidx"), ("users", "user"), ("claims", "name"), ("shared", "name") })
             {
                 using (var exists = old.CreateCommand())
                 {
@@ -230,12 +231,24 @@ public sealed class DevAccounts : IDisposable
                     if (exists.ExecuteScalar() is not long n || n == 0) continue;
                 }
                 using var command = old.CreateCommand();
-                command.CommandText = table == "claims" ? "SELECT name, accidx FROM claims" : $"SELECT {key}, body FROM {table}";
+                command.CommandText = table switch
+                {
+                    "claims" => "SELECT name, accidx FROM claims",
+                    _ => $"SELECT {key}, body FROM {table}",
+                };
                 try
                 {
                     using var reader = command.ExecuteReader();
                     while (reader.Read())
                     {
+                        if (table == "shared")
+                        {
+                            // the guilds' rows as they were stored, when they unpack
+                            var stored = reader.IsDBNull(1) ? "" : reader.GetValue(1);
+                            if (StoredText.Unpack(stored, out _) is not null)
+                                Execute("INSERT OR IGNORE INTO shared(name, body) VALUES($n, $b)", ("$n", reader.GetString(0)), ("$b", stored));
+                            continue;
+                        }
                         if (table == "claims")
                         {
                             Execute("INSERT OR IGNORE INTO claims(name, accidx) VALUES($n, $a)", ("$n", reader.GetString(0)), ("$a", reader.GetInt64(1)));
@@ -311,11 +324,14 @@ public sealed class DevAccounts : IDisposable
     /// <summary>A copy of an account (made from the sample when it does not exist yet), brought up to the clock.</summary>
     public DevAccount Read(long accidx) => Load(accidx);
 
-    /// <summary>Whether an account other than <paramref name="except"/> goes by this nickname (letter case aside).</summary>
+    /// <summary>
+    /// Whether a player's account other than <paramref name="except"/> goes by this nickname (letter case aside); the
+    /// sample account that requests without a session read (account 0) is nobody's.
+    /// </summary>
     public bool NicknameTaken(string nickname, long except)
     {
         lock (gate)
-            return Numbers().Where(n => n != except).Any(n => string.Equals(Load(n).Lobby.primeInfo?.nickname, nickname, StringComparison.OrdinalIgnoreCase));
+            return Numbers().Where(n => n != except && n != 0).Any(n => string.Equals(Load(n).Lobby.primeInfo?.nickname, nickname, StringComparison.OrdinalIgnoreCase));
     }
 
     /// <summary>The number of every account of the store, in order (players look each other up by them).</summary>
@@ -456,6 +472,7 @@ public sealed class DevAccounts : IDisposable
         }
         account.session = key.Session;
         claiming.Clear();
+        keeping.Clear();
         DevReply? reply = null;
         try
         {
@@ -469,12 +486,17 @@ public sealed class DevAccounts : IDisposable
         finally
         {
             // a change that is not stored takes its claims with it
-            if (reply is not { Kind: DevReply.ReplyKind.Answer, ErrorCode: 0 }) claiming.Clear();
+            if (reply is not { Kind: DevReply.ReplyKind.Answer, ErrorCode: 0 })
+            {
+                claiming.Clear();
+                keeping.Clear();
+            }
         }
         if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0) return reply;
         if (account.Fault() is { } fault)
         {
             claiming.Clear();
+            keeping.Clear();
             log($"accounts: {What(key)} would leave {fault}; nothing changed");
             return DevReply.Error(ErrorCode.SrvError);
         }
@@ -553,6 +575,69 @@ public sealed class DevAccounts : IDisposable
     public void Claim(string name, long account)
     {
         claiming.Add((name, account));
+    }
+
+    // ---- shared rows: the server's state that is no one account's (the guilds), kept beside the accounts ----
+
+    // the shared rows of the change this thread runs, stored with its account or not at all
+    private List<(string Name, byte[] Packed)> keeping => running.Value!.Keeping;
+
+    /// <summary>Whether this thread runs a change now (a row kept now goes with that change's account).</summary>
+    public bool InChange => running.Value!.Depth > 0;
+
+    /// <summary>
+    /// Keeps shared rows (JSON text under a name; an existing row of that name is replaced). Inside a change they are
+    /// stored in the change's own transaction, with its account, and not at all when the change is not; outside one
+    /// they are written at once, together in one transaction.
+    /// </summary>
+    /// <exception cref="DevStoreException">Outside a change: the file took no write, nothing changed.</exception>
+    public void Keep(IReadOnlyCollection<(string Name, string Json)> rows)
+    {
+        if (rows.Count == 0) return;
+        var packed = rows.Select(r => (r.Name, Packed: StoredText.Pack(r.Json))).ToList();
+        if (InChange)
+        {
+            foreach (var row in packed)
+            {
+                keeping.RemoveAll(k => k.Name == row.Name);
+                keeping.Add(row);
+            }
+            return;
+        }
+        lock (gate)
+        {
+            Write(() =>
+            {
+                using var tx = db.BeginTransaction();
+                MarkPacked(tx);
+                foreach (var (name, body) in packed)
+                    ExecutePrepared("INSERT OR REPLACE INTO shared(name, body) VALUES($n, $b)", tx, ("$n", name), ("$b", body));
+                tx.Commit();
+                textSchema = false;
+            });
+        }
+    }
+
+    /// <summary>
+    /// The shared rows whose names start with <paramref name="prefix"/>, in name order; a row that does not unpack is
+    /// left out with a log line (it stays in the file as it is).
+    /// </summary>
+    public List<(string Name, string Json)> Shared(string prefix)
+    {
+        var rows = new List<(string Name, object Body)>();
+        lock (gate)
+        {
+            using var command = Command("SELECT name, body FROM shared WHERE substr(name, 1, length($p)) = $p ORDER BY name", null, [("$p", prefix)]);
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) rows.Add((reader.GetString(0), reader.IsDBNull(1) ? "" : reader.GetValue(1)));
+        }
+        var read = new List<(string Name, string Json)>();
+        foreach (var (name, body) in rows)
+        {
+            if (StoredText.Unpack(body, out var why) is { } json) read.Add((name, json));
+            else log($"accounts: the shared row {name} could not be read ({why}); it is passed over");
+        }
+        return read;
     }
 
     // ---- the guests' account lists ----
@@ -848,8 +933,9 @@ public sealed class DevAccounts : IDisposable
         account.Flush();
         // serialized and packed on this change's own thread, before the write waits for the gate
         var body = CatalogueJson.SerializeToUtf8(account);
-        var write = new QueuedWrite(account.Accidx, body, StoredText.Pack(body), answer is var (key, reply) ? (key, StoredText.Pack(reply.Json ?? "{}")) : null, [.. claiming]);
+        var write = new QueuedWrite(account.Accidx, body, StoredText.Pack(body), answer is var (key, reply) ? (key, StoredText.Pack(reply.Json ?? "{}")) : null, [.. claiming], [.. keeping]);
         claiming.Clear();
+        keeping.Clear();
         lock (queue)
         {
             queue.Add(write);
@@ -882,7 +968,8 @@ public sealed class DevAccounts : IDisposable
     private readonly List<QueuedWrite> queue = new();
     private bool writing;
 
-    private sealed class QueuedWrite(long accidx, byte[] body, byte[] packed, (DevRequestKey Key, byte[] Packed)? answer, List<(string Name, long Account)> claims)
+    private sealed class QueuedWrite(long accidx, byte[] body, byte[] packed, (DevRequestKey Key, byte[] Packed)? answer, List<(string Name, long Account)> claims,
+        List<(string Name, byte[] Packed)> shared)
     {
         public readonly long Accidx = accidx;
         // the body as memory keeps it, and as the file does
@@ -890,6 +977,8 @@ public sealed class DevAccounts : IDisposable
         public readonly byte[] Packed = packed;
         public readonly (DevRequestKey Key, byte[] Packed)? Answer = answer;
         public readonly List<(string Name, long Account)> Claims = claims;
+        // the shared rows the change kept (the guild it changed), in its transaction
+        public readonly List<(string Name, byte[] Packed)> Shared = shared;
 
         // set under the gate by the change that wrote it, and read by the change that made it
         public volatile bool Done;
@@ -961,6 +1050,8 @@ public sealed class DevAccounts : IDisposable
                 if (write.Answer is var (key, answer)) Remember(key, answer, tx);
                 foreach (var (name, owner) in write.Claims)
                     Execute("INSERT INTO claims(name, accidx) VALUES($n, $a)", tx, ("$n", name), ("$a", owner));
+                foreach (var (name, row) in write.Shared)
+                    ExecutePrepared("INSERT OR REPLACE INTO shared(name, body) VALUES($n, $b)", tx, ("$n", name), ("$b", row));
                 written.Add(write);
             }
             tx.Commit();
@@ -1201,6 +1292,7 @@ public sealed class DevAccounts : IDisposable
             CREATE TABLE IF NOT EXISTS damaged_accounts(accidx INTEGER PRIMARY KEY, body TEXT, reason TEXT, at TEXT);
             CREATE TABLE IF NOT EXISTS damaged_users(user TEXT PRIMARY KEY, body TEXT, reason TEXT, at TEXT);
             CREATE TABLE IF NOT EXISTS claims(name TEXT PRIMARY KEY, accidx INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS shared(name TEXT PRIMARY KEY, body BLOB NOT NULL);
             """);
         var version = Scalar("SELECT value FROM meta WHERE key = 'schema'");
         if (version is null) Execute("INSERT INTO meta(key, value) VALUES('schema', $v)", ("$v", SchemaVersion.ToString(CultureInfo.InvariantCulture)));

@@ -164,10 +164,24 @@ public sealed class DevTitleService : IDisposable
         {
             var copy = copies[i];
             copy.accidx = game.Accounts.NextAccountNumber();
-            game.Accounts.Create(copy.accidx, DevAccountKind.Sample, copy.nickname ?? "", sampleFiles[i]);
+            // each guest's copy goes by a name of its own: the sample's, else the sample's with the first free number
+            copy.nickname = FreeName(copy.nickname ?? "");
+            game.Accounts.Create(copy.accidx, DevAccountKind.Sample, copy.nickname, sampleFiles[i]);
         }
         return copies;
     });
+
+    /// <summary>A name no account of the store goes by: the given one, else it with the first number that makes it free.</summary>
+    private string FreeName(string name)
+    {
+        if (name.Length == 0 || !game.Accounts.NicknameTaken(name, -1)) return name;
+        for (var n = 2; ; n++)
+        {
+            var suffix = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var stem = name.Length + suffix.Length > RewardPopupHandlers.NicknameMaxLength ? name[..Math.Max(1, RewardPopupHandlers.NicknameMaxLength - suffix.Length)] : name;
+            if (!game.Accounts.NicknameTaken(stem + suffix, -1)) return stem + suffix;
+        }
+    }
 
     /// <summary>Replaces a user's accounts (tests set up one or two accounts this way).</summary>
     public void SetAccounts(string user, IEnumerable<ChannelUserDesc> list) => game.Accounts.SetGuest(user, list.ToList());

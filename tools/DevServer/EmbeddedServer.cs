@@ -38,7 +38,9 @@ public sealed class EmbeddedServer : IDisposable
     /// <param name="openEvents">Every time-limited event open on the lobby entry (the player's runs and the event scene).</param>
     /// <param name="newDay">The sample account has not checked in today: its first lobby entry opens the entry popups of a new day.</param>
     /// <param name="newAccount">A guest seen for the first time gets no sample accounts: its first login makes a new account.</param>
-    public static EmbeddedServer Start(int? adventureMonsters = null, bool logConnections = false, bool openEvents = false, bool newDay = false, bool newAccount = false)
+    /// <param name="ports">The loopback ports to listen on (a restarted server takes those of the one before); none: free ones.</param>
+    public static EmbeddedServer Start(int? adventureMonsters = null, bool logConnections = false, bool openEvents = false, bool newDay = false, bool newAccount = false,
+        EmbeddedPorts? ports = null)
     {
         const int kind = (int)QuillmarchServerType.Developer_1;
         // only the public half is handed on; the key pair read for it is let go at once
@@ -46,7 +48,7 @@ public sealed class EmbeddedServer : IDisposable
         using (var pair = SandboxStoreKey.OfDataFolder()) sandboxKey = pair.PublicKeyPem;
         var options = new DevServerOptions
         {
-            Kind = kind, StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, AdventureMonsters = adventureMonsters,
+            Kind = kind, StatusPort = ports?.Status ?? 0, LoginPort = ports?.Login ?? 0, GamePort = ports?.Game ?? 0, ListenIPv6 = false, AdventureMonsters = adventureMonsters,
             DatabasePath = Path.Combine(AppEnvironment.PersistentDataPath, DatabaseFile), LogConnections = logConnections,
             OpenEvents = openEvents, NewDay = newDay,
             // the server in the client takes the receipts of the client's own sandbox store
@@ -65,10 +67,11 @@ public sealed class EmbeddedServer : IDisposable
             options.DatabasePath = null;
             game = new DevGameServer(options, Log);
         }
-        var title = new DevTitleService(game, 0) { LogRequests = logConnections, GiveSampleAccounts = !newAccount };
+        var title = new DevTitleService(game, ports?.Http ?? 0) { LogRequests = logConnections, GiveSampleAccounts = !newAccount };
         title.Logged += Log;
-        var chat = new DevChatServer(0, ChatAccounts.Of(game.Sessions), ChatAccounts.GuildsOf(game.Guild)) { LogConnections = logConnections };
+        var chat = new DevChatServer(ports?.Chat ?? 0, ChatAccounts.Of(game.Sessions), ChatAccounts.GuildsOf(game.Guild)) { LogConnections = logConnections };
         chat.Logged += Log;
+        game.Guild.Announced += chat.AnnounceGuildPost;
         game.Start();
         title.Start();
         chat.Start();
@@ -83,6 +86,9 @@ public sealed class EmbeddedServer : IDisposable
         Console.WriteLine($"embedded development server: status {game.StatusPort}, login {game.LoginPort}, game {game.GamePort}, http {title.Http.Port}, chat {chat.Port}");
         return new EmbeddedServer(game, title, chat, logConnections);
     }
+
+    /// <summary>The loopback ports this server listens on.</summary>
+    public EmbeddedPorts Ports => new(_game.StatusPort, _game.LoginPort, _game.GamePort, _title.Http.Port, _chat.Port);
 
     /// <summary>The game server itself (a scripted run watches the requests and connections of another window).</summary>
     public DevGameServer Game => _game;
@@ -161,3 +167,6 @@ public sealed class EmbeddedServer : IDisposable
         _game.Dispose();
     }
 }
+
+/// <summary>The loopback ports of an embedded server: its status, login and game ports, its HTTP and its chat port.</summary>
+public readonly record struct EmbeddedPorts(int Status, int Login, int Game, int Http, int Chat);

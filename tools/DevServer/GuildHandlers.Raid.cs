@@ -68,16 +68,17 @@ public sealed partial class GuildHandlers
         public int GuildRank;
         public int RewardGroup;
         public GuildRaidOverview Previous = new();
-        public readonly HashSet<long> RewardTaken = new();
+        // kept with the guild's row (a restart knows who took the season's reward, the doors found and tried, the clears)
+        public HashSet<long> RewardTaken = new();
 
         /// <summary>The door found on the current ordinary floor (0: none yet) and the doors tried there without success.</summary>
         public short ClearDoor;
-        public readonly List<int> TryDoor = new();
+        public List<int> TryDoor = new();
 
         /// <summary>Each member's floor once it has cleared one, the floors whose first-clear reward it had, and its boss score.</summary>
-        public readonly Dictionary<long, int> MemberFloor = new();
-        public readonly HashSet<(long Accidx, int Difficulty, int Floor)> FirstCleared = new();
-        public readonly Dictionary<long, (long Score, int Tries)> BossScores = new();
+        public Dictionary<long, int> MemberFloor = new();
+        public HashSet<(long Accidx, int Difficulty, int Floor)> FirstCleared = new();
+        public Dictionary<long, (long Score, int Tries)> BossScores = new();
     }
 
     /// <summary>When an account's spent raid tickets come back (kept on the account).</summary>

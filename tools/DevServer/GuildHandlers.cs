@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
@@ -9,16 +10,19 @@ using Game.Screens.Pvp.Guild;
 namespace DevServer;
 
 /// <summary>
-/// The development server's guild world, from SampleData/Guild.json and the guild tables: the sample guild (members,
-/// funds, donations, buffs, two shops, a join request waiting, missions, a notice board and a history), the guilds its
-/// players found (160001) and a few other guilds to find. Who asks is the account its session names: the sample
-/// guild's rows are claimed by the account of the same nickname the first time it asks (the sample master is the
-/// account "Lantern"); a request without a session (in-process tests) acts as <see cref="SessionlessAccount"/>, the
-/// sample master at first. Every request is about the asker's own guild and checks the asker's grade by the guild's
-/// rights (a master's action asked by an elder or a member answers FunctionForGuildMaster, the master cannot leave);
-/// money moves once per request number on the asking account. A join request to a guild that asks waits in that
-/// guild's request list until its master answers; the sample guild's master (not a player) says yes while the asker is
-/// away, so the request is accepted when the asker next asks for its guild. A dissolved guild is found no more.
+/// The development server's guild world, from SampleData/Guild.json and the guild tables: the sample guild (its own
+/// sample members, funds, buffs, a join request waiting, missions, a notice board and a history), the guilds its
+/// players found (160001) and a few other guilds to find. Who asks is the account its session names, and an account
+/// is in a guild only by the guild's own steps: a join request its master accepted, a guild open to all that it
+/// joined, or a guild it founded (a nickname never makes anybody a member); a request without a session (in-process
+/// tests) acts as <see cref="SessionlessAccount"/>, the sample master at first. Every request is about the asker's
+/// own guild and checks the asker's grade by the guild's rights (a master's action asked by an elder or a member
+/// answers FunctionForGuildMaster, the master cannot leave); money moves once per request number on the asking
+/// account. A join request to a guild that asks waits in that guild's request list until its master answers; the
+/// sample guild's master (not a player) says yes while the asker is away, so the request is accepted when the asker
+/// next asks for its guild. A dissolved guild is found no more. The world is kept in the account store with the
+/// accounts (GuildHandlers.Store.cs); what a player did today (donations, check-in, rewards taken, the guild shop's
+/// waits) is the player's own account part, so it follows the player from guild to guild.
 /// </summary>
 public sealed partial class GuildHandlers
 {
@@ -27,12 +31,14 @@ public sealed partial class GuildHandlers
     /// <summary>The first number a founded guild gets (the sample world's guilds have smaller ones).</summary>
     public const int FirstFoundedGuild = 101;
 
+    /// <summary>The most history lines a guild keeps (the oldest go first).</summary>
+    public const int HistoryKept = 100;
+
     private sealed class Sample
     {
         public JsonElement guild { get; set; }
         public JsonElement buffs { get; set; }
-        public JsonElement shop { get; set; }
-        public JsonElement masterShop { get; set; }
+        public JsonElement buffTable { get; set; }
         public JsonElement joinAsks { get; set; }
         public JsonElement recommended { get; set; }
         public JsonElement missions { get; set; }
@@ -44,21 +50,32 @@ public sealed partial class GuildHandlers
     /// <summary>Who asks: the account and the nickname its session carries.</summary>
     private readonly record struct Asker(long Accidx, string Nickname);
 
-    /// <summary>One guild of the world and everything it keeps.</summary>
+    /// <summary>One guild of the world and everything it keeps (stored as one row).</summary>
     private sealed class GuildState
     {
         public GetMyGuildInfoResultParameter Info = new();
         public GetGuildBuffListInfoResultParameter Buffs = new();
-        public List<GuildShopDesc> Shop = new();
-        public List<GuildShopDesc> MasterShop = new();
+
+        /// <summary>When each master-shop product can be bought again (the guild's own waits).</summary>
+        public Dictionary<int, DateTime> MasterShopUntil = new();
+
         public List<GuildJoinAskDesc> JoinAsks = new();
-        public GetGuildMissionListResultParameter Missions = new();
+
+        /// <summary>The missions of the running round: progress and done, counted by the guild's members.</summary>
+        public List<GuildMissionTask> Missions = new();
+
+        /// <summary>When the round ends and the missions start again (none yet: set at the first look).</summary>
+        public DateTime MissionsRenewAt;
+
+        /// <summary>The seconds of the sample's first round, used once when the round's end is not set yet.</summary>
+        public int FirstRoundSeconds;
+
+        /// <summary>The day the check-in count counts (a new day starts it again).</summary>
+        public string CheckInDay = "";
+
         public List<GuildEventHistory> History = new();
         public List<GuildEventHistory> RaidHistory = new();
         public List<GuildNoticeBoardPostDesc> Board = new();
-
-        /// <summary>The sample's member rows no account has claimed yet.</summary>
-        public HashSet<long> SampleRows = new();
 
         /// <summary>The master is no player: a join request is accepted while the asker is away.</summary>
         public bool AcceptsWhileAway;
@@ -66,35 +83,48 @@ public sealed partial class GuildHandlers
         public bool Dissolved;
         public RaidProgress Raid = new();
 
-        public GuildDesc Desc => Info.guildPrimeInfo;
-        public int Idx => Info.guildPrimeInfo.guildIdx;
-        public List<GuildMemberFullInfo> Members => Info.memberList;
+        [JsonIgnore] public GuildDesc Desc => Info.guildPrimeInfo;
+        [JsonIgnore] public int Idx => Info.guildPrimeInfo.guildIdx;
+        [JsonIgnore] public List<GuildMemberFullInfo> Members => Info.memberList;
     }
 
-    /// <summary>What one account did in its guild today and for good.</summary>
-    private sealed class Personal
+    /// <summary>
+    /// What one player did in guilds, kept on the player's account: today's donations and check-in, the check-in
+    /// rewards taken today, the donation milestones taken, the missions taken in the running round, and when each
+    /// guild-shop product can be bought again (the player's own limit, in whatever guild).
+    /// </summary>
+    public sealed class GuildPersonal
     {
-        public DateOnly Day;
-        public readonly Dictionary<int, int> Donated = new();
-        public bool CheckedIn;
-        public readonly HashSet<int> CheckInTaken = new();
-        public readonly HashSet<int> MilestonesTaken = new();
-        public readonly HashSet<int> MissionsTaken = new();
+        public string day = "";
+        public Dictionary<int, int> donated = new();
+        public bool checkedIn;
+        public List<int> checkInTaken = new();
+        public List<int> milestonesTaken = new();
+        public string missionRound = "";
+        public List<int> missionsTaken = new();
+        public Dictionary<int, DateTime> shopUntil = new();
+    }
+
+    /// <summary>One level of a guild buff, from the server's buff table: what it needs and costs.</summary>
+    private sealed class BuffLevel
+    {
+        public int buffIdx { get; set; }
+        public int bufflv { get; set; }
+        public int guildlv { get; set; }
+        public int spendPoint { get; set; }
+        public int initiateDiamond { get; set; }
     }
 
     private readonly object gate = new();
     private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
     private readonly List<GuildState> guilds = new();
     private readonly List<GuildShortDesc> others;
-    private readonly Dictionary<long, Personal> personal = new();
-    private readonly Dictionary<long, List<int>> asked = new();
-
-    /// <summary>Accounts whose join request a guild's master accepted while they were away (told on their next visit).</summary>
-    private readonly Dictionary<long, string> acceptedAway = new();
-    private long nextNumber = 5000;
-    private int nextGuild = FirstFoundedGuild;
+    private readonly List<BuffLevel> buffTable;
     private Func<DateTime> now = () => DateTime.UtcNow;
     private DevGameServer? owner;
+
+    private Dictionary<long, List<int>> asked => world.Asked;
+    private Dictionary<long, string> acceptedAway => world.AcceptedAway;
 
     /// <summary>The account a request without a session acts as (tests set another to act as an elder or a member).</summary>
     public long SessionlessAccount { get; set; }
@@ -102,22 +132,23 @@ public sealed partial class GuildHandlers
     public GuildHandlers(string? folder = null)
     {
         var sample = SampleParts.Load<Sample>(folder, FileName);
+        var missions = SampleParts.Part<GetGuildMissionListResultParameter>(sample.missions);
         var first = new GuildState
         {
             Info = SampleParts.Part<GetMyGuildInfoResultParameter>(sample.guild),
             Buffs = SampleParts.Part<GetGuildBuffListInfoResultParameter>(sample.buffs),
-            Shop = SampleParts.List<GuildShopDesc>(sample.shop),
-            MasterShop = SampleParts.List<GuildShopDesc>(sample.masterShop),
             JoinAsks = SampleParts.List<GuildJoinAskDesc>(sample.joinAsks),
-            Missions = SampleParts.Part<GetGuildMissionListResultParameter>(sample.missions),
+            Missions = missions.guildmissionlist,
+            FirstRoundSeconds = missions.remainsecond,
             History = SampleParts.List<GuildEventHistory>(sample.history),
             RaidHistory = SampleParts.List<GuildEventHistory>(sample.raidHistory),
             Board = SampleParts.List<GuildNoticeBoardPostDesc>(sample.board),
             AcceptsWhileAway = true,
         };
-        first.SampleRows = first.Members.Select(m => m.accidx).ToHashSet();
+        first.Info.activatedGuildBuffList = first.Buffs.activatedList.ToList();
         guilds.Add(first);
         others = SampleParts.List<GuildShortDesc>(sample.recommended);
+        buffTable = sample.buffTable.ValueKind == JsonValueKind.Array ? JsonSerializer.Deserialize<List<BuffLevel>>(sample.buffTable.GetRawText()) ?? new() : new();
         SessionlessAccount = first.Desc.gm_accidx;
         LoadRaid(folder);
     }
@@ -140,10 +171,7 @@ public sealed partial class GuildHandlers
     }
 
     /// <summary>The guild an account belongs to (0: none); the chat server opens a guild's channel only to its members.</summary>
-    public int GuildOf(long accidx, string nickname)
-    {
-        lock (gate) return GuildOf(new Asker(accidx, nickname ?? ""))?.Idx ?? 0;
-    }
+    public int GuildOf(long accidx, string nickname) => GuildOfAccount(accidx);
 
     /// <summary>The lobby entry says whether the account is in a guild, which one, and the guild's last raid standing.</summary>
     public void ShowMembership(DevAccount account)
@@ -164,6 +192,7 @@ public sealed partial class GuildHandlers
     {
         lock (gate)
         {
+            var before = Rows();
             var g = SampleGuild;
             if (g.Members.Find(m => m.accidx == accidx) is not { } heir) return false;
             foreach (var m in g.Members.Where(m => m.mgrade == GuildMemberGrade.Master)) m.mgrade = GuildMemberGrade.Member;
@@ -171,6 +200,7 @@ public sealed partial class GuildHandlers
             g.Desc.gm_accidx = heir.accidx;
             g.Desc.gm_nickname = heir.nickname;
             g.AcceptsWhileAway = false;
+            StoreNow(before);
             return true;
         }
     }
@@ -182,21 +212,11 @@ public sealed partial class GuildHandlers
 
     private IEnumerable<GuildState> Standing => guilds.Where(g => !g.Dissolved);
 
-    /// <summary>The asker's guild and row: by account, else the unclaimed sample row of its nickname (then claimed).</summary>
+    /// <summary>The asker's guild and row, by the asker's account alone.</summary>
     private (GuildState Guild, GuildMemberFullInfo Row)? Membership(Asker who)
     {
         foreach (var g in Standing)
             if (g.Members.Find(m => m.accidx == who.Accidx) is { } row) return (g, row);
-        if (who.Nickname.Length == 0) return null;
-        foreach (var g in Standing)
-        {
-            if (g.Members.Find(m => g.SampleRows.Contains(m.accidx) && string.Equals(m.nickname, who.Nickname, StringComparison.Ordinal)) is not { } sampleRow) continue;
-            // the sample row becomes this account's (the master's row makes it the master)
-            if (g.Desc.gm_accidx == sampleRow.accidx) g.Desc.gm_accidx = who.Accidx;
-            g.SampleRows.Remove(sampleRow.accidx);
-            sampleRow.accidx = who.Accidx;
-            return (g, sampleRow);
-        }
         return null;
     }
 
@@ -217,7 +237,7 @@ public sealed partial class GuildHandlers
 
     /// <summary>
     /// What a player shows of themself in a guild: level and leader hero from the account when it is one of the
-    /// store's. Never called under the world's lock (the store's lock comes first).
+    /// store's. Called before the world's lock is taken (a request's account lock comes before the world's).
     /// </summary>
     private (int Level, int Leader, string Nickname) Face(Asker who)
     {
@@ -229,63 +249,94 @@ public sealed partial class GuildHandlers
         return (12, 1001, who.Nickname);
     }
 
-    private Personal Today(GuildState g, long accidx)
+    private string Today() => DateOnly.FromDateTime(now()).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>The player's guild record of today on its account (a new day starts the daily allowances again).</summary>
+    private GuildPersonal Daily(DevAccount account)
     {
-        var day = DateOnly.FromDateTime(now());
-        // a sample member marked as checked in has checked in on the server's first day
-        if (!personal.TryGetValue(accidx, out var p))
-            personal[accidx] = p = new Personal { Day = day, CheckedIn = g.Members.Any(m => m.accidx == accidx && m.isCheckIn) };
-        if (p.Day != day)
+        var p = account.Part<GuildPersonal>();
+        var day = Today();
+        if (p.day != day)
         {
-            // a new day: the daily allowances start again
-            p.Day = day;
-            p.Donated.Clear();
-            p.CheckedIn = false;
-            p.CheckInTaken.Clear();
+            p.day = day;
+            p.donated.Clear();
+            p.checkedIn = false;
+            p.checkInTaken.Clear();
         }
         return p;
+    }
+
+    /// <summary>The player's guild record read from a copy of its account (a request that changes no account).</summary>
+    private GuildPersonal DailyOf(Asker who) => owner?.Accounts is { } accounts ? Daily(accounts.Read(who.Accidx)) : new GuildPersonal();
+
+    /// <summary>The guild's check-ins count for one day: a new day starts them again.</summary>
+    private void CheckInDay(GuildState g)
+    {
+        var day = Today();
+        if (g.CheckInDay == day) return;
+        if (g.CheckInDay.Length > 0)
+        {
+            g.Info.checkinCnt = 0;
+            foreach (var m in g.Members) m.isCheckIn = false;
+        }
+        g.CheckInDay = day;
+    }
+
+    /// <summary>The guild's mission round brought to the clock: past its end the missions start again until the next midnight.</summary>
+    private void MissionRound(GuildState g)
+    {
+        if (g.MissionsRenewAt == default)
+        {
+            g.MissionsRenewAt = g.FirstRoundSeconds > 0 ? now().AddSeconds(g.FirstRoundSeconds) : NextMidnight(now());
+            g.FirstRoundSeconds = 0;
+        }
+        if (g.Missions.Count == 0)
+        {
+            g.Missions = Table("DataTable_Guild_guildMission").Select(r => new GuildMissionTask { uidx = Int(r, "idx") }).ToList();
+        }
+        if (now() < g.MissionsRenewAt) return;
+        foreach (var t in g.Missions) (t.progress, t.bdone, t.btaking) = (0, 0, 0);
+        g.MissionsRenewAt = NextMidnight(now());
+    }
+
+    /// <summary>The round the player's taken missions belong to.</summary>
+    private static string RoundOf(GuildState g) => g.Idx.ToString(CultureInfo.InvariantCulture) + "@" + g.MissionsRenewAt.ToString("o", CultureInfo.InvariantCulture);
+
+    /// <summary>Counts a member's deed for the guild's missions of that task (a mission done stays done until the round ends).</summary>
+    private void CountMission(GuildState g, int task, int amount)
+    {
+        MissionRound(g);
+        foreach (var row in Table("DataTable_Guild_guildMission").Where(r => Int(r, "gmissiontask") == task))
+        {
+            if (g.Missions.Find(t => t.uidx == Int(row, "idx")) is not { } progress || progress.bdone == 1) continue;
+            progress.progress = (int)Math.Min(Int(row, "gmissionprogress"), (long)progress.progress + amount);
+            if (progress.progress >= Int(row, "gmissionprogress")) progress.bdone = 1;
+        }
+    }
+
+    /// <summary>A line of the guild's history (the newest first; the oldest go past <see cref="HistoryKept"/>).</summary>
+    private void Record(GuildState g, GuildLogCode code, string? nickname, string v1 = "", string v2 = "0", GuildLogSubCode sub = GuildLogSubCode.None)
+    {
+        g.History.Insert(0, new GuildEventHistory { nickname = nickname, logcode = code, subcode = sub, v1 = v1, v2 = v2, regdate = Local() });
+        if (g.History.Count > HistoryKept) g.History.RemoveRange(HistoryKept, g.History.Count - HistoryKept);
     }
 
     private List<Dictionary<string, string>> Table(string name) => DevTables.Rows(tables, name);
 
     private static int Int(Dictionary<string, string>? row, string column) => DevTables.Int(row, column);
 
+    /// <summary>A constant of the constants table (the client reads the same row), else the game's built-in value.</summary>
+    private int Constant(string name, int builtIn)
+    {
+        var row = Table("DataTable_Constraints_list").Find(r => r.GetValueOrDefault("cname") == name);
+        return row is not null && int.TryParse(row.GetValueOrDefault("values"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : builtIn;
+    }
+
     public void RegisterAll(DevGameServer server)
     {
         owner = server;
         now = () => server.Accounts.UtcNow(); // the store's clock as tests set it
-        // a guild request: its record, who asks, the asker's guild and the rights it needs (none: anybody may ask)
-        void On<T>(PacketType type, GuildAction? right, Func<Asker, GuildState?, T, DevReply> answer) where T : class, new() =>
-            server.Register(type, (_, request) =>
-            {
-                var ask = CatalogueJson.TryDeserialize<T>(request.Json, out var r) ? r : new T();
-                lock (gate)
-                {
-                    var who = Who(server, request.Json);
-                    if (right is { } needed && Refusal(who, needed) is { } refused) return refused;
-                    return answer(who, GuildOf(who), ask);
-                }
-            });
-        // a request of a member's own guild: refused for a player without one
-        void Mine<T>(PacketType type, GuildAction right, Func<Asker, GuildState, T, DevReply> answer) where T : class, new() =>
-            On<T>(type, right, (who, g, ask) => g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, ask));
-        // the requests that spend or give money: on the asking account, once per request number
-        void Paid<T>(PacketType type, GuildAction? right, Func<Asker, GuildState?, DevAccount, T, DevReply> answer) where T : class =>
-            server.Register(type, (_, request) =>
-            {
-                var who = Who(server, request.Json);
-                return server.Accounts.Change<T>(request, (account, ask) =>
-                {
-                    lock (gate)
-                    {
-                        if (right is { } needed && Refusal(who, needed) is { } refused) return refused;
-                        return answer(who, GuildOf(who), account, ask);
-                    }
-                });
-            });
-        void PaidMine<T>(PacketType type, GuildAction right, Func<Asker, GuildState, DevAccount, T, DevReply> answer) where T : class =>
-            Paid<T>(type, right, (who, g, account, ask) => g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, account, ask));
-
+        lock (gate) LoadStored(server.Accounts);
         Paid<GetMyGuildInfoRequestParameter>(PacketType.GetMyGuildInfoRequestParameter, null, (who, _, account, ask) => MyGuild(who, account, ask));
         On<GetRecommenderGuildRequestParameter>(PacketType.GetRecommenderGuildRequestParameter, null, (who, _, _) =>
             DevReply.Ok(new GetRecommenderGuildResultParameter { joinrequestList = AskedBy(who), recommList = Findable(who) }));
@@ -302,28 +353,36 @@ public sealed partial class GuildHandlers
             var ask = CatalogueJson.TryDeserialize<JoinGuildRequestParameter>(request.Json, out var r) ? r : new JoinGuildRequestParameter();
             var who = Who(server, request.Json);
             var face = Face(who);
-            lock (gate) return Join(who, face, ask);
+            lock (gate)
+            {
+                var before = Rows();
+                return Settle(before, Join(who, face, ask));
+            }
         });
         On<CancelJoinGuildRequestRequestParameter>(PacketType.CancelJoinGuildRequestRequestParameter, null, (who, _, ask) =>
         {
             if (!asked.TryGetValue(who.Accidx, out var list) || list.RemoveAll(g => g == ask.guildidx) == 0) return DevReply.Error(ErrorCode.NosuchJoinGuildRequest);
+            if (list.Count == 0) asked.Remove(who.Accidx);
             Standing.FirstOrDefault(g => g.Idx == ask.guildidx)?.JoinAsks.RemoveAll(a => a.accidx == who.Accidx);
             return DevReply.Ok(new CancelJoinGuildRequestResultParameter { guildidx = ask.guildidx });
         });
         On<CheckGuildNameRequestParameter>(PacketType.CheckGuildNameRequestParameter, null, (_, _, ask) =>
             DevReply.Ok(new CheckGuildNameResultParameter { bOk = NameProblem(ask.guildname) is null }));
         Paid<CreateGuildRequestParameter>(PacketType.CreateGuildRequestParameter, null, (who, _, account, ask) => Create(who, account, ask));
-        Mine<DeleteGuildRequestParameter>(PacketType.DeleteGuildRequestParameter, GuildAction.Dissolve, (_, g, _) =>
+        Mine<DeleteGuildRequestParameter>(PacketType.DeleteGuildRequestParameter, GuildAction.Dissolve, (who, g, _) =>
         {
             g.Dissolved = true;
             foreach (var pending in asked.Values) pending.Remove(g.Idx);
             g.JoinAsks.Clear();
+            Record(g, GuildLogCode.DeleteGuild, RowOf(who)?.nickname ?? who.Nickname);
             return DevReply.Ok(new DeleteGuildResultParameter { guildPrimeInfo = g.Desc, bRewardMessage = false });
         });
         Mine<DisjoinGuildRequestParameter>(PacketType.DisjoinGuildRequestParameter, GuildAction.Leave, (who, g, _) =>
         {
+            var name = RowOf(who)?.nickname ?? who.Nickname;
             g.Members.RemoveAll(m => m.accidx == who.Accidx);
             g.Desc.curmember = g.Members.Count;
+            Record(g, GuildLogCode.DisjoinGuild, name);
             return DevReply.Ok(new DisjoinGuildResultParameter { guildPrimeInfo = g.Desc });
         });
         Mine<ModifyGuildIntroWithNoticeRequestParameter>(PacketType.ModifyGuildIntroWithNoticeRequestParameter, GuildAction.Settings, (_, g, ask) =>
@@ -345,7 +404,7 @@ public sealed partial class GuildHandlers
             g.Desc.jointype = ask.jointype;
             return DevReply.Ok(new SetGuildJoinTypeResultParameter { jointype = ask.jointype });
         });
-        Mine<UpgradeGuildLevelRequestParameter>(PacketType.UpgradeGuildLevelRequestParameter, GuildAction.RaiseLevel, (_, g, _) =>
+        Mine<UpgradeGuildLevelRequestParameter>(PacketType.UpgradeGuildLevelRequestParameter, GuildAction.RaiseLevel, (who, g, _) =>
         {
             var next = Table("DataTable_Guild_levelList").Find(r => Int(r, "level") == g.Desc.curlv + 1);
             if (next is null) return DevReply.Error(ErrorCode.GuildMaxLv);
@@ -356,6 +415,7 @@ public sealed partial class GuildHandlers
             funds.curGP -= Int(next, "needGP");
             g.Desc.curlv++;
             g.Desc.maxMembers = Math.Max(g.Desc.maxMembers, Int(next, "maxMember"));
+            Record(g, GuildLogCode.UpgradeGuildLevel, RowOf(who)?.nickname, g.Desc.curlv.ToString(CultureInfo.InvariantCulture));
             return DevReply.Ok(new UpgradeGuildLevelResultParameter { guildPrimeInfo = g.Desc, guildfinance = funds });
         });
         Mine<PromotionToElderGuildMembershipRequestParameter>(PacketType.PromotionToElderGuildMembershipRequestParameter, GuildAction.ManageMembers, (_, g, ask) =>
@@ -365,8 +425,10 @@ public sealed partial class GuildHandlers
         Mine<BanishGuildMemberRequestParameter>(PacketType.BanishGuildMemberRequestParameter, GuildAction.ManageMembers, (_, g, ask) =>
         {
             if (ask.target_accidx == g.Desc.gm_accidx) return DevReply.Error(ErrorCode.NoSelfPermissionGuildMaster);
-            if (g.Members.RemoveAll(m => m.accidx == ask.target_accidx) == 0) return DevReply.Error(ErrorCode.NosuchGuildMember);
+            if (g.Members.Find(m => m.accidx == ask.target_accidx) is not { } gone) return DevReply.Error(ErrorCode.NosuchGuildMember);
+            g.Members.Remove(gone);
             g.Desc.curmember = g.Members.Count;
+            Record(g, GuildLogCode.BanishGuildMember, gone.nickname);
             return DevReply.Ok(new BanishGuildMemberResultParameter { target_accidx = ask.target_accidx });
         });
         Mine<PermissionGuildMasterRequestParameter>(PacketType.PermissionGuildMasterRequestParameter, GuildAction.ManageMembers, (who, g, ask) =>
@@ -377,6 +439,7 @@ public sealed partial class GuildHandlers
             heir.mgrade = GuildMemberGrade.Master;
             g.Desc.gm_accidx = heir.accidx;
             g.Desc.gm_nickname = heir.nickname;
+            Record(g, GuildLogCode.PermissionGuildMaster, heir.nickname);
             return DevReply.Ok(new PermissionGuildMasterResultParameter { target_accidx = heir.accidx });
         });
         On<GetGuildJoinAskListRequestParameter>(PacketType.GetGuildJoinAskListRequestParameter, null, (_, g, _) =>
@@ -386,61 +449,19 @@ public sealed partial class GuildHandlers
             DevReply.Ok(new GuildAdmiration_GetJournalListResultParameter { remainCnt = 3, remainTimesec = 36000 }));
         Mine<GetGuildCheckInJournalRequestParameter>(PacketType.GetGuildCheckInJournalRequestParameter, GuildAction.CheckIn, (who, g, _) =>
         {
-            var mine = Today(g, who.Accidx);
+            CheckInDay(g);
+            var mine = DailyOf(who);
             return DevReply.Ok(new GetGuildCheckInJournalResultParameter
             {
-                checkincnt = g.Info.checkinCnt, bCheckinToday = mine.CheckedIn, mytakedlist = mine.CheckInTaken.Order().Select(n => new Numeric32(n)).ToList(),
+                checkincnt = g.Info.checkinCnt, bCheckinToday = mine.checkedIn, mytakedlist = mine.checkInTaken.Order().Select(n => new Numeric32(n)).ToList(),
             });
         });
         PaidMine<TakeGuildCheckInRewardRequestParameter>(PacketType.TakeGuildCheckInRewardRequestParameter, GuildAction.CheckIn, TakeCheckIn);
         PaidMine<DonationGuildRequestParameter>(PacketType.DonationGuildRequestParameter, GuildAction.Donate, Donate);
         PaidMine<DonationReward_TakeRequestParameter>(PacketType.DonationReward_TakeRequestParameter, GuildAction.Donate, TakeMilestone);
-        Mine<GetGuildMissionListRequestParameter>(PacketType.GetGuildMissionListRequestParameter, GuildAction.Mission, (who, g, _) => DevReply.Ok(MissionsOf(g, who)));
+        Mine<GetGuildMissionListRequestParameter>(PacketType.GetGuildMissionListRequestParameter, GuildAction.Mission, (who, g, _) => DevReply.Ok(MissionsOf(g, DailyOf(who))));
         PaidMine<TakeGuildMissionRewardRequestParameter>(PacketType.TakeGuildMissionRewardRequestParameter, GuildAction.Mission, TakeMission);
-        Mine<GetGuildBuffListInfoRequestParameter>(PacketType.GetGuildBuffListInfoRequestParameter, GuildAction.Mission, (_, g, _) => DevReply.Ok(g.Buffs));
-        Mine<ActivateGuildBuffRequestParameter>(PacketType.ActivateGuildBuffRequestParameter, GuildAction.Mission, (_, g, ask) =>
-        {
-            if (g.Buffs.ownList.All(b => b.buffidx != ask.buffinfo.buffidx)) return DevReply.Error(ErrorCode.NotExistItem);
-            g.Buffs.activatedList.RemoveAll(b => b.buffidx == ask.buffinfo.buffidx);
-            g.Buffs.activatedList.Add(ask.buffinfo);
-            return DevReply.Ok(new ActivateGuildBuffResultParameter { buffinfo = ask.buffinfo, activatedList = g.Buffs.activatedList.ToList() });
-        });
-        Mine<DeactivateGuildBuffRequestParameter>(PacketType.DeactivateGuildBuffRequestParameter, GuildAction.Mission, (_, g, ask) =>
-        {
-            g.Buffs.activatedList.RemoveAll(b => b.buffidx == ask.buffinfo.buffidx);
-            return DevReply.Ok(new DeactivateGuildBuffResultParameter { buffinfo = ask.buffinfo, activatedList = g.Buffs.activatedList.ToList() });
-        });
-        Mine<ReleaseAllGuildBuffRequestParameter>(PacketType.ReleaseAllGuildBuffRequestParameter, GuildAction.Mission, (_, g, _) =>
-        {
-            g.Buffs.activatedList.Clear();
-            return DevReply.Ok(new ReleaseAllGuildBuffResultParameter());
-        });
-        Mine<UpgradeGuildBuffRequestParameter>(PacketType.UpgradeGuildBuffRequestParameter, GuildAction.Mission, (_, g, ask) =>
-        {
-            var buffs = g.Buffs;
-            if (buffs.spendBuffPoint >= buffs.maxBuffPoint) return DevReply.Error(ErrorCode.NotEnoughGuildBuffPoint);
-            var owned = buffs.ownList.Find(b => b.buffidx == ask.buffidx) ?? new GuildBuffPrimeDesc { buffidx = ask.buffidx };
-            if (!buffs.ownList.Contains(owned)) buffs.ownList.Add(owned);
-            owned.bufflv++;
-            buffs.spendBuffPoint++;
-            return DevReply.Ok(new UpgradeGuildBuffResultParameter { buffinfo = owned, spendBuffPoint = buffs.spendBuffPoint, maxBuffPoint = buffs.maxBuffPoint });
-        });
-        PaidMine<InitiateGuildBuffRequestParameter>(PacketType.InitiateGuildBuffRequestParameter, GuildAction.Mission, (_, g, account, ask) =>
-        {
-            var buffs = g.Buffs;
-            if (buffs.ownList.Find(b => b.buffidx == ask.buffidx) is not { } owned) return DevReply.Error(ErrorCode.NotExistItem);
-            const int price = 100;
-            if (!account.Pay(RewardType.Gems, price)) return DevReply.Error(ErrorCode.NotEnoughGem);
-            buffs.ownList.Remove(owned);
-            buffs.activatedList.RemoveAll(b => b.buffidx == ask.buffidx);
-            buffs.spendBuffPoint = Math.Max(0, buffs.spendBuffPoint - owned.bufflv);
-            return DevReply.Ok(new InitiateGuildBuffResultParameter { finance = account.Finance, buffinfo = owned, spendBuffPoint = buffs.spendBuffPoint, maxBuffPoint = buffs.maxBuffPoint });
-        });
-        Mine<GetGuildShopRequestParameter>(PacketType.GetGuildShopRequestParameter, GuildAction.GuildShop, (_, g, _) => DevReply.Ok(new GetGuildShopResultParameter { shoplist = g.Shop.ToList() }));
-        PaidMine<GuildShopBuyProductRequestParameter>(PacketType.GuildShopBuyProductRequestParameter, GuildAction.GuildShop, BuyInShop);
-        On<GetGuildMasterShopRequestParameter>(PacketType.GetGuildMasterShopRequestParameter, null, (_, g, _) =>
-            g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : DevReply.Ok(new GetGuildMasterShopResultParameter { shoplist = g.MasterShop.ToList() }));
-        Mine<GuildMasterShopBuyProductRequestParameter>(PacketType.GuildMasterShopBuyProductRequestParameter, GuildAction.MasterShop, (who, g, ask) => BuyInMasterShop(g, who, ask.pidx));
+        RegisterShops();
         RegisterRaid(server);
         // no guild war is fought on this server: a battle start is refused with the reason
         server.Register<WGW_StartCombatInGuildWarRequestParameter>((_, _) => DevReply.Error(ErrorCode.GuildWar_NoWarState));
@@ -453,7 +474,7 @@ public sealed partial class GuildHandlers
             if (ask.guildIdx != g.Idx) return DevReply.Error(ErrorCode.NosuchGuild);
             if (g.Board.Count >= 29) return DevReply.Error(ErrorCode.MaxGuildNoticeBoardPost);
             if (!PostFits(ask.cont?.bodys)) return DevReply.Error(ErrorCode.IrregularGuildName);
-            var post = new GuildNoticeBoardPostDesc { manIdx = nextNumber++, ondate = Local(), bodys = ask.cont!.bodys };
+            var post = new GuildNoticeBoardPostDesc { manIdx = world.NextNumber++, ondate = Local(), bodys = ask.cont!.bodys };
             g.Board.Add(post);
             return DevReply.Ok(new PostGuildNoticeBoardResultParameter { cont = post });
         });
@@ -472,9 +493,84 @@ public sealed partial class GuildHandlers
             if (g.Board.RemoveAll(p => p.manIdx == ask.manIdx) == 0) return DevReply.Error(ErrorCode.NotExistGuildNoticeBoardPost);
             return DevReply.Ok(new DeleteGuildNoticeBoardResultParameter { manIdx = ask.manIdx });
         });
+        // the announcement: the post goes to the guild's chat channel (after the world's lock)
         Mine<RegisterGuildNoticetoGuildPublicChatMSGRequestParameter>(PacketType.RegisterGuildNoticetoGuildPublicChatMSGRequestParameter, GuildAction.NoticeBoard, (_, g, ask) =>
-            g.Board.Any(p => p.manIdx == ask.guildNotice_manIdx) ? DevReply.Ok(new RegisterGuildNoticetoGuildPublicChatMSGResultParameter()) : DevReply.Error(ErrorCode.NotExistGuildNoticeBoardPost));
+        {
+            if (ask.guildIdx != g.Idx) return DevReply.Error(ErrorCode.NosuchGuild);
+            if (g.Board.Find(p => p.manIdx == ask.guildNotice_manIdx) is not { } post) return DevReply.Error(ErrorCode.NotExistGuildNoticeBoardPost);
+            Announce(g.Idx, new GuildNoticeBoardPostDesc { manIdx = post.manIdx, ondate = post.ondate, bodys = post.bodys });
+            return DevReply.Ok(new RegisterGuildNoticetoGuildPublicChatMSGResultParameter());
+        });
     }
+
+    // a guild request: its record, who asks, the asker's guild and the rights it needs (none: anybody may ask);
+    // what it changed is stored at once, or undone when it is refused
+    private void On<T>(PacketType type, GuildAction? right, Func<Asker, GuildState?, T, DevReply> answer) where T : class, new() =>
+        owner!.Register(type, (_, request) =>
+        {
+            var ask = CatalogueJson.TryDeserialize<T>(request.Json, out var r) ? r : new T();
+            DevReply reply;
+            Action? after;
+            lock (gate)
+            {
+                var before = Rows();
+                var who = Who(owner!, request.Json);
+                reply = right is { } needed && Refusal(who, needed) is { } refused ? refused : answer(who, GuildOf(who), ask);
+                reply = Settle(before, reply);
+                after = TakeAnnouncements();
+            }
+            after?.Invoke();
+            return reply;
+        });
+    // a request of a member's own guild: refused for a player without one
+    private void Mine<T>(PacketType type, GuildAction right, Func<Asker, GuildState, T, DevReply> answer) where T : class, new() =>
+        On<T>(type, right, (who, g, ask) => g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, ask));
+    // the requests that spend or give money, or keep what the player did: on the asking account, once per request
+    // number, and what they changed of the guilds is stored in that account's own transaction
+    private void Paid<T>(PacketType type, GuildAction? right, Func<Asker, GuildState?, DevAccount, T, DevReply> answer) where T : class =>
+        owner!.Register(type, (_, request) =>
+        {
+            var who = Who(owner!, request.Json);
+            var held = false;
+            Dictionary<string, string>? before = null;
+            List<(string Name, string Json)>? kept = null;
+            DevReply reply;
+            try
+            {
+                reply = owner!.Accounts.Change<T>(request, (account, ask) =>
+                {
+                    // the world's lock is held until the change is written: nobody sees a guild its write may not keep
+                    Monitor.Enter(gate);
+                    held = true;
+                    before = Rows();
+                    var r = right is { } needed && Refusal(who, needed) is { } refused ? refused : answer(who, GuildOf(who), account, ask);
+                    if (!Succeeded(r)) return r;
+                    kept = Unstored(Rows());
+                    owner!.Accounts.Keep(kept);
+                    return r;
+                });
+                if (before is not null && (!Succeeded(reply) || kept is null))
+                {
+                    Restore(before);
+                    later.Clear();
+                }
+                else if (kept is not null)
+                {
+                    foreach (var (name, json) in kept) stored[name] = json;
+                }
+            }
+            finally
+            {
+                if (held) Monitor.Exit(gate);
+            }
+            Action? after;
+            lock (gate) after = TakeAnnouncements();
+            after?.Invoke();
+            return reply;
+        });
+    private void PaidMine<T>(PacketType type, GuildAction right, Func<Asker, GuildState, DevAccount, T, DevReply> answer) where T : class =>
+        Paid<T>(type, right, (who, g, account, ask) => g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, account, ask));
+
 
     /// <summary>The server's clock as the players' local time (the client shows post and history times as they come).</summary>
     private DateTime Local() => DateTime.SpecifyKind(now(), DateTimeKind.Unspecified).ToLocalTime();
@@ -494,20 +590,21 @@ public sealed partial class GuildHandlers
             && Standing.FirstOrDefault(g => g.AcceptsWhileAway && pending.Contains(g.Idx) && g.Members.Count < g.Desc.maxMembers) is { } taker)
         {
             // the master said yes while the asker was away
-            pending.Clear();
-            taker.JoinAsks.RemoveAll(a => a.accidx == who.Accidx);
+            asked.Remove(who.Accidx);
+            foreach (var other in guilds) other.JoinAsks.RemoveAll(a => a.accidx == who.Accidx);
             var face = PlayerFace.Of(account);
             var row = new GuildMemberFullInfo
             {
-                accidx = who.Accidx, userLv = face.Level, mgrade = GuildMemberGrade.Member, nickname = who.Nickname.Length > 0 ? who.Nickname : face.Nickname,
+                accidx = who.Accidx, userLv = face.Level, mgrade = GuildMemberGrade.Member, nickname = face.Nickname.Length > 0 ? face.Nickname : who.Nickname,
                 leaderHeroIdx = face.Leader == 0 ? 1001 : face.Leader, recentPlayTime = Local(),
             };
             taker.Members.Add(row);
             taker.Desc.curmember = taker.Members.Count;
+            Record(taker, GuildLogCode.JoinGuild, row.nickname);
             membership = (taker, row);
             accepted = true;
         }
-        else if (membership is { } m && acceptedAway.Remove(who.Accidx))
+        else if (membership is not null && acceptedAway.Remove(who.Accidx))
         {
             accepted = true;
         }
@@ -516,48 +613,54 @@ public sealed partial class GuildHandlers
         account.Lobby.guildInfo = membership is { } now ? CatalogueJson.Deserialize<GuildDesc>(CatalogueJson.Serialize(now.Guild.Desc))! : new GuildDesc();
         // no guild: a good answer whose sub-code says so (the client then offers the guilds to join)
         if (membership is not var (g, mine)) return DevReply.Ok(new GetMyGuildInfoResultParameter { subcode = ErrorCode.NotGuildMembership });
+        // the member's row shows the player as the account stands (a new name, a new level)
+        var self = PlayerFace.Of(account);
         mine.recentPlayTime = Local();
-        var today = Today(g, who.Accidx);
+        if (self.Nickname.Length > 0) mine.nickname = self.Nickname;
+        mine.userLv = self.Level;
+        if (g.Desc.gm_accidx == who.Accidx && self.Nickname.Length > 0) g.Desc.gm_nickname = self.Nickname;
+        CheckInDay(g);
+        MissionRound(g);
+        var today = Daily(account);
+        // the guild's row says the member checked in today already (the sample's members did before the server's first day)
+        if (mine.isCheckIn) today.checkedIn = true;
         var answer = CatalogueJson.Deserialize<GetMyGuildInfoResultParameter>(CatalogueJson.Serialize(g.Info))!;
-        if (!today.CheckedIn)
+        answer.bCheckIn = false;
+        if (!today.checkedIn)
         {
             // the first visit of the day checks the player in and gives the check-in's rewards
-            today.CheckedIn = true;
+            today.checkedIn = true;
             mine.isCheckIn = true;
             g.Info.checkinCnt++;
             answer.checkinCnt = g.Info.checkinCnt;
             answer.bCheckIn = true;
+            answer.memberList = g.Members.ToList();
             account.Give(g.Info.checkinrewards);
             // the check-in counts for the guild missions of the journal, as a donation does
             MissionHandlers.Report(account, MissionHandlers.Task.Guild, 1, answer);
-        }
-        else
-        {
-            answer.bCheckIn = false;
         }
         if (accepted)
         {
             answer.bRecentGuildEvent = true;
             answer.guildeventInfo = new GuildPersonalEvent { evtcode = GuildEventCode.JoinAccepted, guildname = g.Desc.name };
         }
-        answer.bCheckinToday = today.CheckedIn;
-        answer.mytakedlist = today.CheckInTaken.Order().Select(n => new Numeric32(n)).ToList();
-        answer.guildDonation = DonationOf(g, who.Accidx);
+        answer.bCheckinToday = today.checkedIn;
+        answer.mytakedlist = today.checkInTaken.Order().Select(n => new Numeric32(n)).ToList();
+        answer.guildDonation = DonationOf(today);
         answer.askList = GuildRules.Allowed(GradeOf(who), GuildAction.ReplyJoinRequest) ? g.JoinAsks.ToList() : new();
+        answer.activatedGuildBuffList = g.Buffs.activatedList.ToList();
         return DevReply.Ok(answer);
     }
 
-    /// <summary>The asker's donation state: donations left today per kind, the allowance's time left and the milestones taken.</summary>
-    private GuildDonationDesc DonationOf(GuildState g, long accidx)
+    /// <summary>The player's donation state: donations left today per kind, the allowance's time left and the milestones taken.</summary>
+    private GuildDonationDesc DonationOf(GuildPersonal mine)
     {
-        var mine = Today(g, accidx);
         var kinds = Table("DataTable_GuildDonation_list");
-        int Left(int kind) => Math.Max(0, Int(kinds.Find(k => Int(k, "idx") == kind), "maxcount") - mine.Donated.GetValueOrDefault(kind));
-        var tomorrow = DateOnly.FromDateTime(now()).AddDays(1).ToDateTime(TimeOnly.MinValue);
+        int Left(int kind) => Math.Max(0, Int(kinds.Find(k => Int(k, "idx") == kind), "maxcount") - mine.donated.GetValueOrDefault(kind));
         return new GuildDonationDesc
         {
-            goldcnt = Left(1), cashcnt = Left(2), remainTimes = (int)Math.Max(1, (tomorrow - now()).TotalSeconds),
-            gdrlist = Table("DataTable_GuildDonation_guildRewards").Select(r => new GuildDonationRewardDesc { idx = Int(r, "idx"), bTaked = mine.MilestonesTaken.Contains(Int(r, "idx")) }).ToList(),
+            goldcnt = Left(1), cashcnt = Left(2), remainTimes = (int)Math.Max(1, (NextMidnight(now()) - now()).TotalSeconds),
+            gdrlist = Table("DataTable_GuildDonation_guildRewards").Select(r => new GuildDonationRewardDesc { idx = Int(r, "idx"), bTaked = mine.milestonesTaken.Contains(Int(r, "idx")) }).ToList(),
         };
     }
 
@@ -585,22 +688,23 @@ public sealed partial class GuildHandlers
         var intro = ask.introstr ?? "";
         if (intro.Length == 1 || !Fits(intro, 20) || !Fits(ask.noticestr, 66)) return DevReply.Error(ErrorCode.InvalidParameter);
         var face = PlayerFace.Of(account);
-        if (face.Level < GameConstraints.CreateGuild_LowUserLv) return DevReply.Error(ErrorCode.NotEnoughUserLvForCreateGuild);
+        if (face.Level < Constant(nameof(GameConstraints.CreateGuild_LowUserLv), GameConstraints.CreateGuild_LowUserLv)) return DevReply.Error(ErrorCode.NotEnoughUserLvForCreateGuild);
         var festival = GuildFestival(account);
         if ((festival?.Content.evtidx ?? 0) != ask.dfevtidx)
         {
             // the client priced the founding by another festival than the running one: it shows the new price first
             return DevReply.Ok(new CreateGuildResultParameter { finance = account.Finance, bSync = true, dfInfo = festival?.Festival });
         }
-        var full = GameConstraints.CreateGuild_NeedGold;
+        // the price of the constants table, as the client shows it (less the running guild discount)
+        var full = FoundingPrice;
         var price = full - (int)((long)full * (festival?.Content.discountrate ?? 0) / 1000);
         if (!account.Pay(RewardType.Gold, price)) return DevReply.Error(ErrorCode.NotEnoughGold);
         var level = Table("DataTable_Guild_levelList").Find(r => Int(r, "level") == 1);
-        var nickname = who.Nickname.Length > 0 ? who.Nickname : face.Nickname;
+        var nickname = face.Nickname.Length > 0 ? face.Nickname : who.Nickname;
         var g = new GuildState();
         g.Info.guildPrimeInfo = new GuildDesc
         {
-            guildIdx = nextGuild++, name = ask.guildname, curlv = 1, curmember = 1, maxMembers = Math.Max(1, Int(level, "maxMember")),
+            guildIdx = world.NextGuild++, name = ask.guildname, curlv = 1, curmember = 1, maxMembers = Math.Max(1, Int(level, "maxMember")),
             emblem = Math.Clamp(ask.emblem, 1, GameConstraints.GuildEmblemCount), jointype = GuildJoinType.Ask, introstr = intro, noticestr = ask.noticestr ?? "",
             gm_accidx = who.Accidx, gm_nickname = nickname, guildmasterlv = face.Level,
         };
@@ -612,12 +716,9 @@ public sealed partial class GuildHandlers
         g.Info.guildDonation = new GuildDonationDesc();
         g.Info.checkinrewards = SampleGuild.Info.checkinrewards.ToList();
         g.Buffs = new GetGuildBuffListInfoResultParameter { maxBuffPoint = SampleGuild.Buffs.maxBuffPoint };
-        g.Missions = new GetGuildMissionListResultParameter
-        {
-            remainsecond = SampleGuild.Missions.remainsecond,
-            guildmissionlist = SampleGuild.Missions.guildmissionlist.Select(t => new GuildMissionTask { uidx = t.uidx }).ToList(),
-        };
-        g.History.Add(new GuildEventHistory { nickname = nickname, logcode = GuildLogCode.CreateGuild, v1 = ask.guildname, v2 = "0", regdate = Local() });
+        MissionRound(g);
+        CheckInDay(g);
+        Record(g, GuildLogCode.CreateGuild, nickname, ask.guildname ?? "");
         guilds.Add(g);
         // the requests the founder had sent are withdrawn
         if (asked.Remove(who.Accidx))
@@ -626,6 +727,9 @@ public sealed partial class GuildHandlers
         account.Lobby.guildInfo = CatalogueJson.Deserialize<GuildDesc>(CatalogueJson.Serialize(g.Desc))!;
         return DevReply.Ok(new CreateGuildResultParameter { finance = account.Finance, guildinfo = g.Desc, bSync = false });
     }
+
+    /// <summary>The founding's full price: the constants table's, else the game's built-in one.</summary>
+    public int FoundingPrice => Constant(nameof(GameConstraints.CreateGuild_NeedGold), GameConstraints.CreateGuild_NeedGold);
 
     /// <summary>The running discount festival entry that covers the founding, or none.</summary>
     private static (DiscountFestival Festival, DiscountContent Content)? GuildFestival(DevAccount account)
@@ -708,12 +812,13 @@ public sealed partial class GuildHandlers
             state.Desc.curmember = state.Members.Count;
             asked.Remove(who.Accidx);
             foreach (var other in guilds) other.JoinAsks.RemoveAll(a => a.accidx == who.Accidx);
+            Record(state, GuildLogCode.JoinGuild, face.Nickname);
             return DevReply.Ok(new JoinGuildResultParameter { bNowAccepted = true, guildPrimeInfo = state.Desc });
         }
         pending.Add(target.guildidx);
         state?.JoinAsks.Add(new GuildJoinAskDesc
         {
-            manidx = nextNumber++, accidx = who.Accidx, userLv = face.Level, nickname = face.Nickname, leaderHeroIdx = face.Leader, recentPlayTime = Local(),
+            manidx = world.NextNumber++, accidx = who.Accidx, userLv = face.Level, nickname = face.Nickname, leaderHeroIdx = face.Leader, recentPlayTime = Local(),
         });
         // the other guilds of the sample world look at requests first and never answer them
         return DevReply.Ok(new JoinGuildResultParameter { guildPrimeInfo = desc });
@@ -743,15 +848,24 @@ public sealed partial class GuildHandlers
             if (asked.Remove(who.accidx, out var rest))
                 foreach (var other in Standing.Where(o => rest.Contains(o.Idx))) other.JoinAsks.RemoveAll(a => a.accidx == who.accidx);
             acceptedAway[who.accidx] = g.Desc.name ?? "";
+            Record(g, GuildLogCode.JoinGuild, member.nickname);
+        }
+        else if (asked.TryGetValue(who.accidx, out var left) && left.Count == 0)
+        {
+            asked.Remove(who.accidx);
         }
         return DevReply.Ok(new ReplyGuildJoinAskResultParameter { bAccept = ask.bAccept, reqmanidx = ask.reqmanidx, memberinfo = member });
     }
 
-    private static DevReply Grade<T>(GuildState g, long accidx, GuildMemberGrade grade, Func<GuildMemberFullInfo, T> answer) where T : class
+    private DevReply Grade<T>(GuildState g, long accidx, GuildMemberGrade grade, Func<GuildMemberFullInfo, T> answer) where T : class
     {
         if (accidx == g.Desc.gm_accidx) return DevReply.Error(ErrorCode.NoSelfPermissionGuildMaster);
         if (g.Members.Find(m => m.accidx == accidx) is not { } member) return DevReply.Error(ErrorCode.NosuchGuildMember);
-        member.mgrade = grade;
+        if (member.mgrade != grade)
+        {
+            member.mgrade = grade;
+            Record(g, grade == GuildMemberGrade.Elder ? GuildLogCode.PromotionToElderGuildMembership : GuildLogCode.DemotionToNormalGuildMembership, member.nickname);
+        }
         return DevReply.Ok(answer(member));
     }
 
@@ -762,13 +876,15 @@ public sealed partial class GuildHandlers
 
     private DevReply TakeCheckIn(Asker who, GuildState g, DevAccount account, TakeGuildCheckInRewardRequestParameter _)
     {
-        var mine = Today(g, who.Accidx);
+        CheckInDay(g);
+        var mine = Daily(account);
         var taken = new List<Numeric32>();
         var rewards = new List<RewardValueDesc>();
         foreach (var row in Table("DataTable_Guild_checkInRewardList"))
         {
             var threshold = Int(row, "rewardidx");
-            if (threshold <= 0 || threshold > g.Info.checkinCnt || !mine.CheckInTaken.Add(threshold)) continue;
+            if (threshold <= 0 || threshold > g.Info.checkinCnt || mine.checkInTaken.Contains(threshold)) continue;
+            mine.checkInTaken.Add(threshold);
             rewards.Add(new RewardValueDesc { type = (RewardType)Int(row, "reward_type"), v1 = Int(row, "reward_v1"), v2 = Int(row, "reward_v2") });
             taken.Add(new Numeric32(threshold));
         }
@@ -782,58 +898,69 @@ public sealed partial class GuildHandlers
     {
         var kind = Table("DataTable_GuildDonation_list").Find(k => Int(k, "idx") == ask.selectdonation);
         if (kind is null || ask.donationcnt < 1) return DevReply.Error(ErrorCode.NotExistItem);
-        var mine = Today(g, who.Accidx);
-        var done = mine.Donated.GetValueOrDefault(ask.selectdonation);
-        if (done + ask.donationcnt > Int(kind, "maxcount")) return DevReply.Error(ErrorCode.GuildDonation_Term);
+        var mine = Daily(account);
+        var done = mine.donated.GetValueOrDefault(ask.selectdonation);
+        if ((long)done + ask.donationcnt > Int(kind, "maxcount")) return DevReply.Error(ErrorCode.GuildDonation_Term);
         var spend = (RewardType)Int(kind, "spendtype");
         var cost = (long)Int(kind, "spend_v1") * ask.donationcnt;
         if (!account.Pay(spend, cost)) return DevReply.Error(spend == RewardType.Gems ? ErrorCode.NotEnoughGem : ErrorCode.NotEnoughGold);
-        mine.Donated[ask.selectdonation] = done + ask.donationcnt;
+        mine.donated[ask.selectdonation] = done + ask.donationcnt;
         var reward = Table("DataTable_GuildDonation_rewards").Find(r => Int(r, "rewardidx") == Int(kind, "rewardidx"));
         if (reward is not null) account.Give((RewardType)Int(reward, "reward_type"), (long)Int(reward, "reward_v1") * ask.donationcnt);
         var funds = g.Info.guildfinance;
         funds.curGP += Int(kind, "guildPoint") * ask.donationcnt;
         funds.curSP += Int(kind, "shopPoint") * ask.donationcnt;
         funds.donationcount += ask.donationcnt;
-        g.History.Insert(0, new GuildEventHistory
-        {
-            nickname = RowOf(who)?.nickname, logcode = GuildLogCode.GuildDonation, subcode = spend == RewardType.Gems ? GuildLogSubCode.Cash : GuildLogSubCode.Gold,
-            v1 = cost.ToString(CultureInfo.InvariantCulture), v2 = "0", regdate = Local(),
-        });
+        // every donation counts for the guild's donation missions, in whatever guild the donor stands
+        CountMission(g, GuildRules.DonationMissionTask, ask.donationcnt);
+        Record(g, GuildLogCode.GuildDonation, RowOf(who)?.nickname, cost.ToString(CultureInfo.InvariantCulture), "0",
+            spend == RewardType.Gems ? GuildLogSubCode.Cash : GuildLogSubCode.Gold);
         return DevReply.Ok(MissionHandlers.Report(account, MissionHandlers.Task.Guild, ask.donationcnt,
-            new DonationGuildResultParameter { guildDonation = DonationOf(g, who.Accidx), finance = account.Finance, guildfinance = funds }));
+            new DonationGuildResultParameter { guildDonation = DonationOf(mine), finance = account.Finance, guildfinance = funds }));
     }
 
     private DevReply TakeMilestone(Asker who, GuildState g, DevAccount account, DonationReward_TakeRequestParameter ask)
     {
         if (Table("DataTable_GuildDonation_guildRewards").Find(r => Int(r, "idx") == ask.idx) is not { } row) return DevReply.Error(ErrorCode.NotExistItem);
-        var mine = Today(g, who.Accidx);
-        if (mine.MilestonesTaken.Contains(ask.idx)) return DevReply.Error(ErrorCode.AlreadyDone);
+        var mine = Daily(account);
+        if (mine.milestonesTaken.Contains(ask.idx)) return DevReply.Error(ErrorCode.AlreadyDone);
         if (g.Info.guildfinance.donationcount < Int(row, "guildPoint")) return DevReply.Error(ErrorCode.NotEnoughGuildPoint);
-        mine.MilestonesTaken.Add(ask.idx);
+        mine.milestonesTaken.Add(ask.idx);
         account.Give((RewardType)Int(row, "reward_type"), Int(row, "reward_v1"));
-        return DevReply.Ok(new DonationReward_TakeResultParameter { guildDonation = DonationOf(g, who.Accidx), finance = account.Finance });
+        return DevReply.Ok(new DonationReward_TakeResultParameter { guildDonation = DonationOf(mine), finance = account.Finance });
     }
 
-    private GetGuildMissionListResultParameter MissionsOf(GuildState g, Asker who)
+    /// <summary>The player's taken missions, as far as they belong to this round of this guild.</summary>
+    private static List<int> TakenThisRound(GuildState g, GuildPersonal mine) => mine.missionRound == RoundOf(g) ? mine.missionsTaken : new List<int>();
+
+    /// <summary>The guild's missions of the running round as the player sees them, with the seconds left of the round.</summary>
+    private GetGuildMissionListResultParameter MissionsOf(GuildState g, GuildPersonal mine)
     {
-        var mine = Today(g, who.Accidx);
+        MissionRound(g);
+        var taken = TakenThisRound(g, mine);
         return new GetGuildMissionListResultParameter
         {
-            remainsecond = g.Missions.remainsecond,
-            guildmissionlist = g.Missions.guildmissionlist.Select(t => new GuildMissionTask
+            remainsecond = (int)Math.Max(1, Math.Ceiling((g.MissionsRenewAt - now()).TotalSeconds)),
+            guildmissionlist = g.Missions.Select(t => new GuildMissionTask
             {
-                uidx = t.uidx, progress = t.progress, bdone = t.bdone, btaking = (byte)(mine.MissionsTaken.Contains(t.uidx) ? 1 : 0),
+                uidx = t.uidx, progress = t.progress, bdone = t.bdone, btaking = (byte)(taken.Contains(t.uidx) ? 1 : 0),
             }).ToList(),
         };
     }
 
     private DevReply TakeMission(Asker who, GuildState g, DevAccount account, TakeGuildMissionRewardRequestParameter ask)
     {
-        if (g.Missions.guildmissionlist.Find(t => t.uidx == ask.midx) is not { } task) return DevReply.Error(ErrorCode.NotExistItem);
+        MissionRound(g);
+        if (g.Missions.Find(t => t.uidx == ask.midx) is not { } task) return DevReply.Error(ErrorCode.NotExistItem);
         if (task.bdone != 1) return DevReply.Error(ErrorCode.Not_Complete_GuildMission);
-        var mine = Today(g, who.Accidx);
-        if (!mine.MissionsTaken.Add(task.uidx)) return DevReply.Error(ErrorCode.Already_TakeReward);
+        var mine = Daily(account);
+        if (mine.missionRound != RoundOf(g))
+        {
+            mine.missionRound = RoundOf(g);
+            mine.missionsTaken.Clear();
+        }
+        if (mine.missionsTaken.Contains(task.uidx)) return DevReply.Error(ErrorCode.Already_TakeReward);
+        mine.missionsTaken.Add(task.uidx);
         var row = Table("DataTable_Guild_guildMission").Find(m => Int(m, "idx") == task.uidx);
         var rewards = Table("DataTable_Guild_missionRewardGroup").Where(r => Int(r, "rewardidx") == Int(row, "rewardidx") && Int(r, "reward_type") > 0)
             .Select(r => new RewardValueDesc { type = (RewardType)Int(r, "reward_type"), v1 = Int(r, "reward_v1"), v2 = Int(r, "reward_v2") }).ToList();
@@ -842,39 +969,5 @@ public sealed partial class GuildHandlers
         g.Info.guildfinance.curSP += Int(row, "shopPoint");
         g.Info.guildfinance.curGP += Int(row, "guildPoint");
         return DevReply.Ok(new TakeGuildMissionRewardResultParameter { guildfinance = g.Info.guildfinance, rlist = rewards, bRewardMessage = mailed });
-    }
-
-    // ---- the shops ----
-
-    private DevReply BuyInShop(Asker who, GuildState g, DevAccount account, GuildShopBuyProductRequestParameter ask)
-    {
-        if (Table("DataTable_GuildShop_shoplist").Find(p => Int(p, "pIdx") == ask.pidx) is not { } product) return DevReply.Error(ErrorCode.NoExistProduct);
-        var entry = g.Shop.Find(p => p.pidx == ask.pidx);
-        if (entry is { remainsec: > 0 }) return DevReply.Error(ErrorCode.NoMorePurchaseProduct); // its re-buy wait, as the stores answer it
-        var spend = (RewardType)Int(product, "spendType");
-        var price = spend is RewardType.FinanceItem or RewardType.CraftMaterial ? Int(product, "spend_v2") : Int(product, "spend_v1");
-        if (spend != RewardType.None && !account.Pay(spend, price)) return DevReply.Error(spend == RewardType.Gems ? ErrorCode.NotEnoughGem : ErrorCode.NotEnoughGold);
-        var reward = new RewardValueDesc { type = (RewardType)Int(product, "rewardType"), v1 = Int(product, "reward_v1"), v2 = Int(product, "reward_v2") };
-        account.Give([reward]);
-        var wait = Int(product, "reBuyTimeLimit") * 60;
-        if (entry is null) g.Shop.Add(entry = new GuildShopDesc { pidx = ask.pidx });
-        entry.remainsec = wait;
-        return DevReply.Ok(new GuildShopBuyProductResultParameter { finance = account.Finance, remainsec = wait, rewards = [reward] });
-    }
-
-    private DevReply BuyInMasterShop(GuildState g, Asker who, int pidx)
-    {
-        if (Table("DataTable_GuildMasterShop_shoplist").Find(p => Int(p, "pIdx") == pidx) is not { } product) return DevReply.Error(ErrorCode.NoExistProduct);
-        var entry = g.MasterShop.Find(p => p.pidx == pidx);
-        if (entry is { remainsec: > 0 }) return DevReply.Error(ErrorCode.NoUseTime); // the client turns it into a notice and a refresh
-        if (g.Desc.curlv < Int(product, "guildlvRestriction")) return DevReply.Error(ErrorCode.NotEnoughGuildLv);
-        var price = Int(product, "shopPoint");
-        if (g.Info.guildfinance.curSP < price) return DevReply.Error(ErrorCode.NotEnoughGuildShopPoint);
-        g.Info.guildfinance.curSP -= price;
-        var wait = Int(product, "reBuyTimeLimit") * 60;
-        if (entry is null) g.MasterShop.Add(entry = new GuildShopDesc { pidx = pidx });
-        entry.remainsec = wait;
-        g.History.Insert(0, new GuildEventHistory { nickname = RowOf(who)?.nickname, logcode = GuildLogCode.GuildMasterShop, v1 = price.ToString(CultureInfo.InvariantCulture), regdate = Local() });
-        return DevReply.Ok(new GuildMasterShopBuyProductResultParameter { guildfinance = g.Info.guildfinance, remainsec = wait });
     }
 }

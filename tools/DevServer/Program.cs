@@ -69,6 +69,7 @@ using var room = new DevRoomServer(roomPort, RoomAccounts.Of(server.Sessions)) {
 room.Logged += line => Console.WriteLine(line);
 using var chat = new DevChatServer(chatPort, ChatAccounts.Of(server.Sessions), ChatAccounts.GuildsOf(server.Guild)) { LogConnections = options.LogConnections };
 chat.Logged += line => Console.WriteLine(line);
+server.Guild.Announced += chat.AnnounceGuildPost;
 try
 {
     server.Start();

@@ -114,6 +114,8 @@ public sealed class RewardPopupHandlers
     {
         var trimmed = name?.Trim() ?? "";
         if (trimmed.Length == 0 || trimmed.Length > NicknameMaxLength) return DevReply.Error(ErrorCode.NotAllowedNameLength);
+        // a name another account goes by is refused, letter case aside
+        if (Accounts.NicknameTaken(trimmed, account.Accidx)) return DevReply.Error(ErrorCode.AlreadyUsedName);
         if (!account.Pay(RewardType.Gems, renameGems)) return DevReply.Error(ErrorCode.NotEnoughGem);
         account.Lobby.primeInfo.nickname = trimmed;
         return DevReply.Ok(new Rename_AccountNickNameResultParameter { newnickname = trimmed, finance = account.Finance });

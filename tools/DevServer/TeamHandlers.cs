@@ -19,14 +19,50 @@ public sealed class TeamHandlers
         public List<TeamSquadParameter>? teams;
     }
 
-    public TeamHandlers(LobbyHandlers lobby) => this.lobby = lobby;
+    /// <summary>How long a friend rests after lending its hero to a stage (and the sample friend Oskar when an account is made).</summary>
+    public const int HelperRestSeconds = 300;
+
+    /// <summary>When each friend of the account's helper list can lend its hero again (UTC, by the friend's account number).</summary>
+    public sealed class HelperRests
+    {
+        public Dictionary<long, DateTime> until = new();
+    }
+
+    public TeamHandlers(LobbyHandlers lobby)
+    {
+        this.lobby = lobby;
+        // Oskar has just lent his hero: he rests for the first five minutes of a new account, counted on the server's clock
+        lobby.Accounts.Seeding += account => account.Part<HelperRests>().until[OskarAccidx] = account.Clock.AddSeconds(HelperRestSeconds);
+    }
 
     public void RegisterAll(DevGameServer server)
     {
         server.Register<SaveTeamSquadRequestParameter>((_, request) => SaveTeams(request));
         server.Register<TwistDungeon_TeamSquadSetupRequestParameter>((_, request) => SaveTwistTeams(request));
-        server.Register<GetHelperListRequestParameter>((_, _) => DevReply.Ok(SampleHelpers()));
+        server.Register<GetHelperListRequestParameter>((_, request) => DevReply.Ok(Helpers(lobby.Accounts.Read(request.Json))));
     }
+
+    /// <summary>The account's helper list: each friend's rest is what is left of it on the server's clock now.</summary>
+    public static GetHelperListResultParameter Helpers(DevAccount account)
+    {
+        var list = SampleHelpers();
+        var rests = account.Part<HelperRests>().until;
+        foreach (var helper in list.socialhelperlist.Concat(list.gamehelperlist))
+        {
+            helper.useCoolTime = rests.TryGetValue(helper.accidx, out var until) ? RestLeft(until, account.Clock) : 0;
+        }
+        return list;
+    }
+
+    /// <summary>Whole seconds from now to the end of a rest, rounded up (0 once it is over).</summary>
+    public static int RestLeft(DateTime until, DateTime now) => until <= now ? 0 : (int)Math.Ceiling((until - now).TotalSeconds);
+
+    /// <summary>Whether a friend is still resting from its last loan.</summary>
+    public static bool Resting(DevAccount account, long friend) =>
+        account.Part<HelperRests>().until.TryGetValue(friend, out var until) && RestLeft(until, account.Clock) > 0;
+
+    /// <summary>A friend lent its hero to a stage just started: it rests from now.</summary>
+    public static void Lent(DevAccount account, long friend) => account.Part<HelperRests>().until[friend] = account.Clock.AddSeconds(HelperRestSeconds);
 
     /// <summary>
     /// A team save: every team numbered once, slots 1 to 5 once each, only heroes the account owns and each once per
@@ -75,13 +111,18 @@ public sealed class TeamHandlers
         return DevReply.Ok(new TwistDungeon_TeamSquadSetupResultParameter { settings = save.settings });
     });
 
-    /// <summary>Two friends (one of them resting for five minutes) and a game helper, with the sample heroes.</summary>
+    private const long OskarAccidx = 20002;
+
+    /// <summary>
+    /// Two friends (one of them resting for five minutes) and a game helper, with the sample heroes; an account's own
+    /// list (<see cref="Helpers"/>) counts each rest down on the server's clock.
+    /// </summary>
     public static GetHelperListResultParameter SampleHelpers() => new()
     {
         socialhelperlist =
         [
             Helper(20001, "Mira", 24, 1003, 20, 0),
-            Helper(20002, "Oskar", 31, 1005, 26, 300),
+            Helper(OskarAccidx, "Oskar", 31, 1005, 26, HelperRestSeconds),
         ],
         gamehelperlist =
         [

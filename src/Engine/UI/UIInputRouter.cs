@@ -70,10 +70,13 @@ public sealed class UIInputRouter
             if (hovered.Alive()) Send(null, hovered, h => h.OnHover(true));
         }
 
-        if (input.MouseWheel != 0 && Hovered.Alive())
+        if (input.MouseWheel != 0 && !IsBlocked)
         {
+            // the wheel moves the list under the mouse, whichever of its rows' parts is there; elsewhere it goes to
+            // the hovered object's own handlers
             var wheel = input.MouseWheel;
-            Send(null, Hovered, h => h.OnScroll(wheel));
+            if (_ui.ScrollViewAt(mouse) is { } list) list.Scroll(wheel);
+            else if (Hovered.Alive()) Send(null, Hovered, h => h.OnScroll(wheel));
         }
 
         var touches = input.Touches;

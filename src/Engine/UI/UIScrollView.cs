@@ -33,6 +33,12 @@ public class UIScrollView : Behaviour
     public bool iOSDragEmulation = true;
 
     public float scrollWheelFactor = 0.25f;
+
+    /// <summary>
+    /// Interface units a wheel push is measured in: half the reference height, so a notch of the wheel glides the
+    /// content about one and a half rows of a list (some 80 units) whatever the window's size.
+    /// </summary>
+    public const float WheelReach = UIRoot.ReferenceHeight * 0.5f;
     public float momentumAmount = 35f;
     public float dampenStrength = 9f;
     public UIProgressBar? horizontalScrollBar;
@@ -354,9 +360,10 @@ public class UIScrollView : Behaviour
         }
         if (mMomentum.Length() > 0.0001f || MathF.Abs(mScroll) > 0.0001f)
         {
-            if (canMoveVertically && !canMoveHorizontally) mMomentum -= Transform.TransformDirection(new Vector3(0, mScroll * 0.05f, 0));
-            else if (canMoveHorizontally && !canMoveVertically) mMomentum -= Transform.TransformDirection(new Vector3(mScroll * 0.05f, 0, 0));
-            else mMomentum -= Transform.TransformDirection(new Vector3(mScroll * 0.05f, mScroll * 0.05f, 0));
+            var push = mScroll * 0.05f * WheelReach;
+            if (canMoveVertically && !canMoveHorizontally) mMomentum -= Transform.TransformDirection(new Vector3(0, push, 0));
+            else if (canMoveHorizontally && !canMoveVertically) mMomentum -= Transform.TransformDirection(new Vector3(push, 0, 0));
+            else mMomentum -= Transform.TransformDirection(new Vector3(push, push, 0));
             mScroll = UIMath.SpringLerp(mScroll, 0f, 20f, delta);
             var offset = UIMath.SpringDampen(ref mMomentum, dampenStrength, delta);
             MoveAbsolute(offset);
@@ -488,7 +495,8 @@ public sealed class UIDragScrollView : Behaviour, IUIEventHandler
         if (!scrollView.Alive()) scrollView = Transform.Parent?.GameObject.GetComponentInParent<UIScrollView>();
     }
 
-    private UIScrollView? View => scrollView.Alive() ? scrollView : scrollView = Transform.Parent?.GameObject.GetComponentInParent<UIScrollView>();
+    /// <summary>The scroll view it forwards to (its own, else the nearest above it).</summary>
+    public UIScrollView? View => scrollView.Alive() ? scrollView : scrollView = Transform.Parent?.GameObject.GetComponentInParent<UIScrollView>();
 
     public void OnPress(bool isPressed)
     {

@@ -541,6 +541,42 @@ public sealed class UISystem : EngineSystem
         return null;
     }
 
+    /// <summary>
+    /// The scroll view the mouse wheel moves at a window point: the list of the top-most drawn widget there that lies in
+    /// one (a row's button or label, or the list's own background), unless a widget that takes touches and belongs to
+    /// no list covers the point first (a popup over a list keeps the wheel from the list beneath it).
+    /// </summary>
+    public UIScrollView? ScrollViewAt(Vector2 screenPoint)
+    {
+        var list = _drawList.Count > 0 || _widgets.Count == 0 ? _drawList : DrawList;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var item = list[i];
+            if (!item.Rect.Contains(screenPoint)) continue;
+            if (item.Clip is { } clip && !clip.Contains(screenPoint)) continue;
+            var w = item.Widget;
+            if (!w.Alive() || !w.IsActiveAndEnabled) continue;
+            if (item.Camera is { } cam && (!Layers.InMask(w.GameObject.Layer, cam.eventReceiverMask) || !cam.useMouse && !cam.useTouch)) continue;
+            if (ScrollViewOf(w.GameObject) is { } view) return view;
+            if (TakesTouches(w) && w.HitTest(screenPoint, item.Rect)) return null;
+        }
+        return null;
+    }
+
+    /// <summary>The scroll view an object scrolls: its drag forwarder's, else the nearest one among it and its parents.</summary>
+    private static UIScrollView? ScrollViewOf(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var o = t.GameObject;
+            if (o.GetComponent<UIDragScrollView>() is { Enabled: true } forwarder && forwarder.View is { } forwarded) return Usable(forwarded);
+            if (o.GetComponent<UIScrollView>() is { } view && Usable(view) is { } usable) return usable;
+        }
+        return null;
+    }
+
+    private static UIScrollView? Usable(UIScrollView view) => view.Enabled && view.GameObject.ActiveInHierarchy ? view : null;
+
     private static bool TakesTouches(UIWidget w)
     {
         if (w.hitTest) return true;

@@ -31,6 +31,7 @@ public sealed partial class ManagerCS
     public void OpenUI_Event(EventListType type) => Events.OpenUI_Event(type);
     public void OpenEventPopup() => Events.OpenEventPopup();
     public void OpenEventNewUserAttendancePopup() => Events.OpenEventNewUserAttendancePopup();
+    public void OpenEventNewUserAttendancePopup(bool onlyWhenTakeable) => Events.OpenEventNewUserAttendancePopup(onlyWhenTakeable);
     public void EventNewUserQuestRequest(voidDelegate? callback) => Events.EventNewUserQuestRequest(callback);
     public void EventDungeonRequest(voidDelegate? callback) => Events.EventDungeonRequest(callback);
     public void EventShopRequest(voidDelegate? callback) => Events.EventShopRequest(callback);

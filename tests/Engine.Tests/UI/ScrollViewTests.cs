@@ -164,4 +164,54 @@ public class ScrollViewTests : IDisposable
         _view.MoveRelative(new Vector3(0, 5000, 0)); // far past the end: rows stay within the index range
         Assert.All(shown.Values, v => Assert.InRange(v, 0, 19));
     }
+
+    /// <summary>Turns the wheel by <paramref name="notches"/> (one frame) with the mouse at a world point, then lets the glide run out.</summary>
+    private void Wheel(float x, float y, float notches)
+    {
+        _ui.E.Backend.Input.MousePosition = Screen(x, y);
+        _ui.E.Frames(1, Dt);
+        _ui.E.Backend.Input.Wheel = notches;
+        _ui.E.Frames(120, Dt);
+    }
+
+    [Fact]
+    public void The_wheel_moves_the_list_under_the_mouse_from_a_rows_button_and_stops_at_its_ends()
+    {
+        Content(2000);
+        // a row's button (no drag forwarder of its own) and a label beside it: both are parts of the list
+        Widget<UISprite>(_view.GameObject, "row-button", 120, 40, 0, 60, depth: 2).GameObject.AddComponent<UIButton>();
+        Widget<UILabel>(_view.GameObject, "row-label", 60, 30, 70, 20, depth: 3);
+        _ui.E.Frames(1);
+
+        Wheel(0, 60, -1); // a notch towards the player: the rows below come up
+        var afterOne = _view.Transform.LocalPosition.Y;
+        Assert.InRange(afterOne, 40f, 200f);
+        Assert.Equal(-afterOne, _panel.clipOffset.Y, 3);
+
+        Wheel(70, 20, -3); // over the label, three notches at once: further down the list
+        Assert.True(_view.Transform.LocalPosition.Y > afterOne + 100f, "three notches moved to " + _view.Transform.LocalPosition.Y);
+
+        for (var i = 0; i < 12; i++) Wheel(-80, -80, 1); // back up past the top: the list springs back to its start
+        _ui.E.FramesUntil(() => _view.GetComponent<SpringPanel>() is not { Enabled: true }, 600, Dt);
+        Assert.Equal(0f, _view.Transform.LocalPosition.Y, 1);
+    }
+
+    [Fact]
+    public void A_cover_over_the_list_keeps_the_wheel_from_it_and_a_list_that_fits_does_not_move()
+    {
+        Content(2000);
+        var cover = Child(_ui.Root, "Popup");
+        cover.AddComponent<UIPanel>().depth = 5;
+        Widget<UISprite>(cover, "dim", 400, 400).hitTest = true;
+        _ui.E.Frames(1);
+        Wheel(0, 0, -2);
+        Assert.Equal(0f, _view.Transform.LocalPosition.Y);
+
+        EngineObject.DestroyImmediate(cover);
+        _view.disableDragIfFits = true;
+        foreach (var w in _view.GameObject.GetComponentsInChildren<UIWidget>()) w.height = 150; // the content now fits the view
+        _ui.E.Frames(1);
+        Wheel(0, 0, -2);
+        Assert.Equal(0f, _view.Transform.LocalPosition.Y);
+    }
 }

@@ -26,6 +26,8 @@ public class TitleStoreTests
         Scenes.Register(ManagerCS.LobbySceneName, _ => { });
         Title.GameLoginDone = t => t.BeginStoreSetup();
         VokTracking.instance.InitAppsFlayer();
+        // the tracker is one for the process: the events an earlier start sent are not this road's
+        VokTracking.instance.SentEvents.Clear();
         f.Start();
         f.SignInAsGuest();
         f.UntilTap();
@@ -94,9 +96,16 @@ public class TitleStoreTests
         Assert.True(select.NicknameObj!.ActiveSelf);
         select.NicknameInput!.value = "[b]Mira";
         select.OnClickNicknameOk();
-        Assert.Equal(TableManagerCS.instance.ErrorMsgTable!.Find(ErrorCode.NotAllowedName), PopupManager.instance.NoticePopup?.NoticeText?.text);
+        // the reason stays up until the player has read it and pressed its OK (a notice would go after a second)
+        var why = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
+        Assert.Equal(TableManagerCS.instance.ErrorMsgTable!.Find(ErrorCode.NotAllowedName), why.MainText?.text);
+        f.E.Frames(600);
+        Assert.Same(why, PopupManager.instance.CurrentPopup);
         Assert.True(select.NicknameObj.ActiveSelf);
         Assert.Null(select.Nickname);
+        why.CallBackButton();
+        f.E.Frames(2);
+        Assert.Same(select, PopupManager.instance.CurrentPopup);
         select.NicknameInput.value = "Mira";
         select.OnClickNicknameOk();
         Assert.False(select.NicknameObj.ActiveSelf);

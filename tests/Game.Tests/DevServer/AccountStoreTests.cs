@@ -313,21 +313,27 @@ public sealed class AccountStoreTests : IDisposable
             return CatalogueJson.Deserialize<T>(reply.Json!)!;
         }
         // a guest signs in: its accounts on channel 1, the first chosen, the game login on it
-        (long Accidx, string Header) SignIn(string guest)
+        (long Accidx, string Header) SignIn(string guest, string[] names)
         {
             var token = GuestToken.Issue(guest, DateTime.UtcNow, TimeSpan.FromHours(1), title.TokenSecret);
             var list = Ask<GetServerChannelInfoResultParameter>(PacketType.GetServerChannelInfoRequestParameter,
                 new GetServerChannelInfoRequestParameter { serverid = 1, firebaseuid = guest, firebasetoken = token }).ChannelUserList;
-            Assert.Equal(["Wanderer", "Lantern", "Veteran"], list.Select(a => a.nickname));
+            Assert.Equal(names, list.Select(a => a.nickname));
             Ask<SelectAccountResultParameter>(PacketType.SelectAccountRequestParameter,
                 new SelectAccountRequestParameter { firebaseuid = guest, firebasetoken = token, channelidx = 1, selectAccidx = list[0].accidx });
             var login = Ask<GameLogInResultParameter>(PacketType.GameLogInRequestParameter,
                 new GameLogInRequestParameter { firebaseuid = guest, firebasetoken = token, channelidx = 1, sessionkey = "key-" + guest });
             return (login.pid, $"{{\"sessionkey\":\"key-{guest}\",\"ctoken\":\"{login.ctoken}\",\"sq\":1,\"idx\":1}}");
         }
-        var (first, firstHeader) = SignIn("guest-a");
-        var (second, _) = SignIn("guest-b");
+        var (first, firstHeader) = SignIn("guest-a", ["Wanderer", "Lantern", "Veteran"]);
+        // the second guest's copies go by names of their own: no two players share a name
+        var (second, secondHeader) = SignIn("guest-b", ["Wanderer2", "Lantern2", "Veteran2"]);
         Assert.NotEqual(first, second);
+        // nor does a rename give one player another's name, in whatever letter case
+        ErrorCode Rename(string name, int sq) => (ErrorCode)server.Answer(PacketType.Rename_AccountNickNameRequestParameter,
+            secondHeader.Replace("\"sq\":1", $"\"sq\":{sq}", StringComparison.Ordinal).Replace("{", $"{{\"newnickname\":\"{name}\",", StringComparison.Ordinal)).ErrorCode;
+        Assert.Equal((ErrorCode.AlreadyUsedName, ErrorCode.AlreadyUsedName, ErrorCode.Success), (Rename("Wanderer", 2), Rename("wANDERER", 3), Rename("Ashgrove", 4)));
+        Assert.Equal("Ashgrove", server.Accounts.Read(second).Lobby.primeInfo.nickname);
         var energy = server.Accounts.Read(second).Finance.deinfo.freeCurE;
         Assert.Equal(0, server.Answer(PacketType.BuyEnergyRequestParameter, firstHeader).ErrorCode);
         Assert.Equal((energy + 30, energy), (server.Accounts.Read(first).Finance.deinfo.freeCurE, server.Accounts.Read(second).Finance.deinfo.freeCurE));

@@ -51,7 +51,7 @@ public sealed class ArenaHandlerTests : IDisposable
 
         var end = new WorldArena_EndChallengeRequestParameter { wincode = start.info.wincode, target_manidx = 9101, bWin = true, playtimesec = 30 };
         var won = shipped.EndChallenge(end)!;
-        Assert.Equal((1544, 24, 2), (won.info.myPoint, won.info.myChangePoint, won.info.recentWinCombo));
+        Assert.Equal((1544, 24, 3), (won.info.myPoint, won.info.myChangePoint, won.info.recentWinCombo));
         // the same battle ending again gets its first answer: the points do not move twice
         Assert.Equal((1544, 24), (shipped.EndChallenge(end)!.info.myPoint, shipped.EndChallenge(end)!.info.myChangePoint));
         Assert.Null(shipped.EndChallenge(new WorldArena_EndChallengeRequestParameter { wincode = "forged", target_manidx = 9101 }));
@@ -180,6 +180,7 @@ public sealed class ArenaHandlerTests : IDisposable
         var end = Ok<WorldArena_EndRevengeResultParameter>(PacketType.WorldArena_EndRevengeRequestParameter,
             new WorldArena_EndRevengeRequestParameter { wincode = start.info.wincode, target_manidx = lost.manidx, bWin = true });
         Assert.Equal(1544, end.info.myPoint);
+        Assert.Equal(2, Enter().status.curWinCombo); // a revenge stands outside the streak, as its result shows none
         var after = Ok<WorldArena_GetCombatHistoryResultParameter>(PacketType.WorldArena_GetCombatHistoryRequestParameter, new WorldArena_GetCombatHistoryRequestParameter());
         Assert.Equal(2, after.totallist.Single(r => r.manidx == lost.manidx).brevenge);
         Assert.Equal((int)ErrorCode.WorldArena_NotRevengeTarget,
@@ -206,11 +207,15 @@ public sealed class ArenaHandlerTests : IDisposable
     }
 
     [Fact]
-    public void A_computer_group_rests_after_its_battle_and_its_end_counts_once()
+    public void A_computer_group_takes_an_arena_ticket_rests_after_its_battle_and_its_end_counts_once()
     {
         Enter();
         var start = Ok<WorldArena_StartNpcBattleResultParameter>(PacketType.WorldArena_StartNpcBattleRequestParameter, new WorldArena_StartNpcBattleRequestParameter { target_timegroup = 101 });
         Assert.NotEmpty(start.my_team.armyForces);
+        Assert.Equal(4, start.arena_finance.curMatchTicket); // the editor's ticket cost, taken
+        // a second start of the same group before its end is refused: the group rests from its start on
+        Assert.Equal((int)ErrorCode.WorldArena_AlreadyEndCombat,
+            Ask(PacketType.WorldArena_StartNpcBattleRequestParameter, new WorldArena_StartNpcBattleRequestParameter { target_timegroup = 101 }).ErrorCode);
         var ask = new WorldArena_EndNpcBattleRequestParameter { target_timegroup = 101, difficult_group = 1, bWin = true };
         var end = Ok<WorldArena_EndNpcBattleResultParameter>(PacketType.WorldArena_EndNpcBattleRequestParameter, ask);
         Assert.Equal(3600, end.npcList.Single(n => n.timeGroup == 101).remainTime);
@@ -221,6 +226,114 @@ public sealed class ArenaHandlerTests : IDisposable
             Ask(PacketType.WorldArena_StartNpcBattleRequestParameter, new WorldArena_StartNpcBattleRequestParameter { target_timegroup = 101 }).ErrorCode);
         Assert.Equal((int)ErrorCode.WorldArena_NotNpcBattleData,
             Ask(PacketType.WorldArena_StartNpcBattleRequestParameter, new WorldArena_StartNpcBattleRequestParameter { target_timegroup = 999 }).ErrorCode);
+        Assert.Equal(4, Enter().arena_finance.curMatchTicket);
+
+        // without a ticket a computer battle is refused too
+        lobby.Accounts.Change(0, a => a.Part<ArenaHandlers.ArenaState>().tickets = 0);
+        Assert.Equal((int)ErrorCode.WorldArena_NotEnoughTicket,
+            Ask(PacketType.WorldArena_StartNpcBattleRequestParameter, new WorldArena_StartNpcBattleRequestParameter { target_timegroup = 102 }).ErrorCode);
+    }
+
+    private WorldArena_StartResultInfo Challenge(long target) => Ok<WorldArena_StartChallengeResultParameter>(PacketType.WorldArena_StartChallengeRequestParameter,
+        new WorldArena_StartChallengeRequestParameter { target_manidx = target, settings = lobby.Account().teams[0] }).info;
+
+    private DevReply End(string? wincode, long target, bool win = true) => Ask(PacketType.WorldArena_EndChallengeRequestParameter,
+        new WorldArena_EndChallengeRequestParameter { wincode = wincode, target_manidx = target, bWin = win });
+
+    [Fact]
+    public void A_battle_pays_the_entry_reward_its_row_shows_and_the_repeat_reward_of_the_battle_that_fills_the_count()
+    {
+        var entry = Enter();
+        var tables = new Dictionary<string, List<Dictionary<string, string>>>();
+        var shown = DevTables.Rows(tables, "DataTable_WorldArenaRank_enterrewards").Single(r => DevTables.Int(r, "league") == entry.status.arenaleague);
+        var repeat = DevTables.Rows(tables, "DataTable_WorldArenaRank_repeatrewards")[0];
+        Assert.Equal((7, 10, 800), (entry.attendcount, DevTables.Int(repeat, "joincnt"), DevTables.Int(shown, "v1")));
+        for (var battle = 0; battle < 3; battle++)
+        {
+            var (gold, gems) = (lobby.Account().finance.gold, Gems());
+            var target = entry.matchList[battle].manidx;
+            var end = CatalogueJson.Deserialize<WorldArena_EndChallengeResultParameter>(End(Challenge(target).wincode, target, win: battle != 1).Json!)!;
+            Assert.Equal((RewardType.Gold, 800), (end.enterreward.type, end.enterreward.v1));
+            Assert.Equal(gold + 800, lobby.Account().finance.gold);
+            var paid = battle == 2 ? DevTables.Int(repeat, "v1") : 0; // the tenth battle fills the count
+            Assert.Equal(paid, end.repeatreward.v1);
+            Assert.Equal(gems + paid, Gems());
+        }
+        Assert.Equal(0, Enter().attendcount); // paid, the count starts again
+    }
+
+    [Fact]
+    public void One_start_has_one_end_a_second_start_before_it_is_refused_and_a_repeated_end_pays_nothing_again()
+    {
+        var target = Enter().matchList[0].manidx;
+        var start = Challenge(target);
+        var second = Ask(PacketType.WorldArena_StartChallengeRequestParameter, new WorldArena_StartChallengeRequestParameter { target_manidx = target, settings = lobby.Account().teams[0] });
+        Assert.Equal((int)ErrorCode.WorldArena_AlreadyEndCombat, second.ErrorCode);
+        Assert.Equal(4, Enter().arena_finance.curMatchTicket); // the refused start took no ticket
+
+        var gold = lobby.Account().finance.gold;
+        var first = End(start.wincode, target);
+        var points = Enter().status.rankPoint;
+        Assert.Equal(first.Json, End(start.wincode, target).Json); // a retry gets the first answer
+        Assert.Equal((gold + 800, points), (lobby.Account().finance.gold, Enter().status.rankPoint));
+        // a guessed clear code, a made-up ticket or another opponent for this ticket end nothing
+        var wincode = start.wincode!;
+        var number = wincode[..wincode.IndexOf('-')];
+        foreach (var (code, whom) in new[] { (number + "-0000", target), ("12345-" + wincode[(number.Length + 1)..], target), (wincode, Enter().matchList[1].manidx) })
+            Assert.Equal((int)ErrorCode.WorldArena_AlreadyEndCombat, End(code, whom).ErrorCode);
+        Assert.Equal(gold + 800, lobby.Account().finance.gold);
+    }
+
+    [Theory]
+    [InlineData(9108)] // a sample player the first list does not hold
+    [InlineData(4242)] // nobody
+    [InlineData(0)]
+    public void A_start_against_an_opponent_the_server_did_not_offer_is_refused_and_takes_no_ticket(long target)
+    {
+        Assert.DoesNotContain(Enter().matchList, m => m.manidx == target);
+        var refused = Ask(PacketType.WorldArena_StartChallengeRequestParameter, new WorldArena_StartChallengeRequestParameter { target_manidx = target, settings = lobby.Account().teams[0] });
+        Assert.Equal((int)ErrorCode.WorldArena_InvalidMatchPlayer, refused.ErrorCode);
+        Assert.Equal(5, Enter().arena_finance.curMatchTicket);
+    }
+
+    [Fact]
+    public void The_streak_and_its_buff_end_together_so_the_lobby_and_the_result_agree()
+    {
+        var now = new DateTime(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
+        lobby.Accounts.UtcNow = () => now;
+        var entry = Enter();
+        Assert.Equal((2, 1), (entry.status.curWinCombo, entry.myBuff!.buffidx)); // the 2-win buff of a 2-win streak
+        var target = entry.matchList[0].manidx;
+        var won = CatalogueJson.Deserialize<WorldArena_EndChallengeResultParameter>(End(Challenge(target).wincode, target).Json!)!;
+        Assert.Equal(3, won.info.recentWinCombo);
+        Assert.Equal(2, Enter().myBuff!.buffidx); // three wins: the 3-win buff
+        // the buff runs out: the streak ends with it, and the next win is the first of a new one
+        now = now.AddHours(2);
+        var later = Enter();
+        Assert.Equal((0, null), (later.status.curWinCombo, later.myBuff));
+        target = later.matchList[1].manidx;
+        Assert.Equal(1, CatalogueJson.Deserialize<WorldArena_EndChallengeResultParameter>(End(Challenge(target).wincode, target).Json!)!.info.recentWinCombo);
+        // a loss ends streak and buff at once
+        target = later.matchList[2].manidx;
+        End(Challenge(target).wincode, target, win: false);
+        Assert.Null(Enter().myBuff);
+    }
+
+    [Fact]
+    public void A_used_revenge_ticket_counts_down_to_its_recharge()
+    {
+        var now = new DateTime(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
+        lobby.Accounts.UtcNow = () => now;
+        var record = Ok<WorldArena_GetCombatHistoryResultParameter>(PacketType.WorldArena_GetCombatHistoryRequestParameter, new WorldArena_GetCombatHistoryRequestParameter());
+        Assert.Equal((1, 0), (record.arena_exfinance.curMatchTicket, record.arena_exfinance.remainTimeChargeMatchTicket));
+        var lost = record.totallist.Single(r => r.brevenge == 1);
+        var start = Ok<WorldArena_StartRevengeResultParameter>(PacketType.WorldArena_StartRevengeRequestParameter, new WorldArena_StartRevengeRequestParameter { target_manidx = lost.manidx });
+        Assert.Equal((0, 1800), (start.info.arena_exfinance.curMatchTicket, start.info.arena_exfinance.remainTimeChargeMatchTicket));
+        now = now.AddSeconds(600);
+        var after = Ok<WorldArena_GetCombatHistoryResultParameter>(PacketType.WorldArena_GetCombatHistoryRequestParameter, new WorldArena_GetCombatHistoryRequestParameter());
+        Assert.Equal((0, 1200), (after.arena_exfinance.curMatchTicket, after.arena_exfinance.remainTimeChargeMatchTicket));
+        now = now.AddSeconds(1200);
+        Assert.Equal(1, Ok<WorldArena_GetCombatHistoryResultParameter>(PacketType.WorldArena_GetCombatHistoryRequestParameter, new WorldArena_GetCombatHistoryRequestParameter()).arena_exfinance.curMatchTicket);
     }
 
     [Theory]

@@ -14,8 +14,8 @@ public sealed class GuildHandlersTests : IDisposable
     private DateTime now = new(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
     private int number;
 
-    // the sample guild's rows are claimed by the accounts of their nicknames
-    private const long Master = 8001, Elder = 8002, Member = 8003, Stranger = 8004;
+    // the sample guild's own members (their accounts), and a player of no guild
+    private const long Master = 1, Elder = 2001, Member = 2002, Stranger = 8004;
 
     public GuildHandlersTests()
     {
@@ -72,11 +72,12 @@ public sealed class GuildHandlersTests : IDisposable
     [Fact]
     public void A_guild_shop_product_waiting_for_its_rebuy_is_refused_as_sold_and_nothing_is_spent()
     {
-        // the guild's shop: a product another member bought waits for everyone (a shop shown before it went is stale)
+        // the guild shop's wait is the buyer's own: bought once, it waits for that player (another member still buys it)
         Ok<GuildShopBuyProductResultParameter>("member", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 1 });
-        var gold = server.Accounts.Read(Elder).Finance.gold;
-        Assert.Equal(ErrorCode.NoMorePurchaseProduct, Code("elder", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 1 }));
-        Assert.Equal(gold, server.Accounts.Read(Elder).Finance.gold);
+        var gold = server.Accounts.Read(Member).Finance.gold;
+        Assert.Equal(ErrorCode.ShopDailyBuyLimit_Over, Code("member", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 1 }));
+        Assert.Equal(gold, server.Accounts.Read(Member).Finance.gold);
+        Assert.Equal(ErrorCode.Success, Code("elder", PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = 1 }));
     }
 
     [Fact]
@@ -94,7 +95,7 @@ public sealed class GuildHandlersTests : IDisposable
     }
 
     [Fact]
-    public void The_master_is_the_account_of_the_sample_masters_nickname_and_only_it_sees_the_requests()
+    public void The_master_is_the_guilds_master_account_and_only_it_sees_the_requests()
     {
         var master = Mine("master");
         Assert.Equal(Master, master.guildPrimeInfo.gm_accidx);
@@ -260,5 +261,180 @@ public sealed class GuildHandlersTests : IDisposable
         Assert.Equal(ErrorCode.NotEnoughGold, Code("young", PacketType.CreateGuildRequestParameter, Founding("SproutHall")));
         Assert.Equal(ErrorCode.NotGuildMembership, Mine("young").subcode);
         Assert.Equal(49999, server.Accounts.Read(8007).Finance.gold);
+    }
+}
+
+/// <summary>The guild's rules the server keeps beyond its rights: its history, its missions and their round, its shops and its buffs.</summary>
+public sealed class GuildRulesServerTests : IDisposable
+{
+    private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, CheckSession = false });
+    private DateTime now = new(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
+    private int number;
+
+    public GuildRulesServerTests()
+    {
+        server.Accounts.UtcNow = () => now;
+        server.Sessions.Issue("master", "t", 1, "Lantern");
+        server.Sessions.Issue("elder", "t", 2001, "Rowan");
+        server.Sessions.Issue("member", "t", 2002, "Maple");
+        server.Sessions.Issue("founder", "t", 8101, "Founder");
+        server.Sessions.Issue("joiner", "t", 8102, "Joiner");
+    }
+
+    public void Dispose() => server.Dispose();
+
+    private DevReply Ask(string who, PacketType type, ClientProtocolGenenal request)
+    {
+        request.sessionkey = who;
+        request.ctoken = "t";
+        request.sq = ++number;
+        return server.Answer(type, CatalogueJson.Serialize(request));
+    }
+
+    private T Ok<T>(string who, PacketType type, ClientProtocolGenenal request)
+    {
+        var reply = Ask(who, type, request);
+        Assert.True(reply.ErrorCode == 0, $"{type} by {who}: {(ErrorCode)reply.ErrorCode}");
+        return CatalogueJson.Deserialize<T>(reply.Json!)!;
+    }
+
+    private ErrorCode Code(string who, PacketType type, ClientProtocolGenenal request) => (ErrorCode)Ask(who, type, request).ErrorCode;
+
+    private GetMyGuildInfoResultParameter Mine(string who) => Ok<GetMyGuildInfoResultParameter>(who, PacketType.GetMyGuildInfoRequestParameter, new GetMyGuildInfoRequestParameter());
+
+    /// <summary>The founder's guild with the joiner in it, asked and accepted by the guild's steps.</summary>
+    private int FoundAndJoin()
+    {
+        var founded = Ok<CreateGuildResultParameter>("founder", PacketType.CreateGuildRequestParameter, new CreateGuildRequestParameter { guildname = "Keepers", emblem = 3 });
+        Ok<JoinGuildResultParameter>("joiner", PacketType.JoinGuildRequestParameter, new JoinGuildRequestParameter { guildidx = founded.guildinfo.guildIdx });
+        var ask = Assert.Single(Mine("founder").askList);
+        Ok<ReplyGuildJoinAskResultParameter>("founder", PacketType.ReplyGuildJoinAskRequestParameter, new ReplyGuildJoinAskRequestParameter { bAccept = true, reqmanidx = ask.manidx });
+        Mine("joiner");
+        return founded.guildinfo.guildIdx;
+    }
+
+    private List<(GuildLogCode, string?)> History(string who) =>
+        Ok<GetGuildEventHistoryResultParameter>(who, PacketType.GetGuildEventHistoryRequestParameter, new GetGuildEventHistoryRequestParameter()).hlist.Select(h => (h.logcode, h.nickname)).ToList();
+
+    [Fact]
+    public void The_history_keeps_the_founding_a_join_a_promotion_a_level_raise_and_a_leave_by_whom_they_name()
+    {
+        FoundAndJoin();
+        Ok<PromotionToElderGuildMembershipResultParameter>("founder", PacketType.PromotionToElderGuildMembershipRequestParameter, new PromotionToElderGuildMembershipRequestParameter { targetaccidx = 8102 });
+        Ok<DemotionToNormalGuildMembershipResultParameter>("founder", PacketType.DemotionToNormalGuildMembershipRequestParameter, new DemotionToNormalGuildMembershipRequestParameter { targetaccidx = 8102 });
+        Ok<DisjoinGuildResultParameter>("joiner", PacketType.DisjoinGuildRequestParameter, new DisjoinGuildRequestParameter());
+        Assert.Equal([(GuildLogCode.DisjoinGuild, "Joiner"), (GuildLogCode.DemotionToNormalGuildMembership, "Joiner"), (GuildLogCode.PromotionToElderGuildMembership, "Joiner"),
+            (GuildLogCode.JoinGuild, "Joiner"), (GuildLogCode.CreateGuild, "Founder")], History("founder"));
+    }
+
+    [Fact]
+    public void A_donation_counts_for_its_guilds_donation_mission_and_the_round_counts_down_on_the_clock_to_its_renewal()
+    {
+        FoundAndJoin();
+        int Progress(string who) => Ok<GetGuildMissionListResultParameter>(who, PacketType.GetGuildMissionListRequestParameter, new GetGuildMissionListRequestParameter())
+            .guildmissionlist.Single(t => t.uidx == 2).progress;
+        Assert.Equal(0, Progress("founder"));
+        Ok<DonationGuildResultParameter>("joiner", PacketType.DonationGuildRequestParameter, new DonationGuildRequestParameter { selectdonation = 1, donationcnt = 2 });
+        Assert.Equal(2, Progress("founder")); // the founded guild's mission, seen by every member
+        var left = Ok<GetGuildMissionListResultParameter>("founder", PacketType.GetGuildMissionListRequestParameter, new GetGuildMissionListRequestParameter()).remainsecond;
+        Assert.Equal(15 * 3600, left); // to the next midnight of the server's clock
+        now = now.AddMinutes(25);
+        Assert.Equal(15 * 3600 - 25 * 60, Ok<GetGuildMissionListResultParameter>("founder", PacketType.GetGuildMissionListRequestParameter, new GetGuildMissionListRequestParameter()).remainsecond);
+        now = now.AddDays(1);
+        Assert.Equal(0, Progress("founder")); // a new round
+        // the sample guild's own round: its sample seconds first
+        Assert.Equal(2, Ok<GetGuildMissionListResultParameter>("member", PacketType.GetGuildMissionListRequestParameter, new GetGuildMissionListRequestParameter()).guildmissionlist.Count);
+    }
+
+    [Fact]
+    public void A_founded_guilds_shops_list_every_product_of_their_tables_and_the_master_shop_waits_on_the_clock()
+    {
+        FoundAndJoin();
+        var shop = Ok<GetGuildShopResultParameter>("joiner", PacketType.GetGuildShopRequestParameter, new GetGuildShopRequestParameter()).shoplist;
+        Assert.Equal([1, 2, 3, 4], shop.Select(p => p.pidx));
+        Assert.All(shop, p => Assert.Equal(0, p.remainsec));
+        Assert.Equal([1, 2], Ok<GetGuildMasterShopResultParameter>("joiner", PacketType.GetGuildMasterShopRequestParameter, new GetGuildMasterShopRequestParameter()).shoplist.Select(p => p.pidx));
+        var bought = Ok<GuildMasterShopBuyProductResultParameter>("elder", PacketType.GuildMasterShopBuyProductRequestParameter, new GuildMasterShopBuyProductRequestParameter { pidx = 1 });
+        Assert.Equal(86400, bought.remainsec);
+        now = now.AddHours(1);
+        var wait = Ok<GetGuildMasterShopResultParameter>("member", PacketType.GetGuildMasterShopRequestParameter, new GetGuildMasterShopRequestParameter()).shoplist.Single(p => p.pidx == 1).remainsec;
+        Assert.Equal(86400 - 3600, wait);
+        Assert.Contains(History("member"), h => h == (GuildLogCode.GuildMasterShop, "Rowan"));
+    }
+
+    [Fact]
+    public void A_master_shop_product_reaches_every_member_that_is_a_player_in_the_post_box()
+    {
+        Ok<JoinGuildResultParameter>("joiner", PacketType.JoinGuildRequestParameter, new JoinGuildRequestParameter { guildidx = 7 });
+        Mine("joiner"); // the sample master said yes while the joiner was away
+        Ok<GuildMasterShopBuyProductResultParameter>("elder", PacketType.GuildMasterShopBuyProductRequestParameter, new GuildMasterShopBuyProductRequestParameter { pidx = 1 });
+        List<(int, long)> FromGuild(long accidx) => server.Accounts.Read(accidx).Part<SocialHandlers.SocialState>().mail
+            .Where(m => m.sender == GuildHandlers.MailSender).Select(m => (m.rewardtype, (long)m.rewardv1)).ToList();
+        Assert.Equal([(3, 20000L)], FromGuild(8102));
+        Assert.Empty(FromGuild(8101)); // no member of that guild
+    }
+
+    [Theory]
+    // who, the request, its answer
+    [InlineData("member", 1, ErrorCode.FunctionForGuildMaster)] // an ordinary member sets no buff
+    [InlineData("elder", 999, ErrorCode.NoGuildBuffLv)] // a buff no table holds
+    [InlineData("elder", 2, ErrorCode.NotEnoughGuildLv)] // buff 2's second level needs guild level 3
+    [InlineData("elder", 3, ErrorCode.Success)] // a table buff the guild did not own, at its first level
+    public void A_buff_is_raised_only_from_the_table_within_the_guilds_level_by_the_master_or_an_elder(string who, int buff, ErrorCode code)
+    {
+        var before = Ok<GetGuildBuffListInfoResultParameter>("master", PacketType.GetGuildBuffListInfoRequestParameter, new GetGuildBuffListInfoRequestParameter());
+        Assert.Equal(code, Code(who, PacketType.UpgradeGuildBuffRequestParameter, new UpgradeGuildBuffRequestParameter { buffidx = buff }));
+        var after = Ok<GetGuildBuffListInfoResultParameter>("master", PacketType.GetGuildBuffListInfoRequestParameter, new GetGuildBuffListInfoRequestParameter());
+        if (code != ErrorCode.Success) Assert.Equal(CatalogueJson.Serialize(before), CatalogueJson.Serialize(after));
+        else Assert.Equal((3, 1, 5), (after.ownList.Last().buffidx, after.ownList.Last().bufflv, after.spendBuffPoint));
+    }
+
+    [Fact]
+    public void A_buff_is_switched_on_only_at_the_level_the_guild_owns()
+    {
+        Assert.Equal(ErrorCode.NoGuildBuffLv, Code("master", PacketType.ActivateGuildBuffRequestParameter, new ActivateGuildBuffRequestParameter { buffinfo = new() { buffidx = 2, bufflv = 99 } }));
+        Assert.Equal(ErrorCode.FunctionForGuildMaster, Code("member", PacketType.ActivateGuildBuffRequestParameter, new ActivateGuildBuffRequestParameter { buffinfo = new() { buffidx = 2, bufflv = 1 } }));
+        Ok<ActivateGuildBuffResultParameter>("elder", PacketType.ActivateGuildBuffRequestParameter, new ActivateGuildBuffRequestParameter { buffinfo = new() { buffidx = 2, bufflv = 1 } });
+        Assert.Equal([(1, 2), (2, 1)], Mine("member").activatedGuildBuffList.Select(b => (b.buffidx, b.bufflv)));
+    }
+
+    [Fact]
+    public void The_founding_takes_the_constants_tables_price_and_the_days_check_in_gives_its_own_reward_apart()
+    {
+        var gold = server.Accounts.Read(8101).Finance.gold;
+        var founded = Ok<CreateGuildResultParameter>("founder", PacketType.CreateGuildRequestParameter, new CreateGuildRequestParameter { guildname = "Keepers", emblem = 3 });
+        Assert.Equal(gold - server.Guild.FoundingPrice, founded.finance.gold);
+        Assert.Equal(50000, server.Guild.FoundingPrice);
+        var visit = Mine("founder");
+        Assert.True(visit.bCheckIn);
+        Assert.Equal(founded.finance.gold + visit.checkinrewards.Where(r => r.type == RewardType.Gold).Sum(r => r.v1), server.Accounts.Read(8101).Finance.gold);
+    }
+
+    [Fact]
+    public void An_announced_post_goes_to_its_guilds_chat_once_the_request_is_answered()
+    {
+        var heard = new List<(int, string)>();
+        server.Guild.Announced += (guild, post) => heard.Add((guild, post.bodys));
+        var post = Ok<PostGuildNoticeBoardResultParameter>("master", PacketType.PostGuildNoticeBoardRequestParameter, new PostGuildNoticeBoardRequestParameter { guildIdx = 7, cont = new() { bodys = "Raid at nine" } }).cont;
+        Assert.Equal(ErrorCode.FunctionForGuildMaster,
+            Code("member", PacketType.RegisterGuildNoticetoGuildPublicChatMSGRequestParameter, new RegisterGuildNoticetoGuildPublicChatMSGRequestParameter { guildIdx = 7, guildNotice_manIdx = post.manIdx }));
+        Ok<RegisterGuildNoticetoGuildPublicChatMSGResultParameter>("master", PacketType.RegisterGuildNoticetoGuildPublicChatMSGRequestParameter,
+            new RegisterGuildNoticetoGuildPublicChatMSGRequestParameter { guildIdx = 7, guildNotice_manIdx = post.manIdx });
+        Assert.Equal([(7, "Raid at nine")], heard);
+    }
+
+    [Fact]
+    public void A_guild_change_whose_account_is_not_stored_leaves_the_guild_as_it_was()
+    {
+        int CheckIns() => Mine("elder").checkinCnt;
+        var before = CheckIns();
+        // the day's check-in would give gold the purse cannot hold: the account's change is not stored, nor the guild's
+        server.Accounts.Change(2002, a => a.Lobby.finance.gold = long.MaxValue - 10);
+        Assert.Equal(ErrorCode.SrvError, Code("member", PacketType.GetMyGuildInfoRequestParameter, new GetMyGuildInfoRequestParameter()));
+        Assert.Equal(before, CheckIns());
+        Assert.DoesNotContain(Mine("elder").memberList, m => m.accidx == 2002 && m.isCheckIn);
+        server.Accounts.Change(2002, a => a.Lobby.finance.gold = 0);
+        Assert.True(Mine("member").bCheckIn);
+        Assert.Equal(before + 1, CheckIns());
     }
 }

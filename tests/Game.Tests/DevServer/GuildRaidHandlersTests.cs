@@ -12,8 +12,9 @@ public sealed class GuildRaidHandlersTests : IDisposable
 
     public GuildRaidHandlersTests()
     {
-        server.Sessions.Issue("master", "t", 8001, "Lantern");
-        server.Sessions.Issue("member", "t", 8003, "Maple");
+        // the sample guild's own master and a member of it (their accounts)
+        server.Sessions.Issue("master", "t", 1, "Lantern");
+        server.Sessions.Issue("member", "t", 2002, "Maple");
         server.Sessions.Issue("stranger", "t", 8004, "Wanderer");
         foreach (var who in new[] { "master", "member" }) Ask(who, PacketType.GetMyGuildInfoRequestParameter, new GetMyGuildInfoRequestParameter());
     }
@@ -65,10 +66,10 @@ public sealed class GuildRaidHandlersTests : IDisposable
     [Fact]
     public void The_season_reward_is_given_once_per_account()
     {
-        var gold = server.Accounts.Read(8003).Lobby.finance.gold;
+        var gold = server.Accounts.Read(2002).Lobby.finance.gold;
         var taken = Ok<TakeGuildRaidRewardResultParameter>("member", PacketType.TakeGuildRaidRewardRequestParameter, new TakeGuildRaidRewardRequestParameter());
         Assert.Equal(12, taken.RewardGroup);
-        Assert.Equal(gold + 10000, server.Accounts.Read(8003).Lobby.finance.gold);
+        Assert.Equal(gold + 10000, server.Accounts.Read(2002).Lobby.finance.gold);
         Assert.Equal((int)ErrorCode.AlreadyTakeGuildRaidReward, Ask("member", PacketType.TakeGuildRaidRewardRequestParameter, new TakeGuildRaidRewardRequestParameter()).ErrorCode);
         Assert.False(Ok<EnterGuildRaidWorldResultParameter>("member", PacketType.EnterGuildRaidWorldRequestParameter, new EnterGuildRaidWorldRequestParameter { guildIdx = 7 }).bReward);
         Assert.True(Ok<EnterGuildRaidWorldResultParameter>("master", PacketType.EnterGuildRaidWorldRequestParameter, new EnterGuildRaidWorldRequestParameter { guildIdx = 7 }).bReward);
@@ -81,11 +82,11 @@ public sealed class GuildRaidHandlersTests : IDisposable
         server.Accounts.UtcNow = () => now;
         int Listed() => Ok<ReadyGuildRaidCombatResultParameter>("member", PacketType.ReadyGuildRaidCombatRequestParameter, new ReadyGuildRaidCombatRequestParameter { guildIdx = 7 })
             .memberList.Single(m => m.name == "Maple").remainticketcount;
-        Assert.Equal((5, 5), (server.Accounts.Read(8003).Lobby.gr_status.curTicket, Listed()));
+        Assert.Equal((5, 5), (server.Accounts.Read(2002).Lobby.gr_status.curTicket, Listed()));
         var started = Ok<StartGuildRaidCombatResultParameter>("member", PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter { guildIdx = 7, floor = 2 });
         Assert.Equal((4, 5), (started.gr_status.curTicket, started.gr_status.maxTicket));
         Assert.Equal(4 * 3600, started.gr_status.remainsecsRecharge); // the tickets come back at midnight
-        Assert.Equal((4, 4), (server.Accounts.Read(8003).Lobby.gr_status.curTicket, Listed()));
+        Assert.Equal((4, 4), (server.Accounts.Read(2002).Lobby.gr_status.curTicket, Listed()));
         for (var left = 4; left > 0; left--)
             Ok<StartGuildRaidCombatResultParameter>("member", PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter { guildIdx = 7, floor = 2 });
         Assert.Equal((int)ErrorCode.NotEnoughGuildRaidTicket,

@@ -14,7 +14,7 @@ public sealed class WaveModeHandlersTests : IDisposable
 {
     private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, CheckSession = false });
     private int number;
-    private const long Player = 8003;
+    private const long Player = 2002; // Maple, a member of the sample guild
 
     public WaveModeHandlersTests()
     {

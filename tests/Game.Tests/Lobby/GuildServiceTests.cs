@@ -306,15 +306,15 @@ public sealed class GuildServiceTests : IDisposable
     public void Buff_upgrades_add_a_buff_not_owned_and_a_reset_removes_it_and_pays()
     {
         Do(() => Hub.GetGuildBuffListInfoRequest(null));
-        Do(() => Hub.UpgradeGuildBuffRequest(5));
+        Do(() => Hub.UpgradeGuildBuffRequest(3)); // a buff of the table the guild did not own, at its first level's points
         var buffs = GameData.GetGuildBuffListInfoResult!;
-        Assert.Equal([(1, 2), (2, 1), (5, 1)], buffs.ownList.Select(b => (b.buffidx, b.bufflv)));
-        Assert.Equal(4, buffs.spendBuffPoint);
-        Do(() => Hub.ActivateGuildBuffRequest(1, 2)); // already on: once in the list
+        Assert.Equal([(1, 2), (2, 1), (3, 1)], buffs.ownList.Select(b => (b.buffidx, b.bufflv)));
+        Assert.Equal(5, buffs.spendBuffPoint);
+        Do(() => Hub.ActivateGuildBuffRequest(1, 2)); // already on: refused, once in the list
         Assert.Equal([1], buffs.activatedList.Select(b => b.buffidx));
         Do(() => Hub.InitiateGuildBuffRequest(2));
-        Assert.Equal([1, 5], buffs.ownList.Select(b => b.buffidx));
-        Assert.Equal(550 - 100, GameData.EnterLobby!.finance.totalCash); // the sample account's gems less the reset
+        Assert.Equal([1, 3], buffs.ownList.Select(b => b.buffidx));
+        Assert.Equal(550 - 50, GameData.EnterLobby!.finance.totalCash); // the sample account's gems less the reset of the table's level
     }
 
     [Fact]
@@ -350,8 +350,8 @@ public sealed class GuildServiceTests : IDisposable
         f.E.Frames(1);
         GameData.EnterLobby!.finance = new FinanceParameter { gold = 5000 };
         Hub.GuildStoreData = new GetGuildShopResultParameter();
-        Do(() => Hub.BuyGuildStoreProduct(new GuildShopTable.ShopList { pIdx = 3, spendType = RewardType.Gold, spend_v1 = 1000 }));
-        Assert.Equal([(3, 86400)], Hub.GuildStoreData.shoplist.Select(p => (p.pidx, p.remainsec)));
+        Do(() => Hub.BuyGuildStoreProduct(new GuildShopTable.ShopList { pIdx = 3, spendType = RewardType.Gold, spend_v1 = 2500 }));
+        Assert.Equal([(3, 2 * 86400)], Hub.GuildStoreData.shoplist.Select(p => (p.pidx, p.remainsec))); // the table's two days
         Assert.Contains(f.E.Log.Lines, l => l.Message.EndsWith("[Make Popup] SimpleReward", StringComparison.Ordinal));
         Assert.Equal(["BoughtShop"], shops.Heard);
     }

@@ -70,6 +70,28 @@ public sealed class LobbyEntryQueueTests
         Assert.True(again.QueuedPopups.SequenceEqual([ePopupType.Common, ePopupType.Review]), string.Join(", ", again.QueuedPopups));
     }
 
+    [Theory]
+    [InlineData(false, 0, true, true)] // a new player's first day: day 1 can be taken
+    [InlineData(true, 1, true, false)] // today's day taken already (from the event list): the queue opens nothing
+    [InlineData(false, 7, true, false)] // every day taken
+    [InlineData(true, 1, false, true)] // the event list's button opens the board whatever it holds
+    public void The_newcomer_board_opens_by_itself_only_with_a_day_to_take_today(bool takenToday, int lastDay, bool fromQueue, bool opens)
+    {
+        using var f = new LinkFixture();
+        ManagerCS.instance.eventNewUserAttendanceData = null;
+        f.Server.Register<NewUserAttendance_GetRequestParameter>((_, _) => DevReply.Ok(new NewUserAttendance_GetResultParameter
+        {
+            einfo = new NewUserAttendanceEventInfo { bAttendance = takenToday, dailyno = lastDay, remaintimesec = 3600, hlist = Enumerable.Range(1, lastDay).ToList() },
+            rlist = Enumerable.Range(1, 7).Select(d => new NewUserAttendanceEventReward { dailyno = d, rvd = new RewardValueDesc { type = RewardType.Gold, v1 = 100 * d } }).ToList(),
+        }));
+        if (fromQueue) ManagerCS.instance.OpenEventNewUserAttendancePopup(onlyWhenTakeable: true);
+        else ManagerCS.instance.OpenEventNewUserAttendancePopup();
+        f.Pump(() => ManagerCS.instance.eventNewUserAttendanceData is not null && !NetworkConnection.instance.IsAwaitingAnswer, what: "the attendance answer");
+        f.E.Frames(3);
+        Assert.Equal(opens, PopupManager.instance.IsContain(ePopupType.EventNewUserAttendance));
+        ManagerCS.instance.eventNewUserAttendanceData = null;
+    }
+
     [Fact]
     public void An_account_already_checked_in_today_gets_no_board_no_error_and_no_second_check_that_day()
     {

@@ -61,6 +61,52 @@ public class MissionRowTests
     }
 
     [Fact]
+    public void A_mission_received_on_the_open_screen_keeps_its_place_so_the_next_rows_go_button_does_not_slide_under_the_pointer()
+    {
+        using var e = new TestEngine();
+        var hub = Game.Core.ManagerCS.instance;
+        PerformEventMissionTask M(int uidx, int cur, byte done) => new() { uidx = uidx, prgCur = cur, prgMax = 5, bDone = done };
+        var template = new GameObject("row");
+        var row = template.AddComponent<EventMissionList>();
+        row.receiveButton = new GameObject("Receive").AddComponent<UIButton>();
+        row.navButton = new GameObject("Go").AddComponent<UIButton>();
+        row.receiveButton.Transform.SetParent(template.Transform, false);
+        row.navButton.Transform.SetParent(template.Transform, false);
+        var screen = new GameObject("EventMissionUI").AddComponent<EventMissionUI>();
+        screen.MissionGrid = new GameObject("Grid").AddComponent<UIGrid>();
+        screen.MissionGrid.Transform.SetParent(screen.Transform, false);
+        screen.MissionGrid.arrangement = UIGrid.Arrangement.Vertical;
+        screen.MissionGrid.cellHeight = 100;
+        screen.MissionListPrefab = template;
+        string Order() => string.Join(" ", screen.MissionGrid!.Transform.Children.Select(t => t.GameObject.GetComponent<EventMissionList>()!)
+            .OrderByDescending(r => r.Transform.LocalPosition.Y).Select(r => r.missionInfo!.uidx + (r.missionState == MissionAchieveList.eState.Taked ? "r" : "")));
+        try
+        {
+            hub.eventMissionData = new GetEventMissionListResultParameter { rnEvtMissionList = [M(1, 5, 0), M(2, 2, 0), M(3, 5, 1)] };
+            screen.Init();
+            Assert.Equal("1 2 3r", Order());
+
+            // the first row's receive: it is received, the list comes again, and the row stands where it stood
+            var first = screen.MissionGrid.Transform.Children.Select(t => t.GameObject.GetComponent<EventMissionList>()!).Single(r => r.missionInfo!.uidx == 1);
+            screen.NoteReceived(first.missionInfo!.uidx);
+            hub.eventMissionData = new GetEventMissionListResultParameter { rnEvtMissionList = [M(1, 5, 1), M(2, 2, 0), M(3, 5, 1)] };
+            screen.OnUpdateEventMission();
+            Assert.Equal("1r 2 3r", Order());
+
+            // opened again, the screen lists the received ones last
+            var again = new GameObject("again").AddComponent<EventMissionUI>();
+            again.MissionGrid = screen.MissionGrid;
+            again.MissionListPrefab = template;
+            again.Init();
+            Assert.Equal("2 1r 3r", Order());
+        }
+        finally
+        {
+            hub.eventMissionData = null;
+        }
+    }
+
+    [Fact]
     public void A_taken_achievement_redraws_as_the_next_step_of_its_line_in_the_same_row_and_lowers_the_count()
     {
         using var e = new TestEngine();

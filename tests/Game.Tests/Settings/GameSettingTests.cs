@@ -156,6 +156,27 @@ public class GameSettingTests : CoreTest
     [Theory]
     [InlineData(11, true)]
     [InlineData(12, true)]
+    [InlineData(1, false)]
+    [InlineData(4, false)]
+    public void The_server_button_offers_the_choice_only_on_the_published_servers_and_elsewhere_says_there_is_none(int kind, bool choice)
+    {
+        var p = Popup();
+        ApplicationData.ServerID = kind;
+        p.OnSelectServer();
+        var top = PopupManager.instance.CurrentPopup;
+        if (choice)
+        {
+            Assert.IsType<PopupServerSelect>(top);
+            return;
+        }
+        var message = Assert.IsType<PopupCommon>(top);
+        Assert.Equal(QMLocalization.Get("game_set", PopupGameSetting.NoServerChoiceKey), message.MainText?.text);
+        Assert.False(PopupManager.instance.IsContain(ePopupType.ServerSelect));
+    }
+
+    [Theory]
+    [InlineData(11, true)]
+    [InlineData(12, true)]
     [InlineData(4, false)]
     public void A_server_change_remembers_the_server_only_on_11_and_12(int kind, bool written)
     {

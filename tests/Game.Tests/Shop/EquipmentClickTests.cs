@@ -119,6 +119,20 @@ public sealed class EquipmentClickTests : IDisposable
         Hero(4, 2, true, 300);
         Assert.True(GameData.Heroes[2].c_equipmentpower > 0);
         Assert.Equal([4L, 3L, 2L], ItemInventory_WearEquipment.ListedHeroes().Select(h => h.manidx));
+
+        // the arena's defence editor leaves the marks of the heroes it showed at 0: a hero of a saved adventure team
+        // still has its row, one of an arena squad only does not
+        GameData.EnterLobby = new EnterLobbyResultParameter
+        {
+            teams =
+            [
+                new TeamSquadParameter { teamidx = 1, teamType = TeamType.Adventure, herolist = [new() { slotidx = 1, hsidx = 2 }] },
+                new TeamSquadParameter { teamidx = 1, teamType = TeamType.Arena, herolist = [new() { slotidx = 1, hsidx = 1 }] },
+            ],
+        };
+        foreach (var h in GameData.Heroes) h.c_jointeam = 0;
+        Assert.Equal([4L, 3L, 2L], ItemInventory_WearEquipment.ListedHeroes().Select(h => h.manidx));
+        GameData.EnterLobby = null;
     }
 
     // the hero is in a team -> after its only piece is taken off the row stays with the empty placeholder, else it goes

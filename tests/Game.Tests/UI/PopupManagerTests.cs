@@ -371,7 +371,7 @@ public class MessagePopupTests
             using var sheets = Core.ContentSheets.Use("US", "severSelect", "mainlobby");
             var popup = k.Popups.MakePopup<PopupServerSelect>(ePopupType.ServerSelect)!;
             k.E.Frames(1);
-            Assert.Equal(["Server 1", "Server 2", "OK"], new[] { "Korea", "Global", "Ok" }.Select(b =>
+            Assert.Equal(["Korea server", "Global server", "OK"], new[] { "Korea", "Global", "Ok" }.Select(b =>
                 popup.Transform.Find("Board/Frame/" + b + "/Label")!.GameObject.GetComponent<Engine.UI.UILabel>()!.text));
             var confirmed = 0;
             popup.Set(() => confirmed++);

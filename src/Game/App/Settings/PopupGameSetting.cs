@@ -275,8 +275,24 @@ public sealed partial class PopupGameSetting : PopupBase
         ManagerCS.instance.RestartGame();
     }
 
-    public void OnSelectServer() =>
+    /// <summary>The "game_set" text the server button shows where there is no other server to change to.</summary>
+    public const int NoServerChoiceKey = 5101;
+
+    /// <summary>
+    /// The server button: on the published servers (11, 12) the choice between them; on any other server kind (the
+    /// development and test servers) there is none to change to, and a message says so and where channels are chosen,
+    /// instead of a choice that ticks a server not played on and restarts on the same one.
+    /// </summary>
+    public void OnSelectServer()
+    {
+        if (ApplicationData.ServerID is not (PopupServerSelect.KoreaServer or PopupServerSelect.GlobalServer))
+        {
+            PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?
+                .Set(PopupCommon.Type.OneBtn, QMLocalization.Get("game_set", NoServerChoiceKey), null, null);
+            return;
+        }
         PopupManager.instance.MakePopup<PopupServerSelect>(ePopupType.ServerSelect, false, true)?.Set(SetServerSelect);
+    }
 
     public void SetServerSelect() =>
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?

@@ -150,8 +150,12 @@ public partial class MainLobbyUI
 
     private void QueueNewUserAttendance()
     {
+        // opened by itself only when there is a day to take today
         if (GameData.EnterLobby is { bOpenNewUserAttendanceEvent: true })
-            Enqueue(ManagerCS.instance.OpenEventNewUserAttendancePopup, ePopupType.EventNewUserAttendance, PacketType.NewUserAttendance_GetRequestParameter);
+        {
+            Enqueue(() => ManagerCS.instance.OpenEventNewUserAttendancePopup(onlyWhenTakeable: true), ePopupType.EventNewUserAttendance,
+                PacketType.NewUserAttendance_GetRequestParameter);
+        }
     }
 
     public void CheckAutoOpenPopup(bool isFirstCheckIn)

@@ -26,6 +26,16 @@ public sealed partial class EventMissionUI : GameNotification
     public GameObject? MissionListPrefab;
     [NotCopied] private bool IsRefresh;
 
+    /// <summary>
+    /// The missions received on this screen since it opened. Their rows keep the place they had while they could be
+    /// received (each rebuild after a receive would otherwise send the received row to the end and slide the next row,
+    /// with its go button, under the pointer that just pressed receive); the next opening lists them with the received.
+    /// </summary>
+    [NotCopied] private readonly HashSet<int> _receivedHere = new();
+
+    /// <summary>A row's receive was pressed: the row stays where it stands when the list is built again.</summary>
+    public void NoteReceived(int uidx) => _receivedHere.Add(uidx);
+
     private static Game.Data.EventMissionTable? Table => TableManagerCS.instance.EventMissionTable;
 
     public override void Init()
@@ -54,6 +64,7 @@ public sealed partial class EventMissionUI : GameNotification
                 if (row is null) continue;
                 row.GameObject.SetActive(true);
                 row.Set(mission);
+                if (row.missionState == MissionAchieveList.eState.Taked && _receivedHere.Contains(mission.uidx)) row.sortState = MissionAchieveList.eState.Done;
             }
             MissionGrid.sorting = UIGrid.Sorting.Custom;
             MissionGrid.onCustomSort = MissionSorting;
@@ -64,13 +75,16 @@ public sealed partial class EventMissionUI : GameNotification
         OnUpdateGameContentsTimer();
     }
 
-    /// <summary>Rows by state (received last, else the further state first), then by mission number.</summary>
+    /// <summary>
+    /// Rows by state (received last, else the further state first), then by mission number; a row received on this
+    /// screen is placed as a ready one (<see cref="_receivedHere"/>).
+    /// </summary>
     public static int MissionSorting(Transform a, Transform b)
     {
         var ra = a.GameObject.GetComponent<EventMissionList>();
         var rb = b.GameObject.GetComponent<EventMissionList>();
         if (ra is null || rb is null) return 0;
-        return Compare(ra.missionState, ra.missionInfo?.uidx ?? 0, rb.missionState, rb.missionInfo?.uidx ?? 0);
+        return Compare(ra.sortState, ra.missionInfo?.uidx ?? 0, rb.sortState, rb.missionInfo?.uidx ?? 0);
     }
 
     public static int Compare(MissionAchieveList.eState sa, int ia, MissionAchieveList.eState sb, int ib)
@@ -116,6 +130,9 @@ public sealed partial class EventMissionList : Behaviour
     [NotCopied] public PerformEventMissionTask? missionInfo;
     [NotCopied] public MissionAchieveList.eState missionState;
 
+    /// <summary>The state the row is placed by: its own, or ready for a mission received on the open screen.</summary>
+    [NotCopied] public MissionAchieveList.eState sortState;
+
     private static Game.Data.EventMissionTable? Table => TableManagerCS.instance.EventMissionTable;
 
     /// <summary>The state a mission shows: received, ready (progress exactly at its goal) or in progress.</summary>
@@ -135,7 +152,7 @@ public sealed partial class EventMissionList : Behaviour
         clear.Show(mission.bDone == 1);
         receiveButton.Show(false);
         navButton.Show(false);
-        missionState = StateOf(mission);
+        missionState = sortState = StateOf(mission);
         switch (missionState)
         {
             case MissionAchieveList.eState.Taked:
@@ -177,6 +194,7 @@ public sealed partial class EventMissionList : Behaviour
     public void OnClickReceive()
     {
         if (missionInfo is not { } m) return;
+        GameObject.GetComponentInParent<EventMissionUI>()?.NoteReceived(m.uidx);
         NetworkConnection.instance.Send(new TakeMissionRewardRequestParameter { category = MissionJournalCategory.Event, midxlist = [m.uidx] }, RevTakeMissionReward);
     }
 

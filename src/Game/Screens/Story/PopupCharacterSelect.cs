@@ -114,13 +114,16 @@ public sealed partial class PopupCharacterSelect : PopupBase
         return s.All(char.IsLetterOrDigit) ? null : ErrorCode.NotAllowedName;
     }
 
-    /// <summary>The name panel's OK: a refused name shows why and the panel stays; an accepted one opens the heroes.</summary>
+    /// <summary>
+    /// The name panel's OK: a refused name shows why in a message that stays until its OK (as the server's refusal
+    /// does), and the panel stays; an accepted one opens the heroes.
+    /// </summary>
     public void OnClickNicknameOk()
     {
         var typed = NicknameInput.Alive() ? NicknameInput!.value : "";
         if (NicknameRefusal(typed) is { } refused)
         {
-            PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(ErrorText(refused));
+            PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.OneBtn, ErrorText(refused), null, null);
             return;
         }
         Nickname = typed.Trim();

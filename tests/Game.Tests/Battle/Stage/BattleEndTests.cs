@@ -1,5 +1,6 @@
 using Engine.Runtime;
 using Game.App.Sound;
+using Game.Battle.Stage;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Stage.Run;
 using Game.Core;
@@ -164,6 +165,30 @@ public sealed class BattleEndTests : IDisposable
         _b.Leader.pLeaderData.CurrentHP = 0; // dies again: the run's offer is used
         Until(() => stage.SentEndRequests.Count > 0, "the fail request");
         Assert.False(stage.ContinueUI.activeSelf());
+    }
+
+    [Fact]
+    public void Auto_play_switched_on_before_a_fall_is_still_on_after_the_paid_continue_and_the_leader_plays_on_by_itself()
+    {
+        var stage = Released();
+        stage.SetAIButton();
+        Assert.True(GameData.IsAutoMoveMode);
+        ManagerCS.instance.NowCash = 100;
+        _b.Leader.pLeaderData!.CurrentHP = 0;
+        Until(() => stage.ContinueUI.activeSelf(), "the continue panel");
+        stage.SelectRebornBtn();
+        var reply = _ends.Continue(CatalogueJson.Serialize(new ContinueAdventureCombatRequestParameter { didx = 1 }));
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        stage.ContinueAdventureCombatDlg(reply.Json!);
+        _b.Frames(2);
+        var at = _b.Leader.Transform.Position;
+        _b.Frames(300);
+        Assert.True(GameData.IsAutoMoveMode);
+        Assert.True(ManagerCS.instance.ContainAutoCombatList(GAME_TYPE.ADVENTURE_GAME_TYPE)); // the mode's saved choice too
+        Assert.True(stage.AutoMoveBtn!.Transform.Find("Sprite1")!.GameObject.ActiveSelf);
+        Assert.True(System.Numerics.Vector3.Distance(at, _b.Leader.Transform.Position) > 1f, "the leader stood still after the continue");
+        stage.SetAIButton(); // off again: the mode's saved choice is not left behind for the next battle
+        Assert.False(ManagerCS.instance.ContainAutoCombatList(GAME_TYPE.ADVENTURE_GAME_TYPE));
     }
 
     [Fact]

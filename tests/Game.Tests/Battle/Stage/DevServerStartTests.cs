@@ -60,6 +60,29 @@ public sealed class DevServerStartTests
     }
 
     [Fact]
+    public void A_friend_who_lent_its_hero_rests_on_the_servers_clock_and_lends_nothing_until_the_rest_is_over()
+    {
+        var now = new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+        _lobby.Accounts.UtcNow = () => now;
+        var mira = DevServer.TeamHandlers.SampleHelpers().socialhelperlist[0];
+        int Rest() => DevServer.TeamHandlers.Helpers(_lobby.Accounts.Read(0)).socialhelperlist.Single(h => h.accidx == mira.accidx).useCoolTime;
+        Assert.Equal(0, Rest());
+        Assert.Equal(mira.hero_idx, Read(Start(1, friend: mira.accidx)).friendHero.idx);
+
+        // the list shows the rest counting down from the loan, whenever it is asked again
+        Assert.Equal(DevServer.TeamHandlers.HelperRestSeconds, Rest());
+        now = now.AddSeconds(100);
+        Assert.Equal(DevServer.TeamHandlers.HelperRestSeconds - 100, Rest());
+        var resting = Read(Start(1, friend: mira.accidx)); // a start that names the resting friend gets no friend's hero
+        Assert.Equal(0, resting.friendHero.idx);
+        Assert.Equal(DevServer.TeamHandlers.HelperRestSeconds - 100, Rest());
+
+        now = now.AddSeconds(DevServer.TeamHandlers.HelperRestSeconds);
+        Assert.Equal(0, Rest());
+        Assert.Equal(mira.hero_idx, Read(Start(1, friend: mira.accidx)).friendHero.idx);
+    }
+
+    [Fact]
     public void An_unknown_stage_is_answered_with_its_error_and_spends_nothing()
     {
         var before = _lobby.Account().finance.deinfo.freeCurE;

@@ -190,13 +190,25 @@ public sealed partial class EventService(ManagerCS hub) : HubService(hub)
 
     private static void OpenEventListPopup() => LobbyPopups.MakeIfBuilt<PopupBase>(ePopupType.Event, false, false, 5029);
 
-    public void OpenEventNewUserAttendancePopup() =>
+    public void OpenEventNewUserAttendancePopup() => OpenEventNewUserAttendancePopup(onlyWhenTakeable: false);
+
+    /// <summary>
+    /// Asks for the new-user attendance and opens its board. The lobby's own entry queue passes
+    /// <paramref name="onlyWhenTakeable"/>: a board that opens by itself with no day to take today (today's already
+    /// taken, every day taken) would only stand in the way, so the answer is kept and the board stays shut.
+    /// </summary>
+    public void OpenEventNewUserAttendancePopup(bool onlyWhenTakeable) =>
         NetworkConnection.instance.Send(new NewUserAttendance_GetRequestParameter(), a =>
         {
             eventNewUserAttendanceData = a;
             Hub.AddNewUserAttendanceTimer(a.einfo?.remaintimesec ?? 0);
+            if (onlyWhenTakeable && !HasDayToTake(a)) return;
             LobbyPopups.MakeIfBuilt<PopupBase>(ePopupType.EventNewUserAttendance, false, true, 5029);
         });
+
+    /// <summary>Whether the new-user attendance has a day whose reward can be taken today (the day after the last taken).</summary>
+    public static bool HasDayToTake(NewUserAttendance_GetResultParameter answer) =>
+        answer.einfo is { bAttendance: false } info && (answer.rlist ?? []).Exists(r => r is not null && r.dailyno == info.dailyno + 1);
 
     // ---- the event screens' info requests: each stores its answer, starts the event's countdown, then calls back ----
 

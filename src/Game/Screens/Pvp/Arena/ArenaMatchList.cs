@@ -81,15 +81,16 @@ public sealed class ArenaMatchList : Behaviour
             if (combatState == (int)WorldArenaCombatHistoryType.Attack) BattleIcon.SetSprite("i_battlepower");
             else if (combatState == (int)WorldArenaCombatHistoryType.Defense) BattleIcon.SetSprite("i_defense");
             else return;
+            // a lost defence cost its points whatever came of the revenge (the revenge's own points are its attack's row)
             (string text, string points, bool enabled)? row = (combatState, matchState, revengeState) switch
             {
                 (1, 1, _) => (QMLocalization.Get("Arena", 75), "[b]+{0}", false),
                 (1, 2, _) => (QMLocalization.Get("Arena", 74), "[b]-{0}", false),
                 (1, _, _) => ("", "[b]-0", false),
                 (2, 1, _) => (QMLocalization.Get("Arena", 75), "[b]+{0}", false),
-                (2, 2, 0) => (QMLocalization.Get("Arena", 511), "[b]+{0}", false),
+                (2, 2, 0) => (QMLocalization.Get("Arena", 511), "[b]-{0}", false),
                 (2, 2, 1) => (QMLocalization.Get("Arena", 509), "[b]-{0}", true),
-                (2, 2, 2) => (QMLocalization.Get("Arena", 75), "[b]+{0}", false),
+                (2, 2, 2) => (QMLocalization.Get("Arena", 75), "[b]-{0}", false),
                 (2, 2, 3) => (QMLocalization.Get("Arena", 510), "[b]-{0}", false),
                 (2, 2, _) => null,
                 _ => ("", "[b]-0", false),

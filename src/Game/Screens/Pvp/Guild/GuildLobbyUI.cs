@@ -46,7 +46,8 @@ public static class GuildView
         if (button is not null) button.isEnabled = enabled;
     }
 
-    public static void Notice(string text) => PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice, false, true)?.Set(text);
+    /// <summary>A guild notice: it stays <see cref="GuildRules.NoticeSeconds"/> so the answer to a click can be read.</summary>
+    public static void Notice(string text) => PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice, false, true)?.Set(text, GuildRules.NoticeSeconds);
 
     public static void Ask(string text, voidDelegate onYes) =>
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.TwoBtn, text, onYes, null);

@@ -21,6 +21,7 @@ public enum GuildAction
     GuildShop,
     Leave,
     Dissolve,
+    Buffs,
 }
 
 /// <summary>The guild's rules that the screens and the development server share: rights, counts, ages and player texts.</summary>
@@ -28,14 +29,15 @@ public static class GuildRules
 {
     /// <summary>
     /// Whether a member of <paramref name="grade"/> may do <paramref name="action"/>: the master alone manages the
-    /// guild, the master or an elder raises the level and buys in the master shop, every member does the daily things;
-    /// the master cannot leave (only dissolve) and nobody else can dissolve.
+    /// guild, the master or an elder raises the level, buys in the master shop and sets the guild's buffs (the
+    /// guild's shared points), every member does the daily things; the master cannot leave (only dissolve) and nobody
+    /// else can dissolve.
     /// </summary>
     public static bool Allowed(GuildMemberGrade grade, GuildAction action) => action switch
     {
         GuildAction.Settings or GuildAction.NoticeBoard or GuildAction.ManageMembers or GuildAction.ReplyJoinRequest or GuildAction.Dissolve
             => grade == GuildMemberGrade.Master,
-        GuildAction.RaiseLevel or GuildAction.MasterShop => grade is GuildMemberGrade.Master or GuildMemberGrade.Elder,
+        GuildAction.RaiseLevel or GuildAction.MasterShop or GuildAction.Buffs => grade is GuildMemberGrade.Master or GuildMemberGrade.Elder,
         GuildAction.Leave => grade is GuildMemberGrade.Elder or GuildMemberGrade.Member,
         _ => grade is GuildMemberGrade.Master or GuildMemberGrade.Elder or GuildMemberGrade.Member,
     };
@@ -110,6 +112,18 @@ public static class GuildRules
         if (clean.Length > max) clean = clean[..max];
         return Markup.Escape(clean);
     }
+
+    /// <summary>
+    /// The guild missions' task kind a donation counts for (the shared task kinds name none): each donation made in a
+    /// guild moves that guild's donation missions on by the count donated.
+    /// </summary>
+    public const int DonationMissionTask = 2;
+
+    /// <summary>
+    /// How long a guild notice stays: the answer to a click (a name checked, a request sent or withdrawn, a refusal)
+    /// is read in it, so it outlasts the one second of a passing notice.
+    /// </summary>
+    public const float NoticeSeconds = 3f;
 
     /// <summary>The longest guild name.</summary>
     public const int NameMax = 14;

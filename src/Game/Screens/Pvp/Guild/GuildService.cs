@@ -24,7 +24,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
 
     private static GuildDesc? MyGuildDesc => GameData.GetMyGuildInfoResult?.guildPrimeInfo;
 
-    private static void ShowNotice(string text) => PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice, false, true)?.Set(text);
+    private static void ShowNotice(string text) => GuildView.Notice(text);
 
     public void GetMyGuildInfoRequest(NetworkRspCallBack<GetMyGuildInfoResultParameter>? callback) =>
         NetworkConnection.instance.Send(new GetMyGuildInfoRequestParameter(), (answer, json) =>

@@ -30,10 +30,25 @@ public sealed class ItemInventory_WearEquipment : GameNotification
     [NotCopied] public bool IsInitialize;
     [NotCopied] public List<InventoryWearEquipmentList> Rows = new();
 
-    /// <summary>The heroes the tab lists, in its order.</summary>
-    public static List<HeroCompanion> ListedHeroes() =>
-        GameData.Heroes.Where(h => h is not null && (h.c_jointeam > 0 || h.isWearEquipment))
+    /// <summary>
+    /// The heroes the tab lists, in its order: those in a team (by their team mark, or by the account's saved adventure
+    /// teams, because the arena's and the territories' editors leave the marks of the heroes they show at their own
+    /// squads' numbers or at 0 until the next lobby entry) and those wearing a piece.
+    /// </summary>
+    public static List<HeroCompanion> ListedHeroes()
+    {
+        var teamed = AdventureTeamHeroes();
+        return GameData.Heroes.Where(h => h is not null && (h.c_jointeam > 0 || teamed.Contains(h.manidx) || h.isWearEquipment))
             .OrderByDescending(h => h.c_equipmentpower).ThenByDescending(h => h.c_battlepower).ToList();
+    }
+
+    /// <summary>The heroes of the account's saved adventure teams.</summary>
+    public static HashSet<long> AdventureTeamHeroes() =>
+        ManagerCS.instance.TeamSquad.Where(t => t is { teamType: TeamType.Adventure, herolist: not null })
+            .SelectMany(t => t.herolist).Where(n => n is not null && n.hsidx != 0).Select(n => n.hsidx).ToHashSet();
+
+    /// <summary>Whether a hero is in a team: by its team mark or by the saved adventure teams (see <see cref="ListedHeroes"/>).</summary>
+    public static bool InTeam(HeroCompanion hero) => hero.c_jointeam > 0 || AdventureTeamHeroes().Contains(hero.manidx);
 
     public void InitIventoryWearEquipment()
     {
@@ -178,7 +193,7 @@ public sealed class InventoryWearEquipmentList : Behaviour
     public void UpdateEquipmentWearList()
     {
         if (Hero is null || Hero.wpn is not null || Hero.amr is not null || Hero.asr1 is not null) return;
-        if (Hero.c_jointeam > 0) return;
+        if (ItemInventory_WearEquipment.InTeam(Hero)) return;
         Removed = true;
         EngineObject.DestroyImmediate(GameObject);
     }
