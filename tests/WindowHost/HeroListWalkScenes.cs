@@ -83,7 +83,8 @@ internal sealed class FriendHeroesWalk : GrowthWalk
         yield return Screen(UIState.FriendUnitManagement);
         var heroes = Current<FriendUnitManagementUI>()!;
         Console.WriteLine("[Heroes] friend's heroes: " + GameData.GetFriendsHeroList?.heroes.Count + " rows " + heroes.HeroIconList.Count
-                          + " active " + heroes.HeroIconList.Count(r => r.GameObject.ActiveInHierarchy));
+                          + " active " + heroes.HeroIconList.Count(r => r.GameObject.ActiveInHierarchy)
+                          + " " + string.Join("; ", heroes.HeroIconList.Select(r => $"{r.HeroCompanionData?.idx} {r.GameObject.ActiveSelf} {r.Transform.LocalPosition}")));
         yield return Shot("walk-friend-heroes");
     }
 }
