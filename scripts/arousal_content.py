@@ -130,7 +130,7 @@ B_ROWS = {
     "DataTable_HeroArousal_optiontooltip": (("optidx",), None, [
         dict(optidx=1, names="attackpower", tooltipsCSV=9101, unused3="atkPW", iconRes="i_attack"),
         dict(optidx=2, names="maxhp", tooltipsCSV=9102, unused3="maxHp", iconRes="i_strength"),
-        dict(optidx=3, names="crichance", tooltipsCSV=9103, unused3="criC", iconRes="i_defense"),
+        dict(optidx=3, names="crichance", tooltipsCSV=9103, unused3="criC", iconRes="i_critical"),
     ]),
     "DataTable_HeroArousal_EssenceComposition": (("rewardidx",), "rewardidx,needMaterial,needMaterialvalue,costType,v1,hero_synastry", [
         dict(rewardidx=essence(line, t), needMaterial=0 if t == 1 else essence(line, t - 1), needMaterialvalue=0 if t == 1 else 3,
@@ -175,10 +175,11 @@ TEXTS = {
     # the board a press on an essence or a skill material opens (and the reward popup of a composition): its heading,
     # name and use, keyed by the item
     "pressPopupTitle": [(essence(line, t), "정수", "Essence", "エッセンス") for line in LINES for t in (1, 2, 3, 4)]
-                       + [(u, "스킬 재료", "Skill material", "スキル素材") for u in ENCHANT_MATERIALS],
+                       + [(u, "스킬 재료", "Skill material", "スキル素材") for u in ENCHANT_MATERIALS]
+                       + [(31001, "제작 재료", "Crafting material", "製作素材")],
     "pressPopupName": [(essence(line, t), f"{ESSENCE_NAMES[line][0]} {TIER_NAMES[t - 1][0]}", f"{ESSENCE_NAMES[line][1]} {TIER_NAMES[t - 1][1]}",
                         f"{ESSENCE_NAMES[line][2]}の{TIER_NAMES[t - 1][0]}") for line in LINES for t in (1, 2, 3, 4)]
-                      + [(u, *n) for u, n in ENCHANT_MATERIALS.items()],
+                      + [(u, *n) for u, n in ENCHANT_MATERIALS.items()] + [(31001, "철광석", "Iron ore", "鉄鉱石")],
     "pressPopupExplain": [(essence(line, t), "영웅을 각성하고 각성 스킬을 다시 뽑는 데 씁니다." + (" 아래 등급 셋으로 만들 수 있습니다." if t > 1 else ""),
                            "Arouses heroes of its element and draws their arousal skills again" + ("; three of the tier below make one." if t > 1 else "."),
                            "英雄の覚醒と覚醒スキルの再抽選に使います。" + ("下の等級3つで作れます。" if t > 1 else "")) for line in LINES for t in (1, 2, 3, 4)]
@@ -193,11 +194,24 @@ TEXTS = {
         (11, "확률 +{0}% 효과 +{2}%", "Chance +{0}%  effect +{2}%", "確率 +{0}% 効果 +{2}%"),
         (3001, "확률 +{0}% 위력 +{3}%", "Chance +{0}%  power +{3}%", "確率 +{0}% 威力 +{3}%"),
     ],
-    "Primary_name": [(1, "방패 베기", "Shield Slash", "シールドスラッシュ"), (2, "화살 비", "Arrow Volley", "アローボレー")],
-    "Primary_explain": [(k, "적에게 {0}%의 피해를 줍니다.", "Deals {0}% damage to the foes ahead.", "前方の敵に{0}%のダメージ。") for k in (101, 102)],
-    "Secondary_name": [(1, "기절", "Stun", "スタン"), (2, "둔화", "Slow", "スロー")],
+    # every sample hero's skills by their text numbers (the skill rows' nameCSV and explainCSV)
+    "Primary_name": [(1, "방패 베기", "Shield Slash", "シールドスラッシュ"), (2, "화살 비", "Arrow Volley", "アローボレー"),
+                     (41, "방패 강타", "Shield Bash", "シールドバッシュ"), (51, "관통 찌르기", "Piercing Thrust", "ピアシングスラスト"),
+                     (61, "화염 폭발", "Flare", "フレア"), (71, "서리 가르기", "Frost Cleave", "フロストクリーブ"),
+                     (81, "대지 강타", "Earth Smash", "アーススマッシュ")],
+    "Primary_explain": [(k, "적에게 {0}%의 피해를 줍니다.", "Deals {0}% damage to the foes ahead.", "前方の敵に{0}%のダメージ。")
+                        for k in (101, 102, 141, 151, 161, 171, 181)],
+    "Secondary_name": [(1, "기절", "Stun", "スタン"), (2, "둔화", "Slow", "スロー"), (41, "수호의 벽", "Guarding Wall", "守護の壁"),
+                       (51, "꿰뚫기", "Pin Down", "ピンダウン"), (61, "화상", "Burn", "火傷"), (71, "냉기", "Chill", "冷気"),
+                       (81, "포효", "Roar", "咆哮")],
     "Secondary_explain": [(201, "{0}% 확률로 {1}초 기절", "A {0}% chance to stun for {1} s.", "{0}%の確率で{1}秒スタン"),
-                          (202, "{0}% 확률로 {1}초 동안 {2}% 둔화", "A {0}% chance to slow by {2}% for {1} s.", "{0}%の確率で{1}秒間{2}%スロー")],
+                          (202, "{0}% 확률로 {1}초 동안 {2}% 둔화", "A {0}% chance to slow by {2}% for {1} s.", "{0}%の確率で{1}秒間{2}%スロー"),
+                          (241, "{0}% 확률로 {1}초 동안 방어력 {2}% 증가", "A {0}% chance to raise defence by {2}% for {1} s.",
+                           "{0}%の確率で{1}秒間防御力{2}%上昇"),
+                          (251, "{0}% 확률로 {1}초 기절", "A {0}% chance to stun for {1} s.", "{0}%の確率で{1}秒スタン"),
+                          (261, "{0}% 확률로 {1}초 동안 화상", "A {0}% chance to burn for {1} s.", "{0}%の確率で{1}秒間火傷"),
+                          (271, "{0}% 확률로 {1}초 동안 {2}% 둔화", "A {0}% chance to slow by {2}% for {1} s.", "{0}%の確率で{1}秒間{2}%スロー"),
+                          (281, "{0}% 확률로 {1}초 기절", "A {0}% chance to stun for {1} s.", "{0}%の確率で{1}秒スタン")],
 }
 
 

@@ -38,9 +38,9 @@ STORIES = [(1, 1, 1, 1, 11), (1, 2, 3, 2, 12)]  # chapter, story, stage to clear
 
 
 def knight_stats(uidx, factor, top):
-    """The knight's stats per level (as the sample table gives them) scaled for a later form, up to its maximum level."""
-    return [dict(uidx=uidx, level=lv, hp=120000 * factor // 100 * lv, dodgechance=500, attackpower=15000 * factor // 100 * lv,
-                 defensepower=8000 * factor // 100 * lv) for lv in range(1, top + 1)]
+    """The knight's stats per level (grown as the sample table's are) scaled for a later form, up to its maximum level."""
+    from hero_growth import stat_rows
+    return stat_rows(uidx, 120000 * factor // 100, 15000 * factor // 100, 8000 * factor // 100, top=top)
 
 
 def apply(rows):

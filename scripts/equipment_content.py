@@ -159,6 +159,13 @@ def main():
     upsert_sheet("pressPopupTitle", titles)
     upsert_sheet("EquipItem_tooltips", [(c, *t) for _, _, c, t in TOOLTIPS])
     upsert_sheet("item_name", [(u, *n) for u, _, _, _, n in MATERIALS])
+    # the board a press on a material opens and the reward toast of a composition: its heading and name by the item
+    upsert_sheet("pressPopupTitle", [(u, "제작 재료", "Crafting material", "製作素材") for u, *_ in MATERIALS])
+    upsert_sheet("pressPopupName", [(u, *n) for u, _, _, _, n in MATERIALS])
+    upsert_sheet("pressPopupExplain", [(u, "장비를 만드는 데 씁니다." + (" 아래 재료로 합성해 만들 수 있습니다." if made else ""),
+                                        "Used to craft equipment" + ("; composed from the material below it." if made else "."),
+                                        "装備の製作に使います。" + ("下の素材から合成できます。" if made else ""))
+                                       for u, *_ in MATERIALS for made in [any(c[0] == u and c[1] for c in COMPOSITIONS)]])
     upsert_sheet("setitem", [(s, *n) for s, _, _, _, n in SETS])
     upsert_sheet("equipcraft", [(c, *n) for _, c, n in TREES] + [
         (106, "숙련도 Lv.{0}", "Mastery Lv.{0}", "熟練度 Lv.{0}"),

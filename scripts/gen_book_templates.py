@@ -93,11 +93,23 @@ STAT_NAMES = ["Attack", "Defence", "HP", "Attack speed", "Move speed", "Critical
               "Effect hit", "CC resist", "DoT resist", "Debuff resist"]
 
 
+# the stats' captions are the hero screens' (sheet "heroInfo" from STAT_TEXT on, scripts/gen_hero_templates.py)
+STAT_TEXT = 370
+
+
+def localized(node, sheet, key):
+    """The label `node` (or a button's caption label) reads its text from the sheet in the player's language."""
+    target = node if any(c["type"] == "UILabel" for c in node["components"]) else next(
+        ch for ch in node["children"] if any(c["type"] == "UILabel" for c in ch["components"]))
+    target["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": sheet, "key": str(key)}})
+    return node
+
+
 def stat_block(pitch=22, column=200, extra=False):
     rows = []
     for i, n in enumerate(STAT_NAMES):
         x, y = (i // 7) * column, -(i % 7) * pitch
-        rows += [text(f"N{i}", n, 96, pitch, 15, 5, (x + 48, y), "Left", "9aa6b4"),
+        rows += [localized(text(f"N{i}", n, 96, pitch, 15, 5, (x + 48, y), "Left", "9aa6b4"), "heroInfo", STAT_TEXT + i),
                  text(f"S{i}", "", 70, pitch, 15, 5, (x + 130, y), "Right")]
         if extra:
             rows.append(text(f"A{i}", "", 64, pitch, 14, 6, (x + 198, y), "Right", "7fd07f"))
@@ -275,7 +287,7 @@ def detail_screen():
         f[n + "Level"] = ref(D + f"Skills/{n}/Lv", "UILabel")
     for n, key in (("Leader", "LeaderAbilityIcon"), ("Supporter", "SupporterAbilityIcon"), ("Unique", "UniqueAbilityIcon")):
         f[key] = ref(D + f"Skills/{n}", "UIEventTrigger")
-    rewards = btn("Rewards", "Rewards", cls, "OnClickHeroGrowRewardInfo", (75, 0), w=140, h=46, kind="gold")
+    rewards = localized(btn("Rewards", "Rewards", cls, "OnClickHeroGrowRewardInfo", (75, 0), w=140, h=46, kind="gold"), "Dictionary", 132)
     rewards["children"].append(icon("New", "icon_alarm", 20, 20, 6, (62, 18), "ff4a4a", active=False))
     return screen(cls, f, [
         panel("ModelFrame", 330, 410, 1, (-320, -10, 0), kind="panel_inset"),
@@ -283,7 +295,7 @@ def detail_screen():
             {"type": "UIModelView", "fields": {"width": 320, "height": 400, "depth": 3}},
             {"type": "CharModelViewUI", "fields": {"View": ref(P + "ModelView", "UIModelView")}}]),
         touch("ModelDrag", 320, 400, 4, (-320, -10), extra=[{"type": "ModelTurnByDrag", "fields": {"View": ref(P + "ModelView", "CharModelViewUI")}}]),
-        text("DragHint", "Drag to turn", 300, 24, 15, 5, (-320, -196), color="8a9ab8"),
+        localized(text("DragHint", "Drag to turn", 300, 24, 15, 5, (-320, -196), color="8a9ab8"), "Dictionary", 134),
         panel("InfoFrame", 620, 410, 1, (170, -10, 0), kind="panel_dark"),
         obj("Detail", (-130, 0), children=[
             text("Title", "", 340, 24, 17, 5, (170, 176), "Left", "c8d2dc"),
@@ -302,10 +314,10 @@ def detail_screen():
             text("Story", "", 570, 44, 14, 5, (285, -176), "Left", "c8d2dc", overflowMethod="ShrinkContent"),
         ]),
         obj("Buttons", (170, -248), children=[
-            btn("Status", "Status", cls, "OnClickStatusInfo", (-225, 0), w=140, h=46),
-            btn("Arousal", "Arousal", cls, "OnClickArousalInfo", (-75, 0), w=140, h=46),
+            localized(btn("Status", "Status", cls, "OnClickStatusInfo", (-225, 0), w=140, h=46), "Dictionary", 130),
+            localized(btn("Arousal", "Arousal", cls, "OnClickArousalInfo", (-75, 0), w=140, h=46), "Dictionary", 131),
             rewards,
-            btn("Preview", "Preview", cls, "OnClickPrevHero", (225, 0), w=140, h=46, kind="green"),
+            localized(btn("Preview", "Preview", cls, "OnClickPrevHero", (225, 0), w=140, h=46, kind="green"), "Dictionary", 133),
         ]),
     ])
 
@@ -515,6 +527,9 @@ TEXTS = {
         (113, "모험 {0}지역 {1}단계를 클리어하면 열립니다.", "Clear stage {0}-{1} of the adventure to open this story.",
          "冒険{0}-{1}をクリアすると解放されます。"),
         (120, "미리보기 전장이 준비되지 않았습니다.", "The preview battlefield is not ready yet.", "プレビュー戦場はまだ準備中です。"),
+        # the hero page's buttons and its model's hint
+        (130, "능력치", "Status", "ステータス"), (131, "각성", "Arousal", "覚醒"), (132, "성장 보상", "Rewards", "成長報酬"),
+        (133, "미리보기", "Preview", "プレビュー"), (134, "드래그하여 회전", "Drag to turn", "ドラッグで回転"),
     ],
     "Collection_group": [
         (1, "공격형", "Attackers", "攻撃型"), (2, "공격형", "Attackers", "攻撃型"), (3, "전설", "Legends", "伝説"),

@@ -9,6 +9,7 @@ import copy
 import json
 
 from template_kit import *  # noqa: F401,F403
+from sheet_kit import upsert_sheet
 
 ICONS = {"asset": "Atlas/Icons"}
 _write = write
@@ -120,6 +121,20 @@ def list_fields():
 STAT_NAMES = ["Attack", "Defence", "HP", "Attack speed", "Move speed", "Critical", "Crit. dmg", "Hit", "Dodge",
               "Effect hit", "CC resist", "DoT resist", "Debuff resist"]
 STAT_ROWS = 7  # rows of the first column; the other six stand beside them
+# the thirteen stats' captions in the player's language (sheet "heroInfo", from STAT_TEXT on; the collection book's
+# pages read the same rows)
+STAT_TEXT = 370
+STAT_TEXTS = [
+    ("공격력", "攻撃力"), ("방어력", "防御力"), ("생명력", "HP"), ("공격 속도", "攻撃速度"), ("이동 속도", "移動速度"),
+    ("치명타", "クリティカル"), ("치명타 피해", "クリティカル威力"), ("명중", "命中"), ("회피", "回避"), ("효과 적중", "効果命中"),
+    ("상태이상 저항", "状態異常耐性"), ("지속 피해 저항", "持続ダメージ耐性"), ("약화 저항", "弱体耐性")]
+
+
+def stat_caption(name, i, w, h, size, depth, pos):
+    """Stat i's caption, in the player's language."""
+    caption = text(name, STAT_NAMES[i], w, h, size, depth, pos, "Left", "9aa6b4")
+    caption["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "heroInfo", "key": str(STAT_TEXT + i)}})
+    return caption
 
 
 def stat_cell(i, pitch, column):
@@ -132,7 +147,7 @@ def stat_rows(prefix_value, prefix_extra, extra_color, size=15, pitch=21, column
     rows = []
     for i, n in enumerate(STAT_NAMES):
         x, y = stat_cell(i, pitch, column)
-        rows += [text(f"N{i}", n, 76, pitch, size, 5, (x + 38, y), "Left", "9aa6b4"),
+        rows += [stat_caption(f"N{i}", i, 76, pitch, size, 5, (x + 38, y)),
                  text(f"{prefix_value}{i}", "", 46, pitch, size, 5, (x + 99, y), "Right"),
                  text(f"{prefix_extra}{i}", "", 42, pitch, extra_size or size, 6, (x + 149, y), "Left", extra_color)]
     return rows
@@ -209,8 +224,15 @@ def detail_side(cls, full):
 
 # ---- the hero list and detail screen ----
 
-def growth_button(name, label, method, pos, kind="green"):
+def growth_button(name, label, method, pos, kind="green", loc=None):
+    """A growth button with its lock and alarm marks; a tap on it while it is greyed out tells why (the screen's
+    OnClickDisabledGrowthButton with the button's name), and `loc` (sheet, key) gives its caption in the player's
+    language."""
     b = button(name, label, "UnitManagementUI", method, (pos[0], pos[1], 0), w=112, h=44, kind=kind, size=17)
+    b["components"].append({"type": "UIEventTrigger", "fields": {"onClick": [
+        {"target": {"ref": "", "component": "UnitManagementUI"}, "method": "OnClickDisabledGrowthButton", "argument": name}]}})
+    if loc:
+        b["children"][0]["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": loc[0], "key": str(loc[1])}})
     b["children"] += [icon_sprite("Lock", "icon_lock", 18, 18, 6, (44, 12), active=False), icon_sprite("Alarm", "icon_alarm", 14, 14, 6, (48, 16), active=False)]
     return b
 
@@ -222,13 +244,13 @@ costume["children"][0]["components"].append({"type": "QMLocalize", "fields": {"L
 detail["children"].append(costume)
 B = P + "Buttons/"
 buttons = obj("Buttons", (180, -262), children=[
-    growth_button("Exp", "Level up", "OnClickHeroExpObtainButton", (-240, 0)),
-    growth_button("Evolution", "Evolve", "OnClickHeroEvolutionButton", (-240, 0), "gold"),
-    growth_button("Imprint", "Imprint", "OnClickImprintInfoButton", (-240, 0), "gold"),
-    growth_button("Composition", "Compose", "OnClickHeroCompositionButton", (-120, 0), "blue"),
-    growth_button("Arousal", "Arouse", "OnClickHeroArousalButton", (0, 0), "blue"),
-    growth_button("SkillEnchant", "Skills", "OnClickSkillEnchantButton", (120, 0), "blue"),
-    growth_button("Extraction", "Extract", "OnClickHeroExtractionButton", (240, 0), "red"),
+    growth_button("Exp", "Level up", "OnClickHeroExpObtainButton", (-240, 0), loc=("heroInfo", 360)),
+    growth_button("Evolution", "Evolve", "OnClickHeroEvolutionButton", (-240, 0), "gold", loc=("heroInfo", 130)),
+    growth_button("Imprint", "Imprint", "OnClickImprintInfoButton", (-240, 0), "gold", loc=("heroInfo", 361)),
+    growth_button("Composition", "Compose", "OnClickHeroCompositionButton", (-120, 0), "blue", loc=("heroInfo", 129)),
+    growth_button("Arousal", "Arouse", "OnClickHeroArousalButton", (0, 0), "blue", loc=("heroInfo", 362)),
+    growth_button("SkillEnchant", "Skills", "OnClickSkillEnchantButton", (120, 0), "blue", loc=("heroInfo", 363)),
+    growth_button("Extraction", "Extract", "OnClickHeroExtractionButton", (240, 0), "red", loc=("heroInfo", 364)),
 ])
 def open_padlock(name, color, depth):
     """An open padlock drawn from boxes: the body with the shackle lifted off it on the right."""
@@ -356,9 +378,12 @@ write("UI/02_UnitManagement/HeroGrowthUI", g)
 # ---- extraction ----
 
 E = P + "Extraction/"
-eslots = [obj(f"Slot{i}", (-196 + (i % 5) * 98, 100 - (i // 5) * 110), children=[
-    sprite("Frame", 92, 100, "panel_inset", 3), obj("Pos", (0, 0)),
-    box("Effect", 92, 100, "ffd27a30", 8), box("Extract", 92, 100, "ffffff50", 9), box("Warning", 92, 6, "e05a4aff", 9, (0, -46))])
+# a slotted hero is a list row (345 x 110): the slots are row-shaped, two columns of five, and each holds its row at
+# half size, so the row fits its frame and never lies over the next slot
+ROW_SCALE = 0.48
+eslots = [obj(f"Slot{i}", (-95 + (i % 2) * 190, 140 - (i // 2) * 56), children=[
+    sprite("Frame", 174, 54, "panel_inset", 3), {**obj("Pos", (0, 0)), "scale": [ROW_SCALE, ROW_SCALE, 1]},
+    box("Effect", 174, 54, "ffd27a30", 8), box("Extract", 174, 54, "ffffff50", 9), box("Warning", 174, 4, "e05a4aff", 9, (0, -25))])
     for i in range(10)]
 write("UI/02_UnitManagement/HeroExtractionUI", screen("HeroExtractionUI", {
     **list_fields(),
@@ -469,8 +494,16 @@ def team_icon_place():
     return place
 
 
+def touch_box(name, w, h, color, depth):
+    """A box that takes taps (its event trigger's click list is set by the screen)."""
+    b = box(name, w, h, color, depth, extra=[{"type": "UIEventTrigger", "fields": {}}])
+    b["components"][0]["fields"]["hitTest"] = True
+    return b
+
+
+# the row's back takes the taps: a tap on a hero's row opens its imprint levels
 team_rows = [obj(f"Slot{i}", (0, -70 * i), children=[
-    box("Back", 600, 64, "1c2430ff", 3), team_icon_place(),
+    touch_box("Back", 600, 64, "1c2430ff", 3), team_icon_place(),
     icon_sprite("Icon", "imprint", 30, 30, 5, (-170, 0)), icon_sprite("Lock", "icon_lock", 16, 16, 6, (-170, 0)),
     label("Level", "", 60, 30, 20, 5, (-115, 0, 0)), label("Arrow", ">", 30, 30, 20, 5, (-70, 0, 0), color="9aa6b4ff"),
     label("OptionName", "", 200, 30, 18, 5, (40, 0, 0), alignment="Left"),
@@ -480,7 +513,8 @@ write("UI/Popup/PopupTeamImprintInfo", popup("PopupTeamImprintInfo", {
                          "icon": ref(F + f"Slots/Slot{i}/Icon", "UISprite"), "level": ref(F + f"Slots/Slot{i}/Level", "UILabel"),
                          "optionName": ref(F + f"Slots/Slot{i}/OptionName", "UILabel"),
                          "optionValue": ref(F + f"Slots/Slot{i}/OptionValue", "UILabel"),
-                         "lockIcon": ref(F + f"Slots/Slot{i}/Lock"), "arrowIcon": ref(F + f"Slots/Slot{i}/Arrow")} for i in range(TEAM_PLACES)],
+                         "lockIcon": ref(F + f"Slots/Slot{i}/Lock"), "arrowIcon": ref(F + f"Slots/Slot{i}/Arrow"),
+                         "touch": ref(F + f"Slots/Slot{i}/Back", "UIEventTrigger")} for i in range(TEAM_PLACES)],
     "ImprintSlotListGrid": ref(F + "Slots", "UIGrid"),
 }, [label("Title", "Team imprint", 400, 40, 28, 2, (0, 205, 0)),
     obj("Slots", (0, 150), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 600, "cellHeight": 70, "pivot": "Top"}}], team_rows),
@@ -514,3 +548,19 @@ write("UI/Popup/PopupHeroCompositionResult", popup("PopupHeroCompositionResult",
     {**button("Again", "", "PopupHeroCompositionResult", "OnClickRecompositionButton", (-130, -135, 0), w=200, h=56, kind="blue"),
      "children": [icon_sprite("Cost", "Dia1", 28, 28, 5, (-60, 0)), label("Price", "", 120, 36, 22, 5, (10, 0, 0))], "name": "Again"},
     button("Ok", "OK", "PopupHeroCompositionResult", "OnClickConfirmButton", (130, -135, 0), w=180, h=56)], w=640, h=400))
+
+
+# the texts of the hero screens: the stats' captions, the growth buttons' captions, and what a greyed-out growth
+# button answers to a tap
+upsert_sheet("heroInfo", [(STAT_TEXT + i, kr, us, jp) for i, ((kr, jp), us) in enumerate(zip(STAT_TEXTS, STAT_NAMES))] + [
+    (350, "더 이상 진화할 수 없는 영웅입니다.", "This hero has no further form to evolve into.", "これ以上進化できない英雄です。"),
+    (351, "최대 레벨(Lv.{0})에 도달한 영웅만 합성할 수 있습니다.", "Only a hero at its maximum level (Lv.{0}) can be composed.",
+     "最大レベル（Lv.{0}）に達した英雄だけが合成できます。"),
+    (352, "이 등급의 영웅은 합성할 수 없습니다.", "Heroes of this grade cannot be composed.", "この等級の英雄は合成できません。"),
+    (353, "성장 재료 영웅은 이렇게 키울 수 없습니다.", "A growth material hero cannot grow this way.", "成長素材の英雄はこの方法で育てられません。"),
+    (360, "레벨 업", "Level up", "レベルアップ"),
+    (361, "각인", "Imprint", "刻印"),
+    (362, "각성", "Arouse", "覚醒"),
+    (363, "스킬", "Skills", "スキル"),
+    (364, "추출", "Extract", "抽出"),
+])

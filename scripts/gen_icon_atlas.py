@@ -64,7 +64,7 @@ SPRITES = [
     ("list_buff_target", "thin"), ("list_imprint_target", "thin"), ("star_1", "diamond"), ("star_2", "diamond"),
     ("type_fire", "fire"), ("type_ice", "ice"), ("type_tree", "tree"), ("type_light", "light"), ("type_dark", "dark"),
     ("type_attack", "atk"), ("type_shield", "def"), ("type_heal", "sup"), ("type_all", "all"), ("type", "plain"),
-    ("i_attack", "atk"), ("i_defense", "def"), ("i_strength", "all"), ("icon_lock", "lock"), ("i_lock_1", "unlock"), ("i_lock_2", "lock"), ("icon_equip", "diamond"),
+    ("i_attack", "atk"), ("i_defense", "def"), ("i_strength", "all"), ("i_critical", "all"), ("icon_lock", "lock"), ("i_lock_1", "unlock"), ("i_lock_2", "lock"), ("icon_equip", "diamond"),
     ("icon_new", "fill"), ("icon_alarm", "diamond"), ("ribbon", "fill"), ("btn_select", "panel"), ("btn_buff", "panel"),
     ("team_mark", "fill"), ("sort_button", "panel"), ("sort_row", "panel"), ("sort_select", "thin"), ("arrow", "triangle"),
     ("check_box", "panel"), ("check", "fill"), ("closer", "fill"), ("imprint", "diamond"), ("relation_progress", "thin"),
@@ -94,6 +94,18 @@ def heart(c):
     shape = lambda x, y: min(sdf_circle(19, 21, 6.5)(x, y), sdf_circle(29, 21, 6.5)(x, y),
                              polygon([(13, 23), (35, 23), (24, 36)])(x, y))
     c.draw(shape, hexc("fff0f4"))
+
+
+def critical(c):
+    """The critical mark: a golden burst on the badge (a critical hit's spark)."""
+    art.badge(c, "c88a1e", hexc("ffe2a0"))
+    pts = []
+    for i in range(16):
+        t = math.radians(-90 + i * 22.5)
+        r = 15 if i % 2 == 0 else 6.5
+        pts.append((24 + math.cos(t) * r, 24 + math.sin(t) * r))
+    c.draw(polygon(pts), hexc("fff6dc"))
+    c.draw(sdf_circle(24, 24, 4), hexc("ffcf4a"))
 
 
 def potion(liquid, light):
@@ -176,7 +188,7 @@ def token(c):
 ART = {
     "type_fire": art.e_fire, "type_ice": art.e_ice, "type_tree": art.e_forest, "type_light": art.e_light, "type_dark": art.e_dark,
     "type_attack": art.r_attack, "type_shield": art.r_defense, "type_heal": art.r_support, "type_all": art.r_all,
-    "i_attack": art.r_attack, "i_defense": art.r_defense, "i_strength": heart,
+    "i_attack": art.r_attack, "i_defense": art.r_defense, "i_strength": heart, "i_critical": critical,
     "Gold2": art.c_gold, "top_gold": art.c_gold, "Dia1": art.c_dia, "top_dia": art.c_dia, "Clover": art.c_clover,
     "top_clover": art.c_clover, "pve_energy": art.c_energy, "Tower_Energy": art.c_tower, "top_Tower_Energy": art.c_tower,
     "pvp_energy": art.c_pvp, "GuildRaidTicket": art.c_guild, "top_GuildRaidTicket": art.c_guild,

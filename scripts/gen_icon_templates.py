@@ -243,6 +243,10 @@ def unit_list():
 
 def sorting_button():
     depth[0] = 0
+    # the invisible closer behind the open panel covers the screen: a tap beside the panel closes it instead of
+    # reaching the list under it (made first, so the panel's rows are drawn over it)
+    closer = named_sprite("ClosePanel", "closer", 4000, 4000, "00000001", hit=True,
+                          extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": "OnClickClosePanelButton"}]}}])
     cats = [("Level", 107), ("Grade", 93), ("BattlePower", 109), ("Synastry", 108), ("HeroType", 92)]
     rows = []
     for i, (cat, key) in enumerate(cats):
@@ -257,20 +261,20 @@ def sorting_button():
             label("Label", name, 16, 140, 22, (10, 0), loc=("Hero_Equip", key)),
             named_sprite("Check", "check", 22, 22, "7cff6a", (-85, 0), active=False),
         ], extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": method}]}}], hit=True))
-    panel = obj("OptionPanel", (0, -190), [], rows, active=False)
-    closer = named_sprite("ClosePanel", "closer", 10, 10, "00000001", active=False,
-                          extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": "OnClickClosePanelButton"}]}}])
+    # the open panel lies over the list beneath the button: a panel of its own draws it (and takes its taps) above the
+    # rows, whose own panels sit above the list's
+    panel = obj("OptionPanel", (0, -190), [{"type": "UIPanel", "fields": {"depth": 60}}], [closer] + rows, active=False)
     kids = [
         named_sprite("Button", "sort_button", 200, 40, "34485f", [0, 0], [
             label("Text", "", 20, 150, 26, (-10, 0)),
             named_sprite("Arrow", "arrow", 20, 20, "ffffff", (80, 0)),
         ], extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": "OnClickOptionButton"}]}}], hit=True),
-        closer, panel,
+        panel,
     ]
     f = {"ButtonText": {"ref": "Button/Text"}, "ButtonArrow": {"ref": "Button/Arrow"}, "OptionPanel": {"ref": "OptionPanel"},
          "Select": [{"ref": f"OptionPanel/{c}/Select"} for c, _ in cats], "Arrow": [{"ref": f"OptionPanel/{c}/Arrow"} for c, _ in cats],
          "JoinTeamOptionCheck": {"ref": "OptionPanel/JoinTeam/Check"}, "CompressionModeCheck": {"ref": "OptionPanel/Compression/Check"},
-         "ClosePanel": {"ref": "ClosePanel"}}
+         "ClosePanel": {"ref": "OptionPanel/ClosePanel"}}
     write("13_Common/HeroSortingButton", obj("HeroSortingButton", comps=[{"type": "HeroSortingButton", "fields": f}], children=kids))
 
 if __name__ == "__main__":

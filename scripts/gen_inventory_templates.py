@@ -72,6 +72,10 @@ FINANCE = "DataTable_SecondaryFinance_pList"
 upsert_table(FINANCE + ".csv", (TABLES / (FINANCE + ".csv")).read_text(encoding="utf-8").splitlines()[0].split(","),
              [[28001, "finance_token", "finance_token", 28001]])
 upsert_sheet("SecondaryFinance", [(28001, "명예 주화", "Honour coin", "名誉コイン")])
+# its board and reward toast texts (a hero extraction pays it)
+upsert_sheet("pressPopupTitle", [(28001, "재화", "Currency", "通貨")])
+upsert_sheet("pressPopupName", [(28001, "명예 주화", "Honour coin", "名誉コイン")])
+upsert_sheet("pressPopupExplain", [(28001, "영웅을 추출하면 얻는 주화입니다.", "Coins a hero's extraction gives.", "英雄の抽出で得られるコインです。")])
 # the server's refusal of a locked piece's sale, as its error popup words it
 upsert_table("DataTable_ErrorMsg_list.csv", ["errCode", "ierCode", "noticesCSV", "pType"], [["Equip_Locked", 32202, 32202, 0]], key_cols=(1,))
 upsert_sheet("ErrorMsg", [(32202, "잠긴 장비입니다. 잠금을 해제한 뒤 다시 시도하세요.", "This piece is locked. Unlock it first.",

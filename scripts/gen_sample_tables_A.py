@@ -23,10 +23,9 @@ TEXT_COLS = {"AdventureLevelBaseInfo": {2: "nameKR", 3: "explainKR", 21: "bgm"}}
 EXTRA_HEADERS = {"Secondary_Monster": {1: "chance", 2: "time", 3: "skilltype", 4: "value1", 5: "value2", 6: "value3"}}
 DEFAULTS = {"Secondary_Monster": {3: "NONE_TYPE"}}
 
-# every level up to the sample heroes' highest (30), so that the lists and the team screen show their power
-HERO_STATS = lambda uidx, hp, atk, dfn: [
-    dict(uidx=uidx, level=lv, hp=hp * lv, dodgechance=500, attackpower=atk * lv, defensepower=dfn * lv) for lv in range(1, 31)
-]
+# every level up to the sample heroes' highest (30; the summoned bosses' 50), so that the lists and the team screen show
+# their power; each level adds a share of the level-1 stats (scripts/hero_growth.py)
+from hero_growth import stat_rows as HERO_STATS  # noqa: E402
 
 ROWS = {
     # Heroes: two player heroes, a monster and a boss (monsters and bosses are hero rows too).
@@ -67,7 +66,7 @@ ROWS = {
     "DataTable_Hero_Stats_star2r": HERO_STATS(1002, 90000, 18000, 5000),
     "DataTable_Hero_Stats_star1m": HERO_STATS(9001, 50000, 6000, 3000),
     # the Frost King is also a hero the summon store gives (scripts/summon_content.py)
-    "DataTable_Hero_Stats_star5m": HERO_STATS(9002, 900000, 30000, 20000) + HERO_STATS(9006, 260000, 26000, 14000),
+    "DataTable_Hero_Stats_star5m": HERO_STATS(9002, 300000, 22000, 16000, top=50) + HERO_STATS(9006, 260000, 26000, 14000, top=50),
     "DataTable_Hero_exp": [dict(uidx=1, level=lv, needexp=100 * (lv - 1)) for lv in range(2, 31)],  # up to the sample heroes' max level
     "DataTable_Hero_obtainbonus": [dict(HeroSynastry=s, bonusExpRate=50) for s in (1, 2, 3, 4, 5)],
     "DataTable_Hero_leadereffect": [dict(uidx=1001, synastry=1, attackspeed=500, crichance=300, explainCSV=5001)],
@@ -87,7 +86,10 @@ ROWS = {
     "DataTable_HeroImprint_imprintGroup": [dict(gidx=1, level=lv, attackpower=500 * lv, mainstats="attackpower") for lv in (1, 2, 3)],
     "DataTable_HeroImprint_info": [dict(born=3, level=lv, explain=e) for lv, e in ((1, "D"), (2, "C"), (3, "B"), (4, "A"), (5, "S"))],
     "DataTable_HeroImprint_optiontooltip": [dict(optidx=1, names="attackpower", tooltipsCSV=7001)],
-    "DataTable_HeroExtraction_result": [dict(grade=3, rewardtype=3, v1=1000), dict(grade=3, rewardtype=16, v1=31001, v2=2)],
+    # an extraction pays gold and honour coins (the secondary currency 28001), more for a higher grade: the two kinds of
+    # reward the extraction answer merges (its result shows no other)
+    "DataTable_HeroExtraction_result": [row for grade, gold, coins in ((1, 200, 1), (2, 500, 1), (3, 1000, 2), (4, 3000, 5), (5, 8000, 12))
+                                        for row in (dict(grade=grade, rewardtype=3, v1=gold), dict(grade=grade, rewardtype=28, v1=28001, v2=coins))],
     # Skills: one third (awaken) skill per player hero and the boss's; the monster secondary skill.
     "DataTable_SkillThirdHero_skillList": [dict(uidx=301, enchant=1, NameCSV=30101, ExplainCSV=30102, g_idx="skill3_knight"),
                                            dict(uidx=302, enchant=1, NameCSV=30201, ExplainCSV=30202, g_idx="skill3_archer")],

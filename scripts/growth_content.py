@@ -31,10 +31,10 @@ RECOMPOSITION_GEMS = {2: 50, 3: 100, 4: 200}
 
 
 def archer_stats(uidx, factor, top, base):
-    """The two-star archer's stats per level (the sample table's level-1 row times the level) scaled for the form."""
-    return [dict(uidx=uidx, level=lv, hp=base["hp"] * factor // 100 * lv, dodgechance=base["dodgechance"],
-                 attackpower=base["attackpower"] * factor // 100 * lv, defensepower=base["defensepower"] * factor // 100 * lv)
-            for lv in range(1, top + 1)]
+    """The two-star archer's stats per level (grown from the sample table's level-1 row) scaled for the form."""
+    from hero_growth import stat_rows
+    return stat_rows(uidx, base["hp"] * factor // 100, base["attackpower"] * factor // 100, base["defensepower"] * factor // 100,
+                     top=top, dodge=base["dodgechance"])
 
 
 def replace(table, key, new):

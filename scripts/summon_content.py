@@ -68,11 +68,27 @@ SELECTION_HEROES = [9006, 9002, 1001, 1003, 1004, 1002]
 SUMMONED_HEROES = sorted({h for _, h, _ in HERO_LISTS} | {1003, 1005} | set(SELECTION_HEROES) | {9006})
 
 
+# the bosses a summon gives are heroes of the player's then: five-star heroes that grow to level 50 like the knight's
+# five-star form, with hero skills of their own (scripts/stage_content/chapter1.py) and a hero's growth values; their
+# monster rows keep their battle look (body, skin, model) and their stats rows run to level 50 (gen_sample_tables_A.py)
+BOSS_HEROES = {
+    9006: dict(skillprimary=10071, skillsecondary=20071, herotype="atk"),
+    9002: dict(skillprimary=10081, skillsecondary=20081, herotype="def"),
+}
+BOSS_HERO_FIELDS = dict(maxlevel=50, skillcool=800, crichance=1000, cridmgmin=15000, cridmgmax=20000, EffectRes=500, consumeExp=300,
+                        sellprice=1000, expGold=800, summontime=1500, bShow=1, imprintGroup=1, RevisionAtk1=100, RevisionAtk2=110,
+                        RevisionAtk3=130)
+
+
 def apply(rows):
-    """Points each summoned hero's speech at its collection book line (the line the result card shows)."""
+    """Points each summoned hero's speech at its collection book line (the line the result card shows), and makes the
+    summoned bosses heroes."""
     for row in rows["DataTable_Hero_bases"]:
         if row["uidx"] in SUMMONED_HEROES:
             row["heroSpeechCSV"] = row["uidx"] * 10 + 1
+        if row["uidx"] in BOSS_HEROES:
+            row.update(BOSS_HERO_FIELDS)
+            row.update(BOSS_HEROES[row["uidx"]])
 EQUIP_LIST = [(1, 11001, 30.0, 6101), (1, 12001, 20.0, 6102), (1, 13001, 20.0, 6103), (2, 11002, 30.0, 6104)]
 
 MILEAGE_HEAD = ["step", "needmileage", "rtype", "v1", "v2"]

@@ -127,7 +127,10 @@ COSTUMES = [
     (90061, 106, "frostking_skin_01", "frostking_body", "icon_frostking"),
 ]
 
-# primary and secondary skills of the three heroes that have none yet (level rows 1 and 2)
-PRIMARY_SKILLS = [(10041, "skill_guardian_bash"), (10051, "skill_lancer_thrust"), (10061, "skill_mage_flare")]
+# primary and secondary skills of the three heroes that have none yet (level rows 1 and 2), and of the two bosses the
+# summons give as heroes (the frost king's frozen cleave and chill, the ogre's smash and roar)
+PRIMARY_SKILLS = [(10041, "skill_guardian_bash"), (10051, "skill_lancer_thrust"), (10061, "skill_mage_flare"),
+                  (10071, "skill_frostking_cleave"), (10081, "skill_ogre_smash")]
 SECONDARY_SKILLS = [(20041, "DEF_POWER_UP_TYPE", "skill_guardian_wall"), (20051, "STUN_TYPE", "skill_lancer_pin"),
-                    (20061, "BURN_DAMAGE_TYPE", "skill_mage_burn")]
+                    (20061, "BURN_DAMAGE_TYPE", "skill_mage_burn"), (20071, "MOV_SPEED_DOWN_TYPE", "skill_frostking_chill"),
+                    (20081, "STUN_TYPE", "skill_ogre_roar")]

@@ -115,7 +115,9 @@ internal sealed class BookWalkDriver : ScriptedPlayer
         yield return MouseTaps.Tap(TopBack());
         yield return Wait(() => Ui.State == UIState.MainLobby && Ui.MainLobbyObj is not null, 3000, "the lobby after the book");
         yield return Frames(Settle);
-        var ogre = new Game.Net.Messages.Records.HeroCompanion { idx = 9002, manidx = 5901, lv = 10, c_battlepower = 1 };
+        // as a summon gives it: its row's level cap and its two skills at level 1
+        var ogre = new Game.Net.Messages.Records.HeroCompanion { idx = 9002, manidx = 5901, lv = 10, maxlv = 50, c_battlepower = 1,
+            skillprimary = 10081, skillprimarylv = 1, skillsecondary = 20081, skillsecondarylv = 1 };
         GameData.Heroes.Add(ogre);
         ManagerCS.instance.targetHeroData = ogre;
         Ui.MainLobbyObj!.OnClickUnitManagementBtn();

@@ -72,6 +72,7 @@ public static partial class TestScenes
         RegisterArenaMeetWalks(scenes);
         RegisterGuildShopWalks(scenes);
         RegisterSlipWalks(scenes);
+        RegisterHeroListWalks(scenes);
     }
 
     // Walks of the battle modes, the adventure's later stages, the rewards and hero growth, each in a file of its own.
@@ -83,6 +84,7 @@ public static partial class TestScenes
     static partial void RegisterArenaMeetWalks(SceneSet scenes);
     static partial void RegisterGuildShopWalks(SceneSet scenes);
     static partial void RegisterSlipWalks(SceneSet scenes);
+    static partial void RegisterHeroListWalks(SceneSet scenes);
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
     private sealed class GivesUpDriver : Behaviour

@@ -308,7 +308,13 @@ public sealed class HeroHandlers
         foreach (var hero in chosen)
         {
             foreach (var row in Table("DataTable_HeroExtraction_result").Where(e => Int(e, "grade") == Int(HeroRow(hero.idx), "grade")))
-                rewards.Add(new RewardValueDesc { type = (RewardType)Int(row, "rewardtype"), v1 = Int(row, "v1"), v2 = Int(row, "v2") });
+            {
+                // an extraction pays gold and finance items, the rewards its answer merges; a row of another kind is not
+                // paid, so it is not answered either (the answer lists only what the account received)
+                var type = (RewardType)Int(row, "rewardtype");
+                if (type is not (RewardType.Gold or RewardType.FinanceItem)) continue;
+                rewards.Add(new RewardValueDesc { type = type, v1 = Int(row, "v1"), v2 = Int(row, "v2") });
+            }
         }
 
         account.Give(RewardType.Gold, rewards.Where(x => x.type == RewardType.Gold).Sum(x => (long)Math.Max(0, x.v1)));

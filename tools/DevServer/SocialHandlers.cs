@@ -286,7 +286,26 @@ public sealed class SocialHandlers
 
     private static Person Of(PlayerSample p, DateTime now) =>
         new(p.accidx, p.nickname, p.level, p.profile_idx, p.channel, now.AddMinutes(-p.lastSeenMinutes), p.arenaGrade,
-            p.team.Select((idx, i) => new HeroCompanion { manidx = p.accidx * 10 + i + 1, idx = idx, lv = p.level, maxlv = 30 }).ToList());
+            p.team.Select((idx, i) => SampleHero(p.accidx * 10 + i + 1, idx, p.level)).ToList());
+
+    private static readonly Dictionary<string, List<Dictionary<string, string>>> Tables = new();
+
+    /// <summary>
+    /// A sample player's hero as a player's own would be: its table row's maximum level (the player's level no higher)
+    /// and its primary and secondary skills at level 1, so a visitor's hero screens show its skills and stats.
+    /// </summary>
+    private static HeroCompanion SampleHero(long manidx, int idx, int level)
+    {
+        var row = DevTables.Rows(Tables, "DataTable_Hero_bases").Find(r => DevTables.Int(r, "uidx") == idx);
+        var top = Math.Max(1, DevTables.Int(row, "maxlevel"));
+        int Skill(string column) => DevTables.Int(row, column);
+        return new HeroCompanion
+        {
+            manidx = manidx, idx = idx, lv = Math.Clamp(level, 1, top), maxlv = top,
+            skillprimary = Skill("skillprimary"), skillprimarylv = Skill("skillprimary") == 0 ? 0 : 1,
+            skillsecondary = Skill("skillsecondary"), skillsecondarylv = Skill("skillsecondary") == 0 ? 0 : 1,
+        };
+    }
 
     private static Person Of(DevAccount account, int channel)
     {

@@ -1,3 +1,4 @@
+using Game.Core;
 using Game.Battle.Stage.Records;
 using Game.Data;
 using Game.Data.Tables;
@@ -112,6 +113,49 @@ public sealed class HeroStatusTests : IDisposable
 
         hero.amr = new EquipItemContext { idx = 404 }; // no row: adds nothing
         Assert.Equal(25f, Calc.Calc_EquipmentStatus(hero, null).atkPW);
+    }
+
+    /// <summary>
+    /// A worn costume raises attack, defence and HP by its step's rates (hundredths of a percent) of the base status, in
+    /// the total status and the battle power; a costume of another hero's group, an unknown article or the basic look
+    /// raise nothing, and a friend's worn costume counts for the friend's hero.
+    /// </summary>
+    [Theory]
+    [InlineData(90011, 1, false, 105f, 51f, 1020f)] // step 1 of the hero's own costume: +5 %, +2 %, +2 %
+    [InlineData(90011, 0, false, 101.5f, 50.5f, 1005f)] // step 0
+    [InlineData(90011, 1, true, 105f, 51f, 1020f)]  // the article is the visited friend's
+    [InlineData(90021, 1, false, 100f, 50f, 1000f)] // a costume of another group's hero
+    [InlineData(0, 0, false, 100f, 50f, 1000f)]     // the basic look
+    public void A_worn_costume_raises_the_stats_and_the_battle_power_by_its_steps_rates(int cosidx, int step, bool friends, float atk, float def, float hp)
+    {
+        Hero(1, HeroCombatRoleType.none, 100f, 50f, 1000f);
+        var lists = _tables.CostumeListTable!;
+        lists.Group_List = [new() { group_idx = 1, hero_index = 1 }, new() { group_idx = 2, hero_index = 2 }];
+        lists.Skin_List = [new() { cosidx = 90011, group_idx = 1 }, new() { cosidx = 90021, group_idx = 2 }];
+        _tables.CostumeStatTable!.Stat_1 = [
+            new() { cosidx = 90011, en_step = 0, atkRate = 150, defRate = 100, hpRate = 50 },
+            new() { cosidx = 90011, en_step = 1, atkRate = 500, defRate = 200, hpRate = 200 },
+            new() { cosidx = 90021, en_step = 1, atkRate = 500, defRate = 200, hpRate = 200 }];
+        var hub = ManagerCS.instance;
+        var articles = cosidx == 0 ? new List<CostumeArticle>() : [new CostumeArticle { manidx = 77, cosidx = cosidx, en_lv = step }];
+        hub.MyCostumeArticleList = friends ? new List<CostumeArticle>() : articles;
+        hub.FriendCostumeArticleList = friends ? articles : new List<CostumeArticle>();
+        try
+        {
+            var hero = Owned(1);
+            var plain = Calc.Calc_BattlePower(hero);
+            hero.cosmanidx = cosidx == 0 ? 0 : 77;
+            var total = Calc.Calc_HeroTotalStatus(hero);
+            Assert.Equal((atk, def, hp), (total.atkPW, total.defPW, total.maxHp));
+            Assert.Equal(100f, Calc.Calc_HeroBaseStatus(hero).atkPW); // the base status keeps the table's value
+            Assert.Equal(atk - 100f, Calc.Calc_HeroAddedStatus(hero, null).atkPW);
+            // the power of the plain sum (role coefficients of 1) grows by exactly the costume's part
+            Assert.Equal(plain + (int)Math.Round(atk + def + hp - 1150f), Calc.Calc_BattlePower(hero));
+        }
+        finally
+        {
+            (hub.MyCostumeArticleList, hub.FriendCostumeArticleList) = (null, null);
+        }
     }
 
     [Fact]

@@ -183,6 +183,31 @@ public sealed class SocialServerTests : IDisposable
         Assert.DoesNotContain(8102L, Friends("fern"));
     }
 
+    /// <summary>
+    /// A visited friend's hero list holds every hero the friend owns (another account of the server), not its team
+    /// alone; a sample friend's heroes come with their skills and the level cap of their table row.
+    /// </summary>
+    [Fact]
+    public void A_friends_hero_list_holds_all_the_friends_heroes_with_their_skills()
+    {
+        server.Sessions.Issue("fern", "t", 8101, "Fernhill");
+        server.Sessions.Issue("ash", "t", 8102, "Ashgrove");
+        foreach (var who in new[] { "fern", "ash" }) As<EnterLobbyResultParameter>(who, PacketType.EnterLobbyRequestParameter);
+        var owned = server.Accounts.Read(8102).Lobby.heroes.Select(h => h.Get().manidx).ToList();
+        Assert.True(owned.Count > server.Accounts.Read(8102).Lobby.teams[0].herolist.Count(m => m.hsidx != 0), "the friend owns heroes outside its team");
+        var list = As<GetFriendsHeroListResultParameter>("fern", PacketType.GetFriendsHeroListRequestParameter,
+            new GetFriendsHeroListRequestParameter { whoaccidx = 8102 }).Answer!;
+        Assert.Equal(owned, list.heroes.Select(h => h.manidx));
+        Assert.Contains(list.heroes, h => h.manidx == list.leader.manidx);
+
+        // Quietwood, a sample friend of level 12 with three heroes
+        var sample = As<GetFriendsHeroListResultParameter>("fern", PacketType.GetFriendsHeroListRequestParameter,
+            new GetFriendsHeroListRequestParameter { whoaccidx = 5101 }).Answer!;
+        Assert.Equal([1002, 1001, 1003], sample.heroes.Select(h => h.idx));
+        Assert.All(sample.heroes, h => Assert.True(h.skillprimary > 0 && h.skillprimarylv == 1 && h.skillsecondary > 0 && h.skillsecondarylv == 1, $"hero {h.idx} has its skills"));
+        Assert.All(sample.heroes, h => Assert.Equal((12, 30), (h.lv, h.maxlv)));
+    }
+
     [Fact]
     public void The_lobby_entry_marks_the_post_box_while_mail_waits_and_the_box_leaves_expired_mail_out()
     {

@@ -65,18 +65,18 @@ public sealed class CollectionBookTests : IDisposable
 
     [Theory]
     // opens on the hero's own grade at its maximum level
-    [InlineData(1001, "", "1001 g3 Lv.30/30 atk 4,500 hp 36,000 grade -> lv <-")]
-    [InlineData(1011, "", "1011 g4 Lv.40/40 atk 7,800 hp 62,400 grade <> lv <-")]
+    [InlineData(1001, "", "1001 g3 Lv.30/30 atk 803 hp 6,420 grade -> lv <-")]
+    [InlineData(1011, "", "1011 g4 Lv.40/40 atk 1,336 hp 10,686 grade <> lv <-")]
     // a grade step puts the line back at each grade's maximum level
-    [InlineData(1001, "->", "1011 g4 Lv.40/40 atk 7,800 hp 62,400 grade <> lv <-")]
-    [InlineData(1001, "-><", "1001 g3 Lv.30/30 atk 4,500 hp 36,000 grade -> lv <-")]
-    [InlineData(1001, "->>", "1021 g5 Lv.50/50 atk 12,750 hp 102,000 grade <- lv <-")]
-    [InlineData(1021, "<<<", "1001 g3 Lv.30/30 atk 4,500 hp 36,000 grade -> lv <-")]
+    [InlineData(1001, "->", "1011 g4 Lv.40/40 atk 1,336 hp 10,686 grade <> lv <-")]
+    [InlineData(1001, "-><", "1001 g3 Lv.30/30 atk 803 hp 6,420 grade -> lv <-")]
+    [InlineData(1001, "->>", "1021 g5 Lv.50/50 atk 2,129 hp 17,034 grade <- lv <-")]
+    [InlineData(1021, "<<<", "1001 g3 Lv.30/30 atk 803 hp 6,420 grade -> lv <-")]
     // level steps (held at the ends they do nothing)
-    [InlineData(1001, "-", "1001 g3 Lv.29/30 atk 4,350 hp 34,800 grade -> lv <>")]
-    [InlineData(1001, "+", "1001 g3 Lv.30/30 atk 4,500 hp 36,000 grade -> lv <-")]
+    [InlineData(1001, "-", "1001 g3 Lv.29/30 atk 780 hp 6,240 grade -> lv <>")]
+    [InlineData(1001, "+", "1001 g3 Lv.30/30 atk 803 hp 6,420 grade -> lv <-")]
     // a line of one hero: no grade to step to
-    [InlineData(1003, "", "1003 g3 Lv.30/30 atk 6,000 hp 24,000 grade -- lv <-")]
+    [InlineData(1003, "", "1003 g3 Lv.30/30 atk 1,070 hp 4,280 grade -- lv <-")]
     public void The_status_shows_each_grade_and_level_of_the_line_from_the_stat_tables(int hero, string steps, string expected)
     {
         var popup = Status(hero);
@@ -113,7 +113,7 @@ public sealed class CollectionBookTests : IDisposable
         Assert.Equal(30, popup.CurHeroData!.lv);
         popup.SetLevelDragFinished();
         Assert.Equal(15, popup.CurHeroData.lv);
-        Assert.Equal("2,250", popup.HeroStatus[0]!.text);
+        Assert.Equal("465", popup.HeroStatus[0]!.text);
 
         popup.OnClickArousalInfo();
         Assert.True(popup.ArousalCheck!.ActiveSelf);
@@ -374,7 +374,7 @@ public sealed class CollectionBookTests : IDisposable
 
     [Theory]
     [InlineData(1001, true, true, 3403)]    // the knight: a reward of its chain waits, it takes an imprint, its voice is a number
-    [InlineData(9006, false, false, 0)]     // the frost king, never held: no imprint group, no voice number
+    [InlineData(9006, false, true, 0)]      // the frost king, never held: a summoned hero with its imprint, no voice number
     public void The_detail_shows_the_hero_at_its_maximum_level_with_the_chains_reward_mark_and_hidden_skill_levels(int hero, bool mark, bool imprint, int voice)
     {
         Records((1011, 1, 0));

@@ -260,25 +260,67 @@ public partial class HeroStatusManager
         if (_SetEquipItemTable?.FindSetMatch(_EquipmentIdxList) is { } set) ApplyBonusRow(equipment, baseStatus, set);
     }
 
-    /// <summary>A new record holding the equipment part.</summary>
-    public CombatUnitAbilities_Client Calc_HeroAddedStatus(HeroCompanion? _HeroCompanion, CombatUnitAbilities_Client? _BaseStatus)
+    // ---- costume ----
+
+    /// <summary>
+    /// The costume article a hero wears: the owned article (or, for another player's hero, the visited player's) of the
+    /// hero's worn costume id whose costume belongs to the hero's costume group; none for the basic look or an article
+    /// neither list holds.
+    /// </summary>
+    public static CostumeArticle? WornCostume(HeroCompanion? hero)
     {
-        var added = new CombatUnitAbilities_Client();
-        added.CopyTo(Calc_EquipmentStatus(_HeroCompanion, _BaseStatus));
-        return added;
+        if (hero is null || hero.cosmanidx == 0) return null;
+        var hub = ManagerCS.instance;
+        var costumes = TableManagerCS.instance.CostumeListTable;
+        var group = costumes?.GetCostumeGroupIdx(hero.idx) ?? 0;
+        bool Fits(CostumeArticle? a) => a is not null && a.manidx == hero.cosmanidx && costumes?.FindSkinList(a.cosidx) is { } skin && skin.group_idx == group;
+        return hub.MyCostumeArticleList?.Find(Fits) ?? hub.FriendCostumeArticleList?.Find(Fits);
     }
 
-    /// <summary>The base status with the equipment part (computed on that base) added.</summary>
+    /// <summary>
+    /// The worn costume's part alone: the stat row of its enhancement step raises attack, defence and HP, attack and move
+    /// speed by its rates (hundredths of a percent in the table) of the base status. Empty without a costume or a row.
+    /// </summary>
+    public CombatUnitAbilities_Client Calc_CostumeStatus(HeroCompanion? _HeroCompanion, CombatUnitAbilities_Client? _BaseStatus)
+    {
+        var costume = new CombatUnitAbilities_Client();
+        var article = WornCostume(_HeroCompanion);
+        var row = article is null ? null : TableManagerCS.instance.CostumeStatTable?.GetCostumeStat(article.cosidx, article.en_lv);
+        if (row is null) return costume;
+        var baseStatus = _BaseStatus ?? Calc_HeroBaseStatus(_HeroCompanion);
+        costume.atkPW = baseStatus.atkPW / 100f * row.fAtkRate;
+        costume.defPW = baseStatus.defPW / 100f * row.fDefRate;
+        costume.maxHp = baseStatus.maxHp / 100f * row.fHpRate;
+        costume.atkSPD = baseStatus.atkSPD / 100f * row.fAtkSPD;
+        costume.movSPD = baseStatus.movSPD / 100f * row.fMovSPD;
+        return costume;
+    }
+
+    /// <summary>What the hero wears beside its base status: the equipment part and the worn costume's part.</summary>
+    private CombatUnitAbilities_Client WornStatus(HeroCompanion? _HeroCompanion, CombatUnitAbilities_Client? _BaseStatus)
+    {
+        var baseStatus = _BaseStatus ?? Calc_HeroBaseStatus(_HeroCompanion);
+        var worn = new CombatUnitAbilities_Client();
+        worn.CopyTo(Calc_EquipmentStatus(_HeroCompanion, baseStatus));
+        worn.Add(Calc_CostumeStatus(_HeroCompanion, baseStatus));
+        return worn;
+    }
+
+    /// <summary>A new record holding what the hero wears: the equipment part and the worn costume's bonus.</summary>
+    public CombatUnitAbilities_Client Calc_HeroAddedStatus(HeroCompanion? _HeroCompanion, CombatUnitAbilities_Client? _BaseStatus) =>
+        WornStatus(_HeroCompanion, _BaseStatus);
+
+    /// <summary>The base status with the equipment part and the worn costume's bonus (both computed on that base) added.</summary>
     public CombatUnitAbilities_Client Calc_HeroTotalStatus(HeroCompanion? _HeroCompanion)
     {
         var baseStatus = Calc_HeroBaseStatus(_HeroCompanion);
         var total = new CombatUnitAbilities_Client();
         total.CopyTo(baseStatus);
-        total.Add(Calc_EquipmentStatus(_HeroCompanion, baseStatus));
+        total.Add(WornStatus(_HeroCompanion, baseStatus));
         return total;
     }
 
-    /// <summary>The parts named, in order; at the first <see cref="StatCalcType.Total"/> the base plus equipment instead.</summary>
+    /// <summary>The parts named, in order; at the first <see cref="StatCalcType.Total"/> the total status instead.</summary>
     public CombatUnitAbilities_Client Calc_SelectStatus(HeroCompanion? _HeroCompanion, CombatUnitAbilities_Client? _BaseStatus, StatCalcType[]? _Type)
     {
         var sum = new CombatUnitAbilities_Client();
@@ -290,7 +332,7 @@ public partial class HeroStatusManager
                 case StatCalcType.Total:
                     var total = new CombatUnitAbilities_Client();
                     total.CopyTo(baseStatus);
-                    total.Add(Calc_EquipmentStatus(_HeroCompanion, baseStatus));
+                    total.Add(WornStatus(_HeroCompanion, baseStatus));
                     return total;
                 case StatCalcType.Bases:
                     sum.Add(baseStatus);

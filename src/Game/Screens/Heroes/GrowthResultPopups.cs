@@ -28,7 +28,8 @@ public sealed class PopupHeroEvolutionResult : PopupBase
         var status = HeroStatusManager.instance;
         var before = status.Calc_HeroTotalStatus(baseHeroData);
         var after = status.Calc_HeroTotalStatus(resultHeroData);
-        static string N(float v) => ((int)v).ToString("#,##0", CultureInfo.InvariantCulture);
+        // the stats as every hero screen writes them ("#,##0", to the nearest whole): the preview's numbers are the result's
+        static string N(float v) => v.ToString("#,##0", CultureInfo.InvariantCulture);
         Base_MaxLv.SetText("[b]" + (baseHeroData.c_base?.maxlevel ?? 0).ToString(CultureInfo.InvariantCulture) + "[/b]");
         Result_MaxLv.SetText("[b]" + (resultHeroData.c_base?.maxlevel ?? 0).ToString(CultureInfo.InvariantCulture) + "[/b]");
         Base_AtkPower.SetText(N(before.atkPW));

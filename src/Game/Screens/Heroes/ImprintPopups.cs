@@ -123,20 +123,31 @@ public sealed class PopupTeamImprintInfo : PopupBase
         public UILabel? level, optionName, optionValue;
         public GameObject? lockIcon, arrowIcon;
 
+        /// <summary>The row's touch area: a tap on a hero's row (or its portrait) opens that hero's imprint levels.</summary>
+        public UIEventTrigger? touch;
+
         public void SetSlot(HeroCompanion? hero)
         {
             var row = hero?.c_base;
             if (hero is null || row is null || row.imprintGroup == 0)
             {
                 slot.Show(false);
+                if (touch is not null) touch.onClick.Clear();
                 return;
             }
             slot.Show(true);
+            if (position is not null)
+            {
+                // a row shown again takes its new hero's portrait, not a second one over the first
+                foreach (var old in position.Transform.Children.ToList()) EngineObject.Destroy(old.GameObject);
+            }
             if (position is not null && ManagerCS.instance.MakeIcon<Icon_Hero>(position, ManagerCS.eIconType.Hero, false) is { } iconHero)
             {
                 iconHero.SetHeroIcon(hero);
                 iconHero.SettingType(ManagerCS.eSettingType.A_Type);
+                iconHero.SetCallBack(() => OpenLevels(hero));
             }
+            if (touch is not null) EventDelegate.Set(touch.onClick, () => OpenLevels(hero));
             var c = ImprintTexts.ColorOf(row.bornGrade, hero.imprintStep);
             icon.SetColor(c);
             level.SetText(ImprintTexts.LevelOf(row.bornGrade, hero.imprintStep));
@@ -153,6 +164,17 @@ public sealed class PopupTeamImprintInfo : PopupBase
 
     public List<HeroImprintSlot> ImprintSlotList = new();
     public UIGrid? ImprintSlotListGrid;
+
+    /// <summary>
+    /// A team hero's imprint levels (the level table with its current level marked), over this overview, as the hero
+    /// screens open them: only for a hero whose born grade has imprint levels.
+    /// </summary>
+    public static void OpenLevels(HeroCompanion hero)
+    {
+        var row = hero.c_base;
+        if (row is null || row.imprintGroup == 0 || (TableManagerCS.instance.HeroImprintTable?.GetStartLv(row.bornGrade) ?? 0) == 0) return;
+        PopupManager.instance.MakePopup<PopupHeroImprintInfo>(ePopupType.HeroImprintInfo, false, true)?.Set(hero);
+    }
 
     public void Set(List<HeroCompanion> teamHeroList)
     {

@@ -251,7 +251,60 @@ public sealed class UnitManagementUI : HeroDetailScreen
             .Add("OnClickHeroArousalButton", OnClickHeroArousalButton).Add("OnClickSkillEnchantButton", OnClickSkillEnchantButton)
             .Add("OnClickHeroCompositionButton", OnClickHeroCompositionButton).Add("OnClickHeroExtractionButton", OnClickHeroExtractionButton)
             .Add("OnClickLockButton", OnClickLockButton).Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton)
-            .Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton).Add("OnClickCostumeButton", OnClickCostumeButton);
+            .Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton).Add("OnClickCostumeButton", OnClickCostumeButton)
+            .Add("OnClickDisabledGrowthButton", OnClickDisabledGrowthButton);
+    }
+
+    /// <summary>
+    /// A tap on a greyed-out growth button (its name in the template): says why the shown hero cannot take that growth
+    /// now; a button that is enabled does its own work and this says nothing.
+    /// </summary>
+    public void OnClickDisabledGrowthButton(string button)
+    {
+        var set = button switch
+        {
+            "Exp" => ExpObtainButton, "Evolution" => EvolutionButton, "Composition" => CompositionButton,
+            "Arousal" => ArousalButton, "SkillEnchant" => SkillEnchantButton, _ => null,
+        };
+        if (set?.button is not { } b || b.isEnabled || !b.GameObject.ActiveInHierarchy) return;
+        if (HeroCompanionData is not { } hero || HeroBaseData is not { } row) return;
+        var content = button switch
+        {
+            "Exp" => eHeroContents.ExpObtain_EnterLimit, "Evolution" => eHeroContents.Evolution_EnterLimit,
+            "Composition" => eHeroContents.Composition_EnterLimit, "Arousal" => eHeroContents.Arousal_EnterLimit,
+            _ => eHeroContents.SkillEnchant_EnterLimit,
+        };
+        // a content still closed: the lock popup names the stage or level that opens it
+        if (!ManagerCS.instance.IsOpenContents(content)) return;
+        if (DisabledReason(button, hero, row) is { } reason) PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(reason);
+    }
+
+    /// <summary>
+    /// Why a growth button is greyed out for a hero whose content is open (the rules of <see cref="SetButtonEnabled"/>):
+    /// a growth material hero grows no other way than it is made for, a hero without a next form does not evolve, a
+    /// composition needs the maximum level and a grade that composes. Null when the button should not be grey.
+    /// </summary>
+    public static string? DisabledReason(string button, HeroCompanion hero, HeroBases row)
+    {
+        var material = QMLocalization.Get("heroInfo", 353);
+        var normal = row.bSpecial == HeroSpecialType.NormalType;
+        switch (button)
+        {
+            case "Exp":
+                return row.bSpecial == HeroSpecialType.ExpObtainType || row.bSpecial == HeroSpecialType.ImprintType ? material : null;
+            case "Evolution":
+                if (row.bSpecial == HeroSpecialType.ExpObtainType) return material;
+                return row.grade > 5 || TableManagerCS.instance.HeroEvolutionTable?.GetEvolutionRule(row.uidx) is null ? QMLocalization.Get("heroInfo", 350) : null;
+            case "Composition":
+                if (!normal) return material;
+                if (hero.lv < row.maxlevel) return QMLocalization.Format("heroInfo", 351, row.maxlevel);
+                return TableManagerCS.instance.HeroCompositionTable?.CheckCompositionEnableGrade(row.bornGrade, row.grade) == true
+                    ? null : QMLocalization.Get("heroInfo", 352);
+            case "Arousal" or "SkillEnchant":
+                return normal ? null : material;
+            default:
+                return null;
+        }
     }
 
     /// <summary>The wardrobe of the hero shown.</summary>

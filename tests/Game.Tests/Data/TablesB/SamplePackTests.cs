@@ -41,7 +41,8 @@ public class SamplePackTests
     {
         using var kit = TablesBKit.WithSamplePack();
         var primary = kit.Hub.SkillPrimaryHeroTable!;
-        Assert.Equal(6, primary.skillList!.Count); // the three first heroes' and the chapter's guardian, lancer and mage
+        // the three first heroes', the chapter's guardian, lancer and mage, and the frost king's and ogre's that the summons give
+        Assert.Equal(8, primary.skillList!.Count);
         var slash = primary.FindBasicInfo(10011)!;
         Assert.Equal(SKILL_TYPE.ATTACK_SKILL_TYPE, slash.eSkilltype);
         Assert.Equal(2.5f, slash.feTime);

@@ -260,7 +260,8 @@ public sealed partial class SummonResultUI : Behaviour
             return;
         }
         var status = HeroStatusManager.instance.Calc_HeroTotalStatus(hero);
-        static string N(float v) => ((int)v).ToString("#,##0", CultureInfo.InvariantCulture);
+        // written as the hero screens write them (to the nearest whole), so the card and the hero list agree
+        static string N(float v) => v.ToString("#,##0", CultureInfo.InvariantCulture);
         AtkLabel.SetText(N(status.atkPW));
         DefLabel.SetText(N(status.defPW));
         HPLabel.SetText(N(status.maxHp));
