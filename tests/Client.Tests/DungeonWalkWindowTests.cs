@@ -25,7 +25,7 @@ public class DungeonWalkWindowTests
         var output = RoadWindowTests.Walk("Walk-EventDungeon", ["walk-event-dungeon-victory", "walk-event-dungeon-cleared"]);
         AssertBossFight(output);
         // the first clear's gems, the floor's gems and tokens, the gold picked up; the tokens and the day's entries follow
-        Assert.Matches(@"\[Road\] result VICTORY, Clear time \d+:\d\d, rewards Gems 30, AlwaysEventToken 40, Gems 10, Gold \d+", output);
+        Assert.Matches(@"\[Road\] result VICTORY, Battle time \d+:\d\d, rewards Gems 30, AlwaysEventToken 40, Gems 10, Gold \d+", output);
         Assert.Contains("[Road] after the event floor the top bar shows the server's purse", output);
         Assert.Contains("[Road] tokens 1240, Entries left today: 4/5; the floors read Cleared, Next, Locked, Locked", output);
     }
