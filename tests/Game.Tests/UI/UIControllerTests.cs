@@ -258,7 +258,7 @@ public class UIControllerTests
     }
 
     [Fact]
-    public void A_state_whose_template_is_missing_is_logged_and_the_current_screen_stays()
+    public void A_state_whose_template_is_missing_is_entered_with_an_empty_screen_and_its_top_bar()
     {
         using var k = new UiKit();
         var ui = Controller();
@@ -267,15 +267,22 @@ public class UIControllerTests
         Engine.Platform.AppEnvironment.ContentPath = k.E.DataDir; // no built-in templates from here on
         Engine.Templates.TemplateLibrary.Reset();
         Go(k, ui, UIState.HeroArousal);
-        Assert.Equal(UIState.VortexDungeon, ui.State);
-        Assert.Same(shown, ui.CurStateObject);
-        Assert.True(shown.IsLive);
-        Assert.Equal([UIState.MainLobby], ui.PreState);
+        Assert.Equal(UIState.HeroArousal, ui.State);
+        Assert.Null(ui.CurStateObject);
+        Assert.False(shown.IsLive);
+        Assert.Equal(UIState.HeroArousal, ui.UIFinance!.ShownState); // the top bar shows the state, with its back button
+        Assert.Equal([UIState.VortexDungeon, UIState.MainLobby], ui.PreState);
         Assert.True(k.E.Log.Contains("no screen template for HeroArousal", LogLevel.Error));
-        Go(k, ui, (UIState)4242); // no such state
+        ui.PopUI(); // back leads where the player came from
+        k.E.Frames(2);
         Assert.Equal(UIState.VortexDungeon, ui.State);
-        Assert.True(k.E.Log.Contains("no screen template for 4242", LogLevel.Error));
-        Go(k, ui, UIState.PetPowerUp); // a state with no screen object of its own is still entered
+        Assert.Equal([UIState.MainLobby], ui.PreState);
+
+        Go(k, ui, (UIState)4242); // a number that is no screen is not entered, and the back stack stays as it was
+        Assert.Equal(UIState.VortexDungeon, ui.State);
+        Assert.Equal([UIState.MainLobby], ui.PreState);
+        Assert.True(k.E.Log.Contains("4242 is no screen state", LogLevel.Error));
+        Go(k, ui, UIState.PetPowerUp); // a state with no screen object of its own is entered too
         Assert.Equal(UIState.PetPowerUp, ui.State);
         Assert.Null(ui.CurStateObject);
     }
