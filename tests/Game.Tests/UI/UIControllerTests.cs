@@ -86,6 +86,38 @@ public class UIControllerTests
         hub.bAgain = false;
     }
 
+    [Theory]
+    [InlineData(UIState.HeroEvolution)]
+    [InlineData(UIState.VortexDungeon)]
+    public void A_screen_asked_for_while_it_shows_stays_as_it_is(UIState state)
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        Go(k, ui, state);
+        var first = ui.CurStateObject;
+        var stack = ui.PreState.ToList();
+        Go(k, ui, state);
+        Assert.Equal(state, ui.State);
+        Assert.Same(first, ui.CurStateObject);
+        Assert.True(first!.IsLive);
+        Assert.Equal(stack, ui.PreState);
+    }
+
+    [Fact]
+    public void The_summon_store_asked_for_while_it_shows_is_entered_again()
+    {
+        using var f = new LinkFixture();
+        GameData.EnterLobby = new EnterLobbyResultParameter();
+        var ui = Controller();
+        ui.ChangeUI(UIState.SummonStore);
+        f.Pump(() => ui.State == UIState.SummonStore && ui.CurStateObject is not null, what: "the summon store");
+        var first = ui.CurStateObject!;
+        ui.ChangeUI(UIState.SummonStore);
+        f.Pump(() => !ReferenceEquals(first, ui.CurStateObject) && ui.CurStateObject is not null, what: "the summon store built again");
+        Assert.Equal(UIState.SummonStore, ui.State);
+        Assert.False(first.IsLive);
+    }
+
     [Fact]
     public void A_parked_screen_comes_back_with_its_popups_and_the_top_bar_tab()
     {
