@@ -23,6 +23,16 @@ namespace Game.Screens.Shop.Costume;
 /// </summary>
 public sealed class CostumeEquip : Behaviour
 {
+    /// <summary>The "costume" text that names a row's state on the wardrobe (0: none, the price shows instead).</summary>
+    public static int StateLabelKey(eProductState state) => state switch
+    {
+        eProductState.Wear => 21,
+        eProductState.Retention => 20,
+        eProductState.NotForSale => 19,
+        eProductState.Event => 58,
+        _ => 0,
+    };
+
     public const string IconPath = "UI/17_CostumeStore/Icon_Costume";
 
     public CharModelViewUI? ModelViewUI;
@@ -241,7 +251,7 @@ public sealed class CostumeEquip : Behaviour
         }
         var productState = GetCostumeProductState(costume);
         if (productState != eProductState.Wear) obj.heroTexture.Show(false);
-        var key = productState switch { eProductState.Wear => 21, eProductState.Retention => 20, eProductState.NotForSale => 19, eProductState.Event => 58, _ => 0 };
+        var key = StateLabelKey(productState);
         if (key != 0)
         {
             obj.stateLabel.Show(true);
