@@ -91,10 +91,19 @@ public class TitleDownloadTests
         var old = HttpPackDownloader.CacheFile(address, new string('0', 31) + "1");
         Directory.CreateDirectory(Path.GetDirectoryName(old)!);
         File.WriteAllBytes(old, [1, 2, 3]);
+        // the server notes whether the old version was still cached when the new one was asked for
+        var bytes = PackBytes(f, node.assetname);
+        var oldThere = new List<bool>();
+        f.Service.Http.Map("/" + node.assetname, () =>
+        {
+            lock (oldThere) oldThere.Add(File.Exists(old));
+            return bytes;
+        });
         f.Start();
         f.SignInAsGuest();
         f.UntilTap();
         Assert.False(f.Panel.IsShown, f.Panel.Text);
+        lock (oldThere) Assert.Equal([false], oldThere);
         Assert.False(File.Exists(old));
         Assert.True(File.Exists(HttpPackDownloader.CacheFile(address, node.version)));
     }
