@@ -164,7 +164,8 @@ public sealed class CostumeEquip : Behaviour
         var table = Costumes;
         var hero = ListHero;
         var list = new List<SkinList>();
-        var basicIdx = TableManagerCS.instance.HeroTable?.GetBasicSkinNumber(hero) ?? 0;
+        // a wardrobe opened with no costume group and no hero has no hero's own look to list (nothing to ask the hero table)
+        var basicIdx = hero != 0 ? TableManagerCS.instance.HeroTable?.GetBasicSkinNumber(hero) ?? 0 : 0;
         if (table?.FindSkinList(basicIdx) is { } basic) list.Add(basic);
         var group = table?.GetCostumeList(costumeGroup) ?? [];
         foreach (var node in Costume_EnterShopResult?.skinlist ?? [])
