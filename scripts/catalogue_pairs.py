@@ -13,7 +13,10 @@ def is_answer(name):
 
 
 def pairs(records):
-    """(request, answer) records, by request number."""
+    """(request, answer) records, by request number. The chat link's records (a folder of their own) are not the game
+    link's requests."""
+    from gen_catalogue_records import STEM_FOLDERS
+    records = {n: r for n, r in records.items() if r.stem not in STEM_FOLDERS}
     by_number = {r.number: r for r in records.values() if r.number is not None}
     found = []
     for r in records.values():

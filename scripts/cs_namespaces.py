@@ -24,6 +24,14 @@ USING = re.compile(r"^using [^;=]+;\n", re.M)
 HUB_LINE = re.compile(r"^// Part of the [A-Za-z0-9_]+ hub: keeps the namespace .*\n", re.M)
 IDENT = re.compile(r"[A-Za-z_][A-Za-z0-9_]*")
 STRINGS_AND_COMMENTS = re.compile(r'//[^\n]*|/\*.*?\*/|@"(?:[^"]|"")*"|"(?:\\.|[^"\\\n])*"|\'(?:\\.|[^\'\\\n])\'', re.S)
+ENUM_BODY = re.compile(r"\benum\s+[A-Za-z_][A-Za-z0-9_]*\s*(?::\s*[A-Za-z_][A-Za-z0-9_.]*\s*)?\{(?P<body>[^{}]*)\}")
+ENUM_MEMBER = re.compile(r"(?:^|(?<=,))\s*(?:\[[^\]]*\]\s*)*@?[A-Za-z_][A-Za-z0-9_]*\s*(?:=|(?=,)|$)")
+
+
+def without_enum_members(text):
+    """The text with the member names of its enumerations left out: a member is declared there, never a type named.
+    The values after "=" stay, as they may name other types."""
+    return ENUM_BODY.sub(lambda m: m.group(0)[:m.start("body") - m.start()] + ENUM_MEMBER.sub(" ", m.group("body")) + "}", text)
 
 
 def folder_namespace(path):
@@ -109,7 +117,7 @@ def main():
         # the using lines: every namespace of the game and the engine whose top-level types the file names
         own = {base} | {".".join(base.split(".")[:i]) for i in range(1, base.count(".") + 1)}
         own |= {ns for ns, _ in declared(text)}
-        body = STRINGS_AND_COMMENTS.sub(" ", USING.sub("", text))
+        body = without_enum_members(STRINGS_AND_COMMENTS.sub(" ", USING.sub("", text)))
         mine = {n for _, names in declared(text) for n in names}
         needed = set()
         for ident in set(IDENT.findall(body)) - mine:

@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Generates the message catalogue's C# sources from scripts/data/catalogue.json.
 
-Usage: python3 scripts/gen_catalogue.py   (the data file is written by scripts/extract_tables.py)
+Run by scripts/regen.py (python3 scripts/regen.py), whose later step cs_namespaces.py gives the files written here their
+namespaces and using lines; the data file is written by scripts/extract_tables.py.
 
 Writes, under src/Game/Net/Messages/:
   PacketType.g.cs, ErrorCode.g.cs   message numbers and result codes

@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Generates the boss-raid room protocol's message records from scripts/room_messages.txt.
 
-Usage: python3 scripts/gen_room_messages.py
+Run by scripts/regen.py (python3 scripts/regen.py), whose later step cs_namespaces.py gives the file written here its
+using lines.
 
 Writes src/Game/BossRaid/RoomMessages.g.cs: the message numbers (RCPacketType), every message and in-place record
 with its fields, constructor defaults, writer and reader in wire order, and RoomMessageTypes, which makes the record

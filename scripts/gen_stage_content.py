@@ -397,6 +397,9 @@ def battle_screen():
         {"type": "UIPanel", "fields": {"depth": depth}},
         {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": color, "depth": 0,
                                          **({"hitTest": True} if hit else {})}}]}
+    # the frame-rate label of the developer servers (the battle hides it in video mode)
+    fps = label("FPS", "", 160, 24, 14, 2, (440, 230, 0))
+    fps["components"].append({"type": "Game.Core.FpsCS", "fields": {}})
     fade = cover("Fade", 50, "000000ff")
     fade["components"].append({"type": "TweenAlpha", "fields": {"from": 1, "to": 0, "duration": 0.05, "ignoreTimeScale": False}})
     return {"name": "InGameUI", "layer": "UI", "children": [{
@@ -410,7 +413,7 @@ def battle_screen():
             {"name": "WarningCamera", "components": [{"type": "UIPanel", "fields": {"depth": 30}}]},
             *extra,
             {"name": "ResultUI", "active": False, "components": [{"type": "UIPanel", "fields": {"depth": 45}}]},
-            label("FPS", "", 160, 24, 14, 2, (440, 230, 0)),
+            fps,
             cover("BlockButton", 49, "00000000", hit=True),
             fade,
         ]}]}

@@ -5,7 +5,8 @@ Each "== Family" block becomes src/Game/Data/Tables/<Family>.g.cs with the conta
 (fields, scaled accessors, text accessors, the cell-list constructor) and the hub property that builds it.
 Lookups and derived data are written by hand in <Family>.Ops.cs beside the generated file.
 
-Usage: python3 scripts/gen_tables_A.py   (from the repository root)
+Run by scripts/regen.py (python3 scripts/regen.py), whose later steps give the files written here their using lines
+and row readers.
 """
 import os
 import re

@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Generates the row classes of the second half of the table families.
 
-Usage: python3 scripts/gen_tables_B.py [--check]
+Run by scripts/regen.py (python3 scripts/regen.py), whose later steps give the files written here their using lines
+and row readers; alone, python3 scripts/gen_tables_B.py --check lists the files that are out of date.
 
 The row layouts (cell index, field, kind) come from scripts/data/table_layouts.json (written by
 scripts/extract_tables.py); rows kept in a compact form are listed in INLINE below.

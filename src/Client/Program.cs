@@ -87,7 +87,14 @@ if (options.EmbeddedServer)
     Title.StartupWork = serverStart;
 }
 Title.AutoAnswerPrompts = options.AutoAnswer;
-if (options.Log) SceneStarter.Boot = starter => starter.ShowDebug = true;
+// web pages (the terms, the community pages) open in the system's browser
+NativeBinding.UrlOpener = SystemBrowser.Open;
+// the battle screens' frame-rate label is a developer's readout: it shows with the log only
+SceneStarter.Boot = starter =>
+{
+    starter.VideoMode = !options.Log;
+    if (options.Log) starter.ShowDebug = true;
+};
 
 using (runtime)
 {

@@ -150,7 +150,7 @@ internal static class FaultTable
     private static string DataTablesCache()
     {
         var node = TableManagerCS.instance.AssetListTable!.Find("datatables")!;
-        return HttpPackDownloader.CacheFile(Title.PackAddress(node.assetname), node.hashString.ToString());
+        return HttpPackDownloader.CacheFile(Title.PackAddress(node.assetname)!, node.hashString.ToString());
     }
 
     private static void Truncate(string file) => File.WriteAllBytes(file, Cut(File.ReadAllBytes(file)));

@@ -102,7 +102,7 @@ internal static class ServerFaultTable
                 var codes = ash.Codes(PacketType.SendChatMsgRequestParameter);
                 return new ServerOutcome(
                     cedar.Lines(PacketType.ChatMsgNotificationParameter).Where(l => l.Length > 80).Select(_ => "the long line was spread")
-                        .Concat(history.chatlogMessage.Where(l => l.chatmsg.Length > 80).Select(_ => "the long line was kept in the history")).ToList(),
+                        .Concat(history.chatlogMessage.Where(l => (l.chatmsg?.Length ?? 0) > 80).Select(_ => "the long line was kept in the history")).ToList(),
                     history.chatlogMessage.Any(l => l.chatmsg == "a short one") ? [] : ["the next line's history"],
                     $"long {Code(codes[0])}, next {Code(codes[1])}\n{Lines(rig.Log)}");
             },

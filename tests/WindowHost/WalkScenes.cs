@@ -38,7 +38,7 @@ public static partial class TestScenes
         Title.AutoAnswerPrompts = false;
         _roadServer = EmbeddedServer.Start(openEvents: openEvents, newDay: newDay, newAccount: newAccount);
         ServerDay.Keep(_roadServer);
-        SceneStarter.Boot = starter => starter.ShowDebug = true;
+        SceneStarter.Boot = starter => (starter.ShowDebug, starter.VideoMode) = (true, true); // the battles' frame-rate label stays hidden
         GameBoot.Install(EngineRuntime.Current!);
         var driver = new GameObject(typeof(T).Name).AddComponent<T>();
         Scenes.KeepAcrossLoads(driver.GameObject);

@@ -25,7 +25,8 @@ internal static class WorldRenderer
             Camera.CollectWorldDrawn(cameras);
             if (cameras.Count == 0) return;
             ApplyLight(world);
-            if (r3 is not null) DrawPasses(world, cameras, r3, world.ActiveView<Renderer>(), world.ActiveView<ParticleEmitter>());
+            DebugLines.BeginFrame(Engine.Runtime.Time.TimeSinceStart);
+            if (r3 is not null) DrawPasses(world, cameras, r3, world.ActiveView<Renderer>(), world.ActiveView<ParticleEmitter>(), debugLines: true);
             Billboard.DrawAll(world, renderer, cameras);
         }
         finally
@@ -45,10 +46,11 @@ internal static class WorldRenderer
     /// The cameras' passes, each in turn: opaque renderers of its layers near to far (a depth-tested backend then
     /// shades most pixels once), the very large ones (grounds, backdrops) after them, near to far among themselves (a
     /// ground before the backdrop behind it, which then shades only what the ground leaves open), then translucent ones
-    /// far to near, then particles. One walk over the renderers gathers every pass's draws before any is drawn (nothing
-    /// moves while the world draws), so that a renderer's layer, world matrix and bounds are read once a frame.
+    /// far to near, then particles (then the debug lines, in the world's own passes). One walk over the renderers gathers
+    /// every pass's draws before any is drawn (nothing moves while the world draws), so that a renderer's layer, world
+    /// matrix and bounds are read once a frame.
     /// </summary>
-    private static void DrawPasses(WorldSystem world, List<Camera> cameras, IRenderer3D r3, List<Renderer> renderers, List<ParticleEmitter> emitters)
+    private static void DrawPasses(WorldSystem world, List<Camera> cameras, IRenderer3D r3, List<Renderer> renderers, List<ParticleEmitter> emitters, bool debugLines = false)
     {
         // the passes are kept between frames (passes drawn from inside others get their own)
         var passes = _passesInUse ? new List<CameraPass>() : _passes;
@@ -77,6 +79,7 @@ internal static class WorldRenderer
                 {
                     if (p.Camera.Draws(e.GameObject.Layer)) e.DrawParticles(r3);
                 }
+                if (debugLines) DebugLines.Draw(r3);
                 r3.EndCamera();
             }
         }

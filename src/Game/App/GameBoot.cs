@@ -16,6 +16,8 @@ public static class GameBoot
         runtime.Scenes.Register(StartScene, scene =>
         {
             _ = ManagerCS.instance;
+            // the error reporter of the run (made once: a restart comes back here and finds it)
+            DebugHandler.Ensure();
             new GameObject("SceneStarter").AddComponent<SceneStarter>();
         });
         // the lobby scene: its screen controller sends the lobby entry and shows the first screen

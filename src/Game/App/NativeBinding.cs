@@ -6,8 +6,9 @@ using Game.Net;
 namespace Game.App;
 
 /// <summary>
-/// The native bridge on the desktop. Web pages go to <see cref="UrlOpener"/> (the program sets the system
-/// browser there; by default the address is only logged) and the web view reports "closed" at once. Device facts
+/// The native bridge on the desktop. Web pages go to <see cref="UrlOpener"/> (the program sets the system's browser
+/// there, <c>Engine.Platform.SystemBrowser</c>; by default the address is only logged) and the web view reports "closed"
+/// at once. Device facts
 /// come from the system; every call is non-fatal.
 /// </summary>
 public static partial class NativeBinding
@@ -23,13 +24,15 @@ public static partial class NativeBinding
     /// <summary>Binds the bridge; the desktop has nothing to bind.</summary>
     public static void initUIBinding(bool isRelease) => Debug.Log("initUIBinding");
 
-    public static void StartWebView(string url, int wid, int hei, bool bShowCheckBox, string checkBoxTxt, string _closeText)
+    /// <summary>Opens a page in the browser; true when the browser took it (false also while a page is being opened).</summary>
+    public static bool StartWebView(string url, int wid, int hei, bool bShowCheckBox, string checkBoxTxt, string _closeText)
     {
-        if (WebViewEnable) return;
+        if (WebViewEnable) return false;
         WebViewEnable = true;
-        OpenURL(url);
+        var opened = OpenURL(url);
         // the page lives in the browser: the game's web view is closed as soon as it is opened
         NativeListener.instance!.setWebViewClose("closed");
+        return opened;
     }
 
     /// <summary>The device country, asked once while the answer is not empty.</summary>
@@ -43,21 +46,28 @@ public static partial class NativeBinding
 
     public static void toastMsg(string msg) => Debug.Log("[NativeBinding] toast: " + msg);
 
-    public static void OpenURL(string url)
+    /// <summary>
+    /// Hands a web address to the browser; true when a browser took it. Anything but an http or https address, no
+    /// browser set (<see cref="UrlOpener"/>) or a browser that fails to start answers false.
+    /// </summary>
+    public static bool OpenURL(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Debug.LogWarning("[NativeBinding] not a web address: '" + url + "'");
-            return;
+            return false;
         }
         Debug.Log("[NativeBinding] open " + uri.GetLeftPart(UriPartial.Path));
+        if (UrlOpener is not { } open) return false;
         try
         {
-            UrlOpener?.Invoke(uri.AbsoluteUri);
+            open(uri.AbsoluteUri);
+            return true;
         }
         catch (Exception ex)
         {
             Debug.LogWarning("[NativeBinding] the browser did not open: " + ex.Message);
+            return false;
         }
     }
 

@@ -28,8 +28,8 @@ public sealed partial class Title
         NetworkCS.instance.serverCDNip.TrimEnd('/') + "/" + AssetListTable.FileName
         + (ServerKinds.IsReleaseKind(kind) ? "" : "?nocache=" + Rand.Range(1000, 10000).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    /// <summary>The address a pack is fetched from: its name joined to the content-delivery base.</summary>
-    public static string PackAddress(string assetname) => NetworkCS.instance.serverCDNip.TrimEnd('/') + "/" + assetname.Trim().Trim('/');
+    /// <summary>The address a pack is fetched from (<see cref="ManagerCS.PackAddress"/>: a full address, a pack built in, or a name on the content base).</summary>
+    public static string? PackAddress(string assetname) => ManagerCS.PackAddress(assetname);
 
     public void StartDownload()
     {
@@ -59,15 +59,25 @@ public sealed partial class Title
         VOKSDKManager.instance.InitVokAuth(this);
     }
 
-    // The desktop has no web view: the terms and the privacy policy open in the title's own text popup, with their
-    // texts from the title sheet, over the terms prompt.
+    // The terms and the privacy policy are web pages at the title sheet's addresses (the second edition's on the kinds 5
+    // and 21), opened in the system's browser. Where no browser opens them, they show in the title's own text popup,
+    // with their texts from the title sheet, over the terms prompt.
 
     /// <summary>The title sheet's headings and texts of the terms of service and the privacy policy.</summary>
     public const int TermsHeadingKey = 5001, TermsTextKey = 5060, PrivacyHeadingKey = 5004, PrivacyTextKey = 5061;
 
-    public void OnClickOpenTermsOfServicePage() => ShowTermsText(TermsHeadingKey, TermsTextKey);
+    /// <summary>The title sheet's key of the terms' address (<paramref name="privacy"/>: the privacy policy's) on a server kind.</summary>
+    public static int TermsAddressKey(int kind, bool privacy) => (kind is 5 or 21 ? 82 : 83) + (privacy ? 2 : 0);
 
-    public void OnClickOpenPrivacyConsentPage() => ShowTermsText(PrivacyHeadingKey, PrivacyTextKey);
+    public void OnClickOpenTermsOfServicePage()
+    {
+        if (!OpenPage(T(TermsAddressKey(ApplicationData.ServerID, privacy: false)))) ShowTermsText(TermsHeadingKey, TermsTextKey);
+    }
+
+    public void OnClickOpenPrivacyConsentPage()
+    {
+        if (!OpenPage(T(TermsAddressKey(ApplicationData.ServerID, privacy: true)))) ShowTermsText(PrivacyHeadingKey, PrivacyTextKey);
+    }
 
     public void OnClickCloseTermsText() => TermsTextPopup?.SetActive(false);
 
@@ -153,11 +163,20 @@ public sealed partial class Title
         {
             var n = updateNumberList[p];
             var row = table.list[n];
+            var web = n is ManagerCS.Slot.DataTables or ManagerCS.Slot.HeroTemplateData;
             var address = PackAddress(row.assetname);
+            if (address is null)
+            {
+                var why = "the asset list names no pack address: '" + row.assetname + "'";
+                Fail(T(17) + (web ? " (002)" : " (004)") + (ServerKinds.IsCommercial(kind) ? "" : " " + why));
+                yield break;
+            }
             if (n == ManagerCS.Slot.Localization) QMLocalization.IsLocalCDNDown = true;
             var hash = row.hashString.ToString();
-            if (n is ManagerCS.Slot.DataTables or ManagerCS.Slot.HeroTemplateData)
+            if (web)
             {
+                // a new version replaces the pack: the versions cached before it go first
+                hub.PackDownloader.RemoveAllVersions(address);
                 var task = hub.PackDownloader.GetCachedAsync(address, hash, row.size);
                 yield return task;
                 var (bytes, error) = task.IsCompletedSuccessfully ? task.Result : (null, task.Exception?.GetBaseException().Message ?? "download failed");
@@ -181,9 +200,21 @@ public sealed partial class Title
             for (var attempt = 0; attempt < 2 && temp is not null; attempt++)
             {
                 if (attempt > 0) yield return null;
-                var get = HttpGet.StartToFile(address, temp, maxBytes: row.size);
-                yield return get;
-                bad = get.Succeeded ? DownloadCheck(row, temp, get.FileLength) : get.Error;
+                long length;
+                if (ManagerCS.PackFile(address) is { } local)
+                {
+                    // a pack built into the program is copied from the content folder the same way
+                    var copy = Task.Run(() => CopyLocalPack(local, temp, row.size));
+                    while (!copy.IsCompleted) yield return null;
+                    (length, bad) = copy.Result;
+                }
+                else
+                {
+                    var get = HttpGet.StartToFile(address, temp, maxBytes: row.size);
+                    yield return get;
+                    (length, bad) = (get.FileLength, get.Error);
+                }
+                bad ??= DownloadCheck(row, temp, length);
                 if (bad is null) break;
                 DeleteDownload(temp);
                 Debug.LogWarning("[Title] pack " + row.keystring + " not usable: " + bad);
@@ -218,6 +249,23 @@ public sealed partial class Title
         if (!HttpPackDownloader.MatchesFile(file, row.hashString.ToString())) return HttpPackDownloader.HashMismatch;
         if (row.size > 0 && length != row.size) return SizeMismatch(length, row.size);
         return Engine.Assets.AssetPack.CheckFile(file) is { } error ? "the pack does not unpack: " + error : null;
+    }
+
+    /// <summary>Copies a built-in pack to the download file, no larger than the listed size (0: the download cap).</summary>
+    private static (long Length, string? Error) CopyLocalPack(string source, string target, long maxBytes)
+    {
+        var limit = maxBytes > 0 ? maxBytes : HttpGet.DefaultMaxBytes;
+        try
+        {
+            var length = new FileInfo(source).Length;
+            if (length > limit) return (0, HttpGet.TooLargeError(limit));
+            File.Copy(source, target, overwrite: true);
+            return (length, null);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return (0, "the built-in pack could not be read: " + ex.Message);
+        }
     }
 
     private static void DeleteDownload(string file)

@@ -541,7 +541,7 @@ public sealed partial class Title : GameNotification
         else if (NoticePacketType == PacketType.GetServiceInfoRequestParameter) StartDownload();
     }
 
-    private static void OpenPage(string url) => PopupGameSetting.OpenWebPage(url);
+    private static bool OpenPage(string url) => PopupGameSetting.OpenWebPage(url);
 
     public void OnClickNaverCafe() => OpenPage(T(100));
     public void OnClickFaceBook() => OpenPage(T(101));

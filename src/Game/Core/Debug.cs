@@ -1,6 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Core;
 using Engine.Logging;
+using Engine.Math;
+using Engine.World;
 
 namespace Game.Core;
 
@@ -111,6 +114,18 @@ public static partial class Debug
     /// <summary>Always writes, whatever the switch and the filter say.</summary>
     public static void LogFormat(string format, params object?[] args) =>
         EngineLog.Info(string.Format(CultureInfo.InvariantCulture, format, args));
+
+    /// <summary>A line from <paramref name="start"/> to <paramref name="end"/> in the world's passes for a while of game time (same gate as the warnings).</summary>
+    public static void DrawLine(Vector3 start, Vector3 end, Color? color = null, float duration = 0f, bool depthTest = true)
+    {
+        if (Unfiltered) DebugLines.Add(start, end, color ?? Color.White, duration, depthTest);
+    }
+
+    /// <summary>A line from <paramref name="start"/> along <paramref name="dir"/> (its length included), as <see cref="DrawLine"/>.</summary>
+    public static void DrawRay(Vector3 start, Vector3 dir, Color? color = null, float duration = 0f, bool depthTest = true)
+    {
+        if (Unfiltered) DebugLines.Add(start, start + dir, color ?? Color.White, duration, depthTest);
+    }
 
     /// <summary>Raises an error when the condition is false (same gate as the warnings).</summary>
     public static void Assert(bool condition)

@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Logging;
 using Engine.Math;
 using Engine.Runtime;
+using Engine.UI;
 using Game.App;
 
 namespace Game.Core;
@@ -98,16 +99,29 @@ public static class ContinuityLog
     }
 }
 
-/// <summary>Re-reports the first three errors after it is enabled, with the device model.</summary>
+/// <summary>
+/// Re-reports the first three errors after it is enabled, with the device model. The start scene makes one, kept
+/// for the whole run (<see cref="Ensure"/>).
+/// </summary>
 public class DebugHandler : Behaviour
 {
     public int Errorcount;
     public string ErrorMsg = "";
 
+    /// <summary>The run's reporter: the one there is, or a new one on an object of its own kept across scene loads.</summary>
+    public static DebugHandler Ensure()
+    {
+        if (GameObject.FindFirstComponent<DebugHandler>() is { } live && live.Alive()) return live;
+        var go = new GameObject(nameof(DebugHandler));
+        Engine.Scenes.Scenes.KeepAcrossLoads(go);
+        return go.AddComponent<DebugHandler>();
+    }
+
     protected override void OnEnable()
     {
         Errorcount = 0;
         ErrorMsg = "";
+        LogTap.Install();
         LogTap.MessageLogged += HandleLog;
     }
 
@@ -123,37 +137,38 @@ public class DebugHandler : Behaviour
     }
 }
 
-/// <summary>A frame-rate label: rate and the damage-per-second text, yellow below 30 frames per second.</summary>
+/// <summary>
+/// The frame-rate label of the battle screens (the object "FPS"): every half second the average rate and the
+/// damage-per-second text on the label of its object, yellow below 30 frames per second, green otherwise.
+/// </summary>
 public class FpsCS : Behaviour
 {
     public float updateInterval = 1f;
     public float accum;
     public int frames;
     public float timeleft;
-
-    /// <summary>The label's text and colour.</summary>
-    public string text = "";
-    public Color color = Color.Green;
+    public UILabel? fpsLabel;
 
     protected override void Start()
     {
         updateInterval = 0.5f;
         timeleft = 0.5f;
-        text = " ";
+        fpsLabel = GetComponent<UILabel>();
+        if (fpsLabel is not null) fpsLabel.text = " ";
     }
 
     protected override void LateUpdate() => Tick(Time.DeltaTime, Time.TimeScale);
 
     public void Tick(float deltaTime, float timeScale)
     {
-        if (deltaTime <= 0) return;
+        if (fpsLabel is null || deltaTime <= 0) return;
         timeleft -= deltaTime;
         accum += timeScale / deltaTime;
         frames++;
         if (timeleft > 0) return;
         var rate = (int)(accum / frames);
-        text = rate.ToString(CultureInfo.InvariantCulture) + "fps|" + (ManagerCS.HasInstance ? ManagerCS.instance.GetDPSRank() : "");
-        color = rate < 30 ? Color.Yellow : Color.Green;
+        fpsLabel.text = rate.ToString(CultureInfo.InvariantCulture) + "fps|" + (ManagerCS.HasInstance ? ManagerCS.instance.GetDPSRank() : "");
+        fpsLabel.color = rate < 30 ? Color.Yellow : Color.Green;
         accum = 0;
         frames = 0;
         timeleft = updateInterval;
@@ -161,8 +176,9 @@ public class FpsCS : Behaviour
 }
 
 /// <summary>
-/// Draws the hub's last error report over the whole screen on developer and QA servers while the developer log is
-/// on (the client's --log); players never see it. It draws with the labels' font chain, so its Korean line reads.
+/// Draws the hub's last error report over the whole screen on developer and QA servers (the hook is subscribed on those
+/// kinds only) while the start-up's show-log switch is on; the commercial kinds clear it, so their players never see
+/// it. It draws with the labels' font chain, so its Korean line reads.
 /// </summary>
 public sealed class HubErrorOverlay : EngineSystem
 {
@@ -170,7 +186,7 @@ public sealed class HubErrorOverlay : EngineSystem
 
     public override void Render(IRenderer renderer)
     {
-        if (!SceneStarter.bShowLog || !Debug.bShowDebug || !ManagerCS.HasInstance) return;
+        if (!SceneStarter.bShowLog || !ManagerCS.HasInstance) return;
         var msg = ManagerCS.instance.debugMsg;
         if (string.IsNullOrEmpty(msg)) return;
         renderer.FillRect(new RectF(10, 10, Screen.Width - 20, Screen.Height - 20), new Color(0, 0, 0, 0.8f));

@@ -306,25 +306,36 @@ public sealed partial class ManagerCS
         else if (k == Slot.Last) IsAssetDataMax = true;
     }
 
+    /// <summary>
+    /// Where an asset-list row's pack comes from: a full web address is fetched from it; a name with "Resources" is a
+    /// pack built into the program, read from the content folder's "AssetBundles" (a file address); any other plain
+    /// name is fetched from the content-delivery address the service information named. Null for a name that is
+    /// neither an address nor a plain pack name (nothing outside those folders is ever read).
+    /// </summary>
+    public static string? PackAddress(string? assetname)
+    {
+        var address = (assetname ?? "").Trim();
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https") return uri.AbsoluteUri;
+        if (!AssetNames.IsPackName(address)) return null;
+        if (address.Contains("Resources", StringComparison.Ordinal))
+        {
+            var rel = address.Replace("Resources/", "/", StringComparison.Ordinal).Trim().Trim('/');
+            return new Uri(Path.GetFullPath(Path.Combine(AppEnvironment.ContentPath, "AssetBundles", rel))).AbsoluteUri;
+        }
+        return NetworkCS.instance.serverCDNip.TrimEnd('/') + "/" + address.Trim('/');
+    }
+
+    /// <summary>The local file of a pack address that names one (a pack built into the program); null for a web address.</summary>
+    public static string? PackFile(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.IsFile ? uri.LocalPath : null;
+
     public IEnumerator LoadWebRequestAssetData(AssetListTable.Node str, int k)
     {
-        var address = (str.assetname ?? "").Trim();
-        var isAddress = Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
-        if (!isAddress && !AssetNames.IsPackName(address))
+        var address = PackAddress(str.assetname);
+        if (address is null)
         {
-            Debug.LogError("asset list entry " + k + " names no plain pack name: '" + address + "'");
+            Debug.LogError("asset list entry " + k + " names no plain pack name: '" + str.assetname + "'");
             yield break;
-        }
-        if (!isAddress && address.Contains("Resources", StringComparison.Ordinal))
-        {
-            // a pack built into the program, under the content folder's "AssetBundles"
-            var rel = address.Replace("Resources/", "/", StringComparison.Ordinal).Trim('/');
-            address = new Uri(Path.GetFullPath(Path.Combine(AppEnvironment.ContentPath, "AssetBundles", rel))).AbsoluteUri;
-        }
-        else if (!isAddress)
-        {
-            // a bare pack name is fetched from the content-delivery address named by the login answer
-            address = NetworkCS.instance.serverCDNip.TrimEnd('/') + "/" + address;
         }
         var hash = str.hashString.ToString();
         AssetPack? pack = null;

@@ -108,6 +108,9 @@ public sealed partial class ManagerCS
     public List<SynastryType> hfo_synastry = new();
     public List<HeroCombatRoleType> hfo_type = new();
     public List<int> hfo_grade = new();
+    public bool hfo_synastrySatisfy;
+    public bool hfo_typeSatisfy;
+    public bool hfo_gradeSatisfy;
 
     // values initManager sets
     public PlayersData[]? LFData;

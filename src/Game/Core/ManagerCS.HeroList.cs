@@ -123,6 +123,7 @@ public sealed partial class ManagerCS
         hfo_synastry.Clear();
         hfo_type.Clear();
         hfo_grade.Clear();
+        hfo_synastrySatisfy = hfo_typeSatisfy = hfo_gradeSatisfy = false;
         var flags = hfo_array;
         for (var i = 0; i < Math.Min(flags.Length, HeroFilterCount); i++)
         {
@@ -131,11 +132,12 @@ public sealed partial class ManagerCS
             else if (i < 9) hfo_type.Add((HeroCombatRoleType)(i - 4));
             else hfo_grade.Add(15 - i);
         }
+        // a hero without its table row passes only the groups that have no option chosen
         var row = hero.c_base;
-        if (row is null) return hfo_synastry.Count == 0 && hfo_type.Count == 0 && hfo_grade.Count == 0;
-        return (hfo_synastry.Count == 0 || hfo_synastry.Contains((SynastryType)row.synastry))
-            && (hfo_type.Count == 0 || hfo_type.Contains(row.herotype))
-            && (hfo_grade.Count == 0 || hfo_grade.Contains(row.grade));
+        hfo_synastrySatisfy = hfo_synastry.Count == 0 || (row is not null && hfo_synastry.Contains((SynastryType)row.synastry));
+        hfo_typeSatisfy = hfo_type.Count == 0 || (row is not null && hfo_type.Contains(row.herotype));
+        hfo_gradeSatisfy = hfo_grade.Count == 0 || (row is not null && hfo_grade.Contains(row.grade));
+        return hfo_synastrySatisfy && hfo_typeSatisfy && hfo_gradeSatisfy;
     }
 
     /// <summary>Gold while a filter is active, dark blue otherwise; shown at once.</summary>

@@ -22,6 +22,11 @@ public interface IPackDownloader
 
     /// <summary>The file of the pack cache that holds this pack, when there is one.</summary>
     string? CachedCopy(string address, string hash) => null;
+
+    /// <summary>Forgets every cached version of the pack at this address (a new version is about to be fetched).</summary>
+    void RemoveAllVersions(string address)
+    {
+    }
 }
 
 /// <summary>
@@ -48,10 +53,12 @@ public sealed class HttpPackDownloader : IPackDownloader
     public static string CacheFile(string address, string hash)
     {
         var key = Hash128.TryParse(hash, out var version) && version.IsValid ? PackIdentity(address) : address;
-        var id = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(key))).ToLowerInvariant()[..32];
         var h = new string((hash ?? "").Where(char.IsAsciiHexDigit).ToArray()).ToLowerInvariant();
-        return Path.Combine(CacheFolder, id + "_" + (h.Length == 0 ? "nohash" : h));
+        return Path.Combine(CacheFolder, CacheId(key) + "_" + (h.Length == 0 ? "nohash" : h));
     }
+
+    // the part of a cached copy's file name that names its pack (the versions follow it)
+    private static string CacheId(string key) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(key))).ToLowerInvariant()[..32];
 
     /// <summary>The address a cached copy is kept under: an HTTP address without its port, any other as it is.</summary>
     public static string PackIdentity(string address) =>
@@ -74,6 +81,24 @@ public sealed class HttpPackDownloader : IPackDownloader
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning("[PackCache] an older copy not removed: " + ex.Message);
+        }
+    }
+
+    public void RemoveAllVersions(string address)
+    {
+        // a copy is kept under the address without its port when it has a hash, under the whole address when not
+        foreach (var key in new[] { PackIdentity(address), address }.Distinct())
+        {
+            var prefix = CacheId(key) + "_";
+            try
+            {
+                if (!Directory.Exists(CacheFolder)) return;
+                foreach (var file in Directory.EnumerateFiles(CacheFolder, prefix + "*")) File.Delete(file);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning("[PackCache] a cached version not removed: " + ex.Message);
+            }
         }
     }
 

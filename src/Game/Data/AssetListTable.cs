@@ -76,9 +76,9 @@ public class AssetListTable
                 node.version = Text(o, "version") ?? node.version;
                 if (o["size"] is JsonValue sv && sv.TryGetValue<long>(out var size) && size > 0) node.size = size;
             }
-            if (!IsPlainName(node.keystring.Trim()) || !IsPackName(node.assetname.Trim()))
+            if (!IsPlainName(node.keystring.Trim()) || !(IsPackName(node.assetname.Trim()) || IsWebAddress(node.assetname.Trim())))
             {
-                Debug.LogError($"{FileName} entry {i}: key '{node.keystring}' or name '{node.assetname}' is not a plain file name; the slot stays empty");
+                Debug.LogError($"{FileName} entry {i}: key '{node.keystring}' or name '{node.assetname}' is not a plain file name or web address; the slot stays empty");
                 node = new Node();
             }
             node.hashString = Hash128.Parse(node.version);
@@ -118,4 +118,8 @@ public class AssetListTable
     public static bool IsPackName(string name) =>
         IsPlainName(name)
         || (name.StartsWith("Resources/", StringComparison.Ordinal) && name.Length > 10 && IsPlainName(name[10..]));
+
+    /// <summary>A full http or https address (a pack fetched from where its row says rather than from the content base).</summary>
+    public static bool IsWebAddress(string name) =>
+        Uri.TryCreate(name, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 }

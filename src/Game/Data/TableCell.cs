@@ -132,6 +132,17 @@ public static class TableCell
         throw new FormatException($"'{cell}' is no member of {typeof(T).Name}");
     }
 
+    /// <summary>
+    /// A member of the enumeration, by its exact name or by the number of one of its members: a number no member has
+    /// does not convert (the settings and sign-in rows, whose row is dropped for a cell that names no member).
+    /// </summary>
+    public static T ToMember<T>(string cell) where T : struct, Enum
+    {
+        if (TryToEnum<T>(cell, out var value) && Enum.IsDefined(value)) return value;
+        if (Noted(cell, "a member of " + typeof(T).Name)) return default;
+        throw new FormatException($"'{cell}' is no member of {typeof(T).Name}");
+    }
+
     public static bool TryToEnum<T>(string cell, out T value) where T : struct, Enum
     {
         if (TryPlainInt(cell, out var number) || (!StartsWithLetter(cell) && int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out number)))

@@ -63,31 +63,68 @@ public class SignInTests
     [Theory]
     [InlineData(true, Title.TermsHeadingKey, Title.TermsTextKey)]
     [InlineData(false, Title.PrivacyHeadingKey, Title.PrivacyTextKey)]
-    public void The_terms_and_the_privacy_policy_open_in_the_titles_text_popup_and_no_browser_starts(bool terms, int heading, int text)
+    public void Without_a_browser_the_terms_and_the_privacy_policy_open_in_the_titles_text_popup(bool terms, int heading, int text)
+    {
+        NativeBinding.UrlOpener = null;
+        using var f = new TitleFixture();
+        Prefs.SetString("AcceptTerms", "false");
+        var title = f.Start();
+        f.Pump(() => title.AcceptTermsPopup!.ActiveSelf || f.Panel.IsShown, "terms prompt");
+        if (terms) title.OnClickOpenTermsOfServicePage();
+        else title.OnClickOpenPrivacyConsentPage();
+        Assert.True(title.TermsTextPopup!.ActiveSelf);
+        Assert.Equal((QMLocalization.Get("title", heading), QMLocalization.Get("title", text)),
+            (title.TermsTextHeading!.GetComponent<Engine.UI.UILabel>()!.text, title.TermsTextBody!.GetComponent<Engine.UI.UILabel>()!.text));
+        title.OnClickCloseTermsText();
+        Assert.False(title.TermsTextPopup.ActiveSelf);
+        Assert.True(title.AcceptTermsPopup!.ActiveSelf); // the terms still wait for their answer
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_terms_and_the_privacy_policy_open_their_localised_web_addresses_in_the_browser(bool terms)
     {
         var opened = new List<string>();
-        NativeBinding.UrlOpener = opened.Add;
+        NativeBinding.UrlOpener = opened.Add; // a stand-in browser: no real one opens in a test
+        var language = ApplicationData.ClientLanguage;
         try
         {
             using var f = new TitleFixture();
+            ApplicationData.ClientLanguage = "US";
+            QMLocalization.LoadAllCSV("title", "KEY,US\n82,https://terms.test/second\n83,https://terms.test/first\n"
+                + "84,https://privacy.test/second\n85,https://privacy.test/first\n");
+            QMLocalization.LocalizeFilesLoad = true;
             Prefs.SetString("AcceptTerms", "false");
             var title = f.Start();
             f.Pump(() => title.AcceptTermsPopup!.ActiveSelf || f.Panel.IsShown, "terms prompt");
             if (terms) title.OnClickOpenTermsOfServicePage();
             else title.OnClickOpenPrivacyConsentPage();
-            Assert.True(title.TermsTextPopup!.ActiveSelf);
-            Assert.Equal((QMLocalization.Get("title", heading), QMLocalization.Get("title", text)),
-                (title.TermsTextHeading!.GetComponent<Engine.UI.UILabel>()!.text, title.TermsTextBody!.GetComponent<Engine.UI.UILabel>()!.text));
-            title.OnClickCloseTermsText();
-            Assert.False(title.TermsTextPopup.ActiveSelf);
-            Assert.True(title.AcceptTermsPopup!.ActiveSelf); // the terms still wait for their answer
-            Assert.Empty(opened);
+            var address = QMLocalization.Get("title", Title.TermsAddressKey(ApplicationData.ServerID, privacy: !terms));
+            Assert.Contains(terms ? "terms.test" : "privacy.test", address);
+            Assert.Equal([address], opened);
+            Assert.False(title.TermsTextPopup!.ActiveSelf); // the page is in the browser, not in the game
+            Assert.True(title.AcceptTermsPopup!.ActiveSelf);
         }
         finally
         {
             NativeBinding.UrlOpener = null;
+            QMLocalization.Reset();
+            ApplicationData.ClientLanguage = language;
         }
     }
+
+    [Theory]
+    [InlineData(5, false, 82)]
+    [InlineData(21, false, 82)]
+    [InlineData(5, true, 84)]
+    [InlineData(21, true, 84)]
+    [InlineData(1, false, 83)]
+    [InlineData(11, false, 83)]
+    [InlineData(12, true, 85)]
+    [InlineData(4, true, 85)]
+    public void The_second_editions_kinds_have_terms_addresses_of_their_own(int kind, bool privacy, int key) =>
+        Assert.Equal(key, Title.TermsAddressKey(kind, privacy));
 
     [Fact]
     public void A_stored_sign_in_kind_that_names_no_provider_reads_as_none_and_the_provider_choice_shows()

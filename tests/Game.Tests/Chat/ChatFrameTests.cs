@@ -204,4 +204,43 @@ public sealed class ChatFrameTests
         Assert.Equal("", CatalogueJson.ReadAnswer<PickHeroNotificationParameter>("{\"accidx\":3}").who);
         Assert.Empty(CatalogueJson.ReadAnswer<LoginChattingsResultParameter>("{\"channelidx\":1}").noticeMessage);
     }
+
+    public static TheoryData<object, string> RaidAndNoticeRecords => new()
+    {
+        { new StartGuildRaidCombatNormalNotificationParameter(), "accidx sender prevArenaGrade prevArenaGrade_ex channelidx floor countrycode prevGuildRaid_difficulty prevGuildRaid_rank" },
+        { new FailGuildRaidCombatNormalNotificationParameter(), "accidx sender prevArenaGrade prevArenaGrade_ex channelidx floor countrycode prevGuildRaid_difficulty prevGuildRaid_rank" },
+        { new ClearGuildRaidCombatNormalNotificationParameter(), "accidx sender prevArenaGrade prevArenaGrade_ex channelidx floor doorno countrycode prevGuildRaid_difficulty prevGuildRaid_rank" },
+        { new StartGuildRaidCombatBossNotificationParameter(), "accidx sender prevArenaGrade prevArenaGrade_ex channelidx countrycode prevGuildRaid_difficulty prevGuildRaid_rank" },
+        { new EndGuildRaidCombatBossNotificationParameter(), "accidx sender prevArenaGrade prevArenaGrade_ex channelidx countrycode prevGuildRaid_difficulty prevGuildRaid_rank" },
+        { new GuildPublicMSGNotificationParameter(), "manidx channelidx msg prevGuildRaid_difficulty prevGuildRaid_rank" },
+        { new GuildTreasureHunterChatMsgNotificationParameter(), "guildidx accidx sender chatmsg prevArenaGrade prevArenaGrade_ex countrycode prevGuildRaid_difficulty prevGuildRaid_rank" },
+        { new SendPublicMsgRequestParameter(), "channelidx chatmsg" },
+        { new SendPublicMsgResultParameter(), "" },
+        { new SendGuildChatMsgResultParameter(), "" },
+        { new BroadCastGetHeroByHeroAwakeningRequestParameter(), "heroidx PassiveSkillID PassiveSkilI_lv" },
+        { new BroadCastBossRaidRoomShoutRequestParameter(), "roomno shout_type bPrivate difficult" },
+        { new HeroRandomLevelUpNotificationParameter(), "accidx who heroidx lvup prevArenaGrade prevArenaGrade_ex channelidx countrycode" },
+        { new FusionPetNotificationParameter(), "accidx who petidx PassiveSkillID1 PassiveSkillID2 prevArenaGrade prevArenaGrade_ex channelidx countrycode prevGuildRaid_difficulty prevGuildRaid_rank" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RaidAndNoticeRecords))]
+    public void Chat_records_travel_with_their_members_in_wire_order(object record, string members)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(CatalogueJson.Serialize(record));
+        Assert.Equal(members, string.Join(" ", doc.RootElement.EnumerateObject().Select(p => p.Name)));
+    }
+
+    [Fact]
+    public void A_guild_notice_starts_without_a_text_and_the_unread_rows_decode()
+    {
+        Assert.Null(new GuildPublicMSGNotificationParameter().msg);
+        Assert.Null(CatalogueJson.ReadAnswer<GuildPublicMSGNotificationParameter>("{\"manidx\":4}").msg);
+        Assert.Equal("", new GuildTreasureHunterChatMsgNotificationParameter().sender);
+        var raid = CatalogueJson.ReadAnswer<ClearGuildRaidCombatNormalNotificationParameter>("{\"sender\":\"Ann\",\"floor\":3,\"doorno\":2,\"countrycode\":\"KR\"}");
+        Assert.Equal(("Ann", 3, 2, "KR"), (raid.sender, raid.floor, raid.doorno, raid.countrycode));
+        Assert.Equal(50007, (int)PacketType.SendPublicMsgResultParameter);
+        Assert.Equal(50042, (int)PacketType.SendGuildChatMsgResultParameter);
+        Assert.Equal(50048, (int)PacketType.GuildMemberChannelInOutNotificationParameter);
+    }
 }

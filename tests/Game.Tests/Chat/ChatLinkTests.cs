@@ -167,6 +167,27 @@ public sealed class ChatLinkTests : IDisposable
         Assert.Equal(ChattingConnection.State.Logined, a.ChatState);
     }
 
+    [Fact]
+    public void A_refused_world_line_says_so_in_the_world_list_and_a_refused_notification_is_dropped()
+    {
+        var (a, heardA) = f.SignedIn("Ash", 1_000_000_000_000_000_001, 11);
+        var transport = TransportSettings.CreateCipher();
+        var refusedLine = ChatFrame.Answer((int)PacketType.SendChatMsgResultParameter, 7, null, new Cryption(), transport);
+        var acceptedLine = ChatFrame.Answer((int)PacketType.SendChatMsgResultParameter, 0, "{}", new Cryption(), transport);
+        var refusedNote = ChatFrame.Answer((int)PacketType.ChatMsgNotificationParameter, 3,
+            CatalogueJson.Serialize(new ChatMsgNotificationParameter { accidx = 5, sender = "Server", chatmsg = "refused" }), new Cryption(), transport);
+        var good = ChatFrame.Answer((int)PacketType.ChatMsgNotificationParameter, 0,
+            CatalogueJson.Serialize(new ChatMsgNotificationParameter { accidx = 5, sender = "Server", chatmsg = "heard" }), new Cryption(), transport);
+        NetworkCS.ReceiveChatMessage.Clear();
+        f.Server.SendRaw([.. refusedLine, .. acceptedLine, .. refusedNote, .. good]);
+        f.Pump(() => heardA.Count("ChatMsgNotification") >= 1, "the good notification");
+        Assert.Equal(["heard"], heardA.Of<ChatMsgNotificationParameter>("ChatMsgNotification").Select(n => n.chatmsg));
+        var system = NetworkCS.ReceiveChatMessage.Where(m => m.Type == ChatMessage.ChatType.ChatSystem).ToList();
+        var refusal = Assert.Single(system); // the accepted line adds nothing
+        Assert.Equal((false, "", QMLocalization.Get("chat", 38)), (refusal.bGuild, refusal.Name, refusal.Text));
+        Assert.False(string.IsNullOrEmpty(refusal.Text));
+    }
+
     // when the player's guild becomes known: while the link connects again (the login carries it), while its login is on
     // its way (asked once the login is answered), while it is signed in; how often the link asks and the server answers
     [Theory]

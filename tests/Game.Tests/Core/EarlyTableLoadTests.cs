@@ -36,6 +36,32 @@ public class EarlyTableLoadTests : CoreTest
             (p, p.EndsWith("DataTable_Item_items.csv", StringComparison.Ordinal) ? System.Text.Encoding.UTF8.GetBytes(items) : pack.LoadBytes(p)!)));
     }
 
+    [Theory]
+    [InlineData("datatables", "http://cdn.test/base/datatables")]
+    [InlineData(" datatables ", "http://cdn.test/base/datatables")]
+    [InlineData("packs/datatables", null)] // a name with a folder in it
+    [InlineData("https://packs.test/v2/datatables", "https://packs.test/v2/datatables")]
+    [InlineData("http://127.0.0.1:8080/a b", "http://127.0.0.1:8080/a%20b")]
+    [InlineData("Resources/localization", "built-in:localization")]
+    [InlineData("../secret", null)]
+    [InlineData("ftp://files.test/datatables", null)]
+    [InlineData("Resources/../x", null)]
+    [InlineData("", null)]
+    public void A_pack_row_is_fetched_from_its_full_address_the_programs_own_folder_or_the_content_base(string assetname, string? expected)
+    {
+        NetworkCS.instance.serverCDNip = "http://cdn.test/base/";
+        var address = ManagerCS.PackAddress(assetname);
+        if (expected is not null && expected.StartsWith("built-in:", StringComparison.Ordinal))
+        {
+            // a pack built into the program is a file of the content folder's "AssetBundles"
+            var file = ManagerCS.PackFile(address!);
+            Assert.Equal(Path.GetFullPath(Path.Combine(Engine.Platform.AppEnvironment.ContentPath, "AssetBundles", expected["built-in:".Length..])), file);
+            return;
+        }
+        Assert.Equal(expected, address);
+        if (address is not null) Assert.Null(ManagerCS.PackFile(address)); // a web address is no local file
+    }
+
     // One start's load of the data-table pack from the content address: the list names only slot 108.
     private CountingDownloader LoadTables(string cdn, byte[] bytes)
     {

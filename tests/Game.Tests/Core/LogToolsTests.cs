@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Logging;
 using Engine.Math;
+using Engine.UI;
 using Game.App;
 using Game.Core;
 
@@ -52,6 +53,7 @@ public class LogToolsTests : CoreTest
     {
         Hub.SubscribeLogCallback();
         SceneStarter.bShowLog = showLog;
+        Debug.bShowDebug = false; // the developers' servers show it without the debug log
         try
         {
             EngineLog.Error("boom");
@@ -69,15 +71,70 @@ public class LogToolsTests : CoreTest
     [InlineData(30, true)]
     public void The_frame_rate_label_is_yellow_below_30(int rate, bool green)
     {
-        var fps = new GameObject("fps").AddComponent<FpsCS>();
+        var go = new GameObject("FPS");
+        var label = go.AddComponent<UILabel>();
+        label.text = "before";
+        var fps = go.AddComponent<FpsCS>();
         E.Frames(1);
         Assert.Equal(0.5f, fps.updateInterval);
+        Assert.Equal(" ", label.text);
         (fps.accum, fps.frames, fps.timeleft) = (0, 0, 0.5f);
         // quarter-second frames at a time scale that gives the rate exactly
         fps.Tick(0.25f, rate / 4f);
+        Assert.Equal(" ", label.text); // the label changes every half second
         fps.Tick(0.25f, rate / 4f);
-        Assert.StartsWith(rate + "fps|", fps.text);
-        Assert.Equal(green ? Color.Green : Color.Yellow, fps.color);
+        Assert.StartsWith(rate + "fps|", label.text);
+        Assert.Equal(green ? Color.Green : Color.Yellow, label.color);
+    }
+
+    [Fact]
+    public void The_frame_rate_counter_without_a_label_counts_nothing()
+    {
+        var fps = new GameObject("FPS").AddComponent<FpsCS>();
+        E.Frames(3);
+        Assert.Equal((0, 0.5f), (fps.frames, fps.timeleft));
+    }
+
+    [Fact]
+    public void The_start_scene_makes_one_error_reporter_for_the_whole_run()
+    {
+        GameBoot.Install(E.Runtime);
+        E.Runtime.Scenes.Load(GameBoot.StartScene);
+        E.Frames(1);
+        var reporter = GameObject.FindFirstComponent<DebugHandler>();
+        Assert.NotNull(reporter);
+        E.Runtime.Scenes.Load(ManagerCS.LobbySceneName);
+        E.Frames(1);
+        E.Runtime.Scenes.Load(GameBoot.StartScene); // a restart comes back to the start scene
+        E.Frames(1);
+        Assert.Same(reporter, GameObject.FindFirstComponent<DebugHandler>());
+        Game.Tests.App.TitleFixture.ResetDebugSwitches(); // the start scene set the log switches from its boot settings
+        EngineLog.Error("reported");
+        // one reporter: the line is written once
+        Assert.Single(E.Log.Lines, l => l.Message.Contains("error ------------------------logstring:reported", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Debug_lines_show_in_the_world_for_their_game_time_and_follow_the_warnings_gate()
+    {
+        new GameObject("Main Camera").AddComponent<Engine.World.Camera>().Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        Engine.World.DebugLines.Clear();
+        var from = new System.Numerics.Vector3(1, 2, 3);
+        Debug.DrawLine(from, from + System.Numerics.Vector3.UnitX, Color.Red, duration: 0.5f);
+        Debug.DrawRay(-from, System.Numerics.Vector3.UnitY); // no duration: one frame
+        E.Frames(1);
+        Assert.Equal([from, -from], E.Backend.World.Draws.Where(d => d.Kind == "line").Select(d => d.Position));
+        E.Frames(1);
+        Assert.Equal([from], E.Backend.World.Draws.Where(d => d.Kind == "line").Select(d => d.Position));
+        E.Frames(40); // past half a second of game time
+        Assert.DoesNotContain(E.Backend.World.Draws, d => d.Kind == "line");
+
+        Debug.SetFilter("net"); // a filter keeps them back as it keeps the warnings back
+        Debug.DrawRay(from, System.Numerics.Vector3.UnitY, duration: 1f);
+        Debug.SetFilter("");
+        Debug.bShowDebug = false;
+        Debug.DrawLine(from, -from, duration: 1f);
+        Assert.Equal(0, Engine.World.DebugLines.Count);
     }
 
     [Fact]

@@ -110,4 +110,26 @@ public class SystemTablesTests
         var first = rows.First(r => r.settingType == SettingType.ST_Sound_BGM);
         Assert.Equal((0.5f, 50, true, ""), (first.floatValue, first.intValue, first.boolValue, first.stringValue));
     }
+
+    [Theory]
+    [InlineData("12", true)] // ST_Sound_BGM by its number
+    [InlineData("ST_Sound_BGM", true)]
+    [InlineData("420", false)] // a number no setting has
+    [InlineData("-1", false)]
+    [InlineData("st_sound_bgm", false)] // names in their exact letter case only
+    public void A_settings_or_sign_in_row_whose_kind_is_no_member_is_dropped(string cell, bool kept)
+    {
+        var login = cell.StartsWith("ST_", StringComparison.Ordinal) ? "Guest" : cell == "12" ? "2" : cell;
+        List<Func<object>> rows =
+        [
+            () => new SettingInfo([cell, "0.5", "50", "True", "x"]),
+            () => new AccountInfo(["android", login]),
+            () => new LoginPlatformInfo([login, "sprite", "3"]),
+        ];
+        foreach (var row in rows)
+        {
+            if (kept) Assert.NotNull(row());
+            else Assert.Throws<FormatException>(row); // the loader drops a row that does not convert
+        }
+    }
 }

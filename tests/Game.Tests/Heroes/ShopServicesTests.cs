@@ -8,6 +8,7 @@ using Game.Net.Messages.Records;
 using Game.Screens.Story;
 using Game.Tests.UI;
 using Game.UI.Framework;
+using Game.Screens.Shop.Store;
 
 namespace Game.Tests.Heroes;
 
@@ -65,6 +66,41 @@ public sealed class ShopServicesTests : IDisposable
         GameConstraints.bShopGoldOffJP = goldOffJp;
         Assert.False(ManagerCS.instance.CheckEnoughCost(type, type == RewardType.FinanceItem ? 9 : 1, 1));
         Assert.Equal(expected, Shown());
+    }
+
+    [Theory]
+    [InlineData(RewardType.Gems, GeneralStoreUI.eStoreTabType.Dia)]
+    [InlineData(RewardType.Gold, GeneralStoreUI.eStoreTabType.Common)]
+    [InlineData(RewardType.TowerRushTicket, GeneralStoreUI.eStoreTabType.Common)]
+    [InlineData(RewardType.WorldArenaTicket, GeneralStoreUI.eStoreTabType.Common)]
+    public void A_shortage_offer_taken_opens_the_store_on_the_tab_of_the_missing_currency(RewardType type, GeneralStoreUI.eStoreTabType tab)
+    {
+        var hub = ManagerCS.instance;
+        hub.storeTabType = GeneralStoreUI.eStoreTabType.Clover; // none of the offers' tabs
+        Assert.False(hub.CheckEnoughCost(type, 1));
+        var offer = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
+        offer.CallBackButton();
+        Assert.Equal(tab, hub.storeTabType);
+        Assert.True(hub.IsEnoughCost);
+    }
+
+    [Fact]
+    public void A_purchase_record_carries_the_devices_and_the_games_languages_and_no_hardware_ids()
+    {
+        var saved = (ApplicationData.DeviceLanguage_Lower, ApplicationData.ClientLanguage_Lower, ApplicationData.DeviceCountry);
+        try
+        {
+            (ApplicationData.DeviceLanguage_Lower, ApplicationData.ClientLanguage_Lower, ApplicationData.DeviceCountry) = ("fr", "ko", "FR");
+            var record = new ConfirmPurchaseCashProductRequestParameter { mac = "x", mdn = "x", androidid = "x", udid = "x" };
+            ManagerCS.instance.Store.SetCashRequestGeneralData(record);
+            Assert.Equal(("fr", "fr", "ko", "FR"), (record.device_language, record.language, record.game_language, record.country));
+            Assert.Equal(("", "", "", ""), (record.mac, record.mdn, record.androidid, record.udid));
+            Assert.Equal(ApplicationData.MarketType, record.mkt);
+        }
+        finally
+        {
+            (ApplicationData.DeviceLanguage_Lower, ApplicationData.ClientLanguage_Lower, ApplicationData.DeviceCountry) = saved;
+        }
     }
 
     [Fact]

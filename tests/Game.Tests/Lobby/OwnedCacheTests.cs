@@ -151,6 +151,27 @@ public sealed class OwnedCacheTests : IDisposable
         Assert.False(e.Log.Contains("EquipItem [70] is Null"));
     }
 
+    [Theory]
+    [InlineData("weapon")]
+    [InlineData("armour")]
+    [InlineData("accessory")]
+    public void A_piece_worn_in_any_slot_is_found_and_updated_on_its_hero(string slot)
+    {
+        var worn = new EquipItemContext { manidx = 70, idx = 3001, tier = 1 };
+        var other = new EquipItemContext { manidx = 60, idx = 3002, tier = 1 };
+        var hero = slot switch
+        {
+            "weapon" => new HeroCompanion { manidx = 1, wpn = worn, amr = other },
+            "armour" => new HeroCompanion { manidx = 1, wpn = other, amr = worn },
+            _ => new HeroCompanion { manidx = 1, wpn = other, asr1 = worn },
+        };
+        GameData.Heroes.Add(hero);
+
+        Assert.True(ui.CheckEquipItemInHeroList(new EquipItemContext { manidx = 70, idx = 3001, tier = 6 }));
+        Assert.Equal((6, 1), (worn.tier, other.tier));
+        Assert.False(e.Log.Contains("EquipItem [70] is Null"));
+    }
+
     [Fact]
     public void Costumes_merge_by_instance_into_both_lists()
     {

@@ -33,6 +33,8 @@ public class CatalogueDefaultsTests
     [InlineData(typeof(TakeItemFromMessageBoxResultParameter), "status", "null")]
     [InlineData(typeof(CashRequestGeneral), "language", "\"ko\"")]
     [InlineData(typeof(CashRequestGeneral), "mkt", "0")]
+    [InlineData(typeof(GuildTreasureRegDesc), "nickname", "\"\"")]
+    [InlineData(typeof(PickLuckyBoxResultParameter), "addHero", "null")]
     public void Missing_keys_keep_the_initial_value(Type type, string field, string json)
     {
         var record = CatalogueJson.Deserialize("{}", type);
@@ -48,7 +50,9 @@ public class CatalogueDefaultsTests
         { "arenaGrade", WorldArenaGrade.CHALLENGER_UN_RANK },
     };
 
+    // the chat link's records start their fields as the chat protocol gives them (texts null but for names and lines)
     private static IEnumerable<Type> Carriers(string field) => CatalogueRecords.All.Where(t => !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null
+        && t.Namespace != typeof(Game.Net.Messages.Chattings.LoginChattingsRequestParameter).Namespace
         && t.GetField(field, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance) is not null);
 
     private static string Sent(Type type, string field)
@@ -128,5 +132,35 @@ public class CatalogueDefaultsTests
         Assert.Empty(overview.list);
         Assert.Empty(overview.petlist);
         Assert.Equal("", new WorldArena_GetCombatHistoryResultParameter.AtkDefence().teamOverView);
+    }
+
+    [Fact]
+    public void A_finance_answer_without_its_arena_wallet_reads_an_empty_one()
+    {
+        Assert.NotNull(new GetPlayerFinanceResultParameter().arena_finance);
+        var answer = (GetPlayerFinanceResultParameter)CatalogueJson.Deserialize("{}", typeof(GetPlayerFinanceResultParameter))!;
+        Assert.NotNull(answer.arena_finance);
+        Assert.NotNull(answer.finance);
+    }
+
+    public static TheoryData<Enum, int> WireNumbers => new()
+    {
+        { WorldArenaGrade.CHALLENGER_UN_RANK, 1 }, { WorldArenaGrade.MASTER_UN_RANK, 101 }, { WorldArenaGrade.MASTER_1, 102 },
+        { WorldArenaGrade.LEGEND_1, 202 }, { ChannelState.None, 0 }, { ChannelState.Recommendation, 1 }, { ChannelState.New, 2 },
+        { AdventureEndSectionUidx.ArmesNormal, 72 }, { AdventureEndSectionUidx.ArmesHard, 144 }, { AdventureEndSectionUidx.ArmesHell, 216 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WireNumbers))]
+    public void Enumerations_keep_the_numbers_the_server_and_the_tables_use(Enum member, int number) =>
+        Assert.Equal(number, Convert.ToInt32(member, System.Globalization.CultureInfo.InvariantCulture));
+
+    [Fact]
+    public void A_channels_state_is_read_from_its_number()
+    {
+        var channel = (ServerChannelDesc)CatalogueJson.Deserialize("{\"state\":2}", typeof(ServerChannelDesc))!;
+        Assert.Equal(ChannelState.New, channel.state);
+        using var doc = JsonDocument.Parse(CatalogueJson.Serialize(new GetPlayerLobbyInfoResultParameter { arenaGrade = WorldArenaGrade.MASTER_1 }));
+        Assert.Equal(102, doc.RootElement.GetProperty("arenaGrade").GetInt32());
     }
 }

@@ -71,7 +71,7 @@ public class CatalogueRoundTripTests
         "GetShopCashProductRequest", "GetShopCashProductResult",
         "CommonShopCashProduct_PreparePurchaseRequest", "CommonShopCashProduct_PreparePurchaseResult",
         "CommonShopCashProduct_ConfirmRequest", "CommonShopCashProduct_ConfirmResult",
-        "GuildTreasureHunterChatMsgNotificationParameter", "GetTarneloAuthStatusRequestParameter", "GetTarneloAuthStatusResultParameter",
+        "GetTarneloAuthStatusRequestParameter", "GetTarneloAuthStatusResultParameter",
         "FBP_Flow_EnterLobbyFastRequest", "FBP_Flow_EnterLobbyFastResult", "KeepAlive_Request", "KeepAlive_Result",
         "ClientCrushLog_Request", "ClientCrushLog_Result",
     };

@@ -97,6 +97,22 @@ public sealed class ServerCommonTests : IDisposable
         Assert.Equal(expected, new CheckServiceStatusResultParameter.ServerNode { maintain_endTime = end }.Maintain_RemainTimeSec);
     }
 
+    [Theory]
+    [InlineData("Asia/Seoul")]
+    [InlineData("America/New_York")]
+    [InlineData("UTC")]
+    public void A_maintenance_end_given_in_universal_time_is_counted_down_in_any_local_zone(string zone)
+    {
+        using var _ = new LocalZone(zone);
+        var now = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
+        CatalogueTime.LocalNow = () => now;
+        var end = now.ToUniversalTime().AddSeconds(90); // the server's end, in universal time
+        Assert.Equal(DateTimeKind.Utc, end.Kind);
+        Assert.Equal(90, new CheckServiceStatusResultParameter.ServerNode { maintain_endTime = end }.Maintain_RemainTimeSec);
+        // an end written in local time counts the same
+        Assert.Equal(90, new CheckServiceStatusResultParameter.ServerNode { maintain_endTime = now.AddSeconds(90) }.Maintain_RemainTimeSec);
+    }
+
     [Fact]
     public void Remaining_seconds_are_written_but_never_read()
     {

@@ -105,10 +105,29 @@ public sealed class CostumeRulesTests
     [InlineData(2 * 86400 + 5 * 3600 + 7, "2 d 5 h")]
     [InlineData(3 * 3600 + 20 * 60 + 4, "3 h 20 min")]
     [InlineData(125, "2 min 5 s")]
+    [InlineData(3600, "1 h 0 min")] // a whole hour already counts in hours
+    [InlineData(3599, "59 min 59 s")]
+    [InlineData(86400, "1 d 0 h")]
+    [InlineData(86399, "23 h 59 min")]
     public void The_limit_countdown_shows_its_two_largest_parts(int seconds, string expected)
     {
         LoadTexts();
         Assert.Equal(expected, CostumeRules.LimitText(seconds));
+    }
+
+    [Theory]
+    [InlineData(eProductState.Wear, 21)]
+    [InlineData(eProductState.Retention, 20)]
+    [InlineData(eProductState.NotForSale, 19)]
+    [InlineData(eProductState.Event, 58)]
+    [InlineData(eProductState.Sale, 0)]
+    public void A_wardrobe_row_names_its_state_with_the_states_own_text(eProductState state, int key)
+    {
+        Assert.Equal(key, CostumeEquip.StateLabelKey(state));
+        if (key == 0) return;
+        LoadTexts();
+        var expected = state switch { eProductState.Wear => "Wearing", eProductState.Retention => "Owned", _ => null };
+        if (expected is not null) Assert.Contains(expected, QMLocalization.Get("costume", key), StringComparison.OrdinalIgnoreCase);
     }
 
     private static void LoadTexts()

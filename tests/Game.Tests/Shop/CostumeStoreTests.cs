@@ -41,6 +41,16 @@ public sealed class CostumeStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_wardrobe_opened_without_a_costume_group_or_a_hero_asks_the_hero_table_for_nothing()
+    {
+        var wardrobe = new GameObject("CostumeEquip").AddComponent<CostumeEquip>();
+        f.E.Frames(1);
+        wardrobe.InitCostumeList();
+        Assert.DoesNotContain(f.E.Log.Lines, l => l.Level >= Engine.Logging.LogLevel.Warning && l.Message.Contains("FindHeroBase", StringComparison.Ordinal));
+        Assert.Empty(wardrobe.CostumeIcons);
+    }
+
+    [Fact]
     public void A_bought_package_asks_for_the_offer_again_and_rebuilds_the_store_with_the_costumes_owned()
     {
         var ui = new GameObject("UIController").AddComponent<UIController>();

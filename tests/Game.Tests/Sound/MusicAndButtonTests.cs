@@ -70,7 +70,10 @@ public sealed class MusicAndButtonTests : IDisposable
         Assert.Equal(3, k.Played.Length);
         M.SoundSource!.Stop();
         Away();
+        // the stopped track starts again: one more play, of the lobby track, and it plays
+        Assert.Equal(4, k.Played.Length);
         Assert.Equal("UIBGM_Main_UI", k.Played.Last());
+        Assert.True(M.IsPlaying());
     }
 
     private void Away()

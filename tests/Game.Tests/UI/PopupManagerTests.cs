@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Logging;
 using Engine.Storage;
 using Engine.Tweens;
+using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
@@ -181,6 +182,19 @@ public class PopupManagerTests
         var later = k.Popups.MakePopup<PopupBase>(ePopupType.ItemInfo)!;
         Assert.Same(later, k.Popups.CurrentPopup);
         Assert.Equal([40f], UiKit.Depths(front));
+    }
+
+    [Fact]
+    public void A_notice_draws_above_the_popups_stacked_after_it()
+    {
+        using var k = new UiKit();
+        var notice = k.Popups.MakePopup<PopupNotice>(ePopupType.Notice)!;
+        notice.Set("note");
+        var common = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
+        var other = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
+        Assert.Equal(98, notice.CameraDepth); // the stack's renumbering leaves the notice slot alone
+        Assert.True(notice.CameraDepth > common.CameraDepth && notice.CameraDepth > other.CameraDepth);
+        Assert.Equal(98f, Assert.Single(notice.GameObject.GetComponentsInChildren<UICamera>(true)).depth);
     }
 
     [Fact]

@@ -111,6 +111,38 @@ public class UIControllerTests
         }
     }
 
+    [Theory]
+    [InlineData(UIState.HeroEvolution)]
+    [InlineData(UIState.VortexDungeon)]
+    public void A_screen_asked_for_while_it_shows_stays_as_it_is(UIState state)
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        Go(k, ui, state);
+        var first = ui.CurStateObject;
+        var stack = ui.PreState.ToList();
+        Go(k, ui, state);
+        Assert.Equal(state, ui.State);
+        Assert.Same(first, ui.CurStateObject);
+        Assert.True(first!.IsLive);
+        Assert.Equal(stack, ui.PreState);
+    }
+
+    [Fact]
+    public void The_summon_store_asked_for_while_it_shows_is_entered_again()
+    {
+        using var f = new LinkFixture();
+        GameData.EnterLobby = new EnterLobbyResultParameter();
+        var ui = Controller();
+        ui.ChangeUI(UIState.SummonStore);
+        f.Pump(() => ui.State == UIState.SummonStore && ui.CurStateObject is not null, what: "the summon store");
+        var first = ui.CurStateObject!;
+        ui.ChangeUI(UIState.SummonStore);
+        f.Pump(() => !ReferenceEquals(first, ui.CurStateObject) && ui.CurStateObject is not null, what: "the summon store built again");
+        Assert.Equal(UIState.SummonStore, ui.State);
+        Assert.False(first.IsLive);
+    }
+
     [Fact]
     public void A_parked_screen_comes_back_with_its_popups_and_the_top_bar_tab()
     {
@@ -283,7 +315,7 @@ public class UIControllerTests
     }
 
     [Fact]
-    public void A_state_whose_template_is_missing_is_logged_and_the_current_screen_stays()
+    public void A_state_whose_template_is_missing_is_entered_with_an_empty_screen_and_its_top_bar()
     {
         using var k = new UiKit();
         var ui = Controller();
@@ -292,15 +324,22 @@ public class UIControllerTests
         Engine.Platform.AppEnvironment.ContentPath = k.E.DataDir; // no built-in templates from here on
         Engine.Templates.TemplateLibrary.Reset();
         Go(k, ui, UIState.HeroArousal);
-        Assert.Equal(UIState.VortexDungeon, ui.State);
-        Assert.Same(shown, ui.CurStateObject);
-        Assert.True(shown.IsLive);
-        Assert.Equal([UIState.MainLobby], ui.PreState);
+        Assert.Equal(UIState.HeroArousal, ui.State);
+        Assert.Null(ui.CurStateObject);
+        Assert.False(shown.IsLive);
+        Assert.Equal(UIState.HeroArousal, ui.UIFinance!.ShownState); // the top bar shows the state, with its back button
+        Assert.Equal([UIState.VortexDungeon, UIState.MainLobby], ui.PreState);
         Assert.True(k.E.Log.Contains("no screen template for HeroArousal", LogLevel.Error));
-        Go(k, ui, (UIState)4242); // no such state
+        ui.PopUI(); // back leads where the player came from
+        k.E.Frames(2);
         Assert.Equal(UIState.VortexDungeon, ui.State);
-        Assert.True(k.E.Log.Contains("no screen template for 4242", LogLevel.Error));
-        Go(k, ui, UIState.PetPowerUp); // a state with no screen object of its own is still entered
+        Assert.Equal([UIState.MainLobby], ui.PreState);
+
+        Go(k, ui, (UIState)4242); // a number that is no screen is not entered, and the back stack stays as it was
+        Assert.Equal(UIState.VortexDungeon, ui.State);
+        Assert.Equal([UIState.MainLobby], ui.PreState);
+        Assert.True(k.E.Log.Contains("4242 is no screen state", LogLevel.Error));
+        Go(k, ui, UIState.PetPowerUp); // a state with no screen object of its own is entered too
         Assert.Equal(UIState.PetPowerUp, ui.State);
         Assert.Null(ui.CurStateObject);
     }

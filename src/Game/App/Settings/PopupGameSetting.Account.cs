@@ -192,10 +192,13 @@ public sealed partial class PopupGameSetting
         return QMLocalization.Get("game_set", key);
     }
 
-    /// <summary>A web page full screen (also the title's pages); the bridge opens only http and https addresses.</summary>
-    public static void OpenWebPage(string url)
+    /// <summary>
+    /// A web page full screen (also the title's pages); the bridge opens only http and https addresses. True when the
+    /// browser took it.
+    /// </summary>
+    public static bool OpenWebPage(string url)
     {
         NativeListener.webCloseEventDel = null;
-        NativeBinding.StartWebView(url, Screen.Width, Screen.Height, false, "", QMLocalization.Get("title", 81));
+        return NativeBinding.StartWebView(url, Screen.Width, Screen.Height, false, "", QMLocalization.Get("title", 81));
     }
 }

@@ -217,6 +217,13 @@ public sealed partial class SoundAnnounce : Behaviour
         get
         {
             if (s_Instance.Alive()) return s_Instance;
+            // the announcer of the scene, when it has one, before a new one is made
+            s_Instance = GameObject.FindFirstComponent<SoundAnnounce>();
+            if (s_Instance.Alive())
+            {
+                s_Instance.SoundSource ??= s_Instance.GetComponent<AudioSource>() ?? s_Instance.GameObject.AddComponent<AudioSource>();
+                return s_Instance;
+            }
             var go = new GameObject("SoundAnnounce");
             var announce = go.AddComponent<SoundAnnounce>();
             announce.SoundSource = go.AddComponent<AudioSource>();

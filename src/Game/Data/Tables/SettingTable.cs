@@ -30,10 +30,13 @@ public class SettingInfo
     {
     }
 
-    /// <summary>The boolean column must hold "True" or "False": an empty cell reads "0" and drops the row.</summary>
+    /// <summary>
+    /// The setting must be a member of <see cref="SettingType"/> and the boolean column must hold "True" or "False" (an
+    /// empty cell reads "0"): otherwise the row is dropped.
+    /// </summary>
     public SettingInfo(List<string> cells)
     {
-        settingType = TableCell.ToEnum<SettingType>(cells[0]);
+        settingType = TableCell.ToMember<SettingType>(cells[0]);
         floatValue = TableCell.ToFloat(cells[1]);
         intValue = TableCell.ToInt(cells[2]);
         boolValue = TableCell.ToBool(cells[3]);
@@ -54,7 +57,7 @@ public class AccountInfo
     public AccountInfo(List<string> cells)
     {
         platform = cells[0];
-        loginType = TableCell.ToEnum<VokAuth.eLoginType>(cells[1]);
+        loginType = TableCell.ToMember<VokAuth.eLoginType>(cells[1]);
     }
 }
 
@@ -71,7 +74,7 @@ public class LoginPlatformInfo
 
     public LoginPlatformInfo(List<string> cells)
     {
-        loginType = TableCell.ToEnum<VokAuth.eLoginType>(cells[0]);
+        loginType = TableCell.ToMember<VokAuth.eLoginType>(cells[0]);
         spriteName = cells[1];
         nameCSV = TableCell.ToInt(cells[2]);
     }

@@ -69,11 +69,11 @@ public class ChatServerReceiver : IChattingConnectionReceiver
         for (var i = history.Count - 1; i >= 0; i--)
         {
             var h = history[i];
-            Queue(new ChatMessage { Type = ChatMessage.ChatType.ChatNormal, Name = h.nickname, Text = h.chatmsg, accidx = h.accidx, bGuild = guild, channelidx = channelidx });
+            Queue(new ChatMessage { Type = ChatMessage.ChatType.ChatNormal, Name = h.nickname ?? "", Text = h.chatmsg ?? "", accidx = h.accidx, bGuild = guild, channelidx = channelidx });
         }
     }
 
-    private static ChatMessage PublicNotice(NoticeInfo n) => new() { Type = ChatMessage.ChatType.ChatNormalNotice, Text = n.chatmsg, NotiManIdx = n.manidx };
+    private static ChatMessage PublicNotice(NoticeInfo n) => new() { Type = ChatMessage.ChatType.ChatNormalNotice, Text = n.chatmsg ?? "", NotiManIdx = n.manidx };
 
     private static ChatMessage ServerNotice(string text) => new() { Type = ChatMessage.ChatType.ChatNotice, Text = text };
 
@@ -100,27 +100,39 @@ public class ChatServerReceiver : IChattingConnectionReceiver
 
     // ---- guild raid events ----
 
-    public void StartGuildRaidCombatNormalNotification(StartGuildRaidCombatNormalNotificationParameter notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 41, Markup.Escape(notification.sender), notification.floor));
+    public void StartGuildRaidCombatNormalNotification(StartGuildRaidCombatNormalNotificationParameter n) =>
+        GuildRaidLine(QMLocalization.Format("chat", 41, Markup.Escape(n.sender), n.floor), n.accidx, n.sender, n.prevArenaGrade, n.prevArenaGrade_ex,
+            n.prevGuildRaid_rank, n.prevGuildRaid_difficulty, n.countrycode, n.channelidx);
 
-    public void ClearGuildRaidCombatNormalNotification(ClearGuildRaidCombatNormalNotificationParameter notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 42, Markup.Escape(notification.sender), notification.floor));
+    public void ClearGuildRaidCombatNormalNotification(ClearGuildRaidCombatNormalNotificationParameter n) =>
+        GuildRaidLine(QMLocalization.Format("chat", 42, Markup.Escape(n.sender), n.floor), n.accidx, n.sender, n.prevArenaGrade, n.prevArenaGrade_ex,
+            n.prevGuildRaid_rank, n.prevGuildRaid_difficulty, n.countrycode, n.channelidx);
 
-    public void FailGuildRaidCombatNormalNotification(FailGuildRaidCombatNormalNotificationParameter notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 43, Markup.Escape(notification.sender), notification.floor));
+    public void FailGuildRaidCombatNormalNotification(FailGuildRaidCombatNormalNotificationParameter n) =>
+        GuildRaidLine(QMLocalization.Format("chat", 43, Markup.Escape(n.sender), n.floor), n.accidx, n.sender, n.prevArenaGrade, n.prevArenaGrade_ex,
+            n.prevGuildRaid_rank, n.prevGuildRaid_difficulty, n.countrycode, n.channelidx);
 
-    public void StartGuildRaidCombatBossNotification(StartGuildRaidCombatBossNotificationParameter notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 44, Markup.Escape(notification.sender)));
+    public void StartGuildRaidCombatBossNotification(StartGuildRaidCombatBossNotificationParameter n) =>
+        GuildRaidLine(QMLocalization.Format("chat", 44, Markup.Escape(n.sender)), n.accidx, n.sender, n.prevArenaGrade, n.prevArenaGrade_ex,
+            n.prevGuildRaid_rank, n.prevGuildRaid_difficulty, n.countrycode, n.channelidx);
 
-    public void EndGuildRaidCombatBossNotification(EndGuildRaidCombatBossNotificationParameter notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 45, Markup.Escape(notification.sender)));
+    public void EndGuildRaidCombatBossNotification(EndGuildRaidCombatBossNotificationParameter n) =>
+        GuildRaidLine(QMLocalization.Format("chat", 45, Markup.Escape(n.sender)), n.accidx, n.sender, n.prevArenaGrade, n.prevArenaGrade_ex,
+            n.prevGuildRaid_rank, n.prevGuildRaid_difficulty, n.countrycode, n.channelidx);
 
-    private static void GuildRaidLine(GuildRaidNotification n, string text)
+    // the raid's events keep the wire order of their records (a floor's sits between the channel and the country), so
+    // they share no record class: the line takes their members one by one
+    private static void GuildRaidLine(string text, long accidx, string sender, int arena, int arenaEx, int raidRank, int raidDifficulty,
+        string country, int channelidx)
     {
         Queue(new ChatMessage
         {
-            Type = ChatMessage.ChatType.ChatNormal, Name = n.sender, Text = text, bGuild = true, accidx = n.accidx, ArenaIdx = n.prevArenaGrade,
-            ArenaExIdx = n.prevArenaGrade_ex, GuildRaidRank = n.prevGuildRaid_rank, GuildRaidDifficulty = n.prevGuildRaid_difficulty,
-            contrycode = n.countrycode, channelidx = n.channelidx,
+            Type = ChatMessage.ChatType.ChatNormal, Name = sender, Text = text, bGuild = true, accidx = accidx, ArenaIdx = arena,
+            ArenaExIdx = arenaEx, GuildRaidRank = raidRank, GuildRaidDifficulty = raidDifficulty, contrycode = country, channelidx = channelidx,
         });
         NetworkCS.InitChatViewReceiveData();
         NetworkCS.ReceiveRecentMessage = text;
-        NetworkCS.ReceiveRecentAccidx = n.accidx;
+        NetworkCS.ReceiveRecentAccidx = accidx;
         NetworkCS.bRecentGuild = true;
     }
 
@@ -177,7 +189,7 @@ public class ChatServerReceiver : IChattingConnectionReceiver
         NetworkCS.ReceiveNoticeMessage.RemoveAll(m => m.Type == ChatMessage.ChatType.ChatNoticeGuild);
         NetworkCS.ReceiveNoticeMessage.Insert(0, new ChatMessage
         {
-            Type = ChatMessage.ChatType.ChatNoticeGuild, bGuild = true, Text = notification.msg, channelidx = notification.channelidx, NotiManIdx = notification.manidx,
+            Type = ChatMessage.ChatType.ChatNoticeGuild, bGuild = true, Text = notification.msg ?? "", channelidx = notification.channelidx, NotiManIdx = notification.manidx,
         });
         NetworkCS.bNewNoticeMessage = true;
     }

@@ -196,10 +196,10 @@ public sealed partial class UIController : Behaviour
     public void StartChangeUI(UIState state)
     {
         var hub = ManagerCS.instance;
-        if (UiChange != UIChangeType.LoadUI && !HasScreenTemplate(Stored(state), out var path))
+        if (UiChange != UIChangeType.LoadUI && Stored(state) != UIState.MainLobby && UIStateInfo.Find(Stored(state)) is null)
         {
-            // Leaving would end on an empty screen: the player stays where they are.
-            Debug.LogError("[UIController] no screen template for " + state + " at \"" + path + "\"; staying on " + State);
+            // a number that is no screen of this client is not entered (a state whose template is missing is: MakeUI)
+            Debug.LogError("[UIController] " + state + " is no screen state; staying on " + State);
             return;
         }
         hub.ActiveScreenLock(ChangeLockSeconds);
@@ -349,14 +349,6 @@ public sealed partial class UIController : Behaviour
         (UIStateInfo.Find(state)?.FromEventPack == true
             ? Resmanager.AssetLoad(ASSET_TYPE.UI_EVENT, path, Resmanager.TemplateExtension) as GameObject
             : null) ?? PopupManager.LoadTemplate(path);
-
-    /// <summary>Whether the state can be shown: it has no screen object of its own, or its template is there.</summary>
-    public static bool HasScreenTemplate(UIState state, out string? path)
-    {
-        path = state == UIState.MainLobby ? null : UIStateInfo.TemplatePath(state);
-        if (UIStateInfo.Find(state) is null) return false; // not a state of this client
-        return path is null || ScreenTemplate(state, path) is not null;
-    }
 
     private static GameObject? Build(string path)
     {

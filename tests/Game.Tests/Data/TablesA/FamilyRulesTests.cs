@@ -271,7 +271,7 @@ public class DungeonAndEventFamilyTests
         };
         Assert.Equal(("img10", "", ""), (missions.GetEventMissionImage(1), missions.GetEventMissionImage(2), missions.GetEventMissionImage(3)));
         var first = new FirstPurchaseTable { dprewards = Rows.Of<FirstPurchaseReward>("5,100,0", "2,11001,1") };
-        Assert.Equal([(RewardType.Gems, 100), (RewardType.Equip, 11001)], first.GetRewardList().Select(r => (r.type, r.v1)));
+        Assert.Equal([(RewardType.Gems, 100, 0), (RewardType.Equip, 11001, 1)], first.GetRewardList().Select(r => (r.type, r.v1, r.v2)));
         Assert.Equal(3, first.dprewards![0].tableIndex);
         Assert.Empty(new FirstPurchaseTable().GetRewardList());
         Assert.Empty(new FirstPurchaseTable { dprewards = null }.GetRewardList());

@@ -23,6 +23,16 @@ namespace Game.Screens.Shop.Costume;
 /// </summary>
 public sealed class CostumeEquip : Behaviour
 {
+    /// <summary>The "costume" text that names a row's state on the wardrobe (0: none, the price shows instead).</summary>
+    public static int StateLabelKey(eProductState state) => state switch
+    {
+        eProductState.Wear => 21,
+        eProductState.Retention => 20,
+        eProductState.NotForSale => 19,
+        eProductState.Event => 58,
+        _ => 0,
+    };
+
     public const string IconPath = "UI/17_CostumeStore/Icon_Costume";
 
     public CharModelViewUI? ModelViewUI;
@@ -154,7 +164,8 @@ public sealed class CostumeEquip : Behaviour
         var table = Costumes;
         var hero = ListHero;
         var list = new List<SkinList>();
-        var basicIdx = TableManagerCS.instance.HeroTable?.GetBasicSkinNumber(hero) ?? 0;
+        // a wardrobe opened with no costume group and no hero has no hero's own look to list (nothing to ask the hero table)
+        var basicIdx = hero != 0 ? TableManagerCS.instance.HeroTable?.GetBasicSkinNumber(hero) ?? 0 : 0;
         if (table?.FindSkinList(basicIdx) is { } basic) list.Add(basic);
         var group = table?.GetCostumeList(costumeGroup) ?? [];
         foreach (var node in Costume_EnterShopResult?.skinlist ?? [])
@@ -243,7 +254,7 @@ public sealed class CostumeEquip : Behaviour
         }
         var productState = GetCostumeProductState(costume);
         if (productState != eProductState.Wear) obj.heroTexture.Show(false);
-        var key = productState switch { eProductState.Wear => 21, eProductState.Retention => 20, eProductState.NotForSale => 19, eProductState.Event => 58, _ => 0 };
+        var key = StateLabelKey(productState);
         if (key != 0)
         {
             obj.stateLabel.Show(true);

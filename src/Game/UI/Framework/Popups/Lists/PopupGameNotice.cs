@@ -102,24 +102,23 @@ public sealed partial class PopupGameNotice : PopupBase
         foreach (var slot in updates)
         {
             var node = table.list[slot];
-            var name = node.assetname.Trim();
+            var address = ManagerCS.PackAddress(node.assetname);
             // the new pack is written to a file of its own and checked (size, hash, unpacking) before it replaces the old one
             var temp = hub.AssetDownloadFile(node.keystring);
-            string? bad = temp is null ? "the pack's key is not a plain file name" : null;
-            if (temp is not null && name.Contains("Resources", StringComparison.Ordinal))
+            string? bad = temp is null ? "the pack's key is not a plain file name" : address is null ? "the asset list names no pack address" : null;
+            if (bad is null && ManagerCS.PackFile(address!) is { } path)
             {
                 // a pack shipped with the client: read from the content folder instead of the network
-                var path = Path.Combine(AppEnvironment.ContentPath, "AssetBundles", name.Replace("Resources/", "", StringComparison.Ordinal));
-                bad = File.Exists(path) ? CopyShipped(path, temp) : "the shipped pack is missing";
-                if (bad is null) bad = Title.DownloadCheck(node, temp, new FileInfo(temp).Length);
+                bad = File.Exists(path) ? CopyShipped(path, temp!) : "the shipped pack is missing";
+                if (bad is null) bad = Title.DownloadCheck(node, temp!, new FileInfo(temp!).Length);
             }
-            else if (temp is not null)
+            else if (bad is null)
             {
-                _download = HttpGet.StartToFile(Title.PackAddress(name), temp, maxBytes: node.size);
+                _download = HttpGet.StartToFile(address!, temp!, maxBytes: node.size);
                 yield return _download;
                 var get = _download;
                 _download = null;
-                bad = get.Succeeded ? Title.DownloadCheck(node, temp, get.FileLength) : get.Error;
+                bad = get.Succeeded ? Title.DownloadCheck(node, temp!, get.FileLength) : get.Error;
             }
             if (bad is null && !hub.ReplaceAssetFile(node.keystring, temp!)) bad = "the pack could not be stored";
             if (bad is not null)

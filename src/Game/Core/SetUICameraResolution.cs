@@ -4,7 +4,7 @@ using Engine.Math;
 using Engine.Runtime;
 using Engine.World;
 
-namespace Game.UI.Framework;
+namespace Game.Core;
 
 /// <summary>
 /// Fits a camera's viewport and orthographic size to the screen rectangle between two marker objects (as the
