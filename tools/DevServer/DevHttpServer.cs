@@ -12,7 +12,7 @@ namespace DevServer;
 public sealed class DevHttpServer : IDisposable
 {
     private readonly TcpListener listener;
-    private readonly ConcurrentDictionary<string, Func<byte[]?>> files = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (Func<byte[]?> Content, string Type)> files = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource stop = new();
     private Task? loop;
 
@@ -25,8 +25,11 @@ public sealed class DevHttpServer : IDisposable
 
     public event Action<string>? Logged;
 
-    /// <summary>Serves <paramref name="path"/> (starting with "/") from a provider; a null result answers 404.</summary>
-    public void Map(string path, Func<byte[]?> content) => files[path] = content;
+    /// <summary>
+    /// Serves <paramref name="path"/> (starting with "/") from a provider, as <paramref name="type"/> (packs and tables
+    /// are bytes; a page for a browser says it is HTML); a null result answers 404.
+    /// </summary>
+    public void Map(string path, Func<byte[]?> content, string type = "application/octet-stream") => files[path] = (content, type);
 
     public void Unmap(string path) => files.TryRemove(path, out _);
 
@@ -73,11 +76,11 @@ public sealed class DevHttpServer : IDisposable
                 var q = path.IndexOf('?');
                 if (q >= 0) path = path[..q];
                 path = Uri.UnescapeDataString(path);
-                var body = files.TryGetValue(path, out var provider) ? provider() : null;
+                var (body, type) = files.TryGetValue(path, out var provider) ? (provider.Content(), provider.Type) : (null, "");
                 Served.Enqueue(path);
                 Logged?.Invoke($"http GET {path} -> {(body is null ? 404 : 200)}");
                 if (body is null) await Reply(stream, 404, "Not Found", []).ConfigureAwait(false);
-                else await Reply(stream, 200, "OK", body).ConfigureAwait(false);
+                else await Reply(stream, 200, "OK", body, type).ConfigureAwait(false);
             }
             catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
             {
@@ -100,9 +103,9 @@ public sealed class DevHttpServer : IDisposable
         return Encoding.ASCII.GetString(buffer.ToArray());
     }
 
-    private static async Task Reply(NetworkStream stream, int code, string reason, byte[] body)
+    private static async Task Reply(NetworkStream stream, int code, string reason, byte[] body, string type = "application/octet-stream")
     {
-        var head = $"HTTP/1.1 {code} {reason}\r\nContent-Length: {body.Length}\r\nContent-Type: application/octet-stream\r\nConnection: close\r\n\r\n";
+        var head = $"HTTP/1.1 {code} {reason}\r\nContent-Length: {body.Length}\r\nContent-Type: {type}\r\nConnection: close\r\n\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head)).ConfigureAwait(false);
         await stream.WriteAsync(body).ConfigureAwait(false);
         await stream.FlushAsync().ConfigureAwait(false);

@@ -1,6 +1,11 @@
+using System.Globalization;
+using System.Net;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Platform;
 using Game.App;
+using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -82,6 +87,12 @@ public sealed class DevTitleService : IDisposable
         Http.Start();
         Http.Map("/address.json", () => System.Text.Encoding.UTF8.GetBytes(AddressTable()));
         Http.Map("/" + AssetListTable.FileName, () => ReadPack(AssetListTable.FileName));
+        // the terms of service and the privacy policy, for the system's browser the title opens them in (both editions)
+        foreach (var edition in new[] { "", "/second" })
+        {
+            Http.Map("/pages" + edition + "/terms", () => TitlePage(TermsHeadingKey, TermsTextKey), HtmlType);
+            Http.Map("/pages" + edition + "/privacy", () => TitlePage(PrivacyHeadingKey, PrivacyTextKey), HtmlType);
+        }
         if (PacksFolder is not null && Directory.Exists(PacksFolder))
         {
             foreach (var file in Directory.GetFiles(PacksFolder))
@@ -102,6 +113,33 @@ public sealed class DevTitleService : IDisposable
         game.Register<SelectAccountRequestParameter>((_, r) => SelectAccount(r.Json));
         game.Register<GameLogInRequestParameter>((_, r) => GameLogin(r.Json));
         // the store requests that follow the login are the game server's own (LobbyHandlers)
+    }
+
+    private const string HtmlType = "text/html; charset=utf-8";
+    private const int TermsHeadingKey = 5001, TermsTextKey = 5060, PrivacyHeadingKey = 5004, PrivacyTextKey = 5061;
+
+    /// <summary>
+    /// A page of the title sheet's heading and text rows, in each of the sheet's languages (the browser knows no game
+    /// language): the same words the title shows in its own text popup.
+    /// </summary>
+    public static byte[]? TitlePage(int heading, int text)
+    {
+        var path = Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "localization", "title.csv");
+        if (!File.Exists(path)) return null;
+        var rows = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var cells in QMLocalization.ReadRows(File.ReadAllText(path)))
+            if (cells.Length > 1) rows.TryAdd(cells[0], cells);
+        if (!rows.TryGetValue(heading.ToString(CultureInfo.InvariantCulture), out var head) || !rows.TryGetValue(text.ToString(CultureInfo.InvariantCulture), out var body))
+            return null;
+        var html = new StringBuilder("<!DOCTYPE html><html><head><meta charset=\"utf-8\"><title>")
+            .Append(WebUtility.HtmlEncode(head.Length > 2 ? head[2] : head[1])).Append("</title></head><body style=\"font-family:sans-serif;max-width:48em;margin:2em auto\">");
+        for (var language = 1; language < Math.Min(head.Length, body.Length); language++)
+        {
+            html.Append("<h1>").Append(WebUtility.HtmlEncode(head[language])).Append("</h1>");
+            foreach (var paragraph in body[language].Split('\n'))
+                html.Append("<p>").Append(WebUtility.HtmlEncode(paragraph)).Append("</p>");
+        }
+        return Encoding.UTF8.GetBytes(html.Append("</body></html>").ToString());
     }
 
     private byte[]? ReadPack(string name)

@@ -69,14 +69,24 @@ public sealed partial class Title
     /// <summary>The title sheet's key of the terms' address (<paramref name="privacy"/>: the privacy policy's) on a server kind.</summary>
     public static int TermsAddressKey(int kind, bool privacy) => (kind is 5 or 21 ? 82 : 83) + (privacy ? 2 : 0);
 
+    /// <summary>
+    /// A page address of the title sheet: a full web address as it stands; a path ("/pages/terms") is a page of the
+    /// start-up server the address table comes from (the development server serves both pages there).
+    /// </summary>
+    public static string PageAddress(string text) =>
+        text.StartsWith('/') && !text.StartsWith("//", StringComparison.Ordinal)
+        && Uri.TryCreate(StartupSettings.AddressTableUrl, UriKind.Absolute, out var start) && Uri.TryCreate(start, text, out var page)
+            ? page.AbsoluteUri
+            : text;
+
     public void OnClickOpenTermsOfServicePage()
     {
-        if (!OpenPage(T(TermsAddressKey(ApplicationData.ServerID, privacy: false)))) ShowTermsText(TermsHeadingKey, TermsTextKey);
+        if (!OpenPage(PageAddress(T(TermsAddressKey(ApplicationData.ServerID, privacy: false))))) ShowTermsText(TermsHeadingKey, TermsTextKey);
     }
 
     public void OnClickOpenPrivacyConsentPage()
     {
-        if (!OpenPage(T(TermsAddressKey(ApplicationData.ServerID, privacy: true)))) ShowTermsText(PrivacyHeadingKey, PrivacyTextKey);
+        if (!OpenPage(PageAddress(T(TermsAddressKey(ApplicationData.ServerID, privacy: true))))) ShowTermsText(PrivacyHeadingKey, PrivacyTextKey);
     }
 
     public void OnClickCloseTermsText() => TermsTextPopup?.SetActive(false);

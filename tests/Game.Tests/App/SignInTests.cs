@@ -114,6 +114,56 @@ public class SignInTests
         }
     }
 
+    [Fact]
+    public async Task A_page_given_as_a_path_opens_on_the_start_up_server_which_serves_it_as_a_page()
+    {
+        var opened = new List<string>();
+        NativeBinding.UrlOpener = opened.Add; // a stand-in browser: no real one opens in a test
+        var language = ApplicationData.ClientLanguage;
+        try
+        {
+            using var f = new TitleFixture();
+            ApplicationData.ClientLanguage = "US";
+            QMLocalization.LoadAllCSV("title", "KEY,US\n82,/pages/second/terms\n83,/pages/terms\n84,/pages/second/privacy\n85,/pages/privacy\n");
+            QMLocalization.LocalizeFilesLoad = true;
+            Prefs.SetString("AcceptTerms", "false");
+            var title = f.Start();
+            f.Pump(() => title.AcceptTermsPopup!.ActiveSelf || f.Panel.IsShown, "terms prompt");
+            title.OnClickOpenTermsOfServicePage();
+            var page = Assert.Single(opened);
+            Assert.Equal($"http://127.0.0.1:{f.Service.Http.Port}/pages/{(ApplicationData.ServerID is 5 or 21 ? "second/" : "")}terms", page);
+            using var http = new System.Net.Http.HttpClient();
+            using var answer = await http.GetAsync(page);
+            Assert.Equal(System.Net.HttpStatusCode.OK, answer.StatusCode);
+            Assert.Equal("text/html", answer.Content.Headers.ContentType?.MediaType);
+            Assert.Contains("<h1>Terms of service</h1>", await answer.Content.ReadAsStringAsync());
+        }
+        finally
+        {
+            NativeBinding.UrlOpener = null;
+            QMLocalization.Reset();
+            ApplicationData.ClientLanguage = language;
+        }
+    }
+
+    [Theory]
+    [InlineData("https://terms.test/first", "https://terms.test/first")] // a full address stands as it is
+    [InlineData("/pages/privacy", "http://127.0.0.1:33080/pages/privacy")] // a path: on the start-up server
+    [InlineData("//elsewhere.test/pages", "//elsewhere.test/pages")] // no other host through a path
+    public void A_title_sheet_page_address_resolves_against_the_start_up_server_only_when_it_is_a_path(string text, string expected)
+    {
+        var address = StartupSettings.AddressTableUrl;
+        try
+        {
+            StartupSettings.AddressTableUrl = "http://127.0.0.1:33080/address.json";
+            Assert.Equal(expected, Title.PageAddress(text));
+        }
+        finally
+        {
+            StartupSettings.AddressTableUrl = address;
+        }
+    }
+
     [Theory]
     [InlineData(5, false, 82)]
     [InlineData(21, false, 82)]
