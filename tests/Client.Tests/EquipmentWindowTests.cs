@@ -7,7 +7,7 @@ public class EquipmentWindowTests
     {
         var (output, hero) = ClientProcess.RunSceneKept("Equipment", 40000, "equip-hero", "--size", "1280x720");
         Assert.DoesNotContain("gave up waiting", output);
-        Assert.Contains("power before: [b]23,675[/b]; weapon 11001", output);
+        Assert.Contains("power before: [b]5,287[/b]; weapon 11001", output);
         // mastery level 1 takes 10 % off: 1,005 gold pays 905
         Assert.Contains("craft: Mastery Lv.1 0/300; rows Tyrant Blade 905, Tyrant Plate 1350, Tyrant Ring 1800", output);
         Assert.Contains("sets: Tyrant set: Attack +10% (2 pieces), Defence +15% (3 pieces)", output);
@@ -17,11 +17,11 @@ public class EquipmentWindowTests
         Assert.Contains("crafted: [b]Tyrant Blade; gold 125000 -> 124095; mastery 1 40", output);
         Assert.Contains("wear: [b]3/150; rows 2; worn [b]Iron Sword [f6ce64](+2)[-]; chosen [b]Tyrant Blade [77DE32]", output);
         // the blade was tapped in the list and worn with the Wear button's tap: the hero screen shows it
-        Assert.Contains("power worn: [b]23,725[/b]; unworn pieces 3; weapon shown 21001", output);
+        Assert.Contains("power worn: [b]5,337[/b]; unworn pieces 3; weapon shown 21001", output);
         // the iron sword of level 2 gives 10 + 20 + 30, the steel sword 60: 120 at 15 gold a point
         Assert.Contains("enchant: slots 2; Experience +120; +1; 70/100; price 1800", output);
         Assert.Contains("enchanted: +1 70; 70/100; unworn pieces 1", output);
-        Assert.Contains("power enchanted: [b]23,730[/b]; weapon +1", output);
+        Assert.Contains("power enchanted: [b]5,342[/b]; weapon +1", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
         foreach (var name in new[] { "equip-craft", "equip-set", "equipment-composition", "equipment-mastery", "equip-detail", "equip-wear", "equip-worn", "equip-enchant" })

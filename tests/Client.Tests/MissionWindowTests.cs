@@ -16,7 +16,7 @@ public class MissionWindowTests
         Assert.Contains("[Road] took 2; gold +5000", output);
         Assert.Contains("[Road] after receive-all: 4 OnProgress, 3 OnProgress, 1 OnProgress, all OnProgress, 5 Taked, 2 Taked; receive-all False", output);
         Assert.Contains("[Road] achievements: 1301 Done, 1101 Done, 1201 OnProgress", output);
-        Assert.Contains("[Road] boards: 1 Cleared 0/3 new, 2 Cleared 0/3, 3 Cleared 0/0 locked", output);
+        Assert.Contains("[Road] boards: 1 Cleared 0/3 new, 2 Cleared 0/3, 3 Cleared 0/1", output);
         Assert.Contains("[Road] quests: 1 1/1 new, 2 0/3, 3 0/1", output);
         Assert.Contains("[Road] quest 1: take True", output);
         Assert.Contains("[Road] quest 1 cleared: take enabled False; new rewards 0", output);

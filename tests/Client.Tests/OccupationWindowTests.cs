@@ -15,7 +15,7 @@ public class OccupationWindowTests
         // the result shows the spot fought for and leads back to the territories (clicked), not to the arena
         Assert.Contains("result: win; Victory over Territory 2; arena block hidden", output);
         Assert.Contains("taken: Territory 2 is yours!; 1: 2:Veteran 3:Rowan", output);
-        Assert.Contains("production shown: Gold, 4000", output); // spot 5's ready mark clicked: its two hours of gold show
+        Assert.Contains("production shown: Currency, 4000", output); // spot 5's ready mark clicked: its two hours of gold show, headed by their kind
         Assert.Contains("; 1: 2:Veteran 3:Rowan 4: 5:Veteran 6:", output); // collected: spot 5's ready mark is gone
         // every hero now defends a spot: the automatic team has nobody to add, and leaving saves the team as it is
         Assert.Contains("defence: Territory 5; 5005,0,0,0,0; disabled 5", output);

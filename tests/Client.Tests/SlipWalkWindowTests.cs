@@ -40,7 +40,8 @@ public class SlipWalkWindowTests
         Assert.Contains("[Road] AUTO after the banner: on (its mark lit)", output);
         Assert.Contains("[Road] AUTO after the continue: on (its mark lit), the leader moves by itself", output);
         Assert.Matches(@"\[Road\] the defeat's result: defeat, Battle time 0:[0-9]{2}", output);
-        Assert.Matches(@"\[Road\] the team screen's friends after the battle: [^\n]*Mira resting [45] min", output);
+        // the rest runs on the server's clock: five minutes less what the walk took (it ends within four)
+        Assert.Matches(@"\[Road\] the team screen's friends after the battle: [^\n]*Mira resting [1-5] min", output);
     }
 
     [Fact]

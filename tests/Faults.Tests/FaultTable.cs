@@ -605,7 +605,8 @@ internal static class FaultTable
             var entry = value is int i ? $"{{\"i\":\"{i}\"}}" : $"{{\"s\":\"{value}\"}}";
             File.WriteAllText(System.IO.Path.Combine(dir, KeyValueStore.DefaultFileName), $"{{\"{key}\":{entry}}}");
         },
-        Check = road => Assert.Single(road.E.Log.Lines, l => l.Message.Contains(logged, StringComparison.Ordinal)),
+        // one warning of its own (the error reporter's copy of an error line is a line of another level)
+        Check = road => Assert.Single(road.E.Log.Lines, l => l.Level != Engine.Logging.LogLevel.Info && l.Message.Contains(logged, StringComparison.Ordinal)),
     };
 
     private static FaultCase Oversize(string name, string path, string popup, HttpFault fault) => new()

@@ -49,8 +49,12 @@ public static partial class TestScenes
             select!.NicknameInput!.value = "[b]Mira";
             Press(select.NicknameObj!.GetComponentsInChildren<UIButton>().FirstOrDefault(b => b.GameObject.Name == "Ok"));
             yield return Frames(5);
-            Console.WriteLine("nickname refused: " + PopupManager.instance.NoticePopup?.NoticeText?.text);
-            yield return Until(() => PopupManager.instance.NoticePopup is null, 600, "the refusal's notice to close");
+            // the refusal's message stays until its OK
+            var refusal = PopupManager.instance.CurrentPopup as PopupCommon;
+            Console.WriteLine("nickname refused: " + refusal?.MainText?.text);
+            yield return Frames(60);
+            if (refusal is not null && refusal.Alive()) Press(refusal.OneButton?.GetComponentInChildren<UIButton>());
+            yield return Until(() => PopupManager.instance.CurrentPopup is not PopupCommon, 600, "the refusal's message to close");
             select.NicknameInput.value = "Mira";
             yield return Frames(10);
             Shot("nickname.png");

@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using Engine.Runtime;
+using Game.Core;
 using Game.Net;
 
 namespace Game.App;
@@ -51,16 +52,22 @@ public static class SandboxStoreLink
         _ = Task.Run(async () =>
         {
             Reply reply;
+            string? fault = null;
             try
             {
                 reply = await Send(port, line).ConfigureAwait(false);
             }
-            catch (Exception ex) when (ex is IOException or SocketException or OperationCanceledException or JsonException or ObjectDisposedException)
+            catch (Exception ex)
             {
+                // whatever went wrong, the ask ends with an answer: a request left without one would hold the sheet
+                // (and every wait on the store) for ever
+                if (ex is not (IOException or SocketException or OperationCanceledException or JsonException or ObjectDisposedException))
+                    fault = "[SandboxStoreLink] " + op + " failed: " + ex.GetType().Name + ": " + ex.Message;
                 reply = new Reply { ok = false, error = "unreachable" };
             }
             MainThread.Post(() =>
             {
+                if (fault is not null) Debug.LogWarning(fault);
                 Interlocked.Decrement(ref inFlight);
                 done(reply);
             });
