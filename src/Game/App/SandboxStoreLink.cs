@@ -40,7 +40,10 @@ public static class SandboxStoreLink
 
     private static int inFlight;
 
-    /// <summary>Requests asked whose answer has not run yet (tests step frames until none is left).</summary>
+    /// <summary>
+    /// Requests asked whose answer is not yet queued for the main thread (tests step frames until none is left, then a
+    /// few more for the queued answers to run).
+    /// </summary>
     public static int InFlight => Volatile.Read(ref inFlight);
 
     /// <summary>Asks the store; <paramref name="done"/> runs on the main thread with its answer.</summary>
@@ -68,9 +71,11 @@ public static class SandboxStoreLink
             MainThread.Post(() =>
             {
                 if (fault is not null) Debug.LogWarning(fault);
-                Interlocked.Decrement(ref inFlight);
                 done(reply);
             });
+            // counted down once its answer is queued for the main thread's next frame: an engine that ended meanwhile
+            // never runs it, and its ask must not stay counted for the engines after it
+            Interlocked.Decrement(ref inFlight);
         });
     }
 
