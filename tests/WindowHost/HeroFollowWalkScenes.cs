@@ -38,6 +38,9 @@ public static partial class TestScenes
                 ComposeWalk.Target = next + 1;
                 for (var i = 1; i <= 3; i++)
                     account.Lobby.heroes.Add(new HeroCompanion.Packet(new HeroCompanion { manidx = next + i, idx = 1002, lv = 30, skillprimary = 10021, skillprimarylv = 1, skillsecondary = 20021, skillsecondarylv = 1 }));
+                // and two young archers to feed the made hero
+                for (var i = 4; i <= 5; i++)
+                    account.Lobby.heroes.Add(new HeroCompanion.Packet(new HeroCompanion { manidx = next + i, idx = 1002, lv = 1, skillprimary = 10021, skillprimarylv = 1, skillsecondary = 20021, skillsecondarylv = 1 }));
             };
         });
     }
@@ -53,6 +56,13 @@ internal sealed class ComposeWalk : GrowthWalk
     protected override IEnumerator Play()
     {
         yield return HeroList();
+        // the list sorted by level, so that a level up moves the hero's row
+        var sort = Current<UnitManagementUI>()!.SortingButton!;
+        yield return Click(sort.Transform.Find("Button")!.GameObject.GetComponent<UIButton>(), "the sort button");
+        yield return Wait(() => sort.OptionPanel.Shown(), "the sort panel", 120);
+        yield return Click(sort.Transform.Find("OptionPanel/Level")!.GameObject.GetComponent<UIButton>(), "the sort Level");
+        yield return Wait(() => !sort.OptionPanel.Shown(), "the sort panel closed", 120);
+        yield return Frames(Settle);
         yield return ChooseHero(h => h.manidx == Target, "the free Lv.30 archer");
         yield return Click(Current<UnitManagementUI>()!.CompositionButton.button, "Compose");
         yield return Screen(UIState.HeroComposition);
@@ -93,10 +103,41 @@ internal sealed class ComposeWalk : GrowthWalk
         yield return Screen(UIState.UnitManagement);
         var list = Current<UnitManagementUI>()!;
         yield return Frames(Settle);
-        var highlighted = list.HeroIconList.Where(r => r.TargetFrame.Shown()).Select(r => r.HeroCompanionData?.manidx).ToList();
+        var highlighted = list.HeroIconList.Where(r => r.GameObject.ActiveInHierarchy && r.TargetFrame.Shown()).Select(r => r.HeroCompanionData?.manidx).ToList();
         Console.WriteLine($"[Compose] the list shows {list.HeroCompanionData?.manidx}; targeted {list.HeroListScrollView?.GetTargetData<Icon_HeroList>()?.HeroCompanionData?.manidx}; "
                           + $"highlighted {string.Join(",", highlighted)}; made {made.manidx}");
         yield return Shot("walk-compose-list");
+
+        // the made hero levelled up with both young archers, and the list once more
+        yield return Click(list.ExpObtainButton.button, "Level up");
+        yield return Screen(UIState.HeroExpObtain);
+        var feed = Current<HeroGrowthUI>()!;
+        for (var n = 0; n < 2; n++)
+        {
+            Icon_HeroList? material = null;
+            yield return Reveal(() => material = feed.HeroIconList.FirstOrDefault(i => i.HeroCompanionData is { idx: 1002, lv: 1 } h
+                && !feed.Materials.Exists(m => m.manidx == h.manidx)), "a young archer");
+            yield return Click(material!.CallBack, "a young archer");
+            yield return Frames(20);
+        }
+        yield return Click(feed.ExecuteButton, "Level up");
+        yield return Confirm(ePopupType.Common);
+        yield return Wait(() => feed.Materials.Count == 0 && !feed.UILockPanel.Shown() && !Game.Net.NetworkConnection.instance.IsAwaitingAnswer, "the level up", 60 * 10);
+        yield return Frames(Settle);
+        // an archer fed to an archer's line adds its imprint, with its own result
+        if (PopupManager.instance.CurrentPopup is PopupHeroImprintResult imprint) yield return Click("OK", within: imprint.GameObject);
+        yield return Frames(Settle);
+        var marked = feed.HeroIconList.Where(r => r.GameObject.ActiveInHierarchy && r.TargetFrame.Shown()).Select(r => r.HeroCompanionData?.manidx).ToList();
+        Console.WriteLine($"[Compose] the growth screen shows {feed.HeroCompanionData?.manidx} lv{feed.HeroCompanionData?.lv}; highlighted {string.Join(",", marked)}");
+        yield return Shot("walk-levelup-growth");
+        yield return ClickAny("Back", "BackBtn", "BackButton");
+        yield return Screen(UIState.UnitManagement);
+        list = Current<UnitManagementUI>()!;
+        yield return Frames(Settle);
+        highlighted = list.HeroIconList.Where(r => r.GameObject.ActiveInHierarchy && r.TargetFrame.Shown()).Select(r => r.HeroCompanionData?.manidx).ToList();
+        Console.WriteLine($"[Compose] after the level up the list shows {list.HeroCompanionData?.manidx} lv{list.HeroCompanionData?.lv}; targeted {list.HeroListScrollView?.GetTargetData<Icon_HeroList>()?.HeroCompanionData?.manidx}; "
+                          + $"highlighted {string.Join(",", highlighted)}");
+        yield return Shot("walk-levelup-list");
     }
 }
 
