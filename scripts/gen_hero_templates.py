@@ -217,6 +217,7 @@ def detail_side(cls, full):
         f[n + "Icon"] = ref(D + "Skills/" + n + "/Icon", "UITexture")
         f[n + "Level"] = ref(D + "Skills/" + n + "/Lv", "UILabel")
     f["ThirdDefaultObj"] = ref(D + "Skills/Third/Default")
+    f["DetailRoot"] = ref(P + "Detail")
     for n in ("Leader", "Supporter", "Unique"):
         f[n + "AbilityIcon"] = ref(D + "Skills/" + n, "UIEventTrigger")
     return obj("Detail", (180, -10), children=children), f

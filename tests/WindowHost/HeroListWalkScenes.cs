@@ -39,6 +39,7 @@ public static partial class TestScenes
             };
         });
         scenes.Register("Walk-FriendHeroes", _ => StartWalk<FriendHeroesWalk>());
+        RegisterHeroFollowWalks(scenes);
     }
 }
 

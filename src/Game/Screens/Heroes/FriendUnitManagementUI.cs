@@ -42,7 +42,9 @@ public sealed class FriendUnitManagementUI : HeroDetailScreen
         SetHeroList(FriendHeroes);
         SetSortingButton();
         WriteStorageCount(FriendHeroes.Count, friend?.maxHeroCapacity ?? 0);
+        // a player without heroes has nothing to detail: the side stays empty instead of showing a blank hero
         if (HeroCompanionData is not null) FillDetailPanel();
+        else if (HeroIconList.Count == 0) DetailRoot.Show(false);
     }
 
     public override void UIRefresh() => DisableMenu();

@@ -51,6 +51,8 @@ public abstract class HeroDetailScreen : GameNotification
     public HeroSortingButton? SortingButton;
     public UIButton? FilteringButton;
     public UILabel? HeroStorageCount;
+    /// <summary>The whole detail side: hidden while no hero is shown (a visited player without heroes).</summary>
+    public GameObject? DetailRoot;
 
     [NotCopied] public HeroCompanion? HeroCompanionData;
     [NotCopied] public HeroBases? HeroBaseData;
@@ -71,6 +73,7 @@ public abstract class HeroDetailScreen : GameNotification
     {
         HeroBaseData = HeroCompanionData?.c_base;
         if (HeroCompanionData is null || HeroBaseData is null) return;
+        DetailRoot.Show(true);
         CheckActiveInfo();
         SetModelling();
         SetHeroInfo();

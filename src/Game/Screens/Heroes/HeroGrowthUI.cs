@@ -85,6 +85,8 @@ public sealed partial class HeroGrowthUI : GameNotification
 
     public override void Init()
     {
+        // the list holds the materials, never the hero the screen grows: no row is drawn as the chosen one
+        if (HeroListScrollView is not null) HeroListScrollView.bMarkTarget = false;
         StatusUpEffect.Show(false);
         UILockPanel.Show(false);
         SetUI();

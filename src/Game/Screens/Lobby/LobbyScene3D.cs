@@ -82,6 +82,8 @@ public sealed class LobbyHeroModelInfo
     public void SetHeroInfo(HeroCompanion hero)
     {
         InitHeroInfo();
+        // an empty team slot (hero 0) has no model: nothing to look up
+        if (hero.idx <= 0) return;
         uidx = hero.idx;
         manIdx = hero.manidx;
         cosManIdx = hero.cosmanidx;

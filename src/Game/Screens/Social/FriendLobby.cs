@@ -105,7 +105,8 @@ public partial class FriendLobby : GameNotification
 
     public void LoadFriendPicture()
     {
-        var first = Visited?.herolistInRecentTeam?.FirstOrDefault(h => h is not null);
+        // the first hero of the team; empty slots (hero 0) are no hero, and a team without any shows the unknown picture
+        var first = Visited?.herolistInRecentTeam?.FirstOrDefault(h => h is { idx: not 0 });
         var name = first is null ? null : TableManagerCS.instance.HeroTable?.FindHeroBase(first.idx)?.g_index;
         if (ProfileImg is not null && !ProfileImg.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, name ?? "00_unknown"))
             ProfileImg.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, "00_unknown");

@@ -60,13 +60,28 @@ public sealed partial class GameFriendList : Behaviour
         return since.Hours > 0 ? QMLocalization.Format("friendManagement", 16, since.Hours, since.Minutes) : QMLocalization.Format("friendManagement", 15, since.Minutes);
     }
 
+    /// <summary>The picture shown for a player without a leader hero (a team never set) or with one the tables lack.</summary>
+    public const string UnknownPicture = "00_unknown";
+
+    /// <summary>
+    /// The hero icon of a player's picture hero: hero 0 means the player has none (no team yet), so it is the unknown
+    /// picture without a lookup; a hero the table lacks is logged as a warning and shows the unknown picture too.
+    /// </summary>
+    public static string PictureName(int heroIdx)
+    {
+        if (heroIdx == 0) return UnknownPicture;
+        if (TableManagerCS.instance.HeroTable?.FindHeroBase(heroIdx) is { } row) return row.g_index;
+        Debug.LogWarning("[GameFriendList] no hero row " + heroIdx.ToString(CultureInfo.InvariantCulture) + " for a player's picture");
+        return UnknownPicture;
+    }
+
     private void Head(long accidx, string? nickname, long level, int heroIdx, DateTime lastPlay)
     {
         Accidx = accidx;
         Nickname = nickname ?? "";
         GameObject.Name = accidx.ToString(CultureInfo.InvariantCulture);
-        if (IconPos?.GetComponent<UITexture>() is { } picture && !picture.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, TableManagerCS.instance.HeroTable?.GetResName(heroIdx)))
-            picture.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, "00_unknown");
+        if (IconPos?.GetComponent<UITexture>() is { } picture && !picture.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, PictureName(heroIdx)))
+            picture.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, UnknownPicture);
         UserLv.SetText(QMLocalization.Format("Arena", 148, level));
         if (NickName is not null)
         {

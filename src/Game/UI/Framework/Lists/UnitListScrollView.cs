@@ -31,6 +31,12 @@ public class UnitListScrollView : UIScrollView
     public float focus_cSlot = 3.5f;
     public float springStrength = 15f;
 
+    /// <summary>
+    /// Whether the targeted row is drawn as the chosen one. A list whose focus is only a scroll position (the growth
+    /// screens' material lists, which never hold the hero the screen shows) keeps every row plain.
+    /// </summary>
+    public bool bMarkTarget = true;
+
     /// <summary>Sets up a list object the way the authored lists come: clipped, vertical, with its row container.</summary>
     public void Init()
     {

@@ -239,7 +239,7 @@ public class UnitListScrollViewSupport : UIWrapContent
                 var s = 1f - 0.1f * MathF.Min(MathF.Abs(focusY - y) / itemSize, 2f);
                 row.LocalScale = new Vector3(s, s, s);
             }
-            if (target is not null) row.GameObject.GetComponent<Icon_HeroList>()?.OnTarget(row.GameObject == target);
+            if (target is not null) row.GameObject.GetComponent<Icon_HeroList>()?.OnTarget(row.GameObject == target && mUnitListScrollView?.bMarkTarget != false);
         }
         else
         {
