@@ -21,6 +21,17 @@ public sealed partial class NetworkConnection
                 uID = netSocket?.managedID ?? 0,
                 sendTime = Now,
             };
+            // An awaited request is always timed. The wait its send began can already have been ended by another
+            // request's answer, read on the socket's thread between the send's start and this registration (it then
+            // saw nothing else awaited): the wait begins again here, or a lost answer would never time out.
+            if (type != PacketType.KeepAlive_Request && getReconnectState == ReconnectState.HIDE_PROGRESS
+                && ErrorState == ConnectErrorState.NONE && !bOnErrorPopup)
+            {
+                BeginWait();
+                IsHideProgress = false;
+                if (type == PacketType.RealTimeArena_CheckMatchingRequestParameter) IsHideProgress = true;
+                else IsActiveProgress = true;
+            }
         }
         var transport = NetworkCS.GlobalCryption;
         // The friend-list save and the requests sent sized can be large: their buffers are sized to the body; every

@@ -205,6 +205,41 @@ public class RequestEngineTests
         Assert.True(f.Panel.IsShown);
     }
 
+    /// <summary>A request whose record, while being framed, waits until the link has read another request's answer.</summary>
+    private sealed class SlowRecord(Func<bool> until) : ClientProtocolGenenal
+    {
+        public int stageidx
+        {
+            get
+            {
+                SpinWait.SpinUntil(until, LinkFixture.HangLimit);
+                return 7;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_request_framed_while_the_last_awaited_answer_comes_in_keeps_its_time_out()
+    {
+        using var f = new LinkFixture();
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<CheckDailyConnectRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<StartDungeonRequestParameter>((_, _) => DevReply.NoAnswer());
+        var connected = false;
+        f.Link.NetCommand(PacketType.CheckDailyConnectRequestParameter, null, _ => connected = true);
+        f.Pump(() => connected, what: "connect");
+
+        // the finance answer is read on the socket's thread while the start's record is still being framed
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { });
+        f.Link.NetCommand(PacketType.StartDungeonRequestParameter, new SlowRecord(() => f.Link.getReconnectState == ReconnectState.HIDE_PROGRESS), _ => { });
+        f.Pump(() => f.RequestsOf(PacketType.StartDungeonRequestParameter) == 1, what: "start sent");
+
+        Assert.Equal(ReconnectState.ACTIVE_PROGRESS, f.Link.getReconnectState);
+        f.Advance(LinkFixture.WaitTime + 1);
+        Assert.Equal(ConnectErrorState.TIMEOUT, f.Link.ErrorState);
+        Assert.True(f.Panel.IsShown);
+    }
+
     [Fact]
     public void Failed_battle_start_sends_the_player_to_the_lobby_and_drops_the_start()
     {
