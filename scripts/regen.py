@@ -6,7 +6,8 @@ Usage: python3 scripts/regen.py [--list] [--quiet]
 Runs every generator of scripts/ (each in its own process, from the repository root the script lives in): the steps
 one after another, the slow painters beside them; stops at the first step that fails, and checks that no two
 generators give one localisation key different texts and that no generator script is left out. --list prints the
-steps, --quiet keeps the generators' own output back. Python 3 with its standard library is all it needs.
+steps, --quiet keeps the generators' own output back. Python 3 with its standard library and the .NET SDK (for the
+C# generators of tools/CodeGen, steps named "codegen:NAME") are all it needs.
 
 tests/Game.Tests/Content/RegenerationTests.cs runs this on a scratch copy of the repository and fails on any file
 that differs from the committed one, so run it (and commit what it writes) after changing a generator or its data.
@@ -70,7 +71,24 @@ BESIDE = [
 ]
 
 
+# A step named "codegen:NAME" is a generator of the C# tool tools/CodeGen, built once per run into the scratch folder.
+CODEGEN = "codegen:"
+CODEGEN_DLL = []
+
+
+def build_codegen(scratch):
+    """Builds tools/CodeGen into the scratch folder; the path of its program."""
+    out = pathlib.Path(scratch) / "codegen"
+    done = subprocess.run(["dotnet", "build", str(ROOT / "tools" / "CodeGen" / "CodeGen.csproj"), "-c", "Release", "-o", str(out),
+                           "--nologo", "-v", "q", "-clp:ErrorsOnly"], cwd=ROOT, stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
+    if done.returncode != 0:
+        raise RuntimeError("building tools/CodeGen failed:\n" + done.stdout)
+    return out / "CodeGen.dll"
+
+
 def command(step):
+    if isinstance(step, str) and step.startswith(CODEGEN):
+        return step, ["dotnet", str(CODEGEN_DLL[0]), "--root", str(ROOT), step[len(CODEGEN):]]
     script, *args = (step,) if isinstance(step, str) else step
     return script, [sys.executable, str(SCRIPTS / script), *args]
 
@@ -91,7 +109,7 @@ NOT_GENERATORS = {"regen.py", "extract_tables.py"}
 
 def unlisted():
     """Scripts that look like generators (gen_*.py, or any script with a main) but are not among the steps."""
-    known = {command(step)[0] for step in STEPS + BESIDE} | set(RUN_BY_OTHERS) | NOT_GENERATORS
+    known = {step if isinstance(step, str) else step[0] for step in STEPS + BESIDE} | set(RUN_BY_OTHERS) | NOT_GENERATORS
     found = []
     for path in sorted(SCRIPTS.glob("*.py")):
         text = path.read_text(encoding="utf-8")
@@ -126,6 +144,12 @@ def main():
     with tempfile.TemporaryDirectory() as scratch:
         log = pathlib.Path(scratch) / "texts.jsonl"
         env = dict(os.environ, QUILLMARCH_REGEN_TEXTS=str(log), PYTHONDONTWRITEBYTECODE="1", PYTHONHASHSEED="0")
+        if any(isinstance(step, str) and step.startswith(CODEGEN) for step in STEPS):
+            try:
+                CODEGEN_DLL.append(build_codegen(scratch))
+            except RuntimeError as error:
+                print("regen: " + str(error), file=sys.stderr)
+                return 1
         beside = [(step, subprocess.Popen(command(step)[1], cwd=ROOT, env=env, stdout=subprocess.PIPE, stderr=subprocess.STDOUT,
                                           text=True)) for step in BESIDE]
         for step in STEPS:
