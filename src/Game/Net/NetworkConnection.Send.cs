@@ -27,9 +27,14 @@ public sealed partial class NetworkConnection
         NetCommand(request.Type, request, Guarded(onAnswer, okdlg, ownError, refused, unreadable));
 
     /// <summary>
-    /// Sends a request under the number its record carries and hands the answer's text to a handler that checks the
-    /// result code and reads the record itself (the screens' named answer handlers).
+    /// Sends a request under the number its record carries and hands the answer's text to a named answer handler, which
+    /// reads it with <see cref="AnswerReader.Read{T}(string?, out T?, voidDelegate?)"/> (its own reaction to the codes first,
+    /// where it has one).
     /// </summary>
+    public void Send<TAnswer>(IRequest<TAnswer> request, NetworkReceiveCallback named) where TAnswer : class =>
+        NetCommand(request.Type, request, named);
+
+    /// <summary>The untyped form of the named-handler send, kept while callers move to <see cref="Send{TAnswer}(IRequest{TAnswer}, NetworkReceiveCallback)"/>.</summary>
     public void SendText(IRequest request, NetworkReceiveCallback? onText) => NetCommand(request.Type, request, onText);
 
     /// <summary>

@@ -43,7 +43,7 @@ public sealed partial class UIController
     public void SetEquipmentCrafttButton()
     {
         if (!ManagerCS.instance.IsOpenContents(UIState.EquipmentCraft)) return;
-        Link.SendText(new GetMaterialListRequestParameter(), RevEquipmentCraft_Enter);
+        Link.Send(new GetMaterialListRequestParameter(), RevEquipmentCraft_Enter);
     }
 
     public void RevEquipmentCraft_Enter(string json) =>
