@@ -98,10 +98,13 @@ internal sealed class StoreKit : IDisposable
     /// <summary>Steps until no purchase request is in flight and the store's answers have run.</summary>
     public void Settle()
     {
-        for (var i = 0; i < 3; i++)
+        // a purchase is a chain of asks (the game server's, the store's), each started by the answer before it: settled
+        // once the answers that came in started nothing new, however the machine's threads interleave the hops
+        static bool Quiet() => !NetworkConnection.instance.IsAwaitingAnswer && !NetworkConnection.instance.IsWaitingOnServer && SandboxStoreLink.InFlight == 0;
+        for (var i = 0; i < 3 || !Quiet(); i++)
         {
-            F.Pump(() => !NetworkConnection.instance.IsAwaitingAnswer && !NetworkConnection.instance.IsWaitingOnServer && SandboxStoreLink.InFlight == 0,
-                what: "the purchase requests");
+            Assert.True(i < 100, "the purchase requests never settle");
+            F.Pump(Quiet, what: "the purchase requests");
             F.E.Frames(3);
         }
     }
