@@ -64,12 +64,23 @@ public sealed class RoomMember
     public int MaxHP;
     public RoomSamples.Slot Sample = new();
     internal RoomPeer? Peer;
+
+    /// <summary>The room the member is in (null once it left or was removed): a message finds its room from here.</summary>
+    internal ServerRoom? Room;
 }
 
-/// <summary>One room: its members by slot (1 to 4), its switches and its phase.</summary>
+/// <summary>
+/// One room: its members by slot (1 to 4), its switches and its phase. Everything of a room is read and changed under
+/// its own <see cref="Gate"/>, so the rooms of a server play at once, each one message at a time.
+/// </summary>
 public sealed class ServerRoom
 {
     public const int Slots = 4;
+
+    internal readonly object Gate = new();
+
+    /// <summary>Set (under the gate) when the last member left and the room was dropped from the server's list.</summary>
+    internal bool Closed;
 
     public long Number;
 
@@ -102,6 +113,8 @@ public sealed class ServerRoom
 /// </summary>
 public sealed partial class RoomHandlers
 {
+    // the list of rooms and the sign-in tokens; a room's own state is under the room's gate. Taken alone or inside a
+    // room's gate, never around one, so that no two threads wait on each other.
     private readonly object gate = new();
     private readonly Dictionary<long, ServerRoom> rooms = new();
     private readonly Dictionary<string, long> tokenAccounts = new(StringComparer.Ordinal);
@@ -154,12 +167,11 @@ public sealed partial class RoomHandlers
     /// <summary>Adds an account to the party of a room (one who joined the party after the room was handed out); false without such a room.</summary>
     public bool Admit(long number, long accidx)
     {
-        lock (gate)
-        {
-            if (!rooms.TryGetValue(number, out var room)) return false;
-            room.Party.Add(accidx);
-            return true;
-        }
+        ServerRoom? room;
+        lock (gate) room = rooms.GetValueOrDefault(number);
+        if (room is null) return false;
+        lock (room.Gate) room.Party.Add(accidx);
+        return true;
     }
 
     /// <summary>The room of that number (a copy of nothing: the live record, for tests to read under no contention).</summary>
@@ -196,7 +208,7 @@ public sealed partial class RoomHandlers
         }
     }
 
-    /// <summary>The account a token names, or null when the sessions know no such token.</summary>
+    /// <summary>The account a token names, or null when the sessions know no such token. Caller holds the server's gate.</summary>
     private RoomAccount? Account(string? token)
     {
         if (string.IsNullOrEmpty(token)) return null;
@@ -205,32 +217,66 @@ public sealed partial class RoomHandlers
         return new RoomAccount(accidx, "--");
     }
 
+    /// <summary>The account of a token and the open room of a number, looked up under the server's gate.</summary>
+    private (RoomAccount? Account, ServerRoom? Room) Find(string? token, long number)
+    {
+        lock (gate) return (Account(token), rooms.GetValueOrDefault(number));
+    }
+
     internal void Handle(RoomPeer peer, ProtocolHeader request)
     {
-        lock (gate)
+        switch (request)
         {
-            switch (request)
+            case EnterRoomRequest enter:
             {
-                case EnterRoomRequest enter: Enter(peer, enter); break;
-                case RefreshRoomContextRequest refresh: Rejoin(peer, refresh); break;
-                case InGameProtocol.KeepAlive alive:
-                    peer.Send(Frame(new InGameProtocol.KeepAlive { roomNo = alive.roomNo, accidx = alive.accidx }));
+                var (account, room) = Find(enter.ctoken, enter.roomNo);
+                if (room is null)
+                {
+                    Enter(peer, enter, account, null);
                     break;
-                default: InRoom(peer, request); break;
+                }
+                lock (room.Gate) Enter(peer, enter, account, room.Closed ? null : room);
+                break;
+            }
+            case RefreshRoomContextRequest refresh:
+            {
+                var (account, room) = Find(refresh.ctoken, refresh.roomidx);
+                if (room is null)
+                {
+                    Rejoin(peer, account, null);
+                    break;
+                }
+                lock (room.Gate) Rejoin(peer, account, room.Closed ? null : room);
+                break;
+            }
+            case InGameProtocol.KeepAlive alive:
+                peer.Send(Frame(new InGameProtocol.KeepAlive { roomNo = alive.roomNo, accidx = alive.accidx }));
+                break;
+            default:
+            {
+                // the member's own room, from the member (no search of the rooms); checked again under its gate, as the
+                // member may have left or been removed meanwhile
+                var room = peer.Member?.Room;
+                if (room is null)
+                {
+                    InRoom(peer, request, null);
+                    break;
+                }
+                lock (room.Gate) InRoom(peer, request, ReferenceEquals(peer.Member?.Room, room) ? room : null);
+                break;
             }
         }
     }
 
-    private void Enter(RoomPeer peer, EnterRoomRequest enter)
+    private void Enter(RoomPeer peer, EnterRoomRequest enter, RoomAccount? account, ServerRoom? room)
     {
-        var account = Account(enter.ctoken);
         if (account is null)
         {
             peer.Send(Error(RCPacketType.EnterRoomResponse, ErrorCode.BossRaid_UnAuthorizedPlayer));
             return;
         }
         // only a room the server handed out exists; any other number makes no room
-        if (!rooms.TryGetValue(enter.roomNo, out var room))
+        if (room is null)
         {
             refuse($"room {enter.roomNo}: an entry of account {account.Accidx} into a room never handed out is refused");
             peer.Send(Error(RCPacketType.EnterRoomResponse, ErrorCode.BossRaid_NotExistRoom));
@@ -263,6 +309,7 @@ public sealed partial class RoomHandlers
         };
         var others = room.Members.ToList();
         room.Members.Add(member);
+        member.Room = room;
         peer.Member = member;
         log($"room {room.Number}: account {member.Accidx} entered slot {slot}{(member.Master ? " as master" : "")}");
         var answer = new EnterRoomResponse
@@ -296,10 +343,8 @@ public sealed partial class RoomHandlers
         },
     };
 
-    private void Rejoin(RoomPeer peer, RefreshRoomContextRequest refresh)
+    private static void Rejoin(RoomPeer peer, RoomAccount? account, ServerRoom? room)
     {
-        var account = Account(refresh.ctoken);
-        var room = rooms.GetValueOrDefault(refresh.roomidx);
         var member = account is null ? null : room?.Members.Find(m => m.Accidx == account.Accidx);
         if (room is null || member is null)
         {
@@ -312,11 +357,10 @@ public sealed partial class RoomHandlers
         peer.Send(Frame(new RefreshRoomContextResponse { roomstate = (int)room.State }));
     }
 
-    /// <summary>The requests of a member already in a room.</summary>
-    private void InRoom(RoomPeer peer, ProtocolHeader request)
+    /// <summary>The requests of a member already in a room (null: the connection plays no member of one). Caller holds the room's gate.</summary>
+    private void InRoom(RoomPeer peer, ProtocolHeader request, ServerRoom? room)
     {
         var member = peer.Member;
-        var room = member is null ? null : rooms.Values.FirstOrDefault(r => r.Members.Contains(member));
         if (room is null || member is null)
         {
             if (RoomMessageTypes.NewAnswer(request.pn + 1) is not null && request.pn < (int)RCPacketType.ComEvt_StartID)
@@ -395,8 +439,14 @@ public sealed partial class RoomHandlers
             gone.Send(Frame(note));
         }
         if (member.Peer is { } p) p.Member = null;
+        member.Room = null;
         log($"room {room.Number}: account {member.Accidx} {(kicked ? "removed" : "left")}{(heir is null ? "" : $", master now {heir.Accidx}")}");
-        if (room.Members.Count == 0) rooms.Remove(room.Number);
+        if (room.Members.Count == 0)
+        {
+            // closed under the room's gate: an entry that found the room before it went sees it closed
+            room.Closed = true;
+            lock (gate) rooms.Remove(room.Number);
+        }
     }
 
     private void Ready(ServerRoom room, RoomMember member)
@@ -613,7 +663,13 @@ public sealed partial class RoomHandlers
     /// <summary>A connection ended: its member stays in the room (it may rejoin) but nothing is sent to it any more.</summary>
     internal void Gone(RoomPeer peer)
     {
-        lock (gate)
+        var room = peer.Member?.Room;
+        if (room is null)
+        {
+            peer.Member = null;
+            return;
+        }
+        lock (room.Gate)
         {
             if (peer.Member is { } m && ReferenceEquals(m.Peer, peer)) m.Peer = null;
             peer.Member = null;
