@@ -112,7 +112,7 @@ public class RoomBenchmarks
         return handQueue.Dequeue().Length;
     }
 
-    /// <summary>The link's path: the frame checked against its record's layout, copied into the queue and taken out.</summary>
+    /// <summary>The link's path: the frame checked against its record's layout, queued (the queue takes the array over) and taken out.</summary>
     [Benchmark, BenchmarkCategory("Buff")]
     public int CheckAndQueueBuff()
     {

@@ -53,47 +53,102 @@ public sealed class MOStorageValues
 }
 
 /// <summary>
+/// The queued room notifications, oldest first: each a number and its frame, kept side by side in a ring that grows
+/// when full (and never shrinks), so a battle's stream of notifications makes no objects once the ring has its size.
+/// </summary>
+public sealed class NotificationQueue : IReadOnlyCollection<MOProtocolData>
+{
+    private RCPacketType[] types = new RCPacketType[16];
+    private byte[][] frames = new byte[16][];
+    private int head, count;
+
+    public int Count => count;
+
+    public void Enqueue(RCPacketType type, byte[] frame)
+    {
+        if (count == types.Length) Grow();
+        var at = (head + count) & (types.Length - 1);
+        types[at] = type;
+        frames[at] = frame;
+        count++;
+    }
+
+    /// <summary>Moves the oldest notification into <paramref name="into"/>; false when none is queued.</summary>
+    public bool TryDequeue(MOProtocolData into)
+    {
+        if (count == 0) return false;
+        into.type = types[head];
+        into.protocoldata = frames[head];
+        frames[head] = null!; // the frame is the entry's now: the ring keeps no reference to it
+        head = (head + 1) & (types.Length - 1);
+        count--;
+        return true;
+    }
+
+    /// <summary>The oldest notification, as a new entry (for looking; the queue keeps it).</summary>
+    public bool TryPeek(out MOProtocolData next)
+    {
+        next = count == 0 ? null! : new MOProtocolData { type = types[head], protocoldata = frames[head] };
+        return count > 0;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(frames);
+        head = count = 0;
+    }
+
+    private void Grow()
+    {
+        var t = new RCPacketType[types.Length * 2];
+        var f = new byte[types.Length * 2][];
+        for (var i = 0; i < count; i++)
+        {
+            t[i] = types[(head + i) & (types.Length - 1)];
+            f[i] = frames[(head + i) & (types.Length - 1)];
+        }
+        types = t;
+        frames = f;
+        head = 0;
+    }
+
+    public IEnumerator<MOProtocolData> GetEnumerator()
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var at = (head + i) & (types.Length - 1);
+            yield return new MOProtocolData { type = types[at], protocoldata = frames[at] };
+        }
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+}
+
+/// <summary>
 /// The room link's receive store, one for the whole program (<see cref="NetworkCS.MOStorage"/>): room notifications
 /// raw in arrival order, decoded room chat lines, and the latest answers. Touched on the main thread only.
 /// </summary>
 public sealed class MOStorage
 {
-    /// <summary>Entries kept for reuse at most; more taken back are left to the collector.</summary>
-    public const int SpareEntries = 64;
-
-    public Queue<MOProtocolData> NotificationBuf = new();
+    public NotificationQueue NotificationBuf = new();
     public Queue<ChatSpeaking> CheatingBuf = new();
     public MOStorageValues Values = new();
 
-    // the entry Take handed out last: it goes back to the spares on the next Take
-    private MOProtocolData? lent;
-    private readonly Stack<MOProtocolData> spares = new();
+    // the one entry Take hands out, filled again by each take
+    private readonly MOProtocolData lent = new();
+
+    /// <summary>Queues a notification frame whose array the queue takes over (the caller writes no more into it).</summary>
+    public void Queue(RCPacketType type, byte[] frame) => NotificationBuf.Enqueue(type, frame);
 
     /// <summary>
-    /// Queues a notification frame whose array the queue takes over (the caller writes no more into it), in an entry
-    /// handed out before when one is free, so that a battle's stream of notifications makes no new entries.
-    /// </summary>
-    public void Queue(RCPacketType type, byte[] frame)
-    {
-        var entry = spares.Count > 0 ? spares.Pop() : new MOProtocolData();
-        entry.type = type;
-        entry.protocoldata = frame;
-        NotificationBuf.Enqueue(entry);
-    }
-
-    /// <summary>
-    /// The oldest queued notification, null when none. An entry handed out stays as it is until the next take, which
-    /// takes it back for reuse: read it before taking the next.
+    /// The oldest queued notification, null when none. The entry handed out is the store's one entry, filled again by
+    /// the next take: read it before taking the next.
     /// </summary>
     public MOProtocolData? Take()
     {
-        if (lent is { } done)
-        {
-            lent = null;
-            done.protocoldata = [];
-            if (spares.Count < SpareEntries) spares.Push(done);
-        }
-        return NotificationBuf.Count > 0 ? lent = NotificationBuf.Dequeue() : null;
+        if (NotificationBuf.TryDequeue(lent)) return lent;
+        lent.protocoldata = [];
+        return null;
     }
 }
 

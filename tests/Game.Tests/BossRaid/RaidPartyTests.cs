@@ -172,10 +172,7 @@ public sealed class RaidPartyTests : IDisposable
         var queue = NetworkCS.MOStorage.NotificationBuf;
         foreach (var m in new ProtocolHeader[] { Entrance(Bea, 2, "Bea"), new PlayerReadyCombatNotification { accidx = Bea, bReady = true }, Entrance(Cid, 3, "Cid") })
         {
-            var frame = RoomCodecTests.Bytes(m);
-            var data = new MOProtocolData { type = (RCPacketType)m.pn };
-            data.SetData(frame, 0, frame.Length);
-            queue.Enqueue(data);
+            queue.Enqueue((RCPacketType)m.pn, RoomCodecTests.Bytes(m));
         }
         ManagerCS.instance.GetBossRaidRoom().BossRaidRoomState = BossRaidRoomState.START;
         e.Frames(5);
