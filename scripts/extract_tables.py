@@ -7,7 +7,7 @@ Usage: python3 scripts/extract_tables.py DOCUMENT [DOCUMENT ...]
 The documents are read as one text, in the order given; each table is found by its headings and captions. Writes:
   scripts/data/catalogue.json      message numbers, result codes, shared enumerations, the record tables, the
                                    enumerations given with them, the purchase requests and the room protocol's tables
-                                   (for gen_catalogue.py)
+                                   (for the catalogue generator of tools/CodeGen)
   scripts/data/constants.json      the settable constants with their defaults and the fixed ones (gen_constants.py)
   scripts/data/hub.json            the table families of the hub and the caches its DestroyInstance forgets (gen_hub.py)
   scripts/data/table_layouts.json  the cell layout of every row class the layout tables give (gen_tables_B.py,
@@ -21,7 +21,6 @@ import sys
 from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).resolve().parent))
-from gen_catalogue_records import ROOM_PRIMS, Record  # noqa: E402
 import gen_content  # noqa: E402
 
 ROOT = Path(__file__).resolve().parent.parent
@@ -31,6 +30,17 @@ SEE = "Part"
 
 
 # ================================================================ message catalogue
+
+# The plain value types a room message's field can have (the room protocol's writer knows each one's byte form).
+ROOM_PRIMS = {"int32", "int64", "float32", "float64", "bool", "text"}
+
+
+class Record:
+    """A record of the catalogue's tables: its name, message number, base class, fields and stem (the file it goes to)."""
+
+    def __init__(self, name, number, base, fields, stem):
+        self.name, self.number, self.base, self.fields, self.stem = name, number, base, fields, stem
+
 
 def sections(text):
     """Maps each level-one heading title (after the colon) to its body lines."""

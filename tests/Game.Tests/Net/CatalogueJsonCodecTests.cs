@@ -134,7 +134,7 @@ public class CatalogueJsonCodecTests
                 var mapped = string.Join(" ", info.Properties.Where(p => p.Get is not null || p.Set is not null)
                     .Select(p => p.Name + (p.Set is null ? "(written only)" : "") + (p.CustomConverter is not null ? "(converter)" : "")));
                 faults.Add($"{type.FullName}: takes \"{members}\" where the serializer maps \"{mapped}\" "
-                    + "(a record with a value of its own goes to the serializer: list it in SERIALIZER_RECORDS of scripts/gen_catalogue_records.py)");
+                    + "(a record with a value of its own goes to the serializer: list it in SerializerRecords of tools/CodeGen/CatalogueCodecs.cs)");
             }
         }
         Assert.True(own > 1000, $"only {own} records have their own reader and writer");
