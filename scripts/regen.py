@@ -35,7 +35,7 @@ STEPS = [
     # every generated C# file in its folder's namespace, with the using lines it needs
     "cs_namespaces.py",
     # the row readers, from the row classes in their settled namespaces (full names: the file needs no using lines)
-    "gen_row_readers.py",
+    "codegen:row-readers",
     # the sample tables: header-only files first, then the rows
     "gen_content.py", "sample_headers_B.py", "gen_sample_tables_A.py", "status_content.py", "brain_content.py",
     "arousal_content.py", "book_content.py", "growth_content.py", "gen_content_modes_data.py", "gen_lobby_data.py", "gen_exploration_data.py",
