@@ -10,8 +10,8 @@ The documents are read as one text, in the order given; each table is found by i
                                    (for the catalogue generator of tools/CodeGen)
   scripts/data/constants.json      the settable constants with their defaults and the fixed ones (gen_constants.py)
   scripts/data/hub.json            the table families of the hub and the caches its DestroyInstance forgets (gen_hub.py)
-  scripts/data/table_layouts.json  the cell layout of every row class the layout tables give (gen_tables_B.py,
-                                   sample_headers_B.py)
+  scripts/data/table_layouts.json  the cell layout of every row class the layout tables give (the C# tool's
+                                   tables-b, sample_headers_B.py)
   scripts/data/table_columns.json  the column names of the table files whose column tables are given (gen_content.py)
 Prose (meanings, notes) is not kept: only what the generators use.
 """

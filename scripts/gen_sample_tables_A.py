@@ -11,7 +11,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-import gen_tables_A as gen  # noqa: E402
+import tables_A_def as gen  # noqa: E402
 from pack_sources import source_path  # noqa: E402
 
 ROOT = gen.ROOT

@@ -30,12 +30,12 @@ SCRIPTS = ROOT / "scripts"
 # that read its size). A step is a script, or a script with its arguments.
 STEPS = [
     # code from the repository's definitions and data files
-    "gen_tables_A.py", "gen_tables_B.py", "gen_hub.py", "gen_constants.py", "codegen:catalogue", "gen_combat_stats.py",
+    "codegen:tables-a", "codegen:tables-b", "gen_hub.py", "gen_constants.py", "codegen:catalogue", "gen_combat_stats.py",
     "gen_notifications.py", "gen_room_messages.py", "gen_sound_names.py", "gen_ui_states.py",
     # every generated C# file in its folder's namespace, with the using lines it needs
     "cs_namespaces.py",
     # the row readers, from the row classes in their settled namespaces (full names: the file needs no using lines)
-    "gen_row_readers.py",
+    "codegen:row-readers",
     # the sample tables: header-only files first, then the rows
     "gen_content.py", "sample_headers_B.py", "gen_sample_tables_A.py", "status_content.py", "brain_content.py",
     "arousal_content.py", "book_content.py", "growth_content.py", "gen_content_modes_data.py", "gen_lobby_data.py", "gen_exploration_data.py",

@@ -10,7 +10,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-import gen_tables_B as g  # noqa: E402
+import tables_B_rows as g  # noqa: E402
 from pack_sources import source_path  # noqa: E402
 
 DATA = os.path.join(g.ROOT, "content", "PackSources", "datatables")

@@ -219,8 +219,8 @@ public sealed partial class TableManagerCS : Behaviour
     }
 
     /// <summary>
-    /// The cell-list constructor of a row class: the generated reader of a game row class (scripts/gen_row_readers.py
-    /// writes one for every class with the constructor, so nothing is made at run time); a class from outside the game
+    /// The cell-list constructor of a row class: the generated reader of a game row class (the row-readers generator of
+    /// tools/CodeGen writes one for every class with the constructor, so nothing is made at run time); a class from outside the game
     /// (a test's) is called through its constructor by reflection, with its exceptions unwrapped as a direct call gives them.
     /// </summary>
     internal static class RowFactory<T>
