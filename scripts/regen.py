@@ -30,7 +30,7 @@ SCRIPTS = ROOT / "scripts"
 # that read its size). A step is a script, or a script with its arguments.
 STEPS = [
     # code from the repository's definitions and data files
-    "gen_tables_A.py", "gen_tables_B.py", "gen_hub.py", "codegen:hub", "codegen:constants", "gen_catalogue.py", "gen_combat_stats.py",
+    "gen_tables_A.py", "gen_tables_B.py", "gen_hub.py", "codegen:hub", "codegen:constants", "gen_catalogue.py", "codegen:combat-stats",
     "gen_notifications.py", "gen_room_messages.py", "gen_sound_names.py", "gen_ui_states.py",
     # every generated C# file in its folder's namespace, with the using lines it needs
     "cs_namespaces.py",
