@@ -30,8 +30,8 @@ SCRIPTS = ROOT / "scripts"
 # that read its size). A step is a script, or a script with its arguments.
 STEPS = [
     # code from the repository's definitions and data files
-    "gen_tables_A.py", "gen_tables_B.py", "gen_hub.py", "codegen:hub", "codegen:constants", "gen_catalogue.py", "codegen:combat-stats",
-    "codegen:notifications", "gen_room_messages.py", "codegen:sound-names", "gen_ui_states.py",
+    "gen_tables_A.py", "gen_tables_B.py", "gen_hub.py", "codegen:hub", "codegen:constants", "gen_catalogue.py",
+    "codegen:combat-stats", "codegen:notifications", "gen_room_messages.py", "codegen:sound-names", "codegen:ui-states",
     # every generated C# file in its folder's namespace, with the using lines it needs
     "cs_namespaces.py",
     # the row readers, from the row classes in their settled namespaces (full names: the file needs no using lines)
