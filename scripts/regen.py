@@ -33,7 +33,7 @@ STEPS = [
     "gen_tables_A.py", "gen_tables_B.py", "gen_hub.py", "codegen:hub", "codegen:constants", "gen_catalogue.py",
     "codegen:combat-stats", "codegen:notifications", "gen_room_messages.py", "codegen:sound-names", "codegen:ui-states",
     # every generated C# file in its folder's namespace, with the using lines it needs
-    "cs_namespaces.py",
+    "codegen:namespaces",
     # the row readers, from the row classes in their settled namespaces (full names: the file needs no using lines)
     "gen_row_readers.py",
     # the sample tables: header-only files first, then the rows
