@@ -31,7 +31,7 @@ SCRIPTS = ROOT / "scripts"
 STEPS = [
     # code from the repository's definitions and data files
     "gen_tables_A.py", "gen_tables_B.py", "gen_hub.py", "codegen:hub", "codegen:constants", "gen_catalogue.py",
-    "codegen:combat-stats", "codegen:notifications", "gen_room_messages.py", "codegen:sound-names", "codegen:ui-states",
+    "codegen:combat-stats", "codegen:notifications", "codegen:room-messages", "codegen:sound-names", "codegen:ui-states",
     # every generated C# file in its folder's namespace, with the using lines it needs
     "codegen:namespaces",
     # the row readers, from the row classes in their settled namespaces (full names: the file needs no using lines)
