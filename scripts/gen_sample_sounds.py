@@ -23,7 +23,7 @@ import wave
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
-from gen_sound_names import parse  # noqa: E402  (the effect tables' names, as the game's sound player has them)
+from sound_names import parse  # noqa: E402  (the effect tables' names, as the game's sound player has them)
 from pack_sources import ensure_packs, source_path  # noqa: E402
 
 ROOT = os.path.join(HERE, "..", "content")

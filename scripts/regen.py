@@ -30,10 +30,10 @@ SCRIPTS = ROOT / "scripts"
 # that read its size). A step is a script, or a script with its arguments.
 STEPS = [
     # code from the repository's definitions and data files
-    "codegen:tables-a", "codegen:tables-b", "gen_hub.py", "gen_constants.py", "codegen:catalogue", "gen_combat_stats.py",
-    "gen_notifications.py", "gen_room_messages.py", "gen_sound_names.py", "gen_ui_states.py",
+    "codegen:tables-a", "codegen:tables-b", "gen_hub.py", "codegen:hub", "codegen:constants", "codegen:catalogue",
+    "codegen:combat-stats", "codegen:notifications", "codegen:room-messages", "codegen:sound-names", "codegen:ui-states",
     # every generated C# file in its folder's namespace, with the using lines it needs
-    "cs_namespaces.py",
+    "codegen:namespaces",
     # the row readers, from the row classes in their settled namespaces (full names: the file needs no using lines)
     "codegen:row-readers",
     # the sample tables: header-only files first, then the rows

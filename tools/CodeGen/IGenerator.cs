@@ -7,4 +7,10 @@ public interface IGenerator
     string Name { get; }
 
     void Run(GenContext context);
+
+    /// <summary>
+    /// Whether the tool settles the files written (folder namespace and using lines) after the run. A generator whose
+    /// output names every type in full, and reads the settled namespaces of others, writes its files final itself.
+    /// </summary>
+    bool Settles => true;
 }

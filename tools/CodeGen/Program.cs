@@ -1,7 +1,8 @@
 using CodeGen;
 
 // Usage: dotnet run --project tools/CodeGen -- [--root DIR] NAME... | --list
-// Runs the named generators in the order given (scripts/regen.py runs each at its place among the other steps).
+// Runs the named generators in the order given (scripts/regen.py runs each at its place among the other steps); the
+// C# files each one writes are settled in their namespaces right after it (see Namespaces).
 // The generators are found by reflection: a new one is a class implementing IGenerator, nothing else to list.
 var generators = typeof(IGenerator).Assembly.GetTypes()
     .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IGenerator).IsAssignableFrom(t))
@@ -40,6 +41,8 @@ foreach (var name in names)
     }
     var context = new GenContext(root);
     generator.Run(context);
+    // the files written take their settled namespace and using lines now, so that each generator's output is final
+    if (generator.Settles && context.Written.Count > 0) Namespaces.Settle(root, context.Written);
     Console.WriteLine($"codegen: {name}: {context.Written.Count} files");
 }
 return 0;

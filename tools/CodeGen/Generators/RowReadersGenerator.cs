@@ -16,6 +16,9 @@ namespace CodeGen.Generators;
 public sealed partial class RowReadersGenerator : IGenerator
 {
     private const string Out = "src/Game/Data/TableRowReaders.g.cs";
+
+    // the readers name every row type in full: the file needs no using lines, and is final as written
+    public bool Settles => false;
     private const string Namespace = "Game.Data";
     private const string Ident = "[A-Za-z_][A-Za-z0-9_]*";
 
