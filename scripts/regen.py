@@ -32,8 +32,8 @@ STEPS = [
     # code from the repository's definitions and data files
     "codegen:tables-a", "codegen:tables-b", "gen_hub.py", "codegen:hub", "codegen:constants", "codegen:catalogue",
     "codegen:combat-stats", "codegen:notifications", "codegen:room-messages", "codegen:sound-names", "codegen:ui-states",
-    # every generated C# file in its folder's namespace, with the using lines it needs
-    "codegen:namespaces",
+    # (each C# generator's files are settled in their folder's namespace, with the using lines they need, by the tool
+    # itself; its "namespaces" generator, run by hand, settles every generated file again)
     # the row readers, from the row classes in their settled namespaces (full names: the file needs no using lines)
     "codegen:row-readers",
     # the sample tables: header-only files first, then the rows
