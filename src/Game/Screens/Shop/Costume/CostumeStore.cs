@@ -90,7 +90,7 @@ public sealed class CostumeStore : Behaviour
             Hub.StartCostumeStoreTimer();
             if (GameData.EnterLobby is { } lobby) lobby.costume_discount_rate = answer.costume_discount_rate < 1 ? answer.saleBuff?.dcRate ?? 0 : answer.costume_discount_rate;
             Hub.uiController?.CurStateObject?.GetComponent<CostumeStore>()?.InitStore();
-        }, unreadable: () => { });
+        });
     }
 
     /// <summary>
@@ -115,7 +115,7 @@ public sealed class CostumeStore : Behaviour
             Hub.StartCostumeStoreTimer();
             Hub.tmpcostumeStoreCosIdx = cosidx;
             Hub.uiController?.ChangeUI(UIState.CostumeEquip);
-        }, unreadable: () => { });
+        });
     }
 
     // ---- the sale buff ----

@@ -260,7 +260,7 @@ public sealed partial class PopupPackageShop : PopupBase
                 popups.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("Shop", 215), null, null);
                 break;
             default:
-                NetworkCS.CheckNetworkError(null);
+                // left set: the purchase's answer shows it in the common error popup
                 break;
         }
     }
