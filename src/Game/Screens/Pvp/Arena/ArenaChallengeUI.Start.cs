@@ -58,16 +58,20 @@ public sealed partial class ArenaChallengeUI
     public void SendArenaChallenge(bool useCash)
     {
         var squad = LocalCurrentTeamSquad ?? new TeamSquadParameter();
+        var link = NetworkConnection.instance;
         switch (Hub.ArenaBattleType)
         {
             case ArenaBattleState.NPC:
-                Send(new WorldArena_StartNpcBattleRequestParameter { target_timegroup = Hub.ArenaNPCMatchNode.TimeGroup, settings = squad }, RevWorldArena_StartNPC);
+                bStarting = true;
+                link.Send(new WorldArena_StartNpcBattleRequestParameter { target_timegroup = Hub.ArenaNPCMatchNode.TimeGroup, settings = squad }, RevWorldArena_StartNPC);
                 break;
             case ArenaBattleState.Revenge:
-                Send(new WorldArena_StartRevengeRequestParameter { target_manidx = Hub.ArenaEnemyMatchNode.manidx, settings = squad, bUseDia = useCash }, RevWorldArena_StartRevenge);
+                bStarting = true;
+                link.Send(new WorldArena_StartRevengeRequestParameter { target_manidx = Hub.ArenaEnemyMatchNode.manidx, settings = squad, bUseDia = useCash }, RevWorldArena_StartRevenge);
                 break;
             case ArenaBattleState.Challenge:
-                Send(new WorldArena_StartChallengeRequestParameter
+                bStarting = true;
+                link.Send(new WorldArena_StartChallengeRequestParameter
                 {
                     target_manidx = Hub.ArenaEnemyMatchNode.manidx, settings = squad, bUseDia = useCash, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit,
                 }, RevWorldArena_StartChallenge);
@@ -75,39 +79,35 @@ public sealed partial class ArenaChallengeUI
         }
     }
 
-    private void Send(IRequest request, NetworkReceiveCallback answer)
-    {
-        bStarting = true;
-        NetworkConnection.instance.SendText(request, answer);
-    }
-
-    private bool AnswerOk()
-    {
-        if (NetworkCS.CheckNetworkError(null)) return true;
-        bStarting = false;
-        return false;
-    }
-
     public void RevWorldArena_StartChallenge(string json)
     {
-        if (!AnswerOk()) return;
-        var answer = Json.Parse<WorldArena_StartChallengeResultParameter>(json) ?? new WorldArena_StartChallengeResultParameter();
+        if (!AnswerReader.Read<WorldArena_StartChallengeResultParameter>(json, out var answer))
+        {
+            bStarting = false; // refused: the button sends again
+            return;
+        }
         TakeFinance(answer.info);
         StartArena(answer.info);
     }
 
     public void RevWorldArena_StartRevenge(string json)
     {
-        if (!AnswerOk()) return;
-        var answer = Json.Parse<WorldArena_StartRevengeResultParameter>(json) ?? new WorldArena_StartRevengeResultParameter();
+        if (!AnswerReader.Read<WorldArena_StartRevengeResultParameter>(json, out var answer))
+        {
+            bStarting = false; // refused: the button sends again
+            return;
+        }
         TakeFinance(answer.info);
         StartArena(answer.info);
     }
 
     public void RevWorldArena_StartNPC(string json)
     {
-        if (!AnswerOk()) return;
-        var answer = Json.Parse<WorldArena_StartNpcBattleResultParameter>(json) ?? new WorldArena_StartNpcBattleResultParameter();
+        if (!AnswerReader.Read<WorldArena_StartNpcBattleResultParameter>(json, out var answer))
+        {
+            bStarting = false; // refused: the button sends again
+            return;
+        }
         Hub.SetReceiveArenaFinaceDataToUI(answer.arena_finance);
         Hub.SetReceiveFinaceHonorPointToUI(answer.arena_finance?.worldArenaHonorPoint ?? 0);
         Hub.SetContentsUsingTeam(eUsingTeamContents.Arena, UsingTeamSquadIdx);

@@ -212,12 +212,11 @@ public sealed partial class ArenaLobbyUI : GameNotification
     protected override void Update() => UpdateSeasonRemainTimer();
 
     public void OnClickTakeRankReward() =>
-        NetworkConnection.instance.SendText(new WorldArena_TakeRankRewardsRequestParameter(), UpdateTakeRankReward);
+        NetworkConnection.instance.Send(new WorldArena_TakeRankRewardsRequestParameter(), UpdateTakeRankReward);
 
     public void UpdateTakeRankReward(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = Json.Parse<WorldArena_TakeRankRewardsResultParameter>(json) ?? new WorldArena_TakeRankRewardsResultParameter();
+        if (!AnswerReader.Read<WorldArena_TakeRankRewardsResultParameter>(json, out var answer)) return;
         Hub.SetReceiveFinaceDataToUI(answer.sync_finance);
         Hub.SetReceiveArenaFinaceDataToUI(answer.arena_finance);
         Hub.SetPostBoxNewMark(answer.bRewardMessage, false);

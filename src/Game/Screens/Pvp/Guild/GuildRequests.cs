@@ -95,5 +95,5 @@ public static class GuildRequests
     /// <summary>Announces a post in the guild chat; the server posts it, nothing comes back to handle.</summary>
     public static void AnnounceNotice(long manIdx) =>
         NetworkConnection.instance.Send(new RegisterGuildNoticetoGuildPublicChatMSGRequestParameter { guildIdx = MyGuildIdx, guildNotice_manIdx = manIdx },
-            _ => { }, unreadable: () => { });
+            _ => { });
 }
