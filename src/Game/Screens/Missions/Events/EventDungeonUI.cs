@@ -104,7 +104,7 @@ public sealed class EventDungeonUI : GameNotification
     {
         if (enterDungeon) return; // the start is already asked for: a second set-up or refresh sends nothing more
         enterDungeon = true;
-        NetworkConnection.instance.SendText(new StartAlwaysEventDungeonRequestParameter
+        NetworkConnection.instance.Send(new StartAlwaysEventDungeonRequestParameter
         {
             retry = 0, evtidx = dungeonInfo?.eventinfo?.evtidx ?? 0, evt_dungeon_idx = uid, usingTeamIdx = GameData.EnterLobby?.usingTeamIdx ?? 0,
         }, EnterEventDungeonDlg);
@@ -124,12 +124,11 @@ public sealed class EventDungeonUI : GameNotification
     /// </summary>
     public void EnterEventDungeonDlg(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null))
+        if (!AnswerReader.Read<StartAlwaysEventDungeonResultParameter>(json, out var answer))
         {
             ForgetRepeatRun();
             return;
         }
-        var answer = CatalogueJson.ReadAnswer<StartAlwaysEventDungeonResultParameter>(json);
         if (answer.resultparam is not { } run)
         {
             Debug.LogWarning("[EventDungeon] the start answer holds no run");
@@ -352,14 +351,13 @@ public sealed class EventDungeonStoreUI : GameNotification
     {
         if (networkState || eventShopData is null) return;
         networkState = true;
-        Net.NetworkConnection.instance.SendText(new AlwaysEventShopBuyItemRequestParameter { evtidx = eventShopData.shopInfo?.evtidx ?? 0, manidx = buyInfo.manidx, pidx = buyInfo.pidx }, BuyEventStoreItemDlg);
+        Net.NetworkConnection.instance.Send(new AlwaysEventShopBuyItemRequestParameter { evtidx = eventShopData.shopInfo?.evtidx ?? 0, manidx = buyInfo.manidx, pidx = buyInfo.pidx }, BuyEventStoreItemDlg);
     }
 
     public void BuyEventStoreItemDlg(string json)
     {
         networkState = false;
-        if (!Net.NetworkCS.CheckNetworkError(null)) return;
-        var answer = Net.Messages.CatalogueJson.ReadAnswer<AlwaysEventShopBuyItemResultParameter>(json);
+        if (!AnswerReader.Read<AlwaysEventShopBuyItemResultParameter>(json, out var answer)) return;
         if (eventShopData is not { } data) return;
         data.tokenCnt = answer.token;
         if (Hub.eventDungeonData is { } d) d.tokenCnt = answer.token;

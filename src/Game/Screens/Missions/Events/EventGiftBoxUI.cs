@@ -306,13 +306,13 @@ public sealed class EventGiftBoxList : Behaviour
     {
         if (locked || cardState != CardState.Return || IsPlayingAnimation) return;
         if (isPlayingDelegate is not null && (isPlayingDelegate() || !IsSelectPossible())) return;
-        NetworkConnection.instance.SendText(new GiftBox_ChoiceRequestParameter(), RevGiftBox_Choice);
+        NetworkConnection.instance.Send(new GiftBox_ChoiceRequestParameter(), RevGiftBox_Choice);
     }
 
     public void RevGiftBox_Choice(string result)
     {
         var code = NetworkCS.CurErrorCode;
-        if (!NetworkCS.CheckNetworkError(null))
+        if (!AnswerReader.Read<GiftBox_ChoiceResultParameter>(result, out var answer))
         {
             if (code == ErrorCode.GiftBox_NoEventSchdule)
             {
@@ -321,7 +321,6 @@ public sealed class EventGiftBoxList : Behaviour
             }
             return;
         }
-        var answer = CatalogueJson.ReadAnswer<GiftBox_ChoiceResultParameter>(result);
         if (answer?.reward is null)
         {
             NoGift();
