@@ -82,7 +82,7 @@ public sealed class CostumeEquip : Behaviour
         {
             Debug.LogError("CostumeEquip Awake Error :" + e);
         }
-        prevCostumeIdx = Hub.tmpcostumeStoreCosIdx;
+        prevCostumeIdx = Hub.Costume.tmpcostumeStoreCosIdx;
         costumeGroup = Costumes?.FindSkinList(prevCostumeIdx)?.group_idx ?? 0;
     }
 
@@ -439,8 +439,8 @@ public sealed class CostumeEquip : Behaviour
 
     public void SelectGoldBtn()
     {
-        Hub.costumeStoreIdx = Hub.tmpcostumeStoreIdx;
-        Hub.costumeStoreCosIdx = Hub.tmpcostumeStoreCosIdx;
+        Hub.Costume.costumeStoreIdx = Hub.Costume.tmpcostumeStoreIdx;
+        Hub.Costume.costumeStoreCosIdx = Hub.Costume.tmpcostumeStoreCosIdx;
     }
 
     // ---- equip answers ----
