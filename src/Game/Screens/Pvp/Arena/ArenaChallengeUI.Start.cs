@@ -46,7 +46,7 @@ public sealed partial class ArenaChallengeUI
             ShowNotice(QMLocalization.Get("Hero_Equip", 129));
             return;
         }
-        if (Hub.ArenaBattleType != ArenaBattleState.NPC && UnknownEnemyHeroes().Count > 0)
+        if (Hub.Arena.ArenaBattleType != ArenaBattleState.NPC && UnknownEnemyHeroes().Count > 0)
         {
             ShowNotice(QMLocalization.Get("Arena", 137));
             return;
@@ -59,11 +59,11 @@ public sealed partial class ArenaChallengeUI
     {
         var squad = LocalCurrentTeamSquad ?? new TeamSquadParameter();
         var link = NetworkConnection.instance;
-        switch (Hub.ArenaBattleType)
+        switch (Hub.Arena.ArenaBattleType)
         {
             case ArenaBattleState.NPC:
                 bStarting = true;
-                link.Send(new WorldArena_StartNpcBattleRequestParameter { target_timegroup = Hub.ArenaNPCMatchNode.TimeGroup, settings = squad }, RevWorldArena_StartNPC);
+                link.Send(new WorldArena_StartNpcBattleRequestParameter { target_timegroup = Hub.Arena.ArenaNPCMatchNode.TimeGroup, settings = squad }, RevWorldArena_StartNPC);
                 break;
             case ArenaBattleState.Revenge:
                 bStarting = true;
@@ -111,7 +111,7 @@ public sealed partial class ArenaChallengeUI
         Hub.SetReceiveArenaFinaceDataToUI(answer.arena_finance);
         Hub.SetReceiveFinaceHonorPointToUI(answer.arena_finance?.worldArenaHonorPoint ?? 0);
         Hub.SetContentsUsingTeam(eUsingTeamContents.Arena, UsingTeamSquadIdx);
-        StartArena(ArenaBattleStart.NpcStartRecord(answer.my_team, Hub.ArenaNPCMatchNode));
+        StartArena(ArenaBattleStart.NpcStartRecord(answer.my_team, Hub.Arena.ArenaNPCMatchNode));
     }
 
     private void TakeFinance(WorldArena_StartResultInfo info)
@@ -125,10 +125,10 @@ public sealed partial class ArenaChallengeUI
     public void StartArena(WorldArena_StartResultInfo info)
     {
         ArenaBattleStart.StoreBattleState(Hub, info, UsingTeamSquadIdx);
-        switch (Hub.ArenaBattleType)
+        switch (Hub.Arena.ArenaBattleType)
         {
             case ArenaBattleState.NPC:
-                var group = Hub.ArenaNPCMatchNode.TimeGroup;
+                var group = Hub.Arena.ArenaNPCMatchNode.TimeGroup;
                 if (TableManagerCS.instance.ScenarioTable?.FindArenaDesc(group, "enter") is not null)
                     StoryBoard.StartArenaStory(group, "enter", () => Hub.StartStep(StartRoutine()));
                 else

@@ -239,7 +239,7 @@ public sealed class ArenaRankBattleInfo : Behaviour
             ArenaLobbyUI.AskDefenseTeam(() => OnClickDefenseTeamSetting?.Invoke());
             return;
         }
-        Hub.ArenaBattleType = ArenaBattleState.Challenge;
+        Hub.Arena.ArenaBattleType = ArenaBattleState.Challenge;
         Hub.ArenaEnemyMatchNode = matchNode;
         Hub.uiController?.ChangeUI(UIState.ArenaChallenge);
     }
