@@ -320,11 +320,11 @@ public sealed class EventNewUserQuestUI : GameNotification
     // ---- hooks ----
 
     public override void OnUpdateGameContentsTimer() =>
-        RemainTimeLabel.SetText(Hub.RemainTimeToString(Hub.GetEventRemainTime(EventListType.EVENT_NEWUSER_QUEST)));
+        RemainTimeLabel.SetText(Hub.RemainTimeToString(Hub.Events.GetEventRemainTime(EventListType.EVENT_NEWUSER_QUEST)));
 
     public override void OnFinishEvent(EventListType type)
     {
-        if (type == EventListType.EVENT_NEWUSER_QUEST && !bTakeFinalReward) Hub.OpenEventFinishPopup();
+        if (type == EventListType.EVENT_NEWUSER_QUEST && !bTakeFinalReward) Hub.Events.OpenEventFinishPopup();
     }
 
     /// <summary>A popup that can change quest progress has closed: the journal is asked again and the current tab kept.</summary>
