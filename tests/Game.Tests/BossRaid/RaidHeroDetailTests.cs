@@ -43,7 +43,7 @@ public sealed class RaidHeroDetailTests : IDisposable
         TableManagerCS.instance.HeroTable!.bases = [new HeroBases { uidx = Hero, grade = grade, maxlevel = 30 }];
         GameData.BossRaid_EnterBossRaidShopResult!.herosoullist = [new ItemArticle { idx = Soul, cnt = held }];
         var detail = ((GameObject)EngineObject.Instantiate(PopupManager.LoadTemplate(BossRaidHeroStore.DetailPath)!)).GetComponent<BossRaidCharacterDetail>()!;
-        detail.Send = (request, answer) => sent.Add((request.Type, (object)request, answer));
+        detail.Send = (request, answer) => sent.Add((((IRequest)request).Type, request, answer));
         detail.HeroIdx = Hero;
         detail.SoulPieceItem = BossRaidHeroStore.Souls[0];
         detail.SoulPieceData = new BossRaidSeasonTable.ProductInfo { shopidx = Shop, spend_v1 = Soul, spend_v2 = price, exchange_v1 = Hero };

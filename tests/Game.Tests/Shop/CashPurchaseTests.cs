@@ -313,8 +313,8 @@ public sealed class CashPurchaseTests : IDisposable
     }
 
     [Theory]
-    // the category bought, which step the server refuses, what the player is told: the package shop hears of it, a gem
-    // pack's refusal is the common error popup
+    // the category bought, which step the server refuses, what the package shop hears of it; a refusal the package shop
+    // did not deal with itself (here no shop is open) is the common error popup
     [InlineData(CashProductCategory.Basic, "prepare", null)]
     [InlineData(CashProductCategory.Basic, "confirm", null)]
     [InlineData(CashProductCategory.CommonShopCashPackage, "prepare", "prepare failed NoExistProduct")]
@@ -332,7 +332,7 @@ public sealed class CashPurchaseTests : IDisposable
         Hub.PurchaseProduct(category, manidx, 21);
         kit.Settle();
         Assert.Equal(broadcast is null ? [] : new[] { broadcast }, heard.Said);
-        Assert.Equal(broadcast is null, NetworkConnection.instance.ErrorPopup!.IsShown || Game.Tests.Net.LinkFixture.Made().Any(p => p.Type == Game.UI.Framework.ePopupType.Common));
+        Assert.True(NetworkConnection.instance.ErrorPopup!.IsShown || Game.Tests.Net.LinkFixture.Made().Any(p => p.Type == Game.UI.Framework.ePopupType.Common));
         // a refused confirm leaves the paid transaction at the store, to be delivered again
         Assert.Equal(step == "confirm" ? 1 : 0, Pending.Count);
     }

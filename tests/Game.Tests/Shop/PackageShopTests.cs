@@ -1,3 +1,4 @@
+using DevServer;
 using Game.App;
 using Game.Core;
 using Game.Data;
@@ -70,6 +71,25 @@ public sealed class PackageShopTests : IDisposable
         GameData.PackageShopProduct.list[0].p_name = "../../Popup/PopupCommon";
         shop.Init();
         Assert.Null(shop.View);
+    }
+
+    [Theory]
+    // the code the server refuses the prepare with, the shop's own text for it (none: the common error popup)
+    [InlineData(ErrorCode.NoExistProduct, 215)]
+    [InlineData(ErrorCode.SrvError, null)]
+    public void A_refused_package_unlocks_the_rows_and_is_told_once(ErrorCode code, int? shopText)
+    {
+        var shop = Open();
+        kit.F.Server.Register<CommonShopCashProductPrepareRequest>((_, _) => DevReply.Error(code));
+        var before = StoreKit.Messages().Count;
+        shop.TryPurchaseProduct(CashProductCategory.CommonShopCashPackage, 11, 21);
+        kit.Settle();
+        Assert.False(shop.bPackageListBtnLock);
+        var told = StoreKit.Messages().Skip(before).ToList();
+        Assert.Single(told);
+        if (shopText is { } text) Assert.Equal(QMLocalization.Get("Shop", text), told[0]);
+        Assert.Equal(ErrorCode.Success, NetworkCS.CurErrorCode);
+        Assert.Equal(0, kit.Sent(PacketType.CommonShopCashProduct_ConfirmRequest));
     }
 
     [Fact]

@@ -131,38 +131,40 @@ public partial class PvpManager
         switch (Hub.ArenaBattleType)
         {
             case ArenaBattleState.Challenge:
-                Send(new WorldArena_EndChallengeRequestParameter
+                var challenge = new WorldArena_EndChallengeRequestParameter
                 {
                     wincode = Hub.ArenaData.wincode, target_manidx = Hub.ArenaEnemyMatchNode.manidx, bWin = _bWin, playtimesec = played,
-                }, RevWorldArena_EndChallenge, 1);
+                };
+                if (Ending(challenge, 1) is { } challenged) RevWorldArena_EndChallenge(challenged);
+                else NetworkConnection.instance.Send(challenge, RevWorldArena_EndChallenge);
                 break;
             case ArenaBattleState.Revenge:
-                Send(new WorldArena_EndRevengeRequestParameter
+                var revenge = new WorldArena_EndRevengeRequestParameter
                 {
                     wincode = Hub.ArenaData.wincode, target_manidx = Hub.ArenaEnemyMatchNode.manidx, bWin = _bWin, playtimesec = played,
-                }, RevWorldArena_EndRevenge, 2);
+                };
+                if (Ending(revenge, 2) is { } revenged) RevWorldArena_EndRevenge(revenged);
+                else NetworkConnection.instance.Send(revenge, RevWorldArena_EndRevenge);
                 break;
             case ArenaBattleState.NPC:
-                Send(new WorldArena_EndNpcBattleRequestParameter
+                var npc = new WorldArena_EndNpcBattleRequestParameter
                 {
                     target_timegroup = Hub.ArenaNPCMatchNode.TimeGroup, difficult_group = Hub.ArenaNPCMatchNode.DifficultGroup, bWin = _bWin,
-                }, RevWorldArena_EndNPC, 3);
+                };
+                if (Ending(npc, 3) is { } fought) RevWorldArena_EndNPC(fought);
+                else NetworkConnection.instance.Send(npc, RevWorldArena_EndNPC);
                 break;
         }
 
-        void Send(IRequest request, NetworkReceiveCallback answer, int kind)
+        // the end is recorded and tracked; a scene that plays the arena without a server answers it at once
+        string? Ending(IRequest request, int kind)
         {
-            var type = request.Type;
             LastEndRequest = request;
-            Debug.Log("[PvP] end request " + (int)type + " win " + _bWin);
+            Debug.Log("[PvP] end request " + (int)request.Type + " win " + _bWin);
             VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.activity_arena, kind, _bWin);
-            if (PvpTestStart.LocalEndAnswer?.Invoke(request) is { } local)
-            {
-                NetworkCS.CurErrorCode = ErrorCode.Success;
-                answer(local);
-                return;
-            }
-            NetworkConnection.instance.NetCommand(type, request, answer);
+            if (PvpTestStart.LocalEndAnswer?.Invoke(request) is not { } local) return null;
+            NetworkCS.CurErrorCode = ErrorCode.Success;
+            return local;
         }
     }
 
@@ -180,8 +182,7 @@ public partial class PvpManager
 
     public void RevWorldArena_EndChallenge(string result)
     {
-        if (!ArenaAnswerOk()) return;
-        var answer = Json.Parse<WorldArena_EndChallengeResultParameter>(result) ?? new WorldArena_EndChallengeResultParameter();
+        if (!AnswerReader.Read<WorldArena_EndChallengeResultParameter>(result, out var answer, ArenaEndRefused, () => Hub.StartNavigation(NavigationType.MainLobby))) return;
         Hub.SetReceiveMissionDataToUI(answer.info.successMissionList);
         Hub.SetReceiveGuildMissionDataToUI(answer.info.successGuildMissionList);
         Hub.SetReceiveFinaceDataToUI(answer.finance);
@@ -199,8 +200,7 @@ public partial class PvpManager
 
     public void RevWorldArena_EndRevenge(string result)
     {
-        if (!ArenaAnswerOk()) return;
-        var answer = Json.Parse<WorldArena_EndRevengeResultParameter>(result) ?? new WorldArena_EndRevengeResultParameter();
+        if (!AnswerReader.Read<WorldArena_EndRevengeResultParameter>(result, out var answer, ArenaEndRefused, () => Hub.StartNavigation(NavigationType.MainLobby))) return;
         Hub.SetReceiveMissionDataToUI(answer.info.successMissionList);
         Hub.SetReceiveGuildMissionDataToUI(answer.info.successGuildMissionList);
         ResultObj?.InitArenaResult(isWin, answer);
@@ -210,28 +210,23 @@ public partial class PvpManager
 
     public void RevWorldArena_EndNPC(string result)
     {
-        if (!ArenaAnswerOk()) return;
-        var answer = Json.Parse<WorldArena_EndNpcBattleResultParameter>(result) ?? new WorldArena_EndNpcBattleResultParameter();
+        if (!AnswerReader.Read<WorldArena_EndNpcBattleResultParameter>(result, out var answer, ArenaEndRefused, () => Hub.StartNavigation(NavigationType.MainLobby))) return;
         Hub.SetReceiveMissionDataToUI(answer.successMissionList);
         Hub.SetReceiveFinaceDataToUI(answer.finance);
         ResultObj?.InitArenaResult(isWin, answer);
         ShowResult();
     }
 
-    /// <summary>An arena answer's error: the season's end goes to the main lobby by its own popup; any other error shows its message, then the lobby.</summary>
-    private bool ArenaAnswerOk()
+    /// <summary>
+    /// An arena end's refusal: the season's end is the common error popup, whose button goes to the main lobby; any other
+    /// shows its message here, then the lobby.
+    /// </summary>
+    private bool ArenaEndRefused(ErrorCode code)
     {
-        var code = NetworkCS.CurErrorCode;
-        if (code == ErrorCode.Success) return true;
-        if (code == ErrorCode.WorldArena_NotSeason)
-        {
-            NetworkCS.CheckNetworkError(() => Hub.StartNavigation(NavigationType.MainLobby));
-            return false;
-        }
-        NetworkCS.CurErrorCode = ErrorCode.Success;
+        if (code == ErrorCode.WorldArena_NotSeason) return false;
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)
             ?.Set(PopupCommon.Type.OneBtn, TableManagerCS.instance.GetErrorMsg((int)code), SelectLobbyBtn, null);
-        return false;
+        return true;
     }
 
     private void ShowResult()

@@ -67,7 +67,7 @@ public sealed class BossRaidCharacterDetail : Behaviour
     [NotCopied] public UIController? _uiController;
 
     /// <summary>The game-server link the purchase goes through (a test replaces it).</summary>
-    [NotCopied] public RequestSender Send = (request, answer) => NetworkConnection.instance.SendText(request, answer);
+    [NotCopied] public Action<BossRaid_BuyBossRaidShopRequestParameter, NetworkReceiveCallback> Send = (request, answer) => NetworkConnection.instance.Send(request, answer);
 
     protected override void DeclareOperations(OperationTable operations)
     {
@@ -222,7 +222,7 @@ public sealed class BossRaidCharacterDetail : Behaviour
 
     public void RevBossRaid_BuyBossRaidShop(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null) || !CatalogueJson.TryDeserialize<BossRaid_BuyBossRaidShopResultParameter>(json, out var answer)) return;
+        if (!AnswerReader.Read<BossRaid_BuyBossRaidShopResultParameter>(json, out var answer)) return;
         var hub = ManagerCS.instance;
         hub.SetReceiveFinaceDataToUI(answer.finance);
         hub.SetReceiveMissionDataToUI(answer.successMissionList);

@@ -59,7 +59,7 @@ public sealed partial class BossRaidParty
             var hero = team is null ? null : table?.heroinfo?.Find(h => h.leader_idx == team.leader_idx);
             if (team is not null && hero is not null)
             {
-                if (Hub.GetBossRaidUserData(_MemberNo) is { } known)
+                if (Hub.Raid.GetBossRaidUserData(_MemberNo) is { } known)
                 {
                     showUser(known);
                 }
@@ -147,7 +147,7 @@ public sealed partial class BossRaidParty
         CinemaPos?.Play(bCinema);
         CinemaOn?.Play(bCinema);
         CinemaOff?.Play(bCinema);
-        Hub.SetBossRaidRoomCinema(bCinema);
+        Hub.Raid.SetBossRaidRoomCinema(bCinema);
     }
 
     public void SelectCinemaOnOffBtn() => activeCinema(!bCinema);
@@ -200,14 +200,14 @@ public sealed partial class BossRaidParty
             if (code != ErrorCode.Success)
             {
                 ConsumeItemList.Clear();
-                updateConsumeItemFinance(Hub.BossRaidPlayerConsumeItemList);
+                updateConsumeItemFinance(Hub.Raid.BossRaidPlayerConsumeItemList);
                 closeConsumeItemPopup();
                 PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn, TableManagerCS.instance.GetErrorMsg(code), null, null);
             }
             else
             {
-                Hub.BossRaidPlayerConsumeItemList = ConsumeItemList.ToList();
-                updateConsumeItemFinance(Hub.BossRaidPlayerConsumeItemList);
+                Hub.Raid.BossRaidPlayerConsumeItemList = ConsumeItemList.ToList();
+                updateConsumeItemFinance(Hub.Raid.BossRaidPlayerConsumeItemList);
                 closeConsumeItemPopup();
             }
         }
@@ -225,7 +225,7 @@ public sealed partial class BossRaidParty
 
     public void createConsumeItem()
     {
-        ConsumeItemList = Hub.BossRaidPlayerConsumeItemList.ToList();
+        ConsumeItemList = Hub.Raid.BossRaidPlayerConsumeItemList.ToList();
         var rows = TableManagerCS.instance.BossRaidBaseTable?.consumeItems ?? new();
         if (ConsumeItemGrid is not null && tRaidConsumeItemList is not null)
         {
@@ -241,7 +241,7 @@ public sealed partial class BossRaidParty
                     button.onClick.Clear();
                     button.onClick.Add(new EventDelegate(this, nameof(selectConsumeItemBtn)));
                 }
-                var bought = Hub.BossRaidPlayerConsumeItemList.Find(b => b.itemidx == row.itemidx);
+                var bought = Hub.Raid.BossRaidPlayerConsumeItemList.Find(b => b.itemidx == row.itemidx);
                 if (bought is not null)
                 {
                     FillPanel(bought);
@@ -249,7 +249,7 @@ public sealed partial class BossRaidParty
                 }
             }
         }
-        var none = Hub.BossRaidPlayerConsumeItemList.Count == 0;
+        var none = Hub.Raid.BossRaidPlayerConsumeItemList.Count == 0;
         setActive(ConsumeItemTouchObj, !none);
         setActive(ConsumeItemNoneLabel, none);
         ConsumeItemGrid?.Reposition();
@@ -319,7 +319,7 @@ public sealed partial class BossRaidParty
 
     public void deleteConsumeItem()
     {
-        updateConsumeItemFinance(Hub.BossRaidPlayerConsumeItemList);
+        updateConsumeItemFinance(Hub.Raid.BossRaidPlayerConsumeItemList);
         if (ConsumeItemGrid is null) return;
         for (var i = ConsumeItemGrid.Transform.ChildCount - 1; i >= 0; i--) DestroyImmediate(ConsumeItemGrid.Transform.GetChild(i).GameObject);
     }

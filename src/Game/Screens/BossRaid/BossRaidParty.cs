@@ -105,13 +105,13 @@ public sealed partial class BossRaidParty : GameNotification
 
     private static ManagerCS Hub => ManagerCS.instance;
 
-    private static BossRaidRoom RoomData => Hub.GetBossRaidRoom();
+    private static BossRaidRoom RoomData => Hub.Raid.GetBossRaidRoom();
 
     private static MOStorageValues Values => NetworkCS.MOStorage.Values;
 
     private static long MyAccount => NetworkCS.UserAccount.pid;
 
-    private BossRaidUser? Own => Hub.GetBossRaidUserData(MyAccount);
+    private BossRaidUser? Own => Hub.Raid.GetBossRaidUserData(MyAccount);
 
     private static BossRaidRoomType RoomType => (BossRaidRoomType)RoomData.RoomDesc.roomType;
 
@@ -143,8 +143,8 @@ public sealed partial class BossRaidParty : GameNotification
         RoomData.BossRaidRoomState = BossRaidRoomState.WAIT;
         if (Hub.BossRaidEnterRoomResponseType == BossRaidEnterRoomResponseType.RESTART)
         {
-            var again = Hub.TryAgainPlay_Response;
-            Hub.SetBossRaidPlayerRaidCampSettingData(NetworkCS.UserNickName, ApplicationData.ClientLanguage, again.atkPW, again.defPW, again.maxHP);
+            var again = Hub.Raid.TryAgainPlay_Response;
+            Hub.Raid.SetBossRaidPlayerRaidCampSettingData(NetworkCS.UserNickName, ApplicationData.ClientLanguage, again.atkPW, again.defPW, again.maxHP);
             bCinema = again.bMovieOnOff;
         }
         else
@@ -206,7 +206,7 @@ public sealed partial class BossRaidParty : GameNotification
         for (var n = 1; n <= UserObject.Count; n++) FreeSlotRole(UserObject[n - 1], n);
         setMyUserData();
         if (Hub.BossRaidEnterRoomResponseType == BossRaidEnterRoomResponseType.RESTART) setPartyUserInRestartData();
-        Hub.BossRaidPlayerConsumeItemList.Clear();
+        Hub.Raid.BossRaidPlayerConsumeItemList.Clear();
         clearConsumeItemFinance();
     }
 
@@ -258,7 +258,7 @@ public sealed partial class BossRaidParty : GameNotification
         if (Hub.BossRaidEnterRoomResponseType == BossRaidEnterRoomResponseType.RESTART)
         {
             if (own is null) return;
-            var again = Hub.TryAgainPlay_Response;
+            var again = Hub.Raid.TryAgainPlay_Response;
             own.roomslot = again.memberNo;
             own.playerState = PlayerState.WaitCamp;
             own.bMaster = again.bMaster;
@@ -299,7 +299,7 @@ public sealed partial class BossRaidParty : GameNotification
 
     public void addUser(BossRaidUser _user)
     {
-        if (Hub.GetBossRaidUserData(_user.accidx) is null) Hub.AddBossRaidUserData(_user);
+        if (Hub.Raid.GetBossRaidUserData(_user.accidx) is null) Hub.Raid.AddBossRaidUserData(_user);
         showUser(_user);
     }
 
@@ -357,7 +357,7 @@ public sealed partial class BossRaidParty : GameNotification
             exitKickParty();
             return;
         }
-        var user = Hub.GetBossRaidUserData(_accidx);
+        var user = Hub.Raid.GetBossRaidUserData(_accidx);
         if (user is null || GetUserObject(_accidx) is not { } slot)
         {
             // an AI player's record has its slot number for its account; its slot keeps the slot's own name
@@ -388,14 +388,14 @@ public sealed partial class BossRaidParty : GameNotification
         }
         Child<IconLoad>(slot, "photo")?.ReleaseTexture();
         Child<UIWidget>(slot, "photo/Sprite (backframe)")?.SetColor(FreeFrame);
-        Hub.RemoveBossRaidUserData(user.accidx);
+        Hub.Raid.RemoveBossRaidUserData(user.accidx);
     }
 
     public void masterUser(long _accidx)
     {
         if (GetUserObject(_accidx) is not { } slot) return;
         Show(slot, "join/leader", true);
-        if (Hub.GetBossRaidUserData(_accidx) is not { } user) return;
+        if (Hub.Raid.GetBossRaidUserData(_accidx) is not { } user) return;
         user.bMaster = true;
         if (user.bReady)
         {
@@ -409,7 +409,7 @@ public sealed partial class BossRaidParty : GameNotification
 
     public void readyUser(long _accidx, bool _ready)
     {
-        if (GetUserObject(_accidx) is not { } slot || Hub.GetBossRaidUserData(_accidx) is not { } user) return;
+        if (GetUserObject(_accidx) is not { } slot || Hub.Raid.GetBossRaidUserData(_accidx) is not { } user) return;
         user.bReady = _ready;
         Show(slot, "join/ready", _ready);
         initUISetup();
@@ -452,7 +452,7 @@ public sealed partial class BossRaidParty : GameNotification
             }
             Show(slot, "join/kickout", true);
             if (long.TryParse(slot.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var acc)
-                && Hub.GetBossRaidUserData(acc) is { } user && user.playerState > PlayerState.WaitCamp)
+                && Hub.Raid.GetBossRaidUserData(acc) is { } user && user.playerState > PlayerState.WaitCamp)
             {
                 Show(slot, "join/kickout", false);
             }
@@ -473,7 +473,7 @@ public sealed partial class BossRaidParty : GameNotification
         if (own.bMaster)
         {
             if (bStartBtn) return;
-            if (Hub.CheckBossRaidUserAllReady())
+            if (Hub.Raid.CheckBossRaidUserAllReady())
             {
                 bStartBtn = true;
                 Room.StartInLobby();
@@ -512,7 +512,7 @@ public sealed partial class BossRaidParty : GameNotification
         var slot = UIButton.current?.Transform.Parent?.Parent?.GameObject;
         if (slot is null || !long.TryParse(slot.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var acc)) return;
         var target = slot.Name;
-        var nickname = Hub.GetBossRaidUserData(acc)?.nickname ?? "";
+        var nickname = Hub.Raid.GetBossRaidUserData(acc)?.nickname ?? "";
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.TwoBtn,
             QMLocalization.Format(Sheet, 163, Markup.Escape(nickname)), () => Room.KickPlayerInParty(target), null);
     }
@@ -559,7 +559,7 @@ public sealed partial class BossRaidParty : GameNotification
         if (!CompanionAnswers()) return;
         if (Own is { bMaster: true } && StartTouchUnable is { } cover)
         {
-            var covered = !Hub.CheckBossRaidUserAllReady();
+            var covered = !Hub.Raid.CheckBossRaidUserAllReady();
             if (cover.ActiveSelf != covered) cover.SetActive(covered);
         }
     }
@@ -582,7 +582,7 @@ public sealed partial class BossRaidParty : GameNotification
         switch (message)
         {
             case PlayerEntranceNotification { who: { } who, exinfo: { } ex }:
-                var user = Hub.GetBossRaidUserData(who.accidx);
+                var user = Hub.Raid.GetBossRaidUserData(who.accidx);
                 var fresh = user is null;
                 user ??= new BossRaidUser();
                 user.playerState = (PlayerState)ex.statecode;
@@ -628,7 +628,7 @@ public sealed partial class BossRaidParty : GameNotification
                 changeCinemaOnOff();
                 break;
             case ChangePlayerStateNotification state:
-                if (Hub.GetBossRaidUserData(state.accidx) is { } changed)
+                if (Hub.Raid.GetBossRaidUserData(state.accidx) is { } changed)
                 {
                     changed.playerState = (PlayerState)state.statecode;
                     showUser(changed);
@@ -713,11 +713,11 @@ public sealed partial class BossRaidParty : GameNotification
         Hub.InitInGameSetting(GAME_TYPE.MODUNGEON_GAME_TYPE);
         var json = Values.StartCombatNotification?.gameDatasJSON;
         var data = CatalogueJson.TryDeserialize<DataClass.StartCombatNotificationData>(json, out var read) ? read : new DataClass.StartCombatNotificationData();
-        Hub.Recv_MoDungeonInfo(data.characterList);
-        var map = TableManagerCS.instance.BossRaidSeasonTable?.FindMapInfo(Hub.GetBossRaidBossType(), (BossRaidDifficult)RoomData.RoomDesc.difficult);
+        Hub.Raid.Recv_MoDungeonInfo(data.characterList);
+        var map = TableManagerCS.instance.BossRaidSeasonTable?.FindMapInfo(Hub.Raid.GetBossRaidBossType(), (BossRaidDifficult)RoomData.RoomDesc.difficult);
         if (!ManagerCS.IsMapSceneName(map))
         {
-            Hub.RefuseBattleStart("no raid map for boss " + Hub.GetBossRaidBossType().ToString(CultureInfo.InvariantCulture));
+            Hub.RefuseBattleStart("no raid map for boss " + Hub.Raid.GetBossRaidBossType().ToString(CultureInfo.InvariantCulture));
             return;
         }
         Hub.CorutineLoadMapStart(map);

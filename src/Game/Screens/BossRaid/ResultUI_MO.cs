@@ -129,7 +129,7 @@ public sealed class ResultUI_MO : Behaviour
     {
         // the purchase wait holds the countdowns too: a pause set by a step alone would be undone here before the
         // countdowns that started earlier read it
-        bRemainStop = ManagerCS.instance.bBossRaidDisconnectToNetwork;
+        bRemainStop = ManagerCS.instance.Raid.bBossRaidDisconnectToNetwork;
         if (bRemainStop) DeactiveTryAgainLoading();
         bRemainStop |= AwaitingReward || bTryAgainLoadingActive;
         TryAgainStep();
@@ -323,7 +323,7 @@ public sealed class ResultUI_MO : Behaviour
     {
         if (DiceTakerLbl is null || bDiceAcquired || DiceTakeIdx < 0 || DiceTakeIdx >= UserData.Count) return;
         var accidx = UserData[DiceTakeIdx].accidx;
-        var user = ManagerCS.instance.GetBossRaidUserData(accidx);
+        var user = ManagerCS.instance.Raid.GetBossRaidUserData(accidx);
         var name = user is { bAIUnit: true } || (user is null && EndData.ailist.Exists(a => a.accidx == accidx))
             ? QMLocalization.Get(Sheet, 290)
             : user?.nickname;
@@ -458,7 +458,7 @@ public sealed class ResultUI_MO : Behaviour
         {
             var row = rows[i];
             var b = board.boaders.Find(x => x.accidx == players[i].accidx);
-            var user = hub.GetBossRaidUserData(players[i].accidx);
+            var user = hub.Raid.GetBossRaidUserData(players[i].accidx);
             var p = b is null ? null : players.Find(x => x.accidx == b.accidx);
             MemberRow(row, user, p?.curRoleType ?? (int)(user?.roleType ?? 0), b, board, ai: false);
             if (p is not null)
@@ -474,7 +474,7 @@ public sealed class ResultUI_MO : Behaviour
             if (j < EndData.ailist.Count)
             {
                 var ai = EndData.ailist[j];
-                var user = hub.GetBossRaidUserData(ai.accidx);
+                var user = hub.Raid.GetBossRaidUserData(ai.accidx);
                 var b = board.boaders.Find(x => x.accidx == ai.accidx);
                 MemberRow(row, user, ai.curRoleType, b, board, ai: true);
                 Gauge(row, "partyresult/rule_gauge", ai.curRoleType, ai.curRoleLv, ai.curRoleLv, 0, 0, 0);
@@ -575,7 +575,7 @@ public sealed class ResultUI_MO : Behaviour
         EmptyRow(row, 237);
         Show(row, "partyresult", false);
         Show(row, "rule/level", true);
-        ManagerCS.instance.RemoveBossRaidUserData(_accidx);
+        ManagerCS.instance.Raid.RemoveBossRaidUserData(_accidx);
     }
 
     public static RewardDropNodeDesc ConvertRewardToDropNode(RewardValueDesc _reward) => new() { type = _reward.type, v1 = _reward.v1, v2 = _reward.v2, v3 = _reward.v3 };
@@ -646,14 +646,14 @@ public sealed class ResultUI_MO : Behaviour
                 DeactiveTryAgainLoading();
                 return;
             }
-            var camp = hub.BossRaidPlayerRaidCampSettingData;
+            var camp = hub.Raid.BossRaidPlayerRaidCampSettingData;
             Room.TryAgainPlay(Accidx, camp.show_AtkPW, camp.show_DefPW, camp.show_MaxHP);
         }
         if (!Values.bTryAgainPlayResponse) return;
         Values.bTryAgainPlayResponse = false;
         DeactiveTryAgainLoading();
         if (!MOConnection.CheckMoConnectionNetworkError(null) || Values.TryAgainPlayResponse is not { } again) return;
-        hub.TryAgainPlay_Response = again;
+        hub.Raid.TryAgainPlay_Response = again;
         hub.BossRaidEnterRoomResponseType = BossRaidEnterRoomResponseType.RESTART;
         _PveManager?.SelectBossRaidPartyForTryAgain();
     }

@@ -35,7 +35,7 @@ public sealed partial class ChallengeMissionUI : GameNotification
         public void Set()
         {
             QuestGroupInfo = TableManagerCS.instance.ChallengeMissionTable?.info?.Find(r => r is not null && r.questGroup == QuestGroupIdx);
-            QuestList = ManagerCS.instance.GetChallengeMissionQuestList(QuestGroupIdx);
+            QuestList = ManagerCS.instance.Missions.GetChallengeMissionQuestList(QuestGroupIdx);
             if (TitleLabel is not null && QuestGroupInfo is not null) TitleLabel.text = QMLocalization.Get("ChallengeMission", QuestGroupInfo.titleCSV);
             if (SlotImg is not null && QuestGroupInfo is not null && Resmanager.AssetLoad(ASSET_TYPE.UI_IMAGE, QuestGroupInfo.g_index, "png") is Engine.Assets.ImageAsset picture)
             {
@@ -48,10 +48,10 @@ public sealed partial class ChallengeMissionUI : GameNotification
         public void SetProgress()
         {
             var hub = ManagerCS.instance;
-            if (ProgressLabel is not null) ProgressLabel.text = QMLocalization.Format("ChallengeMission", 1, hub.GetChallengeMissionQuestClearCount(QuestList), QuestList.Count);
-            isOpen = hub.IsOpenChallengeGroup(QuestGroupIdx);
+            if (ProgressLabel is not null) ProgressLabel.text = QMLocalization.Format("ChallengeMission", 1, hub.Missions.GetChallengeMissionQuestClearCount(QuestList), QuestList.Count);
+            isOpen = hub.Missions.IsOpenChallengeGroup(QuestGroupIdx);
             LockObj.Show(!isOpen);
-            NewMark.Show(isOpen && hub.isCompleteChallengeMissionQuest(QuestList));
+            NewMark.Show(isOpen && hub.Missions.isCompleteChallengeMissionQuest(QuestList));
         }
 
         public void OpenQuestPopup()
@@ -71,7 +71,7 @@ public sealed partial class ChallengeMissionUI : GameNotification
         /// <summary>Re-reads the group's quests, counts those whose reward waits and redraws the progress.</summary>
         public int OnUpdateChallengeMission()
         {
-            QuestList = ManagerCS.instance.GetChallengeMissionQuestList(QuestGroupIdx);
+            QuestList = ManagerCS.instance.Missions.GetChallengeMissionQuestList(QuestGroupIdx);
             SetProgress();
             return QuestList.Count(q => q.isCompleteQuest);
         }
@@ -121,7 +121,7 @@ public sealed partial class ChallengeMissionUI : GameNotification
     }
 
     public override void OnUpdateRefreshMissionData() =>
-        ManagerCS.instance.SyncChallengeMissionProgressList(() => ManagerCS.instance.Notify_OnUpdateChallengeMission());
+        ManagerCS.instance.Missions.SyncChallengeMissionProgressList(() => ManagerCS.instance.Notify_OnUpdateChallengeMission());
 }
 
 /// <summary>The quests of one group: a sorted list of rows, or a tree of cells joined by lines.</summary>
@@ -159,7 +159,7 @@ public sealed partial class PopupChallengeMission : PopupBase
 
     public void SetProgress()
     {
-        var cleared = ManagerCS.instance.GetChallengeMissionQuestClearCount(QuestList);
+        var cleared = ManagerCS.instance.Missions.GetChallengeMissionQuestClearCount(QuestList);
         if (ProgressLabel is not null) ProgressLabel.text = $"{cleared}/{QuestList.Count}";
         if (ProgressSlider is not null) ProgressSlider.value = QuestList.Count > 0 ? cleared / (float)QuestList.Count : 0f;
     }
@@ -257,7 +257,7 @@ public sealed partial class PopupChallengeMission : PopupBase
     public override void OnUpdateChallengeMission()
     {
         if (QuestGroupInfo is null) return;
-        QuestList = ManagerCS.instance.GetChallengeMissionQuestList(QuestGroupInfo.questGroup);
+        QuestList = ManagerCS.instance.Missions.GetChallengeMissionQuestList(QuestGroupInfo.questGroup);
         SetProgress();
         if (OpenQuestList is not null)
         {
@@ -315,7 +315,7 @@ public sealed partial class ChallengeMissionQuestOpenList : Behaviour
     public void OnUpdateChallengeMission()
     {
         if (QuestData is null) return;
-        QuestData = ManagerCS.instance.GetChallengeMissionQuest(QuestData.QuestIdx) ?? QuestData;
+        QuestData = ManagerCS.instance.Missions.GetChallengeMissionQuest(QuestData.QuestIdx) ?? QuestData;
         SetState();
     }
 
@@ -384,7 +384,7 @@ public sealed partial class ChallengeMissionQuestTreeList : Behaviour
     public void OnUpdateChallengeMission()
     {
         if (QuestData is null) return;
-        QuestData = ManagerCS.instance.GetChallengeMissionQuest(QuestData.QuestIdx) ?? QuestData;
+        QuestData = ManagerCS.instance.Missions.GetChallengeMissionQuest(QuestData.QuestIdx) ?? QuestData;
         SetState();
     }
 

@@ -174,7 +174,7 @@ public sealed partial class MissionAchieveList : Behaviour
         if (GameData.EnterLobby is { } lobby) lobby.newMissionReward = Math.Max(0, lobby.newMissionReward - taken);
         if (MissionDesc is { } desc) Redraw(list, desc);
         MissionRules.ShowRewards(answer.rlist);
-        Hub.MissionNoticePopup();
+        Hub.Missions.MissionNoticePopup();
         Hub.Notify_OnUpdateMissionAchieve();
         Hub.Notify_OnUpdateMissionAlarm(eMissionTab.DailyTab);
         Hub.Notify_OnUpdateMissionAlarm(eMissionTab.WeeklyTab);
@@ -191,7 +191,7 @@ public sealed partial class MissionAchieveList : Behaviour
         if (this.Alive() && record is not null && desc is not null) setMissionObj(record, desc, false, SortDelegate);
         SortDelegate?.Invoke();
         MissionRules.ShowRewards(answer.rlist);
-        Hub.MissionNoticePopup();
+        Hub.Missions.MissionNoticePopup();
         Hub.Notify_OnUpdateMissionAchieve();
         Hub.Notify_OnUpdateMissionAlarm(eMissionTab.AchieveTab);
     }
@@ -210,7 +210,7 @@ public sealed partial class MissionAchieveList : Behaviour
         }
         if (MissionDesc is { } desc) Redraw(list, desc);
         if (answer.marnipPoint > 0) PopupManager.instance.MakePopup<Game.UI.Framework.Popups.Rewards.PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.SetMRN(answer.marnipPoint, null);
-        Hub.MissionNoticePopup();
+        Hub.Missions.MissionNoticePopup();
         Hub.Notify_OnUpdateMissionAchieve();
         Hub.Notify_OnUpdateMissionAlarm(eMissionTab.MRNTab);
     }
@@ -224,7 +224,7 @@ public sealed partial class MissionAchieveList : Behaviour
             setMissionObj(task, desc, true, SortDelegate);
         }
         MissionRules.ShowRewards(answer.rlist);
-        Hub.MissionNoticePopup();
+        Hub.Missions.MissionNoticePopup();
         Hub.Notify_OnUpdateMissionAchieve();
     }
 

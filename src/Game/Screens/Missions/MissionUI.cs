@@ -73,7 +73,7 @@ public sealed partial class MissionUI : GameNotification
         foreach (var toggle in TabArr) toggle?.Set(false, true);
         if (TabArr.Count > 3 && TabArr[3] is { } point)
         {
-            var hide = ManagerCS.IsMainEditionServer(ApplicationData.ServerID) || Hub.bReDirect || GameData.GetMissionDailyList.TarneloWeeklyMissions is not { Count: > 0 };
+            var hide = MissionService.IsMainEditionServer(ApplicationData.ServerID) || Hub.bReDirect || GameData.GetMissionDailyList.TarneloWeeklyMissions is not { Count: > 0 };
             if (hide) point.GameObject.SetActive(false);
         }
         if (!IsRefreshNow) curTabType = FirstNewTabAlarmArr();
@@ -311,7 +311,7 @@ public sealed partial class MissionUI : GameNotification
         if (!this.Alive()) return;
         SetMissionList(curTabType);
         OnUpdateMissionAlarm(tab);
-        Hub.MissionNoticePopup();
+        Hub.Missions.MissionNoticePopup();
     }
 
     /// <summary>Marks every record of the answered ids taken and lowers the new-reward count; gives the tab to re-mark.</summary>
@@ -366,7 +366,7 @@ public sealed partial class MissionUI : GameNotification
         if (!this.Alive()) return;
         SetMissionList(curTabType);
         OnUpdateMissionAlarm(tab);
-        Hub.MissionNoticePopup();
+        Hub.Missions.MissionNoticePopup();
     }
 
     public void RevTakeAllAchievementReward(TakeAchievementRewardResultParameter answer)
@@ -377,7 +377,7 @@ public sealed partial class MissionUI : GameNotification
         if (!this.Alive()) return;
         SetMissionList(curTabType);
         OnUpdateMissionAlarm(eMissionTab.AchieveTab);
-        Hub.MissionNoticePopup();
+        Hub.Missions.MissionNoticePopup();
     }
 
     /// <summary>Whether a tab's list holds a finished mission whose reward waits (the perfect reward lights no mark).</summary>

@@ -111,7 +111,7 @@ public sealed partial class MissionUpdated : Behaviour
                 Add(k, id);
                 continue;
             }
-            if (hub.UpdateChallengeMissionProgressList(id)) Add(MissionKind.Challenge, id);
+            if (hub.Missions.UpdateChallengeMissionProgressList(id)) Add(MissionKind.Challenge, id);
             if (events.Exists(r => r is not null && r.midx == id)) Add(MissionKind.Event, id);
         }
         var guildRows = tables.GuildTable?.guildMission ?? new();

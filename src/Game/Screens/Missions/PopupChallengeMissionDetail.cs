@@ -96,7 +96,7 @@ public sealed partial class PopupChallengeMissionDetail : PopupBase
     {
         var hub = ManagerCS.instance;
         GameData.ChallengeMissionProgressList = answer.questList ?? new List<PerformChallegeMissionTask>();
-        hub.SyncChallengeMissionQuestList();
+        hub.Missions.SyncChallengeMissionQuestList();
         hub.Notify_OnUpdateChallengeMission();
         hub.Notify_OnUpdateContentsNewMark();
         hub.SetReceiveFinaceDataToUI(answer.syncfinance);
@@ -109,7 +109,7 @@ public sealed partial class PopupChallengeMissionDetail : PopupBase
     public override void OnUpdateChallengeMission()
     {
         if (QuestData is null) return;
-        QuestData = ManagerCS.instance.GetChallengeMissionQuest(QuestData.QuestIdx) ?? QuestData;
+        QuestData = ManagerCS.instance.Missions.GetChallengeMissionQuest(QuestData.QuestIdx) ?? QuestData;
         SetState();
     }
 

@@ -46,7 +46,7 @@ public sealed class PopupEventNewUserAttendance : PopupBase
 
     private static ManagerCS Hub => ManagerCS.instance;
 
-    private static NewUserAttendanceEventInfo Info => Hub.eventNewUserAttendanceData?.einfo ?? new NewUserAttendanceEventInfo();
+    private static NewUserAttendanceEventInfo Info => Hub.Events.eventNewUserAttendanceData?.einfo ?? new NewUserAttendanceEventInfo();
 
     public override void Init() => Set();
 
@@ -62,7 +62,7 @@ public sealed class PopupEventNewUserAttendance : PopupBase
             if (n.expain_csv1 != 0) Explain1.SetText(QMLocalization.Get("Event", n.expain_csv1));
             if (n.expain_csv2 != 0) Expalin2.SetText(QMLocalization.Get("Event", n.expain_csv2));
         }
-        var phases = AttendanceRules.Phases(Hub.eventNewUserAttendanceData?.rlist ?? new());
+        var phases = AttendanceRules.Phases(Hub.Events.eventNewUserAttendanceData?.rlist ?? new());
         foreach (var (phase, rewards) in phases)
         {
             var rows = new List<EventNewUserAttendanceList>();
@@ -161,7 +161,7 @@ public sealed class PopupEventNewUserAttendance : PopupBase
     }
 
     public override void OnUpdateGameContentsTimer() =>
-        RemainTimeLabel.SetText(Hub.RemainTimeToString(Hub.GetEventRemainTime(EventListType.EVENT_NEWUSER_ATTENDANCE)));
+        RemainTimeLabel.SetText(Hub.RemainTimeToString(Hub.Events.GetEventRemainTime(EventListType.EVENT_NEWUSER_ATTENDANCE)));
 
     public override void OnUpdateNewUserAttendance(int nw_remaintime)
     {
@@ -184,7 +184,7 @@ public sealed class PopupEventNewUserAttendance : PopupBase
 
     public override void OnFinishEvent(EventListType type)
     {
-        if (type == EventListType.EVENT_NEWUSER_ATTENDANCE && !bFinishTakeReward) Hub.OpenEventFinishPopup();
+        if (type == EventListType.EVENT_NEWUSER_ATTENDANCE && !bFinishTakeReward) Hub.Events.OpenEventFinishPopup();
     }
 
     protected override void DeclareOperations(OperationTable operations)
@@ -232,7 +232,7 @@ public sealed class EventNewUserAttendanceList : Behaviour, IUIEventHandler
         SetState();
     }
 
-    public void SetState() => SetState(AttendanceRules.DayState(ManagerCS.instance.eventNewUserAttendanceData?.einfo ?? new(), dailyno));
+    public void SetState() => SetState(AttendanceRules.DayState(ManagerCS.instance.Events.eventNewUserAttendanceData?.einfo ?? new(), dailyno));
 
     public void SetState(AttState state)
     {
@@ -251,7 +251,7 @@ public sealed class EventNewUserAttendanceList : Behaviour, IUIEventHandler
         NetworkConnection.instance.Send(new NewUserAttendance_TakeRequestParameter { dailyno = dailyno }, a =>
         {
             var hub = ManagerCS.instance;
-            if (hub.eventNewUserAttendanceData is { } data) data.einfo = a.einfo;
+            if (hub.Events.eventNewUserAttendanceData is { } data) data.einfo = a.einfo;
             hub.SetPostBoxNewMark(a.bRewardMessage, false);
             if (!a.bRewardMessage) hub.MergeGrants([rewardData]);
             SetState(AttState.TakeReward);
@@ -344,7 +344,7 @@ public sealed class EventAccrueAttendanceUI : GameNotification
 
     public override void Init()
     {
-        if (Hub.eventAccrueAttendanceData is not { } data) return;
+        if (Hub.Events.eventAccrueAttendanceData is not { } data) return;
         var info = data.einfo ?? new AttendanceEventInfo();
         DailyReward.Set(data.rinfo ?? new AttendanceEventReward(), info.bAttendance, OnClickTakeDailyRewardButton);
         var shown = AttendanceRules.ShownDayRewards(data.rlist ?? new(), DayRewardList.Count);
@@ -368,14 +368,14 @@ public sealed class EventAccrueAttendanceUI : GameNotification
 
     public override void OnUpdateGameContentsTimer()
     {
-        var sec = Math.Max(0, Hub.GetEventRemainTime(EventListType.EVENT_ACCRUE_ATTENDANCE));
+        var sec = Math.Max(0, Hub.Events.GetEventRemainTime(EventListType.EVENT_ACCRUE_ATTENDANCE));
         RemainTimeLabel.SetText(QMLocalization.Format("Event", 105, sec / 86400, sec % 86400 / 3600, sec % 3600 / 60));
     }
 
     public void OnClickTakeDailyRewardButton() =>
         NetworkConnection.instance.Send(new Attendance_DoRequestParameter(), a =>
         {
-            if (Hub.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
+            if (Hub.Events.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
             DayCountLabel.SetText(QMLocalization.Format("Event", 104, a.einfo.dailyno));
             Hub.SetPostBoxNewMark(a.bRewardMessage, false);
             if (!a.bRewardMessage) Hub.MergeGrants([DailyReward.reward]);
@@ -389,7 +389,7 @@ public sealed class EventAccrueAttendanceUI : GameNotification
     public void OnClickTakeDayRewardButton(int day) =>
         NetworkConnection.instance.Send(new Attendance_TakeRequestParameter { dailyno = day }, a =>
         {
-            if (Hub.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
+            if (Hub.Events.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
             Hub.SetPostBoxNewMark(a.bRewardMessage, false);
             Hub.Notify_OnUpdateContentsNewMark();
             if (!a.bRewardMessage) Hub.MergeGrants([DayRewardList.Find(r => r.day == day)?.reward]);
@@ -413,7 +413,7 @@ public sealed class EventAccrueAttendanceUI : GameNotification
 
     public override void OnFinishEvent(EventListType type)
     {
-        if (type == EventListType.EVENT_ACCRUE_ATTENDANCE) Hub.OpenEventFinishPopup();
+        if (type == EventListType.EVENT_ACCRUE_ATTENDANCE) Hub.Events.OpenEventFinishPopup();
     }
 }
 

@@ -55,10 +55,10 @@ public sealed class EventDungeonUI : GameNotification
     public override void Init()
     {
         Hub.uiController?.UIFinance?.SetBackButtonFuntion(UIState.EventDungeon, OnClickEventDungeonBackButton);
-        dungeonInfo = Hub.eventDungeonData;
-        eventTitleLabel.SetText(Hub.GetCurEventDungeonTitleStr());
+        dungeonInfo = Hub.Events.eventDungeonData;
+        eventTitleLabel.SetText(Hub.Events.GetCurEventDungeonTitleStr());
         EventArt.SetImage(eventTexture, dungeonInfo?.eventinfo?.titleImg ?? "");
-        if (dungeonInfo is { } d) Hub.SetEventDungeonTokenDataToUI(d.eventinfo?.tokenid ?? "", d.tokenCnt);
+        if (dungeonInfo is { } d) Hub.Events.SetEventDungeonTokenDataToUI(d.eventinfo?.tokenid ?? "", d.tokenCnt);
         SetUI(true);
     }
 
@@ -85,14 +85,14 @@ public sealed class EventDungeonUI : GameNotification
         levelGrid.Reposition();
         if (resetScrollView) levelScrollView?.ResetPosition();
         // a repeat run asked for on the battle result starts the same stage again at once
-        if (Hub.bEventDungeonAgain) EnterEventDungeon(Hub.EventDungeonUidx);
+        if (Hub.bEventDungeonAgain) EnterEventDungeon(Hub.Events.EventDungeonUidx);
         OnUpdateGameContentsTimer();
     }
 
     public void OnEnterEventDungeon(int uidx)
     {
         if (enterDungeon) return;
-        Hub.EventDungeonUidx = uidx;
+        Hub.Events.EventDungeonUidx = uidx;
         Hub.uiController?.ChangeUI(UIState.EventDungeonChallenge);
     }
 
@@ -104,7 +104,7 @@ public sealed class EventDungeonUI : GameNotification
     {
         if (enterDungeon) return; // the start is already asked for: a second set-up or refresh sends nothing more
         enterDungeon = true;
-        NetworkConnection.instance.SendText(new StartAlwaysEventDungeonRequestParameter
+        NetworkConnection.instance.Send(new StartAlwaysEventDungeonRequestParameter
         {
             retry = 0, evtidx = dungeonInfo?.eventinfo?.evtidx ?? 0, evt_dungeon_idx = uid, usingTeamIdx = GameData.EnterLobby?.usingTeamIdx ?? 0,
         }, EnterEventDungeonDlg);
@@ -114,7 +114,7 @@ public sealed class EventDungeonUI : GameNotification
     {
         enterDungeon = false;
         Hub.bEventDungeonAgain = false;
-        Hub.EventDungeonUidx = 0;
+        Hub.Events.EventDungeonUidx = 0;
     }
 
     /// <summary>
@@ -124,12 +124,11 @@ public sealed class EventDungeonUI : GameNotification
     /// </summary>
     public void EnterEventDungeonDlg(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null))
+        if (!AnswerReader.Read<StartAlwaysEventDungeonResultParameter>(json, out var answer))
         {
             ForgetRepeatRun();
             return;
         }
-        var answer = CatalogueJson.ReadAnswer<StartAlwaysEventDungeonResultParameter>(json);
         if (answer.resultparam is not { } run)
         {
             Debug.LogWarning("[EventDungeon] the start answer holds no run");
@@ -195,7 +194,7 @@ public sealed class EventDungeonUI : GameNotification
             Hub.UpdateActiveLimitInfo(PacketType.DirectBuyEnergyRequestParameter, a.limit);
         });
 
-    public override void OnUpdateGameContentsTimer() => timeLabel.SetText(Hub.RemainTimeToString(Hub.GetEventRemainTime(EventListType.EVENT_DUNGEON)));
+    public override void OnUpdateGameContentsTimer() => timeLabel.SetText(Hub.RemainTimeToString(Hub.Events.GetEventRemainTime(EventListType.EVENT_DUNGEON)));
 
     public void OnClickEventDungeonBackButton()
     {
@@ -209,7 +208,7 @@ public sealed class EventDungeonUI : GameNotification
     /// <summary>The event list; with the event missions on, after their list has come.</summary>
     public void OpenTotalEventPopup()
     {
-        if (GameData.EnterLobby?.bEventMission == true) Hub.EventMissionRequest(OpenEventList);
+        if (GameData.EnterLobby?.bEventMission == true) Hub.Events.EventMissionRequest(OpenEventList);
         else OpenEventList();
     }
 
@@ -217,7 +216,7 @@ public sealed class EventDungeonUI : GameNotification
 
     public override void OnFinishEvent(EventListType type)
     {
-        if (type == EventListType.EVENT_DUNGEON) Hub.OpenEventFinishPopup();
+        if (type == EventListType.EVENT_DUNGEON) Hub.Events.OpenEventFinishPopup();
     }
 
     protected override void DeclareOperations(OperationTable operations)
@@ -310,8 +309,8 @@ public sealed class EventDungeonStoreUI : GameNotification
 
     public override void Init()
     {
-        eventShopData = Hub.eventShopData;
-        if (eventShopData is { } s) Hub.SetEventDungeonTokenDataToUI(s.tokenid ?? "", s.tokenCnt);
+        eventShopData = Hub.Events.eventShopData;
+        if (eventShopData is { } s) Hub.Events.SetEventDungeonTokenDataToUI(s.tokenid ?? "", s.tokenCnt);
         SetUI();
     }
 
@@ -320,10 +319,10 @@ public sealed class EventDungeonStoreUI : GameNotification
         foreach (var row in Rows) EngineObject.DestroyImmediate(row.GameObject);
         Rows.Clear();
         if (eventShopData is not { } data) return;
-        var sec = Math.Max(0, Hub.EventSecondsLeft(data.shopInfo?.saleOffTime ?? default));
+        var sec = Math.Max(0, Hub.Events.EventSecondsLeft(data.shopInfo?.saleOffTime ?? default));
         timeLabel.SetText(QMLocalization.Format("popupCS", 28, sec / 86400, sec % 86400 / 3600, sec % 3600 / 60));
         tokenCountLabel.SetText(data.tokenCnt.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture));
-        tokenTexture.LoadPicture(ASSET_TYPE.ASSET_ICON_ETC, Hub.eventDungeonTokenID);
+        tokenTexture.LoadPicture(ASSET_TYPE.ASSET_ICON_ETC, Hub.Events.eventDungeonTokenID);
         if (listObj is null || grid is null) return;
         for (var k = 0; k < data.shopProductList.Count; k++)
         {
@@ -352,18 +351,17 @@ public sealed class EventDungeonStoreUI : GameNotification
     {
         if (networkState || eventShopData is null) return;
         networkState = true;
-        Net.NetworkConnection.instance.SendText(new AlwaysEventShopBuyItemRequestParameter { evtidx = eventShopData.shopInfo?.evtidx ?? 0, manidx = buyInfo.manidx, pidx = buyInfo.pidx }, BuyEventStoreItemDlg);
+        Net.NetworkConnection.instance.Send(new AlwaysEventShopBuyItemRequestParameter { evtidx = eventShopData.shopInfo?.evtidx ?? 0, manidx = buyInfo.manidx, pidx = buyInfo.pidx }, BuyEventStoreItemDlg);
     }
 
     public void BuyEventStoreItemDlg(string json)
     {
         networkState = false;
-        if (!Net.NetworkCS.CheckNetworkError(null)) return;
-        var answer = Net.Messages.CatalogueJson.ReadAnswer<AlwaysEventShopBuyItemResultParameter>(json);
+        if (!AnswerReader.Read<AlwaysEventShopBuyItemResultParameter>(json, out var answer)) return;
         if (eventShopData is not { } data) return;
         data.tokenCnt = answer.token;
-        if (Hub.eventDungeonData is { } d) d.tokenCnt = answer.token;
-        Hub.SetEventDungeonTokenDataToUI(data.tokenid ?? "", data.tokenCnt);
+        if (Hub.Events.eventDungeonData is { } d) d.tokenCnt = answer.token;
+        Hub.Events.SetEventDungeonTokenDataToUI(data.tokenid ?? "", data.tokenCnt);
         tokenCountLabel.SetText(data.tokenCnt.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture));
         PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(
             new RewardValueDesc { type = (Net.Messages.RewardType)buyInfo.rwdType, v1 = buyInfo.v1, v2 = buyInfo.v2 }, null);
@@ -376,7 +374,7 @@ public sealed class EventDungeonStoreUI : GameNotification
 
     public override void OnFinishEvent(EventListType type)
     {
-        if (type == EventListType.EVENT_DUNGEON) Hub.OpenEventFinishPopup();
+        if (type == EventListType.EVENT_DUNGEON) Hub.Events.OpenEventFinishPopup();
     }
 }
 
@@ -406,7 +404,7 @@ public sealed class EventDungeonStoreList : Behaviour
     {
         if (product is not { } p) return;
         costLabel.SetText(p.needToken.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture));
-        tokenTexture.LoadPicture(ASSET_TYPE.ASSET_ICON_ETC, ManagerCS.instance.eventDungeonTokenID);
+        tokenTexture.LoadPicture(ASSET_TYPE.ASSET_ICON_ETC, ManagerCS.instance.Events.eventDungeonTokenID);
         limitCntObj.Show(p.limit > 0);
         if (p.limit <= 0 && BuyLabelTransform is not null)
         {
@@ -433,7 +431,7 @@ public sealed class EventDungeonStoreList : Behaviour
     {
         if (product is not { } p) return;
         if (p.limit > 0 && p.buycount >= p.limit) Notice(97);
-        else if ((ManagerCS.instance.eventShopData?.tokenCnt ?? 0) < p.needToken) Notice(98);
+        else if ((ManagerCS.instance.Events.eventShopData?.tokenCnt ?? 0) < p.needToken) Notice(98);
         else cb?.Invoke();
     }
 

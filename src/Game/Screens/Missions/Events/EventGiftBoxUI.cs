@@ -72,10 +72,10 @@ public sealed class EventGiftBoxUI : GameNotification
 
     public override void Init()
     {
-        var impossible = !Hub.IsActiveNewMark(EventListType.EVENT_GIFTBOX);
+        var impossible = !Hub.Events.IsActiveNewMark(EventListType.EVENT_GIFTBOX);
         EventImpossibleObj.Show(impossible);
         GiftGrid.Show(!impossible);
-        if (!impossible && Hub.eventGiftBoxData is { } answer && GiftGrid is not null)
+        if (!impossible && Hub.Events.eventGiftBoxData is { } answer && GiftGrid is not null)
         {
             Hub.IsTopUILock = true;
             ShowCardList = GiftBoxDeck.Cards(answer);
@@ -125,7 +125,7 @@ public sealed class EventGiftBoxUI : GameNotification
     public void OnChangeCard()
     {
         foreach (var card in EventBoxList) card.OnLock();
-        if (Hub.eventGiftBoxData is not { } answer) return;
+        if (Hub.Events.eventGiftBoxData is not { } answer) return;
         var faces = GiftBoxDeck.FinalFaces(answer, EventBoxList.Count, EventBoxList.FindIndex(c => c.isSelectCard));
         for (var i = 0; i < EventBoxList.Count; i++)
         {
@@ -153,14 +153,14 @@ public sealed class EventGiftBoxUI : GameNotification
 
     public override void OnUpdateGameContentsTimer()
     {
-        RemainTimeLabel.SetText(Hub.RemainTimeToString(Hub.GetEventRemainTime(EventListType.EVENT_GIFTBOX)));
+        RemainTimeLabel.SetText(Hub.RemainTimeToString(Hub.Events.GetEventRemainTime(EventListType.EVENT_GIFTBOX)));
         if (GameData.EnterLobby?.GiftBoxState is { } state)
             EventImpossibleLabel.SetText(QMLocalization.Format("Event", 26, Hub.TimeString(state.remaintimesec)));
     }
 
     public override void OnFinishEvent(EventListType type)
     {
-        if (type == EventListType.EVENT_GIFTBOX) Hub.OpenEventFinishPopup();
+        if (type == EventListType.EVENT_GIFTBOX) Hub.Events.OpenEventFinishPopup();
     }
 
     protected override void DeclareOperations(OperationTable operations)
@@ -306,13 +306,13 @@ public sealed class EventGiftBoxList : Behaviour
     {
         if (locked || cardState != CardState.Return || IsPlayingAnimation) return;
         if (isPlayingDelegate is not null && (isPlayingDelegate() || !IsSelectPossible())) return;
-        NetworkConnection.instance.SendText(new GiftBox_ChoiceRequestParameter(), RevGiftBox_Choice);
+        NetworkConnection.instance.Send(new GiftBox_ChoiceRequestParameter(), RevGiftBox_Choice);
     }
 
     public void RevGiftBox_Choice(string result)
     {
         var code = NetworkCS.CurErrorCode;
-        if (!NetworkCS.CheckNetworkError(null))
+        if (!AnswerReader.Read<GiftBox_ChoiceResultParameter>(result, out var answer))
         {
             if (code == ErrorCode.GiftBox_NoEventSchdule)
             {
@@ -321,7 +321,6 @@ public sealed class EventGiftBoxList : Behaviour
             }
             return;
         }
-        var answer = CatalogueJson.ReadAnswer<GiftBox_ChoiceResultParameter>(result);
         if (answer?.reward is null)
         {
             NoGift();
@@ -390,7 +389,7 @@ public sealed class PopupEventGiftBoxInfo : PopupBase
     {
         EventGiftBoxList ??= Engine.Templates.TemplateLibrary.Load(RowPath);
         if (EventGiftBoxList is null || giftRewardGrid is null) return;
-        foreach (var reward in ManagerCS.instance.eventGiftBoxData?.cataloglist ?? new())
+        foreach (var reward in ManagerCS.instance.Events.eventGiftBoxData?.cataloglist ?? new())
         {
             if (reward is null) continue;
             UITools.AddChild(giftRewardGrid.GameObject, EventGiftBoxList).GetComponent<EventGiftBoxInfoList>()?.Set(reward);

@@ -235,12 +235,11 @@ public sealed class EventNewUserQuestUI : GameNotification
     // ---- rewards ----
 
     public void ReqNewUserQuestTakeReward(int midx) =>
-        NetworkConnection.instance.SendText(new NewUserQuest_TakeRewardRequestParameter { midx = midx }, RevNewUserQuestTakeReward);
+        NetworkConnection.instance.Send(new NewUserQuest_TakeRewardRequestParameter { midx = midx }, RevNewUserQuestTakeReward);
 
     public void RevNewUserQuestTakeReward(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.ReadAnswer<NewUserQuest_TakeRewardResultParameter>(json);
+        if (!AnswerReader.Read<NewUserQuest_TakeRewardResultParameter>(json, out var answer)) return;
         if (Hub.eventNewUserQuestData is { } data) data.questList = answer.questList ?? new();
         SetData(false);
         if (answer.qRewards is { Count: > 0 } rewards)
@@ -256,13 +255,12 @@ public sealed class EventNewUserQuestUI : GameNotification
     public void ReqNewUserQuestTakeDailyReward(int dailyno)
     {
         takeRewardDailyNo = dailyno;
-        NetworkConnection.instance.SendText(new NewUserQuest_TakeDailyRewardRequestParameter { dailyno = dailyno }, RevNewUserQuestTakeDailyReward);
+        NetworkConnection.instance.Send(new NewUserQuest_TakeDailyRewardRequestParameter { dailyno = dailyno }, RevNewUserQuestTakeDailyReward);
     }
 
     public void RevNewUserQuestTakeDailyReward(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.ReadAnswer<NewUserQuest_TakeDailyRewardResultParameter>(json);
+        if (!AnswerReader.Read<NewUserQuest_TakeDailyRewardResultParameter>(json, out var answer)) return;
         if (Hub.eventNewUserQuestData?.list?.Find(d => d is not null && d.dailyno == takeRewardDailyNo) is { } day) day.bTake = true;
         Hub.Notify_OnUpdateContentsNewMark();
         SetData(false);
@@ -322,11 +320,11 @@ public sealed class EventNewUserQuestUI : GameNotification
     // ---- hooks ----
 
     public override void OnUpdateGameContentsTimer() =>
-        RemainTimeLabel.SetText(Hub.RemainTimeToString(Hub.GetEventRemainTime(EventListType.EVENT_NEWUSER_QUEST)));
+        RemainTimeLabel.SetText(Hub.RemainTimeToString(Hub.Events.GetEventRemainTime(EventListType.EVENT_NEWUSER_QUEST)));
 
     public override void OnFinishEvent(EventListType type)
     {
-        if (type == EventListType.EVENT_NEWUSER_QUEST && !bTakeFinalReward) Hub.OpenEventFinishPopup();
+        if (type == EventListType.EVENT_NEWUSER_QUEST && !bTakeFinalReward) Hub.Events.OpenEventFinishPopup();
     }
 
     /// <summary>A popup that can change quest progress has closed: the journal is asked again and the current tab kept.</summary>

@@ -59,7 +59,7 @@ public sealed class LobbyEventBanner : GameNotification, IUIEventHandler
             foreach (var child in pageGrid.Transform.Children.ToList()) EngineObject.Destroy(child.GameObject);
         }
         displayEventList.Clear();
-        var open = Hub.GetOpenedEventList();
+        var open = Hub.Events.GetOpenedEventList();
         body.Show(open.Count > 0);
         PageObj.Show(open.Count > 0);
         Carousel.Pitch = turnValue;
@@ -70,7 +70,7 @@ public sealed class LobbyEventBanner : GameNotification, IUIEventHandler
             Carousel.Reset(0);
             return;
         }
-        foreach (var row in Hub.GetEventDescTableList(open))
+        foreach (var row in Hub.Events.GetEventDescTableList(open))
         {
             if (Resmanager.LoadTemplateOrBuiltIn(BannerPath + row.banner) is not { } template || bannerGrid is null)
             {
@@ -95,11 +95,11 @@ public sealed class LobbyEventBanner : GameNotification, IUIEventHandler
         Init();
     }
 
-    public override void OnUpdateContentsNewMark() => newMarkObj.Show(Hub.IsActiveNewMark());
+    public override void OnUpdateContentsNewMark() => newMarkObj.Show(Hub.Events.IsActiveNewMark());
 
     public override void OnFinishEvent(EventListType type)
     {
-        if (Hub.CheckOpenedEvent(type) == displayEventList.Contains(type)) return;
+        if (Hub.Events.CheckOpenedEvent(type) == displayEventList.Contains(type)) return;
         if (Hub.uiController?.State == UIState.MainLobby) ResetBannerList();
         else bResetBanner = true;
     }
@@ -151,15 +151,15 @@ public sealed class LobbyEventBanner : GameNotification, IUIEventHandler
     /// <summary>A tap on the strip: the event list with two or more events open, else the open event's screen.</summary>
     public void OnMove()
     {
-        var open = Hub.GetOpenedEventList();
-        if (open.Count > 1) Hub.OpenEventPopup();
-        else if (open.Count == 1) Hub.OpenUI_Event(open[0]);
+        var open = Hub.Events.GetOpenedEventList();
+        if (open.Count > 1) Hub.Events.OpenEventPopup();
+        else if (open.Count == 1) Hub.Events.OpenUI_Event(open[0]);
     }
 
     public bool Held => held;
 
     /// <summary>The strip's list button: the event list (the event times fetched first).</summary>
-    public void OpenTotalEventPopup() => Hub.OpenEventPopup();
+    public void OpenTotalEventPopup() => Hub.Events.OpenEventPopup();
 
     protected override void DeclareOperations(OperationTable operations)
     {

@@ -22,7 +22,7 @@ public sealed class PopupEvent : PopupBase
         if (grid is null) return;
         UITools.DestroyChildren(grid.Transform);
         displayEventList.Clear();
-        foreach (var row in ManagerCS.instance.GetEventDescTableList(ManagerCS.instance.GetOpenedEventList()))
+        foreach (var row in ManagerCS.instance.Events.GetEventDescTableList(ManagerCS.instance.Events.GetOpenedEventList()))
         {
             if (Resmanager.LoadTemplateOrBuiltIn(RowPath + row.prefab) is not { } template)
             {
@@ -40,7 +40,7 @@ public sealed class PopupEvent : PopupBase
 
     public void RefreshUI(EventListType type)
     {
-        if (ManagerCS.instance.CheckOpenedEvent(type) != displayEventList.Exists(r => r.type == type)) Init();
+        if (ManagerCS.instance.Events.CheckOpenedEvent(type) != displayEventList.Exists(r => r.type == type)) Init();
     }
 
     public override void OnFinishEvent(EventListType type) => RefreshUI(type);
@@ -90,7 +90,7 @@ public sealed class PopupEventList : GameNotification
     /// <summary>"Ends in …"; the event dungeon whose stages have closed tells its shop's time instead.</summary>
     public string GetRemainTimeExplainString()
     {
-        remainSec = Math.Max(0, ManagerCS.instance.GetEventRemainTime(type));
+        remainSec = Math.Max(0, ManagerCS.instance.Events.GetEventRemainTime(type));
         var time = ManagerCS.instance.TimeString(remainSec);
         var shopOnly = type == EventListType.EVENT_DUNGEON && GameData.EnterLobby?.bOpenEventDungeon != true;
         return QMLocalization.Format("popupCS", shopOnly ? 406 : 273, time);
@@ -98,9 +98,9 @@ public sealed class PopupEventList : GameNotification
 
     public override void OnUpdateGameContentsTimer() => timerLabel.SetText(GetRemainTimeExplainString());
 
-    public override void OnUpdateContentsNewMark() => newMarkObj.Show(ManagerCS.instance.IsActiveNewMark(type));
+    public override void OnUpdateContentsNewMark() => newMarkObj.Show(ManagerCS.instance.Events.IsActiveNewMark(type));
 
-    public void OnOpenEvent() => ManagerCS.instance.OpenUI_Event(type);
+    public void OnOpenEvent() => ManagerCS.instance.Events.OpenUI_Event(type);
 
     protected override void DeclareOperations(OperationTable operations)
     {

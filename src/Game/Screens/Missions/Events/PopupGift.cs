@@ -133,7 +133,7 @@ public sealed class PopupGift : Behaviour
             card.idx = i;
             card.SetGiftIcon(showCardList[i], false, null);
         }
-        NetworkConnection.instance.SendText(new GiftBox_ChoiceRequestParameter(), RevGiftBox_Choice);
+        NetworkConnection.instance.Send(new GiftBox_ChoiceRequestParameter(), RevGiftBox_Choice);
     }
 
     /// <summary>
@@ -143,7 +143,7 @@ public sealed class PopupGift : Behaviour
     public void RevGiftBox_Choice(string result)
     {
         var code = NetworkCS.CurErrorCode;
-        if (!NetworkCS.CheckNetworkError(null))
+        if (!AnswerReader.Read<GiftBox_ChoiceResultParameter>(result, out var answer))
         {
             if (code == ErrorCode.GiftBox_NoEventSchdule)
             {
@@ -152,7 +152,6 @@ public sealed class PopupGift : Behaviour
             }
             return;
         }
-        var answer = CatalogueJson.ReadAnswer<GiftBox_ChoiceResultParameter>(result);
         if (answer.reward is not { } reward)
         {
             NoGift();

@@ -118,7 +118,7 @@ public sealed class ArenaBattleRecordInfo : Behaviour
             ArenaLobbyUI.AskDefenseTeam(OnClickDefenseTeamSetting);
             return;
         }
-        Hub.ArenaBattleType = ArenaBattleState.Revenge;
+        Hub.Arena.ArenaBattleType = ArenaBattleState.Revenge;
         if (HistoryData?.atkDefenceList?.Find(d => d is not null && d.accidx == matchNode.accidx) is { } current) matchNode.teamoverview_Json = current.teamOverView;
         Hub.ArenaEnemyMatchNode = matchNode;
         Hub.uiController?.ChangeUI(UIState.ArenaChallenge);

@@ -52,7 +52,7 @@ public static class ArenaBattleStart
     /// </summary>
     public static WorldArenaTeamExtInfo ReadAttackSkillOrder(ManagerCS hub, int teamIdx)
     {
-        var text = hub.LoadArenaAttackTeamSkillOrder(teamIdx);
+        var text = hub.Arena.LoadArenaAttackTeamSkillOrder(teamIdx);
         try
         {
             if (CatalogueJson.TryDeserialize<WorldArenaTeamExtInfo>(text, out var info))
@@ -116,8 +116,8 @@ public static class ArenaBattleStart
     {
         hub.ArenaData = info;
         info.my_team.teamExtInfo = ReadAttackSkillOrder(hub, teamIdx);
-        (hub.bPvpCustomSkillOrder, hub.PvpCustomSkillOrder) = Positions(info.my_team);
-        (hub.bPvpEnemyCustomSkillOrder, hub.PvpEnemyCustomSkillOrder) = Positions(info.enemy_team);
-        hub.ArenaBuff = hub.ArenaBattleType == ArenaBattleState.Challenge ? GameData.WorldArena_EnterResult?.myBuff : null;
+        (hub.Arena.bPvpCustomSkillOrder, hub.PvpCustomSkillOrder) = Positions(info.my_team);
+        (hub.Arena.bPvpEnemyCustomSkillOrder, hub.PvpEnemyCustomSkillOrder) = Positions(info.enemy_team);
+        hub.Arena.ArenaBuff = hub.Arena.ArenaBattleType == ArenaBattleState.Challenge ? GameData.WorldArena_EnterResult?.myBuff : null;
     }
 }

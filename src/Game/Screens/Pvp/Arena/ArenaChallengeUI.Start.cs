@@ -46,7 +46,7 @@ public sealed partial class ArenaChallengeUI
             ShowNotice(QMLocalization.Get("Hero_Equip", 129));
             return;
         }
-        if (Hub.ArenaBattleType != ArenaBattleState.NPC && UnknownEnemyHeroes().Count > 0)
+        if (Hub.Arena.ArenaBattleType != ArenaBattleState.NPC && UnknownEnemyHeroes().Count > 0)
         {
             ShowNotice(QMLocalization.Get("Arena", 137));
             return;
@@ -58,16 +58,20 @@ public sealed partial class ArenaChallengeUI
     public void SendArenaChallenge(bool useCash)
     {
         var squad = LocalCurrentTeamSquad ?? new TeamSquadParameter();
-        switch (Hub.ArenaBattleType)
+        var link = NetworkConnection.instance;
+        switch (Hub.Arena.ArenaBattleType)
         {
             case ArenaBattleState.NPC:
-                Send(new WorldArena_StartNpcBattleRequestParameter { target_timegroup = Hub.ArenaNPCMatchNode.TimeGroup, settings = squad }, RevWorldArena_StartNPC);
+                bStarting = true;
+                link.Send(new WorldArena_StartNpcBattleRequestParameter { target_timegroup = Hub.Arena.ArenaNPCMatchNode.TimeGroup, settings = squad }, RevWorldArena_StartNPC);
                 break;
             case ArenaBattleState.Revenge:
-                Send(new WorldArena_StartRevengeRequestParameter { target_manidx = Hub.ArenaEnemyMatchNode.manidx, settings = squad, bUseDia = useCash }, RevWorldArena_StartRevenge);
+                bStarting = true;
+                link.Send(new WorldArena_StartRevengeRequestParameter { target_manidx = Hub.ArenaEnemyMatchNode.manidx, settings = squad, bUseDia = useCash }, RevWorldArena_StartRevenge);
                 break;
             case ArenaBattleState.Challenge:
-                Send(new WorldArena_StartChallengeRequestParameter
+                bStarting = true;
+                link.Send(new WorldArena_StartChallengeRequestParameter
                 {
                     target_manidx = Hub.ArenaEnemyMatchNode.manidx, settings = squad, bUseDia = useCash, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit,
                 }, RevWorldArena_StartChallenge);
@@ -75,43 +79,39 @@ public sealed partial class ArenaChallengeUI
         }
     }
 
-    private void Send(IRequest request, NetworkReceiveCallback answer)
-    {
-        bStarting = true;
-        NetworkConnection.instance.SendText(request, answer);
-    }
-
-    private bool AnswerOk()
-    {
-        if (NetworkCS.CheckNetworkError(null)) return true;
-        bStarting = false;
-        return false;
-    }
-
     public void RevWorldArena_StartChallenge(string json)
     {
-        if (!AnswerOk()) return;
-        var answer = Json.Parse<WorldArena_StartChallengeResultParameter>(json) ?? new WorldArena_StartChallengeResultParameter();
+        if (!AnswerReader.Read<WorldArena_StartChallengeResultParameter>(json, out var answer))
+        {
+            bStarting = false; // refused: the button sends again
+            return;
+        }
         TakeFinance(answer.info);
         StartArena(answer.info);
     }
 
     public void RevWorldArena_StartRevenge(string json)
     {
-        if (!AnswerOk()) return;
-        var answer = Json.Parse<WorldArena_StartRevengeResultParameter>(json) ?? new WorldArena_StartRevengeResultParameter();
+        if (!AnswerReader.Read<WorldArena_StartRevengeResultParameter>(json, out var answer))
+        {
+            bStarting = false; // refused: the button sends again
+            return;
+        }
         TakeFinance(answer.info);
         StartArena(answer.info);
     }
 
     public void RevWorldArena_StartNPC(string json)
     {
-        if (!AnswerOk()) return;
-        var answer = Json.Parse<WorldArena_StartNpcBattleResultParameter>(json) ?? new WorldArena_StartNpcBattleResultParameter();
+        if (!AnswerReader.Read<WorldArena_StartNpcBattleResultParameter>(json, out var answer))
+        {
+            bStarting = false; // refused: the button sends again
+            return;
+        }
         Hub.SetReceiveArenaFinaceDataToUI(answer.arena_finance);
         Hub.SetReceiveFinaceHonorPointToUI(answer.arena_finance?.worldArenaHonorPoint ?? 0);
         Hub.SetContentsUsingTeam(eUsingTeamContents.Arena, UsingTeamSquadIdx);
-        StartArena(ArenaBattleStart.NpcStartRecord(answer.my_team, Hub.ArenaNPCMatchNode));
+        StartArena(ArenaBattleStart.NpcStartRecord(answer.my_team, Hub.Arena.ArenaNPCMatchNode));
     }
 
     private void TakeFinance(WorldArena_StartResultInfo info)
@@ -125,10 +125,10 @@ public sealed partial class ArenaChallengeUI
     public void StartArena(WorldArena_StartResultInfo info)
     {
         ArenaBattleStart.StoreBattleState(Hub, info, UsingTeamSquadIdx);
-        switch (Hub.ArenaBattleType)
+        switch (Hub.Arena.ArenaBattleType)
         {
             case ArenaBattleState.NPC:
-                var group = Hub.ArenaNPCMatchNode.TimeGroup;
+                var group = Hub.Arena.ArenaNPCMatchNode.TimeGroup;
                 if (TableManagerCS.instance.ScenarioTable?.FindArenaDesc(group, "enter") is not null)
                     StoryBoard.StartArenaStory(group, "enter", () => Hub.StartStep(StartRoutine()));
                 else

@@ -92,10 +92,10 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
 
     private void SetEnemyLabels()
     {
-        if (Hub.ArenaBattleType == ArenaBattleState.NPC)
+        if (Hub.Arena.ArenaBattleType == ArenaBattleState.NPC)
         {
             EnemyRank.SetText(QMLocalization.Get("Arena", 522));
-            EnemyNickName.SetText(Markup.Escape(Hub.ArenaNPCMatchNode.NpcNickName ?? ""));
+            EnemyNickName.SetText(Markup.Escape(Hub.Arena.ArenaNPCMatchNode.NpcNickName ?? ""));
             EnemyRankPoint.Show(false);
             return;
         }
@@ -109,9 +109,9 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
     public List<HeroCompanion?> EnemyHeroes()
     {
         var heroes = new List<HeroCompanion?>();
-        if (Hub.ArenaBattleType == ArenaBattleState.NPC)
+        if (Hub.Arena.ArenaBattleType == ArenaBattleState.NPC)
         {
-            foreach (var row in Hub.ArenaNPCMatchNode.NpcBases.Take(5))
+            foreach (var row in Hub.Arena.ArenaNPCMatchNode.NpcBases.Take(5))
             {
                 heroes.Add(row is null ? null : new HeroCompanion
                 {
@@ -155,7 +155,7 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
 
     private void SetEnemySlots()
     {
-        if (Hub.ArenaBattleType != ArenaBattleState.NPC)
+        if (Hub.Arena.ArenaBattleType != ArenaBattleState.NPC)
         {
             if (Hub.ArenaEnemyMatchNode is null) Debug.Log("ManagerCS.instance.ArenaEnemyData null");
             else if (string.IsNullOrEmpty(Hub.ArenaEnemyMatchNode.teamoverview_Json)) Debug.Log("ManagerCS.instance.ArenaEnemyData teamoverview_Json null");

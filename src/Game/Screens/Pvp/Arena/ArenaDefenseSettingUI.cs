@@ -48,7 +48,7 @@ public sealed partial class ArenaDefenseSettingUI : ArenaSquadEditor
 
     private void SetTeamData()
     {
-        LocalCurrentTeamSquad = ArenaChallengeUI.Copy(Hub.GetArenaDefenseTeam());
+        LocalCurrentTeamSquad = ArenaChallengeUI.Copy(Hub.Arena.GetArenaDefenseTeam());
         if (TeamButtonGrid.Alive() && Resmanager.LoadTemplateOrBuiltIn(TeamButtonPath) is { } template)
         {
             if (UITools.AddChild(TeamButtonGrid!.GameObject, template).GetComponent<TeamButton>() is { } tab)
@@ -128,7 +128,7 @@ public sealed partial class ArenaDefenseSettingUI : ArenaSquadEditor
             ShowNotice(QMLocalization.Get("Hero_Equip", 129));
             return;
         }
-        Hub.Send_ArenaDefenseTeam(LocalCurrentTeamSquad);
+        Hub.Arena.Send_ArenaDefenseTeam(LocalCurrentTeamSquad);
     }
 
     /// <summary>

@@ -55,7 +55,7 @@ public sealed partial class ArenaLobbyUI : GameNotification
         SoundPlay.instance.SetSoundPlay(2129, SOUND_TYPE.EFFECT_TYPE, 0);
         SetUserInfo();
         foreach (var tab in ArenaLobbyMenuTabs) tab?.Set(false, true);
-        ForceTabChanged((int)Hub.ArenaLobbyTab);
+        ForceTabChanged((int)Hub.Arena.ArenaLobbyTab);
         if (Entry.remainTimeSec < 1)
         {
             SeasonTimeLabel.SetText(QMLocalization.Get("Arena", 150));
@@ -79,13 +79,13 @@ public sealed partial class ArenaLobbyUI : GameNotification
             Hub.CurrentNavigationType = NavigationType.None;
             Hub.uiController?.ChangeUI(UIState.ArenaDefenseSetting);
         }
-        Hub.Send_ArenaDefenseTeam(null);
+        Hub.Arena.Send_ArenaDefenseTeam(null);
     }
 
     public void SetUserInfo()
     {
-        Hub.ArenaBattleType = ArenaBattleState.Challenge;
-        Hub.ArenaNPCMatchNode = new ManagerCS.WorldArenaNPCMatchNode();
+        Hub.Arena.ArenaBattleType = ArenaBattleState.Challenge;
+        Hub.Arena.ArenaNPCMatchNode = new ManagerCS.WorldArenaNPCMatchNode();
         Hub.ArenaMyStatus = Entry.status;
         var table = TableManagerCS.instance.WorldArenaRankTable;
         var status = Entry.status;
@@ -100,7 +100,7 @@ public sealed partial class ArenaLobbyUI : GameNotification
             MyRankIcon.Show(false);
             MyLeagueName.SetText("");
         }
-        MyRankNo.SetText(status.rank < 1 ? "-" : Hub.GetArenaRankName(status.rank));
+        MyRankNo.SetText(status.rank < 1 ? "-" : Hub.Arena.GetArenaRankName(status.rank));
         RankPoint.SetText(status.rankPoint.ToString(CultureInfo.InvariantCulture));
         AtkPoint.SetText(Entry.myinfo.attackPoint.ToString(CultureInfo.InvariantCulture));
         DefPoint.SetText(Entry.myinfo.defensePoint.ToString(CultureInfo.InvariantCulture));
@@ -137,7 +137,7 @@ public sealed partial class ArenaLobbyUI : GameNotification
 
     public void ActiveCurTabObj()
     {
-        for (var i = 0; i < ArenaLobbyMenuObjs.Count; i++) ArenaLobbyMenuObjs[i].Show(i == (int)Hub.ArenaLobbyTab);
+        for (var i = 0; i < ArenaLobbyMenuObjs.Count; i++) ArenaLobbyMenuObjs[i].Show(i == (int)Hub.Arena.ArenaLobbyTab);
     }
 
     private T? TabComponent<T>(ArenaLobbyTab tab) where T : Component =>
@@ -152,8 +152,8 @@ public sealed partial class ArenaLobbyUI : GameNotification
 
     private void OnTab(int index)
     {
-        Hub.ArenaLobbyTab = (ArenaLobbyTab)index;
-        switch (Hub.ArenaLobbyTab)
+        Hub.Arena.ArenaLobbyTab = (ArenaLobbyTab)index;
+        switch (Hub.Arena.ArenaLobbyTab)
         {
             case ArenaLobbyTab.RankBattleInfo:
                 TabComponent<ArenaRankBattleInfo>(ArenaLobbyTab.RankBattleInfo)?.InitArenaRankBattleInfo(OnClickDefenseTeamSetting, SetActiveNotInfo);
@@ -171,7 +171,7 @@ public sealed partial class ArenaLobbyUI : GameNotification
                     ActiveCurTabObj();
                 };
                 if (GameData.ArenaHistoryResultData is not null) record();
-                else Hub.Send_ArenaHistoryRecord(record);
+                else Hub.Arena.Send_ArenaHistoryRecord(record);
                 break;
             case ArenaLobbyTab.RankingInfo:
                 voidDelegate ranking = () =>
@@ -181,7 +181,7 @@ public sealed partial class ArenaLobbyUI : GameNotification
                     ActiveCurTabObj();
                 };
                 if (GameData.ArenaRankingResultData is not null) ranking();
-                else Hub.Send_ArenaRankingInfo(ranking);
+                else Hub.Arena.Send_ArenaRankingInfo(ranking);
                 break;
         }
     }
@@ -212,12 +212,11 @@ public sealed partial class ArenaLobbyUI : GameNotification
     protected override void Update() => UpdateSeasonRemainTimer();
 
     public void OnClickTakeRankReward() =>
-        NetworkConnection.instance.SendText(new WorldArena_TakeRankRewardsRequestParameter(), UpdateTakeRankReward);
+        NetworkConnection.instance.Send(new WorldArena_TakeRankRewardsRequestParameter(), UpdateTakeRankReward);
 
     public void UpdateTakeRankReward(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = Json.Parse<WorldArena_TakeRankRewardsResultParameter>(json) ?? new WorldArena_TakeRankRewardsResultParameter();
+        if (!AnswerReader.Read<WorldArena_TakeRankRewardsResultParameter>(json, out var answer)) return;
         Hub.SetReceiveFinaceDataToUI(answer.sync_finance);
         Hub.SetReceiveArenaFinaceDataToUI(answer.arena_finance);
         Hub.SetPostBoxNewMark(answer.bRewardMessage, false);

@@ -33,7 +33,7 @@ public sealed class ArenaNPCBattleInfo : Behaviour
         NPCList = TableManagerCS.instance.WorldArenaNPCTable?.npctime ?? new List<WorldArenaNPCTable.NpcTime>();
         foreach (var tab in NPCMenuTabs) tab?.Set(false, true);
         SetActiveNotInfo = notInfoDel;
-        ForceTabChanged((int)Hub.ArenaNPCTab);
+        ForceTabChanged((int)Hub.Arena.ArenaNPCTab);
     }
 
     public void ForceTabChanged(int tab)
@@ -65,7 +65,7 @@ public sealed class ArenaNPCBattleInfo : Behaviour
 
     private void OnTab(int index)
     {
-        Hub.ArenaNPCTab = (ArenaNPCDifficultTab)index;
+        Hub.Arena.ArenaNPCTab = (ArenaNPCDifficultTab)index;
         for (var i = 0; i < NPCMatchListGrids.Count; i++) NPCMatchListGrids[i]?.GameObject.SetActive(i == index);
         if (index >= NPCMatchListGrids.Count || NPCMatchListGrids[index] is not { } grid) return;
         if (!Rows.TryGetValue(index, out var rows))
@@ -98,8 +98,8 @@ public sealed class ArenaNPCBattleInfo : Behaviour
             ArenaLobbyUI.AskDefenseTeam(OnClickDefenseTeamSetting);
             return;
         }
-        Hub.ArenaNPCMatchNode = matchNode;
-        Hub.ArenaBattleType = ArenaBattleState.NPC;
+        Hub.Arena.ArenaNPCMatchNode = matchNode;
+        Hub.Arena.ArenaBattleType = ArenaBattleState.NPC;
         Hub.uiController?.ChangeUI(UIState.ArenaChallenge);
     }
 
@@ -113,7 +113,7 @@ public sealed class ArenaNPCBattleInfo : Behaviour
     private void SettleScroll()
     {
         if (ScrollResetFrames <= 0 || --ScrollResetFrames > 0) return;
-        var shown = (int)Hub.ArenaNPCTab;
+        var shown = (int)Hub.Arena.ArenaNPCTab;
         if (shown < NPCMatchListGrids.Count) NPCMatchListGrids[shown]?.Reposition();
         NPCMatchListScroll?.ResetPosition();
     }

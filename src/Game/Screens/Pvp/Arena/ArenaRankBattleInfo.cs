@@ -199,39 +199,37 @@ public sealed class ArenaRankBattleInfo : Behaviour
     public void SendFreeRefresh() => Refresh(false, false);
 
     private void Refresh(bool protectBuff, bool instant) =>
-        NetworkConnection.instance.SendText(new WorldArena_RefreshMatchListRequestParameter
+        NetworkConnection.instance.Send(new WorldArena_RefreshMatchListRequestParameter
         {
             bProtectBuff = protectBuff, bInstantRefresh = instant, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit,
         }, RevWorldArena_RefreshMatchList);
 
     public void RevWorldArena_RefreshMatchList(string json)
     {
-        switch (NetworkCS.CurErrorCode)
+        if (!AnswerReader.Read<WorldArena_RefreshMatchListResultParameter>(json, out var answer, RefreshRefused)) return;
+        Hub.SetReceiveFinaceDataToUI(answer.sync_finance);
+        Hub.SetReceiveFinaceHonorPointToUI(answer.arena_finance?.worldArenaHonorPoint ?? 0);
+        Entry.myBuff = answer.myBuff;
+        Entry.matchList = answer.matchList ?? new List<WorldArenaMatchNodeDesc>();
+        Entry.matchRemainTimeSec = answer.matchRemainTimeSec;
+        MakeMatchList();
+        InitBuffRemainTimer();
+        InitMatchRemainTimer();
+        Hub.UpdateActiveLimitInfo(PacketType.WorldArena_RefreshMatchListRequestParameter, answer.limit);
+    }
+
+    /// <summary>The refresh's own refusals: no opponent to match, or a free refresh while the list may still be refreshed for free.</summary>
+    private static bool RefreshRefused(ErrorCode code)
+    {
+        var text = code switch
         {
-            case ErrorCode.Success:
-                var answer = Json.Parse<WorldArena_RefreshMatchListResultParameter>(json) ?? new WorldArena_RefreshMatchListResultParameter();
-                Hub.SetReceiveFinaceDataToUI(answer.sync_finance);
-                Hub.SetReceiveFinaceHonorPointToUI(answer.arena_finance?.worldArenaHonorPoint ?? 0);
-                Entry.myBuff = answer.myBuff;
-                Entry.matchList = answer.matchList ?? new List<WorldArenaMatchNodeDesc>();
-                Entry.matchRemainTimeSec = answer.matchRemainTimeSec;
-                MakeMatchList();
-                InitBuffRemainTimer();
-                InitMatchRemainTimer();
-                Hub.UpdateActiveLimitInfo(PacketType.WorldArena_RefreshMatchListRequestParameter, answer.limit);
-                break;
-            case ErrorCode.WorldArena_NotMatchingPlayer:
-                NetworkCS.CurErrorCode = ErrorCode.Success;
-                PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("Arena", 83), null, null);
-                break;
-            case ErrorCode.WorldArena_FreeRechargeMatchTeamList:
-                NetworkCS.CurErrorCode = ErrorCode.Success;
-                PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("Arena", 87), null, null);
-                break;
-            default:
-                NetworkCS.CheckNetworkError(null);
-                break;
-        }
+            ErrorCode.WorldArena_NotMatchingPlayer => 83,
+            ErrorCode.WorldArena_FreeRechargeMatchTeamList => 87,
+            _ => 0,
+        };
+        if (text == 0) return false;
+        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("Arena", text), null, null);
+        return true;
     }
 
     public void OnClickChallenge(WorldArenaMatchNodeDesc matchNode)
@@ -241,7 +239,7 @@ public sealed class ArenaRankBattleInfo : Behaviour
             ArenaLobbyUI.AskDefenseTeam(() => OnClickDefenseTeamSetting?.Invoke());
             return;
         }
-        Hub.ArenaBattleType = ArenaBattleState.Challenge;
+        Hub.Arena.ArenaBattleType = ArenaBattleState.Challenge;
         Hub.ArenaEnemyMatchNode = matchNode;
         Hub.uiController?.ChangeUI(UIState.ArenaChallenge);
     }

@@ -133,7 +133,7 @@ public sealed class ArenaRankList : Behaviour
     {
         var hub = ManagerCS.instance;
         if (TableManagerCS.instance.WorldArenaRankTable?.grade?.Find(g => g is not null && g.grade == rankInfo.arenagrade) is { } grade) RankIcon.SetSprite(grade.g_index);
-        RankNo.SetText(hub.GetArenaRankName(rankInfo.rankno));
+        RankNo.SetText(hub.Arena.GetArenaRankName(rankInfo.rankno));
         RankPointLabel.SetText(rankInfo.rankpoint.ToString(System.Globalization.CultureInfo.InvariantCulture));
         NickNameLabel.SetText(Markup.Escape(rankInfo.nickname));
         foreach (var node in ArenaChallengeUI.ReadOverview(rankInfo.team_overview)?.list ?? new List<WorldArenaTeamOverviewNode>())

@@ -154,11 +154,11 @@ public sealed partial class PopupSkillOrder : PopupBase
         switch (CurTeamType)
         {
             case TeamType.ArenaAtkTeam:
-                Hub.SaveArenaAttackTeamSkillOrder(ArenaTeamSquadIndex, record);
+                Hub.Arena.SaveArenaAttackTeamSkillOrder(ArenaTeamSquadIndex, record);
                 base.ClosePopup();
                 break;
             case TeamType.ArenaDefTeam:
-                Hub.Send_ArenaDefenseTeamSkillOrder(record, base.ClosePopup);
+                Hub.Arena.Send_ArenaDefenseTeamSkillOrder(record, base.ClosePopup);
                 break;
             default:
                 if (!CloseOccupation(record)) base.ClosePopup();

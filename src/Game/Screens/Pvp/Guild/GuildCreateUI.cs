@@ -81,7 +81,7 @@ public sealed partial class GuildCreateUI : GameNotification
         PopupManager.instance.MakePopup<PopupGuildJoinAsk>(ePopupType.GuildJoinAsk, false, true)?.InitGuildJoin(GameData.GetRecommenderGuildResult?.joinrequestList ?? new());
 
     public void OnClickRefreshRecommendGuild() =>
-        Hub.GetRecommenderGuildRequest(() =>
+        Hub.Guild.GetRecommenderGuildRequest(() =>
         {
             MakeRecommendList();
             GuildSearch?.SetValue("", false);
@@ -103,7 +103,7 @@ public sealed partial class GuildCreateUI : GameNotification
         }
         else
         {
-            Hub.SearchGuildRequestParameter(text);
+            Hub.Guild.SearchGuildRequestParameter(text);
         }
         if (UICamera.selectedObject == GuildSearch?.GameObject) UICamera.selectedObject = null;
     }
@@ -141,7 +141,7 @@ public sealed partial class GuildList : Behaviour
         GuildName.SetText("[b]" + GuildRules.ShownName(recommendGuildBasicInfo.guildname));
         GuildMasterName.SetText(GuildRules.ShownNick(recommendGuildBasicInfo.guildmastername));
         GuildMember.SetText(QMLocalization.Format("GuildUI", 397, recommendGuildBasicInfo.curmember, recommendGuildBasicInfo.maxmember));
-        GuildJoinCondition.SetText(ManagerCS.instance.GetGuildJoinCondition(recommendGuildBasicInfo.jointype));
+        GuildJoinCondition.SetText(ManagerCS.instance.Guild.GetGuildJoinCondition(recommendGuildBasicInfo.jointype));
         GuildView.SetRaidBadge(GuildRaidRankingIcon, recommendGuildBasicInfo.beforerank, recommendGuildBasicInfo.beforedifficulty);
         switch (btnType)
         {
@@ -161,13 +161,13 @@ public sealed partial class GuildList : Behaviour
     public void OnClickGuildInfo()
     {
         if (GuildBasicInfo is null) return;
-        ManagerCS.instance.GetGuildVisibleInfoRequest(GuildBasicInfo.guildidx,
+        ManagerCS.instance.Guild.GetGuildVisibleInfoRequest(GuildBasicInfo.guildidx,
             answer => PopupManager.instance.MakePopup<PopupGuildInfo>(ePopupType.GuildInfo, false, true)?.InitGuildInfo(answer));
     }
 
     public void OnClickGuildJoinCancel()
     {
-        if (GuildBasicInfo is not null) ManagerCS.instance.CancelJoinGuildRequest(GuildBasicInfo.guildidx, null);
+        if (GuildBasicInfo is not null) ManagerCS.instance.Guild.CancelJoinGuildRequest(GuildBasicInfo.guildidx, null);
     }
 
     protected override void DeclareOperations(OperationTable operations)
@@ -211,7 +211,7 @@ public sealed partial class PopupGuildInfo : PopupBase
         GuildName.SetText("[b]" + GuildRules.ShownName(desc.name));
         GuildLv.SetText(QMLocalization.Format("GuildUI", 396, desc.curlv));
         GuildMember.SetText(QMLocalization.Format("GuildUI", 397, desc.curmember, desc.maxMembers));
-        GuildJoinCondition.SetText(ManagerCS.instance.GetGuildJoinCondition(desc.jointype));
+        GuildJoinCondition.SetText(ManagerCS.instance.Guild.GetGuildJoinCondition(desc.jointype));
         GuildView.SetRaidBadge(GuildRankingIcon, guildInfo.beforerank, guildInfo.beforedifficulty);
         GuildJoinBtn.Show(false);
         GuildDisJoinBtn.Show(false);
@@ -249,13 +249,13 @@ public sealed partial class PopupGuildInfo : PopupBase
     public void OnClickGuildJoinButton()
     {
         if (GuildInfo is null || GuildJoinBtn is { isEnabled: false }) return;
-        ManagerCS.instance.JoinGuildRequest(GuildInfo.guildPrimeInfo.guildIdx, () => GuildView.Enable(GuildJoinBtn, false));
+        ManagerCS.instance.Guild.JoinGuildRequest(GuildInfo.guildPrimeInfo.guildIdx, () => GuildView.Enable(GuildJoinBtn, false));
     }
 
     public void OnClickGuildJoinCancel()
     {
         if (GuildInfo is null || GuildDisJoinBtn is { isEnabled: false }) return;
-        ManagerCS.instance.CancelJoinGuildRequest(GuildInfo.guildPrimeInfo.guildIdx, () => GuildView.Enable(GuildDisJoinBtn, false));
+        ManagerCS.instance.Guild.CancelJoinGuildRequest(GuildInfo.guildPrimeInfo.guildIdx, () => GuildView.Enable(GuildDisJoinBtn, false));
     }
 
     protected override void DeclareOperations(OperationTable operations)
@@ -349,7 +349,7 @@ public sealed partial class PopupGuildCreate : PopupBase
         if (GuildNameInput is not null && UICamera.selectedObject == GuildNameInput.GameObject) UICamera.selectedObject = null;
         OnChangeGuildName();
         if (!GameUtils.CheckGuildNameStr(GuildName, true)) return;
-        Hub.CheckGuildNameRequestParameter(GuildName, answer =>
+        Hub.Guild.CheckGuildNameRequestParameter(GuildName, answer =>
         {
             if (answer.bOk)
             {
@@ -392,7 +392,7 @@ public sealed partial class PopupGuildCreate : PopupBase
         var intro = GuildIntro == QMLocalization.Get("GuildUI", 32) ? "" : GuildIntro;
         var name = GuildName;
         var emblem = GuildEmblemIndex;
-        Hub.CheckGuildNameRequestParameter(name, answer =>
+        Hub.Guild.CheckGuildNameRequestParameter(name, answer =>
         {
             if (!answer.bOk)
             {
@@ -400,7 +400,7 @@ public sealed partial class PopupGuildCreate : PopupBase
                 ClearName();
                 return;
             }
-            Hub.CreateGuildRequestParameter(name, intro, emblem, _ => Hub.uiController?.ChangeUI(UIState.GuildLobby, UIChangeType.PopUI));
+            Hub.Guild.CreateGuildRequestParameter(name, intro, emblem, _ => Hub.uiController?.ChangeUI(UIState.GuildLobby, UIChangeType.PopUI));
         });
     }
 

@@ -61,7 +61,7 @@ public sealed partial class GuildDonation : GameNotification
     {
         if (GameData.GetMyGuildInfoResult is not { } guild) return;
         RemainTimeLabel.SetText(Hub.RemainTimeToString(guild.guildDonation.remainTimes));
-        Hub.AddGuildDonationTimer();
+        Hub.Guild.AddGuildDonationTimer();
         foreach (var card in DonationUIList) SetDonationUI(card);
         var rows = TableRows.Of(TableManagerCS.instance.GuildDonationTable?.donationGuildRewardList).ToList();
         var most = rows.Count == 0 ? 0 : rows.Max(r => r.guildPoint);
@@ -173,7 +173,7 @@ public sealed partial class AccumGuildDonationRewardBox : Behaviour
     public void OnClickIcon()
     {
         if (!isActivated || rewardData is null) return;
-        ManagerCS.instance.GetGuildDonationReward(rewardData.idx);
+        ManagerCS.instance.Guild.GetGuildDonationReward(rewardData.idx);
     }
 
     protected override void DeclareOperations(OperationTable operations)
@@ -257,7 +257,7 @@ public sealed partial class PopupGuildDonation : PopupBase
         if (donationData is null || remainCnt < 1) return;
         var (v1, v2) = GuildRules.DonationCost(donationData.spendtype, donationData.spend_v1, donationData.spend_v2, donationCnt);
         if (!Hub.CheckEnoughCost(donationData.spendtype, v1, v2)) return;
-        Hub.GuildDonation(donationData.idx, donationCnt);
+        Hub.Guild.GuildDonation(donationData.idx, donationCnt);
         ClosePopup();
     }
 

@@ -159,7 +159,7 @@ public sealed partial class GuildLobbyUI : GameNotification
     public void SetGuildExp()
     {
         if (GuildInfo is null) return;
-        var next = ManagerCS.NextGuildLevel();
+        var next = GuildService.NextGuildLevel();
         if (next is null)
         {
             if (GuildExpBar is not null) GuildExpBar.value = 1f;
@@ -174,7 +174,7 @@ public sealed partial class GuildLobbyUI : GameNotification
     }
 
     public void SetUIJoinType() =>
-        GuildJoinCondition.SetText(Hub.GetGuildJoinCondition(GameData.GetMyGuildInfoResult?.guildPrimeInfo?.jointype ?? (Net.Messages.Records.GuildJoinType)(-1)));
+        GuildJoinCondition.SetText(Hub.Guild.GetGuildJoinCondition(GameData.GetMyGuildInfoResult?.guildPrimeInfo?.jointype ?? (Net.Messages.Records.GuildJoinType)(-1)));
 
     /// <summary>An accumulated donation reward is reached and not taken yet.</summary>
     public bool IsDonationRewardTakePossible()
@@ -223,7 +223,7 @@ public sealed partial class GuildLobbyUI : GameNotification
         if (GuildInfo is not null) GuildShopPointLabel.SetText(GuildInfo.guildfinance.curSP.ToString(CultureInfo.InvariantCulture));
     }
 
-    public override void OnRefreshGuildInfo() => Hub.GetMyGuildInfoRequest(_ => Init());
+    public override void OnRefreshGuildInfo() => Hub.Guild.GetMyGuildInfoRequest(_ => Init());
 
     // ---- buttons ----
 
@@ -239,7 +239,7 @@ public sealed partial class GuildLobbyUI : GameNotification
     }
 
     public void OnClickAttendanceReward() =>
-        Hub.GetGuildCheckInJournalRequest(answer =>
+        Hub.Guild.GetGuildCheckInJournalRequest(answer =>
         {
             if (GuildInfo is null) return;
             PopupManager.instance.MakePopup<PopupGuildAttendanceReward>(ePopupType.GuildAttendanceReward, false, true)?.InitAttendanceReward(answer, GuildInfo);
@@ -250,29 +250,29 @@ public sealed partial class GuildLobbyUI : GameNotification
     public void OnClickGuildMember()
     {
         if (GuildInfo is null) return;
-        Hub.GetGuildJoinAskListRequestParameter(GuildInfo.guildPrimeInfo.guildIdx,
+        Hub.Guild.GetGuildJoinAskListRequestParameter(GuildInfo.guildPrimeInfo.guildIdx,
             _ => PopupManager.instance.MakePopup<PopupGuildMember>(ePopupType.GuildMember, false, true)?.InitGuildMember());
     }
 
     /// <summary>The level raise: refused at once without the rights or the shop points, else asked with its price.</summary>
     public void OnClickGuildLevelUp()
     {
-        if (ManagerCS.NextGuildLevel() is not { } next) return;
+        if (GuildService.NextGuildLevel() is not { } next) return;
         if (!GameUtils.CheckGuildAuthority() || !GameUtils.CheckEnoughGuildFinance(next.shopPoint)) return;
         var popup = PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true);
         if (popup is null) return;
         if (next.shopPoint < 1)
         {
-            popup.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("GuildUI", 490), Hub.UpgradeGuildLevelRequest, null);
+            popup.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("GuildUI", 490), Hub.Guild.UpgradeGuildLevelRequest, null);
             return;
         }
-        popup.Set(PopupCommon.Type.CostView, QMLocalization.Get("GuildUI", 490), Hub.UpgradeGuildLevelRequest, null);
+        popup.Set(PopupCommon.Type.CostView, QMLocalization.Get("GuildUI", 490), Hub.Guild.UpgradeGuildLevelRequest, null);
         popup.SetCostView("top_Medal_of_Bond", next.shopPoint);
     }
 
     public void OnClickGuildRaidButton() => Hub.uiController?.ChangeUI(Game.UI.Framework.UIState.GuildRaid);
 
-    public void OnClickGuildHistory() => Hub.GetGuildHistory();
+    public void OnClickGuildHistory() => Hub.Guild.GetGuildHistory();
 
     /// <summary>The board: the master's to write on, every other member's to read.</summary>
     public void OnClickGuildNoticeBoard()

@@ -52,7 +52,7 @@ public sealed partial class PopupGuildMember : PopupBase
             GuildName.SetText("[b]" + GuildRules.ShownName(desc.name));
             GuildLv.SetText(QMLocalization.Format("GuildUI", 396, desc.curlv));
             GuildMember.SetText(QMLocalization.Format("GuildUI", 397, desc.curmember, desc.maxMembers));
-            GuildJoinCondition.SetText(ManagerCS.instance.GetGuildJoinCondition(desc.jointype));
+            GuildJoinCondition.SetText(ManagerCS.instance.Guild.GetGuildJoinCondition(desc.jointype));
         }
         GuildDisJoinMsg.SetText(QMLocalization.Get("GuildUI", isMaster ? 399 : 398));
         GuildDisJoinBtnMsg.SetText(QMLocalization.Get("GuildUI", isMaster ? 400 : 387));
@@ -108,9 +108,9 @@ public sealed partial class PopupGuildMember : PopupBase
         else OnClickDisjoinGuild();
     }
 
-    public void OnClickDisjoinGuild() => GuildView.Ask(QMLocalization.Get("GuildUI", 87), () => ManagerCS.instance.DisjoinGuildRequest(null));
+    public void OnClickDisjoinGuild() => GuildView.Ask(QMLocalization.Get("GuildUI", 87), () => ManagerCS.instance.Guild.DisjoinGuildRequest(null));
 
-    public void OnClickDeleteGuild() => GuildView.Ask(QMLocalization.Get("GuildUI", 71), () => ManagerCS.instance.DeleteGuildRequest(null));
+    public void OnClickDeleteGuild() => GuildView.Ask(QMLocalization.Get("GuildUI", 71), () => ManagerCS.instance.Guild.DeleteGuildRequest(null));
 
     protected override void DeclareOperations(OperationTable operations)
     {
@@ -202,13 +202,13 @@ public sealed partial class GuildMemberList : Behaviour
             GuildView.Notice(QMLocalization.Get("GuildUI", 403));
             return;
         }
-        ManagerCS.instance.ReplyGuildJoinAskRequest(true, joinData.manidx, _ => GuildView.Notice(QMLocalization.Get("GuildUI", 401)));
+        ManagerCS.instance.Guild.ReplyGuildJoinAskRequest(true, joinData.manidx, _ => GuildView.Notice(QMLocalization.Get("GuildUI", 401)));
     }
 
     public void OnClickJoinRejectBtn()
     {
         if (joinData is null || JoinRejectBtn is { isEnabled: false }) return;
-        ManagerCS.instance.ReplyGuildJoinAskRequest(false, joinData.manidx, _ => GuildView.Notice(QMLocalization.Get("GuildUI", 402)));
+        ManagerCS.instance.Guild.ReplyGuildJoinAskRequest(false, joinData.manidx, _ => GuildView.Notice(QMLocalization.Get("GuildUI", 402)));
     }
 
     protected override void DeclareOperations(OperationTable operations)
@@ -268,22 +268,22 @@ public sealed partial class PopupGuildMemberManage : PopupBase
     public void OnClickBanish()
     {
         if (MemberInfo is not { } m) return;
-        GuildView.Ask(QMLocalization.Format("GuildUI", 63, Nick), () => ManagerCS.instance.BanishGuildMemberRequest(m.accidx, _ => Done(QMLocalization.Format("GuildUI", 407, Nick))));
+        GuildView.Ask(QMLocalization.Format("GuildUI", 63, Nick), () => ManagerCS.instance.Guild.BanishGuildMemberRequest(m.accidx, _ => Done(QMLocalization.Format("GuildUI", 407, Nick))));
     }
 
     public void OnClickSetElder()
     {
         if (MemberInfo is not { } m) return;
         if (m.mgrade == GuildMemberGrade.Elder)
-            GuildView.Ask(QMLocalization.Format("GuildUI", 235, Nick), () => ManagerCS.instance.DemotionToNormalGuildMembershipRequest(m.accidx, _ => Done(QMLocalization.Get("GuildUI", 405))));
+            GuildView.Ask(QMLocalization.Format("GuildUI", 235, Nick), () => ManagerCS.instance.Guild.DemotionToNormalGuildMembershipRequest(m.accidx, _ => Done(QMLocalization.Get("GuildUI", 405))));
         else
-            GuildView.Ask(QMLocalization.Format("GuildUI", 234, Nick), () => ManagerCS.instance.PromotionToElderGuildMembershipRequest(m.accidx, _ => Done(QMLocalization.Get("GuildUI", 404))));
+            GuildView.Ask(QMLocalization.Format("GuildUI", 234, Nick), () => ManagerCS.instance.Guild.PromotionToElderGuildMembershipRequest(m.accidx, _ => Done(QMLocalization.Get("GuildUI", 404))));
     }
 
     public void OnClickChangeMaster()
     {
         if (MemberInfo is not { } m) return;
-        GuildView.Ask(QMLocalization.Format("GuildUI", 67, Nick), () => ManagerCS.instance.ChangeGuildMasterRequest(m.accidx, _ => Done(QMLocalization.Format("GuildUI", 70, Nick))));
+        GuildView.Ask(QMLocalization.Format("GuildUI", 67, Nick), () => ManagerCS.instance.Guild.ChangeGuildMasterRequest(m.accidx, _ => Done(QMLocalization.Format("GuildUI", 70, Nick))));
     }
 
     public void OnClickGuildMasterDelegationButton() { }
@@ -354,7 +354,7 @@ public sealed partial class PopupGuildManage : PopupBase
     public void OnClickJoinType()
     {
         var next = GameUtils.GetMyGuildJoinType() == GuildJoinType.Ask ? GuildJoinType.Free : GuildJoinType.Ask;
-        ManagerCS.instance.SetGuildJoinTypeRequest(next, () =>
+        ManagerCS.instance.Guild.SetGuildJoinTypeRequest(next, () =>
         {
             ShowJoinType(GameUtils.GetMyGuildJoinType());
             SetUIJoinTypeCB?.Invoke();
@@ -367,7 +367,7 @@ public sealed partial class PopupGuildManage : PopupBase
         var notice = NoticeInput?.value ?? "";
         if (GuildRules.HasControl(intro) || GuildRules.HasControl(notice)) return;
         if (!GameUtils.CheckGuildNoticeStr(notice, true) || !GameUtils.CheckGuildIntroStr(intro, true)) return;
-        ManagerCS.instance.ModifyGuildIntroWithNoticeRequest(intro, notice, _ => ClosePopup(), null);
+        ManagerCS.instance.Guild.ModifyGuildIntroWithNoticeRequest(intro, notice, _ => ClosePopup(), null);
     }
 
     protected override void DeclareOperations(OperationTable operations)

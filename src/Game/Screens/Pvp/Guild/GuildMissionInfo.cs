@@ -33,7 +33,7 @@ public sealed partial class GuildMissionInfo : GameNotification
 
     public override void OnUpdateGuildMissionTimer() => WriteTime();
 
-    private void WriteTime() => RemainTimeLabel.SetText(ManagerCS.instance.RemainTimeToString(ManagerCS.instance.GuildMissionData?.remainsecond ?? 0));
+    private void WriteTime() => RemainTimeLabel.SetText(ManagerCS.instance.RemainTimeToString(ManagerCS.instance.Guild.GuildMissionData?.remainsecond ?? 0));
 
     public void MakeList()
     {
@@ -42,7 +42,7 @@ public sealed partial class GuildMissionInfo : GameNotification
         GuildView.ClearGrid(MissionGrid);
         Rows.Clear();
         WriteTime();
-        if (ManagerCS.instance.GuildMissionData is not { } data) return;
+        if (ManagerCS.instance.Guild.GuildMissionData is not { } data) return;
         foreach (var task in data.guildmissionlist.Where(t => t is not null))
         {
             var template = GuildMissionListResource;
@@ -163,7 +163,7 @@ public sealed partial class GuildMissionList : Behaviour
         var uidx = MissionData.uidx;
         GuildRequests.TakeGuildMissionReward(uidx, () =>
         {
-            if (Hub.GuildMissionData?.guildmissionlist.Find(t => t is not null && t.uidx == uidx) is not { } fresh) return;
+            if (Hub.Guild.GuildMissionData?.guildmissionlist.Find(t => t is not null && t.uidx == uidx) is not { } fresh) return;
             Set(fresh, null);
             SortDelegate?.Invoke();
         });

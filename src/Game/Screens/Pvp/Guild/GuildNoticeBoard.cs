@@ -280,7 +280,7 @@ public sealed partial class GuildHistoryList : Behaviour
             nickname = GuildRules.ShownNick(data.nickname), logcode = data.logcode, subcode = data.subcode,
             v1 = GuildRules.Shown(data.v1, GuildRules.OtherMax), v2 = GuildRules.Shown(data.v2, GuildRules.OtherMax), regdate = data.regdate,
         };
-        ExplainLabel.SetText(ManagerCS.instance.GetGuildHistoryStr(shown));
+        ExplainLabel.SetText(ManagerCS.instance.Guild.GetGuildHistoryStr(shown));
         TimeLabel.SetText(GuildRules.HistoryAge(serverTime, data.regdate));
     }
 }

@@ -27,22 +27,22 @@ public static class GuildRequests
     public static void GetGuildShop(voidDelegate? then) =>
         NetworkConnection.instance.Send(new GetGuildShopRequestParameter(), a =>
         {
-            Hub.GuildStoreData = a;
+            Hub.Guild.GuildStoreData = a;
             then?.Invoke();
         });
 
     public static void GetGuildMasterShop(voidDelegate? then) =>
         NetworkConnection.instance.Send(new GetGuildMasterShopRequestParameter(), a =>
         {
-            Hub.GuildMasterShopInfo = a;
+            Hub.Guild.GuildMasterShopInfo = a;
             then?.Invoke();
         });
 
     public static void GetGuildMissionList(voidDelegate? then) =>
         NetworkConnection.instance.Send(new GetGuildMissionListRequestParameter(), a =>
         {
-            Hub.GuildMissionData = a;
-            Hub.AddGuildMissionTimer();
+            Hub.Guild.GuildMissionData = a;
+            Hub.Guild.AddGuildMissionTimer();
             then?.Invoke();
         });
 
@@ -95,5 +95,5 @@ public static class GuildRequests
     /// <summary>Announces a post in the guild chat; the server posts it, nothing comes back to handle.</summary>
     public static void AnnounceNotice(long manIdx) =>
         NetworkConnection.instance.Send(new RegisterGuildNoticetoGuildPublicChatMSGRequestParameter { guildIdx = MyGuildIdx, guildNotice_manIdx = manIdx },
-            _ => { }, unreadable: () => { });
+            _ => { });
 }

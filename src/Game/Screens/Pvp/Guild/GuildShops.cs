@@ -32,7 +32,7 @@ public sealed partial class GuildShopInfo : Behaviour
         GuildShopListResource ??= Resmanager.LoadTemplateOrBuiltIn(RowPath);
         if (GuildShopListResource is null) return;
         GuildView.ClearGrid(ItemGrid);
-        if (ManagerCS.instance.GuildStoreData is not { } data) return;
+        if (ManagerCS.instance.Guild.GuildStoreData is not { } data) return;
         foreach (var desc in data.shoplist.Where(d => d is not null))
         {
             var template = GuildShopListResource;
@@ -72,7 +72,7 @@ public sealed partial class GuildMasterShop : GameNotification
         GuildShopListResource ??= Resmanager.LoadTemplateOrBuiltIn(RowPath);
         if (GuildShopListResource is null) return;
         GuildView.ClearGrid(ItemGrid);
-        if (ManagerCS.instance.GuildMasterShopInfo is not { } data) return;
+        if (ManagerCS.instance.Guild.GuildMasterShopInfo is not { } data) return;
         foreach (var desc in data.shoplist.Where(d => d is not null))
         {
             var template = GuildShopListResource;
@@ -219,7 +219,7 @@ public sealed partial class GuildShopList : GuildShopRowBase
     public override void OnFinishBuyGuildShopProduct()
     {
         // the purchase answer may have put a new record in the list: follow it
-        if (ListData is not null && ManagerCS.instance.GuildStoreData?.shoplist.Find(p => p is not null && p.pidx == ListData.pidx) is { } fresh) Set(fresh);
+        if (ListData is not null && ManagerCS.instance.Guild.GuildStoreData?.shoplist.Find(p => p is not null && p.pidx == ListData.pidx) is { } fresh) Set(fresh);
     }
 
     public void OnClickBuyBtn()

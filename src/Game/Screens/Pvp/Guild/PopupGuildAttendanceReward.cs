@@ -79,7 +79,7 @@ public sealed partial class PopupGuildAttendanceReward : PopupBase
     public void OnClickCollect()
     {
         if (CheckInData is null || TakeRewardBtn is { isEnabled: false }) return;
-        ManagerCS.instance.TakeGuildCheckInRewardRequest(answer =>
+        ManagerCS.instance.Guild.TakeGuildCheckInRewardRequest(answer =>
         {
             if (CheckInData.bCheckinToday && !Taken.Contains(0)) Taken.Add(0);
             foreach (var n in answer.takedlist.Where(n => n is not null))

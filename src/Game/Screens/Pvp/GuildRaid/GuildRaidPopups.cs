@@ -388,7 +388,7 @@ public sealed class GuildRaidRankingList : Behaviour
     public void OnClickVisitButton()
     {
         if (GuildRankingInfo is not { } info) return;
-        ManagerCS.instance.GetGuildVisibleInfoRequest(info.idx, answer =>
+        ManagerCS.instance.Guild.GetGuildVisibleInfoRequest(info.idx, answer =>
             PopupManager.instance.MakePopup<PopupGuildInfo>(ePopupType.GuildInfo, false, true)?.InitGuildInfo(answer));
     }
 

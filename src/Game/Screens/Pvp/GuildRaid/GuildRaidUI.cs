@@ -237,7 +237,7 @@ public sealed class GuildRaidUI : GameNotification
             if (!answer.bRewardMessage) Hub.MergeGrants(answer.rewards);
         });
 
-    public void OnClickGuildRaidInfoButton() => Hub.ReadyGuildRaidRequest(() =>
+    public void OnClickGuildRaidInfoButton() => Hub.Guild.ReadyGuildRaidRequest(() =>
         PopupManager.instance.MakePopup<PopupGuildRaidInfo>(ePopupType.GuildRaidInfo, true, false)?.Set());
 
     protected override void DeclareOperations(OperationTable operations)

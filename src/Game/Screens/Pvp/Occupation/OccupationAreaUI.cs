@@ -63,7 +63,7 @@ public sealed class OccupationAreaUI : GameNotification
 
         public void SetRewardIcon() => SpotRewardSprite.SetSprite(RewardIconName(TableManagerCS.instance.OccupationPvPTable?.GetSpotInfo(SpotIdx)));
 
-        public void UpdateRewardIcon() => SpotRewardTrigger?.GameObject.Show(ProductionReady(ManagerCS.instance.GetOccupationSpotTimer(SpotIdx)));
+        public void UpdateRewardIcon() => SpotRewardTrigger?.GameObject.Show(ProductionReady(ManagerCS.instance.Occupation.GetOccupationSpotTimer(SpotIdx)));
     }
 
     [NotCopied] public GetOccupationPVPInfoResultParameter OccupationData = new();
@@ -111,15 +111,15 @@ public sealed class OccupationAreaUI : GameNotification
         }
         foreach (var unknown in OccupationData.spotstate.Keys.Where(k => !SpotList.Exists(s => s.SpotIdx == k)))
             Debug.Log("[Occupation] the field answer names spot " + unknown + ", which the map lacks; skipped");
-        if (Hub.isOccupationBattleVictory)
+        if (Hub.Occupation.isOccupationBattleVictory)
         {
-            Hub.isOccupationBattleVictory = false;
+            Hub.Occupation.isOccupationBattleVictory = false;
             PopupManager.instance.MakePopup<PopupOccupationSuccess>(ePopupType.OccupationSuccess, false, true)?.Set();
         }
         SetRefreshCoolTime(0);
     }
 
-    public void OnClickSpot(int spotidx) => Hub.GetOccupationSpotInfoRequest(spotidx, answer =>
+    public void OnClickSpot(int spotidx) => Hub.Occupation.GetOccupationSpotInfoRequest(spotidx, answer =>
     {
         if (answer.opid != 0 && answer.opid == (GameData.EnterLobby?.primeInfo?.accidx ?? 0))
             PopupManager.instance.MakePopup<PopupOccupationDefenseTeamInfo>(ePopupType.OccupationDefenseTeamInfo, false, true)?.Set(answer);
@@ -129,7 +129,7 @@ public sealed class OccupationAreaUI : GameNotification
         if (drawn != answer.opid) OnRefreshOccupationArea();
     });
 
-    public void OnClickTakeReward(int spotidx) => Hub.TakeOccupationRewardRequest(spotidx, answer =>
+    public void OnClickTakeReward(int spotidx) => Hub.Occupation.TakeOccupationRewardRequest(spotidx, answer =>
     {
         if (answer is null)
         {
@@ -139,7 +139,7 @@ public sealed class OccupationAreaUI : GameNotification
         PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(answer.rwd, null);
         Hub.SetPostBoxNewMark(answer.bMessage, false);
         Hub.Notify_OnUpdateContentsNewMark();
-        Hub.SetOccupationSpotTimer(spotidx, answer.remaintimesec);
+        Hub.Occupation.SetOccupationSpotTimer(spotidx, answer.remaintimesec);
         OnUpdateSpotReward(spotidx);
     });
 
@@ -149,7 +149,7 @@ public sealed class OccupationAreaUI : GameNotification
 
     public void OnClickRankingListButton() => PopupManager.instance.MakePopup<PopupOccupationRankingInfo>(ePopupType.OccupationRankingInfo, false, true)?.Set();
 
-    public void OnClickRefreshButton() => Hub.GetOccupationInfoRequest(() =>
+    public void OnClickRefreshButton() => Hub.Occupation.GetOccupationInfoRequest(() =>
     {
         Init();
         RefreshStep?.Stop();
@@ -162,7 +162,7 @@ public sealed class OccupationAreaUI : GameNotification
         OccupationMapScrollView?.MoveRelative(System.Numerics.Vector3.Zero);
     }
 
-    public override void OnRefreshOccupationArea() => Hub.GetOccupationInfoRequest(() =>
+    public override void OnRefreshOccupationArea() => Hub.Occupation.GetOccupationInfoRequest(() =>
     {
         Init();
         PopupManager.instance.Get<PopupOccupationMySpotInfo>(ePopupType.OccupationMySpotInfo)?.Set();

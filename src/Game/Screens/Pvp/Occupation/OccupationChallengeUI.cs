@@ -85,7 +85,7 @@ public sealed class OccupationChallengeUI : GameNotification
         SetEnemyTeamInterface();
         Editor.ReloadList();
         SetTeam();
-        Hub.InitOccupationAttackTeamSkillOrder();
+        Hub.Occupation.InitOccupationAttackTeamSkillOrder();
         Hub.uiController?.UIFinance?.SetBackButtonFuntion(UIState.OccupationChallenge, OnClickTeamSettingBackButton);
         OnClickTeamSettingButton();
     }
@@ -105,7 +105,7 @@ public sealed class OccupationChallengeUI : GameNotification
 
     public void SetEnemyUserData()
     {
-        var spot = Hub.OccupationSpotInfo;
+        var spot = Hub.Occupation.OccupationSpotInfo;
         EnemyLevel.SetText(spot.state == OccupationPvPSpotState.Occupation_NPC ? "" : QMLocalization.Format("OccupationPvP", 39, spot.playerLv));
         EnemyNickName.SetText(Markup.Escape(spot.playerNick ?? ""));
     }
@@ -129,7 +129,7 @@ public sealed class OccupationChallengeUI : GameNotification
 
     public void SetEnemyTeamInterface()
     {
-        var heroes = EnemyHeroes(Hub.OccupationSpotInfo);
+        var heroes = EnemyHeroes(Hub.Occupation.OccupationSpotInfo);
         for (var i = 0; i < EnemyTeamSlotList.Count; i++) EnemyTeamSlotList[i]?.SetSlot(i < heroes.Count ? heroes[i] : null);
     }
 
@@ -194,7 +194,7 @@ public sealed class OccupationChallengeUI : GameNotification
             return;
         }
         bChallenging = true;
-        Hub.CheckOccupationSpotInfoRequest(Hub.OccupationSpotIndex, answer =>
+        Hub.Occupation.CheckOccupationSpotInfoRequest(Hub.Occupation.OccupationSpotIndex, answer =>
         {
             switch (ChallengeCheck(answer))
             {
@@ -205,7 +205,7 @@ public sealed class OccupationChallengeUI : GameNotification
                     bChallenging = false;
                     Message(113, () =>
                     {
-                        Hub.SetOccupationSpotInfo(answer);
+                        Hub.Occupation.SetOccupationSpotInfo(answer);
                         SetEnemyUserData();
                         SetEnemyTeamInterface();
                     });
@@ -214,7 +214,7 @@ public sealed class OccupationChallengeUI : GameNotification
                     Message(key, OnClickTeamSettingBackButton);
                     break;
                 default:
-                    Hub.StartOccupationCombatRequest(LocalCurrentTeamSquad, StartOccupationChallenge);
+                    Hub.Occupation.StartOccupationCombatRequest(LocalCurrentTeamSquad, StartOccupationChallenge);
                     break;
             }
         });
@@ -224,8 +224,8 @@ public sealed class OccupationChallengeUI : GameNotification
     public static int ChallengeCheck(CheckOccupationSpotInfoResultParameter answer)
     {
         var hub = ManagerCS.instance;
-        if (!hub.CheckNearedOccupiedArea(hub.OccupationSpotIndex)) return 109;
-        if (!hub.CheckOccupationSpotData(answer)) return 113;
+        if (!hub.Occupation.CheckNearedOccupiedArea(hub.Occupation.OccupationSpotIndex)) return 109;
+        if (!hub.Occupation.CheckOccupationSpotData(answer)) return 113;
         if (answer.targetstate == OccupationPvPSpotState.Protected || answer.targetremainProtectTime > 0) return 114;
         if (answer.targetstate == OccupationPvPSpotState.InOccupation || answer.targetremainBattleTime >= 1) return 115;
         return 0;
@@ -241,7 +241,7 @@ public sealed class OccupationChallengeUI : GameNotification
     public static void StoreSkillOrders(ManagerCS hub, Occupation_StartResultInfo info)
     {
         hub.PvpCustomSkillOrder.Clear();
-        info.my_team.extinfo = hub.OccupationAttackTeamSkillOrder;
+        info.my_team.extinfo = hub.Occupation.OccupationAttackTeamSkillOrder;
         hub.bPvpCustomSkillOrder = info.my_team.extinfo.bUseSO;
         if (hub.bPvpCustomSkillOrder)
         {

@@ -43,7 +43,7 @@ public sealed class OccupationDefenseSettingUI : GameNotification
 
     private static ManagerCS Hub => ManagerCS.instance;
 
-    private int Spot => Hub.OccupationSpotIndex;
+    private int Spot => Hub.Occupation.OccupationSpotIndex;
 
     /// <summary>
     /// The slots' and the hero list's editing core: the team's last hero stays, and a placed hero counts as a spot
@@ -73,12 +73,12 @@ public sealed class OccupationDefenseSettingUI : GameNotification
         Hub.uiController?.UIFinance?.SetBackButtonFuntion(UIState.OccupationDefenseSetting, OnClickTeamSettingBackButton);
         TeamSettingPanel.Show(true);
         Hub.HeroUI_TopButtonDisable();
-        Hub.bJoinHeroUIWithDefenseSetting = true;
+        Hub.Occupation.bJoinHeroUIWithDefenseSetting = true;
     }
 
     public override void UIRefresh() => Hub.HeroUI_TopButtonDisable();
 
-    public void SetOccupationDefenseTeam() => OriginalTeamSquadData = Hub.GetOccupationDefenseTeamSquad(Spot);
+    public void SetOccupationDefenseTeam() => OriginalTeamSquadData = Hub.Occupation.GetOccupationDefenseTeamSquad(Spot);
 
     /// <summary>The stored team copied; a team shorter than the slot views gets an empty node for each missing slot.</summary>
     public void SetTeamData()
@@ -121,8 +121,8 @@ public sealed class OccupationDefenseSettingUI : GameNotification
     private void MarkDefender(long manidx, bool defends, bool isSwitch)
     {
         if (Editor.RowOf(manidx) is not { HeroCompanionData: { } hero } row) return;
-        if (!defends) Hub.OccupationDefenseUnitList.Remove(manidx);
-        else if (!Hub.OccupationDefenseUnitList.Contains(manidx)) Hub.OccupationDefenseUnitList.Add(manidx);
+        if (!defends) Hub.Occupation.OccupationDefenseUnitList.Remove(manidx);
+        else if (!Hub.Occupation.OccupationDefenseUnitList.Contains(manidx)) Hub.Occupation.OccupationDefenseUnitList.Add(manidx);
         row.SetDisable(hero.isOccupationDefenseUnit);
         if (isSwitch) return;
         HeroListSortingButton?.Sort();
@@ -144,7 +144,7 @@ public sealed class OccupationDefenseSettingUI : GameNotification
             OccupationTeams.Notice(QMLocalization.Get("OccupationPvP", 107));
             return;
         }
-        Hub.SetOccupationDefenceTeamRequest(Spot, LocalCurrentTeamSquad, callback);
+        Hub.Occupation.SetOccupationDefenceTeamRequest(Spot, LocalCurrentTeamSquad, callback);
     }
 
     public override void OnUpdateSaveTeamSquad()
@@ -159,7 +159,7 @@ public sealed class OccupationDefenseSettingUI : GameNotification
     public void OnClickTeamSettingBackButton()
     {
         PopupManager.instance.RemovePressPopup();
-        Hub.bJoinHeroUIWithDefenseSetting = false;
+        Hub.Occupation.bJoinHeroUIWithDefenseSetting = false;
         Hub.uiController?.PopUI();
     }
 

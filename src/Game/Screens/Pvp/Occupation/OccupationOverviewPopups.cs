@@ -156,7 +156,7 @@ public sealed class PopupOccupationSuccess : PopupBase
 {
     public UILabel? SpotOccupationLabel;
 
-    public void Set() => SpotOccupationLabel.SetText(QMLocalization.Format("OccupationPvP", 22, ManagerCS.instance.OccupationSpotIndex));
+    public void Set() => SpotOccupationLabel.SetText(QMLocalization.Format("OccupationPvP", 22, ManagerCS.instance.Occupation.OccupationSpotIndex));
 }
 
 /// <summary>One battle of the log, with a visit of the opponent (none for a garrison).</summary>
@@ -238,7 +238,7 @@ public sealed class OccupationMySpotInfoList : Behaviour
     public void SetReward()
     {
         var row = TableManagerCS.instance.OccupationPvPTable?.GetSpotInfo(SpotIdx);
-        var amount = OccupationAreaUI.ProductionAmount(row, Hub.GetOccupationSpotTimer(SpotIdx));
+        var amount = OccupationAreaUI.ProductionAmount(row, Hub.Occupation.GetOccupationSpotTimer(SpotIdx));
         var max = row?.maxValue ?? 0;
         OccupationRows.RewardIcon(RewardIcon, row);
         if (RewardProgressBar.Alive()) RewardProgressBar!.value = max > 0 ? (float)amount / max : 0f;
@@ -246,7 +246,7 @@ public sealed class OccupationMySpotInfoList : Behaviour
         if (TakeRewardButton.Alive()) TakeRewardButton!.isEnabled = amount > 0;
     }
 
-    public void OnClickTakeRewardButton() => Hub.TakeOccupationRewardRequest(SpotIdx, answer =>
+    public void OnClickTakeRewardButton() => Hub.Occupation.TakeOccupationRewardRequest(SpotIdx, answer =>
     {
         if (answer is null)
         {
@@ -255,7 +255,7 @@ public sealed class OccupationMySpotInfoList : Behaviour
         }
         PopupManager.instance.MakePopup<Game.UI.Framework.Popups.Rewards.PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(answer.rwd, null);
         if (SpotData is not null) SpotData.occupiedtime = answer.remaintimesec;
-        Hub.SetOccupationSpotTimer(SpotIdx, answer.remaintimesec);
+        Hub.Occupation.SetOccupationSpotTimer(SpotIdx, answer.remaintimesec);
         Hub.Notify_OnUpdateSpotReward(SpotIdx);
         SetReward();
         Hub.SetPostBoxNewMark(answer.bMessage, false);
@@ -263,7 +263,7 @@ public sealed class OccupationMySpotInfoList : Behaviour
     });
 
     /// <summary>The defence editor of this spot; refused while it is in battle or no longer the player's.</summary>
-    public void OnClickDefenseTeamSettingButton() => Hub.GetOccupationSpotInfoRequest(SpotIdx, answer =>
+    public void OnClickDefenseTeamSettingButton() => Hub.Occupation.GetOccupationSpotInfoRequest(SpotIdx, answer =>
     {
         var key = answer.opid != (GameData.EnterLobby?.primeInfo?.accidx ?? 0) ? 111 : answer.remainBattleTime > 0 || answer.state == OccupationPvPSpotState.InOccupation ? 112 : 0;
         if (key != 0)
@@ -272,7 +272,7 @@ public sealed class OccupationMySpotInfoList : Behaviour
                 Hub.Notify_OnRefreshOccupationArea, null);
             return;
         }
-        Hub.SetOccupationSpotInfo(answer);
+        Hub.Occupation.SetOccupationSpotInfo(answer);
         Hub.uiController?.ChangeUI(UIState.OccupationDefenseSetting);
     });
 

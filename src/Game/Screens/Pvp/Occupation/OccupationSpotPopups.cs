@@ -151,7 +151,7 @@ public sealed class PopupOccupationSpotInfo : PopupBase
 
     /// <summary>The message key that refuses the attack (0: the attack editor opens).</summary>
     public static int AttackRefusal(GetOccupationSpotInfoResultParameter spot) =>
-        !ManagerCS.instance.CheckNearedOccupiedArea(spot.spotno) ? 103
+        !ManagerCS.instance.Occupation.CheckNearedOccupiedArea(spot.spotno) ? 103
         : spot.state == OccupationPvPSpotState.Protected ? 102
         : spot.state == OccupationPvPSpotState.InOccupation ? 101
         : 0;
@@ -163,7 +163,7 @@ public sealed class PopupOccupationSpotInfo : PopupBase
             PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("OccupationPvP", key), null, null);
             return;
         }
-        Hub.SetOccupationSpotInfo(SpotInfo);
+        Hub.Occupation.SetOccupationSpotInfo(SpotInfo);
         Hub.uiController?.ChangeUI(UIState.OccupationChallenge);
     }
 
@@ -199,7 +199,7 @@ public sealed class PopupOccupationDefenseTeamInfo : PopupBase
             PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("OccupationPvP", 108), null, null);
             return;
         }
-        ManagerCS.instance.SetOccupationSpotInfo(SpotInfo);
+        ManagerCS.instance.Occupation.SetOccupationSpotInfo(SpotInfo);
         ManagerCS.instance.uiController?.ChangeUI(UIState.OccupationDefenseSetting);
     }
 

@@ -45,12 +45,12 @@ public static class OccupationTeams
         DecorateRow = (row, hero) => row.SetDisable(hero.isOccupationDefenseUnit, r =>
         {
             view()?.TargetOn(r.Transform, false);
-            Hub.OccupationDisableUnitPopup();
+            Hub.Occupation.OccupationDisableUnitPopup();
         }),
         RefusesPick = (_, hero) =>
         {
             if (!hero.isOccupationDefenseUnit) return false;
-            Hub.OccupationDisableUnitPopup();
+            Hub.Occupation.OccupationDisableUnitPopup();
             return true;
         },
         OpensHero = hero => !hero.isOccupationDefenseUnit,

@@ -82,7 +82,7 @@ public sealed class CostumeEquip : Behaviour
         {
             Debug.LogError("CostumeEquip Awake Error :" + e);
         }
-        prevCostumeIdx = Hub.tmpcostumeStoreCosIdx;
+        prevCostumeIdx = Hub.Costume.tmpcostumeStoreCosIdx;
         costumeGroup = Costumes?.FindSkinList(prevCostumeIdx)?.group_idx ?? 0;
     }
 
@@ -321,10 +321,10 @@ public sealed class CostumeEquip : Behaviour
                 return;
             }
             if (CostumeRules.Owned(costumeList, costume.cosidx) is not { } article) return;
-            NetworkConnection.instance.SendText(new Costume_EquipRequestParameter { hero_manidx = selectHero.manidx, costume_manidx = article.manidx }, RevCostume_Equip);
+            NetworkConnection.instance.Send(new Costume_EquipRequestParameter { hero_manidx = selectHero.manidx, costume_manidx = article.manidx }, RevCostume_Equip);
             return;
         }
-        NetworkConnection.instance.SendText(new Costume_UnEquipRequestParameter { heromanidxList = [new Numeric64 { value = selectHero.manidx }] }, RevCostume_UnEquip);
+        NetworkConnection.instance.Send(new Costume_UnEquipRequestParameter { heromanidxList = [new Numeric64 { value = selectHero.manidx }] }, RevCostume_UnEquip);
     }
 
     // ---- the preview and the information panel ----
@@ -402,13 +402,12 @@ public sealed class CostumeEquip : Behaviour
     {
         if (CostumeRules.Owned(Hub.MyCostumeArticleList, selectCostume.cosidx) is not { } article) return;
         var hidden = Hub.MyCostumeUnvisiblelist?.Exists(v => v.costidx == article.cosidx) == true;
-        NetworkConnection.instance.SendText(new CostumeSwitchVisibleRequestParameter { costidx = article.cosidx, cost_manidx = article.manidx, bvisible = hidden ? 0 : 1 }, CostumeSwitchVisibleDlg);
+        NetworkConnection.instance.Send(new CostumeSwitchVisibleRequestParameter { costidx = article.cosidx, cost_manidx = article.manidx, bvisible = hidden ? 0 : 1 }, CostumeSwitchVisibleDlg);
     }
 
     public void CostumeSwitchVisibleDlg(string p)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<CostumeSwitchVisibleResultParameter>(p, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<CostumeSwitchVisibleResultParameter>(p, out var answer)) return;
         CostumeHidResultParameter = answer;
         Hub.MyCostumeUnvisiblelist = answer.unvisiblelist.Where(v => v is not null).ToList();
         if (GameData.EnterLobby is { } lobby) lobby.unvisiblelist = answer.unvisiblelist.Where(v => v is not null).ToList();
@@ -440,8 +439,8 @@ public sealed class CostumeEquip : Behaviour
 
     public void SelectGoldBtn()
     {
-        Hub.costumeStoreIdx = Hub.tmpcostumeStoreIdx;
-        Hub.costumeStoreCosIdx = Hub.tmpcostumeStoreCosIdx;
+        Hub.Costume.costumeStoreIdx = Hub.Costume.tmpcostumeStoreIdx;
+        Hub.Costume.costumeStoreCosIdx = Hub.Costume.tmpcostumeStoreCosIdx;
     }
 
     // ---- equip answers ----
@@ -458,8 +457,7 @@ public sealed class CostumeEquip : Behaviour
 
     public void RevCostume_Equip(string result)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<Costume_EquipResultParameter>(result, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<Costume_EquipResultParameter>(result, out var answer)) return;
         Sync(answer.sync_heroes);
         sync_hero = answer.sync_heroes.Find(h => h?.manidx == answer.hero_manidx) ?? sync_hero;
         selectHero = new HeroCompanion();
@@ -470,8 +468,7 @@ public sealed class CostumeEquip : Behaviour
 
     public void RevCostume_UnEquip(string result)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<Costume_UnEquipResultParameter>(result, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<Costume_UnEquipResultParameter>(result, out var answer)) return;
         Sync(answer.sync_heroes);
         sync_hero = answer.sync_heroes.Find(h => h?.manidx == selectHero.manidx) ?? sync_hero;
         selectHero = new HeroCompanion();
@@ -575,13 +572,12 @@ public sealed class CostumeEquip : Behaviour
     {
         if (!Hub.CheckEnoughCost(RewardType.Gems, gems)) return;
         if (!Hub.CheckEnoughCost(RewardType.Ruby, ruby)) return;
-        NetworkConnection.instance.SendText(new Costume_BuyCommonProductRequestParameter { saleInfo = offer.Schedule, buyWhat = offer.Product, bSaleBuff = underBuff }, RevCostume_BuyCommonProduct);
+        NetworkConnection.instance.Send(new Costume_BuyCommonProductRequestParameter { saleInfo = offer.Schedule, buyWhat = offer.Product, bSaleBuff = underBuff }, RevCostume_BuyCommonProduct);
     }
 
     public void RevCostume_BuyCommonProduct(string result)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<Costume_BuyCommonProductResultParameter>(result, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<Costume_BuyCommonProductResultParameter>(result, out var answer)) return;
         Hub.SetReceiveFinaceDataToUI(answer.sync_Finance);
         Hub.uiController?.GetCostume(answer.sync_Costumes);
         costumeList = GameData.EnterLobby?.costumeList;

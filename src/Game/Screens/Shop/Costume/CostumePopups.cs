@@ -179,13 +179,12 @@ public sealed partial class PopupCostumePackage : PopupBase
         var awakening = package.products.Exists(p => p is not null && table?.FindSkinList(p.cosidx) is { nAwaken: 1 });
         var question = QMLocalization.Format("costume", awakening ? 63 : 39, package.packageName ?? "");
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, true)?.Set(PopupCommon.Type.TwoBtn, question, () =>
-            NetworkConnection.instance.SendText(new Costume_BuyPackageProductRequestParameter { buyWhat = package.saleInfo }, RevCostume_BuyPackageProduct), null);
+            NetworkConnection.instance.Send(new Costume_BuyPackageProductRequestParameter { buyWhat = package.saleInfo }, RevCostume_BuyPackageProduct), null);
     }
 
     public void RevCostume_BuyPackageProduct(string param)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<Costume_BuyPackageProductResultParameter>(param, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<Costume_BuyPackageProductResultParameter>(param, out var answer)) return;
         Hub.SetReceiveFinaceDataToUI(answer.sync_Finance);
         Hub.uiController?.GetCostume(answer.sync_Costumes);
         if (GameData.EnterLobby is { } lobby) lobby.nCostumeShop_NewProduct = answer.nCostumeShop_NewProduct;

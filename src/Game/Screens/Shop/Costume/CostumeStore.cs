@@ -87,10 +87,10 @@ public sealed class CostumeStore : Behaviour
         NetworkConnection.instance.Send(new Costume_EnterShopRequestParameter(), answer =>
         {
             GameData.Costume_EnterShopResult = answer;
-            Hub.StartCostumeStoreTimer();
+            Hub.Costume.StartCostumeStoreTimer();
             if (GameData.EnterLobby is { } lobby) lobby.costume_discount_rate = answer.costume_discount_rate < 1 ? answer.saleBuff?.dcRate ?? 0 : answer.costume_discount_rate;
             Hub.uiController?.CurStateObject?.GetComponent<CostumeStore>()?.InitStore();
-        }, unreadable: () => { });
+        });
     }
 
     /// <summary>
@@ -112,10 +112,10 @@ public sealed class CostumeStore : Behaviour
         NetworkConnection.instance.Send(new Costume_EnterShopRequestParameter(), answer =>
         {
             GameData.Costume_EnterShopResult = answer;
-            Hub.StartCostumeStoreTimer();
-            Hub.tmpcostumeStoreCosIdx = cosidx;
+            Hub.Costume.StartCostumeStoreTimer();
+            Hub.Costume.tmpcostumeStoreCosIdx = cosidx;
             Hub.uiController?.ChangeUI(UIState.CostumeEquip);
-        }, unreadable: () => { });
+        });
     }
 
     // ---- the sale buff ----
@@ -190,15 +190,15 @@ public sealed class CostumeStore : Behaviour
         switch (on.GameObject.Name)
         {
             case "package":
-                Hub.tmpcostumeStoreIdx = 0;
+                Hub.Costume.tmpcostumeStoreIdx = 0;
                 sortSwapBtn.Show(false);
                 break;
             case "new":
-                Hub.tmpcostumeStoreIdx = 1;
+                Hub.Costume.tmpcostumeStoreIdx = 1;
                 sortSwapBtn.Show(false);
                 break;
             case "all":
-                Hub.tmpcostumeStoreIdx = 2;
+                Hub.Costume.tmpcostumeStoreIdx = 2;
                 sortSwapBtn.Show(true);
                 break;
         }
@@ -235,11 +235,11 @@ public sealed class CostumeStore : Behaviour
         }
         if (packages.Count == 0 && grid is not null && Resmanager.LoadTemplateOrBuiltIn(DefaultPackagePath) is { } none)
             UITools.AddChild(grid.GameObject, none).SetActive(true);
-        StartTab = Hub.costumeStoreIdx switch { 1 => "new", 2 => "all", _ => packages.Count > 0 ? "package" : "new" };
+        StartTab = Hub.Costume.costumeStoreIdx switch { 1 => "new", 2 => "all", _ => packages.Count > 0 ? "package" : "new" };
         foreach (var t in Toggles()) t.value = t.GameObject.Name == StartTab;
         sortSwapBtn.Show(StartTab == "all");
-        Hub.costumeStoreIdx = 0;
-        Hub.tmpcostumeStoreIdx = 0;
+        Hub.Costume.costumeStoreIdx = 0;
+        Hub.Costume.tmpcostumeStoreIdx = 0;
         grid?.Reposition();
     }
 
@@ -290,15 +290,15 @@ public sealed class CostumeStore : Behaviour
             obj.SetActive(true);
             void Open()
             {
-                Hub.tmpcostumeStoreCosIdx = cosidx;
-                Hub.tmpcostumeStoreIdx = 1;
+                Hub.Costume.tmpcostumeStoreCosIdx = cosidx;
+                Hub.Costume.tmpcostumeStoreIdx = 1;
                 Hub.uiController?.ChangeUI(UIState.CostumeEquip);
             }
             SetCostumeObj(obj, cosidx, Open);
             if (obj.GetComponent<Icon_Costume>() is { } icon) icons.Add(icon);
-            if (Hub.costumeStoreCosIdx == cosidx)
+            if (Hub.Costume.costumeStoreCosIdx == cosidx)
             {
-                Hub.costumeStoreCosIdx = 0;
+                Hub.Costume.costumeStoreCosIdx = 0;
                 Open();
             }
         }
@@ -357,15 +357,15 @@ public sealed class CostumeStore : Behaviour
             var group = table.GetCostumeGroupIdx(heroidx);
             void Open()
             {
-                Hub.tmpcostumeStoreCosIdx = table.GetRepresentationCostumeIdx(group);
-                Hub.tmpcostumeStoreIdx = 2;
+                Hub.Costume.tmpcostumeStoreCosIdx = table.GetRepresentationCostumeIdx(group);
+                Hub.Costume.tmpcostumeStoreIdx = 2;
                 Hub.uiController?.ChangeUI(UIState.CostumeEquip);
             }
             SetCostumeListHeroObj(icon, heroidx, Open);
             GroupEntries.Add(icon);
-            if (Hub.costumeStoreCosIdx == heroidx)
+            if (Hub.Costume.costumeStoreCosIdx == heroidx)
             {
-                Hub.costumeStoreCosIdx = 0;
+                Hub.Costume.costumeStoreCosIdx = 0;
                 Open();
             }
         }

@@ -151,7 +151,7 @@ public sealed class EquipmentCraftList : GameNotification
     public void StartEquipmentCrafting()
     {
         if (EquipmentItemInfo is not { } plan || CabinetItem is null) return;
-        NetworkConnection.instance.SendText(new CommitEquipCraftingRequestParameter
+        NetworkConnection.instance.Send(new CommitEquipCraftingRequestParameter
         {
             planNo = plan.planNo,
             useMaterialList = [new CommitEquipCraftingRequestParameter.UseNode { category = plan.materialInfo?.category ?? ItemCategos.Material, iainfo = CabinetItem }],
@@ -161,8 +161,7 @@ public sealed class EquipmentCraftList : GameNotification
 
     public void ReceiveEquipmentCrafting(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<CommitEquipCraftingResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<CommitEquipCraftingResultParameter>(json, out var answer)) return;
         if (!Hub.IsDiscountEventSync(DiscountCategory.EQUIP, PacketType.CommitEquipCraftingRequestParameter, answer.bSync, answer.dfInfo, null)) return;
         SoundPlay.instance.SetSoundPlay(CraftSound, SOUND_TYPE.EFFECT_TYPE, CraftSoundDelay);
         Merge(answer);

@@ -399,7 +399,7 @@ public sealed class EquipmentEnchantUI : GameNotification
     public void StartEquipmentEnchant()
     {
         if (TargetContextData is null) return;
-        NetworkConnection.instance.SendText(new EnchantingEquipRequestParameter
+        NetworkConnection.instance.Send(new EnchantingEquipRequestParameter
         {
             equipmanidx = TargetContextData.manidx,
             consumedequipmanidxlist = FilledSlots().Where(i => i.ContextData is not null).Select(i => i.ContextData!.manidx).ToList(),
@@ -409,8 +409,7 @@ public sealed class EquipmentEnchantUI : GameNotification
 
     public void ReceiveEquipmentEnchant(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<EnchantingEquipResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<EnchantingEquipResultParameter>(json, out var answer)) return;
         EnchantingEquipResultData = answer;
         if (!Hub.IsDiscountEventSync(DiscountCategory.EQUIP, PacketType.EnchantingEquipRequestParameter, answer.bSync, answer.dfInfo, null)) return;
         Hub.SetReceiveFinaceDataToUI(answer.finance);

@@ -297,13 +297,12 @@ public sealed class EquipmentWearUI : GameNotification
     public void OnClickWearEquipment()
     {
         if (SelectHero is null || Context is null) return;
-        NetworkConnection.instance.SendText(new EquipRequestParameter { heromanidx = SelectHero.manidx, itemmanidx = Context.manidx, destslot = (EquipSlot)(int)Category }, ReceiveEquipResult);
+        NetworkConnection.instance.Send(new EquipRequestParameter { heromanidx = SelectHero.manidx, itemmanidx = Context.manidx, destslot = (EquipSlot)(int)Category }, ReceiveEquipResult);
     }
 
     public void ReceiveEquipResult(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<EquipResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<EquipResultParameter>(json, out var answer)) return;
         Hub.SetReceiveMissionDataToUI(answer.successMissionList);
         Hub.MissionNoticePopup();
         SetEquipResult(answer.postheroinfo);
@@ -313,13 +312,12 @@ public sealed class EquipmentWearUI : GameNotification
     public void OnClickClearEquipment()
     {
         if (SelectHero is null || EquipmentRules.Worn(SelectHero, Category) is null) return;
-        NetworkConnection.instance.SendText(new UnEquipRequestParameter { heromanidx = SelectHero.manidx, equipslot = (EquipSlot)(int)Category }, ReceiveUnEquipResult);
+        NetworkConnection.instance.Send(new UnEquipRequestParameter { heromanidx = SelectHero.manidx, equipslot = (EquipSlot)(int)Category }, ReceiveUnEquipResult);
     }
 
     public void ReceiveUnEquipResult(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<UnEquipResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<UnEquipResultParameter>(json, out var answer)) return;
         SetEquipResult(answer.postheroinfo);
     }
 

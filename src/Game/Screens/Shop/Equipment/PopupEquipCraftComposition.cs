@@ -318,13 +318,12 @@ public sealed class PopupEquipCraftComposition : PopupBase
     public void ReqCompositionEquipCraftMaterial()
     {
         if (selectComposition is not { } row) return;
-        NetworkConnection.instance.SendText(new CompositionCraftMaterialRequestParameter { rewardidx = row.rewardidx, count = makeCount }, ReceiveComposition);
+        NetworkConnection.instance.Send(new CompositionCraftMaterialRequestParameter { rewardidx = row.rewardidx, count = makeCount }, ReceiveComposition);
     }
 
     public void ReceiveComposition(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<CompositionCraftMaterialResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<CompositionCraftMaterialResultParameter>(json, out var answer)) return;
         var hub = ManagerCS.instance;
         hub.SetReceiveFinaceDataToUI(answer.finance);
         var ui = hub.uiController;

@@ -441,13 +441,12 @@ public sealed class ItemInventory_Equipment : GameNotification
         var manidxs = SellableManidxs(SellIconInfos.Select(i => i.ContextData));
         if (manidxs.Count == 0) return;
         var request = new SellItemRequestParameter { equipmanidxlist = manidxs.Select(m => new Numeric64(m)).ToList() };
-        NetworkConnection.instance.SendText(request, SellItemNetDlg);
+        NetworkConnection.instance.Send(request, SellItemNetDlg);
     }
 
     public void SellItemNetDlg(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<SellItemResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<SellItemResultParameter>(json, out var answer)) return;
         MergeSale(answer);
         foreach (var icon in SellIconInfos.Where(i => i.Alive()).ToList())
         {

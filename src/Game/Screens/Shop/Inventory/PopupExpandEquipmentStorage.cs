@@ -31,10 +31,9 @@ public sealed class PopupExpandEquipmentStorage : PopupExpandStorage
     public void Send_ExpandEquipmentCabinetRequest(int expandCount)
     {
         var request = new ExpandEquipCabinetRequestParameter { expandCabinetCount = expandCount };
-        NetworkConnection.instance.SendText(request, json =>
+        NetworkConnection.instance.Send(request, json =>
         {
-            if (!NetworkCS.CheckNetworkError(null)) return;
-            if (!CatalogueJson.TryDeserialize<ExpandEquipCabinetResultParameter>(json, out var answer)) return;
+            if (!AnswerReader.Read<ExpandEquipCabinetResultParameter>(json, out var answer)) return;
             var hub = ManagerCS.instance;
             hub.SetReceiveFinaceDataToUI(answer.finance);
             if (GameData.EnterLobby is { } lobby) lobby.itemMaxCapacity = answer.curMaxCapacity;

@@ -130,13 +130,12 @@ public sealed class PopupInventoryEquipmentItem : PopupBase
     {
         if (Record is not { } record) return;
         var request = new Equip_LockSwitchRequestParameter { equipmanidx = record.manidx, tlock = (short)(record.tlock == 0 ? 1 : 0) };
-        NetworkConnection.instance.SendText(request, ReceiveEquipItemLockResult);
+        NetworkConnection.instance.Send(request, ReceiveEquipItemLockResult);
     }
 
     public void ReceiveEquipItemLockResult(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<Equip_LockSwitchResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<Equip_LockSwitchResultParameter>(json, out var answer)) return;
         foreach (var icon in new[] { beforeUI_SelectIconInfo, DetailIcon })
         {
             if (icon?.ContextData is not { } piece) continue;
@@ -180,13 +179,12 @@ public sealed class PopupInventoryEquipmentItem : PopupBase
     {
         if (Record is not { } record) return;
         var request = new SellItemRequestParameter { equipmanidxlist = [new Numeric64(record.manidx)] };
-        NetworkConnection.instance.SendText(request, SellUnEquippedItemNetDlg);
+        NetworkConnection.instance.Send(request, SellUnEquippedItemNetDlg);
     }
 
     public void SellUnEquippedItemNetDlg(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<SellItemResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<SellItemResultParameter>(json, out var answer)) return;
         ItemInventory_Equipment.MergeSale(answer);
         Hub.Notify_OnUpdateEquipmentList();
         if (beforeUI_SelectIconInfo.Alive()) EngineObject.DestroyImmediate(beforeUI_SelectIconInfo!.GameObject);
@@ -203,13 +201,12 @@ public sealed class PopupInventoryEquipmentItem : PopupBase
     {
         if (heroInfo is null || abilityData is not { } row) return;
         var request = new UnEquipRequestParameter { heromanidx = heroInfo.manidx, equipslot = (EquipSlot)(int)row.equiptype };
-        NetworkConnection.instance.SendText(request, ReceiveUnEquipResult);
+        NetworkConnection.instance.Send(request, ReceiveUnEquipResult);
     }
 
     public void ReceiveUnEquipResult(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<UnEquipResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<UnEquipResultParameter>(json, out var answer)) return;
         if (heroInfo is not null && answer.postheroinfo is { } post)
         {
             heroInfo.wpn = post.wpn;

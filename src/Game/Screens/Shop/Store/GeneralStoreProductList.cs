@@ -70,7 +70,7 @@ public sealed class GeneralStoreProductList : GameNotification
         PriceDiaLabel.Show(gems);
         if (!gems && PriceLabel is not null)
             PriceLabel.text = string.Format(CultureInfo.InvariantCulture, "[b]{0}", spend == RewardType.FinanceItem ? p.spend_v2 : p.spend_v1);
-        if (gems && PriceDiaLabel is not null) PriceDiaLabel.text = Hub.GetProductPrice(p.manidx);
+        if (gems && PriceDiaLabel is not null) PriceDiaLabel.text = Hub.Store.GetProductPrice(p.manidx);
         SetPressPopup();
         SetGoldenCouponMode(false);
     }

@@ -118,7 +118,7 @@ public partial class GeneralStoreUI : GameNotification
         GoldenCouponCount = Hub.GetShopCashProduct?.goldencoupon?.couponcnt ?? 0;
         for (var i = 0; i < GoldenCouponList.Count; i++)
             if (GoldenCouponList[i] is { } s) s.spriteName = i < GoldenCouponCount ? "Gold_coupon" : "Gold_coupon_B";
-        Hub.bUseGoldenCoupon = false;
+        Hub.Store.bUseGoldenCoupon = false;
         // the button rests at its tween's start, not slid out
         if (CouponTween is { } tween)
         {
@@ -139,9 +139,9 @@ public partial class GeneralStoreUI : GameNotification
 
     public void OnClickGoldenCouponButton()
     {
-        Hub.bUseGoldenCoupon = GoldenCouponCount > 0 && !Hub.bUseGoldenCoupon;
-        CouponTween?.Play(Hub.bUseGoldenCoupon);
-        ActiveGoldenCouponMode(Hub.bUseGoldenCoupon);
+        Hub.Store.bUseGoldenCoupon = GoldenCouponCount > 0 && !Hub.Store.bUseGoldenCoupon;
+        CouponTween?.Play(Hub.Store.bUseGoldenCoupon);
+        ActiveGoldenCouponMode(Hub.Store.bUseGoldenCoupon);
     }
 
     public void OnClickGoldenCouponGuideButton() => PopupManager.instance.MakePopup<PopupBase>(ePopupType.GoldenCouponGuide);

@@ -51,38 +51,44 @@ public sealed partial class StoreService
         // the pair of the category (the shop layout's account check switches the common packages to theirs); the
         // request is the record of its prepare message
         if (CashPurchasePair.For(category, GameData.PackageShopProduct?.bCheckAccount ?? false) is not { } pair) return;
-        CashRequestGeneral? request = pair.Prepare switch
+        NetworkReceiveCallback answer = json => RevPrepareCashProduct(record, json);
+        Action? send = pair.Prepare switch
         {
-            PacketType.PreparePurchaseCashProductRequestParameter =>
-                new PreparePurchaseCashProductRequestParameter { product_manidx = manidx, bUseCoupon = bUseGoldenCoupon },
-            PacketType.PreparePurchasePremiumPackProductRequestParameter =>
-                new PreparePurchasePremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx },
-            PacketType.GrowthCashPackages_PreparePurchaseRequestParameter =>
-                new GrowthCashPackages_PreparePurchaseRequestParameter { product_manidx = manidx, evtidx = eventidx },
-            PacketType.CommonShopCashProductCheck_PreparePurchaseRequest =>
-                new CommonShopCashProductCheck_PreparePurchaseRequest { product_manidx = manidx, evtidx = eventidx },
-            PacketType.CommonShopCashProduct_PreparePurchaseRequest =>
-                new CommonShopCashProductPrepareRequest { product_manidx = manidx, evtidx = eventidx },
-            PacketType.PreparePurchaseNewPremiumPackProductRequestParameter =>
-                new PreparePurchaseNewPremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx },
+            PacketType.PreparePurchaseCashProductRequestParameter => () =>
+                Link.Send(WithDevice(new PreparePurchaseCashProductRequestParameter { product_manidx = manidx, bUseCoupon = bUseGoldenCoupon }), answer),
+            PacketType.PreparePurchasePremiumPackProductRequestParameter => () =>
+                Link.Send(WithDevice(new PreparePurchasePremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx }), answer),
+            PacketType.GrowthCashPackages_PreparePurchaseRequestParameter => () =>
+                Link.Send(WithDevice(new GrowthCashPackages_PreparePurchaseRequestParameter { product_manidx = manidx, evtidx = eventidx }), answer),
+            PacketType.CommonShopCashProductCheck_PreparePurchaseRequest => () =>
+                Link.Send(WithDevice(new CommonShopCashProductCheck_PreparePurchaseRequest { product_manidx = manidx, evtidx = eventidx }), answer),
+            PacketType.CommonShopCashProduct_PreparePurchaseRequest => () =>
+                Link.Send(WithDevice(new CommonShopCashProductPrepareRequest { product_manidx = manidx, evtidx = eventidx }), answer),
+            PacketType.PreparePurchaseNewPremiumPackProductRequestParameter => () =>
+                Link.Send(WithDevice(new PreparePurchaseNewPremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx }), answer),
             _ => null,
         };
-        if (request is null) return;
-        var a = (Type: pair.Prepare, Request: request);
-        SetCashRequestGeneralData(a.Request);
-        Link.NetCommand(a.Type, a.Request, json => RevPrepareCashProduct(record, json));
+        send?.Invoke();
+    }
+
+    /// <summary>
+    /// A package's refused step is told to the package shop, which shows the refusals it knows itself (and clears the
+    /// code); any other refusal is the common error popup.
+    /// </summary>
+    private bool PurchaseRefused(cProcessingPurchaseData record, ErrorCode code, Action<ErrorCode> tell)
+    {
+        if (!IsPackage(record.category)) return false;
+        tell(code);
+        return NetworkCS.CurErrorCode == ErrorCode.Success;
     }
 
     public void RevPrepareCashProduct(cProcessingPurchaseData record, string json)
     {
-        var code = NetworkCS.CurErrorCode;
-        if (code != ErrorCode.Success)
+        // every prepare answer carries the purchase sequence (the gem pack's also its coupon mode): the gem pack's record reads them all
+        if (!AnswerReader.Read<PreparePurchaseCashProductResultParameter>(json, out var answer, code => PurchaseRefused(record, code, Notify_OnPreparePurchaseFailed)))
         {
-            if (IsPackage(record.category)) Notify_OnPreparePurchaseFailed(code);
-            else NetworkCS.CheckNetworkError(null);
             return;
         }
-        var answer = CatalogueJson.ReadAnswer<PreparePurchaseCashProductResultParameter>(json);
         record.pseq = answer.pseq ?? "";
         if (record.category == CashProductCategory.Basic) bUseGoldenCoupon = answer.bUseCoupon;
         record.bPrepared = true;
@@ -168,40 +174,38 @@ public sealed partial class StoreService
                 {
                     bRestore = true, pid = record.pid, pseq = "", google_data = google, ios_data = ios, onestore_data = one,
                 };
-                SetCashRequestGeneralData(restore);
-                Link.SendText(restore, json => RevConfirmRestoreCashProduct(record, json));
+                Link.Send(WithDevice(restore), json => RevConfirmRestoreCashProduct(record, json));
                 return;
             }
             // the confirm of the category's pair (a record of no category is a gem pack)
             var category = record.category == CashProductCategory.None ? CashProductCategory.Basic : record.category;
             var pair = CashPurchasePair.For(category, GameData.PackageShopProduct?.bCheckAccount ?? false);
-            CashRequestGeneral? request = pair?.Confirm switch
+            NetworkReceiveCallback answer = json => RevConfirmPurchaseCashProduct(record, json);
+            Action? send = pair?.Confirm switch
             {
-                PacketType.ConfirmPurchaseCashProductRequestParameter => new ConfirmPurchaseCashProductRequestParameter
+                PacketType.ConfirmPurchaseCashProductRequestParameter => () => Link.Send(WithDevice(new ConfirmPurchaseCashProductRequestParameter
                 {
                     bRestore = false, pid = record.pid, pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one,
                     bUseCoupon = record.category == CashProductCategory.Basic && bUseGoldenCoupon,
-                },
-                PacketType.ConfirmPurchasePremiumPackProductRequestParameter =>
-                    new ConfirmPurchasePremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
-                PacketType.GrowthCashPackages_ConfirmPurchaseRequestParameter =>
-                    new GrowthCashPackages_ConfirmPurchaseRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
-                PacketType.CommonShopCashProductCheck_ConfirmPurchaseRequest =>
-                    new CommonShopCashProductCheck_ConfirmPurchaseRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
-                PacketType.CommonShopCashProduct_ConfirmRequest =>
-                    new CommonShopCashProuductConfirmRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
-                PacketType.ConfirmPurchaseNewPremiumPackProductRequestParameter =>
-                    new ConfirmPurchaseNewPremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                }), answer),
+                PacketType.ConfirmPurchasePremiumPackProductRequestParameter => () => Link.Send(WithDevice(
+                    new ConfirmPurchasePremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }), answer),
+                PacketType.GrowthCashPackages_ConfirmPurchaseRequestParameter => () => Link.Send(WithDevice(
+                    new GrowthCashPackages_ConfirmPurchaseRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }), answer),
+                PacketType.CommonShopCashProductCheck_ConfirmPurchaseRequest => () => Link.Send(WithDevice(
+                    new CommonShopCashProductCheck_ConfirmPurchaseRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }), answer),
+                PacketType.CommonShopCashProduct_ConfirmRequest => () => Link.Send(WithDevice(
+                    new CommonShopCashProuductConfirmRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }), answer),
+                PacketType.ConfirmPurchaseNewPremiumPackProductRequestParameter => () => Link.Send(WithDevice(
+                    new ConfirmPurchaseNewPremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }), answer),
                 _ => null,
             };
-            if (request is null)
+            if (send is null)
             {
                 Debug.LogWarning("[ManagerCS] no confirm for the category " + record.category + "; the purchase stays pending");
                 return;
             }
-            var a = (Type: pair!.Value.Confirm, Request: request);
-            SetCashRequestGeneralData(a.Request);
-            Link.NetCommand(a.Type, a.Request, json => RevConfirmPurchaseCashProduct(record, json));
+            send();
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -211,30 +215,17 @@ public sealed partial class StoreService
 
     public void RevConfirmPurchaseCashProduct(cProcessingPurchaseData record, string json)
     {
-        var code = NetworkCS.CurErrorCode;
-        if (code != ErrorCode.Success)
-        {
-            // the transaction of this very record stays pending; the store delivers it again later
-            if (IsPackage(record.category)) Notify_OnConfirmPurchaseFailed(code);
-            else NetworkCS.CheckNetworkError(null);
-            return;
-        }
-        string text;
-        try
-        {
-            text = MergeConfirm(record, json);
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            Debug.LogError("[ManagerCS] the confirm answer of the category " + record.category + " could not be merged (" + code + "): " + ex.Message);
-            return;
-        }
+        // a refused confirm leaves the transaction of this very record pending; the store delivers it again later
+        if (MergeConfirm(record, json, code => PurchaseRefused(record, code, Notify_OnConfirmPurchaseFailed)) is not { } text) return;
         OneButton(record.bPrepared ? text : QMLocalization.Get("newshop", 232), null);
         ConfirmPendingPurchase(record);
     }
 
-    /// <summary>Merges a confirm answer by the record's category; the text of the success message.</summary>
-    private string MergeConfirm(cProcessingPurchaseData record, string json)
+    /// <summary>
+    /// Reads a confirm answer by the record's category (a restore's answer too) and merges it; the text of the success
+    /// message, or none when the answer was refused (<paramref name="refused"/> reacts to its code first).
+    /// </summary>
+    private string? MergeConfirm(cProcessingPurchaseData record, string json, Func<ErrorCode, bool> refused)
     {
         var lobby = GameData.EnterLobby;
         var shop = GameData.PackageShopProduct;
@@ -250,7 +241,7 @@ public sealed partial class StoreService
         {
             case CashProductCategory.Basic:
             {
-                var a = CatalogueJson.ReadAnswer<ConfirmPurchaseCashProductResultParameter>(json);
+                if (!AnswerReader.Read<ConfirmPurchaseCashProductResultParameter>(json, out var a, refused)) return null;
                 SetReceiveFinaceDataToUI(a.finance);
                 if (Hub.GetShopCashProduct is { } cash) cash.goldencoupon = a.goldencoupon;
                 Done(a.bFirstPurchase, a.bRewardMessage);
@@ -259,7 +250,7 @@ public sealed partial class StoreService
             }
             case CashProductCategory.Premium or CashProductCategory.NewPremium:
             {
-                var a = CatalogueJson.ReadAnswer<ConfirmPurchasePremiumPackProductResultParameter>(json);
+                if (!AnswerReader.Read<ConfirmPurchasePremiumPackProductResultParameter>(json, out var a, refused)) return null;
                 // the account's purse as the server left it: a pack that pays at once is shown at once
                 SetReceiveFinaceDataToUI(a.finance);
                 if (a.premiuminfo is { } info) SetPremiumPackage(record.category, info);
@@ -271,7 +262,7 @@ public sealed partial class StoreService
             }
             case CashProductCategory.GrowthCash:
             {
-                var a = CatalogueJson.ReadAnswer<GrowthCashPackages_ConfirmPurchaseResultParameter>(json);
+                if (!AnswerReader.Read<GrowthCashPackages_ConfirmPurchaseResultParameter>(json, out var a, refused)) return null;
                 if (lobby is not null) lobby.growthcashtakeinfo = a.growthcashtakeinfo;
                 Done(a.bFirstPurchase, a.bRewardMessage);
                 Notify_OnUpdatePackageProduct(CashProductCategory.GrowthCash, a.pidx);
@@ -279,7 +270,7 @@ public sealed partial class StoreService
             }
             case CashProductCategory.CommonShopCashPackage:
             {
-                var a = CatalogueJson.ReadAnswer<CommonShopCashProductConfirmResult>(json);
+                if (!AnswerReader.Read<CommonShopCashProductConfirmResult>(json, out var a, refused)) return null;
                 SetReceiveFinaceDataToUI(a.finance);
                 var sale = shop?.commoncashlist.Find(s => s is not null && s.pidx == a.pidx);
                 if (sale is not null) sale.buycount++;
@@ -289,7 +280,7 @@ public sealed partial class StoreService
                 return QMLocalization.Get("Shop", 62).Replace("{0}", QMLocalization.Get("newShop", detail), StringComparison.Ordinal);
             }
             default:
-                return "";
+                return AnswerReader.Read<ConfirmPurchaseCashProductResultParameter>(json, out _, refused) ? "" : null;
         }
     }
 
@@ -301,27 +292,16 @@ public sealed partial class StoreService
     /// </summary>
     public void RevConfirmRestoreCashProduct(cProcessingPurchaseData record, string json)
     {
-        var code = NetworkCS.CurErrorCode;
-        if (code == ErrorCode.Success)
+        var brought = MergeConfirm(record, json, code =>
         {
-            var brought = "";
-            try
-            {
-                brought = MergeConfirm(record, json);
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
-            {
-                // credited on the server all the same; the next answer that carries the purse shows it
-                Debug.LogError("[ManagerCS] the restore answer of the category " + record.category + " could not be merged: " + ex.Message);
-            }
+            Debug.LogWarning("[ManagerCS] a restored purchase was refused (" + code + ") and stays pending: " + record.pid);
+            return true;
+        });
+        if (brought is not null)
+        {
             var restored = QMLocalization.Get("newshop", 232);
             OneButton(brought.Length > 0 ? restored + "\n" + brought : restored, null);
             ConfirmPendingPurchase(record);
-        }
-        else
-        {
-            Debug.LogWarning("[ManagerCS] a restored purchase was refused (" + code + ") and stays pending: " + record.pid);
-            NetworkCS.CurErrorCode = ErrorCode.Success;
         }
         if (restoreQueue.Count > 0) ConfirmPurchaseProduct(restoreQueue.Dequeue());
     }
@@ -375,14 +355,14 @@ public sealed partial class StoreService
         var record = PurchaseData;
         if (TableManagerCS.instance.PackageCate is { } table && table.CheckCorrectPID(record.pid))
             record.category = (CashProductCategory)table.FindCode(record.pid);
-        Link.SendText(new CancelPurchaseCashProductRequestParameter { pseq = record.pseq },
+        Link.Send(new CancelPurchaseCashProductRequestParameter { pseq = record.pseq },
             json => RevCancelPurchaseCashProduct(record, json));
         Notify_OnProcessPurchaseFailed();
     }
 
     public void RevCancelPurchaseCashProduct(cProcessingPurchaseData record, string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
+        if (!AnswerReader.Read<CancelPurchaseCashProductResultParameter>(json, out _)) return;
         var cancelled = record.ProductInfo is not null
             ? record.FailureReason == PurchaseFailureReason.UserCancelled
             : record.OneStore_FailureReason is 1 or 10 or 100;
@@ -469,6 +449,13 @@ public sealed partial class StoreService
         data.androidid = "";
         data.device_language = ApplicationData.DeviceLanguage_Lower;
         data.game_language = ApplicationData.ClientLanguage_Lower;
+    }
+
+    /// <summary>A purchase request with the market and device fields filled in.</summary>
+    private T WithDevice<T>(T request) where T : CashRequestGeneral
+    {
+        SetCashRequestGeneralData(request);
+        return request;
     }
 
     private static void OneButton(string text, voidDelegate? confirm) =>

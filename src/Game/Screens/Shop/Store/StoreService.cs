@@ -32,16 +32,16 @@ public sealed partial class StoreService(ManagerCS hub) : HubService(hub)
         switch (productInfo.packetType)
         {
             case PacketType.BuyGoldByGemRequestParameter:
-                link.SendText(new BuyGoldByGemRequestParameter { buyProductNo = productInfo.pIdx, spendtype = productInfo.spendType }, RevBuyGoldByGem);
+                link.Send(new BuyGoldByGemRequestParameter { buyProductNo = productInfo.pIdx, spendtype = productInfo.spendType }, RevBuyGoldByGem);
                 break;
             case PacketType.BuyPlayingEnergyRequestParameter:
-                link.SendText(new BuyPlayingEnergyByGemRequestParameter { buyProductNo = productInfo.pIdx }, RevBuyPlayingKey);
+                link.Send(new BuyPlayingEnergyByGemRequestParameter { buyProductNo = productInfo.pIdx }, RevBuyPlayingKey);
                 break;
             case PacketType.BuyVIPPackRequestParameter:
-                link.SendText(new BuyVIPPackRequestParameter { buyProductNo = productInfo.pIdx }, RevBuyVIPPack);
+                link.Send(new BuyVIPPackRequestParameter { buyProductNo = productInfo.pIdx }, RevBuyVIPPack);
                 break;
             case PacketType.DirectBuyShopCommonRequest:
-                link.SendText(new DirectBuyShopCommonRequest { pidx = productInfo.pIdx }, RevDirectBuyShopFunction);
+                link.Send(new DirectBuyShopCommonRequest { pidx = productInfo.pIdx }, RevDirectBuyShopFunction);
                 break;
             case PacketType.PreparePurchaseCashProductRequestParameter:
                 PurchaseProduct(CashProductCategory.Basic, productInfo.manidx, 0);
@@ -52,15 +52,14 @@ public sealed partial class StoreService(ManagerCS hub) : HubService(hub)
         }
     }
 
-    /// <summary>Common first step of the buy answers: false (and the shop's popup, or the limits reloaded) on an error.</summary>
-    private bool ShopAnswerOk()
+    /// <summary>
+    /// The buy answers' reaction to a refusal: the daily limits reloaded when the client's switch was out of date, else
+    /// the shop's popup of the code.
+    /// </summary>
+    private bool ShopRefused(ErrorCode code)
     {
-        var code = NetworkCS.CurErrorCode;
-        if (code == ErrorCode.Success) return true;
-        if (Hub.HandleDailyActiveLimitDiffer(null)) return false;
-        Hub.setNetworkError(code);
-        NetworkCS.CurErrorCode = ErrorCode.Success;
-        return false;
+        if (!Hub.HandleDailyActiveLimitDiffer(null)) Hub.setNetworkError(code);
+        return true;
     }
 
     /// <summary>The bought product's re-buy entry: found or added with the product's tab, its seconds and its countdown.</summary>
@@ -92,8 +91,7 @@ public sealed partial class StoreService(ManagerCS hub) : HubService(hub)
 
     public void RevBuyGoldByGem(string json)
     {
-        if (!ShopAnswerOk()) return;
-        var a = CatalogueJson.ReadAnswer<BuyGoldByGemResultParameter>(json);
+        if (!AnswerReader.Read<BuyGoldByGemResultParameter>(json, out var a, ShopRefused)) return;
         SetReceiveFinaceDataToUI(a.finance);
         SetReceiveMissionDataToUI(a.successMissionList);
         RestrictBought(a.remainsec);
@@ -104,8 +102,7 @@ public sealed partial class StoreService(ManagerCS hub) : HubService(hub)
 
     public void RevBuyPlayingKey(string json)
     {
-        if (!ShopAnswerOk()) return;
-        var a = CatalogueJson.ReadAnswer<BuyPlayingEnergyByGemResultParameter>(json);
+        if (!AnswerReader.Read<BuyPlayingEnergyByGemResultParameter>(json, out var a, ShopRefused)) return;
         SetReceiveFinaceDataToUI(a.finance);
         RestrictBought(a.remainsec);
         SecondFinances(a.sync_SecFinances);
@@ -115,8 +112,7 @@ public sealed partial class StoreService(ManagerCS hub) : HubService(hub)
 
     public void RevBuyVIPPack(string json)
     {
-        if (!ShopAnswerOk()) return;
-        var a = CatalogueJson.ReadAnswer<BuyVIPPackResultParameter>(json);
+        if (!AnswerReader.Read<BuyVIPPackResultParameter>(json, out var a, ShopRefused)) return;
         SetReceiveFinaceDataToUI(a.finance);
         SetReceiveMissionDataToUI(a.successMissionList);
         RestrictBought(a.remainsec);
@@ -137,8 +133,7 @@ public sealed partial class StoreService(ManagerCS hub) : HubService(hub)
 
     public void RevDirectBuyShopFunction(string json)
     {
-        if (!ShopAnswerOk()) return;
-        var a = CatalogueJson.ReadAnswer<DirectBuyShopCommonResult>(json);
+        if (!AnswerReader.Read<DirectBuyShopCommonResult>(json, out var a, ShopRefused)) return;
         SetReceiveFinaceDataToUI(a.finance);
         SetReceiveArenaFinaceDataToUI(a.arena_finance);
         SetReceiveInfIniteTicketDataToUI(a.status);

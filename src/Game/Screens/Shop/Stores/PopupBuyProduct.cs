@@ -42,14 +42,14 @@ public sealed partial class PopupBuyProduct : PopupBase
         {
             PriceLabel.text = info.category != 0
                 ? string.Format(CultureInfo.InvariantCulture, "[b]{0}", spend == RewardType.FinanceItem ? info.spend_v2 : info.spend_v1)
-                : ManagerCS.instance.GetProductPrice(info.manidx);
+                : ManagerCS.instance.Store.GetProductPrice(info.manidx);
         }
     }
 
     public void OnClickBuyBtn()
     {
         PopupManager.instance.RemovePopup(this);
-        if (productType == eProductType.ShopEx && ProductInfo is { } product) ManagerCS.instance.BuyGeneralProduct(product);
+        if (productType == eProductType.ShopEx && ProductInfo is { } product) ManagerCS.instance.Store.BuyGeneralProduct(product);
         else OtherPurchase?.Invoke();
     }
 

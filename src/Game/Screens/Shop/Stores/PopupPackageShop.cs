@@ -110,7 +110,7 @@ public sealed partial class PopupPackageShop : PopupBase
     }
 
     private static bool GrowthReady(PackageShopList row) =>
-        row.PackageData?.p_cate == CashProductCategory.GrowthCash && Hub.CheckGrowthPackageTakeReward(CashProductCategory.GrowthCash);
+        row.PackageData?.p_cate == CashProductCategory.GrowthCash && Hub.Store.CheckGrowthPackageTakeReward(CashProductCategory.GrowthCash);
 
     public void SortPackageList(bool resetScroll)
     {
@@ -194,7 +194,7 @@ public sealed partial class PopupPackageShop : PopupBase
         product_manidx = manidx;
         product_eventidx = eventidx;
         bPackageListBtnLock = true;
-        Hub.PurchaseProduct(category, manidx, eventidx);
+        Hub.Store.PurchaseProduct(category, manidx, eventidx);
     }
 
     public void RefreshPackageShopData() =>
@@ -260,7 +260,7 @@ public sealed partial class PopupPackageShop : PopupBase
                 popups.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("Shop", 215), null, null);
                 break;
             default:
-                NetworkCS.CheckNetworkError(null);
+                // left set: the purchase's answer shows it in the common error popup
                 break;
         }
     }
@@ -294,7 +294,7 @@ public sealed class PackageShopList : Behaviour
         if (growthBought)
         {
             AdvLabel.Show(false);
-            GetRewardMark.Show(ManagerCS.instance.CheckGrowthPackageTakeReward(CashProductCategory.GrowthCash));
+            GetRewardMark.Show(ManagerCS.instance.Store.CheckGrowthPackageTakeReward(CashProductCategory.GrowthCash));
         }
         else
         {
@@ -329,7 +329,7 @@ public class PackageProductBase : Behaviour
             this.basicmanidx = basicmanidx;
             this.evtidx = evtidx;
             this.csv = csv;
-            if (Price is not null) Price.text = ManagerCS.instance.GetProductPrice(basicmanidx);
+            if (Price is not null) Price.text = ManagerCS.instance.Store.GetProductPrice(basicmanidx);
             if (ProductButton is not null)
             {
                 EventDelegate.Set(ProductButton.onClick, () => Confirm(purchase));

@@ -175,7 +175,7 @@ public sealed partial class SummonStoreMileage : GameNotification
     {
         NetworkConnection.instance.Send(new GetShopCashProudctRequest { mktType = (int)ApplicationData.MarketType }, answer =>
         {
-            Hub.StoreCashShop(answer);
+            Hub.Summon.StoreCashShop(answer);
             if (this.Alive()) SetUI();
         }, refused: _ =>
         {

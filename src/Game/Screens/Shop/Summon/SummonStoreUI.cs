@@ -149,7 +149,7 @@ public sealed partial class SummonStoreUI : GameNotification
         var tutorials = TutorialManager.instance;
         if (!tutorials.CheckTutorial(TutorialID.SummonHero))
         {
-            Hub.eSummonStoreTab = TabType.AdvancedSummon;
+            Hub.Summon.eSummonStoreTab = TabType.AdvancedSummon;
             tutorials.StartTutorial(TutorialID.SummonHero);
         }
         if (!tutorials.CheckTutorial(TutorialID.RelationSummon) && !tutorials.CheckTutorial(TutorialID.RelationSelect))
@@ -268,7 +268,7 @@ public sealed partial class SummonStoreUI : GameNotification
         SelectionTabToggle.Show(selection != PickHeroSelectState.Confirm);
         SelectionLockObj.Show(selection == PickHeroSelectState.None);
         TabBtnGrid?.Reposition();
-        var start = Hub.eSummonStoreTab switch
+        var start = Hub.Summon.eSummonStoreTab switch
         {
             TabType.None => eventOpen ? EventTabToggle : AdvancedTabToggle,
             TabType.EventSummon => EventTabToggle,
@@ -277,7 +277,7 @@ public sealed partial class SummonStoreUI : GameNotification
             TabType.EquipmentSummon => EquipmentTabToggle,
             _ => null,
         };
-        Hub.eSummonStoreTab = TabType.None;
+        Hub.Summon.eSummonStoreTab = TabType.None;
         if (start is not null) start.value = true;
         AdvancedSummonInfo = FirstRow(PacketType.PickRandomHeroByGemRequestParameter);
         AdvancedNewMarkObj.Show(CheckFreeSummon(AdvancedSummonInfo, FreeRow(AdvancedSummonInfo)));
@@ -536,7 +536,7 @@ public sealed partial class SummonStoreUI : GameNotification
     public void UpdateRelationSummonData()
     {
         var link = NetworkConnection.instance;
-        link.Send(new GetShopCashProudctRequest { mktType = (int)ApplicationData.MarketType }, answer => Hub.StoreCashShop(answer));
+        link.Send(new GetShopCashProudctRequest { mktType = (int)ApplicationData.MarketType }, answer => Hub.Summon.StoreCashShop(answer));
         link.Send(new Relation_EnterRequestParameter(), answer =>
         {
             if (GameData.EnterLobby is { } lobby) lobby.Relation = answer.relation;
