@@ -76,7 +76,7 @@ public sealed partial class TeamSettingUI
             Debug.LogWarning("[EvolutionDungeonUI] currentTeamSquad null");
             return;
         }
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckNeedEnergy(dungeon.needEnergy))
         {
             Hub.macroSystem.MacroStop();
@@ -188,7 +188,7 @@ public sealed partial class TeamSettingUI
             Debug.LogWarning("[EvolutionDungeonUI] currentTeamSquad null");
             return;
         }
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckNeedEnergy(Hub.EventDungeonNeedEnergy))
         {
             Hub.macroSystem.MacroStop();
@@ -261,7 +261,7 @@ public sealed partial class TeamSettingUI
     public void OnClickOutbreakDungeonStart()
     {
         if (bStartRequested || Hub.OutBreakDungeon?.Bases is not { } bases || LocalCurrentTeamSquad is not { } team) return;
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckNeedEnergy(bases.needEnergy))
         {
             Hub.macroSystem.MacroStop();

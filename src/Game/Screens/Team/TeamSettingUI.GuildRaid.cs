@@ -139,7 +139,7 @@ public sealed partial class TeamSettingUI
     public void OnClickGuildRaid()
     {
         if (bStartRequested || Hub.GuildRaidInfo is not { } raid || LocalCurrentTeamSquad is not { } team) return;
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckEnoughCost(RewardType.GuildRaidTicket, raid.CurFloorInfo?.needCount ?? 0)) return;
         StartGuildRaid();
     }

@@ -201,7 +201,7 @@ public sealed partial class TeamSettingUI
     public void OnClickForgottenRuins()
     {
         if (bStartRequested || RuinsFloor is not { } floor || LocalCurrentTeamSquad is not { } team) return;
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckNeedEnergy(floor.needEnergy) || !Hub.CheckHeroInventory(2) || !Hub.CheckEquipmentInventory(4)) return;
         StartForgottenRuins(false);
     }

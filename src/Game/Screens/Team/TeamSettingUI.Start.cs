@@ -180,7 +180,7 @@ public sealed partial class TeamSettingUI
     public bool CheckStartDungeon()
     {
         if (LocalCurrentTeamSquad is not { } team) return false;
-        if (!Hub.CheckLeader(team)) return false;
+        if (!Hub.Teams.CheckLeader(team)) return false;
         if (DungeonBaseInfo is not { } stage)
         {
             Debug.LogError("[TeamSettingUI] story stage " + I(Hub.SelectStageIdx) + " has no stage row; nothing is started");
@@ -298,7 +298,7 @@ public sealed partial class TeamSettingUI
     /// <summary>"Save team" of the mode starts: the team shown becomes the team in use when it is another one.</summary>
     private void SaveTeamInUse()
     {
-        if (LocalCurrentTeamSquad is { } team && team.teamidx != Hub.UsingTeamSquadIdx) Hub.Send_SaveTeamSquadRequest(team.teamidx);
+        if (LocalCurrentTeamSquad is { } team && team.teamidx != Hub.Teams.UsingTeamSquadIdx) Hub.Teams.Send_SaveTeamSquadRequest(team.teamidx);
     }
 
     /// <summary>A start request goes out once: while one is out (or its answer is being used) taps send nothing.</summary>

@@ -88,7 +88,7 @@ public sealed partial class TeamSettingUI
     public void OnClickTowerRush_Infinite()
     {
         if (TowerFloor is not { } floor || LocalCurrentTeamSquad is not { } team) return;
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckEnoughCost(RewardType.TowerRushTicket, TowerTicketCost(floor))) return;
         StartTowerRush_Infinite(false);
     }
@@ -228,7 +228,7 @@ public sealed partial class TeamSettingUI
     public void StartTowerRush_DevilFortress()
     {
         if (bStartRequested || LocalCurrentTeamSquad is not { } team || Fortress?.FloorInfo is not { } floor) return;
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckNeedEnergy(floor.needEnergy) || !Hub.CheckEquipmentInventory(2))
         {
             Hub.macroSystem.MacroStop();

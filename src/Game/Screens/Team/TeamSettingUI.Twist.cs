@@ -162,7 +162,7 @@ public sealed partial class TeamSettingUI
             Debug.LogWarning("[TwistDungeonUI] currentTeamSquad null");
             return;
         }
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (Hub.TwistStartInfo is not { } start || !Hub.CheckNeedEnergy(TwistNeedEnergy(start)))
         {
             Hub.macroSystem.MacroStop();

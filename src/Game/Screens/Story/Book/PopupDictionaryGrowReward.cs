@@ -28,7 +28,7 @@ public sealed class PopupDictionaryGrowReward : PopupBase
     public void InitDictionaryGrowReward(voidDelegate? SetGrowRewardInfo)
     {
         tDictionaryGrowRewardList ??= TemplateLibrary.Load(RowPath);
-        if (ManagerCS.instance.DictionarySelectHero is not { } entry || tDictionaryGrowRewardList is null || GrowRewardListGrid is null) return;
+        if (ManagerCS.instance.Book.DictionarySelectHero is not { } entry || tDictionaryGrowRewardList is null || GrowRewardListGrid is null) return;
         foreach (var id in entry.GetHeroGrowList())
         {
             if (id <= 0) continue;
