@@ -90,4 +90,16 @@ public sealed class HeroListHighlightTests : IDisposable
         Assert.NotEmpty(growth.HeroIconList);
         Assert.Empty(Marked(growth.HeroIconList));
     }
+
+    [Fact]
+    public void A_feed_answer_that_cannot_be_read_throws_for_the_links_retry_and_the_material_stays()
+    {
+        var growth = Growth(UIState.HeroExpObtain, 5001L);
+        growth.SelectHeroListIcon(growth.HeroIconList.Single(i => i.HeroCompanionData!.manidx == 6001));
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        Assert.Throws<UnreadableAnswerException>(() => growth.RevHeroExpObtain("[1,2,3]"));
+        _b.Frames(60);
+        Assert.Contains(GameData.Heroes, h => h is not null && h.manidx == 6001); // the material is not consumed
+        Assert.Null(growth.HeroExpObtainResult);
+    }
 }

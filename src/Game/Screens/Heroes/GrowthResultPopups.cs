@@ -169,10 +169,8 @@ public sealed class PopupHeroCompositionResult : PopupBase
             dfevtidx = Hub.Getdfevtidx(),
             bProgressDF = Hub.GetbProgressDF(),
         };
-        NetworkConnection.instance.SendText(request, json =>
+        NetworkConnection.instance.Send(request, answer =>
         {
-            if (!NetworkCS.CheckNetworkError(null)) return;
-            if (!CatalogueJson.TryDeserialize<ReCompositionHeroResultParameter>(json, out var answer)) return;
             Hub.SetReceiveFinaceDataToUI(answer.finance);
             Hub.SetReceiveMissionDataToUI(answer.successMissionList);
             UIController.instance?.GetHero(answer.updateHero);
@@ -217,10 +215,8 @@ public sealed class PopupHeroCompositionResult : PopupBase
         }
         if (TargetHeroData is not { } hero) return;
         var request = new ReCompositionHeroConfirmRequestParameter { heromanidx = hero.manidx, heroidx = hero.idx };
-        NetworkConnection.instance.SendText(request, json =>
+        NetworkConnection.instance.Send(request, answer =>
         {
-            if (!NetworkCS.CheckNetworkError(null)) return;
-            if (!CatalogueJson.TryDeserialize<ReCompositionHeroConfirmResultParameter>(json, out var answer)) return;
             TargetHeroData = answer.updatehero;
             if (this.Alive()) CloseCompositionResultPopup();
         });

@@ -151,7 +151,7 @@ public sealed partial class HeroArousalUI
     public void ReqFirstArousalSkill()
     {
         if (HeroCompanionData is not { } hero) return;
-        NetworkConnection.instance.SendText(new ArousalSkillHeroRequestParameter
+        NetworkConnection.instance.Send(new ArousalSkillHeroRequestParameter
         {
             heromanidx = hero.manidx, dfevtidx = Hub.Getdfevtidx(), bProgressDF = Hub.GetbProgressDF(),
         }, RevFirstArousalSkill);
@@ -159,8 +159,7 @@ public sealed partial class HeroArousalUI
 
     public void RevFirstArousalSkill(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<ArousalSkillHeroResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<ArousalSkillHeroResultParameter>(json, out var answer)) return;
         MergeSpend(answer.finance, answer.successMissionList, answer.sync_SecFinances, answer.sync_Materials);
         // the discount check of this answer uses the arousal request's number, as the server reports it
         if (!Hub.IsDiscountEventSync(DiscountCategory.HERO, PacketType.ArousalHeroRequestParameter, answer.bSync, answer.dfInfo, null)) return;
@@ -212,7 +211,7 @@ public static class ArousalSkillRoll
     /// <summary>Sends the reroll; the answer opens the choice between the held and the rolled skill.</summary>
     public static void Request(HeroCompanion hero, RevChangeArousalSkillInfo? changed)
     {
-        NetworkConnection.instance.SendText(new ArousalSkill_ImbueRequestParameter { heromanidx = hero.manidx }, json => Answer(hero, json, changed));
+        NetworkConnection.instance.Send(new ArousalSkill_ImbueRequestParameter { heromanidx = hero.manidx }, json => Answer(hero, json, changed));
     }
 
     /// <summary>
@@ -239,8 +238,7 @@ public static class ArousalSkillRoll
 
     public static PopupArousalSkillConfirm? Answer(HeroCompanion hero, string json, RevChangeArousalSkillInfo? changed)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return null;
-        if (!CatalogueJson.TryDeserialize<ArousalSkill_ImbueResultParameter>(json, out var answer) || answer is null) return null;
+        if (!AnswerReader.Read<ArousalSkill_ImbueResultParameter>(json, out var answer)) return null;
         HeroArousalUI.MergeSpend(answer.finance, answer.successMissionList, answer.sync_SecFinances, answer.sync_Materials);
         var held = GameData.Heroes.Find(h => h is not null && h.manidx == hero.manidx) ?? hero;
         if (!Accept(held, answer.ArousalSkillID)) return null;

@@ -390,7 +390,7 @@ public sealed partial class HeroArousalUI : GameNotification
     public void ReqArousalHero()
     {
         if (HeroCompanionData is not { } hero) return;
-        NetworkConnection.instance.SendText(new ArousalHeroRequestParameter
+        NetworkConnection.instance.Send(new ArousalHeroRequestParameter
         {
             heromanidx = hero.manidx, dfevtidx = Hub.Getdfevtidx(), bProgressDF = Hub.GetbProgressDF(),
         }, RevArousalHero);
@@ -398,8 +398,7 @@ public sealed partial class HeroArousalUI : GameNotification
 
     public void RevArousalHero(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<ArousalHeroResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<ArousalHeroResultParameter>(json, out var answer)) return;
         Hub.SetReceiveFinaceDataToUI(answer.finance);
         Hub.SetReceiveMissionDataToUI(answer.successMissionList);
         Hub.SetReceiveGuildMissionDataToUI(answer.successGuildMissionList);

@@ -299,13 +299,12 @@ public sealed class HeroExtractionUI : GameNotification
             dfevtidx = Hub.Getdfevtidx(),
             bProgressDF = Hub.GetbProgressDF(),
         };
-        NetworkConnection.instance.SendText(request, RevExtractionHero);
+        NetworkConnection.instance.Send(request, RevExtractionHero);
     }
 
     public void RevExtractionHero(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<ExtractionHeroResultParameter>(json, out var answer)) return;
+        if (!AnswerReader.Read<ExtractionHeroResultParameter>(json, out var answer)) return;
         var shown = MergeExtraction(answer);
         if (!this.Alive()) return;
         StartStep(StartExtractionEffect(() =>

@@ -57,13 +57,12 @@ public sealed partial class HeroGrowthUI
             dfevtidx = Hub.Getdfevtidx(),
             bProgressDF = Hub.GetbProgressDF(),
         };
-        NetworkConnection.instance.SendText(request, RevHeroComposition);
+        NetworkConnection.instance.Send(request, RevHeroComposition);
     }
 
     public void RevHeroComposition(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<CompositionHeroResultParameter>(json, out var answer)) return;
+        if (!AnswerReader.Read<CompositionHeroResultParameter>(json, out var answer)) return;
         Hub.SetReceiveFinaceDataToUI(answer.finance);
         Hub.SetReceiveMissionDataToUI(answer.successMissionList);
         if (!this.Alive())

@@ -104,13 +104,12 @@ public sealed partial class HeroGrowthUI
             dfevtidx = Hub.Getdfevtidx(),
             bProgressDF = Hub.GetbProgressDF(),
         };
-        NetworkConnection.instance.SendText(request, RevHeroEvolution);
+        NetworkConnection.instance.Send(request, RevHeroEvolution);
     }
 
     public void RevHeroEvolution(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<EvolutionHeroResultParameter>(json, out var answer)) return;
+        if (!AnswerReader.Read<EvolutionHeroResultParameter>(json, out var answer)) return;
         Hub.SetReceiveFinaceDataToUI(answer.finance);
         Hub.SetReceiveMissionDataToUI(answer.successMissionList);
         Hub.SetReceiveGuildMissionDataToUI(answer.successGuildMissionList);

@@ -598,13 +598,12 @@ public sealed partial class HeroGrowthUI : GameNotification
             dfevtidx = Hub.Getdfevtidx(),
             bProgressDF = Hub.GetbProgressDF(),
         };
-        NetworkConnection.instance.SendText(request, RevHeroExpObtain);
+        NetworkConnection.instance.Send(request, RevHeroExpObtain);
     }
 
     public void RevHeroExpObtain(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<HeroExpObtainResultParameter>(json, out var answer)) return;
+        if (!AnswerReader.Read<HeroExpObtainResultParameter>(json, out var answer)) return;
         HeroExpObtainResult = answer;
         Hub.SetReceiveFinaceDataToUI(answer.finance);
         Hub.SetReceiveMissionDataToUI(answer.successMissionList);

@@ -441,7 +441,7 @@ public sealed class HeroSkillEnchantUI : GameNotification
     public void ReqEnchantingSkill()
     {
         if (HeroCompanionData is not { } hero) return;
-        NetworkConnection.instance.SendText(new EnchantingSkillRequestParameter
+        NetworkConnection.instance.Send(new EnchantingSkillRequestParameter
         {
             heromanidx = hero.manidx, skillslot = (short)((int)SelectType + 1), skillid = Idx,
             dfevtidx = Hub.Getdfevtidx(), bProgressDF = Hub.GetbProgressDF(),
@@ -450,8 +450,7 @@ public sealed class HeroSkillEnchantUI : GameNotification
 
     public void RevEnchantingSkill(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<EnchantingSkillResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<EnchantingSkillResultParameter>(json, out var answer)) return;
         Hub.SetReceiveFinaceDataToUI(answer.finance);
         Hub.SetReceiveMissionDataToUI(answer.successMissionList);
         if (!Hub.IsDiscountEventSync(DiscountCategory.HERO, PacketType.EnchantingSkillRequestParameter, answer.bSync, answer.dfInfo, null)) return;

@@ -231,7 +231,7 @@ public sealed class PopupArousalSkillConfirm : PopupBase
             ClosePopup();
             return;
         }
-        NetworkConnection.instance.SendText(new ArousalSkill_ConfirmImbueRequestParameter
+        NetworkConnection.instance.Send(new ArousalSkill_ConfirmImbueRequestParameter
         {
             heromanidx = hero.manidx, ArousalSkillID = ChooseThirdInfos.GetSelectThirdIndex(),
         }, RevConfirm);
@@ -243,8 +243,7 @@ public sealed class PopupArousalSkillConfirm : PopupBase
     /// </summary>
     public void RevConfirm(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<ArousalSkill_ConfirmImbueResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<ArousalSkill_ConfirmImbueResultParameter>(json, out var answer)) return;
         var kept = answer.updatehero.skillthird;
         var offered = ChooseThirdInfos.ThirdSkill.Select(e => e.ThirdSkill.ThirdIdx).ToList();
         if (!ArousalSkillRoll.Accept(answer.updatehero, kept)) return;

@@ -305,13 +305,12 @@ public sealed class PopupEssenceComposition : PopupBase
         if (!ManagerCS.instance.CheckEnoughCost(CostType, CostValue)) return;
         var count = makeCount;
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("popupCS", 287), () =>
-            NetworkConnection.instance.SendText(new CompositionAsousalMaterialRequestParameter { rewardidx = row.rewardidx, count = count }, RevComposition), null);
+            NetworkConnection.instance.Send(new CompositionAsousalMaterialRequestParameter { rewardidx = row.rewardidx, count = count }, RevComposition), null);
     }
 
     public void RevComposition(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<CompositionAsousalMaterialResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<CompositionAsousalMaterialResultParameter>(json, out var answer)) return;
         Merge(answer);
         PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(answer.reward, null);
         if (this.Alive()) foreach (var e in EssenceSlot.Where(e => e.CompositionData is not null)) e.Refresh();

@@ -34,10 +34,8 @@ public sealed class PopupExpandHeroStorage : PopupExpandStorage
     public void Send_ExpandHeroCabinetRequest()
     {
         var request = new ExpandHeroCabinetRequestParameter { expandCabinetCount = ExpandCabinetCount };
-        NetworkConnection.instance.SendText(request, json =>
+        NetworkConnection.instance.Send(request, answer =>
         {
-            if (!NetworkCS.CheckNetworkError(null)) return;
-            if (!CatalogueJson.TryDeserialize<ExpandHeroCabinetResultParameter>(json, out var answer)) return;
             var hub = ManagerCS.instance;
             hub.SetReceiveFinaceDataToUI(answer.finance);
             if (GameData.EnterLobby is { } lobby) lobby.heroMaxCapacity = answer.curMaxCapacity;

@@ -375,13 +375,12 @@ public sealed class UnitManagementUI : HeroDetailScreen
     {
         if (HeroCompanionData is not { } hero) return;
         var request = new Hero_LockSwitchRequestParameter { heromanidx = hero.manidx, tlock = (short)(isCurrentLock ? 0 : 1) };
-        NetworkConnection.instance.SendText(request, RevHeroLockSwitch);
+        NetworkConnection.instance.Send(request, RevHeroLockSwitch);
     }
 
     public void RevHeroLockSwitch(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<Hero_LockSwitchResultParameter>(json, out var answer)) return;
+        if (!AnswerReader.Read<Hero_LockSwitchResultParameter>(json, out var answer)) return;
         ApplyLock(answer.heromanidx, answer.tlock == 1);
         if (!this.Alive()) return;
         if (HeroCompanionData?.manidx == answer.heromanidx)

@@ -242,24 +242,16 @@ public sealed partial class PopupCharacterSelect : PopupBase
     private void StartHero(int side)
     {
         SelectHeroIndex = side;
-        NetworkConnection.instance.SendText(new MakeNickNameRequestParameter { selecthero = side, nickname = Nickname }, Receive_MakeNickNameResult);
+        NetworkConnection.instance.Send(new MakeNickNameRequestParameter { selecthero = side, nickname = Nickname }, Receive_MakeNickNameResult);
     }
 
     public void Receive_MakeNickNameResult(string json)
     {
-        var answer = CatalogueJson.Deserialize<MakeNickNameResultParameter>(json);
         // a refused name: after the server's message the name panel comes back for another one
         voidDelegate? retype = NetworkCS.CurErrorCode is ErrorCode.NotAllowedName or ErrorCode.NotAllowedNameLength or ErrorCode.AlreadyUsedName
             ? () => NicknameObj?.SetActive(true)
             : null;
-        if (!NetworkCS.CheckNetworkError(retype)) return;
-        if (answer is null)
-        {
-            var side = SelectHeroIndex != 0 ? 1 : 0;
-            PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("managerCS", 3),
-                () => Confirm(side), null);
-            return;
-        }
+        if (!AnswerReader.Read<MakeNickNameResultParameter>(json, out var answer, retype)) return;
         VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.character_select, SelectHeroIndex);
         NetworkCS.UserNickName = answer.nickname ?? "";
         Debug.Log("NickName : " + NetworkCS.UserNickName);

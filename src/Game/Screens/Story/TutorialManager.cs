@@ -165,84 +165,72 @@ public partial class TutorialManager
         switch (start)
         {
             case TutorialID.TeamSetting:
-                net.SendText(new StartHeroExpObtainTutorialRequestParameter { tuto_idx = idx },
-                    json => Answer<StartHeroExpObtainTutorialResultParameter>(json, start, start, connect, callback, a =>
+                net.Send(new StartHeroExpObtainTutorialRequestParameter { tuto_idx = idx },
+                    a =>
                     {
                         ManagerCS.instance.SetReceiveFinaceDataToUI(a.finance);
                         foreach (var hero in a.addRawHeros) UIController.instance?.GetHero(hero);
-                        return a.updateinfo;
-                    }));
+                        Started(start, start, connect, callback, a.updateinfo);
+                    }, refused: _ => Refused(start));
                 break;
             case TutorialID.SummonHero:
-                net.SendText(new StartPickRandomHeroTutorialRequestParameter { tuto_idx = idx },
-                    json => Answer<StartPickRandomHeroTutorialResultParameter>(json, start, start, connect, callback, a =>
+                net.Send(new StartPickRandomHeroTutorialRequestParameter { tuto_idx = idx },
+                    a =>
                     {
                         foreach (var item in a.sync_SecFinances) UIController.instance?.GetSecondFinanceItem(item);
                         ManagerCS.instance.uiController?.UIFinance?.SetSecondFinanceData();
-                        return a.updateinfo;
-                    }));
+                        Started(start, start, connect, callback, a.updateinfo);
+                    }, refused: _ => Refused(start));
                 break;
             case TutorialID.Equipment:
-                net.SendText(new StartEquipTutorialRequestParameter { tuto_idx = idx },
-                    json => Answer<StartEquipTutorialResultParameter>(json, start, start, connect, callback, a =>
+                net.Send(new StartEquipTutorialRequestParameter { tuto_idx = idx },
+                    a =>
                     {
                         ManagerCS.instance.SetReceiveFinaceDataToUI(a.finance);
                         foreach (var item in a.addEquipItemList) UIController.instance?.GetEquipItem(item);
                         TakeTutorialEquipment(a.addEquipItemList);
-                        return a.updateinfo;
-                    }));
+                        Started(start, start, connect, callback, a.updateinfo);
+                    }, refused: _ => Refused(start));
                 break;
             case TutorialID.Arousal:
-                net.SendText(new StartArousalHeroTutorialRequestParameter { tuto_idx = idx, heromanidx = ManagerCS.instance.targetHeroData?.manidx ?? 0 },
-                    json => Answer<StartArousalHeroTutorialResultParameter>(json, start, start, connect, callback, a =>
+                net.Send(new StartArousalHeroTutorialRequestParameter { tuto_idx = idx, heromanidx = ManagerCS.instance.targetHeroData?.manidx ?? 0 },
+                    a =>
                     {
                         ManagerCS.instance.SetReceiveFinaceDataToUI(a.finance);
                         foreach (var item in a.addMaterials) UIController.instance?.GetCraftMaterial(item);
-                        return a.updateinfo;
-                    }));
+                        Started(start, start, connect, callback, a.updateinfo);
+                    }, refused: _ => Refused(start));
                 break;
             case TutorialID.EquipmentCraft:
-                net.SendText(new StartEquipCraftingTutorialRequestParameter { tuto_idx = idx },
-                    json => Answer<StartEquipCraftingTutorialResultParameter>(json, start, start, connect, callback, a =>
+                net.Send(new StartEquipCraftingTutorialRequestParameter { tuto_idx = idx },
+                    a =>
                     {
                         ManagerCS.instance.SetReceiveFinaceDataToUI(a.finance);
                         foreach (var item in a.addCraftMaterialList) UIController.instance?.GetCraftMaterial(item);
                         ManagerCS.instance.Notify_UIRefresh();
-                        return a.updateinfo;
-                    }));
+                        Started(start, start, connect, callback, a.updateinfo);
+                    }, refused: _ => Refused(start));
                 break;
             default:
-                net.SendText(new StartCommonTutorialsRequestParameter { tuto_idx = idx },
-                    json => Answer<StartCommonTutorialsResultParameter>(json, start, null, connect, callback, a => a.updateinfo));
+                net.Send(new StartCommonTutorialsRequestParameter { tuto_idx = idx },
+                    a => Started(start, null, connect, callback, a.updateinfo), refused: _ => Refused(start));
                 break;
         }
     }
 
     /// <summary>
-    /// A start answer: a refusal marks the tutorial as needing no playing (until the next login) and lifts the lock;
-    /// otherwise the status entry takes the server's values, the grants are merged and the script plays
-    /// (<paramref name="fixedId"/>, or the answer's own tutorial for the common request).
+    /// A start answer, after its grants are merged: the status entry takes the server's values and the script plays
+    /// (<paramref name="fixedId"/>, or the answer's own tutorial for the common request). A refusal goes to
+    /// <see cref="Refused"/> instead.
     /// </summary>
-    private void Answer<T>(string json, TutorialID asked, TutorialID? fixedId, TutorialID connect, voidDelegate? callback, Func<T, TutorialStatusDesc?> merge)
-        where T : class
+    private void Started(TutorialID asked, TutorialID? fixedId, TutorialID connect, voidDelegate? callback, TutorialStatusDesc? update)
     {
-        if (!NetworkCS.CheckNetworkError(null))
-        {
-            Refused(asked);
-            return;
-        }
-        var answer = CatalogueJson.Deserialize<T>(json);
-        if (answer is null)
-        {
-            Refused(asked);
-            return;
-        }
-        var update = merge(answer);
         ApplyUpdate(update);
         var id = fixedId ?? (TutorialID)(update?.idx ?? (int)asked);
         ActiveTutorial(id, connect, callback);
     }
 
+    /// <summary>A refused start marks the tutorial as needing no playing (until the next login) and lifts the lock.</summary>
     private void Refused(TutorialID asked)
     {
         if (Entry(asked) is { } entry)
@@ -281,10 +269,9 @@ public partial class TutorialManager
     public void SkipTutorial(TutorialID id)
     {
         if (CheckTutorial(id)) return;
-        NetworkConnection.instance.SendText(new StartCommonTutorialsRequestParameter { tuto_idx = (int)id }, json =>
+        NetworkConnection.instance.Send(new StartCommonTutorialsRequestParameter { tuto_idx = (int)id }, answer =>
         {
-            if (!NetworkCS.CheckNetworkError(null)) return;
-            ApplyUpdate(CatalogueJson.Deserialize<StartCommonTutorialsResultParameter>(json)?.updateinfo);
+            ApplyUpdate(answer.updateinfo);
             CurrentTutorial = TutorialID.None;
             ManagerCS.instance.Notify_OnUpdateTutorialLock(false);
         });

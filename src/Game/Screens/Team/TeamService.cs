@@ -96,7 +96,7 @@ public sealed partial class TeamService(ManagerCS hub) : HubService(hub)
             UsingTeamSquadIdx = usingTeamSquadIdx;
             SetHeroJoinTeamData();
             Notify_OnUpdateSaveTeamSquad();
-        }, refused: _ => SetHeroJoinTeamData(), unreadable: () => SetHeroJoinTeamData());
+        }, refused: _ => SetHeroJoinTeamData());
     }
 
     public void Send_SaveTwistTeamSquadRequest(int usingTeamSquadIdx, List<TeamSquadParameter> teamSquad)
@@ -106,7 +106,7 @@ public sealed partial class TeamService(ManagerCS hub) : HubService(hub)
         {
             if (GameData.EnterTwistDungeonResult is { } twist) twist.settings = answer.settings ?? new List<TeamSquadParameter>();
             Notify_OnUpdateSaveTeamSquad();
-        }, refused: _ => SetHeroJoinTeamData(), unreadable: () => SetHeroJoinTeamData());
+        }, refused: _ => SetHeroJoinTeamData());
     }
 
     /// <summary>

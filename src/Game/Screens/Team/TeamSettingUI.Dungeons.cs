@@ -2,6 +2,7 @@ using Game.Battle.Stage;
 using Game.Battle.Stage.Macro;
 using Game.Core;
 using Game.Data;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.UI.Framework;
@@ -75,13 +76,14 @@ public sealed partial class TeamSettingUI
             Debug.LogWarning("[EvolutionDungeonUI] currentTeamSquad null");
             return;
         }
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckNeedEnergy(dungeon.needEnergy))
         {
             Hub.macroSystem.MacroStop();
             return;
         }
-        Send(new ArousalDungeon_StartRequestParameter
+        if (!BeginStart()) return;
+        NetworkConnection.instance.Send(new ArousalDungeon_StartRequestParameter
         {
             didx = dungeon.didx, retry = 0, reqno = 0, usingTeamIdx = team.teamidx, friendlyrefidx = 0,
             dfevtidx = Hub.Getdfevtidx(), bProgressDF = Hub.GetbProgressDF(), bProtocolDailyActiveLimitOn = false,
@@ -90,7 +92,7 @@ public sealed partial class TeamSettingUI
 
     public void ReceiveArousalDungeonResult(string json)
     {
-        if (!Answer<ArousalDungeon_StartResultParameter>(json, Hub.macroSystem.MacroStop, out var answer)) return;
+        if (!AnswerReader.Read<ArousalDungeon_StartResultParameter>(json, out var answer, StartRefused(Hub.macroSystem.MacroStop), Hub.macroSystem.MacroStop)) return;
         StartStep(StartSequence(() =>
         {
             Hub.SetReceiveFinaceDataToUI(answer.finance);
@@ -186,14 +188,15 @@ public sealed partial class TeamSettingUI
             Debug.LogWarning("[EvolutionDungeonUI] currentTeamSquad null");
             return;
         }
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckNeedEnergy(Hub.EventDungeonNeedEnergy))
         {
             Hub.macroSystem.MacroStop();
             return;
         }
         if (!Hub.CheckEventDungeonEnterDailyCount()) return;
-        Send(new StartAlwaysEventDungeonRequestParameter
+        if (!BeginStart()) return;
+        NetworkConnection.instance.Send(new StartAlwaysEventDungeonRequestParameter
         {
             retry = 0, evtidx = Hub.eventDungeonData?.eventinfo?.evtidx ?? 0, evt_dungeon_idx = Hub.EventDungeonUidx, usingTeamIdx = team.teamidx,
         }, ReceiveEventDungeonResult);
@@ -201,7 +204,7 @@ public sealed partial class TeamSettingUI
 
     public void ReceiveEventDungeonResult(string json)
     {
-        if (!Answer<StartAlwaysEventDungeonResultParameter>(json, Hub.macroSystem.MacroStop, out var answer)) return;
+        if (!AnswerReader.Read<StartAlwaysEventDungeonResultParameter>(json, out var answer, StartRefused(Hub.macroSystem.MacroStop), Hub.macroSystem.MacroStop)) return;
         if (answer.resultparam is not { } run)
         {
             RefuseStart("the event start answer holds no battle");
@@ -258,7 +261,7 @@ public sealed partial class TeamSettingUI
     public void OnClickOutbreakDungeonStart()
     {
         if (bStartRequested || Hub.OutBreakDungeon?.Bases is not { } bases || LocalCurrentTeamSquad is not { } team) return;
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckNeedEnergy(bases.needEnergy))
         {
             Hub.macroSystem.MacroStop();
@@ -272,7 +275,8 @@ public sealed partial class TeamSettingUI
     {
         if (LocalCurrentTeamSquad is not { } team) return;
         var info = Hub.OutBreakDungeon?.Info;
-        Send(new StartOutBreakDungeonRequestParameter
+        if (!BeginStart()) return;
+        NetworkConnection.instance.Send(new StartOutBreakDungeonRequestParameter
         {
             didx = info?.didx ?? 0, manidx = info?.manidx ?? 0, usingTeamIdx = team.teamidx, friendlyrefidx = 0, retry = 0, reqno = 0,
         }, ReceiveStartOutbreakDungeon);
@@ -280,7 +284,7 @@ public sealed partial class TeamSettingUI
 
     public void ReceiveStartOutbreakDungeon(string json)
     {
-        if (!Answer<StartOutBreakDungeonResultParameter>(json, OnClickOutbreakDungeonBackBtn, out var answer)) return;
+        if (!AnswerReader.Read<StartOutBreakDungeonResultParameter>(json, out var answer, StartRefused(OnClickOutbreakDungeonBackBtn), OnClickOutbreakDungeonBackBtn)) return;
         StartStep(StartSequence(() =>
         {
             Hub.dticket = answer.dticket;

@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Battle.Stage;
 using Game.Core;
 using Game.Data;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Story.Book;
@@ -138,7 +139,7 @@ public sealed partial class TeamSettingUI
     public void OnClickGuildRaid()
     {
         if (bStartRequested || Hub.GuildRaidInfo is not { } raid || LocalCurrentTeamSquad is not { } team) return;
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckEnoughCost(RewardType.GuildRaidTicket, raid.CurFloorInfo?.needCount ?? 0)) return;
         StartGuildRaid();
     }
@@ -146,7 +147,8 @@ public sealed partial class TeamSettingUI
     public void StartGuildRaid()
     {
         if (LocalCurrentTeamSquad is not { } team) return;
-        Send(new StartGuildRaidCombatRequestParameter
+        if (!BeginStart()) return;
+        NetworkConnection.instance.Send(new StartGuildRaidCombatRequestParameter
         {
             retry = 0, guildIdx = GameData.EnterLobby?.guildInfo?.guildIdx ?? 0, floor = GameData.ReadyGuildRaidCombatResult?.floor ?? 0, usingTeamIdx = team.teamidx,
         }, ReceiveStartGuildRaid);
@@ -154,7 +156,7 @@ public sealed partial class TeamSettingUI
 
     public void ReceiveStartGuildRaid(string json)
     {
-        if (!Answer<StartGuildRaidCombatResultParameter>(json, null, out var answer)) return;
+        if (!AnswerReader.Read<StartGuildRaidCombatResultParameter>(json, out var answer, StartRefused(null))) return;
         StartStep(StartSequence(() =>
         {
             Hub.SetReceiveGuildRaidTicketDataToUI(answer.gr_status);

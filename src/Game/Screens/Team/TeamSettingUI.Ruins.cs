@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Battle.Stage;
 using Game.Core;
 using Game.Data;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Services;
@@ -200,7 +201,7 @@ public sealed partial class TeamSettingUI
     public void OnClickForgottenRuins()
     {
         if (bStartRequested || RuinsFloor is not { } floor || LocalCurrentTeamSquad is not { } team) return;
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckNeedEnergy(floor.needEnergy) || !Hub.CheckHeroInventory(2) || !Hub.CheckEquipmentInventory(4)) return;
         StartForgottenRuins(false);
     }
@@ -208,7 +209,8 @@ public sealed partial class TeamSettingUI
     public void StartForgottenRuins(bool bCash)
     {
         if (RuinsFloor is not { } floor || LocalCurrentTeamSquad is not { } team) return;
-        Send(new ReadyForgottenRuinsRequestParameter
+        if (!BeginStart()) return;
+        NetworkConnection.instance.Send(new ReadyForgottenRuinsRequestParameter
         {
             retry = 0, ftype = floor.frcate, flv = floor.frfloor, usingTeamIdx = team.teamidx, monDebuffStep = checkCount,
         }, ReceiveStartForgottenRuins);
@@ -216,10 +218,9 @@ public sealed partial class TeamSettingUI
 
     public void ReceiveStartForgottenRuins(string json)
     {
-        if (!Answer<ReadyForgottenRuinsResultParameter>(json, OnClickFRErrorPopup, out var answer)) return;
+        if (!AnswerReader.Read<ReadyForgottenRuinsResultParameter>(json, out var answer, StartRefused(OnClickFRErrorPopup), OnClickFRErrorPopup)) return;
         StartStep(StartSequence(() =>
         {
-            MergeStartPurse(json, answer.finance);
             SaveTeamInUse();
             Hub.SetContentsUsingTeam(eUsingTeamContents.ForgottenRuins, LocalCurrentTeamSquad?.teamidx ?? LocalUsingTeamSquadIdx);
             Hub.Recv_ForgotternRuinsInfo(answer);

@@ -43,11 +43,11 @@ public sealed partial class TeamSettingUI
         if (IsTwist)
         {
             foreach (var team in LocalTeamSquadList) team.teamType = TeamType.TwistDungeon;
-            Hub.Send_SaveTwistTeamSquadRequest(LocalUsingTeamSquadIdx, LocalTeamSquadList);
+            Hub.Teams.Send_SaveTwistTeamSquadRequest(LocalUsingTeamSquadIdx, LocalTeamSquadList);
         }
         else
         {
-            Hub.Send_SaveTeamSquadRequest(LocalUsingTeamSquadIdx, LocalTeamSquadList);
+            Hub.Teams.Send_SaveTeamSquadRequest(LocalUsingTeamSquadIdx, LocalTeamSquadList);
         }
     }
 
@@ -119,8 +119,8 @@ public sealed partial class TeamSettingUI
     /// </summary>
     public bool CheckChangeTeamInfo()
     {
-        if (Hub.UsingTeamSquadIdx != LocalUsingTeamSquadIdx) return true;
-        var stored = IsTwist ? GameData.EnterTwistDungeonResult?.settings ?? new List<TeamSquadParameter>() : Hub.TeamSquad;
+        if (Hub.Teams.UsingTeamSquadIdx != LocalUsingTeamSquadIdx) return true;
+        var stored = IsTwist ? GameData.EnterTwistDungeonResult?.settings ?? new List<TeamSquadParameter>() : Hub.Teams.TeamSquad;
         var teams = Math.Max(stored.Count, LocalTeamSquadList.Count);
         for (var n = 0; n < teams; n++)
         {

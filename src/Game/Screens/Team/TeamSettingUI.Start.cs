@@ -168,7 +168,8 @@ public sealed partial class TeamSettingUI
             retry = 0, didx = Hub.SelectStageIdx, category = DungeonBaseInfo!.category, friendlyrefidx = SelectFriendAccidx,
             usingTeamIdx = LocalUsingTeamSquadIdx, bUseScenarioMacroTicket = false,
         };
-        Send(request, ReceiveStartDungeon);
+        if (!BeginStart()) return;
+        NetworkConnection.instance.Send(request, ReceiveStartDungeon);
     }
 
     /// <summary>
@@ -179,7 +180,7 @@ public sealed partial class TeamSettingUI
     public bool CheckStartDungeon()
     {
         if (LocalCurrentTeamSquad is not { } team) return false;
-        if (!Hub.CheckLeader(team)) return false;
+        if (!Hub.Teams.CheckLeader(team)) return false;
         if (DungeonBaseInfo is not { } stage)
         {
             Debug.LogError("[TeamSettingUI] story stage " + I(Hub.SelectStageIdx) + " has no stage row; nothing is started");
@@ -192,7 +193,7 @@ public sealed partial class TeamSettingUI
 
     public void ReceiveStartDungeon(string json)
     {
-        if (!Answer<StartDungeonResultParameter>(json, Hub.macroSystem.MacroStop, out var answer))
+        if (!AnswerReader.Read<StartDungeonResultParameter>(json, out var answer, StartRefused(Hub.macroSystem.MacroStop), Hub.macroSystem.MacroStop))
         {
             Hub.macroSystem.MacroStop();
             return;
@@ -297,41 +298,28 @@ public sealed partial class TeamSettingUI
     /// <summary>"Save team" of the mode starts: the team shown becomes the team in use when it is another one.</summary>
     private void SaveTeamInUse()
     {
-        if (LocalCurrentTeamSquad is { } team && team.teamidx != Hub.UsingTeamSquadIdx) Hub.Send_SaveTeamSquadRequest(team.teamidx);
+        if (LocalCurrentTeamSquad is { } team && team.teamidx != Hub.Teams.UsingTeamSquadIdx) Hub.Teams.Send_SaveTeamSquadRequest(team.teamidx);
     }
 
-    /// <summary>Sends a start request once: while one is out (or its answer is being used) taps send nothing.</summary>
-    private void Send(IRequest request, NetworkReceiveCallback callback)
+    /// <summary>A start request goes out once: while one is out (or its answer is being used) taps send nothing.</summary>
+    private bool BeginStart()
     {
-        if (bStartRequested) return;
+        if (bStartRequested) return false;
         bStartRequested = true;
-        NetworkConnection.instance.SendText(request, callback);
-    }
-
-    /// <summary>The error check and the parse of a start answer; false (the buttons answer again) on either failing.</summary>
-    private bool Answer<T>(string json, voidDelegate? onErrorConfirm, out T answer) where T : class, new()
-    {
-        answer = new T();
-        // a tower or fortress start refused for an out-of-date daily-limit switch reloads the limits before a retry
-        if (Hub.HandleDailyActiveLimitDiffer(null))
-        {
-            onErrorConfirm?.Invoke();
-            bStartRequested = false;
-            return false;
-        }
-        if (!NetworkCS.CheckNetworkError(onErrorConfirm))
-        {
-            bStartRequested = false;
-            return false;
-        }
-        if (!CatalogueJson.TryDeserialize<T>(json, out var parsed) || parsed is null)
-        {
-            RefuseStart("the start answer could not be read");
-            return false;
-        }
-        answer = parsed;
         return true;
     }
+
+    /// <summary>
+    /// A start answer's own reaction to a result code: the buttons answer again, and a tower or fortress start refused
+    /// for an out-of-date daily-limit switch reloads the limits before a retry (true: dealt with, no other popup).
+    /// </summary>
+    private Func<ErrorCode, bool> StartRefused(voidDelegate? onErrorConfirm) => _ =>
+    {
+        bStartRequested = false;
+        if (!Hub.HandleDailyActiveLimitDiffer(null)) return false;
+        onErrorConfirm?.Invoke();
+        return true;
+    };
 
     public void StartDungeons()
     {

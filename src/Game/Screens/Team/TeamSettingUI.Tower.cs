@@ -4,6 +4,7 @@ using Game.Battle.Stage;
 using Game.Battle.Stage.Macro;
 using Game.Core;
 using Game.Data;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.UI.Framework;
@@ -87,7 +88,7 @@ public sealed partial class TeamSettingUI
     public void OnClickTowerRush_Infinite()
     {
         if (TowerFloor is not { } floor || LocalCurrentTeamSquad is not { } team) return;
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckEnoughCost(RewardType.TowerRushTicket, TowerTicketCost(floor))) return;
         StartTowerRush_Infinite(false);
     }
@@ -95,7 +96,8 @@ public sealed partial class TeamSettingUI
     public void StartTowerRush_Infinite(bool bCash)
     {
         if (TowerFloor is not { } floor || LocalCurrentTeamSquad is not { } team) return;
-        Send(new ReadyTowerRushCombatV2RequestParameter
+        if (!BeginStart()) return;
+        NetworkConnection.instance.Send(new ReadyTowerRushCombatV2RequestParameter
         {
             retry = 0, towertype = 1, towerlv = floor.twfloor, usingTeamIdx = team.teamidx, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit,
         }, ReceiveStartTowerRush_Infinite);
@@ -103,10 +105,9 @@ public sealed partial class TeamSettingUI
 
     public void ReceiveStartTowerRush_Infinite(string json)
     {
-        if (!Answer<ReadyTowerRushCombatV2ResultParameter>(json, null, out var answer)) return;
+        if (!AnswerReader.Read<ReadyTowerRushCombatV2ResultParameter>(json, out var answer, StartRefused(null))) return;
         StartStep(StartSequence(() =>
         {
-            MergeStartPurse(json, answer.finance);
             SaveTeamInUse();
             Hub.SetContentsUsingTeam(eUsingTeamContents.InfiniteTower, LocalCurrentTeamSquad?.teamidx ?? LocalUsingTeamSquadIdx);
             Hub.Recv_TowerRushInfiniteInfo(answer);
@@ -115,31 +116,6 @@ public sealed partial class TeamSettingUI
             Hub.MonAIOption = TableManagerCS.instance.MonsterAIOptionTable?.GetMonsterAIOption(GAME_TYPE.TOWERRUSH_GAME_TYPE, TowerFloor?.twfloor ?? 0);
             Hub.MakeSynastryRatio(GAME_TYPE.TOWERRUSH_GAME_TYPE, 0);
         }));
-    }
-
-    /// <summary>
-    /// A start answer's purse into the client copy and the top bar, only when the answer carries one: a record the
-    /// answer left out reads as all zeros, which would show the player an empty purse.
-    /// </summary>
-    private static void MergeStartPurse(string json, FinanceParameter finance)
-    {
-        if (CarriesRecord(json, "finance")) Hub.SetReceiveFinaceDataToUI(finance);
-        else Debug.LogWarning("the start answer carries no purse; the top bar keeps the one it has");
-    }
-
-    /// <summary>Whether an answer's JSON text holds the named record as an object.</summary>
-    public static bool CarriesRecord(string json, string name)
-    {
-        try
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(json);
-            return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
-                && doc.RootElement.TryGetProperty(name, out var record) && record.ValueKind == System.Text.Json.JsonValueKind.Object;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return false;
-        }
     }
 
     // ---- the devil fortress ----
@@ -252,13 +228,14 @@ public sealed partial class TeamSettingUI
     public void StartTowerRush_DevilFortress()
     {
         if (bStartRequested || LocalCurrentTeamSquad is not { } team || Fortress?.FloorInfo is not { } floor) return;
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (!Hub.CheckNeedEnergy(floor.needEnergy) || !Hub.CheckEquipmentInventory(2))
         {
             Hub.macroSystem.MacroStop();
             return;
         }
-        Send(new ReadyDevilFortressRequestParameter
+        if (!BeginStart()) return;
+        NetworkConnection.instance.Send(new ReadyDevilFortressRequestParameter
         {
             retry = 0, deviltype = floor.dfcate, devillv = floor.dffloor, usingTeamIdx = team.teamidx, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit,
         }, ReadyDevilFortressDlg);
@@ -266,7 +243,7 @@ public sealed partial class TeamSettingUI
 
     public void ReadyDevilFortressDlg(string json)
     {
-        if (!Answer<ReadyDevilFortressResultParameter>(json, Hub.macroSystem.MacroStop, out var answer)) return;
+        if (!AnswerReader.Read<ReadyDevilFortressResultParameter>(json, out var answer, StartRefused(Hub.macroSystem.MacroStop), Hub.macroSystem.MacroStop)) return;
         StartStep(StartSequence(() =>
         {
             SaveTeamInUse();

@@ -162,7 +162,7 @@ public sealed partial class TeamSettingUI
             Debug.LogWarning("[TwistDungeonUI] currentTeamSquad null");
             return;
         }
-        if (!Hub.CheckLeader(team)) return;
+        if (!Hub.Teams.CheckLeader(team)) return;
         if (Hub.TwistStartInfo is not { } start || !Hub.CheckNeedEnergy(TwistNeedEnergy(start)))
         {
             Hub.macroSystem.MacroStop();
@@ -175,34 +175,46 @@ public sealed partial class TeamSettingUI
     {
         if (Hub.TwistStartInfo is not { } start || LocalCurrentTeamSquad is not { } team) return;
         var (retry, type, difficulty, teamIdx) = (0, start.type, start.difficulty, team.teamidx);
-        IRequest? send = start.type switch
+        if (start.type is < TwistDungeonSynastryType.Fire or > TwistDungeonSynastryType.Dark || !BeginStart()) return;
+        var net = NetworkConnection.instance;
+        switch (start.type)
         {
-            TwistDungeonSynastryType.Fire => new TwistDungeonFire_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx },
-            TwistDungeonSynastryType.Ice => new TwistDungeonIce_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx },
-            TwistDungeonSynastryType.Forest => new TwistDungeonForest_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx },
-            TwistDungeonSynastryType.Light => new TwistDungeonLight_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx },
-            TwistDungeonSynastryType.Dark => new TwistDungeonDark_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx },
-            _ => null,
-        };
-        if (send is null) return;
-        Send(send, ReceiveTwistDungeonResult);
+            case TwistDungeonSynastryType.Fire:
+                net.Send(new TwistDungeonFire_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx }, ReceiveTwistDungeonResult);
+                break;
+            case TwistDungeonSynastryType.Ice:
+                net.Send(new TwistDungeonIce_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx }, ReceiveTwistDungeonResult);
+                break;
+            case TwistDungeonSynastryType.Forest:
+                net.Send(new TwistDungeonForest_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx }, ReceiveTwistDungeonResult);
+                break;
+            case TwistDungeonSynastryType.Light:
+                net.Send(new TwistDungeonLight_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx }, ReceiveTwistDungeonResult);
+                break;
+            default:
+                net.Send(new TwistDungeonDark_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx }, ReceiveTwistDungeonResult);
+                break;
+        }
     }
 
     public void ReceiveTwistDungeonResult(string json)
     {
-        if (!NetworkCS.CheckNetworkError(Hub.macroSystem.MacroStop))
+        if (Hub.TwistStartInfo is not { } start)
         {
-            bStartRequested = false;
+            RefuseStart("the twist start answer came without an element being entered");
             return;
         }
-        StartStep(TwistStartSequence(json));
-        if (Hub.TwistStartInfo is { } start) VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.twist_enter, start.type, (int)start.difficulty);
+        if (GetTwistStartData(json) is not { } data) return;
+        StartStep(TwistStartSequence(data));
+        VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.twist_enter, start.type, (int)start.difficulty);
     }
 
+    /// <summary>The start answer of the element being entered, read as that element's record; null after a refusal.</summary>
     public TwistDungeon_StartResultData? GetTwistStartData(string json)
     {
+        var refused = StartRefused(Hub.macroSystem.MacroStop);
         TwistDungeon_StartResultData? Read<T>(Func<T, TwistDungeon_StartResultData> wrap) where T : class =>
-            CatalogueJson.TryDeserialize<T>(json, out var a) && a is not null ? wrap(a) : null;
+            AnswerReader.Read<T>(json, out var a, refused, Hub.macroSystem.MacroStop) ? wrap(a) : null;
         return Hub.TwistStartInfo?.type switch
         {
             TwistDungeonSynastryType.Fire => Read<TwistDungeonFire_StartResultParameter>(a => new(a)),
@@ -214,13 +226,13 @@ public sealed partial class TeamSettingUI
         };
     }
 
-    private IEnumerator TwistStartSequence(string json)
+    private IEnumerator TwistStartSequence(TwistDungeon_StartResultData data)
     {
         Hub.LoadingScene();
         yield return null;
-        if (GetTwistStartData(json) is not { } data || Hub.TwistStartInfo is not { } start)
+        if (Hub.TwistStartInfo is not { } start)
         {
-            RefuseStart("the twist start answer could not be read");
+            RefuseStart("the twist start lost the element being entered");
             yield break;
         }
         Hub.clrcode = data.mapInfo.clrcode;

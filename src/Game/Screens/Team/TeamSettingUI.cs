@@ -202,7 +202,7 @@ public sealed partial class TeamSettingUI : GameNotification
     /// </summary>
     public void SetTeamData()
     {
-        var source = IsTwist ? GameData.EnterTwistDungeonResult?.settings ?? new List<TeamSquadParameter>() : Hub.TeamSquad;
+        var source = IsTwist ? GameData.EnterTwistDungeonResult?.settings ?? new List<TeamSquadParameter>() : Hub.Teams.TeamSquad;
         LocalTeamSquadList = new List<TeamSquadParameter>();
         foreach (var team in source)
         {
@@ -218,7 +218,7 @@ public sealed partial class TeamSettingUI : GameNotification
         foreach (var team in LocalTeamSquadList) PrepareNodes(team);
         LocalTeamSquadList.Sort((a, b) => a.teamidx.CompareTo(b.teamidx));
 
-        LocalUsingTeamSquadIdx = Hub.ContentsUsingTeamSquadIdx;
+        LocalUsingTeamSquadIdx = Hub.Teams.ContentsUsingTeamSquadIdx;
         foreach (var tab in TeamButtonList)
             if (tab.Alive()) Destroy(tab.GameObject);
         TeamButtonList.Clear();
@@ -307,7 +307,7 @@ public sealed partial class TeamSettingUI : GameNotification
         }
         if (!IsTwist)
         {
-            Hub.SetHeroJoinTeamData(LocalTeamSquadList);
+            Hub.Teams.SetHeroJoinTeamData(LocalTeamSquadList);
             foreach (var row in HeroIconList)
                 if (row.Alive()) row.SetJoinTeamIcon(true);
         }

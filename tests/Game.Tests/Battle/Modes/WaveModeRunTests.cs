@@ -228,6 +228,11 @@ public sealed class WaveModeRunTests : IDisposable
     [InlineData("{\"mapresname\":\"m\"}", false)]
     [InlineData("{\"finance\":null}", false)]
     [InlineData("not json", false)]
-    public void A_start_answer_carries_its_purse_only_as_an_object(string json, bool carries) =>
-        Assert.Equal(carries, Game.Screens.Team.TeamSettingUI.CarriesRecord(json, "finance"));
+    public void A_start_answer_carries_its_purse_only_as_an_object(string json, bool carries)
+    {
+        // the link merges an answer's purse for its handler: a start that left it out keeps the top bar's
+        GameData.EnterLobby = new EnterLobbyResultParameter { finance = new FinanceParameter { gold = 700 } };
+        Hub.MergeAnswerJson(PacketType.ReadyTowerRushCombatV2ResultParameter, json);
+        Assert.Equal(carries ? 5 : 700, GameData.EnterLobby.finance.gold);
+    }
 }

@@ -272,6 +272,21 @@ public sealed class BattleEndTests : IDisposable
         _b.Until(() => EngineRuntime.Current!.Scenes.Active.Name == ManagerCS.LobbySceneName, "the lobby");
     }
 
+    [Theory]
+    [InlineData("[1,2,3]")]
+    [InlineData("null")]
+    public void An_end_answer_that_cannot_be_read_throws_each_time_so_the_link_sends_the_end_again(string text)
+    {
+        var stage = Released();
+        for (var answer = 1; answer <= 2; answer++)
+        {
+            NetworkCS.CurErrorCode = ErrorCode.Success;
+            Assert.Throws<UnreadableAnswerException>(() => stage.EndDungeonDlg(text));
+            Assert.False(stage.ResultScreen!.GameObject.ActiveSelf);
+            Assert.DoesNotContain(Net.LinkFixture.Made(), m => m.Popup is PopupCommon);
+        }
+    }
+
     [Fact]
     public void An_end_request_too_large_for_any_frame_shows_the_network_error_and_its_confirm_leads_to_the_lobby()
     {

@@ -222,7 +222,7 @@ public sealed partial class PveManager
     {
         if (!ContinueUI.activeSelf()) return;
         _continueAsked ??= new ContinueAdventureCombatRequestParameter { didx = Hub.SelectStageIdx, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit };
-        NetworkConnection.instance.SendText(_continueAsked, ContinueAdventureCombatDlg);
+        NetworkConnection.instance.Send(_continueAsked, ContinueAdventureCombatDlg);
         IsGameContinue = false;
     }
 
@@ -242,9 +242,8 @@ public sealed partial class PveManager
     /// </summary>
     public void ContinueAdventureCombatDlg(string p)
     {
-        if (Hub.HandleDailyActiveLimitDiffer(SetLimitCount)) return;
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.ReadAnswer<ContinueAdventureCombatResultParameter>(p);
+        // a continue refused for an out-of-date daily-limit switch reloads the limits and redraws the count
+        if (!AnswerReader.Read<ContinueAdventureCombatResultParameter>(p, out var answer, _ => Hub.HandleDailyActiveLimitDiffer(SetLimitCount))) return;
         _continueAsked = null;
         ContinueAdventureCombatResult = answer;
         Hub.SetReceiveFinaceDataToUI(answer.finance);

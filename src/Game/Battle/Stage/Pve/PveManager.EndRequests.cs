@@ -31,14 +31,17 @@ public sealed partial class PveManager
     /// <summary>The result screen of the battle screen.</summary>
     public ResultUI? ResultScreen => PVEResultUI?.GetComponent<ResultUI>();
 
-    /// <summary>Sends an end request under the number its record carries.</summary>
-    private void SendEnd(IRequest request, NetworkReceiveCallback answer)
+    /// <summary>
+    /// Sends an end request, its frame sized to the run's record; an error answer's popup button runs
+    /// <paramref name="onError"/>, the mode's way out of the ended battle.
+    /// </summary>
+    private void SendEnd<TAnswer>(IRequest<TAnswer> request, Action<TAnswer> onAnswer, voidDelegate onError) where TAnswer : class
     {
         // a continue still waiting for its answer belongs to the battle that is ending: it is not sent again later
         NetworkConnection.instance.Drop(PacketType.ContinueAdventureCombatRequestParameter);
         SentEndRequests.Add(request.Type);
         LastEndRequest = request;
-        NetworkConnection.instance.NetCommandSized(request.Type, request, answer, EndRefused);
+        NetworkConnection.instance.SendSized(request, (answer, _) => onAnswer(answer), EndRefused, onError);
     }
 
     /// <summary>An end request too large for any frame is not sent: the network error says so, and its confirm leads to the lobby.</summary>
@@ -89,15 +92,15 @@ public sealed partial class PveManager
         gainGold = Hub.IngameGainItems.GetRewardCount(RewardType.Gold),
     };
 
-    public void SuccessEndDungeon() => SendEnd(MakeEndDungeonRequest(true), EndDungeonDlg);
+    public void SuccessEndDungeon() => SendEnd(MakeEndDungeonRequest(true), EndDungeon, _SelectLobbyBtn);
 
-    public void FailEndDungeon() => SendEnd(MakeEndDungeonRequest(false), EndDungeonDlg);
+    public void FailEndDungeon() => SendEnd(MakeEndDungeonRequest(false), EndDungeon, _SelectLobbyBtn);
 
     public void SuccessEndAlwaysEventDungeon() => SendEventEnd(true);
 
     public void FailEndAlwaysEventDungeon() => SendEventEnd(false);
 
-    private void SendEventEnd(bool cleared) => SendEnd(new EndAlwaysEventDungeonRequestParameter { evtidx = Hub.EvtIdx, param = MakeEndDungeonRequest(cleared) }, EndEventDungeonDlg);
+    private void SendEventEnd(bool cleared) => SendEnd(new EndAlwaysEventDungeonRequestParameter { evtidx = Hub.EvtIdx, param = MakeEndDungeonRequest(cleared) }, wrapped => EndEventDungeon(wrapped.resultparam), _SelectLobbyBtn);
 
     public void SuccessArousalDungeon_End() => SendArousalEnd(true);
 
@@ -110,7 +113,7 @@ public sealed partial class PveManager
         {
             clrcode = full.clrcode, bclear = cleared, dticket = full.dticket, clrtimesecs = full.clrtimesecs,
             slaymonsterlist = full.slaymonsterlist, gainGold = full.gainGold,
-        }, EndArousalDungeonDlg);
+        }, EndArousalDungeon, EndErrorToLobby);
     }
 
     public void SuccessEndTowerRushCombatV2() => SendTowerRushEnd(true);
@@ -131,7 +134,7 @@ public sealed partial class PveManager
             request.slaymonsterlist = Kills(d => new EndTowerRushCombatV2RequestParameter.DefeatMonsterID { posindex = d.PositionIndex, towertype = request.towertype, towerlv = request.towerlv });
             (request.usingHeroList, request.playingtimesecs, request.remaintimesecs) = (Hub.towerRushUsingHeroList, data.playingtimesecs, data.remaintimesecs);
         }
-        SendEnd(request, EndTowerDungeonDlg);
+        SendEnd(request, EndTowerDungeon, EndErrorToLobby);
     }
 
     public void SuccessEndForgottenRuins() => SendForgottenRuinsEnd(true);
@@ -152,7 +155,7 @@ public sealed partial class PveManager
             request.slaymonsterlist = Kills(d => new EndForgottenRuinsRequestParameter.DefeatMonsterID { posindex = d.PositionIndex, ftype = request.ftype, flv = request.flv });
             (request.usingHeroList, request.playingtimesecs, request.remaintimesecs) = (Hub.towerRushUsingHeroList, data.playingtimesecs, data.remaintimesecs);
         }
-        SendEnd(request, EndForgottenRuinsDlg);
+        SendEnd(request, EndForgottenRuins, OnClickFRErrorPopup);
     }
 
     public void SuccessEndDevilFortress() => SendDevilFortressEnd(true);
@@ -173,7 +176,7 @@ public sealed partial class PveManager
             request.slaymonsterlist = Kills(d => new EndDevilFortressRequestParameter.DefeatMonsterID { posindex = d.PositionIndex, deviltype = request.deviltype, devillv = request.devillv });
             (request.usingHeroList, request.playingtimesecs, request.remaintimesecs) = (Hub.towerRushUsingHeroList, data.playingtimesecs, data.remaintimesecs);
         }
-        SendEnd(request, EndDevilFortressDlg);
+        SendEnd(request, EndDevilFortress, EndErrorToLobby);
     }
 
     /// <summary>The time left of the timed floors (tower rush, forgotten ruins).</summary>
@@ -199,7 +202,7 @@ public sealed partial class PveManager
         var stage = Hub.OutBreakDungeon?.Bases?.uidx ?? 0;
         request.slaymonsterlist.AddRange(Kills(d => new EndOutBreakDungeonRequestParameter.DefeatMonsterID { monidx = d.PositionIndex, stageno = stage }));
         request.gainRwdlist = Hub.IngameGainItems.GetAllReward();
-        SendEnd(request, EndOutbreakDungeonDlg);
+        SendEnd(request, EndOutbreakDungeon, _SelectLobbyBtn);
     }
 
     [NotCopied] public int nGuildTowerSelectDoorNumber;
@@ -223,7 +226,7 @@ public sealed partial class PveManager
                 request.damageHP, request.bossEngage) = (data.guildIdx, data.trTicket, data.winCode, data.towertype, data.towerlv, data.bWin, data.chooseDoorNo,
                 data.bBoss, data.damageHP, data.bossEngage);
         }
-        SendEnd(request, EndGuildTowerDungeonDlg);
+        SendEnd(request, EndGuildTowerDungeon, SelectLobbyBtn);
     }
 
     /// <summary>The twist request of the run's element (none for an element outside fire to dark).</summary>
@@ -233,19 +236,19 @@ public sealed partial class PveManager
         switch (Hub.TwistStartInfo?.type)
         {
             case TwistDungeonSynastryType.Fire:
-                SendEnd(new TwistDungeonFire_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
+                SendEnd(new TwistDungeonFire_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, a => EndTwistDungeon(new TwistDungeon_EndResultData(a)), EndErrorToLobby);
                 break;
             case TwistDungeonSynastryType.Ice:
-                SendEnd(new TwistDungeonIce_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
+                SendEnd(new TwistDungeonIce_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, a => EndTwistDungeon(new TwistDungeon_EndResultData(a)), EndErrorToLobby);
                 break;
             case TwistDungeonSynastryType.Forest:
-                SendEnd(new TwistDungeonForest_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
+                SendEnd(new TwistDungeonForest_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, a => EndTwistDungeon(new TwistDungeon_EndResultData(a)), EndErrorToLobby);
                 break;
             case TwistDungeonSynastryType.Light:
-                SendEnd(new TwistDungeonLight_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
+                SendEnd(new TwistDungeonLight_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, a => EndTwistDungeon(new TwistDungeon_EndResultData(a)), EndErrorToLobby);
                 break;
             case TwistDungeonSynastryType.Dark:
-                SendEnd(new TwistDungeonDark_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
+                SendEnd(new TwistDungeonDark_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, a => EndTwistDungeon(new TwistDungeon_EndResultData(a)), EndErrorToLobby);
                 break;
         }
     }
@@ -282,16 +285,19 @@ public sealed partial class PveManager
 
     public void EndDungeonDlg(string p)
     {
-        if (!NetworkCS.CheckNetworkError(_SelectLobbyBtn)) return;
-        EndDungeonResultParameter? answer;
+        // an event run's end answer holds the dungeon's answer one record down
         if (Hub.GameType == GAME_TYPE.EVENT_GAME_TYPE)
-            answer = CatalogueJson.TryDeserialize<EndAlwaysEventDungeonResultParameter>(p, out var wrapped) ? wrapped.resultparam : null;
-        else answer = CatalogueJson.TryDeserialize<EndDungeonResultParameter>(p, out var plain) ? plain : null;
-        if (answer is null)
         {
-            UnreadableAnswer();
-            return;
+            if (AnswerReader.Read<EndAlwaysEventDungeonResultParameter>(p, out var wrapped, _SelectLobbyBtn)) EndDungeon(wrapped.resultparam);
         }
+        else if (AnswerReader.Read<EndDungeonResultParameter>(p, out var answer, _SelectLobbyBtn))
+        {
+            EndDungeon(answer);
+        }
+    }
+
+    private void EndDungeon(EndDungeonResultParameter answer)
+    {
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
         MergeFullLevel(answer.firstFullLvHeroManidxList);
@@ -304,12 +310,11 @@ public sealed partial class PveManager
 
     public void EndEventDungeonDlg(string p)
     {
-        if (!NetworkCS.CheckNetworkError(_SelectLobbyBtn)) return;
-        if (!CatalogueJson.TryDeserialize<EndAlwaysEventDungeonResultParameter>(p, out var wrapped) || wrapped.resultparam is not { } answer)
-        {
-            UnreadableAnswer();
-            return;
-        }
+        if (AnswerReader.Read<EndAlwaysEventDungeonResultParameter>(p, out var wrapped, _SelectLobbyBtn)) EndEventDungeon(wrapped.resultparam);
+    }
+
+    private void EndEventDungeon(EndDungeonResultParameter answer)
+    {
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
         MergeFullLevel(answer.firstFullLvHeroManidxList);
@@ -319,7 +324,11 @@ public sealed partial class PveManager
 
     public void EndArousalDungeonDlg(string p)
     {
-        if (!TryReadEnd<ArousalDungeon_EndResultParameter>(p, EndErrorToLobby, out var answer)) return;
+        if (AnswerReader.Read<ArousalDungeon_EndResultParameter>(p, out var answer, EndErrorToLobby)) EndArousalDungeon(answer);
+    }
+
+    private void EndArousalDungeon(ArousalDungeon_EndResultParameter answer)
+    {
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
         QueueLevelUnlocks();
@@ -329,7 +338,11 @@ public sealed partial class PveManager
 
     public void EndTowerDungeonDlg(string p)
     {
-        if (!TryReadEnd<EndTowerRushCombatV2ResultParameter>(p, EndErrorToLobby, out var answer)) return;
+        if (AnswerReader.Read<EndTowerRushCombatV2ResultParameter>(p, out var answer, EndErrorToLobby)) EndTowerDungeon(answer);
+    }
+
+    private void EndTowerDungeon(EndTowerRushCombatV2ResultParameter answer)
+    {
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
         MergeFullLevel(answer.firstFullLvHeroManidxList);
@@ -340,7 +353,11 @@ public sealed partial class PveManager
 
     public void EndForgottenRuinsDlg(string p)
     {
-        if (!TryReadEnd<EndForgottenRuinsResultParameter>(p, OnClickFRErrorPopup, out var answer)) return;
+        if (AnswerReader.Read<EndForgottenRuinsResultParameter>(p, out var answer, OnClickFRErrorPopup)) EndForgottenRuins(answer);
+    }
+
+    private void EndForgottenRuins(EndForgottenRuinsResultParameter answer)
+    {
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
         MergeFullLevel(answer.firstFullLvHeroManidxList);
@@ -351,7 +368,11 @@ public sealed partial class PveManager
 
     public void EndDevilFortressDlg(string p)
     {
-        if (!TryReadEnd<EndDevilFortressResultParameter>(p, EndErrorToLobby, out var answer)) return;
+        if (AnswerReader.Read<EndDevilFortressResultParameter>(p, out var answer, EndErrorToLobby)) EndDevilFortress(answer);
+    }
+
+    private void EndDevilFortress(EndDevilFortressResultParameter answer)
+    {
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
         MergeFullLevel(answer.firstFullLvHeroManidxList);
@@ -362,7 +383,11 @@ public sealed partial class PveManager
 
     public void EndOutbreakDungeonDlg(string p)
     {
-        if (!TryReadEnd<EndOutBreakDungeonResultParameter>(p, _SelectLobbyBtn, out var answer)) return;
+        if (AnswerReader.Read<EndOutBreakDungeonResultParameter>(p, out var answer, _SelectLobbyBtn)) EndOutbreakDungeon(answer);
+    }
+
+    private void EndOutbreakDungeon(EndOutBreakDungeonResultParameter answer)
+    {
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
         MergeFullLevel(answer.firstFullLvHeroManidxList);
@@ -374,14 +399,13 @@ public sealed partial class PveManager
 
     public void EndGuildTowerDungeonDlg(string p)
     {
-        if (!NetworkCS.CheckNetworkError(SelectLobbyBtn)) return;
+        if (AnswerReader.Read<EndGuildRaidCombatResultParameter>(p, out var answer, SelectLobbyBtn)) EndGuildTowerDungeon(answer);
+    }
+
+    private void EndGuildTowerDungeon(EndGuildRaidCombatResultParameter answer)
+    {
         var span = TimeSpan.FromSeconds((int)Hub.clrtimesecs);
         Debug.LogWarning("--GuildTower SpanTime Min : " + span.Minutes + " Sec : " + span.Seconds);
-        if (!CatalogueJson.TryDeserialize<EndGuildRaidCombatResultParameter>(p, out var answer))
-        {
-            UnreadableAnswer();
-            return;
-        }
         ResultScreen?.InitResult(answer, this);
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         bDevilGateSelectDoor = false;
@@ -399,12 +423,11 @@ public sealed partial class PveManager
 
     public void EndTwistDungeonDlg(string p)
     {
-        if (!NetworkCS.CheckNetworkError(EndErrorToLobby)) return;
-        if (GetTwistEndData(p) is not { } answer)
-        {
-            UnreadableAnswer();
-            return;
-        }
+        if (GetTwistEndData(p) is { } answer) EndTwistDungeon(answer);
+    }
+
+    private void EndTwistDungeon(TwistDungeon_EndResultData answer)
+    {
         Hub.SetReceiveMissionDataToUI(answer.successMissionList);
         Hub.bPlayerLvUp = false;
         Hub.curPlayerLevelStatus = Hub.prePlayerLevelStatus;
@@ -415,43 +438,14 @@ public sealed partial class PveManager
         if (Hub.GetSettingBoolValue(SettingType.ST_VibrationAfterBattle)) DeviceVibration.Vibrate();
     }
 
-    /// <summary>
-    /// An end answer read for its handler: an error code shows its popup (whose button runs <paramref name="onError"/>),
-    /// and an answer that cannot be read is an error that leads to the lobby; either way the handler stops.
-    /// </summary>
-    private bool TryReadEnd<T>(string p, voidDelegate? onError, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? answer) where T : class
-    {
-        answer = null;
-        if (!NetworkCS.CheckNetworkError(onError)) return false;
-        if (CatalogueJson.TryDeserialize(p, out answer)) return true;
-        UnreadableAnswer();
-        return false;
-    }
-
-    [NotCopied] private int _unreadableEnds;
-
-    /// <summary>
-    /// An end answer that cannot be read: the first time the link's retry popup sends the same end again (the server
-    /// answers a repeated end with its first answer, so the result still shows); a second one shows the same network
-    /// error text, and its confirm leads to the lobby.
-    /// </summary>
-    private void UnreadableAnswer()
-    {
-        Debug.LogError("[PveManager] unreadable end answer");
-        if (_unreadableEnds++ == 0) throw new UnreadableAnswerException("the end answer cannot be read");
-        var text = NetworkConnection.RetryText(ConnectErrorState.NOTIFYMESSAGE_FAIL);
-        if (PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common) is { } popup) popup.Set(PopupCommon.Type.OneBtn, text, _SelectLobbyBtn, null);
-        else _SelectLobbyBtn();
-    }
-
-    /// <summary>The twist answer of the run's element in one shape; none for any other element.</summary>
+    /// <summary>The twist answer of the run's element in one shape; none after an error, or for any other element.</summary>
     public TwistDungeon_EndResultData? GetTwistEndData(string p) => Hub.TwistStartInfo?.type switch
     {
-        TwistDungeonSynastryType.Fire => CatalogueJson.TryDeserialize<TwistDungeonFire_EndResultParameter>(p, out var a) ? new TwistDungeon_EndResultData(a) : null,
-        TwistDungeonSynastryType.Ice => CatalogueJson.TryDeserialize<TwistDungeonIce_EndResultParameter>(p, out var b) ? new TwistDungeon_EndResultData(b) : null,
-        TwistDungeonSynastryType.Forest => CatalogueJson.TryDeserialize<TwistDungeonForest_EndResultParameter>(p, out var c) ? new TwistDungeon_EndResultData(c) : null,
-        TwistDungeonSynastryType.Light => CatalogueJson.TryDeserialize<TwistDungeonLight_EndResultParameter>(p, out var d) ? new TwistDungeon_EndResultData(d) : null,
-        TwistDungeonSynastryType.Dark => CatalogueJson.TryDeserialize<TwistDungeonDark_EndResultParameter>(p, out var e) ? new TwistDungeon_EndResultData(e) : null,
+        TwistDungeonSynastryType.Fire => AnswerReader.Read<TwistDungeonFire_EndResultParameter>(p, out var a, EndErrorToLobby) ? new TwistDungeon_EndResultData(a) : null,
+        TwistDungeonSynastryType.Ice => AnswerReader.Read<TwistDungeonIce_EndResultParameter>(p, out var b, EndErrorToLobby) ? new TwistDungeon_EndResultData(b) : null,
+        TwistDungeonSynastryType.Forest => AnswerReader.Read<TwistDungeonForest_EndResultParameter>(p, out var c, EndErrorToLobby) ? new TwistDungeon_EndResultData(c) : null,
+        TwistDungeonSynastryType.Light => AnswerReader.Read<TwistDungeonLight_EndResultParameter>(p, out var d, EndErrorToLobby) ? new TwistDungeon_EndResultData(d) : null,
+        TwistDungeonSynastryType.Dark => AnswerReader.Read<TwistDungeonDark_EndResultParameter>(p, out var e, EndErrorToLobby) ? new TwistDungeon_EndResultData(e) : null,
         _ => null,
     };
 

@@ -111,7 +111,7 @@ public sealed class DictionaryArousalInfoUI : GameNotification
 
     public override void Init()
     {
-        HeroBaseData = Hub.DictionaryArousalInfoSelectHero;
+        HeroBaseData = Hub.Book.DictionaryArousalInfoSelectHero;
         if (HeroBaseData is null)
         {
             Debug.LogWarning("[DictionaryArousalInfoUI] no hero to show");

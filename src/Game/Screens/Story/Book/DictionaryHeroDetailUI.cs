@@ -247,7 +247,7 @@ public sealed class DictionaryHeroDetailUI : GameNotification
     /// <summary>The mark shows while a hero of the row's growth chain has its maximum-level reward waiting.</summary>
     public void SetGrowRewardInfo()
     {
-        var row = ManagerCS.instance.DictionarySelectHero;
+        var row = ManagerCS.instance.Book.DictionarySelectHero;
         GrowRewardNewMark.Show(row is not null && BookRules.ChainRewardWaits(row));
     }
 

@@ -187,7 +187,7 @@ public sealed class DictionaryUI : GameNotification
     public void OnClickHeroIcon(Icon_DictinaryHeroList? icon)
     {
         if (icon?.HeroNode is not { } node) return;
-        ManagerCS.instance.DictionarySelectHero = node;
+        ManagerCS.instance.Book.DictionarySelectHero = node;
         (_uiController ?? ManagerCS.instance.uiController)?.ChangeUI(UIState.DictionaryHeroDetail, UIChangeType.SaveUI);
     }
 

@@ -28,7 +28,7 @@ public sealed class PopupDictionaryGrowReward : PopupBase
     public void InitDictionaryGrowReward(voidDelegate? SetGrowRewardInfo)
     {
         tDictionaryGrowRewardList ??= TemplateLibrary.Load(RowPath);
-        if (ManagerCS.instance.DictionarySelectHero is not { } entry || tDictionaryGrowRewardList is null || GrowRewardListGrid is null) return;
+        if (ManagerCS.instance.Book.DictionarySelectHero is not { } entry || tDictionaryGrowRewardList is null || GrowRewardListGrid is null) return;
         foreach (var id in entry.GetHeroGrowList())
         {
             if (id <= 0) continue;
@@ -90,12 +90,11 @@ public sealed class DictionaryGrowRewardList : Behaviour
     }
 
     public void OnClickTakeGrowReward() =>
-        NetworkConnection.instance.SendText(new TakeHeroMaxLevelRewardRequestParameter { heroidx = HeroIndex }, RevTakeHeroGrowReward);
+        NetworkConnection.instance.Send(new TakeHeroMaxLevelRewardRequestParameter { heroidx = HeroIndex }, RevTakeHeroGrowReward);
 
     public void RevTakeHeroGrowReward(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<TakeHeroMaxLevelRewardResultParameter>(json, out var answer) || answer is null) return;
+        if (!AnswerReader.Read<TakeHeroMaxLevelRewardResultParameter>(json, out var answer)) return;
         BookRules.Store(answer.desc);
         var hub = ManagerCS.instance;
         hub.SetPostBoxNewMark(answer.bRewardMessage, false);
