@@ -171,7 +171,7 @@ public sealed class DevReply
     public static DevReply CloseConnection() => new() { Kind = ReplyKind.Close };
 
     /// <summary>These bytes as they stand, in place of an answer (malformed frames for tests: <see cref="DevReply{TAnswer}.Bytes"/>).</summary>
-    public static DevReply RawBytes(byte[] bytes) => new() { Kind = ReplyKind.Raw, Bytes = bytes };
+    internal static DevReply RawBytes(byte[] bytes) => new() { Kind = ReplyKind.Raw, Bytes = bytes };
 }
 
 /// <summary>Which listener serves which requests: the message blocks of the real status, login and game servers.</summary>
@@ -326,22 +326,6 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
     /// <inheritdoc />
     public void Register<TRequest, TAnswer>(DevHandler<TAnswer> handler) where TRequest : IRequest<TAnswer> where TAnswer : class =>
         handlers.Register<TRequest, TAnswer>(handler);
-
-    /// <summary>Registers (or replaces) the handler of a request number.</summary>
-    public void Register(PacketType type, DevHandler handler) => handlers.RegisterNumber(type, handler);
-
-    /// <summary>Registers (or replaces) the handler of a request record (its answer checked when it answers).</summary>
-    public void Register<TRequest>(DevHandler handler) where TRequest : IRequest
-    {
-        var answer = AnswerOf(typeof(TRequest));
-        Register(TRequest.Number, (connection, request) =>
-        {
-            var reply = handler(connection, request);
-            if (reply.RecordType is not { } made || answer.IsAssignableFrom(made)) return reply;
-            Log($"{typeof(TRequest).Name} answered with {made.Name}, not {answer.Name}");
-            return DevReply.Error(UnknownRequestCode);
-        });
-    }
 
     /// <summary>The answer record a request record is paired with.</summary>
     public static Type AnswerOf(Type request) =>

@@ -65,8 +65,6 @@ public sealed class DevHandlerTable : IDevHandlers
             return DevReply.Error(DevGameServer.UnknownRequestCode);
         };
 
-    internal void RegisterNumber(PacketType type, DevHandler handler) => handlers[(int)type] = handler;
-
     /// <summary>The handler registered for a request number, or none.</summary>
     public DevHandler? HandlerOf(PacketType type) => handlers.TryGetValue((int)type, out var handler) ? handler : null;
 
