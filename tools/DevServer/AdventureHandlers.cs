@@ -43,18 +43,18 @@ public sealed class AdventureHandlers
                     RecordClear(account, stage, 3);
             }
         };
-        server.Register<EnterAdventureModeRequestParameter>((_, request) => DevReply.Ok(EnterAdventure(request.Json)));
-        server.Register<TakeStarGradeRewardRequestParameter>((_, request) => TakeStarReward(request));
-        server.Register<GetPlayerLobbyInfoRequestParameter>((_, request) => Visit(request.Json));
+        server.Register<EnterAdventureModeRequestParameter, EnterAdventureModeResultParameter>((_, request) => DevReply.Ok(EnterAdventure(request.Json)));
+        server.Register<TakeStarGradeRewardRequestParameter, TakeStarGradeRewardResultParameter>((_, request) => TakeStarReward(request));
+        server.Register<GetPlayerLobbyInfoRequestParameter, GetPlayerLobbyInfoResultParameter>((_, request) => Visit(request.Json));
         // the lobby's entry: the player has checked in today already, and there is no notice to show
-        server.Register<CheckDailyConnectRequestParameter>((_, _) => DevReply.Error(ErrorCode.NotDailyFirstConnect));
-        server.Register<GetDailyConnectRewardRequestParameter>((_, _) => DevReply.Ok(new GetDailyConnectRewardResultParameter()));
-        server.Register<PopupNoticeRequestParameter>((_, _) => DevReply.Ok(new PopupNoticeResultParameter()));
-        server.Register<CheckNewMarkRequestParameter>((_, _) => DevReply.Ok(new CheckNewMarkResultParameter { bCheckinToday = true }));
-        server.Register<PersonalVendor_GetProductListRequestParameter>((_, _) =>
+        server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, _) => DevReply.Error(ErrorCode.NotDailyFirstConnect));
+        server.Register<GetDailyConnectRewardRequestParameter, GetDailyConnectRewardResultParameter>((_, _) => DevReply.Ok(new GetDailyConnectRewardResultParameter()));
+        server.Register<PopupNoticeRequestParameter, PopupNoticeResultParameter>((_, _) => DevReply.Ok(new PopupNoticeResultParameter()));
+        server.Register<CheckNewMarkRequestParameter, CheckNewMarkResultParameter>((_, _) => DevReply.Ok(new CheckNewMarkResultParameter { bCheckinToday = true }));
+        server.Register<PersonalVendor_GetProductListRequestParameter, PersonalVendor_GetProductListResultParameter>((_, _) =>
             DevReply.Ok(new PersonalVendor_GetProductListResultParameter { remainRefreshCoolTimesecs = 3600 }));
-        server.Register<PersonalVendor2_GetProductListRequestParameter>((_, _) => DevReply.Error(ErrorCode.Event_NotSchedule));
-        server.Register<LuckyDice_GetBoardRequestParameter>((_, _) =>
+        server.Register<PersonalVendor2_GetProductListRequestParameter, PersonalVendor2_GetProductListResultParameter>((_, _) => DevReply.Error(ErrorCode.Event_NotSchedule));
+        server.Register<LuckyDice_GetBoardRequestParameter, LuckyDice_GetBoardResultParameter>((_, _) =>
             DevReply.Ok(new LuckyDice_GetBoardResultParameter { myinfo = new LuckyDiceDesc { bCanMode = true, dicecnt = 0, remainTime = 0 } }));
     }
 

@@ -186,52 +186,45 @@ public sealed partial class ArenaHandlers
 
     private DevAccounts Accounts => lobby.Accounts;
 
-    /// <summary>The arena requests this server answers.</summary>
-    public static readonly PacketType[] Requests =
-    [
-        PacketType.WorldArena_EnterRequestParameter, PacketType.WorldArena_GetCombatHistoryRequestParameter,
-        PacketType.WorldArena_GetTotalRankingRequestParameter, PacketType.WorldArena_RefreshMatchListRequestParameter,
-        PacketType.WorldArena_SetDefenseTeamRequestParameter, PacketType.WorldArena_SetDefenseTeamSkillOrderRequestParameter,
-        PacketType.WorldArena_TakeRankRewardsRequestParameter, PacketType.WorldArena_StartChallengeRequestParameter,
-        PacketType.WorldArena_StartRevengeRequestParameter, PacketType.WorldArena_StartNpcBattleRequestParameter,
-        PacketType.WorldArena_EndChallengeRequestParameter, PacketType.WorldArena_EndRevengeRequestParameter,
-        PacketType.WorldArena_EndNpcBattleRequestParameter,
-    ];
-
-    public void RegisterAll(DevGameServer server)
+    public void RegisterAll(IDevHandlers server)
     {
-        foreach (var type in Requests) server.Register(type, (_, r) => Answer((PacketType)r.Type, r.Json));
-        // the live arena and the tournament have no season on this server: their requests are refused with the reason
-        server.Register<RealTimeArena_CheckMatchingRequestParameter>((_, _) => DevReply.Error(ErrorCode.RealTimeArena_NotSeason));
-        server.Register<ArenaTournamentStartCombatRequestParameter>((_, _) => DevReply.Error(ErrorCode.ArenaTournament_EmptySeason));
-    }
-
-    /// <summary>The answer to one arena request (its JSON text), changing the account it names once per request number.</summary>
-    public DevReply Answer(PacketType type, string json) => type switch
-    {
-        PacketType.WorldArena_EnterRequestParameter => Accounts.Change<WorldArena_EnterRequestParameter>(type, json, (a, _) => DevReply.Ok(Enter(a))),
-        PacketType.WorldArena_GetCombatHistoryRequestParameter => DevReply.Ok(History(Accounts.Read(json))),
-        PacketType.WorldArena_GetTotalRankingRequestParameter => DevReply.Ok(Ranking(Accounts.Read(json))),
-        PacketType.WorldArena_RefreshMatchListRequestParameter => Accounts.Change<WorldArena_RefreshMatchListRequestParameter>(type, json, Refresh),
-        PacketType.WorldArena_SetDefenseTeamRequestParameter => Accounts.Change<WorldArena_SetDefenseTeamRequestParameter>(type, json, SetDefence),
-        PacketType.WorldArena_SetDefenseTeamSkillOrderRequestParameter => Accounts.Change<WorldArena_SetDefenseTeamSkillOrderRequestParameter>(type, json, (a, ask) =>
+        server.Register<WorldArena_EnterRequestParameter, WorldArena_EnterResultParameter>((_, request) => Accounts.Change<WorldArena_EnterRequestParameter>(request, (a, _) => DevReply.Ok(Enter(a))));
+        server.Register<WorldArena_GetCombatHistoryRequestParameter, WorldArena_GetCombatHistoryResultParameter>((_, request) => DevReply.Ok(History(Accounts.Read(request.Json))));
+        server.Register<WorldArena_GetTotalRankingRequestParameter, WorldArena_GetTotalRankingResultPrameter>((_, request) => DevReply.Ok(Ranking(Accounts.Read(request.Json))));
+        server.Register<WorldArena_RefreshMatchListRequestParameter, WorldArena_RefreshMatchListResultParameter>((_, request) => Accounts.Change<WorldArena_RefreshMatchListRequestParameter>(request, Refresh));
+        server.Register<WorldArena_SetDefenseTeamRequestParameter, WorldArena_SetDefenseTeamResultParameter>((_, request) => Accounts.Change<WorldArena_SetDefenseTeamRequestParameter>(request, SetDefence));
+        server.Register<WorldArena_SetDefenseTeamSkillOrderRequestParameter, WorldArena_SetDefenseTeamSkillOrderResultParameter>((_, request) => Accounts.Change<WorldArena_SetDefenseTeamSkillOrderRequestParameter>(request, (a, ask) =>
         {
             var state = State(a);
             state.defenceOrder = ask.arenaTeamExtInfo ?? new WorldArenaTeamExtInfo();
             return DevReply.Ok(new WorldArena_SetDefenseTeamSkillOrderResultParameter { arenaTeamExtInfo = state.defenceOrder });
-        }),
-        PacketType.WorldArena_TakeRankRewardsRequestParameter => Accounts.Change<WorldArena_TakeRankRewardsRequestParameter>(type, json, (a, _) => TakeRankReward(a)),
-        PacketType.WorldArena_StartChallengeRequestParameter => Accounts.Change<WorldArena_StartChallengeRequestParameter>(type, json, (a, ask) =>
+        }));
+        server.Register<WorldArena_TakeRankRewardsRequestParameter, WorldArena_TakeRankRewardsResultParameter>((_, request) => Accounts.Change<WorldArena_TakeRankRewardsRequestParameter>(request, (a, _) => TakeRankReward(a)));
+        server.Register<WorldArena_StartChallengeRequestParameter, WorldArena_StartChallengeResultParameter>((_, request) => Accounts.Change<WorldArena_StartChallengeRequestParameter>(request, (a, ask) =>
             StartChallenge(a, ask.target_manidx, ask.settings, null) is { info: { } info } ? DevReply.Ok(new WorldArena_StartChallengeResultParameter { info = info })
-                : DevReply.Error(StartChallenge(a, ask.target_manidx, ask.settings, null).refusal)),
-        PacketType.WorldArena_StartRevengeRequestParameter => Accounts.Change<WorldArena_StartRevengeRequestParameter>(type, json, StartRevenge),
-        PacketType.WorldArena_StartNpcBattleRequestParameter => Accounts.Change<WorldArena_StartNpcBattleRequestParameter>(type, json, StartNpc),
-        PacketType.WorldArena_EndChallengeRequestParameter => Accounts.Change<WorldArena_EndChallengeRequestParameter>(type, json, (a, ask) =>
-            EndChallenge(a, ask) is { } answer ? DevReply.OkJson(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat)),
-        PacketType.WorldArena_EndRevengeRequestParameter => Accounts.Change<WorldArena_EndRevengeRequestParameter>(type, json, EndRevenge),
-        PacketType.WorldArena_EndNpcBattleRequestParameter => Accounts.Change<WorldArena_EndNpcBattleRequestParameter>(type, json, EndNpc),
-        _ => DevReply.Error(ErrorCode.InvalidParameter),
-    };
+                : DevReply.Error(StartChallenge(a, ask.target_manidx, ask.settings, null).refusal)));
+        server.Register<WorldArena_StartRevengeRequestParameter, WorldArena_StartRevengeResultParameter>((_, request) => Accounts.Change<WorldArena_StartRevengeRequestParameter>(request, StartRevenge));
+        server.Register<WorldArena_StartNpcBattleRequestParameter, WorldArena_StartNpcBattleResultParameter>((_, request) => Accounts.Change<WorldArena_StartNpcBattleRequestParameter>(request, StartNpc));
+        server.Register<WorldArena_EndChallengeRequestParameter, WorldArena_EndChallengeResultParameter>((_, request) => Accounts.Change<WorldArena_EndChallengeRequestParameter>(request, (a, ask) =>
+            EndChallenge(a, ask) is { } answer ? DevReply.OkJson(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat)));
+        server.Register<WorldArena_EndRevengeRequestParameter, WorldArena_EndRevengeResultParameter>((_, request) => Accounts.Change<WorldArena_EndRevengeRequestParameter>(request, EndRevenge));
+        server.Register<WorldArena_EndNpcBattleRequestParameter, WorldArena_EndNpcBattleResultParameter>((_, request) => Accounts.Change<WorldArena_EndNpcBattleRequestParameter>(request, EndNpc));
+        // the live arena and the tournament have no season on this server: their requests are refused with the reason
+        server.Register<RealTimeArena_CheckMatchingRequestParameter, RealTimeArena_CheckMatchingResultParameter>((_, _) => DevReply.Error(ErrorCode.RealTimeArena_NotSeason));
+        server.Register<ArenaTournamentStartCombatRequestParameter, ArenaTournamentStartCombatResultParameter>((_, _) => DevReply.Error(ErrorCode.ArenaTournament_EmptySeason));
+    }
+
+    /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
+    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
+
+    private DevHandlerTable? alone;
+
+    private DevHandlerTable Alone()
+    {
+        var table = new DevHandlerTable();
+        RegisterAll(table);
+        return table;
+    }
 
     // ---- the account's arena ----
 

@@ -51,28 +51,27 @@ public sealed class ArousalHandlers
         };
     }
 
-    public static readonly PacketType[] Requests =
-    [
-        PacketType.ArousalHeroRequestParameter, PacketType.ArousalSkillHeroRequestParameter, PacketType.ArousalSkill_ImbueRequestParameter,
-        PacketType.ArousalSkill_ConfirmImbueRequestParameter, PacketType.CompositionAsousalMaterialRequestParameter,
-        PacketType.EnchantingSkillRequestParameter,
-    ];
-
-    public void RegisterAll(DevGameServer server)
+    public void RegisterAll(IDevHandlers server)
     {
-        foreach (var type in Requests) server.Register(type, (_, r) => Answer(type, r.Json));
+        server.Register<ArousalHeroRequestParameter, ArousalHeroResultParameter>((_, request) => heroes.OnAccount<ArousalHeroRequestParameter>(PacketType.ArousalHeroRequestParameter, request.Json, (a, r) => Arouse(a.Lobby, r)));
+        server.Register<ArousalSkillHeroRequestParameter, ArousalSkillHeroResultParameter>((_, request) => heroes.OnAccount<ArousalSkillHeroRequestParameter>(PacketType.ArousalSkillHeroRequestParameter, request.Json, (a, r) => FirstSkill(a.Lobby, r)));
+        server.Register<ArousalSkill_ImbueRequestParameter, ArousalSkill_ImbueResultParameter>((_, request) => heroes.OnAccount<ArousalSkill_ImbueRequestParameter>(PacketType.ArousalSkill_ImbueRequestParameter, request.Json, Roll));
+        server.Register<ArousalSkill_ConfirmImbueRequestParameter, ArousalSkill_ConfirmImbueResultParameter>((_, request) => heroes.OnAccount<ArousalSkill_ConfirmImbueRequestParameter>(PacketType.ArousalSkill_ConfirmImbueRequestParameter, request.Json, Confirm));
+        server.Register<CompositionAsousalMaterialRequestParameter, CompositionAsousalMaterialResultParameter>((_, request) => heroes.OnAccount<CompositionAsousalMaterialRequestParameter>(PacketType.CompositionAsousalMaterialRequestParameter, request.Json, (a, r) => Compose(a.Lobby, r)));
+        server.Register<EnchantingSkillRequestParameter, EnchantingSkillResultParameter>((_, request) => heroes.OnAccount<EnchantingSkillRequestParameter>(PacketType.EnchantingSkillRequestParameter, request.Json, (a, r) => Enchant(a.Lobby, r)));
     }
 
-    public DevReply Answer(PacketType type, string json) => type switch
+    /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
+    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
+
+    private DevHandlerTable? alone;
+
+    private DevHandlerTable Alone()
     {
-        PacketType.ArousalHeroRequestParameter => heroes.OnAccount<ArousalHeroRequestParameter>(type, json, (a, r) => Arouse(a.Lobby, r)),
-        PacketType.ArousalSkillHeroRequestParameter => heroes.OnAccount<ArousalSkillHeroRequestParameter>(type, json, (a, r) => FirstSkill(a.Lobby, r)),
-        PacketType.ArousalSkill_ImbueRequestParameter => heroes.OnAccount<ArousalSkill_ImbueRequestParameter>(type, json, Roll),
-        PacketType.ArousalSkill_ConfirmImbueRequestParameter => heroes.OnAccount<ArousalSkill_ConfirmImbueRequestParameter>(type, json, Confirm),
-        PacketType.CompositionAsousalMaterialRequestParameter => heroes.OnAccount<CompositionAsousalMaterialRequestParameter>(type, json, (a, r) => Compose(a.Lobby, r)),
-        PacketType.EnchantingSkillRequestParameter => heroes.OnAccount<EnchantingSkillRequestParameter>(type, json, (a, r) => Enchant(a.Lobby, r)),
-        _ => DevReply.Error(ErrorCode.InvalidParameter),
-    };
+        var table = new DevHandlerTable();
+        RegisterAll(table);
+        return table;
+    }
 
     // ---- the sample tables ----
 

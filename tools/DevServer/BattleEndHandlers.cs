@@ -70,9 +70,9 @@ public sealed class BattleEndHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register<EndDungeonRequestParameter>((_, r) => End(r.Json));
-        server.Register<ContinueAdventureCombatRequestParameter>((_, r) => Continue(r.Json));
-        server.Register<ProtocolDailyActiveLimitRequestParameter>((_, r) =>
+        server.Register<EndDungeonRequestParameter, EndDungeonResultParameter>((_, r) => End(r.Json));
+        server.Register<ContinueAdventureCombatRequestParameter, ContinueAdventureCombatResultParameter>((_, r) => Continue(r.Json));
+        server.Register<ProtocolDailyActiveLimitRequestParameter, ProtocolDailyActiveLimitResultParameter>((_, r) =>
             DevReply.Ok(new ProtocolDailyActiveLimitResultParameter { list = [Limit(accounts.Read(r.Json))] }));
     }
 

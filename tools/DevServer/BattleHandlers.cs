@@ -82,7 +82,7 @@ public sealed class BattleHandlers
 
     private static T? Read<T>(JsonNode? node) => node is null ? default : CatalogueJson.Deserialize<T>(node.ToJsonString());
 
-    public void RegisterAll(DevGameServer server) => server.Register<StartDungeonRequestParameter>((_, request) => Start(request.Json));
+    public void RegisterAll(DevGameServer server) => server.Register<StartDungeonRequestParameter, StartDungeonResultParameter>((_, request) => Start(request.Json));
 
     /// <summary>The stages of the sample chapter.</summary>
     public IReadOnlyList<StageSample> Stages => stages;

@@ -53,9 +53,9 @@ public sealed class CollectionHandlers
                 book.heroes.Add(Copy(record));
             }
         };
-        server.Register<GetHeroCollectionsRequestParameter>((_, request) =>
+        server.Register<GetHeroCollectionsRequestParameter, GetHeroCollectionsResultParameter>((_, request) =>
             server.Accounts.Change<GetHeroCollectionsRequestParameter>(request, (account, ask) => Collections(account, ask)));
-        server.Register<TakeHeroMaxLevelRewardRequestParameter>((_, request) =>
+        server.Register<TakeHeroMaxLevelRewardRequestParameter, TakeHeroMaxLevelRewardResultParameter>((_, request) =>
             server.Accounts.Change<TakeHeroMaxLevelRewardRequestParameter>(request, (account, ask) => Take(account, ask)));
     }
 

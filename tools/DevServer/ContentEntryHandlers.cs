@@ -83,7 +83,7 @@ public sealed class ContentEntryHandlers
             account.Lobby.tower_status = CatalogueJson.Deserialize<PlayerTowerRushStatus>(CatalogueJson.Serialize(tower.status))!;
             TicketsOf(account);
         };
-        server.Register<EnterTowerRushWorldV2RequestParameter>((_, request) =>
+        server.Register<EnterTowerRushWorldV2RequestParameter, EnterTowerRushWorldV2ResultParameter>((_, request) =>
         {
             var account = Accounts.Read(request.Json);
             var held = TicketsOf(account);
@@ -96,20 +96,20 @@ public sealed class ContentEntryHandlers
                 return DevReply.Ok(answer);
             });
         });
-        server.Register<TowerRushV2SweepRequestParameter>((_, request) =>
+        server.Register<TowerRushV2SweepRequestParameter, TowerRushV2SweepResultParameter>((_, request) =>
             Accounts.Change<TowerRushV2SweepRequestParameter>(request, (account, ask) => Locked(() => Sweep(account, ask))));
-        server.Register<EnterForgottenRuinsRequestParameter>((_, request) =>
+        server.Register<EnterForgottenRuinsRequestParameter, EnterForgottenRuinsResultParameter>((_, request) =>
         {
             var records = ModeHandlers.WaveRecords.Of(Accounts.Read(request.Json), folder).ruins;
             return Locked(() => DevReply.Ok(new EnterForgottenRuinsResultParameter { records = records, remaintimesec = ruins.remaintimesec }));
         });
-        server.Register<GetRankingForgottenRuinsRequestParameter>((_, request) =>
+        server.Register<GetRankingForgottenRuinsRequestParameter, GetRankingForgottenRuinsResultParameter>((_, request) =>
         {
             CatalogueJson.TryDeserialize<GetRankingForgottenRuinsRequestParameter>(request.Json, out var ask);
             var type = ask?.frType ?? 0;
             return DevReply.Ok(new GetRankingForgottenRuinsResultParameter { rankings = rankings.Where(r => type == 0 || r.frType == type).ToList() });
         });
-        server.Register<EnterDevilFortressRequestParameter>((_, request) =>
+        server.Register<EnterDevilFortressRequestParameter, EnterDevilFortressResultParameter>((_, request) =>
         {
             var records = ModeHandlers.WaveRecords.Of(Accounts.Read(request.Json), folder);
             return DevReply.Ok(new EnterDevilFortressResultParameter

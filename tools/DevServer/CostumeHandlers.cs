@@ -41,27 +41,27 @@ public sealed class CostumeHandlers
 
     public DevAccounts Accounts => lobby.Accounts;
 
-    public static readonly PacketType[] Requests =
-    [
-        PacketType.Costume_EnterShopRequestParameter, PacketType.Costume_EquipRequestParameter, PacketType.Costume_UnEquipRequestParameter,
-        PacketType.CostumeSwitchVisibleRequestParameter, PacketType.Costume_BuyCommonProductRequestParameter, PacketType.Costume_BuyPackageProductRequestParameter,
-    ];
-
-    public void RegisterAll(DevGameServer server)
+    public void RegisterAll(IDevHandlers server)
     {
-        foreach (var type in Requests) server.Register(type, (_, r) => Answer(type, r.Json));
+        server.Register<Costume_EnterShopRequestParameter, Costume_EnterShopResultParameter>((_, request) => Enter(request.Json));
+        server.Register<Costume_EquipRequestParameter, Costume_EquipResultParameter>((_, request) => Accounts.Change<Costume_EquipRequestParameter>(request, Equip));
+        server.Register<Costume_UnEquipRequestParameter, Costume_UnEquipResultParameter>((_, request) => Accounts.Change<Costume_UnEquipRequestParameter>(request, UnEquip));
+        server.Register<CostumeSwitchVisibleRequestParameter, CostumeSwitchVisibleResultParameter>((_, request) => Accounts.Change<CostumeSwitchVisibleRequestParameter>(request, Hide));
+        server.Register<Costume_BuyCommonProductRequestParameter, Costume_BuyCommonProductResultParameter>((_, request) => Accounts.Change<Costume_BuyCommonProductRequestParameter>(request, Buy));
+        server.Register<Costume_BuyPackageProductRequestParameter, Costume_BuyPackageProductResultParameter>((_, request) => Accounts.Change<Costume_BuyPackageProductRequestParameter>(request, BuyPackage));
     }
 
-    public DevReply Answer(PacketType type, string json) => type switch
+    /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
+    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
+
+    private DevHandlerTable? alone;
+
+    private DevHandlerTable Alone()
     {
-        PacketType.Costume_EnterShopRequestParameter => Enter(json),
-        PacketType.Costume_EquipRequestParameter => Accounts.Change<Costume_EquipRequestParameter>(type, json, Equip),
-        PacketType.Costume_UnEquipRequestParameter => Accounts.Change<Costume_UnEquipRequestParameter>(type, json, UnEquip),
-        PacketType.CostumeSwitchVisibleRequestParameter => Accounts.Change<CostumeSwitchVisibleRequestParameter>(type, json, Hide),
-        PacketType.Costume_BuyCommonProductRequestParameter => Accounts.Change<Costume_BuyCommonProductRequestParameter>(type, json, Buy),
-        PacketType.Costume_BuyPackageProductRequestParameter => Accounts.Change<Costume_BuyPackageProductRequestParameter>(type, json, BuyPackage),
-        _ => DevReply.Error(ErrorCode.InvalidParameter),
-    };
+        var table = new DevHandlerTable();
+        RegisterAll(table);
+        return table;
+    }
 
     // ---- the tables ----
 

@@ -152,9 +152,13 @@ public sealed class DevReply
     [ThreadStatic]
     private static System.Buffers.ArrayBufferWriter<byte>? rewritten;
 
-    /// <summary>A successful answer carrying the record as JSON.</summary>
-    public static DevReply Ok(object record) => new() { Kind = ReplyKind.Answer, Json = CatalogueJson.Serialize(record), RecordType = record.GetType() };
+    /// <summary>A successful answer carrying the record as JSON, typed by its record (a handler answers only its own record).</summary>
+    public static DevReply<T> Ok<T>(T record) where T : class => new(Record(record));
 
+    /// <summary>A successful answer carrying the record as JSON.</summary>
+    internal static DevReply Record(object record) => new() { Kind = ReplyKind.Answer, Json = CatalogueJson.Serialize(record), RecordType = record.GetType() };
+
+    /// <summary>An answer's JSON as it was kept (a repeated request's first answer); a handler's own text: <see cref="DevReply{TAnswer}.Json"/>.</summary>
     public static DevReply OkJson(string json) => new() { Kind = ReplyKind.Answer, Json = json };
 
     /// <summary>An answer frame with a non-zero result code and no body.</summary>
@@ -166,8 +170,8 @@ public sealed class DevReply
     /// <summary>The server drops the connection instead of answering.</summary>
     public static DevReply CloseConnection() => new() { Kind = ReplyKind.Close };
 
-    /// <summary>These bytes as they stand, in place of an answer (malformed frames for tests).</summary>
-    public static DevReply RawBytes(byte[] bytes) => new() { Kind = ReplyKind.Raw, Bytes = bytes };
+    /// <summary>These bytes as they stand, in place of an answer (malformed frames for tests: <see cref="DevReply{TAnswer}.Bytes"/>).</summary>
+    internal static DevReply RawBytes(byte[] bytes) => new() { Kind = ReplyKind.Raw, Bytes = bytes };
 }
 
 /// <summary>Which listener serves which requests: the message blocks of the real status, login and game servers.</summary>
@@ -232,7 +236,7 @@ public delegate DevReply DevHandler(DevConnection connection, GameFrame.Request 
 /// message key and IV. An unknown request gets an answer with a non-zero result code, never silence
 /// and never an unsolicited frame. A malformed request frame ends that connection.
 /// </summary>
-public sealed class DevGameServer : IDisposable
+public sealed class DevGameServer : IDevHandlers, IDisposable
 {
     /// <summary>The result code of an answer to a request no handler knows.</summary>
     public const Game.Net.Messages.ErrorCode UnknownRequestCode = Game.Net.Messages.ErrorCode.SrvError;
@@ -242,7 +246,7 @@ public sealed class DevGameServer : IDisposable
 
     private readonly DevServerOptions options;
     private readonly Cryption transport;
-    private readonly ConcurrentDictionary<int, DevHandler> handlers = new();
+    private readonly DevHandlerTable handlers;
     private readonly List<(string Name, TcpListener Listener)> listeners = new();
     private readonly ConcurrentDictionary<long, (DevConnection Info, TcpClient Client)> connections = new();
     private readonly CancellationTokenSource stopping = new();
@@ -252,6 +256,7 @@ public sealed class DevGameServer : IDisposable
     {
         this.options = options ?? new DevServerOptions();
         if (log is not null) Logged += log;
+        handlers = new DevHandlerTable(Log);
         Lines = new ServerLog(line => Logged?.Invoke(line)) { Connections = this.options.LogConnections };
         transport = this.options.Transport ?? TransportSettings.CreateCipher();
         Accounts = this.options.DatabasePath is { } path ? DevAccounts.Open(path, Log) : DevAccounts.InMemory();
@@ -318,33 +323,16 @@ public sealed class DevGameServer : IDisposable
 
     private int PortOf(string name) => listeners.Where(l => l.Name == name).Select(l => ((IPEndPoint)l.Listener.LocalEndpoint).Port).FirstOrDefault();
 
-    /// <summary>Registers (or replaces) the handler of a request number.</summary>
-    public void Register(PacketType type, DevHandler handler) => handlers[(int)type] = handler;
-
-    /// <summary>
-    /// Registers (or replaces) the handler of a request record: its number comes from the record's pairing, and a
-    /// handler that answers with the record of another pair is logged and answered with <see cref="UnknownRequestCode"/>
-    /// instead, so the client never reads an answer it did not ask for.
-    /// </summary>
-    public void Register<TRequest>(DevHandler handler) where TRequest : IRequest
-    {
-        var number = TRequest.Number;
-        var answer = AnswerOf(typeof(TRequest));
-        Register(number, (connection, request) =>
-        {
-            var reply = handler(connection, request);
-            if (reply.RecordType is not { } made || answer.IsAssignableFrom(made)) return reply;
-            Log($"{typeof(TRequest).Name} answered with {made.Name}, not {answer.Name}");
-            return DevReply.Error(UnknownRequestCode);
-        });
-    }
+    /// <inheritdoc />
+    public void Register<TRequest, TAnswer>(DevHandler<TAnswer> handler) where TRequest : IRequest<TAnswer> where TAnswer : class =>
+        handlers.Register<TRequest, TAnswer>(handler);
 
     /// <summary>The answer record a request record is paired with.</summary>
     public static Type AnswerOf(Type request) =>
         request.GetInterfaces().Single(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IRequest<>)).GetGenericArguments()[0];
 
     /// <summary>The handler registered for a request number (so a test can wrap it), or none.</summary>
-    public DevHandler? HandlerOf(PacketType type) => handlers.TryGetValue((int)type, out var handler) ? handler : null;
+    public DevHandler? HandlerOf(PacketType type) => handlers.HandlerOf(type);
 
     /// <summary>The adventure's records (stage clears and taken star rewards) of the accounts of this run.</summary>
     public AdventureHandlers Adventure { get; } = new();
@@ -358,13 +346,14 @@ public sealed class DevGameServer : IDisposable
     /// <summary>The stores (their sandbox key can be given after the server is made).</summary>
     public StoreHandlers Stores { get; private set; } = null!;
 
-    public void Unregister(PacketType type) => handlers.TryRemove((int)type, out _);
+    public void Unregister(PacketType type) => handlers.Unregister(type);
 
     private void RegisterDefaults()
     {
         var status = SampleData.LoadServiceStatus(options.SampleDataPath);
-        Register<CheckServiceStatusRequestParameter>((_, _) => DevReply.OkJson(status));
-        Register(PacketType.KeepAlive_Request, (_, _) => DevReply.OkJson("{}"));
+        Register<CheckServiceStatusRequestParameter, CheckServiceStatusResultParameter>((_, _) => DevReply<CheckServiceStatusResultParameter>.Json(status));
+        // the heartbeat's answer is an empty object
+        Register<KeepAliveRequestParameter, KeepAliveResultParameter>((_, _) => DevReply<KeepAliveResultParameter>.Json("{}"));
         ScreenEntryHandlers.RegisterAll(this);
         var lobby = new LobbyHandlers(accounts: Accounts);
         lobby.RegisterAll(this);
@@ -530,7 +519,7 @@ public sealed class DevGameServer : IDisposable
             Refuse($"connection {info.Id}: request {request.Type} is not served on the {info.Listener} port");
             return DevReply.Error(UnknownRequestCode);
         }
-        if (!handlers.TryGetValue(request.Type, out var handler))
+        if (!handlers.TryGet(request.Type, out var handler))
         {
             Refuse($"connection {info.Id}: unknown request {request.Type}");
             return DevReply.Error(UnknownRequestCode);

@@ -102,16 +102,16 @@ public sealed class DevTitleService : IDisposable
             }
         }
 
-        game.Register<GetServiceInfoRequestParameter>((_, r) => ServiceInfo(r.Json));
+        game.Register<GetServiceInfoRequestParameter, GetServiceInfoResultParameter>((_, r) => ServiceInfo(r.Json));
         // the regional login decision: every country signs in at this one loopback login server
-        game.Register<DecisionGeoIPRequestParameter>((_, _) => DevReply.Ok(new DecisionGeoIPResultParameter
+        game.Register<DecisionGeoIPRequestParameter, DecisionGeoIPResultParameter>((_, _) => DevReply.Ok(new DecisionGeoIPResultParameter
         {
             bRedirect = false, login_ip = "127.0.0.1", login_port = game.LoginPort, cdnurl = AnnouncedContentAddress ?? "http://127.0.0.1:" + Http.Port,
             bNeedUpdate = NeedUpdate, updateURL = UpdateUrl, bNotice = Notice, startTime = NoticeStart, endTime = NoticeEnd,
         }));
-        game.Register<GetServerChannelInfoRequestParameter>((_, r) => ChannelInfo(r.Json));
-        game.Register<SelectAccountRequestParameter>((_, r) => SelectAccount(r.Json));
-        game.Register<GameLogInRequestParameter>((_, r) => GameLogin(r.Json));
+        game.Register<GetServerChannelInfoRequestParameter, GetServerChannelInfoResultParameter>((_, r) => ChannelInfo(r.Json));
+        game.Register<SelectAccountRequestParameter, SelectAccountResultParameter>((_, r) => SelectAccount(r.Json));
+        game.Register<GameLogInRequestParameter, GameLogInResultParameter>((_, r) => GameLogin(r.Json));
         // the store requests that follow the login are the game server's own (LobbyHandlers)
     }
 

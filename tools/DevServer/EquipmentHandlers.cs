@@ -54,30 +54,29 @@ public sealed class EquipmentHandlers
 
     public DevAccounts Accounts => lobby.Accounts;
 
-    public static readonly PacketType[] Requests =
-    [
-        PacketType.CommitEquipCraftingRequestParameter, PacketType.CompositionCraftMaterialRequestParameter,
-        PacketType.EquipRequestParameter, PacketType.UnEquipRequestParameter, PacketType.EnchantingEquipRequestParameter,
-        PacketType.SellItemRequestParameter, PacketType.Equip_LockSwitchRequestParameter, PacketType.ExpandEquipCabinetRequestParameter,
-    ];
-
-    public void RegisterAll(DevGameServer server)
+    public void RegisterAll(IDevHandlers server)
     {
-        foreach (var type in Requests) server.Register(type, (_, r) => Answer(type, r.Json));
+        server.Register<CommitEquipCraftingRequestParameter, CommitEquipCraftingResultParameter>((_, request) => Accounts.Change<CommitEquipCraftingRequestParameter>(request, Craft));
+        server.Register<CompositionCraftMaterialRequestParameter, CompositionCraftMaterialResultParameter>((_, request) => Accounts.Change<CompositionCraftMaterialRequestParameter>(request, Compose));
+        server.Register<EquipRequestParameter, EquipResultParameter>((_, request) => Accounts.Change<EquipRequestParameter>(request, Equip));
+        server.Register<UnEquipRequestParameter, UnEquipResultParameter>((_, request) => Accounts.Change<UnEquipRequestParameter>(request, UnEquip));
+        server.Register<EnchantingEquipRequestParameter, EnchantingEquipResultParameter>((_, request) => Accounts.Change<EnchantingEquipRequestParameter>(request, Enchant));
+        server.Register<SellItemRequestParameter, SellItemResultParameter>((_, request) => Accounts.Change<SellItemRequestParameter>(request, Sell));
+        server.Register<Equip_LockSwitchRequestParameter, Equip_LockSwitchResultParameter>((_, request) => Accounts.Change<Equip_LockSwitchRequestParameter>(request, Lock));
+        server.Register<ExpandEquipCabinetRequestParameter, ExpandEquipCabinetResultParameter>((_, request) => Accounts.Change<ExpandEquipCabinetRequestParameter>(request, Expand));
     }
 
-    public DevReply Answer(PacketType type, string json) => type switch
+    /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
+    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
+
+    private DevHandlerTable? alone;
+
+    private DevHandlerTable Alone()
     {
-        PacketType.CommitEquipCraftingRequestParameter => Accounts.Change<CommitEquipCraftingRequestParameter>(type, json, Craft),
-        PacketType.CompositionCraftMaterialRequestParameter => Accounts.Change<CompositionCraftMaterialRequestParameter>(type, json, Compose),
-        PacketType.EquipRequestParameter => Accounts.Change<EquipRequestParameter>(type, json, Equip),
-        PacketType.UnEquipRequestParameter => Accounts.Change<UnEquipRequestParameter>(type, json, UnEquip),
-        PacketType.EnchantingEquipRequestParameter => Accounts.Change<EnchantingEquipRequestParameter>(type, json, Enchant),
-        PacketType.SellItemRequestParameter => Accounts.Change<SellItemRequestParameter>(type, json, Sell),
-        PacketType.Equip_LockSwitchRequestParameter => Accounts.Change<Equip_LockSwitchRequestParameter>(type, json, Lock),
-        PacketType.ExpandEquipCabinetRequestParameter => Accounts.Change<ExpandEquipCabinetRequestParameter>(type, json, Expand),
-        _ => DevReply.Error(ErrorCode.InvalidParameter),
-    };
+        var table = new DevHandlerTable();
+        RegisterAll(table);
+        return table;
+    }
 
     // ---- the sample tables ----
 

@@ -137,12 +137,20 @@ public sealed class EventHandlers
     public void RegisterAll(DevGameServer server)
     {
         if (OpenOnEntry) lobby.Showing += Show;
-        foreach (var (type, answer) in Routes()) server.Register(type, (_, r) => answer(r));
+        Register(server);
     }
 
     /// <summary>Answers a request in process on the account it names (tests).</summary>
-    public DevReply Answer(PacketType type, string json) =>
-        Routes().First(r => r.Type == type).Answer(new GameFrame.Request((int)type, json));
+    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
+
+    private DevHandlerTable? alone;
+
+    private DevHandlerTable Alone()
+    {
+        var table = new DevHandlerTable();
+        Register(table);
+        return table;
+    }
 
     /// <summary>The lobby record as the lobby entry shows it, events included (tests).</summary>
     public EnterLobbyResultParameter Lobby(long accidx = 0)
@@ -152,33 +160,33 @@ public sealed class EventHandlers
         return account.Lobby;
     }
 
-    private IEnumerable<(PacketType Type, Func<GameFrame.Request, DevReply> Answer)> Routes()
+    private void Register(IDevHandlers server)
     {
-        yield return (PacketType.GetEventinfoRequestParameter, _ => DevReply.Ok(new GetEventinfoResultParameter
+        server.Register<GetEventinfoRequestParameter, GetEventinfoResultParameter>((_, _) => DevReply.Ok(new GetEventinfoResultParameter
         {
             eventdungeonRemaintimesec = Runs["eventdungeon"], eventshopRemaintimesec = Runs["eventshop"], attendanceRemaintimesec = Runs["attendance"],
             giftboxRemaintimesec = Runs["giftbox"], newuserattendanceRemaintimesec = Runs["newuserattendance"], newuserquestRemaintimesec = Runs["newuserquest"],
         }));
-        yield return (PacketType.GetAlwaysEventDungeonRequestParameter, r => Change<GetAlwaysEventDungeonRequestParameter>(r, (_, s, _) => DevReply.Ok(Dungeon(s))));
-        yield return (PacketType.GetAlwaysEventDungeonShopRequestParameter, r => Change<GetAlwaysEventShopProductRequestParameter>(r, (_, s, _) => DevReply.Ok(Shop(s))));
+        server.Register<GetAlwaysEventDungeonRequestParameter, GetAlwaysEventDungeonResultParameter>((_, r) => Change<GetAlwaysEventDungeonRequestParameter>(r, (_, s, _) => DevReply.Ok(Dungeon(s))));
+        server.Register<GetAlwaysEventShopProductRequestParameter, GetAlwaysEventShopProductResultParameter>((_, r) => Change<GetAlwaysEventShopProductRequestParameter>(r, (_, s, _) => DevReply.Ok(Shop(s))));
         if (StartRun is { } run)
         {
-            yield return (PacketType.StartAlwaysEventDungeonRequestParameter, r =>
+            server.Register<StartAlwaysEventDungeonRequestParameter, StartAlwaysEventDungeonResultParameter>((_, r) =>
                 Change<StartAlwaysEventDungeonRequestParameter>(r, (a, s, ask) => StartStage(a, s, ask, () => run(a, ask))));
         }
-        yield return (PacketType.DirectBuyEnergyRequestParameter, r => Change<DirectBuyEnergyRequestParameter>(r, (a, s, _) => BuyKeys(a, s)));
-        yield return (PacketType.AlwaysEventShopBuyItemRequestParameter, r => Change<AlwaysEventShopBuyItemRequestParameter>(r, Buy));
-        yield return (PacketType.GiftBox_GetChoiceListRequestParameter, r => Change<GiftBox_GetChoiceListRequestParameter>(r, (a, s, _) => DevReply.Ok(GiftList(a, s))));
-        yield return (PacketType.GiftBox_ChoiceRequestParameter, r => Change<GiftBox_ChoiceRequestParameter>(r, (a, s, _) => Choose(a, s)));
-        yield return (PacketType.NewUserQuest_GetJournalListRequestParameter, r => Change<NewUserQuest_GetJournalListRequestParameter>(r, (a, s, _) => DevReply.Ok(Journal(a, s))));
-        yield return (PacketType.NewUserQuest_TakeRewardRequestParameter, r => Change<NewUserQuest_TakeRewardRequestParameter>(r, TakeQuest));
-        yield return (PacketType.NewUserQuest_TakeDailyRewardRequestParameter, r => Change<NewUserQuest_TakeDailyRewardRequestParameter>(r, TakeQuestDay));
-        yield return (PacketType.NewUserQuest_TakePerfectRewardRequestParameter, r => Change<NewUserQuest_TakePerfectRewardRequestParameter>(r, (a, s, _) => TakePerfect(a, s)));
-        yield return (PacketType.NewUserAttendance_GetRequestParameter, r => Change<NewUserAttendance_GetRequestParameter>(r, (_, s, _) => DevReply.Ok(NewUser(s))));
-        yield return (PacketType.NewUserAttendance_TakeRequestParameter, r => Change<NewUserAttendance_TakeRequestParameter>(r, TakeNewUser));
-        yield return (PacketType.Attendance_GetRequestParameter, r => Change<Attendance_GetRequestParameter>(r, (_, s, _) => DevReply.Ok(Accrue(s))));
-        yield return (PacketType.Attendance_DoRequestParameter, r => Change<Attendance_DoRequestParameter>(r, (a, s, _) => CheckIn(a, s)));
-        yield return (PacketType.Attendance_TakeRequestParameter, r => Change<Attendance_TakeRequestParameter>(r, TakeAccrue));
+        server.Register<DirectBuyEnergyRequestParameter, DirectBuyEnergyResultParameter>((_, r) => Change<DirectBuyEnergyRequestParameter>(r, (a, s, _) => BuyKeys(a, s)));
+        server.Register<AlwaysEventShopBuyItemRequestParameter, AlwaysEventShopBuyItemResultParameter>((_, r) => Change<AlwaysEventShopBuyItemRequestParameter>(r, Buy));
+        server.Register<GiftBox_GetChoiceListRequestParameter, GiftBox_GetChoiceListResultParameter>((_, r) => Change<GiftBox_GetChoiceListRequestParameter>(r, (a, s, _) => DevReply.Ok(GiftList(a, s))));
+        server.Register<GiftBox_ChoiceRequestParameter, GiftBox_ChoiceResultParameter>((_, r) => Change<GiftBox_ChoiceRequestParameter>(r, (a, s, _) => Choose(a, s)));
+        server.Register<NewUserQuest_GetJournalListRequestParameter, NewUserQuest_GetJournalListResultParameter>((_, r) => Change<NewUserQuest_GetJournalListRequestParameter>(r, (a, s, _) => DevReply.Ok(Journal(a, s))));
+        server.Register<NewUserQuest_TakeRewardRequestParameter, NewUserQuest_TakeRewardResultParameter>((_, r) => Change<NewUserQuest_TakeRewardRequestParameter>(r, TakeQuest));
+        server.Register<NewUserQuest_TakeDailyRewardRequestParameter, NewUserQuest_TakeDailyRewardResultParameter>((_, r) => Change<NewUserQuest_TakeDailyRewardRequestParameter>(r, TakeQuestDay));
+        server.Register<NewUserQuest_TakePerfectRewardRequestParameter, NewUserQuest_TakePerfectRewardResultParameter>((_, r) => Change<NewUserQuest_TakePerfectRewardRequestParameter>(r, (a, s, _) => TakePerfect(a, s)));
+        server.Register<NewUserAttendance_GetRequestParameter, NewUserAttendance_GetResultParameter>((_, r) => Change<NewUserAttendance_GetRequestParameter>(r, (_, s, _) => DevReply.Ok(NewUser(s))));
+        server.Register<NewUserAttendance_TakeRequestParameter, NewUserAttendance_TakeResultParameter>((_, r) => Change<NewUserAttendance_TakeRequestParameter>(r, TakeNewUser));
+        server.Register<Attendance_GetRequestParameter, Attendance_GetResultParameter>((_, r) => Change<Attendance_GetRequestParameter>(r, (_, s, _) => DevReply.Ok(Accrue(s))));
+        server.Register<Attendance_DoRequestParameter, Attendance_DoResultParameter>((_, r) => Change<Attendance_DoRequestParameter>(r, (a, s, _) => CheckIn(a, s)));
+        server.Register<Attendance_TakeRequestParameter, Attendance_TakeResultParameter>((_, r) => Change<Attendance_TakeRequestParameter>(r, TakeAccrue));
     }
 
     private DevReply Change<T>(GameFrame.Request request, Func<DevAccount, EventState, T, DevReply> answer) where T : class =>

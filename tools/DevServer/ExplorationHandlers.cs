@@ -81,15 +81,15 @@ public sealed class ExplorationHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register<Exploration_EnterRequestParameter>((_, r) => Read<Exploration_EnterRequestParameter>(r, (s, _, _) => DevReply.Ok(new Exploration_EnterResultParameter { exploration = Shown(s.Exploration) })));
-        server.Register<Exploration_RegRequestParameter>((_, r) => Read<Exploration_RegRequestParameter>(r, (s, a, ask) => Register(s, a, ask)));
-        server.Register<Exploration_CancelRequestParameter>((_, r) => Read<Exploration_CancelRequestParameter>(r, (s, _, ask) => Cancel(s, ask.slotno)));
-        server.Register<Exploration_CompleteRequestParameter>((_, r) => Read<Exploration_CompleteRequestParameter>(r, (s, a, ask) => Complete(s, a, ask.slotno)));
-        server.Register<BlessedSanctuary_EnterRequestParameter>((_, r) => Read<BlessedSanctuary_EnterRequestParameter>(r, (s, _, _) => DevReply.Ok(new BlessedSanctuary_EnterResultParameter { blessedsanctuary = Shown(s.Sanctuary) })));
-        server.Register<BlessedSanctuary_RegRequestParameter>((_, r) => Read<BlessedSanctuary_RegRequestParameter>(r, (s, _, ask) => Bless(s, ask.slotno, ask.idx)));
-        server.Register<BlessedSanctuary_CancelRequestParameter>((_, r) => Read<BlessedSanctuary_CancelRequestParameter>(r, (s, _, ask) => Unbless(s, ask.slotno)));
-        server.Register<BlessedSanctuary_CompleteRequestParameter>((_, r) => Read<BlessedSanctuary_CompleteRequestParameter>(r, (s, a, ask) => Receive(s, a, ask.slotno, ask.bFree)));
-        server.Register<BlessedSanctuary_InstantRequestParameter>((_, r) => Read<BlessedSanctuary_InstantRequestParameter>(r, (s, a, ask) => Instant(s, a, ask.slotno, ask.idx)));
+        server.Register<Exploration_EnterRequestParameter, Exploration_EnterResultParameter>((_, r) => Read<Exploration_EnterRequestParameter>(r, (s, _, _) => DevReply.Ok(new Exploration_EnterResultParameter { exploration = Shown(s.Exploration) })));
+        server.Register<Exploration_RegRequestParameter, Exploration_RegResultParameter>((_, r) => Read<Exploration_RegRequestParameter>(r, (s, a, ask) => Register(s, a, ask)));
+        server.Register<Exploration_CancelRequestParameter, Exploration_CancelResultParameter>((_, r) => Read<Exploration_CancelRequestParameter>(r, (s, _, ask) => Cancel(s, ask.slotno)));
+        server.Register<Exploration_CompleteRequestParameter, Exploration_CompleteResultParameter>((_, r) => Read<Exploration_CompleteRequestParameter>(r, (s, a, ask) => Complete(s, a, ask.slotno)));
+        server.Register<BlessedSanctuary_EnterRequestParameter, BlessedSanctuary_EnterResultParameter>((_, r) => Read<BlessedSanctuary_EnterRequestParameter>(r, (s, _, _) => DevReply.Ok(new BlessedSanctuary_EnterResultParameter { blessedsanctuary = Shown(s.Sanctuary) })));
+        server.Register<BlessedSanctuary_RegRequestParameter, BlessedSanctuary_RegResultParameter>((_, r) => Read<BlessedSanctuary_RegRequestParameter>(r, (s, _, ask) => Bless(s, ask.slotno, ask.idx)));
+        server.Register<BlessedSanctuary_CancelRequestParameter, BlessedSanctuary_CancelResultParameter>((_, r) => Read<BlessedSanctuary_CancelRequestParameter>(r, (s, _, ask) => Unbless(s, ask.slotno)));
+        server.Register<BlessedSanctuary_CompleteRequestParameter, BlessedSanctuary_CompleteResultParameter>((_, r) => Read<BlessedSanctuary_CompleteRequestParameter>(r, (s, a, ask) => Receive(s, a, ask.slotno, ask.bFree)));
+        server.Register<BlessedSanctuary_InstantRequestParameter, BlessedSanctuary_InstantResultParameter>((_, r) => Read<BlessedSanctuary_InstantRequestParameter>(r, (s, a, ask) => Instant(s, a, ask.slotno, ask.idx)));
     }
 
     // ---- the account state ----

@@ -189,7 +189,7 @@ public sealed partial class GuildHandlers
         server.Accounts.Seeding += account => Tickets(account);
         if (server.HandlerOf(PacketType.EnterLobbyRequestParameter) is { } enter)
         {
-            server.Register<EnterLobbyRequestParameter>((connection, request) =>
+            server.Register<EnterLobbyRequestParameter, EnterLobbyResultParameter>((connection, request) =>
             {
                 var reply = enter(connection, request);
                 if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || reply.Json is null) return reply;
@@ -198,8 +198,9 @@ public sealed partial class GuildHandlers
                 return reply.WithProperty("gr_status", _ => tickets);
             });
         }
-        void On<T>(PacketType type, Func<Asker, GuildState, T, DevReply> answer) where T : class, new() =>
-            server.Register(type, (_, request) =>
+        // a request of the asker's guild, answered under the world's lock (refused for a player without one)
+        DevHandler<TAnswer> Member<T, TAnswer>(Func<Asker, GuildState, T, DevReply<TAnswer>> answer) where T : class, IRequest<TAnswer>, new() where TAnswer : class =>
+            (_, request) =>
             {
                 var ask = CatalogueJson.TryDeserialize<T>(request.Json, out var r) ? r : new T();
                 lock (gate)
@@ -207,10 +208,10 @@ public sealed partial class GuildHandlers
                     var who = Who(server, request.Json);
                     return GuildOf(who) is not { } g ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, ask);
                 }
-            });
+            };
 
         // the entry: built under the world's lock, the member's own purse read from the accounts after it
-        server.Register<EnterGuildRaidWorldRequestParameter>((_, request) =>
+        server.Register<EnterGuildRaidWorldRequestParameter, EnterGuildRaidWorldResultParameter>((_, request) =>
         {
             Asker who;
             EnterGuildRaidWorldResultParameter built;
@@ -229,8 +230,8 @@ public sealed partial class GuildHandlers
             return DevReply.Ok(built);
         });
         // the two member lists: built under the world's lock, their tickets read from the accounts after it
-        void Members<T>(PacketType type, Func<GuildState, T> answer, Func<T, List<GuildRaidMemberInfo>> members) where T : class =>
-            server.Register(type, (_, request) =>
+        DevHandler<T> Members<T>(Func<GuildState, T> answer, Func<T, List<GuildRaidMemberInfo>> members) where T : class =>
+            (_, request) =>
             {
                 T built;
                 lock (gate)
@@ -240,22 +241,22 @@ public sealed partial class GuildHandlers
                 }
                 WithAccountTickets(members(built));
                 return DevReply.Ok(built);
-            });
-        Members(PacketType.ReadyGuildRaidCombatRequestParameter, g => new ReadyGuildRaidCombatResultParameter
+            };
+        server.Register<ReadyGuildRaidCombatRequestParameter, ReadyGuildRaidCombatResultParameter>(Members(g => new ReadyGuildRaidCombatResultParameter
         {
             seasonInfo = Season(), floor = g.Raid.Floor, floorScores = g.Raid.FloorScores, floorClearMembers = g.Raid.FloorClearMembers, memberList = RaidMembers(g),
             guildScore = g.Raid.GuildScore, guildRank = g.Raid.GuildRank, difficulty = g.Raid.Difficulty, grRankList = raidRanking,
-        }, a => a.memberList);
-        Members(PacketType.GetGuildRaidMemberListRequestParameter, g => new GetGuildRaidMemberListResultParameter { seasonInfo = Season(), memberList = RaidMembers(g) },
-            a => a.memberList);
-        On<SetGuildRaidDifficultyRequestParameter>(PacketType.SetGuildRaidDifficultyRequestParameter, (who, g, ask) =>
+        }, a => a.memberList));
+        server.Register<GetGuildRaidMemberListRequestParameter, GetGuildRaidMemberListResultParameter>(Members(g => new GetGuildRaidMemberListResultParameter { seasonInfo = Season(), memberList = RaidMembers(g) },
+            a => a.memberList));
+        server.Register<SetGuildRaidDifficultyRequestParameter, SetGuildRaidDifficultyResultParameter>(Member<SetGuildRaidDifficultyRequestParameter, SetGuildRaidDifficultyResultParameter>((who, g, ask) =>
         {
             if (GradeOf(who) != GuildMemberGrade.Master) return DevReply.Error(ErrorCode.FunctionForGuildMaster);
             if (ask.difficulty < 1 || ask.difficulty > 3) return DevReply.Error(ErrorCode.CanNotChangeGuildRaidDifficult);
             g.Raid.NextDifficulty = ask.difficulty;
             return DevReply.Ok(new SetGuildRaidDifficultyResultParameter());
-        });
-        server.Register<TakeGuildRaidRewardRequestParameter>((_, request) =>
+        }));
+        server.Register<TakeGuildRaidRewardRequestParameter, TakeGuildRaidRewardResultParameter>((_, request) =>
         {
             var who = Who(server, request.Json);
             return server.Accounts.Change<TakeGuildRaidRewardRequestParameter>(request, (account, _) =>
@@ -270,8 +271,8 @@ public sealed partial class GuildHandlers
                 }
             });
         });
-        server.Register<StartGuildRaidCombatRequestParameter>((_, request) => RaidStart(server, request));
-        server.Register<EndGuildRaidCombatRequestParameter>((_, request) => RaidEnd(server, request));
+        server.Register<StartGuildRaidCombatRequestParameter, StartGuildRaidCombatResultParameter>((_, request) => RaidStart(server, request));
+        server.Register<EndGuildRaidCombatRequestParameter, EndGuildRaidCombatResultParameter>((_, request) => RaidEnd(server, request));
     }
 
     /// <summary>The wave modes' handler the raid floors' content comes from (the server sets it).</summary>

@@ -16,17 +16,17 @@ namespace DevServer;
 /// </summary>
 public sealed partial class GuildHandlers
 {
-    private void RegisterShops()
+    private void RegisterShops(DevGameServer server)
     {
-        Mine<GetGuildShopRequestParameter>(PacketType.GetGuildShopRequestParameter, GuildAction.GuildShop, (who, _, _) =>
-            DevReply.Ok(new GetGuildShopResultParameter { shoplist = ShopList(DailyOf(who).shopUntil) }));
-        PaidMine<GuildShopBuyProductRequestParameter>(PacketType.GuildShopBuyProductRequestParameter, GuildAction.GuildShop, BuyInShop);
-        Mine<GetGuildMasterShopRequestParameter>(PacketType.GetGuildMasterShopRequestParameter, GuildAction.GuildShop, (_, g, _) =>
-            DevReply.Ok(new GetGuildMasterShopResultParameter { shoplist = MasterShopList(g) }));
-        Mine<GuildMasterShopBuyProductRequestParameter>(PacketType.GuildMasterShopBuyProductRequestParameter, GuildAction.MasterShop, (who, g, ask) => BuyInMasterShop(g, who, ask.pidx));
+        server.Register<GetGuildShopRequestParameter, GetGuildShopResultParameter>(Member<GetGuildShopRequestParameter, GetGuildShopResultParameter>(GuildAction.GuildShop, (who, _, _) =>
+            DevReply.Ok(new GetGuildShopResultParameter { shoplist = ShopList(DailyOf(who).shopUntil) })));
+        server.Register<GuildShopBuyProductRequestParameter, GuildShopBuyProductResultParameter>(PaidMember<GuildShopBuyProductRequestParameter, GuildShopBuyProductResultParameter>(GuildAction.GuildShop, BuyInShop));
+        server.Register<GetGuildMasterShopRequestParameter, GetGuildMasterShopResultParameter>(Member<GetGuildMasterShopRequestParameter, GetGuildMasterShopResultParameter>(GuildAction.GuildShop, (_, g, _) =>
+            DevReply.Ok(new GetGuildMasterShopResultParameter { shoplist = MasterShopList(g) })));
+        server.Register<GuildMasterShopBuyProductRequestParameter, GuildMasterShopBuyProductResultParameter>(Member<GuildMasterShopBuyProductRequestParameter, GuildMasterShopBuyProductResultParameter>(GuildAction.MasterShop, (who, g, ask) => BuyInMasterShop(g, who, ask.pidx)));
 
-        Mine<GetGuildBuffListInfoRequestParameter>(PacketType.GetGuildBuffListInfoRequestParameter, GuildAction.Mission, (_, g, _) => DevReply.Ok(g.Buffs));
-        Mine<ActivateGuildBuffRequestParameter>(PacketType.ActivateGuildBuffRequestParameter, GuildAction.Buffs, (_, g, ask) =>
+        server.Register<GetGuildBuffListInfoRequestParameter, GetGuildBuffListInfoResultParameter>(Member<GetGuildBuffListInfoRequestParameter, GetGuildBuffListInfoResultParameter>(GuildAction.Mission, (_, g, _) => DevReply.Ok(g.Buffs)));
+        server.Register<ActivateGuildBuffRequestParameter, ActivateGuildBuffResultParameter>(Member<ActivateGuildBuffRequestParameter, ActivateGuildBuffResultParameter>(GuildAction.Buffs, (_, g, ask) =>
         {
             var wanted = ask.buffinfo ?? new GuildBuffPrimeDesc();
             if (g.Buffs.ownList.Find(b => b.buffidx == wanted.buffidx) is not { } owned || owned.bufflv != wanted.bufflv || Level(owned.buffidx, owned.bufflv) is null)
@@ -36,20 +36,20 @@ public sealed partial class GuildHandlers
             g.Buffs.activatedList.Add(on);
             g.Info.activatedGuildBuffList = g.Buffs.activatedList.ToList();
             return DevReply.Ok(new ActivateGuildBuffResultParameter { buffinfo = on, activatedList = g.Buffs.activatedList.ToList() });
-        });
-        Mine<DeactivateGuildBuffRequestParameter>(PacketType.DeactivateGuildBuffRequestParameter, GuildAction.Buffs, (_, g, ask) =>
+        }));
+        server.Register<DeactivateGuildBuffRequestParameter, DeactivateGuildBuffResultParameter>(Member<DeactivateGuildBuffRequestParameter, DeactivateGuildBuffResultParameter>(GuildAction.Buffs, (_, g, ask) =>
         {
             if (g.Buffs.activatedList.RemoveAll(b => b.buffidx == ask.buffinfo?.buffidx) == 0) return DevReply.Error(ErrorCode.NoActivatedGuildBuff);
             g.Info.activatedGuildBuffList = g.Buffs.activatedList.ToList();
             return DevReply.Ok(new DeactivateGuildBuffResultParameter { buffinfo = ask.buffinfo, activatedList = g.Buffs.activatedList.ToList() });
-        });
-        Mine<ReleaseAllGuildBuffRequestParameter>(PacketType.ReleaseAllGuildBuffRequestParameter, GuildAction.Buffs, (_, g, _) =>
+        }));
+        server.Register<ReleaseAllGuildBuffRequestParameter, ReleaseAllGuildBuffResultParameter>(Member<ReleaseAllGuildBuffRequestParameter, ReleaseAllGuildBuffResultParameter>(GuildAction.Buffs, (_, g, _) =>
         {
             g.Buffs.activatedList.Clear();
             g.Info.activatedGuildBuffList = new();
             return DevReply.Ok(new ReleaseAllGuildBuffResultParameter());
-        });
-        Mine<UpgradeGuildBuffRequestParameter>(PacketType.UpgradeGuildBuffRequestParameter, GuildAction.Buffs, (_, g, ask) =>
+        }));
+        server.Register<UpgradeGuildBuffRequestParameter, UpgradeGuildBuffResultParameter>(Member<UpgradeGuildBuffRequestParameter, UpgradeGuildBuffResultParameter>(GuildAction.Buffs, (_, g, ask) =>
         {
             var buffs = g.Buffs;
             if (Level(ask.buffidx, 1) is null) return DevReply.Error(ErrorCode.NoGuildBuffLv);
@@ -64,8 +64,8 @@ public sealed partial class GuildHandlers
             foreach (var on in buffs.activatedList.Where(b => b.buffidx == owned.buffidx)) on.bufflv = owned.bufflv;
             g.Info.activatedGuildBuffList = buffs.activatedList.ToList();
             return DevReply.Ok(new UpgradeGuildBuffResultParameter { buffinfo = owned, spendBuffPoint = buffs.spendBuffPoint, maxBuffPoint = buffs.maxBuffPoint });
-        });
-        PaidMine<InitiateGuildBuffRequestParameter>(PacketType.InitiateGuildBuffRequestParameter, GuildAction.Buffs, (_, g, account, ask) =>
+        }));
+        server.Register<InitiateGuildBuffRequestParameter, InitiateGuildBuffResultParameter>(PaidMember<InitiateGuildBuffRequestParameter, InitiateGuildBuffResultParameter>(GuildAction.Buffs, (_, g, account, ask) =>
         {
             var buffs = g.Buffs;
             if (buffs.ownList.Find(b => b.buffidx == ask.buffidx) is not { } owned || Level(owned.buffidx, owned.bufflv) is not { } level)
@@ -78,7 +78,7 @@ public sealed partial class GuildHandlers
             buffs.spendBuffPoint = (int)Math.Max(0, buffs.spendBuffPoint - refund);
             g.Info.activatedGuildBuffList = buffs.activatedList.ToList();
             return DevReply.Ok(new InitiateGuildBuffResultParameter { finance = account.Finance, buffinfo = owned, spendBuffPoint = buffs.spendBuffPoint, maxBuffPoint = buffs.maxBuffPoint });
-        });
+        }));
     }
 
     /// <summary>A level of a buff in the buff table, or none.</summary>
@@ -95,7 +95,7 @@ public sealed partial class GuildHandlers
     private List<GuildShopDesc> MasterShopList(GuildState g) => Table("DataTable_GuildMasterShop_shoplist")
         .Select(p => Int(p, "pIdx")).Distinct().Select(pidx => new GuildShopDesc { pidx = pidx, remainsec = Left(g.MasterShopUntil.GetValueOrDefault(pidx)) }).ToList();
 
-    private DevReply BuyInShop(Asker who, GuildState g, DevAccount account, GuildShopBuyProductRequestParameter ask)
+    private DevReply<GuildShopBuyProductResultParameter> BuyInShop(Asker who, GuildState g, DevAccount account, GuildShopBuyProductRequestParameter ask)
     {
         if (Table("DataTable_GuildShop_shoplist").Find(p => Int(p, "pIdx") == ask.pidx) is not { } product) return DevReply.Error(ErrorCode.NoExistProduct);
         var mine = Daily(account);

@@ -348,18 +348,18 @@ public sealed partial class GuildHandlers
         {
             lock (gate) LoadStored(server.Accounts);
         }
-        Paid<GetMyGuildInfoRequestParameter>(PacketType.GetMyGuildInfoRequestParameter, null, (who, _, account, ask) => MyGuild(who, account, ask));
-        On<GetRecommenderGuildRequestParameter>(PacketType.GetRecommenderGuildRequestParameter, null, (who, _, _) =>
-            DevReply.Ok(new GetRecommenderGuildResultParameter { joinrequestList = AskedBy(who), recommList = Findable(who) }));
-        On<RefreshRecommenderGuildRequestParameter>(PacketType.RefreshRecommenderGuildRequestParameter, null, (who, _, _) =>
-            DevReply.Ok(new RefreshRecommenderGuildResultParameter { recommList = Findable(who) }));
-        On<SearchGuildRequestParameter>(PacketType.SearchGuildRequestParameter, null, (_, _, ask) => DevReply.Ok(new SearchGuildResultParameter
+        server.Register<GetMyGuildInfoRequestParameter, GetMyGuildInfoResultParameter>(Paid<GetMyGuildInfoRequestParameter, GetMyGuildInfoResultParameter>(null, (who, _, account, ask) => MyGuild(who, account, ask)));
+        server.Register<GetRecommenderGuildRequestParameter, GetRecommenderGuildResultParameter>(Guild<GetRecommenderGuildRequestParameter, GetRecommenderGuildResultParameter>(null, (who, _, _) =>
+            DevReply.Ok(new GetRecommenderGuildResultParameter { joinrequestList = AskedBy(who), recommList = Findable(who) })));
+        server.Register<RefreshRecommenderGuildRequestParameter, RefreshRecommenderGuildResultParameter>(Guild<RefreshRecommenderGuildRequestParameter, RefreshRecommenderGuildResultParameter>(null, (who, _, _) =>
+            DevReply.Ok(new RefreshRecommenderGuildResultParameter { recommList = Findable(who) })));
+        server.Register<SearchGuildRequestParameter, SearchGuildResultParameter>(Guild<SearchGuildRequestParameter, SearchGuildResultParameter>(null, (_, _, ask) => DevReply.Ok(new SearchGuildResultParameter
         {
             searchList = AllGuilds().Where(g => (g.guildname ?? "").Contains(ask.guildName ?? "", StringComparison.OrdinalIgnoreCase)).ToList(),
-        }));
-        On<GetGuildVisibleInfoRequestParameter>(PacketType.GetGuildVisibleInfoRequestParameter, null, (_, _, ask) => VisibleInfo(ask.guildidx));
+        })));
+        server.Register<GetGuildVisibleInfoRequestParameter, GetGuildVisibleInfoResultParameter>(Guild<GetGuildVisibleInfoRequestParameter, GetGuildVisibleInfoResultParameter>(null, (_, _, ask) => VisibleInfo(ask.guildidx)));
         // a join shows the asker's level and leader hero, read from the account before the world's lock is taken
-        server.Register<JoinGuildRequestParameter>((_, request) =>
+        server.Register<JoinGuildRequestParameter, JoinGuildResultParameter>((_, request) =>
         {
             var ask = CatalogueJson.TryDeserialize<JoinGuildRequestParameter>(request.Json, out var r) ? r : new JoinGuildRequestParameter();
             var who = Who(server, request.Json);
@@ -370,52 +370,52 @@ public sealed partial class GuildHandlers
                 return Settle(before, Join(who, face, ask));
             }
         });
-        On<CancelJoinGuildRequestRequestParameter>(PacketType.CancelJoinGuildRequestRequestParameter, null, (who, _, ask) =>
+        server.Register<CancelJoinGuildRequestRequestParameter, CancelJoinGuildRequestResultParameter>(Guild<CancelJoinGuildRequestRequestParameter, CancelJoinGuildRequestResultParameter>(null, (who, _, ask) =>
         {
             if (!asked.TryGetValue(who.Accidx, out var list) || list.RemoveAll(g => g == ask.guildidx) == 0) return DevReply.Error(ErrorCode.NosuchJoinGuildRequest);
             if (list.Count == 0) asked.Remove(who.Accidx);
             Standing.FirstOrDefault(g => g.Idx == ask.guildidx)?.JoinAsks.RemoveAll(a => a.accidx == who.Accidx);
             return DevReply.Ok(new CancelJoinGuildRequestResultParameter { guildidx = ask.guildidx });
-        });
-        On<CheckGuildNameRequestParameter>(PacketType.CheckGuildNameRequestParameter, null, (_, _, ask) =>
-            DevReply.Ok(new CheckGuildNameResultParameter { bOk = NameProblem(ask.guildname) is null }));
-        Paid<CreateGuildRequestParameter>(PacketType.CreateGuildRequestParameter, null, (who, _, account, ask) => Create(who, account, ask));
-        Mine<DeleteGuildRequestParameter>(PacketType.DeleteGuildRequestParameter, GuildAction.Dissolve, (who, g, _) =>
+        }));
+        server.Register<CheckGuildNameRequestParameter, CheckGuildNameResultParameter>(Guild<CheckGuildNameRequestParameter, CheckGuildNameResultParameter>(null, (_, _, ask) =>
+            DevReply.Ok(new CheckGuildNameResultParameter { bOk = NameProblem(ask.guildname) is null })));
+        server.Register<CreateGuildRequestParameter, CreateGuildResultParameter>(Paid<CreateGuildRequestParameter, CreateGuildResultParameter>(null, (who, _, account, ask) => Create(who, account, ask)));
+        server.Register<DeleteGuildRequestParameter, DeleteGuildResultParameter>(Member<DeleteGuildRequestParameter, DeleteGuildResultParameter>(GuildAction.Dissolve, (who, g, _) =>
         {
             g.Dissolved = true;
             foreach (var pending in asked.Values) pending.Remove(g.Idx);
             g.JoinAsks.Clear();
             Record(g, GuildLogCode.DeleteGuild, RowOf(who)?.nickname ?? who.Nickname);
             return DevReply.Ok(new DeleteGuildResultParameter { guildPrimeInfo = g.Desc, bRewardMessage = false });
-        });
-        Mine<DisjoinGuildRequestParameter>(PacketType.DisjoinGuildRequestParameter, GuildAction.Leave, (who, g, _) =>
+        }));
+        server.Register<DisjoinGuildRequestParameter, DisjoinGuildResultParameter>(Member<DisjoinGuildRequestParameter, DisjoinGuildResultParameter>(GuildAction.Leave, (who, g, _) =>
         {
             var name = RowOf(who)?.nickname ?? who.Nickname;
             g.Members.RemoveAll(m => m.accidx == who.Accidx);
             g.Desc.curmember = g.Members.Count;
             Record(g, GuildLogCode.DisjoinGuild, name);
             return DevReply.Ok(new DisjoinGuildResultParameter { guildPrimeInfo = g.Desc });
-        });
-        Mine<ModifyGuildIntroWithNoticeRequestParameter>(PacketType.ModifyGuildIntroWithNoticeRequestParameter, GuildAction.Settings, (_, g, ask) =>
+        }));
+        server.Register<ModifyGuildIntroWithNoticeRequestParameter, ModifyGuildIntroWithNoticeResultParameter>(Member<ModifyGuildIntroWithNoticeRequestParameter, ModifyGuildIntroWithNoticeResultParameter>(GuildAction.Settings, (_, g, ask) =>
         {
             if (!Fits(ask.introtext, 20) || !Fits(ask.noticetext, 66)) return DevReply.Error(ErrorCode.IrregularGuildName);
             g.Desc.introstr = ask.introtext ?? "";
             g.Desc.noticestr = ask.noticetext ?? "";
             return DevReply.Ok(new ModifyGuildIntroWithNoticeResultParameter { introtext = g.Desc.introstr, noticetext = g.Desc.noticestr });
-        });
-        Mine<ModifyGuildPublicNoticeRequestParameter>(PacketType.ModifyGuildPublicNoticeRequestParameter, GuildAction.Settings, (_, g, ask) =>
+        }));
+        server.Register<ModifyGuildPublicNoticeRequestParameter, ModifyGuildPublicNoticeResultParameter>(Member<ModifyGuildPublicNoticeRequestParameter, ModifyGuildPublicNoticeResultParameter>(GuildAction.Settings, (_, g, ask) =>
         {
             if (!Fits(ask.edittext, 66)) return DevReply.Error(ErrorCode.IrregularGuildName);
             g.Desc.noticestr = ask.edittext ?? "";
             return DevReply.Ok(new ModifyGuildPublicNoticeResultParameter { edittext = g.Desc.noticestr });
-        });
-        Mine<SetGuildJoinTypeRequestParameter>(PacketType.SetGuildJoinTypeRequestParameter, GuildAction.Settings, (_, g, ask) =>
+        }));
+        server.Register<SetGuildJoinTypeRequestParameter, SetGuildJoinTypeResultParameter>(Member<SetGuildJoinTypeRequestParameter, SetGuildJoinTypeResultParameter>(GuildAction.Settings, (_, g, ask) =>
         {
             if (ask.jointype is not (GuildJoinType.Free or GuildJoinType.Ask)) return DevReply.Error(ErrorCode.NotExistItem);
             g.Desc.jointype = ask.jointype;
             return DevReply.Ok(new SetGuildJoinTypeResultParameter { jointype = ask.jointype });
-        });
-        Mine<UpgradeGuildLevelRequestParameter>(PacketType.UpgradeGuildLevelRequestParameter, GuildAction.RaiseLevel, (who, g, _) =>
+        }));
+        server.Register<UpgradeGuildLevelRequestParameter, UpgradeGuildLevelResultParameter>(Member<UpgradeGuildLevelRequestParameter, UpgradeGuildLevelResultParameter>(GuildAction.RaiseLevel, (who, g, _) =>
         {
             var next = Table("DataTable_Guild_levelList").Find(r => Int(r, "level") == g.Desc.curlv + 1);
             if (next is null) return DevReply.Error(ErrorCode.GuildMaxLv);
@@ -428,12 +428,12 @@ public sealed partial class GuildHandlers
             g.Desc.maxMembers = Math.Max(g.Desc.maxMembers, Int(next, "maxMember"));
             Record(g, GuildLogCode.UpgradeGuildLevel, RowOf(who)?.nickname, g.Desc.curlv.ToString(CultureInfo.InvariantCulture));
             return DevReply.Ok(new UpgradeGuildLevelResultParameter { guildPrimeInfo = g.Desc, guildfinance = funds });
-        });
-        Mine<PromotionToElderGuildMembershipRequestParameter>(PacketType.PromotionToElderGuildMembershipRequestParameter, GuildAction.ManageMembers, (_, g, ask) =>
-            Grade(g, ask.targetaccidx, GuildMemberGrade.Elder, m => new PromotionToElderGuildMembershipResultParameter { targetaccidx = ask.targetaccidx, targetmemberinfo = m }));
-        Mine<DemotionToNormalGuildMembershipRequestParameter>(PacketType.DemotionToNormalGuildMembershipRequestParameter, GuildAction.ManageMembers, (_, g, ask) =>
-            Grade(g, ask.targetaccidx, GuildMemberGrade.Member, m => new DemotionToNormalGuildMembershipResultParameter { targetaccidx = ask.targetaccidx, targetmemberinfo = m }));
-        Mine<BanishGuildMemberRequestParameter>(PacketType.BanishGuildMemberRequestParameter, GuildAction.ManageMembers, (_, g, ask) =>
+        }));
+        server.Register<PromotionToElderGuildMembershipRequestParameter, PromotionToElderGuildMembershipResultParameter>(Member<PromotionToElderGuildMembershipRequestParameter, PromotionToElderGuildMembershipResultParameter>(GuildAction.ManageMembers, (_, g, ask) =>
+            Grade(g, ask.targetaccidx, GuildMemberGrade.Elder, m => new PromotionToElderGuildMembershipResultParameter { targetaccidx = ask.targetaccidx, targetmemberinfo = m })));
+        server.Register<DemotionToNormalGuildMembershipRequestParameter, DemotionToNormalGuildMembershipResultParameter>(Member<DemotionToNormalGuildMembershipRequestParameter, DemotionToNormalGuildMembershipResultParameter>(GuildAction.ManageMembers, (_, g, ask) =>
+            Grade(g, ask.targetaccidx, GuildMemberGrade.Member, m => new DemotionToNormalGuildMembershipResultParameter { targetaccidx = ask.targetaccidx, targetmemberinfo = m })));
+        server.Register<BanishGuildMemberRequestParameter, BanishGuildMemberResultParameter>(Member<BanishGuildMemberRequestParameter, BanishGuildMemberResultParameter>(GuildAction.ManageMembers, (_, g, ask) =>
         {
             if (ask.target_accidx == g.Desc.gm_accidx) return DevReply.Error(ErrorCode.NoSelfPermissionGuildMaster);
             if (g.Members.Find(m => m.accidx == ask.target_accidx) is not { } gone) return DevReply.Error(ErrorCode.NosuchGuildMember);
@@ -441,8 +441,8 @@ public sealed partial class GuildHandlers
             g.Desc.curmember = g.Members.Count;
             Record(g, GuildLogCode.BanishGuildMember, gone.nickname);
             return DevReply.Ok(new BanishGuildMemberResultParameter { target_accidx = ask.target_accidx });
-        });
-        Mine<PermissionGuildMasterRequestParameter>(PacketType.PermissionGuildMasterRequestParameter, GuildAction.ManageMembers, (who, g, ask) =>
+        }));
+        server.Register<PermissionGuildMasterRequestParameter, PermissionGuildMasterResultParameter>(Member<PermissionGuildMasterRequestParameter, PermissionGuildMasterResultParameter>(GuildAction.ManageMembers, (who, g, ask) =>
         {
             if (ask.target_accidx == who.Accidx) return DevReply.Error(ErrorCode.NoSelfPermissionGuildMaster);
             if (g.Members.Find(m => m.accidx == ask.target_accidx) is not { } heir) return DevReply.Error(ErrorCode.NosuchGuildMember);
@@ -452,13 +452,13 @@ public sealed partial class GuildHandlers
             g.Desc.gm_nickname = heir.nickname;
             Record(g, GuildLogCode.PermissionGuildMaster, heir.nickname);
             return DevReply.Ok(new PermissionGuildMasterResultParameter { target_accidx = heir.accidx });
-        });
-        On<GetGuildJoinAskListRequestParameter>(PacketType.GetGuildJoinAskListRequestParameter, null, (_, g, _) =>
-            g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : DevReply.Ok(new GetGuildJoinAskListResultParameter { askList = g.JoinAsks.ToList() }));
-        Mine<ReplyGuildJoinAskRequestParameter>(PacketType.ReplyGuildJoinAskRequestParameter, GuildAction.ReplyJoinRequest, (_, g, ask) => Reply(g, ask));
-        On<GuildAdmiration_GetJournalListRequestParameter>(PacketType.GuildAdmiration_GetJournalListRequestParameter, null, (_, _, _) =>
-            DevReply.Ok(new GuildAdmiration_GetJournalListResultParameter { remainCnt = 3, remainTimesec = 36000 }));
-        Mine<GetGuildCheckInJournalRequestParameter>(PacketType.GetGuildCheckInJournalRequestParameter, GuildAction.CheckIn, (who, g, _) =>
+        }));
+        server.Register<GetGuildJoinAskListRequestParameter, GetGuildJoinAskListResultParameter>(Guild<GetGuildJoinAskListRequestParameter, GetGuildJoinAskListResultParameter>(null, (_, g, _) =>
+            g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : DevReply.Ok(new GetGuildJoinAskListResultParameter { askList = g.JoinAsks.ToList() })));
+        server.Register<ReplyGuildJoinAskRequestParameter, ReplyGuildJoinAskResultParameter>(Member<ReplyGuildJoinAskRequestParameter, ReplyGuildJoinAskResultParameter>(GuildAction.ReplyJoinRequest, (_, g, ask) => Reply(g, ask)));
+        server.Register<GuildAdmiration_GetJournalListRequestParameter, GuildAdmiration_GetJournalListResultParameter>(Guild<GuildAdmiration_GetJournalListRequestParameter, GuildAdmiration_GetJournalListResultParameter>(null, (_, _, _) =>
+            DevReply.Ok(new GuildAdmiration_GetJournalListResultParameter { remainCnt = 3, remainTimesec = 36000 })));
+        server.Register<GetGuildCheckInJournalRequestParameter, GetGuildCheckInJournalResultParameter>(Member<GetGuildCheckInJournalRequestParameter, GetGuildCheckInJournalResultParameter>(GuildAction.CheckIn, (who, g, _) =>
         {
             CheckInDay(g);
             var mine = DailyOf(who);
@@ -466,21 +466,21 @@ public sealed partial class GuildHandlers
             {
                 checkincnt = g.Info.checkinCnt, bCheckinToday = mine.checkedIn, mytakedlist = mine.checkInTaken.Order().Select(n => new Numeric32(n)).ToList(),
             });
-        });
-        PaidMine<TakeGuildCheckInRewardRequestParameter>(PacketType.TakeGuildCheckInRewardRequestParameter, GuildAction.CheckIn, TakeCheckIn);
-        PaidMine<DonationGuildRequestParameter>(PacketType.DonationGuildRequestParameter, GuildAction.Donate, Donate);
-        PaidMine<DonationReward_TakeRequestParameter>(PacketType.DonationReward_TakeRequestParameter, GuildAction.Donate, TakeMilestone);
-        Mine<GetGuildMissionListRequestParameter>(PacketType.GetGuildMissionListRequestParameter, GuildAction.Mission, (who, g, _) => DevReply.Ok(MissionsOf(g, DailyOf(who))));
-        PaidMine<TakeGuildMissionRewardRequestParameter>(PacketType.TakeGuildMissionRewardRequestParameter, GuildAction.Mission, TakeMission);
-        RegisterShops();
+        }));
+        server.Register<TakeGuildCheckInRewardRequestParameter, TakeGuildCheckInRewardResultParameter>(PaidMember<TakeGuildCheckInRewardRequestParameter, TakeGuildCheckInRewardResultParameter>(GuildAction.CheckIn, TakeCheckIn));
+        server.Register<DonationGuildRequestParameter, DonationGuildResultParameter>(PaidMember<DonationGuildRequestParameter, DonationGuildResultParameter>(GuildAction.Donate, Donate));
+        server.Register<DonationReward_TakeRequestParameter, DonationReward_TakeResultParameter>(PaidMember<DonationReward_TakeRequestParameter, DonationReward_TakeResultParameter>(GuildAction.Donate, TakeMilestone));
+        server.Register<GetGuildMissionListRequestParameter, GetGuildMissionListResultParameter>(Member<GetGuildMissionListRequestParameter, GetGuildMissionListResultParameter>(GuildAction.Mission, (who, g, _) => DevReply.Ok(MissionsOf(g, DailyOf(who)))));
+        server.Register<TakeGuildMissionRewardRequestParameter, TakeGuildMissionRewardResultParameter>(PaidMember<TakeGuildMissionRewardRequestParameter, TakeGuildMissionRewardResultParameter>(GuildAction.Mission, TakeMission));
+        RegisterShops(server);
         RegisterRaid(server);
         // no guild war is fought on this server: a battle start is refused with the reason
-        server.Register<WGW_StartCombatInGuildWarRequestParameter>((_, _) => DevReply.Error(ErrorCode.GuildWar_NoWarState));
-        Mine<GetGuildEventHistoryRequestParameter>(PacketType.GetGuildEventHistoryRequestParameter, GuildAction.Mission, (_, g, _) =>
-            DevReply.Ok(new GetGuildEventHistoryResultParameter { hlist = g.History.ToList(), raidhlist = g.RaidHistory.ToList(), serverTime = Local() }));
-        Mine<GetGuildNoticeBoardRequestParameter>(PacketType.GetGuildNoticeBoardRequestParameter, GuildAction.Mission, (_, g, ask) =>
-            ask.guildIdx != g.Idx ? DevReply.Error(ErrorCode.NosuchGuild) : DevReply.Ok(new GetGuildNoticeBoardResultParameter { contentList = g.Board.ToList() }));
-        Mine<PostGuildNoticeBoardRequestParameter>(PacketType.PostGuildNoticeBoardRequestParameter, GuildAction.NoticeBoard, (_, g, ask) =>
+        server.Register<WGW_StartCombatInGuildWarRequestParameter, WGW_StartCombatInGuildWarResultParameter>((_, _) => DevReply.Error(ErrorCode.GuildWar_NoWarState));
+        server.Register<GetGuildEventHistoryRequestParameter, GetGuildEventHistoryResultParameter>(Member<GetGuildEventHistoryRequestParameter, GetGuildEventHistoryResultParameter>(GuildAction.Mission, (_, g, _) =>
+            DevReply.Ok(new GetGuildEventHistoryResultParameter { hlist = g.History.ToList(), raidhlist = g.RaidHistory.ToList(), serverTime = Local() })));
+        server.Register<GetGuildNoticeBoardRequestParameter, GetGuildNoticeBoardResultParameter>(Member<GetGuildNoticeBoardRequestParameter, GetGuildNoticeBoardResultParameter>(GuildAction.Mission, (_, g, ask) =>
+            ask.guildIdx != g.Idx ? DevReply.Error(ErrorCode.NosuchGuild) : DevReply.Ok(new GetGuildNoticeBoardResultParameter { contentList = g.Board.ToList() })));
+        server.Register<PostGuildNoticeBoardRequestParameter, PostGuildNoticeBoardResultParameter>(Member<PostGuildNoticeBoardRequestParameter, PostGuildNoticeBoardResultParameter>(GuildAction.NoticeBoard, (_, g, ask) =>
         {
             if (ask.guildIdx != g.Idx) return DevReply.Error(ErrorCode.NosuchGuild);
             if (g.Board.Count >= 29) return DevReply.Error(ErrorCode.MaxGuildNoticeBoardPost);
@@ -488,8 +488,8 @@ public sealed partial class GuildHandlers
             var post = new GuildNoticeBoardPostDesc { manIdx = world.NextNumber++, ondate = Local(), bodys = ask.cont!.bodys };
             g.Board.Add(post);
             return DevReply.Ok(new PostGuildNoticeBoardResultParameter { cont = post });
-        });
-        Mine<ModifyGuildNoticeBoardRequestParameter>(PacketType.ModifyGuildNoticeBoardRequestParameter, GuildAction.NoticeBoard, (_, g, ask) =>
+        }));
+        server.Register<ModifyGuildNoticeBoardRequestParameter, ModifyGuildNoticeBoardResultParameter>(Member<ModifyGuildNoticeBoardRequestParameter, ModifyGuildNoticeBoardResultParameter>(GuildAction.NoticeBoard, (_, g, ask) =>
         {
             if (ask.guildIdx != g.Idx) return DevReply.Error(ErrorCode.NosuchGuild);
             if (g.Board.Find(p => p.manIdx == ask.cont?.manIdx) is not { } post) return DevReply.Error(ErrorCode.NotExistGuildNoticeBoardPost);
@@ -497,27 +497,27 @@ public sealed partial class GuildHandlers
             post.bodys = ask.cont!.bodys;
             post.ondate = Local();
             return DevReply.Ok(new ModifyGuildNoticeBoardResultParameter { cont = post });
-        });
-        Mine<DeleteGuildNoticeBoardRequestParameter>(PacketType.DeleteGuildNoticeBoardRequestParameter, GuildAction.NoticeBoard, (_, g, ask) =>
+        }));
+        server.Register<DeleteGuildNoticeBoardRequestParameter, DeleteGuildNoticeBoardResultParameter>(Member<DeleteGuildNoticeBoardRequestParameter, DeleteGuildNoticeBoardResultParameter>(GuildAction.NoticeBoard, (_, g, ask) =>
         {
             if (ask.guildIdx != g.Idx) return DevReply.Error(ErrorCode.NosuchGuild);
             if (g.Board.RemoveAll(p => p.manIdx == ask.manIdx) == 0) return DevReply.Error(ErrorCode.NotExistGuildNoticeBoardPost);
             return DevReply.Ok(new DeleteGuildNoticeBoardResultParameter { manIdx = ask.manIdx });
-        });
+        }));
         // the announcement: the post goes to the guild's chat channel (after the world's lock)
-        Mine<RegisterGuildNoticetoGuildPublicChatMSGRequestParameter>(PacketType.RegisterGuildNoticetoGuildPublicChatMSGRequestParameter, GuildAction.NoticeBoard, (_, g, ask) =>
+        server.Register<RegisterGuildNoticetoGuildPublicChatMSGRequestParameter, RegisterGuildNoticetoGuildPublicChatMSGResultParameter>(Member<RegisterGuildNoticetoGuildPublicChatMSGRequestParameter, RegisterGuildNoticetoGuildPublicChatMSGResultParameter>(GuildAction.NoticeBoard, (_, g, ask) =>
         {
             if (ask.guildIdx != g.Idx) return DevReply.Error(ErrorCode.NosuchGuild);
             if (g.Board.Find(p => p.manIdx == ask.guildNotice_manIdx) is not { } post) return DevReply.Error(ErrorCode.NotExistGuildNoticeBoardPost);
             Announce(g.Idx, new GuildNoticeBoardPostDesc { manIdx = post.manIdx, ondate = post.ondate, bodys = post.bodys });
             return DevReply.Ok(new RegisterGuildNoticetoGuildPublicChatMSGResultParameter());
-        });
+        }));
     }
 
-    // a guild request: its record, who asks, the asker's guild and the rights it needs (none: anybody may ask);
-    // what it changed is stored at once, or undone when it is refused
-    private void On<T>(PacketType type, GuildAction? right, Func<Asker, GuildState?, T, DevReply> answer) where T : class, new() =>
-        owner!.Register(type, (_, request) =>
+    // a guild request's handler: its record, who asks, the asker's guild and the rights it needs (none: anybody may
+    // ask); what it changed is stored at once, or undone when it is refused
+    private DevHandler<TAnswer> Guild<T, TAnswer>(GuildAction? right, Func<Asker, GuildState?, T, DevReply<TAnswer>> answer)
+        where T : class, IRequest<TAnswer>, new() where TAnswer : class => (_, request) =>
         {
             var ask = CatalogueJson.TryDeserialize<T>(request.Json, out var r) ? r : new T();
             DevReply reply;
@@ -526,20 +526,23 @@ public sealed partial class GuildHandlers
             {
                 var before = Rows();
                 var who = Who(owner!, request.Json);
-                reply = right is { } needed && Refusal(who, needed) is { } refused ? refused : answer(who, GuildOf(who), ask);
+                reply = right is { } needed && Refusal(who, needed) is { } refused ? refused : answer(who, GuildOf(who), ask).Reply;
                 reply = Settle(before, reply);
                 after = TakeAnnouncements();
             }
             after?.Invoke();
             return reply;
-        });
+        };
+
     // a request of a member's own guild: refused for a player without one
-    private void Mine<T>(PacketType type, GuildAction right, Func<Asker, GuildState, T, DevReply> answer) where T : class, new() =>
-        On<T>(type, right, (who, g, ask) => g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, ask));
+    private DevHandler<TAnswer> Member<T, TAnswer>(GuildAction right, Func<Asker, GuildState, T, DevReply<TAnswer>> answer)
+        where T : class, IRequest<TAnswer>, new() where TAnswer : class =>
+        Guild<T, TAnswer>(right, (who, g, ask) => g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, ask).Reply);
+
     // the requests that spend or give money, or keep what the player did: on the asking account, once per request
     // number, and what they changed of the guilds is stored in that account's own transaction
-    private void Paid<T>(PacketType type, GuildAction? right, Func<Asker, GuildState?, DevAccount, T, DevReply> answer) where T : class =>
-        owner!.Register(type, (_, request) =>
+    private DevHandler<TAnswer> Paid<T, TAnswer>(GuildAction? right, Func<Asker, GuildState?, DevAccount, T, DevReply<TAnswer>> answer)
+        where T : class, IRequest<TAnswer> where TAnswer : class => (_, request) =>
         {
             var who = Who(owner!, request.Json);
             var held = false;
@@ -554,7 +557,7 @@ public sealed partial class GuildHandlers
                     Monitor.Enter(gate);
                     held = true;
                     before = Rows();
-                    var r = right is { } needed && Refusal(who, needed) is { } refused ? refused : answer(who, GuildOf(who), account, ask);
+                    var r = right is { } needed && Refusal(who, needed) is { } refused ? refused : answer(who, GuildOf(who), account, ask).Reply;
                     if (!Succeeded(r)) return r;
                     kept = Unstored(Rows());
                     owner!.Accounts.Keep(kept);
@@ -578,10 +581,11 @@ public sealed partial class GuildHandlers
             lock (gate) after = TakeAnnouncements();
             after?.Invoke();
             return reply;
-        });
-    private void PaidMine<T>(PacketType type, GuildAction right, Func<Asker, GuildState, DevAccount, T, DevReply> answer) where T : class =>
-        Paid<T>(type, right, (who, g, account, ask) => g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, account, ask));
+        };
 
+    private DevHandler<TAnswer> PaidMember<T, TAnswer>(GuildAction right, Func<Asker, GuildState, DevAccount, T, DevReply<TAnswer>> answer)
+        where T : class, IRequest<TAnswer> where TAnswer : class =>
+        Paid<T, TAnswer>(right, (who, g, account, ask) => g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, account, ask).Reply);
 
     /// <summary>The server's clock as the players' local time (the client shows post and history times as they come).</summary>
     private DateTime Local() => DateTime.SpecifyKind(now(), DateTimeKind.Unspecified).ToLocalTime();
@@ -885,7 +889,7 @@ public sealed partial class GuildHandlers
 
     // ---- the daily things ----
 
-    private DevReply TakeCheckIn(Asker who, GuildState g, DevAccount account, TakeGuildCheckInRewardRequestParameter _)
+    private DevReply<TakeGuildCheckInRewardResultParameter> TakeCheckIn(Asker who, GuildState g, DevAccount account, TakeGuildCheckInRewardRequestParameter _)
     {
         CheckInDay(g);
         var mine = Daily(account);
@@ -905,7 +909,7 @@ public sealed partial class GuildHandlers
         return DevReply.Ok(new TakeGuildCheckInRewardResultParameter { bOk = true, takedlist = taken, bRewardMessage = mailed });
     }
 
-    private DevReply Donate(Asker who, GuildState g, DevAccount account, DonationGuildRequestParameter ask)
+    private DevReply<DonationGuildResultParameter> Donate(Asker who, GuildState g, DevAccount account, DonationGuildRequestParameter ask)
     {
         var kind = Table("DataTable_GuildDonation_list").Find(k => Int(k, "idx") == ask.selectdonation);
         if (kind is null || ask.donationcnt < 1) return DevReply.Error(ErrorCode.NotExistItem);
@@ -930,7 +934,7 @@ public sealed partial class GuildHandlers
             new DonationGuildResultParameter { guildDonation = DonationOf(mine), finance = account.Finance, guildfinance = funds }));
     }
 
-    private DevReply TakeMilestone(Asker who, GuildState g, DevAccount account, DonationReward_TakeRequestParameter ask)
+    private DevReply<DonationReward_TakeResultParameter> TakeMilestone(Asker who, GuildState g, DevAccount account, DonationReward_TakeRequestParameter ask)
     {
         if (Table("DataTable_GuildDonation_guildRewards").Find(r => Int(r, "idx") == ask.idx) is not { } row) return DevReply.Error(ErrorCode.NotExistItem);
         var mine = Daily(account);
@@ -959,7 +963,7 @@ public sealed partial class GuildHandlers
         };
     }
 
-    private DevReply TakeMission(Asker who, GuildState g, DevAccount account, TakeGuildMissionRewardRequestParameter ask)
+    private DevReply<TakeGuildMissionRewardResultParameter> TakeMission(Asker who, GuildState g, DevAccount account, TakeGuildMissionRewardRequestParameter ask)
     {
         MissionRound(g);
         if (g.Missions.Find(t => t.uidx == ask.midx) is not { } task) return DevReply.Error(ErrorCode.NotExistItem);

@@ -34,32 +34,29 @@ public sealed class HeroHandlers
     /// <summary>The account store the answers change.</summary>
     public DevAccounts Accounts => lobby.Accounts;
 
-    /// <summary>The requests answered here.</summary>
-    public static readonly PacketType[] Requests =
-    [
-        PacketType.Hero_LockSwitchRequestParameter, PacketType.HeroExpObtainRequestParameter, PacketType.EvolutionHeroRequestParameter,
-        PacketType.CompositionHeroRequestParameter, PacketType.ReCompositionHeroRequestParameter, PacketType.ReCompositionHeroConfirmRequestParameter,
-        PacketType.ExtractionHeroRequestParameter, PacketType.ExpandHeroCabinetRequestParameter,
-    ];
-
-    public void RegisterAll(DevGameServer server)
+    public void RegisterAll(IDevHandlers server)
     {
-        foreach (var type in Requests) server.Register(type, (_, r) => Answer(type, r.Json));
+        server.Register<Hero_LockSwitchRequestParameter, Hero_LockSwitchResultParameter>((_, request) => OnAccount<Hero_LockSwitchRequestParameter>(PacketType.Hero_LockSwitchRequestParameter, request.Json, (a, r) => Lock(a.Lobby, r)));
+        server.Register<HeroExpObtainRequestParameter, HeroExpObtainResultParameter>((_, request) => OnAccount<HeroExpObtainRequestParameter>(PacketType.HeroExpObtainRequestParameter, request.Json, (a, r) => MissionHandlers.Counted(a, MissionHandlers.Task.HeroGrowth, Feed(a.Lobby, r))));
+        server.Register<EvolutionHeroRequestParameter, EvolutionHeroResultParameter>((_, request) => OnAccount<EvolutionHeroRequestParameter>(PacketType.EvolutionHeroRequestParameter, request.Json, (a, r) => Evolve(a.Lobby, r)));
+        server.Register<CompositionHeroRequestParameter, CompositionHeroResultParameter>((_, request) => OnAccount<CompositionHeroRequestParameter>(PacketType.CompositionHeroRequestParameter, request.Json, Compose));
+        server.Register<ReCompositionHeroRequestParameter, ReCompositionHeroResultParameter>((_, request) => OnAccount<ReCompositionHeroRequestParameter>(PacketType.ReCompositionHeroRequestParameter, request.Json, Recompose));
+        server.Register<ReCompositionHeroConfirmRequestParameter, ReCompositionHeroConfirmResultParameter>((_, request) => OnAccount<ReCompositionHeroConfirmRequestParameter>(PacketType.ReCompositionHeroConfirmRequestParameter, request.Json, Confirm));
+        server.Register<ExtractionHeroRequestParameter, ExtractionHeroResultParameter>((_, request) => OnAccount<ExtractionHeroRequestParameter>(PacketType.ExtractionHeroRequestParameter, request.Json, (a, r) => MissionHandlers.Counted(a, MissionHandlers.Task.Extraction, Extract(a, r))));
+        server.Register<ExpandHeroCabinetRequestParameter, ExpandHeroCabinetResultParameter>((_, request) => OnAccount<ExpandHeroCabinetRequestParameter>(PacketType.ExpandHeroCabinetRequestParameter, request.Json, (a, r) => Expand(a.Lobby, r)));
     }
 
-    /// <summary>The answer to one request's JSON (an unknown request is refused as a bad parameter).</summary>
-    public DevReply Answer(PacketType type, string json) => type switch
+    /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
+    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
+
+    private DevHandlerTable? alone;
+
+    private DevHandlerTable Alone()
     {
-        PacketType.Hero_LockSwitchRequestParameter => OnAccount<Hero_LockSwitchRequestParameter>(type, json, (a, r) => Lock(a.Lobby, r)),
-        PacketType.HeroExpObtainRequestParameter => OnAccount<HeroExpObtainRequestParameter>(type, json, (a, r) => MissionHandlers.Counted(a, MissionHandlers.Task.HeroGrowth, Feed(a.Lobby, r))),
-        PacketType.EvolutionHeroRequestParameter => OnAccount<EvolutionHeroRequestParameter>(type, json, (a, r) => Evolve(a.Lobby, r)),
-        PacketType.CompositionHeroRequestParameter => OnAccount<CompositionHeroRequestParameter>(type, json, Compose),
-        PacketType.ReCompositionHeroRequestParameter => OnAccount<ReCompositionHeroRequestParameter>(type, json, Recompose),
-        PacketType.ReCompositionHeroConfirmRequestParameter => OnAccount<ReCompositionHeroConfirmRequestParameter>(type, json, Confirm),
-        PacketType.ExtractionHeroRequestParameter => OnAccount<ExtractionHeroRequestParameter>(type, json, (a, r) => MissionHandlers.Counted(a, MissionHandlers.Task.Extraction, Extract(a, r))),
-        PacketType.ExpandHeroCabinetRequestParameter => OnAccount<ExpandHeroCabinetRequestParameter>(type, json, (a, r) => Expand(a.Lobby, r)),
-        _ => DevReply.Error(ErrorCode.InvalidParameter),
-    };
+        var table = new DevHandlerTable();
+        RegisterAll(table);
+        return table;
+    }
 
     /// <summary>Answers a request on the account it names, once (the arousal answers go through here too).</summary>
     public DevReply OnAccount<T>(PacketType type, string json, Func<DevAccount, T, DevReply> handle) where T : class => Accounts.Change(type, json, handle);

@@ -54,8 +54,8 @@ public sealed class ListPopupHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register<PopupNoticeRequestParameter>((_, _) => DevReply.Ok(new PopupNoticeResultParameter { pntlist = notices }));
-        server.Register<DataTable_GetOptionalCouponDetailInfoRequestParameter>((_, request) =>
+        server.Register<PopupNoticeRequestParameter, PopupNoticeResultParameter>((_, _) => DevReply.Ok(new PopupNoticeResultParameter { pntlist = notices }));
+        server.Register<DataTable_GetOptionalCouponDetailInfoRequestParameter, DataTable_GetOptionalCouponDetailInfoResultParameter>((_, request) =>
         {
             if (!CatalogueJson.TryDeserialize<DataTable_GetOptionalCouponDetailInfoRequestParameter>(request.Json, out var ask))
                 return DevReply.Error(ErrorCode.SrvError);
@@ -63,7 +63,7 @@ public sealed class ListPopupHandlers
                 ? DevReply.Ok(new DataTable_GetOptionalCouponDetailInfoResultParameter { contList = choices })
                 : DevReply.Error(ErrorCode.NotExistItem);
         });
-        server.Register<MessageBox_TakeOptionalCouponRequestParameter>((_, request) =>
+        server.Register<MessageBox_TakeOptionalCouponRequestParameter, MessageBox_TakeOptionalCouponResultParameter>((_, request) =>
         {
             if (!CatalogueJson.TryDeserialize<MessageBox_TakeOptionalCouponRequestParameter>(request.Json, out var take))
                 return DevReply.Error(ErrorCode.SrvError);
@@ -74,14 +74,14 @@ public sealed class ListPopupHandlers
             }
             return DevReply.Ok(new MessageBox_TakeOptionalCouponResultParameter { manidx = take.manidx, takedreward = take.chooseInfo });
         });
-        server.Register<GetPlayerLobbyInfoRequestParameter>((_, request) =>
+        server.Register<GetPlayerLobbyInfoRequestParameter, GetPlayerLobbyInfoResultParameter>((_, request) =>
         {
             if (!CatalogueJson.TryDeserialize<GetPlayerLobbyInfoRequestParameter>(request.Json, out var ask))
                 return DevReply.Error(ErrorCode.SrvError);
             var player = players.Find(p => p.whoaccidx == ask.whoaccidx);
             return player is null ? DevReply.Error(ErrorCode.NotExistAccountTarget) : DevReply.Ok(player);
         });
-        server.Register<InviteGameFriendRequestParameter>((_, request) =>
+        server.Register<InviteGameFriendRequestParameter, InviteGameFriendResultParameter>((_, request) =>
         {
             if (!CatalogueJson.TryDeserialize<InviteGameFriendRequestParameter>(request.Json, out var invite))
                 return DevReply.Error(ErrorCode.SrvError);

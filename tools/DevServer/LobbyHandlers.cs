@@ -36,30 +36,30 @@ public sealed class LobbyHandlers
     {
         Accounts.Sessions ??= server.Sessions;
         chatAddress = () => (server.ChatHost, server.ChatPort);
-        server.Register<ReformCashShop_GetRequestParameter>((_, _) => DevReply.Ok(new ReformCashShop_GetResultParameter()));
-        server.Register<GetBasicCashProductsRequestParameter>((_, request) => BasicCashProducts(request.Json));
+        server.Register<ReformCashShop_GetRequestParameter, ReformCashShop_GetResultParameter>((_, _) => DevReply.Ok(new ReformCashShop_GetResultParameter()));
+        server.Register<GetBasicCashProductsRequestParameter, GetBasicCashProductsResultParameter>((_, request) => BasicCashProducts(request.Json));
         // through a change: what an area makes on the account the first time it is shown (the dispatches) is kept
-        server.Register<EnterLobbyRequestParameter>((_, request) =>
+        server.Register<EnterLobbyRequestParameter, EnterLobbyResultParameter>((_, request) =>
             Accounts.Change<EnterLobbyRequestParameter>(request, (account, _) =>
             {
                 var reply = DevReply.Ok(Shown(account));
                 Entering?.Invoke(account);
                 return reply;
             }));
-        server.Register<GetPlayerFinanceRequestParameter>((_, request) =>
+        server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, request) =>
         {
             var account = Account(request.Json);
             return DevReply.Ok(new GetPlayerFinanceResultParameter { finance = account.finance, arena_finance = account.arena_finance });
         });
         // the blacksmith's entry: the sample account's own records (the sanctuary's is ExplorationHandlers')
-        server.Register<GetMaterialListRequestParameter>((_, request) =>
+        server.Register<GetMaterialListRequestParameter, GetMaterialListResultParameter>((_, request) =>
         {
             var account = Account(request.Json);
             return DevReply.Ok(new GetMaterialListResultParameter { materiallist = account.CraftMaterialList.Select(p => p.Get()).ToList(), equipcrafting = account.EquipcCafting });
         });
         // the character selection of a new account: the side is taken and the account gets the name it typed (a
         // request without one keeps the newcomer's name)
-        server.Register<MakeNickNameRequestParameter>((_, request) => Accounts.Change<MakeNickNameRequestParameter>(request, (account, pick) =>
+        server.Register<MakeNickNameRequestParameter, MakeNickNameResultParameter>((_, request) => Accounts.Change<MakeNickNameRequestParameter>(request, (account, pick) =>
         {
             if (pick.selecthero is not (0 or 1)) return DevReply.Error(ErrorCode.InvalidParameter);
             var name = pick.nickname is null ? NewcomerName : pick.nickname.Trim();
@@ -70,7 +70,7 @@ public sealed class LobbyHandlers
             return DevReply.Ok(new MakeNickNameResultParameter { nickname = name });
         }));
         // the top bar's post box: an empty box
-        server.Register<GetMessageBoxContentsRequestParameter>((_, _) => DevReply.Ok(new GetMessageBoxContentsResultParameter()));
+        server.Register<GetMessageBoxContentsRequestParameter, GetMessageBoxContentsResultParameter>((_, _) => DevReply.Ok(new GetMessageBoxContentsResultParameter()));
     }
 
     /// <summary>Two basic gem products of the market asked about.</summary>

@@ -61,7 +61,6 @@ public sealed class MissionHandlers
         this.lobby = lobby;
         sample = SampleParts.Load<Sample>(folder, FileName);
         lobby.Showing += Show;
-        Declare();
     }
 
     private DevAccounts Accounts => lobby.Accounts;
@@ -70,38 +69,40 @@ public sealed class MissionHandlers
 
     private static int Int(Dictionary<string, string>? row, string column) => DevTables.Int(row, column);
 
-    private readonly Dictionary<PacketType, Func<string, DevReply>> answers = new();
-
-    public void RegisterAll(DevGameServer server)
+    public void RegisterAll(IDevHandlers server)
     {
-        foreach (var (type, answer) in answers) server.Register(type, (_, r) => answer(r.Json));
+        void On<T, TAnswer>(Func<DevAccount, T, DevReply<TAnswer>> answer) where T : class, IRequest<TAnswer> where TAnswer : class =>
+            server.Register<T, TAnswer>((_, r) => Accounts.Change<T>(r, (account, ask) => answer(account, ask)));
+        On<GetMissionListRequestParameter, GetMissionListResultParameter>((a, _) => DevReply.Ok(MissionList(a)));
+        On<GetMissionListByCategoryRequestParameter, GetMissionListByCategoryResultParameter>((a, ask) => DevReply.Ok(ByCategory(a, ask.category)));
+        On<TakeMissionRewardRequestParameter, TakeMissionRewardResultParameter>(TakeMissions);
+        On<TakeMissionPerfectRewardRequestParameter, TakeMissionPerfectRewardResultParameter>(TakePerfect);
+        On<TakeAchievementRewardRequestParameter, TakeAchievementRewardResultParameter>(TakeAchievements);
+        On<GetEventMissionListRequestParameter, GetEventMissionListResultParameter>((a, _) =>
+            DevReply.Ok(new GetEventMissionListResultParameter { rnEvtMissionList = EventMissions(a) }));
+        On<LevelAchievement_EnterRequestParameter, LevelAchievement_EnterResultParameter>((a, _) =>
+            DevReply.Ok(new LevelAchievement_EnterResultParameter { levellist = Levels(a) }));
+        On<LevelAchievement_TakeRequestParameter, LevelAchievement_TakeResultParameter>(TakeLevel);
+        On<ChallengeMission_GetJournalListRequestParameter, ChallengeMission_GetJournalListResultParameter>((a, _) =>
+            DevReply.Ok(new ChallengeMission_GetJournalListResultParameter { progresstList = Journal(a) }));
+        On<ChallengeMission_TakeRewardRequestParameter, ChallengeMission_TakeRewardResultParameter>(TakeQuest);
+        // the point service of the other edition: a link page on this machine, no points to send, no point missions
+        On<GetTarneloAuthURLRequestParameter, GetTarneloAuthURLResultParameter>((_, _) =>
+            DevReply.Ok(new GetTarneloAuthURLResultParameter { joinURL = "http://127.0.0.1/point-service/link" }));
+        On<TakeTarneloMRNRequestParameter, TakeTarneloMRNResultParameter>((_, _) => DevReply.Ok(new TakeTarneloMRNResultParameter()));
+        On<TakeTarneloMissionRewardRequestParameter, TakeTarneloMissionRewardResultParameter>((_, _) => DevReply.Error(ErrorCode.Not_Tarnelo_Mission));
     }
 
     /// <summary>The answer to one request's JSON (in-process tests).</summary>
-    public DevReply Answer(PacketType type, string json) => answers.TryGetValue(type, out var answer) ? answer(json) : DevReply.Error(ErrorCode.InvalidParameter);
+    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
 
-    private void Declare()
+    private DevHandlerTable? alone;
+
+    private DevHandlerTable Alone()
     {
-        void On<T>(PacketType type, Func<DevAccount, T, DevReply> answer) where T : class =>
-            answers[type] = json => Accounts.Change<T>(type, json, (account, ask) => answer(account, ask));
-        On<GetMissionListRequestParameter>(PacketType.GetMissionListRequestParameter, (a, _) => DevReply.Ok(MissionList(a)));
-        On<GetMissionListByCategoryRequestParameter>(PacketType.GetMissionListByCategoryRequestParameter, (a, ask) => DevReply.Ok(ByCategory(a, ask.category)));
-        On<TakeMissionRewardRequestParameter>(PacketType.TakeMissionRewardRequestParameter, TakeMissions);
-        On<TakeMissionPerfectRewardRequestParameter>(PacketType.TakeMissionPerfectRewardRequestParameter, TakePerfect);
-        On<TakeAchievementRewardRequestParameter>(PacketType.TakeAchievementRewardRequestParameter, TakeAchievements);
-        On<GetEventMissionListRequestParameter>(PacketType.GetEventMissionListRequestParameter, (a, _) =>
-            DevReply.Ok(new GetEventMissionListResultParameter { rnEvtMissionList = EventMissions(a) }));
-        On<LevelAchievement_EnterRequestParameter>(PacketType.LevelAchievement_EnterRequestParameter, (a, _) =>
-            DevReply.Ok(new LevelAchievement_EnterResultParameter { levellist = Levels(a) }));
-        On<LevelAchievement_TakeRequestParameter>(PacketType.LevelAchievement_TakeRequestParameter, TakeLevel);
-        On<ChallengeMission_GetJournalListRequestParameter>(PacketType.ChallengeMission_GetJournalListRequestParameter, (a, _) =>
-            DevReply.Ok(new ChallengeMission_GetJournalListResultParameter { progresstList = Journal(a) }));
-        On<ChallengeMission_TakeRewardRequestParameter>(PacketType.ChallengeMission_TakeRewardRequestParameter, TakeQuest);
-        // the point service of the other edition: a link page on this machine, no points to send, no point missions
-        On<GetTarneloAuthURLRequestParameter>(PacketType.GetTarneloAuthURLRequestParameter, (_, _) =>
-            DevReply.Ok(new GetTarneloAuthURLResultParameter { joinURL = "http://127.0.0.1/point-service/link" }));
-        On<TakeTarneloMRNRequestParameter>(PacketType.TakeTarneloMRNRequestParameter, (_, _) => DevReply.Ok(new TakeTarneloMRNResultParameter()));
-        On<TakeTarneloMissionRewardRequestParameter>(PacketType.TakeTarneloMissionRewardRequestParameter, (_, _) => DevReply.Error(ErrorCode.Not_Tarnelo_Mission));
+        var table = new DevHandlerTable();
+        RegisterAll(table);
+        return table;
     }
 
     // ---- state and counting ----
@@ -354,7 +355,7 @@ public sealed class MissionHandlers
     /// <summary>The sender of the mission rewards that wait in the post box.</summary>
     public const string MailSender = "Missions";
 
-    private DevReply TakeMissions(DevAccount account, TakeMissionRewardRequestParameter ask)
+    private DevReply<TakeMissionRewardResultParameter> TakeMissions(DevAccount account, TakeMissionRewardRequestParameter ask)
     {
         if (ask.category == MissionJournalCategory.Event) return TakeEvent(account, ask);
         if (ask.category is not (MissionJournalCategory.Daily or MissionJournalCategory.Weekly)) return DevReply.Error(ErrorCode.InvalidParameter);
@@ -406,7 +407,7 @@ public sealed class MissionHandlers
         return DevReply.Ok(answer);
     }
 
-    private static DevReply TakePerfect(DevAccount account, TakeMissionPerfectRewardRequestParameter ask)
+    private static DevReply<TakeMissionPerfectRewardResultParameter> TakePerfect(DevAccount account, TakeMissionPerfectRewardRequestParameter ask)
     {
         if (ask.category is not (MissionJournalCategory.Daily or MissionJournalCategory.Weekly)) return DevReply.Error(ErrorCode.InvalidParameter);
         var s = StateOf(account);
@@ -424,7 +425,7 @@ public sealed class MissionHandlers
         });
     }
 
-    private static DevReply TakeAchievements(DevAccount account, TakeAchievementRewardRequestParameter ask)
+    private static DevReply<TakeAchievementRewardResultParameter> TakeAchievements(DevAccount account, TakeAchievementRewardRequestParameter ask)
     {
         var s = StateOf(account);
         var answer = new TakeAchievementRewardResultParameter();
@@ -449,7 +450,7 @@ public sealed class MissionHandlers
         return DevReply.Ok(answer);
     }
 
-    private static DevReply TakeLevel(DevAccount account, LevelAchievement_TakeRequestParameter ask)
+    private static DevReply<LevelAchievement_TakeResultParameter> TakeLevel(DevAccount account, LevelAchievement_TakeRequestParameter ask)
     {
         var s = StateOf(account);
         var row = Table("DataTable_LevelAchievementReward_rewardinfo").Find(r => Int(r, "idx") == ask.idx);
@@ -461,7 +462,7 @@ public sealed class MissionHandlers
         return DevReply.Ok(new LevelAchievement_TakeResultParameter { levellist = Levels(account), bRewardMessage = mail });
     }
 
-    private static DevReply TakeQuest(DevAccount account, ChallengeMission_TakeRewardRequestParameter ask)
+    private static DevReply<ChallengeMission_TakeRewardResultParameter> TakeQuest(DevAccount account, ChallengeMission_TakeRewardRequestParameter ask)
     {
         var s = StateOf(account);
         var quest = Table("DataTable_ChallengeMission_list").Find(q => Int(q, "questidx") == ask.questidx);

@@ -36,25 +36,28 @@ public sealed partial class ModeHandlers
     /// <summary>Entries a day of each twist element.</summary>
     public const int TwistEntriesPerDay = 3;
 
-    private static readonly TwistDungeonSynastryType[] TwistElements =
-        [TwistDungeonSynastryType.Fire, TwistDungeonSynastryType.Ice, TwistDungeonSynastryType.Forest, TwistDungeonSynastryType.Light, TwistDungeonSynastryType.Dark];
-
     private readonly Dictionary<string, List<Dictionary<string, string>>> dungeonTables = new();
 
-    private IEnumerable<(PacketType Type, Func<string, DevReply> Answer)> DungeonHandlers()
+    private void RegisterDungeons(IDevHandlers server)
     {
-        yield return (PacketType.ArousalDungeon_EnterRequestParameter, ArousalEnter);
-        yield return (PacketType.ArousalDungeon_StartRequestParameter, ArousalStart);
-        yield return (PacketType.ArousalDungeon_EndRequestParameter, ArousalEnd);
-        yield return (PacketType.StartOutBreakDungeonRequestParameter, OutbreakStart);
-        yield return (PacketType.EndOutBreakDungeonRequestParameter, OutbreakEnd);
-        yield return (PacketType.EndAlwaysEventDungeonRequestParameter, EventEnd);
-        yield return (PacketType.EnterSpecialDungeonModeRequestParameter, TwistEnter);
-        foreach (var element in TwistElements)
-        {
-            yield return (TwistStartPacket(element), json => TwistStart(element, json));
-            yield return (TwistStartPacket(element) + 2, json => TwistEnd(element, json));
-        }
+        server.Register<ArousalDungeon_EnterRequestParameter, ArousalDungeon_EnterResultParameter>((_, r) => ArousalEnter(r.Json));
+        server.Register<ArousalDungeon_StartRequestParameter, ArousalDungeon_StartResultParameter>((_, r) => ArousalStart(r.Json));
+        server.Register<ArousalDungeon_EndRequestParameter, ArousalDungeon_EndResultParameter>((_, r) => ArousalEnd(r.Json));
+        server.Register<StartOutBreakDungeonRequestParameter, StartOutBreakDungeonResultParameter>((_, r) => OutbreakStart(r.Json));
+        server.Register<EndOutBreakDungeonRequestParameter, EndOutBreakDungeonResultParameter>((_, r) => OutbreakEnd(r.Json));
+        server.Register<EndAlwaysEventDungeonRequestParameter, EndAlwaysEventDungeonResultParameter>((_, r) => EventEnd(r.Json));
+        server.Register<EnterSpecialDungeonModeRequestParameter, EnterSpecialDungeonModeResultParameter>((_, r) => TwistEnter(r.Json));
+        // each element's twist dungeon has its own start and end
+        server.Register<TwistDungeonFire_StartRequestParameter, TwistDungeonFire_StartResultParameter>((_, r) => TwistStart(TwistDungeonSynastryType.Fire, r.Json));
+        server.Register<TwistDungeonFire_EndRequestParameter, TwistDungeonFire_EndResultParameter>((_, r) => TwistEnd(TwistDungeonSynastryType.Fire, r.Json));
+        server.Register<TwistDungeonIce_StartRequestParameter, TwistDungeonIce_StartResultParameter>((_, r) => TwistStart(TwistDungeonSynastryType.Ice, r.Json));
+        server.Register<TwistDungeonIce_EndRequestParameter, TwistDungeonIce_EndResultParameter>((_, r) => TwistEnd(TwistDungeonSynastryType.Ice, r.Json));
+        server.Register<TwistDungeonForest_StartRequestParameter, TwistDungeonForest_StartResultParameter>((_, r) => TwistStart(TwistDungeonSynastryType.Forest, r.Json));
+        server.Register<TwistDungeonForest_EndRequestParameter, TwistDungeonForest_EndResultParameter>((_, r) => TwistEnd(TwistDungeonSynastryType.Forest, r.Json));
+        server.Register<TwistDungeonLight_StartRequestParameter, TwistDungeonLight_StartResultParameter>((_, r) => TwistStart(TwistDungeonSynastryType.Light, r.Json));
+        server.Register<TwistDungeonLight_EndRequestParameter, TwistDungeonLight_EndResultParameter>((_, r) => TwistEnd(TwistDungeonSynastryType.Light, r.Json));
+        server.Register<TwistDungeonDark_StartRequestParameter, TwistDungeonDark_StartResultParameter>((_, r) => TwistStart(TwistDungeonSynastryType.Dark, r.Json));
+        server.Register<TwistDungeonDark_EndRequestParameter, TwistDungeonDark_EndResultParameter>((_, r) => TwistEnd(TwistDungeonSynastryType.Dark, r.Json));
     }
 
     private static PacketType TwistStartPacket(TwistDungeonSynastryType element) => element switch

@@ -103,15 +103,16 @@ public sealed partial class ModeHandlers
         sample[mode] is JsonArray floors && floors.OfType<JsonObject>().FirstOrDefault(f =>
             f["type"]?.GetValue<int>() == category && f["level"]?.GetValue<int>() == floor) is { } found ? Read<T>(found["answer"]) : null;
 
-    private IEnumerable<(PacketType Type, Func<string, DevReply> Answer)> WaveHandlers()
+    private void RegisterWaves(IDevHandlers server)
     {
-        yield return (PacketType.ReadyTowerRushCombatV2RequestParameter, TowerStart);
-        yield return (PacketType.ReadyForgottenRuinsRequestParameter, RuinsStart);
-        yield return (PacketType.ReadyDevilFortressRequestParameter, FortressStart);
-        yield return (PacketType.StartGuildRaidCombatRequestParameter, GuildRaidContent);
-        yield return (PacketType.EndTowerRushCombatV2RequestParameter, TowerEnd);
-        yield return (PacketType.EndForgottenRuinsRequestParameter, RuinsEnd);
-        yield return (PacketType.EndDevilFortressRequestParameter, FortressEnd);
+        server.Register<ReadyTowerRushCombatV2RequestParameter, ReadyTowerRushCombatV2ResultParameter>((_, r) => TowerStart(r.Json));
+        server.Register<ReadyForgottenRuinsRequestParameter, ReadyForgottenRuinsResultParameter>((_, r) => RuinsStart(r.Json));
+        server.Register<ReadyDevilFortressRequestParameter, ReadyDevilFortressResultParameter>((_, r) => FortressStart(r.Json));
+        // the guild raid's floor content (the guild's own handlers answer the raid's start over it)
+        server.Register<StartGuildRaidCombatRequestParameter, StartGuildRaidCombatResultParameter>((_, r) => GuildRaidContent(r.Json));
+        server.Register<EndTowerRushCombatV2RequestParameter, EndTowerRushCombatV2ResultParameter>((_, r) => TowerEnd(r.Json));
+        server.Register<EndForgottenRuinsRequestParameter, EndForgottenRuinsResultParameter>((_, r) => RuinsEnd(r.Json));
+        server.Register<EndDevilFortressRequestParameter, EndDevilFortressResultParameter>((_, r) => FortressEnd(r.Json));
     }
 
     /// <summary>

@@ -39,21 +39,26 @@ public sealed partial class ModeHandlers
 
     private static T? Read<T>(JsonNode? node) => node is null ? default : CatalogueJson.Deserialize<T>(node.ToJsonString());
 
-    public void RegisterAll(DevGameServer server)
+    public void RegisterAll(IDevHandlers server)
     {
-        foreach (var (type, answer) in Handlers()) server.Register(type, (_, r) => answer(r.Json));
+        server.Register<GetRankingForgottenRuinsRequestParameter, GetRankingForgottenRuinsResultParameter>((_, _) =>
+            DevReply.Ok(new GetRankingForgottenRuinsResultParameter { rankings = new() }));
+        RegisterWaves(server);
+        RegisterDungeons(server);
         // the vortex dungeon is not open on this server (its lobby is a placeholder): a start is refused with the reason
-        server.Register<VortexDungeon_StartGameRequestParameter>((_, _) => DevReply.Error(ErrorCode.ComingSoonFunc));
+        server.Register<VortexDungeon_StartGameRequestParameter, VortexDungeon_StartGameResultParameter>((_, _) => DevReply.Error(ErrorCode.ComingSoonFunc));
     }
 
     /// <summary>The answer of one request of the modes (as the server would give it), for tests and tools.</summary>
-    public DevReply Answer(PacketType type, string json) => Handlers().First(h => h.Type == type).Answer(json);
+    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
 
-    private IEnumerable<(PacketType Type, Func<string, DevReply> Answer)> Handlers()
+    private DevHandlerTable? alone;
+
+    private DevHandlerTable Alone()
     {
-        yield return (PacketType.GetRankingForgottenRuinsRequestParameter, _ => DevReply.Ok(new GetRankingForgottenRuinsResultParameter { rankings = new() }));
-        foreach (var handler in WaveHandlers()) yield return handler;
-        foreach (var dungeon in DungeonHandlers()) yield return dungeon;
+        var table = new DevHandlerTable();
+        RegisterAll(table);
+        return table;
     }
 
     private List<CombatUnitAbilities> BlocksOf(IEnumerable<int> monidx)

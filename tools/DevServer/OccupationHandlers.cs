@@ -108,39 +108,36 @@ public sealed class OccupationHandlers
 
     private DevAccounts Accounts => lobby.Accounts;
 
-    public static readonly PacketType[] Requests =
-    [
-        PacketType.GetOccupationPVPInfoRequestParameter, PacketType.GetOccupationSpotInfoRequestParameter,
-        PacketType.CheckOccupationSpotInfoRequestParameter, PacketType.StartOccupationCombatRequestParameter,
-        PacketType.EndOccupationCombatRequestParameter, PacketType.SetOccupationDefenseTeamRequestParameter,
-        PacketType.SetOccupationDefenseTeamSkillOrderRequestParameter, PacketType.TakeOccupationRewardRequestParameter,
-    ];
-
-    public void RegisterAll(DevGameServer server)
+    public void RegisterAll(IDevHandlers server)
     {
-        foreach (var type in Requests) server.Register(type, (_, r) => Answer((PacketType)r.Type, r.Json));
-    }
-
-    /// <summary>The answer to one occupation request (its JSON text), changing the account it names once per request number.</summary>
-    public DevReply Answer(PacketType type, string json) => type switch
-    {
-        PacketType.GetOccupationPVPInfoRequestParameter => Accounts.Change<GetOccupationPVPInfoRequestParameter>(type, json, (a, _) => DevReply.Ok(Info(a))),
-        PacketType.GetOccupationSpotInfoRequestParameter => Accounts.Change<GetOccupationSpotInfoRequestParameter>(type, json, (a, ask) =>
-            Look(a, ask.spotno) is { } s ? DevReply.Ok(SpotInfo(a, s)) : DevReply.Error(ErrorCode.NotExistItem)),
-        PacketType.CheckOccupationSpotInfoRequestParameter => Accounts.Change<CheckOccupationSpotInfoRequestParameter>(type, json, (a, ask) =>
-            Look(a, ask.targetspotno) is { } s ? DevReply.Ok(Check(a, s)) : DevReply.Error(ErrorCode.NotExistItem)),
-        PacketType.StartOccupationCombatRequestParameter => Accounts.Change<StartOccupationCombatRequestParameter>(type, json, Start),
-        PacketType.EndOccupationCombatRequestParameter => Accounts.Change<EndOccupationCombatRequestParameter>(type, json, End),
-        PacketType.SetOccupationDefenseTeamRequestParameter => Accounts.Change<SetOccupationDefenseTeamRequestParameter>(type, json, SetDefence),
-        PacketType.SetOccupationDefenseTeamSkillOrderRequestParameter => Accounts.Change<SetOccupationDefenseTeamSkillOrderRequestParameter>(type, json, (a, ask) =>
+        server.Register<GetOccupationPVPInfoRequestParameter, GetOccupationPVPInfoResultParameter>((_, request) => Accounts.Change<GetOccupationPVPInfoRequestParameter>(request, (a, _) => DevReply.Ok(Info(a))));
+        server.Register<GetOccupationSpotInfoRequestParameter, GetOccupationSpotInfoResultParameter>((_, request) => Accounts.Change<GetOccupationSpotInfoRequestParameter>(request, (a, ask) =>
+            Look(a, ask.spotno) is { } s ? DevReply.Ok(SpotInfo(a, s)) : DevReply.Error(ErrorCode.NotExistItem)));
+        server.Register<CheckOccupationSpotInfoRequestParameter, CheckOccupationSpotInfoResultParameter>((_, request) => Accounts.Change<CheckOccupationSpotInfoRequestParameter>(request, (a, ask) =>
+            Look(a, ask.targetspotno) is { } s ? DevReply.Ok(Check(a, s)) : DevReply.Error(ErrorCode.NotExistItem)));
+        server.Register<StartOccupationCombatRequestParameter, StartOccupationCombatResultParameter>((_, request) => Accounts.Change<StartOccupationCombatRequestParameter>(request, Start));
+        server.Register<EndOccupationCombatRequestParameter, EndOccupationCombatResultParameter>((_, request) => Accounts.Change<EndOccupationCombatRequestParameter>(request, End));
+        server.Register<SetOccupationDefenseTeamRequestParameter, SetOccupationDefenseTeamResultParameter>((_, request) => Accounts.Change<SetOccupationDefenseTeamRequestParameter>(request, SetDefence));
+        server.Register<SetOccupationDefenseTeamSkillOrderRequestParameter, SetOccupationDefenseTeamSkillOrderResultParameter>((_, request) => Accounts.Change<SetOccupationDefenseTeamSkillOrderRequestParameter>(request, (a, ask) =>
         {
             if (Spot(a, ask.spotno) is not { } s || s.pid != Me(a) || s.team is null) return DevReply.Error(ErrorCode.Occupation_InvalidUserID);
             s.team.extinfo = ask.teamExtInfo ?? new OccupationTeamExtInfo();
             return DevReply.Ok(new SetOccupationDefenseTeamSkillOrderResultParameter { teamExtInfo = s.team.extinfo });
-        }),
-        PacketType.TakeOccupationRewardRequestParameter => Accounts.Change<TakeOccupationRewardRequestParameter>(type, json, Take),
-        _ => DevReply.Error(ErrorCode.InvalidParameter),
-    };
+        }));
+        server.Register<TakeOccupationRewardRequestParameter, TakeOccupationRewardResultParameter>((_, request) => Accounts.Change<TakeOccupationRewardRequestParameter>(request, Take));
+    }
+
+    /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
+    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
+
+    private DevHandlerTable? alone;
+
+    private DevHandlerTable Alone()
+    {
+        var table = new DevHandlerTable();
+        RegisterAll(table);
+        return table;
+    }
 
     // ---- the state ----
 

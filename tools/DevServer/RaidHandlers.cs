@@ -66,14 +66,14 @@ public sealed class RaidHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register<BossRaid_GetBossRaidSeasonInfoRequestParameter>((_, r) => DevReply.Ok(SeasonInfo()));
-        server.Register<BossRaid_GetBossRaidFinanceRequestParameter>((_, r) =>
+        server.Register<BossRaid_GetBossRaidSeasonInfoRequestParameter, BossRaid_GetBossRaidSeasonInfoResultParameter>((_, r) => DevReply.Ok(SeasonInfo()));
+        server.Register<BossRaid_GetBossRaidFinanceRequestParameter, BossRaid_GetBossRaidFinanceResultParameter>((_, r) =>
         {
             var account = Accounts.Read(r.Json);
             return DevReply.Ok(new BossRaid_GetBossRaidFinanceResultParameter { finance = account.Finance, curTicket = PurseOf(account).tickets, maxTicket = 5 });
         });
-        server.Register<BossRaid_EnterBossRaidShopRequestParameter>((_, r) => DevReply.Ok(Shop(Accounts.Read(r.Json))));
-        server.Register<BossRaid_BuyBossRaidShopRequestParameter>((_, r) =>
+        server.Register<BossRaid_EnterBossRaidShopRequestParameter, BossRaid_EnterBossRaidShopResultParameter>((_, r) => DevReply.Ok(Shop(Accounts.Read(r.Json))));
+        server.Register<BossRaid_BuyBossRaidShopRequestParameter, BossRaid_BuyBossRaidShopResultParameter>((_, r) =>
             Accounts.Change<BossRaid_BuyBossRaidShopRequestParameter>(r, Buy));
     }
 

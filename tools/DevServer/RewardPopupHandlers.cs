@@ -69,9 +69,9 @@ public sealed class RewardPopupHandlers
     public void RegisterAll(DevGameServer server)
     {
         accounts = server.Accounts;
-        server.Register<BuyEnergyRequestParameter>((_, request) => Accounts.Change<BuyEnergyRequestParameter>(request, BuyEnergy));
-        server.Register<SellMaterialItemRequestParameter>((_, request) => Accounts.Change<SellMaterialItemRequestParameter>(request, Sell));
-        server.Register<Rename_AccountNickNameRequestParameter>((_, request) =>
+        server.Register<BuyEnergyRequestParameter, BuyEnergyResultParameter>((_, request) => Accounts.Change<BuyEnergyRequestParameter>(request, BuyEnergy));
+        server.Register<SellMaterialItemRequestParameter, SellMaterialItemResultParameter>((_, request) => Accounts.Change<SellMaterialItemRequestParameter>(request, Sell));
+        server.Register<Rename_AccountNickNameRequestParameter, Rename_AccountNickNameResultParameter>((_, request) =>
             Accounts.Change<Rename_AccountNickNameRequestParameter>(request, (account, ask) => Rename(account, ask.newnickname)));
     }
 

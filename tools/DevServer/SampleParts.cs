@@ -22,12 +22,4 @@ public static class SampleParts
 
     public static List<T> List<T>(JsonElement element) =>
         element.ValueKind == JsonValueKind.Array ? CatalogueJson.Deserialize<List<T>>(element.GetRawText()) ?? new() : new();
-
-    /// <summary>Registers a handler given the request's record (a new one when it does not read) and run under <paramref name="gate"/>.</summary>
-    public static void On<T>(DevGameServer server, object gate, PacketType type, Func<T, DevReply> answer) where T : class, new() =>
-        server.Register(type, (_, request) =>
-        {
-            var ask = CatalogueJson.TryDeserialize<T>(request.Json, out var r) ? r : new T();
-            lock (gate) return answer(ask);
-        });
 }

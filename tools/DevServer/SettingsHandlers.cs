@@ -38,14 +38,14 @@ public sealed class SettingsHandlers
     public void RegisterAll(DevGameServer server)
     {
         var accounts = server.Accounts;
-        server.Register<AccountResetRequestParameter>((_, request) => accounts.Change<AccountResetRequestParameter>(request, (account, _) =>
+        server.Register<AccountResetRequestParameter, AccountResetResultParameter>((_, request) => accounts.Change<AccountResetRequestParameter>(request, (account, _) =>
         {
             account.Part<UsedCoupons>().codes.Clear();
             return DevReply.Ok(new AccountResetResultParameter());
         }));
-        server.Register<LeaveAccountRequestParameter>((_, _) => DevReply.Ok(new LeaveAccountResultParameter()));
-        server.Register<CouponCode_UseRequestParameter>((_, request) => accounts.Change<CouponCode_UseRequestParameter>(request, UseCoupon));
-        server.Register<TakeAdvertisingVideoRewardsRequestParameter>((_, request) =>
+        server.Register<LeaveAccountRequestParameter, LeaveAccountResultParameter>((_, _) => DevReply.Ok(new LeaveAccountResultParameter()));
+        server.Register<CouponCode_UseRequestParameter, CouponCode_UseResultParameter>((_, request) => accounts.Change<CouponCode_UseRequestParameter>(request, UseCoupon));
+        server.Register<TakeAdvertisingVideoRewardsRequestParameter, TakeAdvertisingVideoRewardsResultParameter>((_, request) =>
             accounts.Change<TakeAdvertisingVideoRewardsRequestParameter>(request, (account, _) => TakeAdReward(account)));
     }
 

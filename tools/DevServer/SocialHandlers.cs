@@ -126,33 +126,33 @@ public sealed class SocialHandlers
 
         // the lobby entry raises the post box's mark while mail waits (after a restart too)
         if (enter is not null)
-            server.Register<EnterLobbyRequestParameter>((c, request) => WithMailMark(enter(c, request), request.Json));
-        server.Register<GetMessageBoxContentsRequestParameter>((_, request) =>
+            server.Register<EnterLobbyRequestParameter, EnterLobbyResultParameter>((c, request) => WithMailMark(enter(c, request), request.Json));
+        server.Register<GetMessageBoxContentsRequestParameter, GetMessageBoxContentsResultParameter>((_, request) =>
             accounts.Change<ClientProtocolGenenal>(request, (account, _) =>
                 DevReply.Ok(new GetMessageBoxContentsResultParameter { list = Waiting(account).ToList() })));
-        server.Register<TakeItemFromMessageBoxRequestParameter>((_, request) =>
+        server.Register<TakeItemFromMessageBoxRequestParameter, TakeItemFromMessageBoxResultParameter>((_, request) =>
             accounts.Change<TakeItemFromMessageBoxRequestParameter>(request, TakeMail));
         // a choice coupon of this account's mail is taken here (a repeated request gets its first answer, even once the
         // mail is gone); the common popups' sample coupons keep their own answer
-        server.Register<MessageBox_TakeOptionalCouponRequestParameter>((c, request) =>
+        server.Register<MessageBox_TakeOptionalCouponRequestParameter, MessageBox_TakeOptionalCouponResultParameter>((c, request) =>
             accounts.Change<MessageBox_TakeOptionalCouponRequestParameter>(request, (account, ask) =>
                 State(account).mail.Exists(m => m.manidx == ask.manidx) || coupon is null ? TakeCoupon(account, ask) : coupon(c, request)));
 
-        server.Register<EnterFriendManagerRequestParameter>((_, request) =>
+        server.Register<EnterFriendManagerRequestParameter, EnterFriendManagerResultParameter>((_, request) =>
             accounts.Change<ClientProtocolGenenal>(request, (account, ask) => DevReply.Ok(new EnterFriendManagerResultParameter
             {
                 gamefriendlist = State(account).friends.Select(id => Friend(account, id, ask.channelidx)).OfType<FriendMngUserDesc>().ToList(),
             })));
-        server.Register<GetGameFriendDominionRequestParameter>((_, request) =>
+        server.Register<GetGameFriendDominionRequestParameter, GetGameFriendDominionResultParameter>((_, request) =>
             accounts.Change<ClientProtocolGenenal>(request, (account, ask) => DevReply.Ok(Dominion(account, ask.channelidx))));
-        server.Register<GiveCloverToFriendRequestParameter>((_, request) =>
+        server.Register<GiveCloverToFriendRequestParameter, GiveCloverToFriendResultParameter>((_, request) =>
             accounts.Change<GiveCloverToFriendRequestParameter>(request, (account, give) =>
             {
                 var left = GiveClover(account, give.whoaccidx);
                 return left < 0 ? DevReply.Error(ErrorCode.InvalidParameter)
                     : DevReply.Ok(new GiveCloverToFriendResultParameter { accidx = give.whoaccidx, cooltime = left });
             }));
-        server.Register<GiveCloverToFriendListRequestParameter>((_, request) =>
+        server.Register<GiveCloverToFriendListRequestParameter, GiveCloverToFriendListResultParameter>((_, request) =>
             accounts.Change<GiveCloverToFriendListRequestParameter>(request, (account, give) =>
             {
                 var answer = new GiveCloverToFriendListResultParameter();
@@ -164,15 +164,15 @@ public sealed class SocialHandlers
                 return DevReply.Ok(answer);
             }));
         // an invitation to a player nobody here knows falls back to the common popups' sample players
-        server.Register<InviteGameFriendRequestParameter>((c, request) =>
+        server.Register<InviteGameFriendRequestParameter, InviteGameFriendResultParameter>((c, request) =>
         {
             if (!CatalogueJson.TryDeserialize<InviteGameFriendRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
             if (!Knows(ask.targetaccidx) && invite is not null) return invite(c, request);
             return accounts.Change<InviteGameFriendRequestParameter>(request, Invite);
         });
-        server.Register<ReplyGameFriendInvitationRequestParameter>((_, request) =>
+        server.Register<ReplyGameFriendInvitationRequestParameter, ReplyGameFriendInvitationResultParameter>((_, request) =>
             accounts.Change<ReplyGameFriendInvitationRequestParameter>(request, Reply));
-        server.Register<BreakGameFriendRequestParameter>((_, request) =>
+        server.Register<BreakGameFriendRequestParameter, BreakGameFriendResultParameter>((_, request) =>
             accounts.Change<BreakGameFriendRequestParameter>(request, (account, ask) =>
             {
                 if (!State(account).friends.Remove(ask.targetaccidx)) return DevReply.Error(ErrorCode.NotExistAccountTarget);
@@ -180,10 +180,10 @@ public sealed class SocialHandlers
                 if (IsOtherAccount(account, ask.targetaccidx)) accounts.Change(ask.targetaccidx, other => State(other).friends.Remove(account.Accidx));
                 return DevReply.Ok(new BreakGameFriendResultParameter { targetaccidx = ask.targetaccidx });
             }));
-        server.Register<SearchUserRequestParameter>((_, request) =>
+        server.Register<SearchUserRequestParameter, SearchUserResultParameter>((_, request) =>
             accounts.Change<SearchUserRequestParameter>(request, (account, ask) =>
                 DevReply.Ok(new SearchUserResultParameter { userinfolist = Search(account, ask.findvalue, ask.channelidx).Select(Stranger).ToList() })));
-        server.Register<GetPlayerLobbyInfoRequestParameter>((c, request) =>
+        server.Register<GetPlayerLobbyInfoRequestParameter, GetPlayerLobbyInfoResultParameter>((c, request) =>
         {
             if (!CatalogueJson.TryDeserialize<GetPlayerLobbyInfoRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
             var visitor = accounts.Read(request.Json);
@@ -191,7 +191,7 @@ public sealed class SocialHandlers
                 return visit is not null ? visit(c, request) : DevReply.Error(ErrorCode.NotExistAccountTarget);
             return DevReply.Ok(Lobby(visitor, player));
         });
-        server.Register<GetFriendsHeroListRequestParameter>((_, request) =>
+        server.Register<GetFriendsHeroListRequestParameter, GetFriendsHeroListResultParameter>((_, request) =>
         {
             if (!CatalogueJson.TryDeserialize<GetFriendsHeroListRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
             var visitor = accounts.Read(request.Json);
@@ -204,14 +204,14 @@ public sealed class SocialHandlers
         });
 
         // the platform friends the client saves: none on the desktop, so none of them play here
-        server.Register<SaveSocialFriendListRequestParameter>((_, request) =>
+        server.Register<SaveSocialFriendListRequestParameter, SaveSocialFriendListResultParameter>((_, request) =>
             CatalogueJson.TryDeserialize<SaveSocialFriendListRequestParameter>(request.Json, out var _)
                 ? DevReply.Ok(new SaveSocialFriendListResultParameter()) : DevReply.Error(ErrorCode.InvalidParameter));
-        server.Register<CheckDailyConnectRequestParameter>((_, request) =>
+        server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, request) =>
             accounts.Change<CheckDailyConnectRequestParameter>(request, (account, _) => CheckIn(account)));
 
         // the board as the account stands: its days attended and the week's rewards (the check-in itself is the 300 above)
-        server.Register<GetDailyConnectRewardRequestParameter>((_, request) =>
+        server.Register<GetDailyConnectRewardRequestParameter, GetDailyConnectRewardResultParameter>((_, request) =>
         {
             var board = SettingsHandlers.Attendance();
             var account = accounts.Read(request.Json);
@@ -220,10 +220,10 @@ public sealed class SocialHandlers
             return DevReply.Ok(board);
         });
 
-        server.Register<LuckyDice_GetBoardRequestParameter>((_, request) =>
+        server.Register<LuckyDice_GetBoardRequestParameter, LuckyDice_GetBoardResultParameter>((_, request) =>
             accounts.Change<ClientProtocolGenenal>(request, (account, _) =>
                 DevReply.Ok(new LuckyDice_GetBoardResultParameter { myinfo = Dice(account), boardlist = sample.board })));
-        server.Register<LuckyDice_GoGameRequestParameter>((_, request) =>
+        server.Register<LuckyDice_GoGameRequestParameter, LuckyDice_GoGameResultParameter>((_, request) =>
             accounts.Change<ClientProtocolGenenal>(request, (account, _) => Throw(account)));
     }
 

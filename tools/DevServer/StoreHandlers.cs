@@ -115,59 +115,59 @@ public sealed class StoreHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register<GetBasicCashProductsRequestParameter>((_, request) =>
+        server.Register<GetBasicCashProductsRequestParameter, GetBasicCashProductsResultParameter>((_, request) =>
         {
             var market = (CatalogueJson.Deserialize<GetBasicCashProductsRequestParameter>(request.Json) ?? new GetBasicCashProductsRequestParameter()).mkt;
             var list = Basic;
             foreach (var p in list) p.marketid = market;
             return DevReply.Ok(new GetBasicCashProductsResultParameter { productlist = list });
         });
-        server.Register<GetShopCashProudctRequest>((_, r) => Change<GetShopCashProudctRequest>(r, (s, a, _) =>
+        server.Register<GetShopCashProudctRequest, GetShopCashProudctResult>((_, r) => Change<GetShopCashProudctRequest>(r, (s, a, _) =>
         {
             var shop = ShopState(s);
             Filling?.Invoke(a, shop);
             return DevReply.Ok(shop);
         }));
-        server.Register<ReformCashShop_GetRequestParameter>((_, r) => Change<ReformCashShop_GetRequestParameter>(r, (s, a, _) => DevReply.Ok(Packages(s, a))));
+        server.Register<ReformCashShop_GetRequestParameter, ReformCashShop_GetResultParameter>((_, r) => Change<ReformCashShop_GetRequestParameter>(r, (s, a, _) => DevReply.Ok(Packages(s, a))));
         // gem packs and packages: prepare, confirm, cancel
-        Prepare<PreparePurchaseCashProductRequestParameter>(server, PacketType.PreparePurchaseCashProductRequestParameter, CashProductCategory.Basic, q => (q.product_manidx, 0));
-        Prepare<PreparePurchasePremiumPackProductRequestParameter>(server, PacketType.PreparePurchasePremiumPackProductRequestParameter, CashProductCategory.Premium, q => (q.product_manidx, q.evtidx));
-        Prepare<PreparePurchaseNewPremiumPackProductRequestParameter>(server, PacketType.PreparePurchaseNewPremiumPackProductRequestParameter, CashProductCategory.NewPremium, q => (q.product_manidx, q.evtidx));
-        Prepare<GrowthCashPackages_PreparePurchaseRequestParameter>(server, PacketType.GrowthCashPackages_PreparePurchaseRequestParameter, CashProductCategory.GrowthCash, q => (q.product_manidx, q.evtidx));
-        Prepare<CommonShopCashProductPrepareRequest>(server, PacketType.CommonShopCashProduct_PreparePurchaseRequest, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
-        Prepare<CommonShopCashProductCheck_PreparePurchaseRequest>(server, PacketType.CommonShopCashProductCheck_PreparePurchaseRequest, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
-        server.Register<ConfirmPurchaseCashProductRequestParameter>((_, r) => Change<ConfirmPurchaseCashProductRequestParameter>(r, (s, a, q) =>
+        Prepare<PreparePurchaseCashProductRequestParameter, PreparePurchaseCashProductResultParameter>(server, CashProductCategory.Basic, q => (q.product_manidx, 0));
+        Prepare<PreparePurchasePremiumPackProductRequestParameter, PreparePurchasePremiumPackProductResultParameter>(server, CashProductCategory.Premium, q => (q.product_manidx, q.evtidx));
+        Prepare<PreparePurchaseNewPremiumPackProductRequestParameter, PreparePurchaseNewPremiumPackProductResultParameter>(server, CashProductCategory.NewPremium, q => (q.product_manidx, q.evtidx));
+        Prepare<GrowthCashPackages_PreparePurchaseRequestParameter, GrowthCashPackages_PreparePurchaseResultParameter>(server, CashProductCategory.GrowthCash, q => (q.product_manidx, q.evtidx));
+        Prepare<CommonShopCashProductPrepareRequest, CommonShopCashProductPrepareResult>(server, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
+        Prepare<CommonShopCashProductCheck_PreparePurchaseRequest, CommonShopCashProductCheck_PreparePurchaseResult>(server, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
+        server.Register<ConfirmPurchaseCashProductRequestParameter, ConfirmPurchaseCashProductResultParameter>((_, r) => Change<ConfirmPurchaseCashProductRequestParameter>(r, (s, a, q) =>
             Confirm(s, a, q.bRestore ? null : q.pseq ?? "", q.google_data?.transaction, q.pid, q.bUseCoupon)));
-        Confirm<ConfirmPurchasePremiumPackProductRequestParameter>(server, PacketType.ConfirmPurchasePremiumPackProductRequestParameter, q => (q.pseq, q.google_data?.transaction));
-        Confirm<ConfirmPurchaseNewPremiumPackProductRequestParameter>(server, PacketType.ConfirmPurchaseNewPremiumPackProductRequestParameter, q => (q.pseq, q.google_data?.transaction));
-        Confirm<GrowthCashPackages_ConfirmPurchaseRequestParameter>(server, PacketType.GrowthCashPackages_ConfirmPurchaseRequestParameter, q => (q.pseq, q.google_data?.transaction));
-        Confirm<CommonShopCashProuductConfirmRequest>(server, PacketType.CommonShopCashProduct_ConfirmRequest, q => (q.pseq, q.google_data?.transaction));
-        Confirm<CommonShopCashProductCheck_ConfirmPurchaseRequest>(server, PacketType.CommonShopCashProductCheck_ConfirmPurchaseRequest, q => (q.pseq, q.google_data?.transaction));
-        server.Register<CancelPurchaseCashProductRequestParameter>((_, r) => Change<CancelPurchaseCashProductRequestParameter>(r, (s, _, q) =>
+        Confirm<ConfirmPurchasePremiumPackProductRequestParameter, ConfirmPurchasePremiumPackProductResultParameter>(server, q => (q.pseq, q.google_data?.transaction));
+        Confirm<ConfirmPurchaseNewPremiumPackProductRequestParameter, ConfirmPurchaseNewPremiumPackProductResultParameter>(server, q => (q.pseq, q.google_data?.transaction));
+        Confirm<GrowthCashPackages_ConfirmPurchaseRequestParameter, GrowthCashPackages_ConfirmPurchaseResultParameter>(server, q => (q.pseq, q.google_data?.transaction));
+        Confirm<CommonShopCashProuductConfirmRequest, CommonShopCashProductConfirmResult>(server, q => (q.pseq, q.google_data?.transaction));
+        Confirm<CommonShopCashProductCheck_ConfirmPurchaseRequest, CommonShopCashProductCheck_ConfirmPurchaseResult>(server, q => (q.pseq, q.google_data?.transaction));
+        server.Register<CancelPurchaseCashProductRequestParameter, CancelPurchaseCashProductResultParameter>((_, r) => Change<CancelPurchaseCashProductRequestParameter>(r, (s, _, q) =>
         {
             if (s.prepared.TryGetValue(q.pseq ?? "", out var p)) p.closed = true;
             return DevReply.Ok(new CancelPurchaseCashProductResultParameter());
         }));
-        server.Register<GrowthCashPackage_TakeRequestParameter>((_, r) => Change<GrowthCashPackage_TakeRequestParameter>(r, TakeGrowth));
+        server.Register<GrowthCashPackage_TakeRequestParameter, GrowthCashPackage_TakeResultParameter>((_, r) => Change<GrowthCashPackage_TakeRequestParameter>(r, TakeGrowth));
         // the general store's products for gems or gold
-        server.Register<BuyGoldByGemRequestParameter>((_, r) => Change<BuyGoldByGemRequestParameter>(r, (s, a, q) =>
+        server.Register<BuyGoldByGemRequestParameter, BuyGoldByGemResultParameter>((_, r) => Change<BuyGoldByGemRequestParameter>(r, (s, a, q) =>
             Buy(s, a, PacketType.BuyGoldByGemRequestParameter, q.buyProductNo, (rewards, left) => new BuyGoldByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
-        server.Register<BuyPlayingEnergyByGemRequestParameter>((_, r) => Change<BuyPlayingEnergyByGemRequestParameter>(r, (s, a, q) =>
+        server.Register<BuyPlayingEnergyByGemRequestParameter, BuyPlayingEnergyByGemResultParameter>((_, r) => Change<BuyPlayingEnergyByGemRequestParameter>(r, (s, a, q) =>
             Buy(s, a, PacketType.BuyPlayingEnergyRequestParameter, q.buyProductNo, (rewards, left) => new BuyPlayingEnergyByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
-        server.Register<BuyVIPPackRequestParameter>((_, r) => Change<BuyVIPPackRequestParameter>(r, (s, a, q) =>
+        server.Register<BuyVIPPackRequestParameter, BuyVIPPackResultParameter>((_, r) => Change<BuyVIPPackRequestParameter>(r, (s, a, q) =>
             Buy(s, a, PacketType.BuyVIPPackRequestParameter, q.buyProductNo, (rewards, left) =>
             {
                 var buff = rewards.FirstOrDefault() ?? new RewardValueDesc();
                 return new BuyVIPPackResultParameter { buyProductNo = q.buyProductNo, finance = a.Finance, remainsec = left, boughtbuff = new PlayerBuffDesc { no = buff.v1, remainsecs = buff.v2 } };
             })));
-        server.Register<DirectBuyShopCommonRequest>((_, r) => Change<DirectBuyShopCommonRequest>(r, (s, a, q) =>
+        server.Register<DirectBuyShopCommonRequest, DirectBuyShopCommonResult>((_, r) => Change<DirectBuyShopCommonRequest>(r, (s, a, q) =>
             Buy(s, a, PacketType.DirectBuyShopCommonRequest, q.pidx, (rewards, left) => new DirectBuyShopCommonResult { rewards = rewards, finance = a.Finance, remainsec = left })));
         // the hidden store and the fortune pig
-        server.Register<PersonalVendor_GetProductListRequestParameter>((_, r) => Change<PersonalVendor_GetProductListRequestParameter>(r, (s, _, _) => DevReply.Ok(HiddenList(s))));
-        server.Register<PersonalVendor_BuyProductRequestParameter>((_, r) => Change<PersonalVendor_BuyProductRequestParameter>(r, BuyHidden));
-        server.Register<PersonalVendor_RefreshProductListRequestParameter>((_, r) => Change<PersonalVendor_RefreshProductListRequestParameter>(r, RefreshHidden));
-        server.Register<PersonalVendor2_GetProductListRequestParameter>((_, r) => Change<PersonalVendor2_GetProductListRequestParameter>(r, (s, _, _) => PigList(s)));
-        server.Register<PersonalVendor2_BuyProductRequestParameter>((_, r) => Change<PersonalVendor2_BuyProductRequestParameter>(r, BuyPig));
+        server.Register<PersonalVendor_GetProductListRequestParameter, PersonalVendor_GetProductListResultParameter>((_, r) => Change<PersonalVendor_GetProductListRequestParameter>(r, (s, _, _) => DevReply.Ok(HiddenList(s))));
+        server.Register<PersonalVendor_BuyProductRequestParameter, PersonalVendor_BuyProductResultParameter>((_, r) => Change<PersonalVendor_BuyProductRequestParameter>(r, BuyHidden));
+        server.Register<PersonalVendor_RefreshProductListRequestParameter, PersonalVendor_RefreshProductListResultParameter>((_, r) => Change<PersonalVendor_RefreshProductListRequestParameter>(r, RefreshHidden));
+        server.Register<PersonalVendor2_GetProductListRequestParameter, PersonalVendor2_GetProductListResultParameter>((_, r) => Change<PersonalVendor2_GetProductListRequestParameter>(r, (s, _, _) => PigList(s)));
+        server.Register<PersonalVendor2_BuyProductRequestParameter, PersonalVendor2_BuyProductResultParameter>((_, r) => Change<PersonalVendor2_BuyProductRequestParameter>(r, BuyPig));
     }
 
     private DevReply Change<T>(GameFrame.Request request, Func<StoreState, DevAccount, T, DevReply> answer) where T : class =>
@@ -240,35 +240,49 @@ public sealed class StoreHandlers
         };
     }
 
-    private void Prepare<T>(DevGameServer server, PacketType type, CashProductCategory category, Func<T, (int Manidx, int Evtidx)> read) where T : CashRequestGeneral =>
-        server.Register(type, (_, r) => Change<T>(r, (s, account, q) =>
-        {
-            var (manidx, evtidx) = read(q);
-            // a product of another category is no product of this one
-            if (!Basic.Exists(p => p.manidx == manidx) || CategoryOf(manidx) != category) return DevReply.Error(ErrorCode.NoExistProduct);
-            var refused = category switch
-            {
-                CashProductCategory.CommonShopCashPackage => Sample<ReformCashShop_GetResultParameter>("packages").commoncashlist
-                    .Find(c => c.products.Exists(p => p.basicmanidx == manidx)) is not { } sale
-                    || (sale.buymax > 0 && s.bought.GetValueOrDefault(sale.pidx) >= sale.buymax),
-                CashProductCategory.Premium => s.monthlyBought,
-                CashProductCategory.GrowthCash => s.growthBought,
-                _ => false,
-            };
-            if (refused) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
-            var pseq = Guid.NewGuid().ToString("N");
-            s.prepared[pseq] = new Prepared { manidx = manidx, category = (int)category, evtidx = evtidx, order = s.prepared.Count + 1L };
-            if (s.coupons < 0) s.coupons = Sample<GoldenCouponInfo>("coupon").couponcnt;
-            var coupon = q is PreparePurchaseCashProductRequestParameter gem && gem.bUseCoupon && s.coupons > 0;
-            return DevReply.Ok(new PreparePurchaseCashProductResultParameter { pseq = pseq, bUseCoupon = coupon });
-        }));
+    private void Prepare<T, TAnswer>(IDevHandlers server, CashProductCategory category, Func<T, (int Manidx, int Evtidx)> read)
+        where T : CashRequestGeneral, IRequest<TAnswer> where TAnswer : class =>
+        server.Register<T, TAnswer>((_, r) => Change<T>(r, (s, account, q) => As<TAnswer>(Prepare(s, category, q, read(q)))));
 
-    private void Confirm<T>(DevGameServer server, PacketType type, Func<T, (string? Pseq, string? Receipt)> read) where T : CashRequestGeneral =>
-        server.Register(type, (_, r) => Change<T>(r, (s, account, q) =>
+    // a prepare: the product must be of the request's category and still for sale; the answer names the prepare
+    private DevReply Prepare(StoreState s, CashProductCategory category, CashRequestGeneral q, (int Manidx, int Evtidx) product)
+    {
+        var (manidx, evtidx) = product;
+        // a product of another category is no product of this one
+        if (!Basic.Exists(p => p.manidx == manidx) || CategoryOf(manidx) != category) return DevReply.Error(ErrorCode.NoExistProduct);
+        var refused = category switch
+        {
+            CashProductCategory.CommonShopCashPackage => Sample<ReformCashShop_GetResultParameter>("packages").commoncashlist
+                .Find(c => c.products.Exists(p => p.basicmanidx == manidx)) is not { } sale
+                || (sale.buymax > 0 && s.bought.GetValueOrDefault(sale.pidx) >= sale.buymax),
+            CashProductCategory.Premium => s.monthlyBought,
+            CashProductCategory.GrowthCash => s.growthBought,
+            _ => false,
+        };
+        if (refused) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
+        var pseq = Guid.NewGuid().ToString("N");
+        s.prepared[pseq] = new Prepared { manidx = manidx, category = (int)category, evtidx = evtidx, order = s.prepared.Count + 1L };
+        if (s.coupons < 0) s.coupons = Sample<GoldenCouponInfo>("coupon").couponcnt;
+        var coupon = q is PreparePurchaseCashProductRequestParameter gem && gem.bUseCoupon && s.coupons > 0;
+        return DevReply.Ok(new PreparePurchaseCashProductResultParameter { pseq = pseq, bUseCoupon = coupon });
+    }
+
+    private void Confirm<T, TAnswer>(IDevHandlers server, Func<T, (string? Pseq, string? Receipt)> read)
+        where T : CashRequestGeneral, IRequest<TAnswer> where TAnswer : class =>
+        server.Register<T, TAnswer>((_, r) => Change<T>(r, (s, account, q) =>
         {
             var (pseq, receipt) = read(q);
-            return Confirm(s, account, pseq ?? "", receipt, null, false);
+            return As<TAnswer>(Confirm(s, account, pseq ?? "", receipt, null, false));
         }));
+
+    /// <summary>
+    /// A purchase's answer made as the record of its product's kind (a prepare's, a confirm of the product's category),
+    /// read as the record the request is answered with: the fields the two share.
+    /// </summary>
+    private static DevReply<TAnswer> As<TAnswer>(DevReply reply) where TAnswer : class =>
+        reply.RecordType is { } made && !typeof(TAnswer).IsAssignableFrom(made) && reply.Json is { } json
+            ? DevReply.Ok(CatalogueJson.Deserialize<TAnswer>(json)!)
+            : reply;
 
     /// <summary>
     /// A confirm: the receipt (signed by the sandbox, for this account), the prepare it belongs to (named by

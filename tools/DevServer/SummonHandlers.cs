@@ -62,61 +62,54 @@ public sealed class SummonHandlers
 
     public DevAccounts Accounts => lobby.Accounts;
 
-    public static readonly PacketType[] Requests =
-    [
-        PacketType.GetShopCashProductRequest, PacketType.PickRandomHeroByGemRequestParameter, PacketType.PickRandomHeroContinueByGemsRequestParameter,
-        PacketType.PickRandomHeroByGoldRequestParameter, PacketType.PickSelectHeroRequestParameter, PacketType.PickRandomHeroByEventRequestParameter,
-        PacketType.PickRandomHeroByContinueEventRequestParameter, PacketType.PickRandomHeroEventMileage_TakeRequestParameter,
-        PacketType.PickRandomEquipByGemRequestParameter, PacketType.PickRandomEquipContinueByGemsRequestParameter,
-        PacketType.SummonMileage1_TakeRequestParameter, PacketType.SummonMileage2_TakeRequestParameter, PacketType.SummonMileage3_TakeRequestParameter,
-        PacketType.Relation_EnterRequestParameter, PacketType.Relation_RegRequestParameter, PacketType.Relation_CancelRequestParameter,
-        PacketType.Relation_MakeRequestParameter, PacketType.Relation_SummonHeroRequestParameter,
-        PacketType.PickHeroSelect_EnterRequestParameter, PacketType.PickHeroSelect_SummonRequestParameter, PacketType.PickHeroSelect_ConfirmRequestParameter,
-    ];
-
-    public void RegisterAll(DevGameServer server)
+    public void RegisterAll(IDevHandlers server)
     {
-        foreach (var type in Requests) server.Register(type, (_, r) => Answer(type, r.Json));
+        server.Register<GetShopCashProudctRequest, GetShopCashProudctResult>((_, request) => Accounts.Change<GetShopCashProudctRequest>(request, (a, _) => DevReply.Ok(CashShop(a))));
+        server.Register<PickRandomHeroByGemRequestParameter, PickRandomHeroByGemResultParameter>((_, request) => Accounts.Change<PickRandomHeroByGemRequestParameter>(request, (a, r) => Heroes(a, r.pidx, PacketType.PickRandomHeroByGemRequestParameter, 1, (heroes, s) =>
+            new PickRandomHeroByGemResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], herofreelist = FreeList(a), sminfo = s.cube })));
+        server.Register<PickRandomHeroContinueByGemsRequestParameter, PickRandomHeroContinueByGemsResultParameter>((_, request) => Accounts.Change<PickRandomHeroContinueByGemsRequestParameter>(request, (a, r) => Heroes(a, r.pidx, PacketType.PickRandomHeroContinueByGemsRequestParameter, Consecutive, (heroes, s) =>
+            new PickRandomHeroContinueByGemsResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidxlist = heroes.Select(h => h.idx).ToList(), addheros = heroes, herofreelist = FreeList(a), sminfo = s.cube })));
+        server.Register<PickRandomHeroByGoldRequestParameter, PickRandomHeroByGoldResultParameter>((_, request) => Accounts.Change<PickRandomHeroByGoldRequestParameter>(request, (a, r) => Heroes(a, r.pidx, PacketType.PickRandomHeroByGoldRequestParameter, 1, (heroes, s) =>
+            new PickRandomHeroByGoldResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], herofreelist = FreeList(a), sminfo = s.special })));
+        server.Register<PickSelectHeroRequestParameter, PickSelectHeroResultParameter>((_, request) => Accounts.Change<PickSelectHeroRequestParameter>(request, (a, r) => Heroes(a, r.pidx, PacketType.PickSelectHeroRequestParameter, 1, (heroes, _) =>
+            new PickSelectHeroResultParameter { finance = a.Finance, sync_SecFinances = Second(a), addhero = heroes[0] })));
+        server.Register<PickRandomHeroByEventRequestParameter, PickRandomHeroByEventResultParameter>((_, request) => Accounts.Change<PickRandomHeroByEventRequestParameter>(request, (a, r) => Event() ?? Heroes(a, r.pidx, PacketType.PickRandomHeroByEventRequestParameter, 1, (heroes, s) =>
+            new PickRandomHeroByEventResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], eventmileagepoint = s.eventPoint })));
+        server.Register<PickRandomHeroByContinueEventRequestParameter, PickRandomHeroByContinueEventResultParameter>((_, request) => Accounts.Change<PickRandomHeroByContinueEventRequestParameter>(request, (a, r) => Event() ?? Heroes(a, r.pidx, PacketType.PickRandomHeroByContinueEventRequestParameter, Consecutive, (heroes, s) =>
+            new PickRandomHeroByContinueEventResultParameter { finance = a.Finance, sync_SecFinances = Second(a), addheroidxlist = heroes.Select(h => h.idx).ToList(), addheros = heroes, eventmileagepoint = s.eventPoint })));
+        server.Register<PickRandomHeroEventMileage_TakeRequestParameter, PickRandomHeroEventMileage_TakeResultParameter>((_, request) => Accounts.Change<PickRandomHeroEventMileage_TakeRequestParameter>(request, (a, _) => Event() ?? EventMileage(a)));
+        server.Register<PickRandomEquipByGemRequestParameter, PickRandomEquipByGemResultParameter>((_, request) => Accounts.Change<PickRandomEquipByGemRequestParameter>(request, (a, r) => Equipment(a, r.pidx, PacketType.PickRandomEquipByGemRequestParameter, 1, (items, s) =>
+            new PickRandomEquipByGemResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedequipidx = items[0].idx, addEquip = items[0], sminfo = s.equip })));
+        server.Register<PickRandomEquipContinueByGemsRequestParameter, PickRandomEquipContinueByGemsResultParameter>((_, request) => Accounts.Change<PickRandomEquipContinueByGemsRequestParameter>(request, (a, r) => Equipment(a, r.pidx, PacketType.PickRandomEquipContinueByGemsRequestParameter, Consecutive, (items, s) =>
+            new PickRandomEquipContinueByGemsResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedequipidxlist = items.Select(i => i.idx).ToList(), addEquips = items, sminfo = s.equip })));
+        server.Register<SummonMileage1_TakeRequestParameter, SummonMileage1_TakeResultParameter>((_, request) => Accounts.Change<SummonMileage1_TakeRequestParameter>(request, (a, r) =>
+            Take(a, s => s.cube, "DataTable_Shop_Ex_cube_mileage", r.step, (m, mail) => new SummonMileage1_TakeResultParameter { sminfo = m, bRewardMessage = mail })));
+        server.Register<SummonMileage2_TakeRequestParameter, SummonMileage2_TakeResultParameter>((_, request) => Accounts.Change<SummonMileage2_TakeRequestParameter>(request, (a, r) =>
+            Take(a, s => s.special, "DataTable_Shop_Ex_premium_mileage", r.step, (m, mail) => new SummonMileage2_TakeResultParameter { sminfo = m, bRewardMessage = mail })));
+        server.Register<SummonMileage3_TakeRequestParameter, SummonMileage3_TakeResultParameter>((_, request) => Accounts.Change<SummonMileage3_TakeRequestParameter>(request, (a, r) =>
+            Take(a, s => s.equip, "DataTable_Shop_Ex_equip_mileage", r.step, (m, mail) => new SummonMileage3_TakeResultParameter { sminfo = m, bRewardMessage = mail })));
+        server.Register<Relation_EnterRequestParameter, Relation_EnterResultParameter>((_, request) => Accounts.Change<Relation_EnterRequestParameter>(request, (a, _) => DevReply.Ok(new Relation_EnterResultParameter { relation = Relation(a) })));
+        server.Register<Relation_RegRequestParameter, Relation_RegResultParameter>((_, request) => Accounts.Change<Relation_RegRequestParameter>(request, RelationLink));
+        server.Register<Relation_CancelRequestParameter, Relation_CancelResultParameter>((_, request) => Accounts.Change<Relation_CancelRequestParameter>(request, (a, _) => RelationUnlink(a)));
+        server.Register<Relation_MakeRequestParameter, Relation_MakeResultParameter>((_, request) => Accounts.Change<Relation_MakeRequestParameter>(request, RelationGift));
+        server.Register<Relation_SummonHeroRequestParameter, Relation_SummonHeroResultParameter>((_, request) => Accounts.Change<Relation_SummonHeroRequestParameter>(request, (a, _) => RelationCollect(a)));
+        server.Register<PickHeroSelect_EnterRequestParameter, PickHeroSelect_EnterResultParameter>((_, request) => Accounts.Change<PickHeroSelect_EnterRequestParameter>(request, (a, _) =>
+            DevReply.Ok(new PickHeroSelect_EnterResultParameter { phs = a.Lobby.PickHeroSelect })));
+        server.Register<PickHeroSelect_SummonRequestParameter, PickHeroSelect_SummonResultParameter>((_, request) => Accounts.Change<PickHeroSelect_SummonRequestParameter>(request, (a, _) => SelectionDraw(a)));
+        server.Register<PickHeroSelect_ConfirmRequestParameter, PickHeroSelect_ConfirmResultParameter>((_, request) => Accounts.Change<PickHeroSelect_ConfirmRequestParameter>(request, (a, _) => SelectionConfirm(a)));
     }
 
-    /// <summary>The answer to one request's JSON.</summary>
-    public DevReply Answer(PacketType type, string json) => type switch
+    /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
+    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
+
+    private DevHandlerTable? alone;
+
+    private DevHandlerTable Alone()
     {
-        PacketType.GetShopCashProductRequest => Accounts.Change<GetShopCashProudctRequest>(type, json, (a, _) => DevReply.Ok(CashShop(a))),
-        PacketType.PickRandomHeroByGemRequestParameter => Accounts.Change<PickRandomHeroByGemRequestParameter>(type, json, (a, r) => Heroes(a, r.pidx, type, 1, (heroes, s) =>
-            new PickRandomHeroByGemResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], herofreelist = FreeList(a), sminfo = s.cube })),
-        PacketType.PickRandomHeroContinueByGemsRequestParameter => Accounts.Change<PickRandomHeroContinueByGemsRequestParameter>(type, json, (a, r) => Heroes(a, r.pidx, type, Consecutive, (heroes, s) =>
-            new PickRandomHeroContinueByGemsResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidxlist = heroes.Select(h => h.idx).ToList(), addheros = heroes, herofreelist = FreeList(a), sminfo = s.cube })),
-        PacketType.PickRandomHeroByGoldRequestParameter => Accounts.Change<PickRandomHeroByGoldRequestParameter>(type, json, (a, r) => Heroes(a, r.pidx, type, 1, (heroes, s) =>
-            new PickRandomHeroByGoldResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], herofreelist = FreeList(a), sminfo = s.special })),
-        PacketType.PickSelectHeroRequestParameter => Accounts.Change<PickSelectHeroRequestParameter>(type, json, (a, r) => Heroes(a, r.pidx, type, 1, (heroes, _) =>
-            new PickSelectHeroResultParameter { finance = a.Finance, sync_SecFinances = Second(a), addhero = heroes[0] })),
-        PacketType.PickRandomHeroByEventRequestParameter => Accounts.Change<PickRandomHeroByEventRequestParameter>(type, json, (a, r) => Event() ?? Heroes(a, r.pidx, type, 1, (heroes, s) =>
-            new PickRandomHeroByEventResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], eventmileagepoint = s.eventPoint })),
-        PacketType.PickRandomHeroByContinueEventRequestParameter => Accounts.Change<PickRandomHeroByContinueEventRequestParameter>(type, json, (a, r) => Event() ?? Heroes(a, r.pidx, type, Consecutive, (heroes, s) =>
-            new PickRandomHeroByContinueEventResultParameter { finance = a.Finance, sync_SecFinances = Second(a), addheroidxlist = heroes.Select(h => h.idx).ToList(), addheros = heroes, eventmileagepoint = s.eventPoint })),
-        PacketType.PickRandomHeroEventMileage_TakeRequestParameter => Accounts.Change<PickRandomHeroEventMileage_TakeRequestParameter>(type, json, (a, _) => Event() ?? EventMileage(a)),
-        PacketType.PickRandomEquipByGemRequestParameter => Accounts.Change<PickRandomEquipByGemRequestParameter>(type, json, (a, r) => Equipment(a, r.pidx, type, 1, (items, s) =>
-            new PickRandomEquipByGemResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedequipidx = items[0].idx, addEquip = items[0], sminfo = s.equip })),
-        PacketType.PickRandomEquipContinueByGemsRequestParameter => Accounts.Change<PickRandomEquipContinueByGemsRequestParameter>(type, json, (a, r) => Equipment(a, r.pidx, type, Consecutive, (items, s) =>
-            new PickRandomEquipContinueByGemsResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedequipidxlist = items.Select(i => i.idx).ToList(), addEquips = items, sminfo = s.equip })),
-        PacketType.SummonMileage1_TakeRequestParameter => Accounts.Change<SummonMileage1_TakeRequestParameter>(type, json, (a, r) =>
-            Take(a, s => s.cube, "DataTable_Shop_Ex_cube_mileage", r.step, (m, mail) => new SummonMileage1_TakeResultParameter { sminfo = m, bRewardMessage = mail })),
-        PacketType.SummonMileage2_TakeRequestParameter => Accounts.Change<SummonMileage2_TakeRequestParameter>(type, json, (a, r) =>
-            Take(a, s => s.special, "DataTable_Shop_Ex_premium_mileage", r.step, (m, mail) => new SummonMileage2_TakeResultParameter { sminfo = m, bRewardMessage = mail })),
-        PacketType.SummonMileage3_TakeRequestParameter => Accounts.Change<SummonMileage3_TakeRequestParameter>(type, json, (a, r) =>
-            Take(a, s => s.equip, "DataTable_Shop_Ex_equip_mileage", r.step, (m, mail) => new SummonMileage3_TakeResultParameter { sminfo = m, bRewardMessage = mail })),
-        PacketType.Relation_EnterRequestParameter => Accounts.Change<Relation_EnterRequestParameter>(type, json, (a, _) => DevReply.Ok(new Relation_EnterResultParameter { relation = Relation(a) })),
-        PacketType.Relation_RegRequestParameter => Accounts.Change<Relation_RegRequestParameter>(type, json, RelationLink),
-        PacketType.Relation_CancelRequestParameter => Accounts.Change<Relation_CancelRequestParameter>(type, json, (a, _) => RelationUnlink(a)),
-        PacketType.Relation_MakeRequestParameter => Accounts.Change<Relation_MakeRequestParameter>(type, json, RelationGift),
-        PacketType.Relation_SummonHeroRequestParameter => Accounts.Change<Relation_SummonHeroRequestParameter>(type, json, (a, _) => RelationCollect(a)),
-        PacketType.PickHeroSelect_EnterRequestParameter => Accounts.Change<PickHeroSelect_EnterRequestParameter>(type, json, (a, _) =>
-            DevReply.Ok(new PickHeroSelect_EnterResultParameter { phs = a.Lobby.PickHeroSelect })),
-        PacketType.PickHeroSelect_SummonRequestParameter => Accounts.Change<PickHeroSelect_SummonRequestParameter>(type, json, (a, _) => SelectionDraw(a)),
-        PacketType.PickHeroSelect_ConfirmRequestParameter => Accounts.Change<PickHeroSelect_ConfirmRequestParameter>(type, json, (a, _) => SelectionConfirm(a)),
-        _ => DevReply.Error(ErrorCode.InvalidParameter),
-    };
+        var table = new DevHandlerTable();
+        RegisterAll(table);
+        return table;
+    }
 
     // ---- the sample tables ----
 

@@ -37,9 +37,9 @@ public sealed class TeamHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register<SaveTeamSquadRequestParameter>((_, request) => SaveTeams(request));
-        server.Register<TwistDungeon_TeamSquadSetupRequestParameter>((_, request) => SaveTwistTeams(request));
-        server.Register<GetHelperListRequestParameter>((_, request) => DevReply.Ok(Helpers(lobby.Accounts.Read(request.Json))));
+        server.Register<SaveTeamSquadRequestParameter, SaveTeamSquadResultParameter>((_, request) => SaveTeams(request));
+        server.Register<TwistDungeon_TeamSquadSetupRequestParameter, TwistDungeon_TeamSquadSetupResultParameter>((_, request) => SaveTwistTeams(request));
+        server.Register<GetHelperListRequestParameter, GetHelperListResultParameter>((_, request) => DevReply.Ok(Helpers(lobby.Accounts.Read(request.Json))));
     }
 
     /// <summary>The account's helper list: each friend's rest is what is left of it on the server's clock now.</summary>

@@ -115,8 +115,8 @@ public class TitleBranchTests
             case Gone.AssetList: f.Service.Http.Unmap("/" + AssetListTable.FileName); break;
             case Gone.Pack: f.Service.Http.Unmap("/localization"); break;
             case Gone.WebPack: f.Service.Http.Unmap("/datatables"); break;
-            case Gone.Channels: f.Server.Register<GetServerChannelInfoRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError)); break;
-            case Gone.Login: f.Server.Register<GameLogInRequestParameter>((_, _) => DevReply.Error(ErrorCode.InvalidParameter)); break;
+            case Gone.Channels: f.Server.Register<GetServerChannelInfoRequestParameter, GetServerChannelInfoResultParameter>((_, _) => DevReply.Error(ErrorCode.SrvError)); break;
+            case Gone.Login: f.Server.Register<GameLogInRequestParameter, GameLogInResultParameter>((_, _) => DevReply.Error(ErrorCode.InvalidParameter)); break;
         }
         f.Service.GiveSampleAccounts = false;
         var title = f.Start();
@@ -156,12 +156,12 @@ public class TitleBranchTests
         sister.Start();
         StartupSettings.DeveloperLoginPortBase = sister.LoginPort - 1;
         var asked = new List<string>();
-        f.Server.Register<GetServerChannelInfoRequestParameter>((_, _) =>
+        f.Server.Register<GetServerChannelInfoRequestParameter, GetServerChannelInfoResultParameter>((_, _) =>
         {
             lock (asked) asked.Add("own");
             return DevReply.Ok(new GetServerChannelInfoResultParameter { serverid = 4 });
         });
-        sister.Register<GetServerChannelInfoRequestParameter>((_, _) =>
+        sister.Register<GetServerChannelInfoRequestParameter, GetServerChannelInfoResultParameter>((_, _) =>
         {
             lock (asked) asked.Add("sister");
             NetworkConnection.SocketActivity.Set();
@@ -196,7 +196,7 @@ public class TitleStatusTests
     public void A_failing_status_check_is_passed_over_and_the_service_information_follows(bool dropLink)
     {
         using var f = new TitleFixture();
-        f.Server.Register<CheckServiceStatusRequestParameter>((_, _) => dropLink ? DevServer.DevReply.CloseConnection() : DevServer.DevReply.Error(ErrorCode.SrvError));
+        f.Server.Register<CheckServiceStatusRequestParameter, CheckServiceStatusResultParameter>((_, _) => dropLink ? DevServer.DevReply.CloseConnection() : DevServer.DevReply.Error(ErrorCode.SrvError));
         var title = f.Start();
         f.Pump(() => title.LoginPopup!.ActiveSelf || f.Panel.IsShown, "provider choice");
         Assert.True(title.LoginPopup!.ActiveSelf, f.Panel.Text);

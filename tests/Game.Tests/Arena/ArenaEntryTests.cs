@@ -24,7 +24,7 @@ public sealed class ArenaEntryTests : IDisposable
 
     private void Enter(string json, int count)
     {
-        f.Server.Register<WorldArena_EnterRequestParameter>((_, _) => DevReply.OkJson(json));
+        f.Server.Register<WorldArena_EnterRequestParameter, WorldArena_EnterResultParameter>((_, _) => DevReply<WorldArena_EnterResultParameter>.Json(json));
         var called = 0;
         Hub.Send_ArenaEnter(() => called++);
         f.Pump(() => called == 1, what: "entry answer " + count);
@@ -50,7 +50,7 @@ public sealed class ArenaEntryTests : IDisposable
         ApplicationData.ClientLanguage = "US";
         QMLocalization.LoadAllCSV("Arena", $"KEY,KR,US,JP\n532,{season},{season},{season}\n540,Other,Other,Other\n");
         QMLocalization.LocalizeFilesLoad = true;
-        f.Server.Register<WorldArena_TakeRankRewardsRequestParameter>((_, _) => DevReply.Ok(new WorldArena_TakeRankRewardsResultParameter
+        f.Server.Register<WorldArena_TakeRankRewardsRequestParameter, WorldArena_TakeRankRewardsResultParameter>((_, _) => DevReply.Ok(new WorldArena_TakeRankRewardsResultParameter
         {
             rewards = [new RewardValueDesc { type = RewardType.Gems, v1 = 100 }, new RewardValueDesc { type = RewardType.Gold, v1 = 50 }],
         }));

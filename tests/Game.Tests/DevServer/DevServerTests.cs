@@ -139,7 +139,7 @@ public sealed class DevServerTests : IDisposable
     [InlineData("status", 3, false)]
     public void Each_port_answers_only_its_own_requests(string port, int type, bool served)
     {
-        server.Register<GetServiceInfoRequestParameter>((_, _) => DevReply.Ok(new GetServiceInfoResultParameter()));
+        server.Register<GetServiceInfoRequestParameter, GetServiceInfoResultParameter>((_, _) => DevReply.Ok(new GetServiceInfoResultParameter()));
         using var client = Connect(IPAddress.Loopback, port switch { "status" => server.StatusPort, "login" => server.LoginPort, _ => server.GamePort });
         var stream = client.GetStream();
         stream.Write(Request(type, Session, out _, out _));
@@ -165,7 +165,7 @@ public sealed class DevServerTests : IDisposable
     [Fact]
     public void A_request_with_fields_of_its_own_instead_of_the_header_needs_no_session()
     {
-        server.Register<CheckDailyConnectRequestParameter>((_, _) => DevReply.Ok(new CheckDailyConnectResultParameter()));
+        server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, _) => DevReply.Ok(new CheckDailyConnectResultParameter()));
         using var client = Connect(IPAddress.Loopback, server.GamePort);
         var stream = client.GetStream();
         stream.Write(Request(300, "{\"mkt\":1,\"channelidx\":1}", out _, out _));
@@ -286,10 +286,10 @@ public sealed class DevServerTests : IDisposable
     [Fact]
     public void Each_connection_keeps_its_own_state_and_IPv6_loopback_is_served()
     {
-        server.Register<GetPlayerFinanceRequestParameter>((c, _) =>
+        server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((c, _) =>
         {
             var n = (int)c.State.AddOrUpdate("count", 1, (_, v) => (int)v + 1);
-            return DevReply.OkJson($"{{\"n\":{n}}}");
+            return DevReply<GetPlayerFinanceResultParameter>.Json($"{{\"n\":{n}}}");
         });
         using var a = Connect(IPAddress.Loopback, server.GamePort);
         using var b = Connect(Socket.OSSupportsIPv6 ? IPAddress.IPv6Loopback : IPAddress.Loopback, server.GamePort);

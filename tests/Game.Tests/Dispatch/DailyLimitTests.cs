@@ -61,7 +61,7 @@ public sealed class DailyLimitTests : IDisposable
     [Fact]
     public void An_out_of_date_switch_asks_for_the_limits_again_and_redraws_after_the_answer()
     {
-        f.Server.Register<ProtocolDailyActiveLimitRequestParameter>((_, _) => DevReply.Ok(new ProtocolDailyActiveLimitResultParameter
+        f.Server.Register<ProtocolDailyActiveLimitRequestParameter, ProtocolDailyActiveLimitResultParameter>((_, _) => DevReply.Ok(new ProtocolDailyActiveLimitResultParameter
         {
             bShopDailyBuyLimit = true, sdbl_RemainTimeSec = 3600, list = [Limit(PacketType.ReadyTowerRushCombatV2RequestParameter, 1, 5)],
         }));

@@ -152,7 +152,7 @@ public sealed class EventRequestTests : IDisposable
         GameData.EnterLobby = new EnterLobbyResultParameter();
         var hub = ManagerCS.instance;
         var before = kept(hub);
-        f.Server.Register(type, (_, _) => error ? DevReply.Error(ErrorCode.SrvError) : DevReply.Ok(answer));
+        ByNumber.Register(f.Server, type, (_, _) => error ? DevReply.Error(ErrorCode.SrvError) : DevReply.Ok(answer));
         object? seen = null;
         f.Send(() => send(hub, () => seen = kept(hub)));
 

@@ -31,7 +31,7 @@ public sealed class AccrueAttendanceTests : IDisposable
             rinfo = new AttendanceEventReward { rwd = Gold(10) },
             rlist = [new() { dailyno = 4, orderid = 2, rwd = Gold(40) }, new() { dailyno = 2, orderid = 1, rwd = Gold(20) }, new() { dailyno = 5, orderid = 3, rwd = Gold(50) }],
         };
-        f.Server.Register<Attendance_DoRequestParameter>((_, _) => DevReply.Ok(new Attendance_DoResultParameter
+        f.Server.Register<Attendance_DoRequestParameter, Attendance_DoResultParameter>((_, _) => DevReply.Ok(new Attendance_DoResultParameter
         {
             einfo = new AttendanceEventInfo { bAttendance = true, dailyno = 4, hlist = [1, 2, 3] },
         }));

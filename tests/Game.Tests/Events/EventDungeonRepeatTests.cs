@@ -107,7 +107,7 @@ public sealed class EventDungeonRepeatTests : IDisposable
     public void A_refused_repeat_run_is_forgotten_and_the_rows_can_be_tapped_again()
     {
         Keys(5);
-        f.Server.Register<StartAlwaysEventDungeonRequestParameter>((_, _) => DevReply.Error(ErrorCode.DailyLimitEventDungeon));
+        f.Server.Register<StartAlwaysEventDungeonRequestParameter, StartAlwaysEventDungeonResultParameter>((_, _) => DevReply.Error(ErrorCode.DailyLimitEventDungeon));
         var screen = Screen();
         f.Send(screen.Init);
         var start = f.Requests.Single(r => r.Type == (int)PacketType.StartAlwaysEventDungeonRequestParameter);

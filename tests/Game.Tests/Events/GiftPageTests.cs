@@ -151,7 +151,7 @@ public sealed class GiftPageTests : IDisposable
     public void A_choice_refused_for_an_ended_event_closes_it_and_leaves_the_page_touched()
     {
         var page = Page(4);
-        f.Server.Register<GiftBox_ChoiceRequestParameter>((_, _) => DevReply.Error(ErrorCode.GiftBox_NoEventSchdule));
+        f.Server.Register<GiftBox_ChoiceRequestParameter, GiftBox_ChoiceResultParameter>((_, _) => DevReply.Error(ErrorCode.GiftBox_NoEventSchdule));
         Seconds(3.5f);
         f.Send(() => page.GiftIconList[2].cardBack!.onClick.ForEach(d => d.Execute()));
         f.E.Frames(3);

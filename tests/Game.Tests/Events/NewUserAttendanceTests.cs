@@ -71,7 +71,7 @@ public sealed class NewUserAttendanceTests : IDisposable
     {
         var coupon = new RewardValueDesc { type = RewardType.RandomCoupon, v1 = 1, v2 = 3 };
         var popup = Popup(Taken(2, false), Days(7, d => d == 3 ? coupon : new RewardValueDesc { type = RewardType.Gold, v1 = 100 * d }));
-        f.Server.Register<NewUserAttendance_TakeRequestParameter>((_, r) =>
+        f.Server.Register<NewUserAttendance_TakeRequestParameter, NewUserAttendance_TakeResultParameter>((_, r) =>
             DevReply.Ok(new NewUserAttendance_TakeResultParameter { einfo = Taken(CatalogueJson.Deserialize<NewUserAttendance_TakeRequestParameter>(r.Json)!.dailyno, true) }));
         IconManageBase Icon(int day) => popup.RewardDictionary[1][day - 1].rewardIconPos!.GetComponentInChildren<IconManageBase>(true)!;
         var couponIcon = Assert.IsType<Icon_ETC>(Icon(3));

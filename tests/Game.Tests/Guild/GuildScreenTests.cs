@@ -128,11 +128,11 @@ public sealed class GuildScreenTests : IDisposable
     public void Collecting_check_in_rewards_marks_every_reached_threshold_and_leaves_the_far_one()
     {
         var lobby = EnterAs(1);
-        f.Server.Register<GetGuildCheckInJournalRequestParameter>((_, _) => DevReply.Ok(new GetGuildCheckInJournalResultParameter
+        f.Server.Register<GetGuildCheckInJournalRequestParameter, GetGuildCheckInJournalResultParameter>((_, _) => DevReply.Ok(new GetGuildCheckInJournalResultParameter
         {
             checkincnt = 5, bCheckinToday = true, mytakedlist = [new Numeric32(1)],
         }));
-        f.Server.Register<TakeGuildCheckInRewardRequestParameter>((_, _) => DevReply.Ok(new TakeGuildCheckInRewardResultParameter { bOk = true, takedlist = [new Numeric32(3)] }));
+        f.Server.Register<TakeGuildCheckInRewardRequestParameter, TakeGuildCheckInRewardResultParameter>((_, _) => DevReply.Ok(new TakeGuildCheckInRewardResultParameter { bOk = true, takedlist = [new Numeric32(3)] }));
         f.Send(lobby.OnClickAttendanceReward);
         f.E.Frames(3);
         var popup = PopupManager.instance.Get<PopupGuildAttendanceReward>(ePopupType.GuildAttendanceReward)!;
@@ -157,7 +157,7 @@ public sealed class GuildScreenTests : IDisposable
         // the tutorial start's answer waits until the tutorial has been read (a quick answer may end it again)
         using var read = new ManualResetEventSlim(false);
         var start = f.Server.HandlerOf(PacketType.StartCommonTutorialsRequestParameter)!;
-        f.Server.Register(PacketType.StartCommonTutorialsRequestParameter, (c, r) =>
+        f.Server.Register<StartCommonTutorialsRequestParameter, StartCommonTutorialsResultParameter>((c, r) =>
         {
             read.Wait(LinkFixture.HangLimit);
             return start(c, r);

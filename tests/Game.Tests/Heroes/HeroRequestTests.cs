@@ -107,7 +107,7 @@ public sealed class HeroRequestTests : IDisposable
         again.bRecomposition = true;
         f.E.Frames(40, 0.05f);
         Assert.Same(candidate, again.TargetHeroData); // the offered candidate is the choice until the player picks the other
-        f.Server.Register<ReCompositionHeroConfirmRequestParameter>((_, _) => DevReply.Ok(new ReCompositionHeroConfirmResultParameter { updatehero = candidate }));
+        f.Server.Register<ReCompositionHeroConfirmRequestParameter, ReCompositionHeroConfirmResultParameter>((_, _) => DevReply.Ok(new ReCompositionHeroConfirmResultParameter { updatehero = candidate }));
         again.OnClickConfirmButton();
         f.Pump(() => f.RequestsOf(PacketType.ReCompositionHeroConfirmRequestParameter) == 1, what: "the confirm");
         var request = Sent<ReCompositionHeroConfirmRequestParameter>(PacketType.ReCompositionHeroConfirmRequestParameter);

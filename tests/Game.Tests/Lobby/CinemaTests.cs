@@ -128,7 +128,7 @@ public sealed class CinemaTests : IDisposable
         f.E.Frames(20, Dt);
         Assert.Equal(0, f.RequestsOf(PacketType.BlessedSanctuary_EnterRequestParameter));
 
-        f.Server.Register<GetMaterialListRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
+        f.Server.Register<GetMaterialListRequestParameter, GetMaterialListResultParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
         ui.SetEquipmentCrafttButton();
         var before = LinkFixture.Made().Count;
         f.Pump(() => LinkFixture.Made().Count > before, Dt, "error popup");
@@ -141,7 +141,7 @@ public sealed class CinemaTests : IDisposable
     public void The_top_bars_post_box_and_menu_buttons_ask_first_and_open_their_popups_with_the_answer()
     {
         GameData.EnterLobby!.bRewardMessage = true;
-        f.Server.Register<GetMessageBoxContentsRequestParameter>((_, _) => DevReply.Ok(new Game.Net.Messages.Records.GetMessageBoxContentsResultParameter()));
+        f.Server.Register<GetMessageBoxContentsRequestParameter, GetMessageBoxContentsResultParameter>((_, _) => DevReply.Ok(new Game.Net.Messages.Records.GetMessageBoxContentsResultParameter()));
         Bar.OnClickPostBoxBtn();
         f.Pump(() => LinkFixture.Made().Any(m => m.Type == ePopupType.PostBox), Dt, "post box");
         Assert.Equal(1, f.RequestsOf(PacketType.GetMessageBoxContentsRequestParameter));

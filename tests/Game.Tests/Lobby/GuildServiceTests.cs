@@ -82,7 +82,7 @@ public sealed class GuildServiceTests : IDisposable
     [InlineData(6, 3, true)]
     public void The_chat_logs_in_again_when_the_raid_rank_or_the_difficulty_changes(int rank, int difficulty, bool again)
     {
-        f.Server.Register<GetMyGuildInfoRequestParameter>((_, _) => DevReply.Ok(new GetMyGuildInfoResultParameter
+        f.Server.Register<GetMyGuildInfoRequestParameter, GetMyGuildInfoResultParameter>((_, _) => DevReply.Ok(new GetMyGuildInfoResultParameter
         {
             guildPrimeInfo = new GuildDesc { guildIdx = 7 }, beforerank = rank, beforedifficulty = difficulty,
         }));
@@ -111,7 +111,7 @@ public sealed class GuildServiceTests : IDisposable
     public void The_days_first_visit_adds_the_check_ins_gold_to_the_account_copy(bool checkIn, bool toPostBox, int gold)
     {
         GameData.EnterLobby!.finance = new FinanceParameter { gold = 1000 };
-        f.Server.Register(PacketType.GetMyGuildInfoRequestParameter, (_, _) => DevReply.Ok(new GetMyGuildInfoResultParameter
+        f.Server.Register<GetMyGuildInfoRequestParameter, GetMyGuildInfoResultParameter>((_, _) => DevReply.Ok(new GetMyGuildInfoResultParameter
         {
             guildPrimeInfo = new GuildDesc { guildIdx = 7, name = "Quill Guild" }, bCheckIn = checkIn, bRewardMessage = toPostBox,
             checkinrewards = [new RewardValueDesc(RewardType.Gold, 5000, 0, 0)],
@@ -124,8 +124,8 @@ public sealed class GuildServiceTests : IDisposable
     public void An_answer_without_its_lists_keeps_the_members_and_buffs_last_known()
     {
         MyGuild();
-        f.Server.Register<GetMyGuildInfoRequestParameter>((_, _) =>
-            DevReply.OkJson("{\"guildPrimeInfo\":{\"guildIdx\":7,\"name\":\"Quill Guild\",\"curlv\":3},\"memberList\":null}"));
+        f.Server.Register<GetMyGuildInfoRequestParameter, GetMyGuildInfoResultParameter>((_, _) =>
+            DevReply<GetMyGuildInfoResultParameter>.Json("{\"guildPrimeInfo\":{\"guildIdx\":7,\"name\":\"Quill Guild\",\"curlv\":3},\"memberList\":null}"));
         MyGuild();
         Assert.Equal(3, GameData.GetMyGuildInfoResult!.guildPrimeInfo.curlv);
         Assert.Equal(3, GameData.GetMyGuildInfoResult.memberList.Count);
@@ -139,7 +139,7 @@ public sealed class GuildServiceTests : IDisposable
     {
         MyGuild();
         Hub.isResetGuildDonation = true;
-        f.Server.Register<GetMyGuildInfoRequestParameter>((_, _) => DevReply.Error(code));
+        f.Server.Register<GetMyGuildInfoRequestParameter, GetMyGuildInfoResultParameter>((_, _) => DevReply.Error(code));
         var called = false;
         Do(() => Hub.GetMyGuildInfoRequest(_ => called = true));
         f.E.Frames(2);
@@ -154,7 +154,7 @@ public sealed class GuildServiceTests : IDisposable
     public void An_own_guild_answer_whose_sub_code_says_no_guild_clears_the_membership_and_still_answers_the_caller()
     {
         MyGuild();
-        f.Server.Register<GetMyGuildInfoRequestParameter>((_, _) => DevReply.Ok(new GetMyGuildInfoResultParameter { subcode = ErrorCode.NotGuildMembership }));
+        f.Server.Register<GetMyGuildInfoRequestParameter, GetMyGuildInfoResultParameter>((_, _) => DevReply.Ok(new GetMyGuildInfoResultParameter { subcode = ErrorCode.NotGuildMembership }));
         GetMyGuildInfoResultParameter? given = null;
         Do(() => Hub.GetMyGuildInfoRequest(a => given = a));
         Assert.Equal(ErrorCode.NotGuildMembership, given?.subcode);
@@ -364,7 +364,7 @@ public sealed class GuildServiceTests : IDisposable
 
         GameData.EnterLobby.primeInfo.accidx = 1;
         LinkFixture.ErrorRow(219, NetworkCS.NetworkErrorPopupType.Common, "Not enough shop points");
-        f.Server.Register<GuildMasterShopBuyProductRequestParameter>((_, _) => DevReply.Error(ErrorCode.NotEnoughGuildShopPoint));
+        f.Server.Register<GuildMasterShopBuyProductRequestParameter, GuildMasterShopBuyProductResultParameter>((_, _) => DevReply.Error(ErrorCode.NotEnoughGuildShopPoint));
         Do(() => Hub.BuyGuildMasterShopProduct(product));
         Assert.Equal("Not enough shop points", PopupManager.instance.NoticePopup?.NoticeText?.text);
         Assert.Equal(["RefreshGuild"], shops.Heard);

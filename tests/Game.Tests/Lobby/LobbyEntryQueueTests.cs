@@ -31,11 +31,11 @@ public sealed class LobbyEntryQueueTests
             primeInfo = new PlayerPrimeDesc { accidx = 5 }, bFirstPurchase = false, bOpenNewUserAttendanceEvent = true,
         });
         // the first check-in of the day with a reward, and a notice to read
-        f.Server.Register<CheckDailyConnectRequestParameter>((_, _) => DevReply.Ok(new CheckDailyConnectResultParameter
+        f.Server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, _) => DevReply.Ok(new CheckDailyConnectResultParameter
         {
             bCheckDaily = true, DailyInfo = new DailyConnectRewardInfo { bOkReward = true, count = 3 },
         }));
-        f.Server.Register<PopupNoticeRequestParameter>((_, _) => DevReply.Ok(new PopupNoticeResultParameter
+        f.Server.Register<PopupNoticeRequestParameter, PopupNoticeResultParameter>((_, _) => DevReply.Ok(new PopupNoticeResultParameter
         {
             pntlist = [new PopupNoticeDesc { tapidx = 1, enable = 1, explain = "Maintenance tomorrow at nine" }],
         }));
@@ -79,7 +79,7 @@ public sealed class LobbyEntryQueueTests
     {
         using var f = new LinkFixture();
         ManagerCS.instance.eventNewUserAttendanceData = null;
-        f.Server.Register<NewUserAttendance_GetRequestParameter>((_, _) => DevReply.Ok(new NewUserAttendance_GetResultParameter
+        f.Server.Register<NewUserAttendance_GetRequestParameter, NewUserAttendance_GetResultParameter>((_, _) => DevReply.Ok(new NewUserAttendance_GetResultParameter
         {
             einfo = new NewUserAttendanceEventInfo { bAttendance = takenToday, dailyno = lastDay, remaintimesec = 3600, hlist = Enumerable.Range(1, lastDay).ToList() },
             rlist = Enumerable.Range(1, 7).Select(d => new NewUserAttendanceEventReward { dailyno = d, rvd = new RewardValueDesc { type = RewardType.Gold, v1 = 100 * d } }).ToList(),
@@ -102,7 +102,7 @@ public sealed class LobbyEntryQueueTests
         hub.isKeepAttencancePopup = false;
         hub.IsPopupNotice = false;
         GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 5 }, bFirstPurchase = false });
-        f.Server.Register<CheckDailyConnectRequestParameter>((_, _) => DevReply.Error(ErrorCode.NotDailyFirstConnect));
+        f.Server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, _) => DevReply.Error(ErrorCode.NotDailyFirstConnect));
 
         var lobby = new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
         f.Pump(() => hub.AttendanceSwitch != DateTime.MinValue, what: "the check-in answer");
@@ -135,7 +135,7 @@ public sealed class LobbyEntryQueueTests
             primeInfo = new PlayerPrimeDesc { accidx = 5 }, bFirstPurchase = true, bRecentGuildEvent = true,
             guildeventInfo = new GuildPersonalEvent { evtcode = GuildEventCode.JoinAccepted, guildname = "Old Oaks" },
         });
-        f.Server.Register<CheckDailyConnectRequestParameter>((_, _) => DevReply.Ok(new CheckDailyConnectResultParameter
+        f.Server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, _) => DevReply.Ok(new CheckDailyConnectResultParameter
         {
             bCheckDaily = true, DailyInfo = new DailyConnectRewardInfo { bOkReward = true, count = 3 },
         }));

@@ -95,7 +95,7 @@ public sealed class LobbyEntryTests : IDisposable
             noticesCSV = 7000,
             pType = (int)NetworkCS.NetworkErrorPopupType.Common,
         });
-        f.Server.Register<EnterLobbyRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
+        f.Server.Register<EnterLobbyRequestParameter, EnterLobbyResultParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
 
         var overlay = ManagerCS.instance.LoadSceneObj = new GameObject("LoadScene");
         Enter();
@@ -139,7 +139,7 @@ public sealed class LobbyEntryTests : IDisposable
     public void A_failed_save_keeps_the_saved_teams_and_puts_the_marks_back_on_them()
     {
         Enter();
-        f.Server.Register<SaveTeamSquadRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
+        f.Server.Register<SaveTeamSquadRequestParameter, SaveTeamSquadResultParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
         // the formation screen marks its unsaved edits
         var edited = new List<TeamSquadParameter> { Team(1, TeamType.Adventure, (1, 5003)) };
         hub.SetHeroJoinTeamData(edited);
@@ -159,7 +159,7 @@ public sealed class LobbyEntryTests : IDisposable
         Enter();
         GameData.EnterTwistDungeonResult = new EnterSpecialDungeonModeResultParameter();
         var twist = new List<TeamSquadParameter> { Team(1, TeamType.TwistDungeon, (1, 5003)) };
-        f.Server.Register<TwistDungeon_TeamSquadSetupRequestParameter>((_, r) =>
+        f.Server.Register<TwistDungeon_TeamSquadSetupRequestParameter, TwistDungeon_TeamSquadSetupResultParameter>((_, r) =>
             DevReply.Ok(new TwistDungeon_TeamSquadSetupResultParameter { settings = CatalogueJson.Deserialize<TwistDungeon_TeamSquadSetupRequestParameter>(r.Json)!.settings }));
 
         hub.Send_SaveTwistTeamSquadRequest(1, twist);
@@ -169,7 +169,7 @@ public sealed class LobbyEntryTests : IDisposable
         Assert.Equal(3, hub.TeamSquad[0].herolist.Count);
 
         // a failed twist save puts the marks back on the account's teams
-        f.Server.Register<TwistDungeon_TeamSquadSetupRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
+        f.Server.Register<TwistDungeon_TeamSquadSetupRequestParameter, TwistDungeon_TeamSquadSetupResultParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
         hub.SetHeroJoinTeamData(twist.Select(t => { t.CopyTo(out var c); c.teamType = TeamType.Adventure; return c; }).ToList());
         hub.Send_SaveTwistTeamSquadRequest(1, twist);
         f.Pump(() => Game.Tests.Net.LinkFixture.Made().Count == 1, what: "error popup");

@@ -25,7 +25,7 @@ public sealed class LobbyStageTests
         var sample = new LobbyHandlers();
         if (!withTeam)
         {
-            f.Server.Register<EnterLobbyRequestParameter>((_, _) =>
+            f.Server.Register<EnterLobbyRequestParameter, EnterLobbyResultParameter>((_, _) =>
             {
                 var account = sample.Account();
                 account.teams = new();

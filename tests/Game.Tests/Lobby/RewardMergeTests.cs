@@ -89,11 +89,11 @@ public sealed class RewardAnswerTests : IDisposable
     public void A_guild_missions_gems_are_on_the_account_copy_at_once()
     {
         GameData.EnterLobby = new EnterLobbyResultParameter { finance = new FinanceParameter { gold = 100, freecash = 20 } };
-        f.Server.Register<TakeGuildMissionRewardRequestParameter>((_, _) => DevReply.Ok(new TakeGuildMissionRewardResultParameter
+        f.Server.Register<TakeGuildMissionRewardRequestParameter, TakeGuildMissionRewardResultParameter>((_, _) => DevReply.Ok(new TakeGuildMissionRewardResultParameter
         {
             rlist = [new RewardValueDesc { type = RewardType.Gems, v1 = 15 }],
         }));
-        f.Server.Register<GetGuildMissionListRequestParameter>((_, _) => DevReply.Ok(new GetGuildMissionListResultParameter()));
+        f.Server.Register<GetGuildMissionListRequestParameter, GetGuildMissionListResultParameter>((_, _) => DevReply.Ok(new GetGuildMissionListResultParameter()));
         var done = false;
         GuildRequests.TakeGuildMissionReward(1, () => done = true);
         f.Pump(() => done, what: "the mission's reward");
@@ -110,7 +110,7 @@ public sealed class RewardAnswerTests : IDisposable
         hub.IsPopupNotice = false;
         GameConstraints.IsAutoOpenPackagePopup = 0;
         GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 5 }, bFirstPurchase = false });
-        f.Server.Register<CheckDailyConnectRequestParameter>((_, _) => DevReply.Ok(new CheckDailyConnectResultParameter
+        f.Server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, _) => DevReply.Ok(new CheckDailyConnectResultParameter
         {
             bCheckDaily = true, DailyInfo = new DailyConnectRewardInfo { bOkReward = true, count = 1 },
         }));

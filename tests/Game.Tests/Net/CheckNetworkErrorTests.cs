@@ -142,7 +142,7 @@ public class CheckNetworkErrorTests
         using var f = new LinkFixture();
         ErrorCode seen = ErrorCode.Success;
         var passed = true;
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => global::DevServer.DevReply.Error(ErrorCode.NoUseTime));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => global::DevServer.DevReply.Error(ErrorCode.NoUseTime));
         string? json = null;
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, j =>
         {

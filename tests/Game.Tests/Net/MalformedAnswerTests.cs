@@ -49,7 +49,7 @@ public class MalformedAnswerTests
     public void Every_malformed_answer_ends_in_the_link_failure_and_the_retry_panel(string what, byte[] bytes, ConnectErrorState expected)
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.RawBytes(bytes));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Bytes(bytes));
         var answered = 0;
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, json =>
         {
@@ -84,7 +84,7 @@ public class MalformedAnswerTests
     {
         using var f = new LinkFixture();
         var answer = WireVectors.Answer(Answer, 0, "{\"a\":" + new string('1', 300) + "}");
-        f.Server.Register<GetPlayerFinanceRequestParameter>((c, _) => DevReply.RawBytes(answer));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((c, _) => DevReply<GetPlayerFinanceResultParameter>.Bytes(answer));
         string? json = null;
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, j => json = j);
         f.Pump(() => json is not null);

@@ -91,7 +91,7 @@ public class RequestEngineTests
         ApplicationData.Sessionkey = "sess";
         var record = new ClientProtocolGenenal();
         var done = false;
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, record, _ => done = true);
         f.Pump(() => done);
         var sent = CatalogueJson.Deserialize<ClientProtocolGenenal>(Assert.Single(f.Requests).Json)!;
@@ -109,8 +109,8 @@ public class RequestEngineTests
     public void One_request_per_type_is_outstanding_and_a_callback_cannot_resend_its_own_type()
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
-        f.Server.Register<StartDungeonRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
+        f.Server.Register<StartDungeonRequestParameter, StartDungeonResultParameter>((_, _) => DevReply<StartDungeonResultParameter>.Json("{}"));
         var first = 0;
         var second = 0;
         var other = 0;
@@ -137,8 +137,8 @@ public class RequestEngineTests
     {
         using var f = new LinkFixture();
         var calls = 0;
-        f.Server.Register<StartDungeonRequestParameter>((c, _) =>
-            Interlocked.Increment(ref calls) == 1 ? (drop ? DevReply.CloseConnection() : DevReply.NoAnswer()) : DevReply.OkJson("{}"));
+        f.Server.Register<StartDungeonRequestParameter, StartDungeonResultParameter>((c, _) =>
+            Interlocked.Increment(ref calls) == 1 ? (drop ? DevReply.CloseConnection() : DevReply.NoAnswer()) : DevReply<StartDungeonResultParameter>.Json("{}"));
         var record = new StartRecord();
         var answered = 0;
         f.Link.NetCommand(PacketType.StartDungeonRequestParameter, record, _ => answered++);
@@ -175,7 +175,7 @@ public class RequestEngineTests
         using var f = new LinkFixture();
         ManagerCS.instance.Asset_Datas = new Engine.Assets.AssetPack?[(int)ASSET_TYPE.MAP_DATA + 1];
         ManagerCS.instance.Asset_Datas[(int)ASSET_TYPE.UI] = Engine.Assets.AssetPack.FromBytes("ui", Engine.Assets.AssetPackWriter.ToBytes([("a.txt", new byte[] { 1 })]));
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.NoAnswer());
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply.NoAnswer());
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, null);
         f.Pump(() => f.Requests.Count == 1);
         f.Advance(LinkFixture.WaitTime + 1);
@@ -191,8 +191,8 @@ public class RequestEngineTests
     public void Second_outstanding_request_keeps_its_time_out_after_the_first_answer()
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
-        f.Server.Register<StartDungeonRequestParameter>((_, _) => DevReply.NoAnswer());
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
+        f.Server.Register<StartDungeonRequestParameter, StartDungeonResultParameter>((_, _) => DevReply.NoAnswer());
         var firstDone = false;
         f.Link.NetCommand(PacketType.StartDungeonRequestParameter, null, _ => { });
         f.Pump(() => f.Requests.Count == 1);
@@ -222,9 +222,9 @@ public class RequestEngineTests
     public void A_request_framed_while_the_last_awaited_answer_comes_in_keeps_its_time_out()
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
-        f.Server.Register<CheckDailyConnectRequestParameter>((_, _) => DevReply.OkJson("{}"));
-        f.Server.Register<StartDungeonRequestParameter>((_, _) => DevReply.NoAnswer());
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
+        f.Server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, _) => DevReply<CheckDailyConnectResultParameter>.Json("{}"));
+        f.Server.Register<StartDungeonRequestParameter, StartDungeonResultParameter>((_, _) => DevReply.NoAnswer());
         var connected = false;
         f.Link.NetCommand(PacketType.CheckDailyConnectRequestParameter, null, _ => connected = true);
         f.Pump(() => connected, what: "connect");
@@ -244,7 +244,7 @@ public class RequestEngineTests
     public void Failed_battle_start_sends_the_player_to_the_lobby_and_drops_the_start()
     {
         using var f = new LinkFixture();
-        f.Server.Register<WorldArena_StartChallengeRequestParameter>((_, _) => DevReply.NoAnswer());
+        f.Server.Register<WorldArena_StartChallengeRequestParameter, WorldArena_StartChallengeResultParameter>((_, _) => DevReply.NoAnswer());
         var called = false;
         f.Link.NetCommand(PacketType.WorldArena_StartChallengeRequestParameter, null, _ => called = true);
         f.Pump(() => f.Requests.Count == 1);
@@ -264,7 +264,7 @@ public class RequestEngineTests
     {
         using var f = new LinkFixture();
         var beats = 0;
-        f.Server.Register(PacketType.KeepAlive_Request, (_, _) => Interlocked.Increment(ref beats) == 1 ? DevReply.NoAnswer() : DevReply.OkJson("{}"));
+        f.Server.Register<KeepAliveRequestParameter, KeepAliveResultParameter>((_, _) => Interlocked.Increment(ref beats) == 1 ? DevReply.NoAnswer() : DevReply<KeepAliveResultParameter>.Json("{}"));
         var done = false;
         f.Link.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter(), _ => done = true);
         f.Pump(() => done);
@@ -324,7 +324,7 @@ public class RequestEngineTests
     {
         using var f = new LinkFixture();
         var answers = 0;
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => Interlocked.Increment(ref answers) == 1 ? DevReply.OkJson(text) : DevReply.OkJson("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => Interlocked.Increment(ref answers) == 1 ? DevReply<GetPlayerFinanceResultParameter>.Json(text) : DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
         GetPlayerFinanceResultParameter? got = null;
         f.Link.Send(new GetPlayerFinanceRequestParameter(), a => got = a);
         f.Pump(() => f.Panel.IsShown, what: "retry panel");
@@ -379,8 +379,8 @@ public class RequestEngineTests
         using var f = new LinkFixture();
         using var other = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
         other.Start();
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.NoAnswer());
-        other.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply.NoAnswer());
+        other.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { });
         f.Pump(() => f.Requests.Count == 1);
 
@@ -398,7 +398,7 @@ public class RequestEngineTests
     public void A_request_on_a_link_without_a_connection_connects_in_the_next_frame_and_then_goes_out(bool rebooted)
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
         if (rebooted)
         {
             f.Send(() => f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { }));
@@ -421,7 +421,7 @@ public class RequestEngineTests
     public void RebootNetServer_drops_pending_requests_without_calling_them()
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.NoAnswer());
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply.NoAnswer());
         var called = false;
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => called = true);
         f.Pump(() => f.Requests.Count == 1);
@@ -447,7 +447,7 @@ public class RequestEngineTests
     public void A_sized_request_grows_its_frame_to_its_body_and_one_too_large_for_any_frame_is_refused_to_its_caller()
     {
         using var f = new LinkFixture();
-        f.Server.Register<EndDungeonRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<EndDungeonRequestParameter, EndDungeonResultParameter>((_, _) => DevReply<EndDungeonResultParameter>.Json("{}"));
         var (done, refused) = (false, 0);
         f.Link.NetCommandSized(PacketType.EndDungeonRequestParameter, new SizedRecord { clrcode = new('c', 300_000) }, _ => done = true, () => refused++);
         f.Pump(() => done, what: "the sized request's answer");
@@ -466,7 +466,7 @@ public class RequestEngineTests
     public void Only_the_friend_list_save_may_exceed_the_standard_frame_buffer()
     {
         using var f = new LinkFixture();
-        f.Server.Register<SaveSocialFriendListRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<SaveSocialFriendListRequestParameter, SaveSocialFriendListResultParameter>((_, _) => DevReply<SaveSocialFriendListResultParameter>.Json("{}"));
         var done = false;
         f.Link.NetCommand(PacketType.SaveSocialFriendListRequestParameter, new BigRecord(), _ => done = true);
         f.Pump(() => done, what: "friend-list save");
@@ -489,7 +489,7 @@ public class RequestEngineTests
     public void An_awaited_request_runs_its_time_out_and_shows_the_overlay_unless_it_is_the_matching_check(PacketType type, bool overlay)
     {
         using var f = new LinkFixture();
-        f.Server.Register(type, (_, _) => DevReply.NoAnswer());
+        ByNumber.Register(f.Server, type, (_, _) => DevReply.NoAnswer());
         f.Link.NetCommand(type, null, _ => { });
         f.Pump(() => f.Requests.Count == 1);
         f.E.Frames(1);
@@ -555,7 +555,7 @@ public class RequestEngineTests
     public void A_change_of_the_devices_network_reconnects_before_the_next_request()
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
         long Sent()
         {
             f.Send(() => f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { }));
@@ -588,7 +588,7 @@ public class RequestEngineTests
         var recordType = typeof(IRequest).Assembly.GetTypes().Single(t => !t.IsAbstract && typeof(IRequest).IsAssignableFrom(t)
             && (PacketType)t.GetProperty(nameof(IRequest.Number))!.GetValue(null)! == type);
         var record = (ClientProtocolGenenal)Activator.CreateInstance(recordType)!;
-        f.Server.Register(type, (_, _) => DevReply.OkJson("{}"));
+        ByNumber.Register(f.Server, type, (_, _) => DevReply.OkJson("{}"));
         f.Link.MakeSendPacket(type, record, null); // pending, as a request whose link failed
         f.Link.RecentNetCommand();
         f.Pump(() => f.Requests.Count == 1 && !f.Link.CheckNetCommand(type), what: "the re-sent request's answer");
@@ -601,7 +601,7 @@ public class RequestEngineTests
     public void A_late_failure_of_an_earlier_connect_leaves_the_current_link_alone()
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
         f.Send(() => f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { }));
         var socket = f.Link.netSocket!.managedID;
 

@@ -23,11 +23,11 @@ public class TypedSendTests
     public void An_answer_reaches_its_handler_as_its_record_and_a_refusal_passes_the_error_guard_first(string reply, bool ownsCode, bool ownsUnreadable)
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => reply switch
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => reply switch
         {
             "answer" => DevReply.Ok(new GetPlayerFinanceResultParameter { finance = new FinanceParameter { gold = 77 } }),
             "error" => DevReply.Error(ErrorCode.NotEnoughGold),
-            _ => DevReply.OkJson("[1]"),
+            _ => DevReply<GetPlayerFinanceResultParameter>.Json("[1]"),
         });
         GetPlayerFinanceResultParameter? got = null;
         var seen = new List<string>();
@@ -78,7 +78,8 @@ public class TypedSendTests
         using var f = new LinkFixture();
         var logged = new List<string>();
         f.Server.Logged += logged.Add;
-        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.Ok(new GetItemListResultParameter()));
+        // a reply made without its record's type (as a change's answer is) is checked when it is answered
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => (DevReply)DevReply.Ok(new GetItemListResultParameter()));
         var refused = ErrorCode.Success;
         f.Link.Send(new GetPlayerFinanceRequestParameter(), _ => Assert.Fail("answered"), refused: code => refused = code);
         f.Pump(() => refused != ErrorCode.Success, what: "refusal");

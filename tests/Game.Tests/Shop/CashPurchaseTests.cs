@@ -56,7 +56,7 @@ public sealed class CashPurchaseTests : IDisposable
             _ => SandboxStore.Choice.Pay,
         };
         if (outcome == Outcome.ConfirmRefused)
-            kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
+            kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter, ConfirmPurchaseCashProductResultParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
 
         if (outcome == Outcome.CrashBeforeConfirm)
         {
@@ -86,7 +86,7 @@ public sealed class CashPurchaseTests : IDisposable
         if (outcome == Outcome.PrepareRefused) Assert.Equal(0, kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter));
 
         // the next start: whatever is still pending is delivered again and confirmed as a restore
-        kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter>(confirm);
+        kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter, ConfirmPurchaseCashProductResultParameter>((c, r) => confirm(c, r));
         Hub.PurchaseData = new cProcessingPurchaseData();
         VokPurchase.instance.InitializePurchase(StoreKit.Sandbox.ProductIds.ToList());
         kit.Settle();
@@ -111,7 +111,7 @@ public sealed class CashPurchaseTests : IDisposable
         Assert.Equal(110, StoreKit.Gems(GameData.EnterLobby.finance) - shown);
         Assert.Empty(Pending);
         // a restore the server refuses is told nothing and stays open at the store for the next start
-        kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter>((_, _) => DevReply.Error(ErrorCode.NoPreparePurchase));
+        kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter, ConfirmPurchaseCashProductResultParameter>((_, _) => DevReply.Error(ErrorCode.NoPreparePurchase));
         kit.PaidAndLeft("dev.gems.small");
         VokPurchase.instance.InitializePurchase(StoreKit.Sandbox.ProductIds.ToList());
         kit.Settle();
@@ -159,7 +159,7 @@ public sealed class CashPurchaseTests : IDisposable
     public void A_confirm_that_fails_after_a_new_purchase_began_leaves_the_new_one_alone()
     {
         var confirm = kit.F.Server.HandlerOf(PacketType.ConfirmPurchaseCashProductRequestParameter)!;
-        kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
+        kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter, ConfirmPurchaseCashProductResultParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
         Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
         // a second purchase replaces the record before the first confirm's answer is read
         var next = new cProcessingPurchaseData { category = CashProductCategory.Basic, manidx = 2 };
@@ -168,7 +168,7 @@ public sealed class CashPurchaseTests : IDisposable
         kit.Settle();
         Assert.Same(next, Hub.PurchaseData);
         Assert.Single(Pending); // the first transaction, still at the store
-        kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter>(confirm);
+        kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter, ConfirmPurchaseCashProductResultParameter>((c, r) => confirm(c, r));
     }
 
     [Fact]
@@ -325,8 +325,8 @@ public sealed class CashPurchaseTests : IDisposable
         var heard = Listen();
         if (step == "confirm")
         {
-            kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
-            kit.F.Server.Register<CommonShopCashProuductConfirmRequest>((_, _) => DevReply.Error(ErrorCode.SrvError));
+            kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter, ConfirmPurchaseCashProductResultParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
+            kit.F.Server.Register<CommonShopCashProuductConfirmRequest, CommonShopCashProductConfirmResult>((_, _) => DevReply.Error(ErrorCode.SrvError));
         }
         var manidx = step == "prepare" ? 99 : category == CashProductCategory.Basic ? 1 : 11;
         Hub.PurchaseProduct(category, manidx, 21);

@@ -107,7 +107,7 @@ public sealed class PersonalStoreTests : IDisposable
     [Fact]
     public void A_fortune_pig_the_server_has_closed_says_so_opens_nothing_and_ends_the_store_here_too()
     {
-        kit.F.Server.Register<PersonalVendor2_GetProductListRequestParameter>((_, _) => DevReply.Error(ErrorCode.Event_NotSchedule));
+        kit.F.Server.Register<PersonalVendor2_GetProductListRequestParameter, PersonalVendor2_GetProductListResultParameter>((_, _) => DevReply.Error(ErrorCode.Event_NotSchedule));
         GameData.EnterLobby!.bOpenPersonalVendor2 = true;
 
         Hub.OpenFortunePigStorePopup();

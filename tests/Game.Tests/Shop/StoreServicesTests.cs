@@ -109,8 +109,8 @@ public sealed class StoreServicesTests : IDisposable
     [Fact]
     public void A_shop_answer_refused_for_a_stale_daily_limit_reloads_the_limits()
     {
-        kit.F.Server.Register<BuyGoldByGemRequestParameter>((_, _) => DevReply.Error(ErrorCode.ProtocolDailyActiveLimit_Differ));
-        kit.F.Server.Register<ProtocolDailyActiveLimitRequestParameter>((_, _) => DevReply.Ok(new ProtocolDailyActiveLimitResultParameter
+        kit.F.Server.Register<BuyGoldByGemRequestParameter, BuyGoldByGemResultParameter>((_, _) => DevReply.Error(ErrorCode.ProtocolDailyActiveLimit_Differ));
+        kit.F.Server.Register<ProtocolDailyActiveLimitRequestParameter, ProtocolDailyActiveLimitResultParameter>((_, _) => DevReply.Ok(new ProtocolDailyActiveLimitResultParameter
         {
             bShopDailyBuyLimit = true, sdbl_RemainTimeSec = 600,
         }));
@@ -173,7 +173,7 @@ public sealed class StoreServicesTests : IDisposable
     [InlineData(3, 0, 1)]
     public void A_bought_products_rewards_show_as_one_toast_or_one_list(int rewards, int toasts, int lists)
     {
-        kit.F.Server.Register(PacketType.DirectBuyShopCommonRequest, (_, _) => DevReply.Ok(new DirectBuyShopCommonResult
+        kit.F.Server.Register<DirectBuyShopCommonRequest, DirectBuyShopCommonResult>((_, _) => DevReply.Ok(new DirectBuyShopCommonResult
         {
             finance = kit.Purse,
             rewards = Enumerable.Range(1, rewards).Select(i => new RewardValueDesc { type = RewardType.Gold, v1 = 100 * i }).ToList(),

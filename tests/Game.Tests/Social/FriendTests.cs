@@ -54,7 +54,7 @@ public sealed class FriendTests : IDisposable
         GameData.EnterLobby!.primeInfo.accidx = 5102; // the list names the player: no row for them
         // a nickname holding markup (a server's text the client cannot vouch for) is shown as typed
         var list = f.Server.HandlerOf(PacketType.EnterFriendManagerRequestParameter)!;
-        f.Server.Register<EnterFriendManagerRequestParameter>((c, r) =>
+        f.Server.Register<EnterFriendManagerRequestParameter, EnterFriendManagerResultParameter>((c, r) =>
         {
             var answer = CatalogueJson.Deserialize<EnterFriendManagerResultParameter>(list(c, r).Json!)!;
             answer.gamefriendlist.Single(p => p.accidx == 5103).nickname = "[00ff00]Moss[-]";

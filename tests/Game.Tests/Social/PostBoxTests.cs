@@ -42,7 +42,7 @@ public sealed class PostBoxTests : IDisposable
     private PopupPostBox Open(List<MessageBoxItem> mails, Dictionary<long, ErrorCode>? refuse = null)
     {
         GameData.PostBoxMessage = new GetMessageBoxContentsResultParameter { list = mails.ToList() };
-        f.Server.Register<TakeItemFromMessageBoxRequestParameter>((_, request) =>
+        f.Server.Register<TakeItemFromMessageBoxRequestParameter, TakeItemFromMessageBoxResultParameter>((_, request) =>
         {
             var ask = CatalogueJson.Deserialize<TakeItemFromMessageBoxRequestParameter>(request.Json)!;
             lock (taken) taken.Add(ask.manidx);

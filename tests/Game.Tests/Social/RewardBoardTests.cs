@@ -226,7 +226,7 @@ public sealed class RewardBoardTests : IDisposable
     }
 
     private void Hit(LuckyDiceBoardNode node, bool mailed = false) =>
-        f.Server.Register<LuckyDice_GoGameRequestParameter>((_, _) => DevReply.Ok(new LuckyDice_GoGameResultParameter
+        f.Server.Register<LuckyDice_GoGameRequestParameter, LuckyDice_GoGameResultParameter>((_, _) => DevReply.Ok(new LuckyDice_GoGameResultParameter
         {
             myinfo = new LuckyDiceDesc { dicecnt = 1, remainTime = 100, resetremainTime = 5000 }, hitNode = node, bRewardMessage = mailed,
         }));

@@ -31,7 +31,7 @@ public sealed class TutorialStartTests : IDisposable
     [Fact]
     public void A_common_start_plays_the_script_of_the_tutorial_the_answer_names_and_takes_the_servers_status()
     {
-        f.Server.Register<StartCommonTutorialsRequestParameter>((_, _) => DevReply.Ok(new StartCommonTutorialsResultParameter
+        f.Server.Register<StartCommonTutorialsRequestParameter, StartCommonTutorialsResultParameter>((_, _) => DevReply.Ok(new StartCommonTutorialsResultParameter
         {
             updateinfo = new TutorialStatusDesc { idx = (int)TutorialID.Arena, progress = 2, bDone = false },
         }));
@@ -50,7 +50,7 @@ public sealed class TutorialStartTests : IDisposable
     [Fact]
     public void A_refused_start_counts_the_tutorial_as_played_until_the_next_login_and_lifts_the_lock()
     {
-        f.Server.Register<StartCommonTutorialsRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
+        f.Server.Register<StartCommonTutorialsRequestParameter, StartCommonTutorialsResultParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
         var tutorials = TutorialManager.instance;
         tutorials.StartTutorial(TutorialID.Arena_Guide);
         f.Pump(() => tutorials.CurrentTutorial == TutorialID.None, what: "the refusal");

@@ -47,7 +47,7 @@ public sealed class MileageClaimTests : IDisposable
     [Fact]
     public void A_claimed_step_takes_the_servers_record_and_the_mail_mark()
     {
-        f.Server.Register<SummonMileage1_TakeRequestParameter>((_, r) =>
+        f.Server.Register<SummonMileage1_TakeRequestParameter, SummonMileage1_TakeResultParameter>((_, r) =>
         {
             Assert.Equal(1, CatalogueJson.Deserialize<SummonMileage1_TakeRequestParameter>(r.Json)!.step);
             return DevReply.Ok(new SummonMileage1_TakeResultParameter { sminfo = Mileage(2, 0), bRewardMessage = true });
@@ -68,8 +68,8 @@ public sealed class MileageClaimTests : IDisposable
     [Fact]
     public void A_refused_claim_fetches_the_cash_shop_again_once_its_error_is_confirmed()
     {
-        f.Server.Register<SummonMileage1_TakeRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
-        f.Server.Register<GetShopCashProudctRequest>((_, _) => DevReply.Ok(new GetShopCashProudctResult { sm1 = Mileage(3, 4) }));
+        f.Server.Register<SummonMileage1_TakeRequestParameter, SummonMileage1_TakeResultParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
+        f.Server.Register<GetShopCashProudctRequest, GetShopCashProudctResult>((_, _) => DevReply.Ok(new GetShopCashProudctResult { sm1 = Mileage(3, 4) }));
 
         gauge.OnClickReceveBtn();
         f.Pump(() => LinkFixture.Made().Count == 1, what: "error popup");

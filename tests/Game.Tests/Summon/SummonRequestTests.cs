@@ -222,16 +222,16 @@ public sealed class SummonRequestTests : IDisposable
         store.AdvancedSummonInfo.freeCnt = 2;
         var heroes = drawn.Select((idx, i) => new HeroCompanion { manidx = 9000 + i, idx = idx, lv = 1, maxlv = 30 }).ToList();
         var free = new List<ShopHeroFreeInfo> { new() { pidx = 101, freecnt = 2 - freeLeft } };
-        f.Server.Register<PickRandomHeroByGemRequestParameter>((_, _) =>
+        f.Server.Register<PickRandomHeroByGemRequestParameter, PickRandomHeroByGemResultParameter>((_, _) =>
             DevServer.DevReply.Ok(new PickRandomHeroByGemResultParameter { addhero = heroes[0], pickedheroidx = heroes[0].idx, herofreelist = free }));
-        f.Server.Register<PickRandomHeroContinueByGemsRequestParameter>((_, _) =>
+        f.Server.Register<PickRandomHeroContinueByGemsRequestParameter, PickRandomHeroContinueByGemsResultParameter>((_, _) =>
             DevServer.DevReply.Ok(new PickRandomHeroContinueByGemsResultParameter { addheros = heroes, pickedheroidxlist = drawn.ToList(), herofreelist = free }));
-        f.Server.Register<PickRandomHeroByGoldRequestParameter>((_, _) =>
+        f.Server.Register<PickRandomHeroByGoldRequestParameter, PickRandomHeroByGoldResultParameter>((_, _) =>
             DevServer.DevReply.Ok(new PickRandomHeroByGoldResultParameter { addhero = heroes[0], pickedheroidx = heroes[0].idx, herofreelist = free }));
-        f.Server.Register<PickSelectHeroRequestParameter>((_, _) => DevServer.DevReply.Ok(new PickSelectHeroResultParameter { addhero = heroes[0] }));
-        f.Server.Register<PickRandomHeroByEventRequestParameter>((_, _) =>
+        f.Server.Register<PickSelectHeroRequestParameter, PickSelectHeroResultParameter>((_, _) => DevServer.DevReply.Ok(new PickSelectHeroResultParameter { addhero = heroes[0] }));
+        f.Server.Register<PickRandomHeroByEventRequestParameter, PickRandomHeroByEventResultParameter>((_, _) =>
             DevServer.DevReply.Ok(new PickRandomHeroByEventResultParameter { addhero = heroes[0], pickedheroidx = heroes[0].idx }));
-        f.Server.Register<PickHeroSelect_ConfirmRequestParameter>((_, _) =>
+        f.Server.Register<PickHeroSelect_ConfirmRequestParameter, PickHeroSelect_ConfirmResultParameter>((_, _) =>
             DevServer.DevReply.Ok(new PickHeroSelect_ConfirmResultParameter { addheros = heroes, phs = new PickHeroSelectContext { state = PickHeroSelectState.Confirm } }));
         var tracking = Game.App.Tracking.VokTracking.instance;
         tracking.isAppsFlyer = true;

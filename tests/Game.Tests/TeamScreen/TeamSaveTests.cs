@@ -139,7 +139,7 @@ public sealed class TeamSaveTests : IDisposable
         Assert.True(k.Screen.bTeamSettingMode);
         Assert.True(k.Screen.TeamSettingPanel.ActiveSelf);
 
-        k.F.Server.Register<SaveTeamSquadRequestParameter>((_, _) => DevServer.DevReply.Error(ErrorCode.SrvError));
+        k.F.Server.Register<SaveTeamSquadRequestParameter, SaveTeamSquadResultParameter>((_, _) => DevServer.DevReply.Error(ErrorCode.SrvError));
         k.Screen.LocalTeamSquadList[0].herolist[0].hsidx = 5002;
         k.Screen.OnClickTeamSettingButton();
         k.F.Pump(() => k.F.Requests.Any(r => r.Type == 212) && Net.LinkFixture.Made().Count > 0, what: "error popup");

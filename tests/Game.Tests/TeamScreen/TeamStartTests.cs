@@ -119,7 +119,7 @@ public sealed class TeamStartTests : IDisposable
     [InlineData(UIState.TwistDungeonChallenge, PacketType.TwistDungeonFire_StartRequestParameter, "type=1;difficulty=2;usingTeamIdx=1;retry=0")]
     public void Each_mode_sends_its_start_request_once_however_often_the_button_is_tapped(UIState state, PacketType request, string fields)
     {
-        k.F.Server.Register(request, (_, _) => DevReply.Error(ErrorCode.NotMatchDungeonInfo));
+        ByNumber.Register(k.F.Server, request, (_, _) => DevReply.Error(ErrorCode.NotMatchDungeonInfo));
         var screen = Open(state);
         Assert.False(screen.bTeamSettingMode); // a challenge state opens on its panel
         Challenge[state](screen);
@@ -275,7 +275,7 @@ public sealed class TeamStartTests : IDisposable
         TableManagerCS.instance.ScenarioTable!.baselist = [new ScenarioEventDesc { stage = 1, evTiming = "enter" }];
         var screen = Open(UIState.StoryModeChallenge);
         screen.OnClickSelectFriendButton(screen.FriendIconList.Single(r => r.HelperData!.nickname == "Mira"));
-        k.F.Server.Register<StartDungeonRequestParameter>((_, _) => DevReply.Ok(new StartDungeonResultParameter
+        k.F.Server.Register<StartDungeonRequestParameter, StartDungeonResultParameter>((_, _) => DevReply.Ok(new StartDungeonResultParameter
         {
             didx = 1, dticket = 55, clrcode = "clear-1", friendHero = new CombatUnitAbilities { idx = 1003 }, friendHero_cosidx = 2,
             stagelist = [new StageParameter { resname = "Forest_green_bright_01" }], successMissionList = [new Numeric32 { value = 3 }],
@@ -336,7 +336,7 @@ public sealed class TeamStartTests : IDisposable
                 stagelist = [new OutBreakDungeonStageParameter { resname = Map, monlist = [new OutBreakMonsterPointParameter { posindex = 1, usecnt = 1, monidx = 7 }] }],
             }),
         };
-        k.F.Server.Register(request, (_, _) => DevReply.Ok(answer));
+        ByNumber.Register(k.F.Server, request, (_, _) => DevReply.Ok(answer));
 
         Challenge[state](screen);
         k.F.Pump(() => Hub.MapSceneName == Map, what: "the map start");
@@ -349,7 +349,7 @@ public sealed class TeamStartTests : IDisposable
     public void A_start_answer_without_a_map_is_refused_instead_of_loading_nothing()
     {
         var screen = Open(UIState.StoryModeChallenge);
-        k.F.Server.Register<StartDungeonRequestParameter>((_, _) => DevReply.Ok(new StartDungeonResultParameter { didx = 1 }));
+        k.F.Server.Register<StartDungeonRequestParameter, StartDungeonResultParameter>((_, _) => DevReply.Ok(new StartDungeonResultParameter { didx = 1 }));
         screen.StartDungeon();
         k.F.Pump(() => LinkFixture.Made().Count > 0, what: "the refusal");
         Assert.True(k.F.E.Log.Contains("battle start refused"));

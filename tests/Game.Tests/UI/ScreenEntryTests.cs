@@ -81,7 +81,7 @@ public class ScreenEntryTests
     public void A_failed_hub_request_keeps_the_screen_and_shows_the_error_popup()
     {
         using var f = Link();
-        f.Server.Register<GetOccupationPVPInfoRequestParameter>((_, _) => DevReply.Error(ErrorCode.DBError));
+        f.Server.Register<GetOccupationPVPInfoRequestParameter, GetOccupationPVPInfoResultParameter>((_, _) => DevReply.Error(ErrorCode.DBError));
         var ui = Controller();
         ui.ChangeUI(UIState.OccupationArea);
         f.Pump(() => LinkFixture.Made().Count > 0, what: "error popup");
@@ -98,7 +98,7 @@ public class ScreenEntryTests
     public void The_arena_lobby_fetches_the_last_tab_with_its_entry_and_forgets_stale_tabs(ArenaLobbyUI.ArenaLobbyTab tab, int[] requests)
     {
         using var f = Link();
-        f.Server.Register<WorldArena_EnterRequestParameter>((_, _) => DevReply.Ok(new WorldArena_EnterResultParameter
+        f.Server.Register<WorldArena_EnterRequestParameter, WorldArena_EnterResultParameter>((_, _) => DevReply.Ok(new WorldArena_EnterResultParameter
         {
             arena_finance = new WorldArenaFinanceParameter { worldArenaHonorPoint = 340 },
         }));
@@ -131,7 +131,7 @@ public class ScreenEntryTests
     public void The_guild_answer_decides_between_the_guild_lobby_and_the_finder(string why, GetMyGuildInfoResultParameter answer, UIState lands, int[] requests)
     {
         using var f = Link();
-        f.Server.Register<GetMyGuildInfoRequestParameter>((_, _) => DevReply.Ok(answer));
+        f.Server.Register<GetMyGuildInfoRequestParameter, GetMyGuildInfoResultParameter>((_, _) => DevReply.Ok(answer));
         var ui = Controller();
         var hub = ManagerCS.instance;
         hub.AddGuildDonationTimer();
@@ -158,7 +158,7 @@ public class ScreenEntryTests
         using var f = Link();
         var answer = new GetMyGuildInfoResultParameter { bCheckIn = true };
         for (var i = 0; i < rewards; i++) answer.checkinrewards.Add(new RewardValueDesc { type = RewardType.Gold, v1 = 100 * (i + 1) });
-        f.Server.Register<GetMyGuildInfoRequestParameter>((_, _) => DevReply.Ok(answer));
+        f.Server.Register<GetMyGuildInfoRequestParameter, GetMyGuildInfoResultParameter>((_, _) => DevReply.Ok(answer));
         var ui = Controller();
         Enter(f, ui, UIState.GuildLobby);
         var notice = Assert.IsType<PopupCommon>(Assert.Single(LinkFixture.Made()).Popup);
@@ -174,13 +174,13 @@ public class ScreenEntryTests
     public void The_store_answers_start_their_countdowns_and_the_summon_store_asks_for_the_pick_when_one_runs()
     {
         using var f = Link();
-        f.Server.Register<GetShopCashProudctRequest>((_, _) => DevReply.Ok(new GetShopCashProudctResult
+        f.Server.Register<GetShopCashProudctRequest, GetShopCashProudctResult>((_, _) => DevReply.Ok(new GetShopCashProudctResult
         {
             summonshopeventremainsec = 900,
             freelist = [new ShopRestrictProductInfo { pidx = 7, remainsec = 60 }, new ShopRestrictProductInfo { pidx = 8, remainsec = 0 }],
             srpilist = [new ShopRestrictProductInfo { pidx = 9, remainsec = 3600 }],
         }));
-        f.Server.Register<PickHeroSelect_EnterRequestParameter>((_, _) => DevReply.Ok(new PickHeroSelect_EnterResultParameter
+        f.Server.Register<PickHeroSelect_EnterRequestParameter, PickHeroSelect_EnterResultParameter>((_, _) => DevReply.Ok(new PickHeroSelect_EnterResultParameter
         {
             phs = new PickHeroSelectContext { state = PickHeroSelectState.Confirm },
         }));
@@ -215,7 +215,7 @@ public class ScreenEntryTests
     public void The_costume_store_takes_the_sale_buff_rate_when_the_answer_has_none(int rate, int buff, int expected)
     {
         using var f = Link();
-        f.Server.Register<Costume_EnterShopRequestParameter>((_, _) => DevReply.Ok(new Costume_EnterShopResultParameter
+        f.Server.Register<Costume_EnterShopRequestParameter, Costume_EnterShopResultParameter>((_, _) => DevReply.Ok(new Costume_EnterShopResultParameter
         {
             costume_discount_rate = rate,
             saleBuff = new CostumeSaleBuffInfo { dcRate = buff },
@@ -242,7 +242,7 @@ public class ScreenEntryTests
     public void The_raid_party_merges_its_money_and_the_world_map_starts_its_music()
     {
         using var f = Link();
-        f.Server.Register<BossRaid_GetBossRaidFinanceRequestParameter>((_, _) => DevReply.Ok(new BossRaid_GetBossRaidFinanceResultParameter
+        f.Server.Register<BossRaid_GetBossRaidFinanceRequestParameter, BossRaid_GetBossRaidFinanceResultParameter>((_, _) => DevReply.Ok(new BossRaid_GetBossRaidFinanceResultParameter
         {
             finance = new FinanceParameter { gold = 4321 },
         }));
@@ -258,7 +258,7 @@ public class ScreenEntryTests
     {
         using var f = Link();
         GameData.GetHeroCollectionsResult = new GetHeroCollectionsResultParameter();
-        f.Server.Register<GetHeroCollectionsRequestParameter>((_, _) => DevReply.Error(ErrorCode.DBError));
+        f.Server.Register<GetHeroCollectionsRequestParameter, GetHeroCollectionsResultParameter>((_, _) => DevReply.Error(ErrorCode.DBError));
         var ui = Controller();
         ui.ChangeUI(UIState.Dictionary);
         f.Pump(() => LinkFixture.Made().Count > 0, what: "error popup");

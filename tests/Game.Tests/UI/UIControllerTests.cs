@@ -420,7 +420,7 @@ public class UIControllerTests
     public void A_failed_entry_request_shows_the_error_popup_and_keeps_the_screen()
     {
         using var f = new LinkFixture();
-        f.Server.Register<Costume_EnterShopRequestParameter>((_, _) => DevServer.DevReply.Error(ErrorCode.DBError));
+        f.Server.Register<Costume_EnterShopRequestParameter, Costume_EnterShopResultParameter>((_, _) => DevServer.DevReply.Error(ErrorCode.DBError));
         var ui = Controller();
         ui.ChangeUI(UIState.CostumeStore);
         f.Pump(() => LinkFixture.Made().Count > 0, what: "error popup");

@@ -50,8 +50,10 @@ public class CashRequestGeneral : ClientProtocolGenenal
 }
 
 /// <summary>The heartbeat request; the heartbeat itself sends a plain header record.</summary>
-public class KeepAliveRequestParameter : ClientProtocolGenenal
+public class KeepAliveRequestParameter : ClientProtocolGenenal, IRequest<KeepAliveResultParameter>
 {
+    public static PacketType Number => PacketType.KeepAlive_Request;
+    PacketType IRequest.Type => Number;
 }
 
 public class KeepAliveResultParameter

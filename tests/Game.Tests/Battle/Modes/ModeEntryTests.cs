@@ -95,7 +95,7 @@ public sealed class ModeEntryTests : IDisposable
     [Fact]
     public void A_failed_ruins_entry_leads_to_the_world_map()
     {
-        f.Server.Register<EnterForgottenRuinsRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
+        f.Server.Register<EnterForgottenRuinsRequestParameter, EnterForgottenRuinsResultParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
         Hub.ReqForgottenRuins(true);
         f.Pump(() => LinkFixture.Made().Count > 0, what: "the error popup");
         LinkFixture.Made()[^1].Popup.CallBackButton();
@@ -116,7 +116,7 @@ public sealed class ModeEntryTests : IDisposable
     public void The_arousal_direct_entry_moves_the_selection_and_navigates_to_the_challenge(int typeIdx, int selected)
     {
         ArousalLevels(1, 2);
-        f.Server.Register<ArousalDungeon_EnterRequestParameter>((_, _) => DevReply.Ok(new ArousalDungeon_EnterResultParameter { didxlist = [1, 2] }));
+        f.Server.Register<ArousalDungeon_EnterRequestParameter, ArousalDungeon_EnterResultParameter>((_, _) => DevReply.Ok(new ArousalDungeon_EnterResultParameter { didxlist = [1, 2] }));
         Hub.ReqArousalDungeonDirectEnter(null, typeIdx);
         Answered(PacketType.ArousalDungeon_EnterRequestParameter);
         Assert.Equal(selected, Hub.SelectArousalDungeonData!.didx);
@@ -127,7 +127,7 @@ public sealed class ModeEntryTests : IDisposable
     public void A_step_past_the_last_arousal_level_shows_its_popup_first_and_navigates_once_it_is_confirmed()
     {
         ArousalLevels(1);
-        f.Server.Register<ArousalDungeon_EnterRequestParameter>((_, _) => DevReply.Ok(new ArousalDungeon_EnterResultParameter { didxlist = [1] }));
+        f.Server.Register<ArousalDungeon_EnterRequestParameter, ArousalDungeon_EnterResultParameter>((_, _) => DevReply.Ok(new ArousalDungeon_EnterResultParameter { didxlist = [1] }));
         Hub.ReqArousalDungeonDirectEnter(null, 4);
         Answered(PacketType.ArousalDungeon_EnterRequestParameter);
         var popup = Assert.IsType<PopupCommon>(LinkFixture.Made().Single(p => p.Type == ePopupType.Common).Popup);
@@ -142,7 +142,7 @@ public sealed class ModeEntryTests : IDisposable
     public void An_arousal_level_the_answer_does_not_open_leads_back_through_the_callback_and_navigates_nowhere()
     {
         ArousalLevels(1, 2);
-        f.Server.Register<ArousalDungeon_EnterRequestParameter>((_, _) => DevReply.Ok(new ArousalDungeon_EnterResultParameter { didxlist = [2] }));
+        f.Server.Register<ArousalDungeon_EnterRequestParameter, ArousalDungeon_EnterResultParameter>((_, _) => DevReply.Ok(new ArousalDungeon_EnterResultParameter { didxlist = [2] }));
         var back = 0;
         Hub.ReqArousalDungeonDirectEnter(() => back++, 3);
         Answered(PacketType.ArousalDungeon_EnterRequestParameter);

@@ -155,7 +155,7 @@ public sealed class PickingTests : IDisposable
     {
         var postBox = PopupManager.instance.MakePopup<PopupPostBox>(ePopupType.PostBox)!;
         LinkFixture.ErrorRow((int)ErrorCode.SrvError, NetworkCS.NetworkErrorPopupType.Common, "Server error");
-        f.Server.Register<MessageBox_TakeOptionalCouponRequestParameter>((_, _) => DevServer.DevReply.Error(ErrorCode.SrvError));
+        f.Server.Register<MessageBox_TakeOptionalCouponRequestParameter, MessageBox_TakeOptionalCouponResultParameter>((_, _) => DevServer.DevReply.Error(ErrorCode.SrvError));
         var picker = EquipPicker(7001, Choices((RewardType.Equip, 20)));
         Choose(picker, "20");
         picker.SelectPopupOkBtn();

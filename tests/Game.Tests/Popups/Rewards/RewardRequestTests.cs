@@ -134,7 +134,7 @@ public sealed class RewardRequestTests
         using var f = new LinkFixture();
         Lobby();
         LinkFixture.ErrorRow((int)ErrorCode.NotEnoughGem, NetworkCS.NetworkErrorPopupType.Notice, "not enough gems");
-        f.Server.Register<BuyEnergyRequestParameter>((_, _) => DevServer.DevReply.Error(ErrorCode.NotEnoughGem)); // spent elsewhere meanwhile
+        f.Server.Register<BuyEnergyRequestParameter, BuyEnergyResultParameter>((_, _) => DevServer.DevReply.Error(ErrorCode.NotEnoughGem)); // spent elsewhere meanwhile
         TableManagerCS.instance.BuyEnergyTable!.list = [
             new() { idx = 1, spendType = RewardType.Gems, spend_v1 = 50, rewardType = RewardType.DPlayEnergy, reward_v1 = 30 }];
         var popup = PopupManager.instance.MakePopup<PopupNotEnoughEnergy>(ePopupType.NotEnoughEnergy, false, true)!;
