@@ -58,7 +58,7 @@ public class LobbyEntryBenchmarks
         });
         server.Start();
         var enter = server.HandlerOf(PacketType.EnterLobbyRequestParameter) ?? throw new InvalidOperationException("the server has no lobby entry");
-        server.Register(PacketType.EnterLobbyRequestParameter, (connection, request) =>
+        server.Register<EnterLobbyRequestParameter, EnterLobbyResultParameter>((connection, request) =>
         {
             Mark(+1);
             try

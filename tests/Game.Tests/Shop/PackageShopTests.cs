@@ -80,7 +80,7 @@ public sealed class PackageShopTests : IDisposable
     public void A_refused_package_unlocks_the_rows_and_is_told_once(ErrorCode code, int? shopText)
     {
         var shop = Open();
-        kit.F.Server.Register<CommonShopCashProductPrepareRequest>((_, _) => DevReply.Error(code));
+        kit.F.Server.Register<CommonShopCashProductPrepareRequest, CommonShopCashProductPrepareResult>((_, _) => DevReply.Error(code));
         var before = StoreKit.Messages().Count;
         shop.TryPurchaseProduct(CashProductCategory.CommonShopCashPackage, 11, 21);
         kit.Settle();
