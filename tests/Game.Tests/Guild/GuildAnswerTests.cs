@@ -96,6 +96,7 @@ public sealed class GuildAnswerTests : IDisposable
     [InlineData("Climb with us", true)]
     public void Founding_sends_the_introduction_the_player_wrote_and_stops_with_a_reason_on_a_control_character(string intro, bool sent)
     {
+        ApplicationData.ClientLanguage = "US"; // the sheet below is read in the client's language, whatever a test before set
         QMLocalization.LoadAllCSV("GuildUI", "KEY,US\n32,Say hello!\n113,The text holds words that are not allowed.\n");
         QMLocalization.LocalizeFilesLoad = true;
         var text = intro == "default" ? QMLocalization.Get("GuildUI", 32) : intro;
