@@ -592,7 +592,6 @@ internal static class FaultTable
         Popup = request switch
         {
             PacketType.CheckServiceStatusRequestParameter => null,
-            PacketType.EnterLobbyRequestParameter => "(" + RetryReason + ")",
             _ => RetryReason,
         },
     };

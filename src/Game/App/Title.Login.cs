@@ -93,7 +93,7 @@ public sealed partial class Title
 
     private void SendGetServerChannelInfo(int serverId)
     {
-        Link.SendText(new GetServerChannelInfoRequestParameter
+        Link.Send(new GetServerChannelInfoRequestParameter
         {
             serverid = serverId,
             firebasetoken = SdkIdToken,
@@ -110,7 +110,7 @@ public sealed partial class Title
             RequestError(RestartChannelStep);
             return;
         }
-        var answer = CatalogueJson.ReadAnswer<GetServerChannelInfoResultParameter>(json);
+        if (!AnswerReader.Read<GetServerChannelInfoResultParameter>(json, out var answer)) return;
         foreach (var channel in answer.ChannelList)
         {
             if (channel is null || !channel.bOpen) continue;
@@ -301,7 +301,7 @@ public sealed partial class Title
     public void SendSelectAccount()
     {
         if (!ManagerCS.instance.bReDirect && !SetLoginServerUrl(CurChannelData.Info.serverid)) return;
-        Link.SendText(new SelectAccountRequestParameter
+        Link.Send(new SelectAccountRequestParameter
         {
             did = "",
             guid = "",
@@ -319,7 +319,7 @@ public sealed partial class Title
             RequestError(SendSelectAccount);
             return;
         }
-        var answer = CatalogueJson.ReadAnswer<SelectAccountResultParameter>(json);
+        if (!AnswerReader.Read<SelectAccountResultParameter>(json, out var answer)) return;
         foreach (var channel in ChannelList.Where(c => c.Info.channelidx == answer.channelidx))
         {
             channel.RemoveAccountWithOutAccidx(answer.selectedAccidx);
@@ -343,7 +343,7 @@ public sealed partial class Title
         SetTestLabel("<SendGameLogin 게임 로그인 데이터 송신>");
         ApplicationData.FirebaseUid = SdkUserId;
         ApplicationData.Sessionkey = SdkUserId + ClientTime.Now().Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Link.SendText(new GameLogInRequestParameter
+        Link.Send(new GameLogInRequestParameter
         {
             firebasetoken = SdkIdToken,
             firebaseuid = SdkUserId,
@@ -370,7 +370,7 @@ public sealed partial class Title
             RequestError(SendGameLogin);
             return;
         }
-        var answer = CatalogueJson.ReadAnswer<GameLogInResultParameter>(json);
+        if (!AnswerReader.Read<GameLogInResultParameter>(json, out var answer)) return;
         // an accepted login must name the game server; without one the link would connect nowhere for ever
         if (!answer.bMaintain && answer.gstate is 0 or 1 && (string.IsNullOrWhiteSpace(answer.gameserver_ip) || answer.gameserver_port is <= 0 or > 65535))
             throw new UnreadableAnswerException($"{nameof(GameLogInResultParameter)}: the login names no game server");

@@ -41,12 +41,12 @@ public sealed partial class Title
     }
 
     public void SendReformCashShopDataRequest() =>
-        Link.SendText(new ReformCashShop_GetRequestParameter { mktType = (int)ApplicationData.MarketType }, RevReformCashShopData);
+        Link.Send(new ReformCashShop_GetRequestParameter { mktType = (int)ApplicationData.MarketType }, RevReformCashShopData);
 
     public void RevReformCashShopData(string json)
     {
-        if (!NetworkCS.CheckNetworkError(SendReformCashShopDataRequest)) return;
-        GameData.PackageShopProduct = CatalogueJson.ReadAnswer<ReformCashShop_GetResultParameter>(json);
+        if (!AnswerReader.Read<ReformCashShop_GetResultParameter>(json, out var answer, SendReformCashShopDataRequest)) return;
+        GameData.PackageShopProduct = answer;
         SendGetBasicCashProductsRequest();
     }
 
@@ -54,7 +54,7 @@ public sealed partial class Title
     {
         IsPurchaseInitOn = false;
         IsPurchasePass = false;
-        Link.SendText(new GetBasicCashProductsRequestParameter { mkt = ApplicationData.MarketType }, RevBasicCashProducts);
+        Link.Send(new GetBasicCashProductsRequestParameter { mkt = ApplicationData.MarketType }, RevBasicCashProducts);
     }
 
     public void RevBasicCashProducts(string json)
@@ -64,7 +64,7 @@ public sealed partial class Title
             ErrorPanel(T(65), SendGetBasicCashProductsRequest);
             return;
         }
-        var answer = CatalogueJson.ReadAnswer<GetBasicCashProductsResultParameter>(json);
+        if (!AnswerReader.Read<GetBasicCashProductsResultParameter>(json, out var answer)) return;
         var products = answer.productlist ?? new List<BasicCashProductDesc>();
         ManagerCS.instance.BasicCashProductlist = products;
         PurchaseList = products.Select(p => p.productid ?? "").ToList();

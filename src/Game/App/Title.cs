@@ -365,7 +365,7 @@ public sealed partial class Title : GameNotification
     public void SendCheckServiceStatus()
     {
         if (!SetCheckServerUrl()) return;
-        Link.SendText(new CheckServiceStatusRequestParameter
+        Link.Send(new CheckServiceStatusRequestParameter
         {
             version = ApplicationData.GameVersion,
             mkt = (int)ApplicationData.MarketType,
@@ -417,7 +417,7 @@ public sealed partial class Title : GameNotification
     public void SendGetServiceInfo()
     {
         if (!SetLoginServerUrl(ApplicationData.ServerID)) return;
-        Link.SendText(new GetServiceInfoRequestParameter
+        Link.Send(new GetServiceInfoRequestParameter
         {
             version = ApplicationData.GameVersion,
             mkt = (int)ApplicationData.MarketType,
@@ -443,7 +443,7 @@ public sealed partial class Title : GameNotification
             RequestError(SendGetServiceInfo);
             return;
         }
-        var answer = CatalogueJson.ReadAnswer<GetServiceInfoResultParameter>(json);
+        if (!AnswerReader.Read<GetServiceInfoResultParameter>(json, out var answer)) return;
         ApplicationData.bKor = answer.bKor;
         ApplicationData.bKorIp = answer.bKorIP;
         node = answer.node;

@@ -216,7 +216,7 @@ public sealed class VOKSDKManager : VokSDKListenter
             .Set(PopupCommon.Type.OneBtn, QMLocalization.Get(sheet, key), onConfirm, null);
 
     public override void DeleteSuccess() =>
-        NetworkConnection.instance.SendText(new LeaveAccountRequestParameter(), RevLeaveAccountRequestParameter);
+        NetworkConnection.instance.Send(new LeaveAccountRequestParameter(), RevLeaveAccountRequestParameter);
 
     /// <summary>The leave-account answer: whatever it says, the account is gone at the sign-in service, so the game restarts.</summary>
     public void RevLeaveAccountRequestParameter(string json)

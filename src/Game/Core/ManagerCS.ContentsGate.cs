@@ -106,22 +106,19 @@ public sealed partial class ManagerCS
     public void SendCheckNewMarkProtocol(voidDelegate? callback)
     {
         Debug.Log("[ManagerCS] SendCheckNewMarkProtocol");
-        NetworkConnection.instance.SendText(new CheckNewMarkRequestParameter(), json =>
+        NetworkConnection.instance.Send(new CheckNewMarkRequestParameter(), a =>
         {
-            if (NetworkCS.CurErrorCode == ErrorCode.Success && CatalogueJson.TryDeserialize<CheckNewMarkResultParameter>(json, out var a))
-            {
-                if (GameData.EnterLobby is { } lobby) lobby.newFriends = a.newFriends;
-                GameData.GetHeroCollectionsResult ??= new GetHeroCollectionsResultParameter();
-                GameData.GetHeroCollectionsResult.collectedHerolist = a.collectedHerolist ?? new();
-                bGuildNew = !a.bFirstDayToJoin && !a.bCheckinToday;
-                bGuildRaidEnter = a.bGuildRaidEnter;
-            }
-            else
-            {
-                Debug.LogWarning("[ManagerCS] new-mark answer " + NetworkCS.CurErrorCode + ": the marks stay as they were");
-            }
-
+            if (GameData.EnterLobby is { } lobby) lobby.newFriends = a.newFriends;
+            GameData.GetHeroCollectionsResult ??= new GetHeroCollectionsResultParameter();
+            GameData.GetHeroCollectionsResult.collectedHerolist = a.collectedHerolist ?? new();
+            bGuildNew = !a.bFirstDayToJoin && !a.bCheckinToday;
+            bGuildRaidEnter = a.bGuildRaidEnter;
             callback?.Invoke();
+        }, ownError: code =>
+        {
+            Debug.LogWarning("[ManagerCS] new-mark answer " + code + ": the marks stay as they were");
+            callback?.Invoke();
+            return true;
         });
     }
 

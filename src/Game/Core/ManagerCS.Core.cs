@@ -380,15 +380,18 @@ public sealed partial class ManagerCS
             RestartGame();
             return;
         }
-        NetworkConnection.instance.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, SyncFinanceDlg);
+        NetworkConnection.instance.Send(new GetPlayerFinanceRequestParameter(), SyncFinanceDlg);
     }
 
     public void SyncFinanceDlg(string json)
     {
-        GetPlayerFinanceResult = Json.Parse<GetPlayerFinanceResultParameter>(json);
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var result = GetPlayerFinanceResult;
-        if (result is null) return;
+        // an error answer carries no finance: the one held is dropped
+        if (!AnswerReader.Read<GetPlayerFinanceResultParameter>(json, out var result))
+        {
+            GetPlayerFinanceResult = null;
+            return;
+        }
+        GetPlayerFinanceResult = result;
         SetReceiveFinaceDataToUI(result.finance);
         SetReceiveArenaFinaceDataToUI(result.arena_finance);
         uiController?.ChangeUI(UIState.MainLobby);

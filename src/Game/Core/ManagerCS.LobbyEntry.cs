@@ -25,7 +25,7 @@ public sealed partial class ManagerCS
             bMainTain = false,
             bNoBRKick = NetworkCS.bEnterLobbyForBossRaidNoKick,
         };
-        NetworkConnection.instance.SendText(request, Receive_EnterLobbyResult);
+        NetworkConnection.instance.Send(request, Receive_EnterLobbyResult);
     }
 
     public void Receive_EnterLobbyResult(string json)
@@ -44,36 +44,13 @@ public sealed partial class ManagerCS
 
     private void EnterLobby(string json)
     {
-        // An error answer carries no text: it reads as nothing, and its code's popup follows.
-        EnterLobbyResultParameter? answer = null;
-        string? unreadable = null;
-        if (NetworkCS.CurErrorCode == ErrorCode.Success)
-        {
-            try
-            {
-                answer = CatalogueJson.ReadAnswer<EnterLobbyResultParameter>(json);
-            }
-            catch (UnreadableAnswerException ex)
-            {
-                unreadable = ex.Message;
-            }
-        }
+        // An error answer ends on its popup, whose button leads back to the title; one that cannot be read is left
+        // to the link's retry popup (the loading overlay still comes down).
+        if (!AnswerReader.Read<EnterLobbyResultParameter>(json, out var answer, RestartGame)) return;
         var ui = uiController;
-        if (answer is not null)
-        {
-            GameData.SetEnterLobbyData(answer);
-            if (ui?.UIFinance is { } bar) bar.SetCraftMatrialData();
-            NetworkConnection.instance.bHeartBeatStart = true;
-        }
-        // An error answer ends on its popup, whose button leads back to the title.
-        if (!NetworkCS.CheckNetworkError(RestartGame)) return;
-        if (answer is null)
-        {
-            // Without the account there is no lobby to show: the error popup says so and leads back to the title.
-            Debug.LogError("EnterLobby answer could not be read: " + unreadable);
-            NetworkCS.MakeErrorMessagePopup(NetworkCS.NetworkErrorPopupType.Common, LobbyEntryFailureText(), RestartGame);
-            return;
-        }
+        GameData.SetEnterLobbyData(answer);
+        if (ui?.UIFinance is { } bar) bar.SetCraftMatrialData();
+        NetworkConnection.instance.bHeartBeatStart = true;
 
         // Only the first entry of a process (or after a soft restart) tells the server so.
         NetworkCS.bEnterLobby = false;
@@ -144,9 +121,6 @@ public sealed partial class ManagerCS
         }
         LoginChat();
     }
-
-    /// <summary>The text of an unreadable lobby-entry answer: the network error text and the failure's name.</summary>
-    public static string LobbyEntryFailureText() => QMLocalization.Get("title", 17) + " (<" + ConnectErrorState.NOTIFYMESSAGE_FAIL + ">)";
 
     /// <summary>Gives every owned hero its table row, lock flag and power, then its team marks.</summary>
     public void InitHeroData()

@@ -155,12 +155,12 @@ public sealed partial class UIController
     {
         if (CurrentTeamSquadInfo is not { } copy) return;
         var request = new SaveTeamSquadRequestParameter { lastteamidx = copy.UsingTeamIdx, settings = copy.TeamSquad, arenaTeamforceType = 1 };
-        NetworkConnection.instance.SendText(request, SaveTeamSquadReceive);
+        NetworkConnection.instance.Send(request, SaveTeamSquadReceive);
     }
 
     public void SaveTeamSquadReceive(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null) || !CatalogueJson.TryDeserialize<SaveTeamSquadResultParameter>(json, out var answer)) return;
+        if (!AnswerReader.Read<SaveTeamSquadResultParameter>(json, out var answer)) return;
         SaveTeamSquadResult = answer;
         UpdateChangedTeamSquad(answer.settings ?? new List<TeamSquadParameter>());
     }

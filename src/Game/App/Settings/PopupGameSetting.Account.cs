@@ -110,23 +110,21 @@ public sealed partial class PopupGameSetting
     }
 
     public void OnNotice() =>
-        NetworkConnection.instance.SendText(new PopupNoticeRequestParameter(), RevPopupNotice);
+        NetworkConnection.instance.Send(new PopupNoticeRequestParameter(), RevPopupNotice);
 
     public void RevPopupNotice(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.ReadAnswer<PopupNoticeResultParameter>(json);
+        if (!AnswerReader.Read<PopupNoticeResultParameter>(json, out var answer)) return;
         PopupManager.instance.MakePopup<PopupGameNotice>(ePopupType.GameNotice, false, true)?.Set(answer.pntlist);
     }
 
     public void OnAttendance() =>
-        NetworkConnection.instance.SendText(new GetDailyConnectRewardRequestParameter(),
+        NetworkConnection.instance.Send(new GetDailyConnectRewardRequestParameter(),
             RevGetDailyConnectReward);
 
     public void RevGetDailyConnectReward(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.ReadAnswer<GetDailyConnectRewardResultParameter>(json);
+        if (!AnswerReader.Read<GetDailyConnectRewardResultParameter>(json, out var answer)) return;
         PopupManager.instance.MakePopup<PopupAttendance>(ePopupType.Attendance)?.SetData(answer, false);
     }
 
@@ -144,8 +142,7 @@ public sealed partial class PopupGameSetting
     /// <summary>The rename answer: the new nickname everywhere, the free rename used up, then every popup closes.</summary>
     public void RevRename_AccountNickNameRequestParameter(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.ReadAnswer<Rename_AccountNickNameResultParameter>(json);
+        if (!AnswerReader.Read<Rename_AccountNickNameResultParameter>(json, out var answer)) return;
         var name = answer.newnickname ?? "";
         NetworkCS.UserNickName = name;
         if (GameData.EnterLobby is { } lobby)

@@ -264,13 +264,13 @@ public sealed partial class PopupGameSetting : PopupBase
             .Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("game_set", 135), QMLocalization.Get("game_set", 137), SendAccountReset, null);
 
     private static void SendAccountReset() =>
-        NetworkConnection.instance.SendText(new AccountResetRequestParameter { did = "" },
+        NetworkConnection.instance.Send(new AccountResetRequestParameter { did = "" },
             RevAccountResetRequestParameter);
 
     /// <summary>The reset answer: on success the sign-in kind is forgotten and the game restarts.</summary>
     public static void RevAccountResetRequestParameter(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
+        if (!AnswerReader.Read<AccountResetResultParameter>(json, out _)) return;
         Prefs.SetInt("LoginType", 0);
         ManagerCS.instance.RestartGame();
     }

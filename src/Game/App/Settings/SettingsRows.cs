@@ -99,12 +99,11 @@ public sealed class PopupGameSettingCoupon : PopupBase
     public CouponCode_UseRequestParameter BuildRequest() => new() { codetype = codetype, code = (input?.value ?? "").Trim() };
 
     public void OnUse() =>
-        NetworkConnection.instance.SendText(BuildRequest(), RevCouponCode_UseRequest);
+        NetworkConnection.instance.Send(BuildRequest(), RevCouponCode_UseRequest);
 
     public void RevCouponCode_UseRequest(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.ReadAnswer<CouponCode_UseResultParameter>(json);
+        if (!AnswerReader.Read<CouponCode_UseResultParameter>(json, out var answer)) return;
         var rewards = answer.rewards ?? new List<RewardValueDesc>();
         // the answer names the rewards, not the new totals: those that did not go to the post box are the account's now
         if (!answer.bRewardMessage) ManagerCS.instance.MergeGrants(rewards);

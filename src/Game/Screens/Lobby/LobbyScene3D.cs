@@ -200,7 +200,7 @@ public sealed class MakeModelTeam : Behaviour
         else
         {
             NPCObj?.SetActive(true);
-            NPCFortunePig?.SetActive(ManagerCS.instance.bOpenFortunePigStore);
+            NPCFortunePig?.SetActive(ManagerCS.instance.Lobby.bOpenFortunePigStore);
         }
     }
 

@@ -352,10 +352,10 @@ public partial class MainLobbyUI
                 ui?.SetEquipmentCrafttButton();
                 break;
             case NavigationType.GoblinStore:
-                hub.OpenHiddenStorePopup();
+                hub.Lobby.OpenHiddenStorePopup();
                 break;
             case NavigationType.LuckyDice:
-                hub.OpenLuckyDicePopup();
+                hub.Lobby.OpenLuckyDicePopup();
                 break;
             case NavigationType.EventDungeon:
                 OpenEvent(EventListType.EVENT_DUNGEON);
@@ -407,7 +407,7 @@ public sealed class LobbyContentsBtn : GameNotification
     {
         var hub = ManagerCS.instance;
         foreach (var b in ContentsBtnList)
-            b?.SetActive(b.Contents == eMainLobbyContents.FortunePigStore_EnterLimit ? hub.bOpenFortunePigStore : hub.IsActiveContents(b.Contents));
+            b?.SetActive(b.Contents == eMainLobbyContents.FortunePigStore_EnterLimit ? hub.Lobby.bOpenFortunePigStore : hub.IsActiveContents(b.Contents));
         ShowDispatchTimes();
     }
 

@@ -345,7 +345,7 @@ public partial class MainLobbyUI : GameNotification
         HeroExpIconObj?.SetActive(Shown(UIController.HeroPotionBuffNo, ui?.HeroPotionTimer));
         PlayerExpIconObj?.SetActive(Shown(UIController.PlayerPotionBuffNo, ui?.PlayerPotionTimer));
         foreach (var icon in PremiumPackageIconList) icon?.SetActive(false);
-        var cabinets = Hub.GetActivePremiumCabinetList();
+        var cabinets = Hub.Lobby.GetActivePremiumCabinetList();
         for (var i = 0; i < cabinets.Count && i < PremiumPackageIconList.Count; i++)
         {
             var icon = PremiumPackageIconList[i];
@@ -440,7 +440,7 @@ public partial class MainLobbyUI : GameNotification
             if (this.Alive()) SetRightButtonList();
         });
 
-    public void OnClickFortunePigStore() => Hub.OpenFortunePigStorePopup();
+    public void OnClickFortunePigStore() => Hub.Lobby.OpenFortunePigStorePopup();
 
     public void OnClickBlessSanctuary() => Ui?.SetBlessSanctuary();
 

@@ -158,12 +158,12 @@ public class ChatObject : Behaviour
 
     public void Visit_CB()
     {
-        var chat = ManagerCS.instance.ChatModule();
+        var chat = ManagerCS.instance.Chat.ChatModule();
         chat.CloseAccountInfo();
         chat.CloseChat();
     }
 
-    public void AlreadyBlock_CB() => ManagerCS.instance.ChatModule().CloseAccountInfo();
+    public void AlreadyBlock_CB() => ManagerCS.instance.Chat.ChatModule().CloseAccountInfo();
 
     /// <summary>Blocks the line's sender on this server for the signed-in account; later lines of that player are left out.</summary>
     public void Block_CB()
@@ -177,7 +177,7 @@ public class ChatObject : Behaviour
             });
         }
         BanList.Save();
-        ManagerCS.instance.ChatModule().CloseAccountInfo();
+        ManagerCS.instance.Chat.ChatModule().CloseAccountInfo();
     }
 }
 

@@ -275,7 +275,7 @@ public sealed partial class ChatUI : Behaviour
     protected override void OnApplicationFocus(bool focused)
     {
         if (string.IsNullOrEmpty(NetworkCS.UserAccount.ctoken)) return;
-        ManagerCS.instance.LoginChat();
+        ManagerCS.instance.Chat.LoginChat();
         CheckChat();
     }
 
@@ -301,7 +301,7 @@ public sealed partial class ChatUI : Behaviour
         var limit = msg.bGuild ? GameConstraints.CharGuildMaxListCount : GameConstraints.CharNormalMaxListCount;
         var rows = TargetGrid.Transform;
         while (rows.ChildCount > 0 && rows.ChildCount >= limit) SetAside(rows.GetChild(0).GameObject);
-        var template = ManagerCS.ChatLineTemplate(msg.Type);
+        var template = ChatService.ChatLineTemplate(msg.Type);
         var view = TakeSpare(template, rows, msg);
         if (view is null)
         {

@@ -306,7 +306,7 @@ public sealed partial class FriendManagement : GameNotification
         if (PressedRow() is not { } row) return;
         var who = row.Accidx;
         SetPopup(QMLocalization.Format("friendManagement", 26, Markup.Escape(row.Nickname)), () =>
-            NetworkConnection.instance.SendText(new InviteGameFriendRequestParameter { targetaccidx = who },
+            NetworkConnection.instance.Send(new InviteGameFriendRequestParameter { targetaccidx = who },
                 ReceiveInvite));
     }
 
@@ -319,8 +319,7 @@ public sealed partial class FriendManagement : GameNotification
             SetNotice(TableManagerCS.instance.GetErrorMsg(code));
             return;
         }
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<InviteGameFriendResultParameter>(json, out var answer)) return;
+        if (!AnswerReader.Read<InviteGameFriendResultParameter>(json, out var answer)) return;
         var hub = ManagerCS.instance;
         hub.SetReceiveMissionDataToUI(answer.successMissionList);
         Dominion.recommlist.RemoveAll(p => p?.accidx == answer.targetaccidx);

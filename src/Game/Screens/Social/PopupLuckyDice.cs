@@ -204,7 +204,7 @@ public sealed partial class PopupLuckyDice : PopupBase
             return;
         }
         bBlock = true;
-        NetworkConnection.instance.Send(new LuckyDice_GoGameRequestParameter(), ReceiveThrow, refused: _ => bBlock = false, unreadable: () => bBlock = false);
+        NetworkConnection.instance.Send(new LuckyDice_GoGameRequestParameter(), ReceiveThrow, refused: _ => bBlock = false);
     }
 
     private static void OneButton(string text) =>

@@ -153,10 +153,10 @@ public sealed partial class PopupPostBox : PopupBase
 
     public void RevMessageBox_TakeItem(string result)
     {
+        voidDelegate? after = null;
         if (NetworkCS.CurErrorCode != ErrorCode.Success)
         {
             ResetSelectScrollList();
-            voidDelegate? after = null;
             if (NetworkCS.CurErrorCode == ErrorCode.FullClover && bReceiveAll && RewardItemList.Count > 0)
             {
                 var gathered = RewardItemList.ToList();
@@ -166,17 +166,9 @@ public sealed partial class PopupPostBox : PopupBase
             {
                 DeleteSelectScrollList(Sendmanidx);
             }
-            NetworkCS.CheckNetworkError(after);
             bReceiveAll = false;
-            return;
         }
-        if (!CatalogueJson.TryDeserialize<TakeItemFromMessageBoxResultParameter>(result, out var answer))
-        {
-            Debug.LogWarning("[PopupPostBox] unreadable take answer");
-            ResetSelectScrollList();
-            bReceiveAll = false;
-            return;
-        }
+        if (!AnswerReader.Read<TakeItemFromMessageBoxResultParameter>(result, out var answer, after)) return;
         var hub = ManagerCS.instance;
         hub.SetReceiveFinaceDataToUI(answer.finance);
         hub.SetReceiveMissionDataToUI(answer.successMissionList);
@@ -246,17 +238,8 @@ public sealed partial class PopupPostBox : PopupBase
 
     public void RevMessageBox_TakeOptionalCoupon(string result)
     {
-        if (NetworkCS.CurErrorCode != ErrorCode.Success)
-        {
-            if (NetworkCS.CurErrorCode == ErrorCode.NoMessageBox) DeleteSelectScrollList(Sendmanidx);
-            NetworkCS.CheckNetworkError(null);
-            return;
-        }
-        if (!CatalogueJson.TryDeserialize<MessageBox_TakeOptionalCouponResultParameter>(result, out var answer))
-        {
-            Debug.LogWarning("[PopupPostBox] unreadable coupon answer");
-            return;
-        }
+        if (NetworkCS.CurErrorCode == ErrorCode.NoMessageBox) DeleteSelectScrollList(Sendmanidx);
+        if (!AnswerReader.Read<MessageBox_TakeOptionalCouponResultParameter>(result, out var answer)) return;
         TakenCoupon = answer;
         var hub = ManagerCS.instance;
         hub.SetReceiveFinaceDataToUI(answer.finance);

@@ -125,7 +125,7 @@ public sealed partial class PostBoxList : Behaviour
         if (MessageItem is not { } mail || PostBox is not { } box) return false;
         bReceiveButton = true;
         box.Sendmanidx = mail.manidx;
-        NetworkConnection.instance.SendText(new TakeItemFromMessageBoxRequestParameter { manidx = mail.manidx }, box.RevMessageBox_TakeItem);
+        NetworkConnection.instance.Send(new TakeItemFromMessageBoxRequestParameter { manidx = mail.manidx }, box.RevMessageBox_TakeItem);
         return true;
     }
 
@@ -142,15 +142,14 @@ public sealed partial class PostBoxList : Behaviour
         }
         if (bReceiveButton) return true;
         bReceiveButton = true;
-        NetworkConnection.instance.SendText(new DataTable_GetOptionalCouponDetailInfoRequestParameter { uidx = mail.rewardv1 }, RevDataTable_GetOptionalCouponDetailInfo);
+        NetworkConnection.instance.Send(new DataTable_GetOptionalCouponDetailInfoRequestParameter { uidx = mail.rewardv1 }, RevDataTable_GetOptionalCouponDetailInfo);
         return true;
     }
 
     public void RevDataTable_GetOptionalCouponDetailInfo(string result)
     {
         bReceiveButton = false;
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (MessageItem is not { } mail || !CatalogueJson.TryDeserialize<DataTable_GetOptionalCouponDetailInfoResultParameter>(result, out var answer)) return;
+        if (!AnswerReader.Read<DataTable_GetOptionalCouponDetailInfoResultParameter>(result, out var answer) || MessageItem is not { } mail) return;
         var hub = ManagerCS.instance;
         foreach (var entry in answer.contList ?? new())
         {

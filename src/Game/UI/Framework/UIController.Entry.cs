@@ -22,18 +22,6 @@ public sealed partial class UIController
 
     private static NetworkConnection Link => NetworkConnection.instance;
 
-    /// <summary>The error test, then the answer parsed (an unreadable one is logged); false when there is nothing to apply.</summary>
-    private static bool Read<T>(string json, [NotNullWhen(true)] out T? answer) where T : class
-    {
-        answer = null;
-        return NetworkCS.CheckNetworkError(null) && CatalogueJson.TryDeserialize(json, out answer);
-    }
-
-    /// <summary>An entry answer that cannot be read changes nothing (its record's name is logged): the old screen stays.</summary>
-    private static void Ignore()
-    {
-    }
-
     /// <summary>Screens whose entry is one request of the hub, built in its completion.</summary>
     private static readonly Dictionary<UIState, Action<ManagerCS, voidDelegate>> HubEntries = new()
     {
@@ -71,41 +59,41 @@ public sealed partial class UIController
                 else StartChangeUI(UIState.MainLobby);
                 break;
             case UIState.Mission:
-                Link.Send(new GetMissionListRequestParameter(), GetMissionDailyListDlg, unreadable: Ignore);
-                Link.Send(new GetMissionListByCategoryRequestParameter { category = MissionJournalCategory.Achievement }, GetMissionAchieveListDlg, unreadable: Ignore);
+                Link.Send(new GetMissionListRequestParameter(), GetMissionDailyListDlg);
+                Link.Send(new GetMissionListByCategoryRequestParameter { category = MissionJournalCategory.Achievement }, GetMissionAchieveListDlg);
                 break;
             case UIState.Dictionary:
                 Send_GetHeroCollectionsRequest();
                 break;
             case UIState.ExplorationArmes:
-                Link.Send(new Exploration_EnterRequestParameter(), Exploration_EnterDlg, unreadable: Ignore);
+                Link.Send(new Exploration_EnterRequestParameter(), Exploration_EnterDlg);
                 break;
             case UIState.GuildLobby or UIState.GuildCreate:
                 hub.GetMyGuildInfoRequest(EnterGuildDlg);
                 break;
             case UIState.GeneralStore:
-                Link.Send(new GetShopCashProudctRequest { mktType = (int)ApplicationData.MarketType }, GetGeneralStoreCashProductDlg, unreadable: Ignore);
+                Link.Send(new GetShopCashProudctRequest { mktType = (int)ApplicationData.MarketType }, GetGeneralStoreCashProductDlg);
                 break;
             case UIState.SummonStore:
-                Link.Send(new GetShopCashProudctRequest { mktType = (int)ApplicationData.MarketType }, GetSummonStoreCashProductDlg, unreadable: Ignore);
-                Link.Send(new Relation_EnterRequestParameter(), Relation_EnterDlg, unreadable: Ignore);
+                Link.Send(new GetShopCashProudctRequest { mktType = (int)ApplicationData.MarketType }, GetSummonStoreCashProductDlg);
+                Link.Send(new Relation_EnterRequestParameter(), Relation_EnterDlg);
                 if (GameData.EnterLobby?.PickHeroSelect?.state == PickHeroSelectState.progress)
-                    Link.Send(new PickHeroSelect_EnterRequestParameter(), PickHeroSelect_EnterDlg, unreadable: Ignore);
+                    Link.Send(new PickHeroSelect_EnterRequestParameter(), PickHeroSelect_EnterDlg);
                 break;
             case UIState.CostumeStore:
-                Link.Send(new Costume_EnterShopRequestParameter(), Costume_EnterShopDlg, unreadable: Ignore);
+                Link.Send(new Costume_EnterShopRequestParameter(), Costume_EnterShopDlg);
                 break;
             case UIState.BossRaidMenu:
                 SendSeasonInfo();
                 break;
             case UIState.BossRaidReady:
-                Link.Send(new BossRaid_EnterBossRaidRequestParameter(), BossRaid_EnterBossRaidDlg, unreadable: Ignore);
+                Link.Send(new BossRaid_EnterBossRaidRequestParameter(), BossRaid_EnterBossRaidDlg);
                 break;
             case UIState.BossRaidParty:
-                Link.Send(new BossRaid_GetBossRaidFinanceRequestParameter(), BossRaid_GetBossRaidFinanceDlg, unreadable: Ignore);
+                Link.Send(new BossRaid_GetBossRaidFinanceRequestParameter(), BossRaid_GetBossRaidFinanceDlg);
                 break;
             case UIState.BossRaidStore:
-                Link.Send(new BossRaid_EnterBossRaidShopRequestParameter(), BossRaid_EnterBossRaidShopDlg, unreadable: Ignore);
+                Link.Send(new BossRaid_EnterBossRaidShopRequestParameter(), BossRaid_EnterBossRaidShopDlg);
                 break;
             case UIState.ArenaLobby:
                 EnterArenaLobby(hub);
@@ -253,7 +241,7 @@ public sealed partial class UIController
     }
 
     private void SendSeasonInfo() =>
-        Link.Send(new BossRaid_GetBossRaidSeasonInfoRequestParameter(), BossRaid_GetBossRaidSeasonInfoDlg, unreadable: Ignore);
+        Link.Send(new BossRaid_GetBossRaidSeasonInfoRequestParameter(), BossRaid_GetBossRaidSeasonInfoDlg);
 
     public void Send_EnterAdventureModeResult(bool bRetry) =>
         Link.Send(new EnterAdventureModeRequestParameter { bRefresh = true }, a =>
@@ -262,7 +250,7 @@ public sealed partial class UIController
             SoundBGM.instance.Play("UIBGM_Worldmap");
             if (bRetry) Send_GetHelperListResult();
             else StartChangeUI(UIState.WorldMap);
-        }, unreadable: Ignore);
+        });
 
     public void Send_GetHelperListResult()
     {
@@ -277,7 +265,7 @@ public sealed partial class UIController
         {
             GameData.GetHelperListResult = a;
             StartChangeUI(UIState.StoryModeChallenge);
-        }, unreadable: Ignore);
+        });
     }
 
     public void Send_EnterFriendManagerRequest() =>
@@ -285,10 +273,10 @@ public sealed partial class UIController
         {
             GameData.EnterFriendManagerResult = a;
             Send_GetGameFriendDominionRequest();
-        }, unreadable: Ignore);
+        });
 
     public void Send_GetGameFriendDominionRequest() =>
-        Link.Send(new GetGameFriendDominionRequestParameter(), Receive_GetGameFriendDominionResult, unreadable: Ignore);
+        Link.Send(new GetGameFriendDominionRequestParameter(), Receive_GetGameFriendDominionResult);
 
     public void Receive_GetGameFriendDominionResult(GetGameFriendDominionResultParameter a)
     {
@@ -298,18 +286,15 @@ public sealed partial class UIController
     }
 
     /// <summary>
-    /// The collection book: the answer is stored before the error test (an error answer has no body, so the
-    /// stored result becomes none); the screen needs the test passed.
+    /// The collection book: the answer is stored, then the screen opens; an error answer has no body, so the stored
+    /// result becomes none (after the error popup).
     /// </summary>
     public void Send_GetHeroCollectionsRequest() =>
-        Link.SendText(new GetHeroCollectionsRequestParameter { bSetNoRead = false }, json =>
+        Link.Send(new GetHeroCollectionsRequestParameter { bSetNoRead = false }, a =>
         {
-            GameData.GetHeroCollectionsResult = NetworkCS.CurErrorCode == ErrorCode.Success && CatalogueJson.TryDeserialize<GetHeroCollectionsResultParameter>(json, out var a)
-                ? a
-                : null;
-            if (!NetworkCS.CheckNetworkError(null)) return;
-            if (GameData.GetHeroCollectionsResult is not null) StartChangeUI(UIState.Dictionary);
-        });
+            GameData.GetHeroCollectionsResult = a;
+            StartChangeUI(UIState.Dictionary);
+        }, refused: _ => GameData.GetHeroCollectionsResult = null);
 
     // ---- guild ----
 
@@ -367,7 +352,7 @@ public sealed partial class UIController
                 QMLocalization.Get("GuildRaidUI", 104), () => ChangeUI(UIState.MainLobby), null);
             return;
         }
-        if (!Read<ReadyGuildRaidCombatResultParameter>(json, out var a)) return;
+        if (!AnswerReader.Read<ReadyGuildRaidCombatResultParameter>(json, out var a)) return;
         GameData.ReadyGuildRaidCombatResult = a;
         ManagerCS.instance.bGuildTowerReadyPause = false;
         StartChangeUI(UIState.GuildTowerBattle);
@@ -387,7 +372,7 @@ public sealed partial class UIController
             NetworkCS.bGuildJoin = true;
             if (GameData.EnterLobby is { } lobby) lobby.bJoinGuild = true;
         }
-        else if (!NetworkCS.CheckNetworkError(null))
+        else if (!AnswerReader.Read<GetRecommenderGuildResultParameter>(json, out _))
         {
             return;
         }

@@ -3,6 +3,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.Steps;
 using Game.App.Sound;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby;
@@ -52,7 +53,7 @@ public sealed partial class UIController
     public void SetBlessSanctuary()
     {
         if (!ManagerCS.instance.IsOpenContents(UIState.BlessSanctuary)) return;
-        Link.SendText(new BlessedSanctuary_EnterRequestParameter(), RevBlessedSanctuary_Enter);
+        Link.Send(new BlessedSanctuary_EnterRequestParameter(), RevBlessedSanctuary_Enter);
     }
 
     public void RevBlessedSanctuary_Enter(string json) =>
@@ -61,7 +62,7 @@ public sealed partial class UIController
     /// <summary>An entry answer of a cinematic screen: stored in the account copy, then the camera move; an error moves nothing.</summary>
     private void ReceiveCinemaEntry<T>(string json, UIState state, Action<EnterLobbyResultParameter, T> store) where T : class
     {
-        if (!Read<T>(json, out var answer)) return;
+        if (!AnswerReader.Read<T>(json, out var answer)) return;
         if (GameData.EnterLobby is { } lobby) store(lobby, answer);
         EnterCinema(state);
     }

@@ -54,17 +54,12 @@ public partial class UIFinaceController
     public void OnClickPostBoxBtn()
     {
         if (Locked) return;
-        NetworkConnection.instance.NetCommand(PacketType.GetMessageBoxContentsRequestParameter, null, Receive_PostBoxResult);
+        NetworkConnection.instance.Send(new GetMessageBoxContentsRequestParameter(), Receive_PostBoxResult);
     }
 
     public void Receive_PostBoxResult(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<GetMessageBoxContentsResultParameter>(json, out var answer))
-        {
-            Debug.LogError("[UIFinaceController] unreadable post-box answer");
-            return;
-        }
+        if (!AnswerReader.Read<GetMessageBoxContentsResultParameter>(json, out var answer)) return;
         GameData.PostBoxMessage = answer;
         var hub = ManagerCS.instance;
         hub.SetPostBoxNewMark(answer.list is { Count: > 0 }, true);

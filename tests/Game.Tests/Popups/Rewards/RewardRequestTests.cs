@@ -89,7 +89,7 @@ public sealed class RewardRequestTests
     [Theory]
     [InlineData("null")]
     [InlineData("{\"addGold\":")]
-    public void A_sale_answer_that_cannot_be_read_changes_nothing_and_keeps_the_popup(string json)
+    public void A_sale_answer_that_cannot_be_read_is_left_to_the_retry_popup_and_changes_nothing(string json)
     {
         using var f = new LinkFixture();
         Lobby();
@@ -97,7 +97,8 @@ public sealed class RewardRequestTests
         ItemArticle? updated = null;
         popup.ItemInventoryUIFunc(a => updated = a);
         NetworkCS.CurErrorCode = ErrorCode.Success;
-        popup.ReceiveSellResult(json);
+        // the link turns the throw into its retry popup with the request kept
+        Assert.Throws<UnreadableAnswerException>(() => popup.ReceiveSellResult(json));
         Assert.Null(updated); // the inventory keeps its stack
         Assert.Equal(125000L, GameData.EnterLobby!.finance.gold);
         Assert.Same(popup, PopupManager.instance.CurrentPopup);

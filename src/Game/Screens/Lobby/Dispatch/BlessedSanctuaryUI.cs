@@ -61,7 +61,7 @@ public sealed partial class BlessedSanctuaryUI : GameNotification
 
     public void SetLevel()
     {
-        if (ManagerCS.Sanctuary is not { } data) return;
+        if (DispatchService.Sanctuary is not { } data) return;
         var levels = TableManagerCS.instance.BlessedSanctuaryTable?.masterylevel ?? new();
         if (LevelLabel is not null) LevelLabel.text = QMLocalization.Format("BlessedSanctuary", 5005, data.level);
         var next = levels.Find(r => r is not null && r.masteryLevel == data.level + 1);
@@ -177,11 +177,11 @@ public sealed partial class BlessedSanctuarySlot : GameNotification
     {
         var table = TableManagerCS.instance.BlessedSanctuaryTable;
         SlotNo = slotNo;
-        contextData = ManagerCS.Sanctuary;
+        contextData = DispatchService.Sanctuary;
         openInfo = table?.bases?.Find(r => r is not null && r.slotno == slotNo);
         slotInfo = (table?.slotlist ?? new()).Where(r => r is not null && r.slotno == slotNo).ToList();
-        slotData = ManagerCS.FindSanctuarySlot(slotNo);
-        processInfo = slotData is null ? null : ManagerCS.SanctuaryProcess(slotData.idx);
+        slotData = DispatchService.FindSanctuarySlot(slotNo);
+        processInfo = slotData is null ? null : DispatchService.SanctuaryProcess(slotData.idx);
         isLock = (contextData?.level ?? 0) < (openInfo?.openmastery ?? 0);
     }
 
@@ -238,7 +238,7 @@ public sealed partial class BlessedSanctuarySlot : GameNotification
         TimeLabel.Show(true);
         if (TimeLabel is not null) TimeLabel.text = QMLocalization.Format("BlessedSanctuary", 102, s / 3600, s / 60 % 60, s % 60);
         if (processInfo is not { } process) return;
-        if (PriceLabel is not null) PriceLabel.text = ManagerCS.SanctuaryFinishPrice(process, s).ToString("N0", CultureInfo.InvariantCulture);
+        if (PriceLabel is not null) PriceLabel.text = DispatchService.SanctuaryFinishPrice(process, s).ToString("N0", CultureInfo.InvariantCulture);
         // the bar fills with the share done, as the label beside it counts it (an empty bar at 0 %)
         var left = process.cooltime > 0 ? Math.Clamp(s / (float)process.cooltime, 0f, 1f) : 0f;
         if (ProgressBar is not null) ProgressBar.value = 1f - left;
@@ -267,17 +267,17 @@ public sealed partial class BlessedSanctuarySlot : GameNotification
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("BlessedSanctuary", 4003), () =>
         {
             // the price when confirmed, not when the box opened
-            var price = ManagerCS.SanctuaryFinishPrice(process, ManagerCS.FindSanctuarySlot(SlotNo)?.remaintimesec ?? 0);
+            var price = DispatchService.SanctuaryFinishPrice(process, DispatchService.FindSanctuarySlot(SlotNo)?.remaintimesec ?? 0);
             if (!Hub.CheckEnoughCost(process.cost_type, process.cost_v1, price)) return;
-            Hub.BlessedSanctuary_Complete(SlotNo, false);
+            Hub.Dispatch.BlessedSanctuary_Complete(SlotNo, false);
         }, null);
     }
 
-    public void OnClickReceveBtn() => Hub.BlessedSanctuary_Complete(SlotNo, true);
+    public void OnClickReceveBtn() => Hub.Dispatch.BlessedSanctuary_Complete(SlotNo, true);
 
     public void OnClickCancleBtn() =>
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)
-            ?.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("BlessedSanctuary", 4002), () => Hub.BlessedSanctuary_Cancel(SlotNo), null);
+            ?.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("BlessedSanctuary", 4002), () => Hub.Dispatch.BlessedSanctuary_Cancel(SlotNo), null);
 }
 
 /// <summary>The blesses a free slot offers: each with its picture, duration, explanation and full price.</summary>
@@ -339,8 +339,8 @@ public sealed partial class BlessedSanctuaryBlessList : Behaviour
     public void SetData(BlessedSanctuarySlotInfo info)
     {
         SlotInfo = info;
-        ProcessInfo = ManagerCS.SanctuaryProcess(info.idx);
-        if (ProcessInfo is null) Debug.LogError("[Sanctuary] no process row for bless " + info.idx + " at level " + (ManagerCS.Sanctuary?.level ?? 0));
+        ProcessInfo = DispatchService.SanctuaryProcess(info.idx);
+        if (ProcessInfo is null) Debug.LogError("[Sanctuary] no process row for bless " + info.idx + " at level " + (DispatchService.Sanctuary?.level ?? 0));
         if (GetButton is not null) EventDelegate.Set(GetButton.onClick, OnClickGetButton);
         if (InstantButton is not null) EventDelegate.Set(InstantButton.onClick, OnClickInstantButton);
         if (IconSprite is not null) IconSprite.spriteName = info.g_index;
@@ -354,7 +354,7 @@ public sealed partial class BlessedSanctuaryBlessList : Behaviour
 
     public void OnClickGetButton()
     {
-        if (SlotInfo is { } info) Hub.BlessedSanctuary_Register(info.slotno, info.idx);
+        if (SlotInfo is { } info) Hub.Dispatch.BlessedSanctuary_Register(info.slotno, info.idx);
     }
 
     public void OnClickInstantButton()
@@ -364,7 +364,7 @@ public sealed partial class BlessedSanctuaryBlessList : Behaviour
         popup?.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("BlessedSanctuary", 4003), () =>
         {
             if (!Hub.CheckEnoughCost(process.cost_type, process.cost_v1, process.cost_v2)) return;
-            Hub.BlessedSanctuary_Instant(info.slotno, info.idx);
+            Hub.Dispatch.BlessedSanctuary_Instant(info.slotno, info.idx);
         }, null);
         popup?.SetPayment((RewardType)process.cost_type, process.cost_v1, process.cost_v2);
     }

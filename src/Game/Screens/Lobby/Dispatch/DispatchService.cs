@@ -137,7 +137,7 @@ public sealed partial class DispatchService(ManagerCS hub) : HubService(hub)
 
     /// <summary>Collects a returned slot (741007).</summary>
     public void Exploration_Complete(int slotNo) =>
-        NetworkConnection.instance.SendText(new Exploration_CompleteRequestParameter { slotno = slotNo },
+        NetworkConnection.instance.Send(new Exploration_CompleteRequestParameter { slotno = slotNo },
             json => RevExploration_Complete(slotNo, json));
 
     /// <summary>
@@ -148,7 +148,7 @@ public sealed partial class DispatchService(ManagerCS hub) : HubService(hub)
     /// </summary>
     public void RevExploration_Complete(int slotNo, string json)
     {
-        if (!NetworkCS.CheckNetworkError(null) || !CatalogueJson.TryDeserialize<Exploration_CompleteResultParameter>(json, out var a)) return;
+        if (!AnswerReader.Read<Exploration_CompleteResultParameter>(json, out var a)) return;
         var copy = Exploration;
         var old = FindExploreSlot(slotNo);
         if (copy is null || old is null)

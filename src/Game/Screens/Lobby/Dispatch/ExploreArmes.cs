@@ -46,7 +46,7 @@ public sealed partial class ExploreArmes : GameNotification
 
     public void SetHeader()
     {
-        ExplorationData = ManagerCS.Exploration;
+        ExplorationData = DispatchService.Exploration;
         if (ExplorationData is not { } data) return;
         var levels = TableManagerCS.instance.ExplorationTable?.masterylevel ?? new();
         if (LevelLabel is not null) LevelLabel.text = QMLocalization.Format("mainlobby", 809, data.level);
@@ -66,7 +66,7 @@ public sealed partial class ExploreArmes : GameNotification
     /// <summary>The busy count against the open slots, then every row; a row without a slot of the table stays hidden.</summary>
     public void SetSlots()
     {
-        var data = ManagerCS.Exploration;
+        var data = DispatchService.Exploration;
         var table = TableManagerCS.instance.ExplorationTable;
         var busy = data?.slotlist?.Count(s => s is not null && s.state != ExplorationProgressState.Idle) ?? 0;
         var open = table?.masterylevel?.Find(r => r is not null && r.masteryLevel == (data?.level ?? 0))?.openslot ?? 0;
@@ -129,7 +129,7 @@ public sealed partial class ArmesStageList : GameNotification
     {
         BaseData = row;
         bAvailable = remainSlot;
-        SlotData = ManagerCS.FindExploreSlot(row.slotno);
+        SlotData = DispatchService.FindExploreSlot(row.slotno);
         if (SlotData is null) Debug.LogError("[Exploration] no slot record for slot " + row.slotno);
         SetUI();
     }
@@ -174,24 +174,24 @@ public sealed partial class ArmesStageList : GameNotification
 
     private void SetTime()
     {
-        if (TimeLabel is not null && SlotData is { } slot) TimeLabel.text = ManagerCS.ExploreTimeText(slot.remaintimesec + 1);
+        if (TimeLabel is not null && SlotData is { } slot) TimeLabel.text = DispatchService.ExploreTimeText(slot.remaintimesec + 1);
     }
 
     /// <summary>What the running dispatch is expected to bring, with the party's bonus rate (the server decides the real reward).</summary>
     public void SetRewardValue()
     {
         if (SlotData is not { } slot) return;
-        var time = ManagerCS.ExploreTimeRow(slot.gidx, slot.tidx);
-        var reward = time is null ? null : ManagerCS.ExploreRewardRow(time.ridx);
+        var time = DispatchService.ExploreTimeRow(slot.gidx, slot.tidx);
+        var reward = time is null ? null : DispatchService.ExploreRewardRow(time.ridx);
         if (reward is null)
         {
             Debug.LogError("[Exploration] no reward row for group " + slot.gidx + " duration " + slot.tidx);
             return;
         }
-        var rate = ManagerCS.ExploreBonusRate(slot.gidx, slot.heromanidxlist ?? new());
+        var rate = DispatchService.ExploreBonusRate(slot.gidx, slot.heromanidxlist ?? new());
         var percent = string.Format(CultureInfo.InvariantCulture, "{0}%", rate);
         foreach (var part in new Component?[] { Reward1Value, Bonus1Label, Reward2Value, Bonus2Label }) part.Show(true);
-        if (Reward1Value is not null) Reward1Value.text = ManagerCS.RewardAmount(reward.reward_type, reward.v1, reward.v2).ToString("N0", CultureInfo.InvariantCulture);
+        if (Reward1Value is not null) Reward1Value.text = DispatchService.RewardAmount(reward.reward_type, reward.v1, reward.v2).ToString("N0", CultureInfo.InvariantCulture);
         if (Reward2Value is not null) Reward2Value.text = reward.exp.ToString("N0", CultureInfo.InvariantCulture);
         if (Bonus1Label is not null) Bonus1Label.text = "+" + percent;
         if (Bonus2Label is not null) Bonus2Label.text = "+" + percent;
@@ -210,7 +210,7 @@ public sealed partial class ArmesStageList : GameNotification
 
     public void OnClickFinishBtn()
     {
-        if (SlotData is { } slot) ManagerCS.instance.Exploration_Complete(slot.slotno);
+        if (SlotData is { } slot) ManagerCS.instance.Dispatch.Exploration_Complete(slot.slotno);
     }
 
     public override void OnUpdateExploreArmesTimer()

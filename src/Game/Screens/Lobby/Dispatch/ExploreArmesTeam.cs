@@ -96,7 +96,7 @@ public sealed partial class ExploreArmesTeam : GameNotification
     public void SetData(ExplorationTable.Slot row)
     {
         SlotBaseData = row;
-        SlotData = ManagerCS.FindExploreSlot(row.slotno);
+        SlotData = DispatchService.FindExploreSlot(row.slotno);
         if (SlotData is null || IsIdle) return;
         SlotInfo = Rows?.slotlist?.Find(r => r is not null && r.gidx == SlotData.gidx);
         TimeInfo = Rows?.timegroup?.Find(r => r is not null && r.timeidx == SlotData.tidx);
@@ -161,7 +161,7 @@ public sealed partial class ExploreArmesTeam : GameNotification
         Clear(timeRows);
         if (!IsIdle && SlotData is { } busy)
         {
-            if (ManagerCS.ExploreTimeRow(busy.gidx, busy.tidx) is { } time) SetRewardValue(time.ridx);
+            if (DispatchService.ExploreTimeRow(busy.gidx, busy.tidx) is { } time) SetRewardValue(time.ridx);
             RemainTimeLabel.Show(true);
             UpdateRemainTime();
         }
@@ -193,9 +193,9 @@ public sealed partial class ExploreArmesTeam : GameNotification
 
     public void SetRewardValue(int ridx)
     {
-        if (ManagerCS.ExploreRewardRow(ridx) is not { } reward) return;
+        if (DispatchService.ExploreRewardRow(ridx) is not { } reward) return;
         if (Reward1Label is not null)
-            Reward1Label.text = QMLocalization.Format("mainlobby", 841, ManagerCS.RewardAmount(reward.reward_type, reward.v1, reward.v2));
+            Reward1Label.text = QMLocalization.Format("mainlobby", 841, DispatchService.RewardAmount(reward.reward_type, reward.v1, reward.v2));
         if (Reward2Label is not null) Reward2Label.text = QMLocalization.Format("mainlobby", 841, reward.exp);
     }
 
@@ -213,7 +213,7 @@ public sealed partial class ExploreArmesTeam : GameNotification
     private void FillHeroes(ExplorationTable.SlotInfo group)
     {
         ClearParty();
-        var slots = ManagerCS.Exploration?.slotlist ?? new();
+        var slots = DispatchService.Exploration?.slotlist ?? new();
         foreach (var hero in GameData.Heroes)
         {
             if (hero?.c_base is not { } row || row.bSpecial != HeroSpecialType.NormalType || hero.lv < group.limitherolv) continue;
@@ -257,7 +257,7 @@ public sealed partial class ExploreArmesTeam : GameNotification
         icon.SetIcon(hero, false);
         icon.SetCallBack(OnClickSlotIcon);
         slot.Icon = icon;
-        var bonus = SlotInfo is null ? 0 : ManagerCS.ExploreHeroBonus(SlotInfo, hero);
+        var bonus = SlotInfo is null ? 0 : DispatchService.ExploreHeroBonus(SlotInfo, hero);
         slot.BonusLabel.Show(bonus > 0);
         if (slot.BonusLabel is not null) slot.BonusLabel.text = QMLocalization.Format("mainlobby", 821, bonus);
         SetBonusLabel();
@@ -274,11 +274,11 @@ public sealed partial class ExploreArmesTeam : GameNotification
     /// <summary>The total rate: the mastery level's once, plus every placed hero's own bonus.</summary>
     public int SetBonusLabel()
     {
-        var total = ManagerCS.ExploreMasteryBonus(ManagerCS.Exploration?.level ?? 0)?.rate ?? 0;
+        var total = DispatchService.ExploreMasteryBonus(DispatchService.Exploration?.level ?? 0)?.rate ?? 0;
         if (SlotInfo is not null)
         {
             foreach (var slot in HeroSlotList)
-                if (slot.Icon?.HeroCompanionData is { } hero) total += ManagerCS.ExploreHeroBonus(SlotInfo, hero);
+                if (slot.Icon?.HeroCompanionData is { } hero) total += DispatchService.ExploreHeroBonus(SlotInfo, hero);
         }
 
         foreach (var label in new[] { Bonus1Label, Bonus2Label })
@@ -364,19 +364,19 @@ public sealed partial class ExploreArmesTeam : GameNotification
     public void OnClickExploreBtn()
     {
         if (!IsIdle || SlotData is not { } slot || SlotInfo is not { } group || TimeInfo is not { } time) return;
-        Hub.Exploration_Register(slot.slotno, group.gidx, time.timeidx, Party(), () => Hub.uiController?.SetExploreArmesBtn());
+        Hub.Dispatch.Exploration_Register(slot.slotno, group.gidx, time.timeidx, Party(), () => Hub.uiController?.SetExploreArmesBtn());
     }
 
     public void OnClickCancelBtn()
     {
         if (SlotData is not { state: ExplorationProgressState.InExploration } slot) return;
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)
-            ?.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("mainlobby", 832), () => Hub.Exploration_Cancel(slot.slotno), null);
+            ?.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("mainlobby", 832), () => Hub.Dispatch.Exploration_Cancel(slot.slotno), null);
     }
 
     public void OnClickFinishBtn()
     {
-        if (SlotData is { } slot) Hub.Exploration_Complete(slot.slotno);
+        if (SlotData is { } slot) Hub.Dispatch.Exploration_Complete(slot.slotno);
     }
 
     // ---- redraws ----
@@ -388,11 +388,11 @@ public sealed partial class ExploreArmesTeam : GameNotification
         if (RemainTimeLabel is null || SlotData is not { } slot) return;
         if (slot.state == ExplorationProgressState.InExploration)
         {
-            RemainTimeLabel.text = ManagerCS.ExploreTimeText(slot.remaintimesec + 1);
+            RemainTimeLabel.text = DispatchService.ExploreTimeText(slot.remaintimesec + 1);
         }
         else if (slot.state == ExplorationProgressState.WaitReturn)
         {
-            RemainTimeLabel.text = ManagerCS.ExploreTimeText(0);
+            RemainTimeLabel.text = DispatchService.ExploreTimeText(0);
             SetButtons();
         }
     }
@@ -457,7 +457,7 @@ public sealed partial class ExploreArmesLevelList : Behaviour
             PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(QMLocalization.Get("mainlobby", 845));
             return false;
         }
-        if ((ManagerCS.Exploration?.level ?? 0) < row.limitmastery)
+        if ((DispatchService.Exploration?.level ?? 0) < row.limitmastery)
         {
             PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(QMLocalization.Get("mainlobby", 828));
             return false;
@@ -488,8 +488,8 @@ public sealed partial class ExploreArmesTimeList : Behaviour
         if (TimeToggle is not null) EventDelegate.Set(TimeToggle.onClick, OnChangeToggle);
         // a dispatch under a minute would read "0 h 0 min": it shows its seconds
         if (TimeLabel is not null)
-            TimeLabel.text = row.cooltime < 60 ? ManagerCS.ExploreTimeText(row.cooltime) : ManagerCS.instance.TimeToShortString_DHM(row.cooltime);
-        var cut = ManagerCS.ExploreMasteryBonus(ManagerCS.Exploration?.level ?? 0)?.cooltime ?? 0;
+            TimeLabel.text = row.cooltime < 60 ? DispatchService.ExploreTimeText(row.cooltime) : ManagerCS.instance.TimeToShortString_DHM(row.cooltime);
+        var cut = DispatchService.ExploreMasteryBonus(DispatchService.Exploration?.level ?? 0)?.cooltime ?? 0;
         BonusLabel.Show(cut > 0);
         if (BonusLabel is not null) BonusLabel.text = QMLocalization.Format("mainlobby", 843, cut / 60 % 60);
         SetSelected(selected);

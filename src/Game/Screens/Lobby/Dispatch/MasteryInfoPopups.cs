@@ -92,13 +92,13 @@ public sealed partial class PopupExploreArmesMasteryInfo : MasteryInfoPopupBase<
     protected override string Sheet => "mainlobby";
     protected override int TabKey => 812;
     protected override IEnumerable<int> Levels => (TableManagerCS.instance.ExplorationTable?.masterylevel ?? new()).Where(r => r is not null).Select(r => r.masteryLevel);
-    protected override int CurrentLevel => ManagerCS.Exploration?.level ?? 0;
+    protected override int CurrentLevel => DispatchService.Exploration?.level ?? 0;
 
     protected override IEnumerable<ExplorationTable.MasteryInfo> InfoOf(int level) =>
         (TableManagerCS.instance.ExplorationTable?.masteryinfo ?? new()).Where(r => r is not null && r.masterylevel == level);
 
     protected override (string icon, int title, string explain) Describe(ExplorationTable.MasteryInfo row) =>
-        (row.g_index, row.titleCSV, ManagerCS.instance.GetExploreArmesMasteryLevelInfo(row));
+        (row.g_index, row.titleCSV, ManagerCS.instance.Dispatch.GetExploreArmesMasteryLevelInfo(row));
 }
 
 public sealed partial class PopupBlessedSanctuaryLevelInfo : MasteryInfoPopupBase<BlessedSanctuaryMasteryInfo>
@@ -115,13 +115,13 @@ public sealed partial class PopupBlessedSanctuaryLevelInfo : MasteryInfoPopupBas
     protected override string Sheet => "BlessedSanctuary";
     protected override int TabKey => 5003;
     protected override IEnumerable<int> Levels => (TableManagerCS.instance.BlessedSanctuaryTable?.masterylevel ?? new()).Where(r => r is not null).Select(r => r.masteryLevel);
-    protected override int CurrentLevel => ManagerCS.Sanctuary?.level ?? 0;
+    protected override int CurrentLevel => DispatchService.Sanctuary?.level ?? 0;
 
     protected override IEnumerable<BlessedSanctuaryMasteryInfo> InfoOf(int level) =>
         (TableManagerCS.instance.BlessedSanctuaryTable?.masteryinfo ?? new()).Where(r => r is not null && r.masterylevel == level);
 
     protected override (string icon, int title, string explain) Describe(BlessedSanctuaryMasteryInfo row) =>
-        (row.g_index, row.titleCSV, ManagerCS.instance.GetBlessedSancturyMasteryLevelInfo(row));
+        (row.g_index, row.titleCSV, ManagerCS.instance.Dispatch.GetBlessedSancturyMasteryLevelInfo(row));
 }
 
 /// <summary>One level tab of a mastery popup (the same text on and off).</summary>

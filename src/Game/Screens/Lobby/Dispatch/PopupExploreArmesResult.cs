@@ -58,8 +58,8 @@ public sealed partial class PopupExploreArmesResult : PopupBase
     {
         SlotData = old;
         ResultData = answer;
-        var time = ManagerCS.ExploreTimeRow(old.gidx, old.tidx);
-        RewardData = time is null ? null : ManagerCS.ExploreRewardRow(time.ridx);
+        var time = DispatchService.ExploreTimeRow(old.gidx, old.tidx);
+        RewardData = time is null ? null : DispatchService.ExploreRewardRow(time.ridx);
         if (RewardData is null) Debug.LogError("[Exploration] no reward row for group " + old.gidx + " duration " + old.tidx);
         if (!answer.bLevelUp) SetCloseButtonDelegate(ManagerCS.instance.MissionNoticePopup);
     }
@@ -185,7 +185,7 @@ public sealed partial class PopupExploreArmesResult : PopupBase
     {
         if (SlotData is not { } old || ResultData is not { } answer) return;
         var party = (answer.playedHeroes ?? new()).Where(h => h is not null).Select(h => h.manidx).ToList();
-        ManagerCS.instance.Exploration_Restart(old, party, ClosePopup);
+        ManagerCS.instance.Dispatch.Exploration_Restart(old, party, ClosePopup);
     }
 
     /// <summary>Merges the heroes' new records (once), then closes.</summary>

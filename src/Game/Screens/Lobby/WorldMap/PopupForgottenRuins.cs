@@ -321,7 +321,7 @@ public sealed partial class PopupForgottenRuinsRank : PopupBase
         GetRankingForgottenRuinsResultData = GameData.GetRankingForgottenRuinsResult;
         if (GetRankingForgottenRuinsResultData is null)
         {
-            ManagerCS.instance.Send_ForgottenRuinsRankingInfo(null);
+            ManagerCS.instance.Ruins.Send_ForgottenRuinsRankingInfo(null);
             NoRank?.SetActive(true);
             return;
         }
@@ -353,7 +353,7 @@ public sealed partial class PopupForgottenRuinsRank : PopupBase
     public void TabChange(ForgottenRuinsRankingTab tab)
     {
         CurTab = tab;
-        ManagerCS.instance.Send_ForgottenRuinsRankingInfo(null);
+        ManagerCS.instance.Ruins.Send_ForgottenRuinsRankingInfo(null);
         GetRankingForgottenRuinsResultData = GameData.GetRankingForgottenRuinsResult;
     }
 }
@@ -407,7 +407,7 @@ public sealed partial class PopupForgottenRuinsRankList : Behaviour
     public void SelectGamefriendVisitBtn()
     {
         if (rankingPlayerInfo is not { } info) return;
-        SetPopup(QMLocalization.Format("friendManagement", 19, info.nickname ?? ""), () => ManagerCS.instance.VisitUser(info.accidx, false));
+        SetPopup(QMLocalization.Format("friendManagement", 19, info.nickname ?? ""), () => ManagerCS.instance.Lobby.VisitUser(info.accidx, false));
     }
 
     public void SetPopup(string text, voidDelegate _CB) =>

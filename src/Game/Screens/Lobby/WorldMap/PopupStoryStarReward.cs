@@ -95,18 +95,17 @@ public sealed partial class StoryStarRewardList : Behaviour
     {
         startRewardParm = new TakeStarGradeRewardRequestParameter { category = category, starcount = starValue };
         if (RewardBtn is not null) RewardBtn.isEnabled = false;
-        NetworkConnection.instance.SendText(startRewardParm, ReceiveTakeAccumulateReward);
+        NetworkConnection.instance.Send(startRewardParm, ReceiveTakeAccumulateReward);
     }
 
     public void ReceiveTakeAccumulateReward(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null))
+        if (!AnswerReader.Read<TakeStarGradeRewardResultParameter>(json, out var answer))
         {
             // a refused take leaves the reward as it was: still due
             if (this.Alive() && RewardBtn is not null) RewardBtn.isEnabled = true;
             return;
         }
-        var answer = CatalogueJson.ReadAnswer<TakeStarGradeRewardResultParameter>(json);
         var rewards = answer.sRewards ?? new();
         var popups = PopupManager.instance;
         if (rewards.Count == 1) popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(rewards[0], null);

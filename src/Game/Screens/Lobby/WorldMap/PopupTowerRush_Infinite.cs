@@ -405,13 +405,12 @@ public sealed partial class PopupTowerRushSweepCheck : PopupBase
         if (RecordInfo is null || curFloor < 1 || useTicket < 1) return;
         sentTicket = useTicket;
         var request = new TowerRushV2SweepRequestParameter { towertype = RecordInfo.tcate, towerlv = RecordInfo.lv, repeatcount = useTicket };
-        NetworkConnection.instance.SendText(request, RevTowerRushV2SweepRequestParameter);
+        NetworkConnection.instance.Send(request, RevTowerRushV2SweepRequestParameter);
     }
 
     public void RevTowerRushV2SweepRequestParameter(string p)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.ReadAnswer<TowerRushV2SweepResultParameter>(p);
+        if (!AnswerReader.Read<TowerRushV2SweepResultParameter>(p, out var answer)) return;
         var hub = ManagerCS.instance;
         if (answer.status is { } status)
         {

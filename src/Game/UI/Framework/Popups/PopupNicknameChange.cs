@@ -71,7 +71,7 @@ public sealed partial class PopupNicknameChange : PopupBase
         if (error is null)
         {
             // The popup stays open until the answer; the opener's handler closes it.
-            NetworkConnection.instance.SendText(new Rename_AccountNickNameRequestParameter { newnickname = name }, callback);
+            NetworkConnection.instance.Send(new Rename_AccountNickNameRequestParameter { newnickname = name }, callback ?? (_ => { }));
             return;
         }
         var text = TableManagerCS.instance.ErrorMsgTable?.Find(error.Value) ?? error.Value.ToString();

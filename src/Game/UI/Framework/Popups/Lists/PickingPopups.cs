@@ -37,7 +37,7 @@ public static class PickingTake
             return false;
         }
         postBox.Sendmanidx = msgIdx;
-        NetworkConnection.instance.SendText(Request(msgIdx, choice), json => OnAnswer(postBox, json));
+        NetworkConnection.instance.Send(Request(msgIdx, choice), json => OnAnswer(postBox, json));
         return true;
     }
 

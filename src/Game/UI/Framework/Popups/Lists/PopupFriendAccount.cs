@@ -55,14 +55,8 @@ public sealed partial class PopupFriendAccount : PopupBase
     });
 
     public void OnAdd() =>
-        NetworkConnection.instance.SendText(new InviteGameFriendRequestParameter { targetaccidx = accidx }, json =>
+        NetworkConnection.instance.Send(new InviteGameFriendRequestParameter { targetaccidx = accidx }, answer =>
         {
-            if (!NetworkCS.CheckNetworkError(null)) return;
-            if (!CatalogueJson.TryDeserialize<InviteGameFriendResultParameter>(json, out var answer))
-            {
-                Debug.LogError("[PopupFriendAccount] the friend request answer does not parse");
-                return;
-            }
             ManagerCS.instance.SetReceiveMissionDataToUI(answer.successMissionList);
             PopupManager.instance.MakePopupChatFront<PopupCommon>(ePopupType.Common, true)
                 ?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("chat", 12), () => ManagerCS.instance.MissionNoticePopup(), null);

@@ -154,14 +154,13 @@ public sealed partial class PopupMaterialItem : PopupBase
     public void SelectSellBtn()
     {
         if (iconInfo?.Article is not { } article) return;
-        NetworkConnection.instance.SendText(new SellMaterialItemRequestParameter { manidx = article.manidx, cnt = sellCount }, ReceiveSellResult);
+        NetworkConnection.instance.Send(new SellMaterialItemRequestParameter { manidx = article.manidx, cnt = sellCount }, ReceiveSellResult);
     }
 
     public void ReceiveSellResult(string json)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return; // the popup stays open with its counter
-        // an answer that cannot be read says nothing about the sale: the purse, the stack and the popup stay as they are
-        if (!CatalogueJson.TryDeserialize<SellMaterialItemResultParameter>(json, out var answer)) return;
+        // an error (or an answer that cannot be read, left to the retry popup) keeps the popup open with its counter
+        if (!AnswerReader.Read<SellMaterialItemResultParameter>(json, out var answer)) return;
         sellMaterialItemResult = answer;
         ManagerCS.instance.SetReceiveFinaceDataToUI(answer.finance);
         if (this.Alive()) PopupManager.instance.RemovePopup(this);
