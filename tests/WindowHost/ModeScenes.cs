@@ -95,7 +95,7 @@ public static partial class TestScenes
 
         private static int Team => GameData.EnterLobby?.usingTeamIdx ?? 1;
 
-        private static void Send<T>(PacketType type, object request, NetworkRspCallBack<T> setUp) =>
+        private static void Send<T>(PacketType type, object request, NetworkRspCallBack<T> setUp) where T : class =>
             NetworkConnection.instance.NetCommand(type, request, NetworkConnection.Answer<T>(setUp));
 
         /// <summary>The mode's start request and, with its answer, the set-up its start screen runs.</summary>

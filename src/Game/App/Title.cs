@@ -385,14 +385,8 @@ public sealed partial class Title : GameNotification
         }
         // The status check is advice: members of the wrong type read as their defaults, and an answer that
         // cannot be read at all is passed over like an error code.
-        CheckServiceStatusResultParameter answer;
-        try
+        if (!AnswerReader.TryReadAdvice<CheckServiceStatusResultParameter>(json, out var answer))
         {
-            answer = CatalogueJson.ReadAnswer<CheckServiceStatusResultParameter>(json, lenient: true);
-        }
-        catch (UnreadableAnswerException ex)
-        {
-            Debug.LogError("[Title] status check answer unreadable (" + ex.Message + "); going on");
             SendGetServiceInfo();
             return;
         }

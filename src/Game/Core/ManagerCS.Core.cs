@@ -428,10 +428,7 @@ public sealed partial class ManagerCS
             ShopPopup(p.Kind, p.Text, p.ToStore ? ToGeneralStore : null);
             return;
         }
-        var saved = NetworkCS.CurErrorCode;
-        NetworkCS.CurErrorCode = code;
-        NetworkCS.CheckNetworkError(null);
-        NetworkCS.CurErrorCode = saved;
+        NetworkCS.ShowErrorPopup(code);
     }
 
     private static void ShopPopup(PopupCommon.Type type, int key, voidDelegate? confirm) =>

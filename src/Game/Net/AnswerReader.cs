@@ -40,4 +40,24 @@ public static class AnswerReader
         }
         return Read(json, out answer, okdlg);
     }
+
+    /// <summary>
+    /// An answer that is advice only (the service status check): members of the wrong type read as their defaults,
+    /// and an answer that cannot be read at all is logged and gives none, so the caller goes on without it. The
+    /// result code is the caller's to look at first.
+    /// </summary>
+    public static bool TryReadAdvice<T>(string? json, [NotNullWhen(true)] out T? answer) where T : class
+    {
+        try
+        {
+            answer = CatalogueJson.ReadAnswer<T>(json, lenient: true);
+            return true;
+        }
+        catch (UnreadableAnswerException ex)
+        {
+            Debug.LogError($"[AnswerReader] {typeof(T).Name} unreadable ({ex.Message}); passed over");
+            answer = null;
+            return false;
+        }
+    }
 }

@@ -14,6 +14,18 @@ namespace Game.Net;
 public sealed partial class NetworkCS
 {
     /// <summary>
+    /// Shows the popup of a result code that came from elsewhere than the answer being read (a failed purchase's
+    /// code): the same popup and button as <see cref="CheckNetworkError"/>, with the answer's own code kept as it was.
+    /// </summary>
+    public static void ShowErrorPopup(ErrorCode code, voidDelegate? okdlg = null)
+    {
+        var saved = CurErrorCode;
+        CurErrorCode = code;
+        CheckNetworkError(okdlg);
+        CurErrorCode = saved;
+    }
+
+    /// <summary>
     /// The guard every answer callback starts with: true on success; otherwise the code's popup (and its
     /// action) and false, after which the callback applies nothing.
     /// </summary>

@@ -44,10 +44,9 @@ public sealed partial class NetworkConnection
     /// record and handed on. An answer that cannot be read (null, not a record, a member of the wrong type)
     /// throws, which leaves the request pending for the retry popup.
     /// </summary>
-    public static NetworkReceiveCallback Answer<T>(NetworkRspCallBack<T> callback, voidDelegate? okdlg = null) => json =>
+    public static NetworkReceiveCallback Answer<T>(NetworkRspCallBack<T> callback, voidDelegate? okdlg = null) where T : class => json =>
     {
-        if (!NetworkCS.CheckNetworkError(okdlg)) return;
-        callback(CatalogueJson.ReadAnswer<T>(json));
+        if (AnswerReader.Read<T>(json, out var answer, okdlg)) callback(answer);
     };
 
     public static int ReceivePacketType(int length, byte[] data, int offset) => GameFrame.ReadType(length, data, offset);

@@ -14,17 +14,16 @@ public sealed partial class NetworkConnection
     /// </summary>
     /// <param name="ownError">Runs first for an answer with a result code; true when it dealt with the code itself, and the guard shows nothing.</param>
     /// <param name="refused">Runs after the guard's popup, with the code the answer carried.</param>
-    /// <param name="unreadable">When given, an answer that cannot be read is logged and runs this instead of the retry popup.</param>
     public void Send<TAnswer>(IRequest<TAnswer> request, Action<TAnswer> onAnswer, voidDelegate? okdlg = null,
-        Func<ErrorCode, bool>? ownError = null, Action<ErrorCode>? refused = null, Action? unreadable = null)
+        Func<ErrorCode, bool>? ownError = null, Action<ErrorCode>? refused = null)
         where TAnswer : class =>
-        NetCommand(request.Type, request, Guarded<TAnswer>((answer, _) => onAnswer(answer), okdlg, ownError, refused, unreadable));
+        NetCommand(request.Type, request, Guarded<TAnswer>((answer, _) => onAnswer(answer), okdlg, ownError, refused));
 
-    /// <summary>As <see cref="Send{TAnswer}(IRequest{TAnswer}, Action{TAnswer}, voidDelegate?, Func{ErrorCode, bool}?, Action{ErrorCode}?, Action?)"/>, with the answer's text beside its record (for the members the text left out).</summary>
+    /// <summary>As <see cref="Send{TAnswer}(IRequest{TAnswer}, Action{TAnswer}, voidDelegate?, Func{ErrorCode, bool}?, Action{ErrorCode}?)"/>, with the answer's text beside its record (for the members the text left out).</summary>
     public void Send<TAnswer>(IRequest<TAnswer> request, Action<TAnswer, string> onAnswer, voidDelegate? okdlg = null,
-        Func<ErrorCode, bool>? ownError = null, Action<ErrorCode>? refused = null, Action? unreadable = null)
+        Func<ErrorCode, bool>? ownError = null, Action<ErrorCode>? refused = null)
         where TAnswer : class =>
-        NetCommand(request.Type, request, Guarded(onAnswer, okdlg, ownError, refused, unreadable));
+        NetCommand(request.Type, request, Guarded(onAnswer, okdlg, ownError, refused));
 
     /// <summary>
     /// Sends a request under the number its record carries and hands the answer's text to a named answer handler, which
@@ -34,21 +33,18 @@ public sealed partial class NetworkConnection
     public void Send<TAnswer>(IRequest<TAnswer> request, NetworkReceiveCallback named) where TAnswer : class =>
         NetCommand(request.Type, request, named);
 
-    /// <summary>The untyped form of the named-handler send, kept while callers move to <see cref="Send{TAnswer}(IRequest{TAnswer}, NetworkReceiveCallback)"/>.</summary>
-    public void SendText(IRequest request, NetworkReceiveCallback? onText) => NetCommand(request.Type, request, onText);
-
     /// <summary>
-    /// As <see cref="Send{TAnswer}(IRequest{TAnswer}, Action{TAnswer}, voidDelegate?, Func{ErrorCode, bool}?, Action{ErrorCode}?, Action?)"/>
+    /// As <see cref="Send{TAnswer}(IRequest{TAnswer}, Action{TAnswer}, voidDelegate?, Func{ErrorCode, bool}?, Action{ErrorCode}?)"/>
     /// for a request whose frame may be larger than the standard buffer (<see cref="NetCommandSized"/>):
     /// <paramref name="tooLarge"/> runs on the next frame when it cannot be framed at all.
     /// </summary>
     public void SendSized<TAnswer>(IRequest<TAnswer> request, Action<TAnswer, string> onAnswer, Action tooLarge, voidDelegate? okdlg = null,
-        Func<ErrorCode, bool>? ownError = null, Action<ErrorCode>? refused = null, Action? unreadable = null)
+        Func<ErrorCode, bool>? ownError = null, Action<ErrorCode>? refused = null)
         where TAnswer : class =>
-        NetCommandSized(request.Type, request, Guarded(onAnswer, okdlg, ownError, refused, unreadable), tooLarge);
+        NetCommandSized(request.Type, request, Guarded(onAnswer, okdlg, ownError, refused), tooLarge);
 
     private static NetworkReceiveCallback Guarded<TAnswer>(Action<TAnswer, string> onAnswer, voidDelegate? okdlg,
-        Func<ErrorCode, bool>? ownError, Action<ErrorCode>? refused, Action? unreadable) where TAnswer : class => json =>
+        Func<ErrorCode, bool>? ownError, Action<ErrorCode>? refused) where TAnswer : class => json =>
     {
         var code = NetworkCS.CurErrorCode;
         if (code != ErrorCode.Success && ownError is not null && ownError(code))
@@ -56,22 +52,11 @@ public sealed partial class NetworkConnection
             NetworkCS.CurErrorCode = ErrorCode.Success;
             return;
         }
-        if (!NetworkCS.CheckNetworkError(okdlg))
+        if (!AnswerReader.Read<TAnswer>(json, out var answer, okdlg))
         {
             refused?.Invoke(code);
             return;
         }
-        if (unreadable is null)
-        {
-            onAnswer(CatalogueJson.ReadAnswer<TAnswer>(json), json);
-        }
-        else if (CatalogueJson.TryDeserialize<TAnswer>(json, out var answer))
-        {
-            onAnswer(answer, json);
-        }
-        else
-        {
-            unreadable();
-        }
+        onAnswer(answer, json);
     };
 }

@@ -9,18 +9,19 @@ namespace Game.Tests.Net;
 
 public class TypedSendTests
 {
-    public static TheoryData<string, bool, bool> Replies() => new()
+    public static TheoryData<string, bool> Replies() => new()
     {
-        // reply, whether the caller deals with the code itself, whether an unreadable answer has its own handling
-        { "answer", false, false },
-        { "error", false, false },
-        { "error", true, false },
-        { "unreadable", false, true },
+        // reply, whether the caller deals with the code itself
+        { "answer", false },
+        { "error", false },
+        { "error", true },
+        { "unreadable", false },
+        { "unreadable", true },
     };
 
     [Theory]
     [MemberData(nameof(Replies))]
-    public void An_answer_reaches_its_handler_as_its_record_and_a_refusal_passes_the_error_guard_first(string reply, bool ownsCode, bool ownsUnreadable)
+    public void An_answer_reaches_its_handler_as_its_record_a_refusal_passes_the_error_guard_first_and_an_unreadable_one_meets_the_retry(string reply, bool ownsCode)
     {
         using var f = new LinkFixture();
         f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => reply switch
@@ -33,8 +34,16 @@ public class TypedSendTests
         var seen = new List<string>();
         f.Link.Send(new GetPlayerFinanceRequestParameter(), a => got = a,
             ownError: ownsCode ? code => { seen.Add($"own {code}"); return true; } : null,
-            refused: code => seen.Add($"refused {code}"),
-            unreadable: ownsUnreadable ? () => seen.Add("unreadable") : null);
+            refused: code => seen.Add($"refused {code}"));
+        if (reply == "unreadable")
+        {
+            // the same step as every request: nothing reaches the caller, the request stays pending, the retry popup shows
+            f.Pump(() => f.Panel.IsShown, what: "the retry popup");
+            Assert.Null(got);
+            Assert.Empty(seen);
+            Assert.True(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
+            return;
+        }
         f.Pump(() => (got is not null || seen.Count > 0) && !f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter), what: reply);
 
         Assert.Equal(reply == "answer" ? 77L : null, got?.finance?.gold);
@@ -42,7 +51,6 @@ public class TypedSendTests
         {
             "error" when ownsCode => "own NotEnoughGold",
             "error" => "refused NotEnoughGold",
-            "unreadable" => "unreadable",
             _ => "",
         };
         Assert.Equal(expected, string.Join(",", seen));
