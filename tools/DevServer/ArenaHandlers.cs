@@ -215,16 +215,9 @@ public sealed partial class ArenaHandlers
     }
 
     /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
-    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
+    public DevReply Answer(PacketType type, string json) => (alone ??= DevHandlerTable.Of(RegisterAll)).Answer(type, json);
 
     private DevHandlerTable? alone;
-
-    private DevHandlerTable Alone()
-    {
-        var table = new DevHandlerTable();
-        RegisterAll(table);
-        return table;
-    }
 
     // ---- the account's arena ----
 

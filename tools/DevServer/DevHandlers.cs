@@ -56,6 +56,14 @@ public sealed class DevHandlerTable : IDevHandlers
 
     public DevHandlerTable(Action<string>? log = null) => this.log = log;
 
+    /// <summary>A table holding one area's handlers alone (what that area's <c>RegisterAll</c> registers).</summary>
+    public static DevHandlerTable Of(Action<IDevHandlers> registerAll)
+    {
+        var table = new DevHandlerTable();
+        registerAll(table);
+        return table;
+    }
+
     public void Register<TRequest, TAnswer>(DevHandler<TAnswer> handler) where TRequest : IRequest<TAnswer> where TAnswer : class =>
         handlers[(int)TRequest.Number] = (connection, request) =>
         {

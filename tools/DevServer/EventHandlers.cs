@@ -141,16 +141,9 @@ public sealed class EventHandlers
     }
 
     /// <summary>Answers a request in process on the account it names (tests).</summary>
-    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
+    public DevReply Answer(PacketType type, string json) => (alone ??= DevHandlerTable.Of(Register)).Answer(type, json);
 
     private DevHandlerTable? alone;
-
-    private DevHandlerTable Alone()
-    {
-        var table = new DevHandlerTable();
-        Register(table);
-        return table;
-    }
 
     /// <summary>The lobby record as the lobby entry shows it, events included (tests).</summary>
     public EnterLobbyResultParameter Lobby(long accidx = 0)

@@ -47,16 +47,9 @@ public sealed class HeroHandlers
     }
 
     /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
-    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
+    public DevReply Answer(PacketType type, string json) => (alone ??= DevHandlerTable.Of(RegisterAll)).Answer(type, json);
 
     private DevHandlerTable? alone;
-
-    private DevHandlerTable Alone()
-    {
-        var table = new DevHandlerTable();
-        RegisterAll(table);
-        return table;
-    }
 
     /// <summary>Answers a request on the account it names, once (the arousal answers go through here too).</summary>
     public DevReply OnAccount<T>(PacketType type, string json, Func<DevAccount, T, DevReply> handle) where T : class => Accounts.Change(type, json, handle);

@@ -94,16 +94,9 @@ public sealed class MissionHandlers
     }
 
     /// <summary>The answer to one request's JSON (in-process tests).</summary>
-    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
+    public DevReply Answer(PacketType type, string json) => (alone ??= DevHandlerTable.Of(RegisterAll)).Answer(type, json);
 
     private DevHandlerTable? alone;
-
-    private DevHandlerTable Alone()
-    {
-        var table = new DevHandlerTable();
-        RegisterAll(table);
-        return table;
-    }
 
     // ---- state and counting ----
 

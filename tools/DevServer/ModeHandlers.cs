@@ -50,16 +50,9 @@ public sealed partial class ModeHandlers
     }
 
     /// <summary>The answer of one request of the modes (as the server would give it), for tests and tools.</summary>
-    public DevReply Answer(PacketType type, string json) => (alone ??= Alone()).Answer(type, json);
+    public DevReply Answer(PacketType type, string json) => (alone ??= DevHandlerTable.Of(RegisterAll)).Answer(type, json);
 
     private DevHandlerTable? alone;
-
-    private DevHandlerTable Alone()
-    {
-        var table = new DevHandlerTable();
-        RegisterAll(table);
-        return table;
-    }
 
     private List<CombatUnitAbilities> BlocksOf(IEnumerable<int> monidx)
     {
