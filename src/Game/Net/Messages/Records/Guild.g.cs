@@ -6,8 +6,6 @@ using JsonWriter = global::Game.Net.Messages.CatalogueJsonWriter;
 using JsonReader = global::Game.Net.Messages.CatalogueJsonReader;
 using JsonToken = global::System.Text.Json.JsonTokenType;
 
-using Game.Core;
-
 namespace Game.Net.Messages.Records
 {
     /// <summary>Message 160055.</summary>

@@ -7,7 +7,6 @@ using JsonWriter = global::Game.Net.Messages.CatalogueJsonWriter;
 using JsonReader = global::Game.Net.Messages.CatalogueJsonReader;
 using JsonToken = global::System.Text.Json.JsonTokenType;
 
-using Game.Core;
 using Game.Net.Messages.Records;
 
 namespace Game.Net.Messages
