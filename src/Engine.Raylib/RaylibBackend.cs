@@ -292,28 +292,64 @@ public sealed class RaylibBackend : IBackend
         _wheel += RL.GetMouseWheelMove();
     }
 
-    public bool SaveScreenshot(string path)
+    // the pictures still being written, waited for before the window closes
+    private readonly List<Task<bool>> _screenshotWrites = new();
+
+    public Task<bool> SaveScreenshot(string path)
     {
-        if (!_open) return false;
+        if (!_open) return Task.FromResult(false);
+        string full;
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var image = RL.LoadImageFromScreen();
-            var ok = RL.ExportImage(image, Path.GetFullPath(path));
-            RL.UnloadImage(image);
-            return ok;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             EngineLog.Error($"screenshot '{path}' failed: {ex.Message}");
-            return false;
+            return Task.FromResult(false);
+        }
+        // the frame is read back now (the GL context is this thread's); encoding and writing the PNG, which takes
+        // several frames' time, runs beside the loop on the picture's own memory
+        var image = RL.LoadImageFromScreen();
+        var write = Task.Run(() =>
+        {
+            try
+            {
+                return (bool)RL.ExportImage(image, full);
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        });
+        lock (_screenshotWrites)
+        {
+            _screenshotWrites.RemoveAll(t => t.IsCompleted);
+            _screenshotWrites.Add(write);
+        }
+        return write;
+    }
+
+    private void WaitForScreenshots()
+    {
+        Task<bool>[] writes;
+        lock (_screenshotWrites) writes = _screenshotWrites.ToArray();
+        try
+        {
+            Task.WaitAll(writes);
+        }
+        catch (AggregateException ex)
+        {
+            EngineLog.Error("a screenshot was not written: " + ex.InnerException?.Message);
         }
     }
 
     public void Dispose()
     {
         if (!_open) return;
+        WaitForScreenshots();
         _audio.Dispose();
         _renderer3D.Dispose();
         _open = false;

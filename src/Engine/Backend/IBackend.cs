@@ -40,8 +40,12 @@ public interface IBackend : IDisposable
 
     void EndFrame();
 
-    /// <summary>Writes the last finished frame as a PNG. False when there is no window or the write failed.</summary>
-    bool SaveScreenshot(string path);
+    /// <summary>
+    /// Writes the last finished frame as a PNG: the frame is taken at the call, the file written beside the frame loop
+    /// (encoding a picture takes longer than a frame). The task's result is false when there is no window or the write
+    /// failed; the backend's disposal waits for every write still under way.
+    /// </summary>
+    Task<bool> SaveScreenshot(string path);
 
     /// <summary>3D drawing for the frame begun by <see cref="BeginFrame"/>; null when the backend draws no 3D.</summary>
     IRenderer3D? Renderer3D => null;

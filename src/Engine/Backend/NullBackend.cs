@@ -106,10 +106,10 @@ public sealed class NullBackend : IBackend
         Input.MouseReleases[button]++;
     }
 
-    public bool SaveScreenshot(string path)
+    public Task<bool> SaveScreenshot(string path)
     {
         EngineLog.Warning("screenshots need a window; the null backend has none");
-        return false;
+        return Task.FromResult(false);
     }
 
     public void Dispose()

@@ -230,7 +230,11 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Writes the next drawn frame to a PNG file.</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = Path.GetFullPath(path);
 
-    public bool LastScreenshotSucceeded { get; private set; }
+    private Task<bool>? _lastScreenshot;
+    private string? _lastScreenshotPath;
+
+    /// <summary>Whether the last screenshot asked for was written (waits for its write when it is still under way).</summary>
+    public bool LastScreenshotSucceeded => _lastScreenshot is { } write && write.GetAwaiter().GetResult();
 
     // ---- the loop ----
 
@@ -391,10 +395,16 @@ public sealed class EngineRuntime : IDisposable
         SortRenderOrder();
         RunSystems(SystemPhase.Render, renderer);
         Backend.EndFrame();
+        if (_lastScreenshot is { IsCompleted: true } done && _lastScreenshotPath is { } written)
+        {
+            // said on the loop's thread, once the write beside it finished
+            if (done.IsCompletedSuccessfully && done.Result) EngineLog.Info($"screenshot written to {written}");
+            _lastScreenshotPath = null;
+        }
         if (_pendingScreenshot is not null)
         {
-            LastScreenshotSucceeded = Backend.SaveScreenshot(_pendingScreenshot);
-            if (LastScreenshotSucceeded) EngineLog.Info($"screenshot written to {_pendingScreenshot}");
+            _lastScreenshot = Backend.SaveScreenshot(_pendingScreenshot);
+            _lastScreenshotPath = _pendingScreenshot;
             _pendingScreenshot = null;
         }
     }
