@@ -54,7 +54,7 @@ public class StartupWindowTests
     [Fact]
     public void The_settings_popup_shows_its_texts_from_the_sheets()
     {
-        var (output, png) = ClientProcess.RunSceneKept("SettingsPopup", 40, "settings", "--size", "1280x720");
+        var (output, png) = ClientProcess.RunSceneKept("SettingsPopup", 40, "settings-texts", "--size", "1280x720");
         Assert.Contains("settings popup open: True", output);
         AssertNoMissingTexts(output);
         ClientProcess.AssertNotBlank(png);
