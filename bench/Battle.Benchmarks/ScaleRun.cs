@@ -168,7 +168,7 @@ public sealed class ScaleRun : IDisposable
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {r.PerMonster * 1e6:0.0} µs of logic per alive monster; {r.Burst} made; {run.Errors.Count} warnings or errors; fingerprint {r.Fingerprint:x16}"));
             var floor = FloorRun.Play(n);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  floor {n} monsters: {floor.LogicMean * 1000:0.000} ms a frame, {floor.PerUnit * 1e6:0.00} µs per monster; the battle {r.PerMonster / floor.PerUnit:0.0}× the floor"));
+                $"  floor {n} monsters: {floor.LogicMean * 1000:0.000} ms a frame; per monster the battle {r.PerMonster * 1e6:0.0} µs, the floor {floor.PerUnit * 1e6:0.00} µs: the battle {r.PerMonster / floor.PerUnit:0.0}× the floor"));
             foreach (var line in run.Errors.First) output.WriteLine("  " + line);
             failed |= r.Burst != n;
         }
