@@ -16,7 +16,7 @@ namespace Game.Core;
 /// opens as before. Each template read also has the copy routines its copies will use built on a worker thread
 /// (<see cref="EngineObject.PrepareCopies"/>), which the screen's first open would otherwise compile, and the code of
 /// its components' namespaces compiled on a worker (<see cref="EngineObject.PrepareCode"/>), which its first open would
-/// otherwise compile on the main thread.
+/// otherwise compile on the main thread; with the collection book's, the code of its preview battle (<see cref="PreparePreviewCode"/>).
 /// </summary>
 public sealed partial class UIController
 {
@@ -67,7 +67,19 @@ public sealed partial class UIController
                 EngineObject.PrepareCopies(template);
                 EngineObject.PrepareCode(template);
             }
+            if (state == UIState.Dictionary) PreparePreviewCode();
             ScreensReadAhead++;
         }
+    }
+
+    /// <summary>
+    /// The collection book's preview battle opens from a hero's page of the book: the preview screen's code and the
+    /// battle's are compiled on workers with the book's, while the lobby idles, instead of only in the second the page
+    /// shows before the Preview button's click (each queued once a process; nothing is made).
+    /// </summary>
+    private static void PreparePreviewCode()
+    {
+        if (UIStateInfo.TemplatePath(UIState.DictionaryPreview) is { } path) EngineObject.PrepareCode(ScreenTemplate(UIState.DictionaryPreview, path));
+        Game.Battle.Stage.Pve.PveManager.PrepareBattleCodeAhead();
     }
 }
