@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Platform;
+using Engine.Runtime;
 using Game.Battle.Stage;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Units.Monster;
@@ -23,7 +25,10 @@ namespace Battle.Benchmarks;
 /// A hash of every burst monster's place, turn and HP after each measured frame: two builds that give the same number
 /// played the same frames.
 /// </param>
-public readonly record struct ScaleRunResult(int Burst, double Alive, double LogicMean, double LogicP95, double AllocatedPerFrame, ulong Fingerprint)
+/// <param name="Collections">Collections the collector made during the measured frames (all generations).</param>
+/// <param name="Paused">Time the collector paused the game's threads during the measured frames, seconds.</param>
+public readonly record struct ScaleRunResult(int Burst, double Alive, double LogicMean, double LogicP95, double AllocatedPerFrame, ulong Fingerprint,
+    int Collections, double Paused)
 {
     /// <summary>Mean logic time per alive burst monster, seconds.</summary>
     public double PerMonster => Alive > 0 ? LogicMean / Alive : 0;
@@ -92,10 +97,12 @@ public sealed class ScaleRun : IDisposable
         long allocated = 0;
         double alive = 0;
         var fingerprint = 14695981039346656037UL;
+        var collections = GC.CollectionCount(0);
+        var paused = GC.GetTotalPauseDuration();
         for (var f = 0; f < MeasuredFrames; f++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            runtime.StepFrames(1, (float)(1 / StageRun.FrameRate));
+            StepMeasured(runtime);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             logic[f] = runtime.LastFrameTiming.Logic;
             foreach (var m in burst)
@@ -110,8 +117,12 @@ public sealed class ScaleRun : IDisposable
         }
         Array.Sort(logic);
         return new ScaleRunResult(burst.Count, alive / MeasuredFrames, logic.Average(), logic[(int)(0.95 * (MeasuredFrames - 1))],
-            (double)allocated / MeasuredFrames, fingerprint);
+            (double)allocated / MeasuredFrames, fingerprint, GC.CollectionCount(0) - collections, (GC.GetTotalPauseDuration() - paused).TotalSeconds);
     }
+
+    /// <summary>One measured frame, in a method of its own so that a sampling profile can tell these frames from the lead ones.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void StepMeasured(EngineRuntime runtime) => runtime.StepFrames(1, (float)(1 / StageRun.FrameRate));
 
     /// <summary>Makes the burst on the grid in front of the leader, cycling over the first map's normal spawn entries.</summary>
     private List<MonsterAction> Spawn(PveManager stage, ManagerCS hub)
@@ -164,7 +175,7 @@ public sealed class ScaleRun : IDisposable
             using var run = new ScaleRun(n);
             var r = run.Play();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"scale {n} monsters: {r.Alive:0} alive, logic mean {r.LogicMean * 1000:0.000} ms, p95 {r.LogicP95 * 1000:0.000} ms, allocated {r.AllocatedPerFrame / 1024:0.0} KB a frame"));
+                $"scale {n} monsters: {r.Alive:0} alive, logic mean {r.LogicMean * 1000:0.000} ms, p95 {r.LogicP95 * 1000:0.000} ms, allocated {r.AllocatedPerFrame / 1024:0.0} KB a frame, {r.Collections} collections pausing {r.Paused * 1000:0.0} ms"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {r.PerMonster * 1e6:0.0} µs of logic per alive monster; {r.Burst} made; {run.Errors.Count} warnings or errors; fingerprint {r.Fingerprint:x16}"));
             var floor = FloorRun.Play(n);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
