@@ -7,6 +7,7 @@
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --only pvp     (one of them: stage or pvp)
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --filter '*'   (BenchmarkDotNet, one battle per iteration)
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --scale        (the same burst of 40, 80, 160 and 320 monsters; one line a burst)
+//   dotnet run -c Release --project bench/Battle.Benchmarks -- --scale 320 --repeat 5   (one burst, five runs: each frame's least time too)
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --memory 6     (six stage runs in one process; memory after each, as in the lobby)
 using System.Globalization;
 using Battle.Benchmarks;

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Platform;
+using Engine.Runtime;
 using Game.Battle.Stage;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Units.Monster;
@@ -23,7 +25,11 @@ namespace Battle.Benchmarks;
 /// A hash of every burst monster's place, turn and HP after each measured frame: two builds that give the same number
 /// played the same frames.
 /// </param>
-public readonly record struct ScaleRunResult(int Burst, double Alive, double LogicMean, double LogicP95, double AllocatedPerFrame, ulong Fingerprint)
+/// <param name="Collections">Collections the collector made during the measured frames (all generations).</param>
+/// <param name="Paused">Time the collector paused the game's threads during the measured frames, seconds.</param>
+/// <param name="Frames">The logic time of each measured frame in the order played, seconds.</param>
+public readonly record struct ScaleRunResult(int Burst, double Alive, double LogicMean, double LogicP95, double AllocatedPerFrame, ulong Fingerprint,
+    int Collections, double Paused, double[] Frames)
 {
     /// <summary>Mean logic time per alive burst monster, seconds.</summary>
     public double PerMonster => Alive > 0 ? LogicMean / Alive : 0;
@@ -92,10 +98,12 @@ public sealed class ScaleRun : IDisposable
         long allocated = 0;
         double alive = 0;
         var fingerprint = 14695981039346656037UL;
+        var collections = GC.CollectionCount(0);
+        var paused = GC.GetTotalPauseDuration();
         for (var f = 0; f < MeasuredFrames; f++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            runtime.StepFrames(1, (float)(1 / StageRun.FrameRate));
+            StepMeasured(runtime);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             logic[f] = runtime.LastFrameTiming.Logic;
             foreach (var m in burst)
@@ -108,10 +116,15 @@ public sealed class ScaleRun : IDisposable
                     fingerprint = (fingerprint ^ (uint)BitConverter.SingleToInt32Bits(v)) * 1099511628211UL;
             }
         }
+        var played = (double[])logic.Clone();
         Array.Sort(logic);
         return new ScaleRunResult(burst.Count, alive / MeasuredFrames, logic.Average(), logic[(int)(0.95 * (MeasuredFrames - 1))],
-            (double)allocated / MeasuredFrames, fingerprint);
+            (double)allocated / MeasuredFrames, fingerprint, GC.CollectionCount(0) - collections, (GC.GetTotalPauseDuration() - paused).TotalSeconds, played);
     }
+
+    /// <summary>One measured frame, in a method of its own so that a sampling profile can tell these frames from the lead ones.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void StepMeasured(EngineRuntime runtime) => runtime.StepFrames(1, (float)(1 / StageRun.FrameRate));
 
     /// <summary>Makes the burst on the grid in front of the leader, cycling over the first map's normal spawn entries.</summary>
     private List<MonsterAction> Spawn(PveManager stage, ManagerCS hub)
@@ -148,7 +161,9 @@ public sealed class ScaleRun : IDisposable
     /// Plays a warm-up burst, then each burst on a fresh runtime, and prints its lines, the floor loop's of the same
     /// burst among them (<see cref="FloorRun"/>); 1 when a run logged errors.
     /// A whole number after <c>--scale</c> on the command line plays only that burst, warmed up with the same burst (for
-    /// profiling one crowd).
+    /// profiling one crowd). <c>--repeat K</c> plays each burst K times and adds a line with the least time of each
+    /// measured frame over the K runs: every run plays the same frames, so the least of each is the frame without the
+    /// stalls a machine busy with other work puts into some runs (for comparing two builds on a shared machine).
     /// </summary>
     public static int PrintAll(TextWriter output)
     {
@@ -157,6 +172,8 @@ public sealed class ScaleRun : IDisposable
         int[] bursts = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var only) && only > 0
             ? [only]
             : Bursts;
+        var repeatAt = Array.IndexOf(args, "--repeat");
+        var repeat = repeatAt >= 0 && repeatAt + 1 < args.Length && int.TryParse(args[repeatAt + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var k) && k > 1 ? k : 1;
         using (var warm = new ScaleRun(bursts[0])) warm.Play();
         var failed = false;
         foreach (var n in bursts)
@@ -164,13 +181,27 @@ public sealed class ScaleRun : IDisposable
             using var run = new ScaleRun(n);
             var r = run.Play();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"scale {n} monsters: {r.Alive:0} alive, logic mean {r.LogicMean * 1000:0.000} ms, p95 {r.LogicP95 * 1000:0.000} ms, allocated {r.AllocatedPerFrame / 1024:0.0} KB a frame"));
+                $"scale {n} monsters: {r.Alive:0} alive, logic mean {r.LogicMean * 1000:0.000} ms, p95 {r.LogicP95 * 1000:0.000} ms, allocated {r.AllocatedPerFrame / 1024:0.0} KB a frame, {r.Collections} collections pausing {r.Paused * 1000:0.0} ms"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {r.PerMonster * 1e6:0.0} µs of logic per alive monster; {r.Burst} made; {run.Errors.Count} warnings or errors; fingerprint {r.Fingerprint:x16}"));
             var floor = FloorRun.Play(n);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  floor {n} monsters: {floor.LogicMean * 1000:0.000} ms a frame; per monster the battle {r.PerMonster * 1e6:0.0} µs, the floor {floor.PerUnit * 1e6:0.00} µs: the battle {r.PerMonster / floor.PerUnit:0.0}× the floor"));
             foreach (var line in run.Errors.First) output.WriteLine("  " + line);
             failed |= r.Burst != n;
+            if (repeat == 1) continue;
+            var least = (double[])r.Frames.Clone();
+            var same = true;
+            for (var i = 1; i < repeat; i++)
+            {
+                using var again = new ScaleRun(n);
+                var a = again.Play();
+                same &= a.Fingerprint == r.Fingerprint;
+                for (var f = 0; f < least.Length; f++) least[f] = Math.Min(least[f], a.Frames[f]);
+            }
+            var perMonster = r.Alive > 0 ? least.Average() / r.Alive : 0;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  least of {repeat} runs frame by frame: logic mean {least.Average() * 1000:0.000} ms, {perMonster * 1e6:0.00} µs per alive monster, {perMonster / floor.PerUnit:0.0}× the floor; {(same ? "every run the same fingerprint" : "FINGERPRINTS DIFFER")}"));
+            failed |= !same;
         }
         return failed ? 1 : 0;
     }

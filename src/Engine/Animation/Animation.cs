@@ -903,6 +903,9 @@ public sealed class Animation : Behaviour
                 var room = System.Math.Max(tracks, index * 2);
                 Array.Resize(ref _slots, room);
                 Array.Resize(ref _slotBones, room);
+                // the look-ups by bone and by name grow with the slots, not entry by entry (a burst binds hundreds of rigs)
+                _slotOf.EnsureCapacity(room);
+                _bones.EnsureCapacity(room);
             }
             _slots[index] = default;
             _slotBones[index] = bone;

@@ -124,20 +124,16 @@ internal enum FrameHooks : byte
 /// <summary>Which per-frame hooks a behaviour type overrides, so the loop skips the empty ones.</summary>
 internal static class HookMask
 {
-    private static readonly Dictionary<Type, FrameHooks> Cache = new();
+    // read without a lock: every behaviour made asks (a burst of effects makes thousands a frame), and a type is
+    // worked out once
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FrameHooks> Cache = new();
 
-    public static FrameHooks For(Type type)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(type, out var mask)) return mask;
-            mask = (Overrides(type, "Update") ? FrameHooks.Update : 0)
-                | (Overrides(type, "LateUpdate") ? FrameHooks.LateUpdate : 0)
-                | (Overrides(type, "FixedUpdate") ? FrameHooks.FixedUpdate : 0);
-            Cache[type] = mask;
-            return mask;
-        }
-    }
+    public static FrameHooks For(Type type) => Cache.TryGetValue(type, out var mask) ? mask : Cache.GetOrAdd(type, WorkOut);
+
+    private static FrameHooks WorkOut(Type type) =>
+        (Overrides(type, "Update") ? FrameHooks.Update : 0)
+        | (Overrides(type, "LateUpdate") ? FrameHooks.LateUpdate : 0)
+        | (Overrides(type, "FixedUpdate") ? FrameHooks.FixedUpdate : 0);
 
     private static bool Overrides(Type type, string name)
     {

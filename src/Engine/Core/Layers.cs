@@ -44,6 +44,9 @@ public static class Layers
     /// <summary>Gives a name a free layer index (or returns the one it already has).</summary>
     public static int Register(string name)
     {
+        // a name that has its layer already (every call after the first) is read from the table without the lock
+        var known = Array.IndexOf(Names, name);
+        if (known >= 0) return known;
         lock (Gate)
         {
             var existing = Array.IndexOf(Names, name);

@@ -30,7 +30,9 @@ public interface ISharedAsset
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    // the type caches below are read without a lock: every component of every copy asks them (a burst copies tens of
+    // thousands a second), and a type is worked out once (should two threads work one out at once, both get the one kept)
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static T Instantiate<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPositionStays) where T : EngineObject
     {
@@ -149,27 +151,24 @@ internal static class ObjectCloner
     }
 
     /// <summary>The fields a copy takes over: public instance fields and [Authored] ones, up to the engine's base classes.</summary>
-    internal static FieldInfo[] CopiedFields(Type type)
+    internal static FieldInfo[] CopiedFields(Type type) =>
+        FieldCache.TryGetValue(type, out var cached) ? cached : FieldCache.GetOrAdd(type, static t => WorkOutCopiedFields(t));
+
+    private static FieldInfo[] WorkOutCopiedFields(Type type)
     {
-        lock (FieldCache)
+        var list = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {
-            if (FieldCache.TryGetValue(type, out var cached)) return cached;
-            var list = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.IsInitOnly || f.IsLiteral) continue;
-                    if (f.IsDefined(typeof(NotCopiedAttribute))) continue;
-                    if (!f.IsPublic && !f.IsDefined(typeof(AuthoredAttribute))) continue;
-                    if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                    list.Add(f);
-                }
+                if (f.IsInitOnly || f.IsLiteral) continue;
+                if (f.IsDefined(typeof(NotCopiedAttribute))) continue;
+                if (!f.IsPublic && !f.IsDefined(typeof(AuthoredAttribute))) continue;
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                list.Add(f);
             }
-            cached = list.ToArray();
-            FieldCache[type] = cached;
-            return cached;
         }
+        return list.ToArray();
     }
 
     private static readonly WorkerQueue Preparing = new();
@@ -265,19 +264,11 @@ internal static class ObjectCloner
     private static void CopyFields(object source, object target, Dictionary<object, object> map) =>
         CopyPlan(source.GetType()).Copy(source, target, map);
 
-    private static readonly Dictionary<Type, FieldPlan> PlanCache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldPlan> PlanCache = new();
 
     /// <summary>The copied fields of a component type (<see cref="CopiedFields"/>), with the way they are copied.</summary>
-    private static FieldPlan CopyPlan(Type type)
-    {
-        lock (PlanCache)
-        {
-            if (PlanCache.TryGetValue(type, out var plan)) return plan;
-            plan = new FieldPlan(type, CopiedFields(type));
-            PlanCache[type] = plan;
-            return plan;
-        }
-    }
+    private static FieldPlan CopyPlan(Type type) =>
+        PlanCache.TryGetValue(type, out var plan) ? plan : PlanCache.GetOrAdd(type, static t => new FieldPlan(t, CopiedFields(t)));
 
     /// <summary>
     /// How the fields of one type are copied from an object into another of the same type: each field with whether
@@ -454,23 +445,18 @@ internal static class ObjectCloner
         return value;
     }
 
-    private static readonly Dictionary<Type, FieldPlan?> PlainDataCache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldPlan?> PlainDataCache = new();
 
     /// <summary>
     /// How a copy of a plain data object of a type takes its fields (its public instance fields but read-only and
     /// delegate ones), or null for a type whose objects are shared: no class, no constructor without arguments, or a
     /// delegate. Gathered once a type: a type's members never change.
     /// </summary>
-    private static FieldPlan? PlainDataPlan(Type type)
-    {
-        lock (PlainDataCache)
-        {
-            if (PlainDataCache.TryGetValue(type, out var cached)) return cached;
-            cached = type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && !typeof(Delegate).IsAssignableFrom(type)
-                ? new FieldPlan(type, type.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => !f.IsInitOnly && !typeof(Delegate).IsAssignableFrom(f.FieldType)).ToArray())
-                : null;
-            PlainDataCache[type] = cached;
-            return cached;
-        }
-    }
+    private static FieldPlan? PlainDataPlan(Type type) =>
+        PlainDataCache.TryGetValue(type, out var cached) ? cached : PlainDataCache.GetOrAdd(type, static t => WorkOutPlainDataPlan(t));
+
+    private static FieldPlan? WorkOutPlainDataPlan(Type type) =>
+        type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && !typeof(Delegate).IsAssignableFrom(type)
+            ? new FieldPlan(type, type.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => !f.IsInitOnly && !typeof(Delegate).IsAssignableFrom(f.FieldType)).ToArray())
+            : null;
 }

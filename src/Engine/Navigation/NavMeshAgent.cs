@@ -203,8 +203,9 @@ public sealed class NavMeshAgent : Behaviour
             EngineLog.Warning($"navigation agent '{Name}': destination {Fmt(target)} is off the navigation mesh; no path");
             return false;
         }
-        var path = _mesh.FindPath(_position, target, AreaMask);
-        if (path is null)
+        // the corners are copied into the agent's own: the list is the thread's, for the next search
+        var path = t_path ??= new List<Vector3>();
+        if (!_mesh.FindPath(_position, target, AreaMask, path))
         {
             ClearPath(NavPathStatus.Invalid);
             EngineLog.Warning($"navigation agent '{Name}': no path to {Fmt(target)}");
@@ -215,6 +216,8 @@ public sealed class NavMeshAgent : Behaviour
         PathStatus = NavPathStatus.Complete;
         return true;
     }
+
+    [ThreadStatic] private static List<Vector3>? t_path;
 
     private static string Fmt(Vector3 v) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({v.X:0.##}, {v.Y:0.##}, {v.Z:0.##})");
 

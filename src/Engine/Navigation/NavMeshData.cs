@@ -253,17 +253,34 @@ public sealed class NavMeshData
     /// <summary>Corners of the shortest path over the mesh from start to end (both put on the mesh first); null when no path joins them.</summary>
     public List<Vector3>? FindPath(Vector3 start, Vector3 end, int areaMask = NavMesh.AllAreas)
     {
+        var path = new List<Vector3>();
+        return FindPath(start, end, areaMask, path) ? path : null;
+    }
+
+    /// <summary>
+    /// <see cref="FindPath(Vector3, Vector3, int)"/> into <paramref name="path"/> (emptied first): false when there is
+    /// none. The search's own tables are the thread's, emptied at each search (an agent that follows a moving target
+    /// asks every frame).
+    /// </summary>
+    internal bool FindPath(Vector3 start, Vector3 end, int areaMask, List<Vector3> path)
+    {
+        path.Clear();
         var ts = NearestTriangle(start, areaMask, out var s);
         var te = NearestTriangle(end, areaMask, out var e);
-        if (ts < 0 || te < 0) return null;
-        if (ts == te) return new List<Vector3> { s, e };
+        if (ts < 0 || te < 0) return false;
+        if (ts == te)
+        {
+            path.Add(s);
+            path.Add(e);
+            return true;
+        }
 
         // A* over triangles
-        var cameFrom = new Dictionary<int, (int From, Vector3 P, Vector3 Q)>();
-        var g = new Dictionary<int, float> { [ts] = 0 };
-        var open = new PriorityQueue<int, float>();
+        var search = t_search ??= new Search();
+        search.Clear();
+        var (cameFrom, g, open, closed) = (search.CameFrom, search.G, search.Open, search.Closed);
+        g[ts] = 0;
         open.Enqueue(ts, Vector3.Distance(Centroid(ts), e));
-        var closed = new HashSet<int>();
         var found = false;
         while (open.Count > 0)
         {
@@ -287,10 +304,10 @@ public sealed class NavMeshData
                 open.Enqueue(next, cost + Vector3.Distance(there, e));
             }
         }
-        if (!found) return null;
+        if (!found) return false;
 
         // portals from start to end, each as (left, right) seen from the triangle before it
-        var portals = new List<(Vector3 Left, Vector3 Right)>();
+        var portals = search.Portals;
         for (var t = te; t != ts;)
         {
             var (from, p, q) = cameFrom[t];
@@ -300,12 +317,34 @@ public sealed class NavMeshData
         }
         portals.Reverse();
         portals.Add((e, e));
-        return PullString(s, portals);
+        PullString(s, portals, path);
+        return true;
     }
 
-    private static List<Vector3> PullString(Vector3 start, List<(Vector3 Left, Vector3 Right)> portals)
+    /// <summary>A path search's tables, kept by each thread between its searches.</summary>
+    private sealed class Search
     {
-        var path = new List<Vector3> { start };
+        public readonly Dictionary<int, (int From, Vector3 P, Vector3 Q)> CameFrom = new();
+        public readonly Dictionary<int, float> G = new();
+        public readonly PriorityQueue<int, float> Open = new();
+        public readonly HashSet<int> Closed = new();
+        public readonly List<(Vector3 Left, Vector3 Right)> Portals = new();
+
+        public void Clear()
+        {
+            CameFrom.Clear();
+            G.Clear();
+            Open.Clear();
+            Closed.Clear();
+            Portals.Clear();
+        }
+    }
+
+    [ThreadStatic] private static Search? t_search;
+
+    private static void PullString(Vector3 start, List<(Vector3 Left, Vector3 Right)> portals, List<Vector3> path)
+    {
+        path.Add(start);
         var apex = start;
         var left = portals[0].Left;
         var right = portals[0].Right;
@@ -353,7 +392,6 @@ public sealed class NavMeshData
         }
         var end = portals[^1].Left;
         if (!Same(path[^1], end)) path.Add(end);
-        return path;
     }
 }
 

@@ -311,7 +311,9 @@ public sealed class Material : ISharedAsset
     /// <summary>Takes over every property of another material (the shader stays).</summary>
     public void CopyPropertiesFromMaterial(Material other)
     {
-        // values, not boxes: the two materials change apart from here on
+        // values, not boxes: the two materials change apart from here on; the table grows once for all of them (a
+        // dying crowd copies the death material into every material of every model)
+        _props.EnsureCapacity(_props.Count + other._props.Count);
         foreach (var (k, v) in other._props) _props[k] = v is Box<float> or Box<Color> ? Rebox(v) : v;
         _entries++;
         RenderQueue = other.RenderQueue;

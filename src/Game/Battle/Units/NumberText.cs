@@ -77,6 +77,14 @@ public class NumberText : Behaviour, IFloatingText
         Set(decisionType, number, depth, FirstLocalPos);
     }
 
+    /// <summary>The table of the labels' authored texts and depths, made for all the labels at once (every hit's new number fills it).</summary>
+    private Dictionary<LabelBillboard, (string, int)> NewAuthoredTable()
+    {
+        var labels = 0;
+        foreach (var info in NumberInfos) labels += info.NumberLabels.Count;
+        return new Dictionary<LabelBillboard, (string, int)>(labels);
+    }
+
     /// <summary>As <see cref="Set(ManagerCS.DamageDecisionType, float, int)"/>, floating up from <paramref name="startPos"/> (local to the parent; its z is not used).</summary>
     public void Set(ManagerCS.DamageDecisionType decisionType, float number, int depth, Vector3 startPos)
     {
@@ -89,7 +97,7 @@ public class NumberText : Behaviour, IFloatingText
             shown = Style(ManagerCS.DamageDecisionType.Normal);
         }
         ShownLabel = null;
-        _authored ??= new Dictionary<LabelBillboard, (string, int)>();
+        _authored ??= NewAuthoredTable();
         var text = Format(number);
         foreach (var info in NumberInfos)
         {

@@ -174,13 +174,20 @@ public partial class MonsterAction
         }
     }
 
+    /// <summary>About the toon materials of a monster's model.</summary>
+    private const int ToonMaterialsExpected = 32;
+
     /// <summary>Every toon material takes the death material (the element's gradient when there is one) and starts dissolving.</summary>
     public void SetDeathShader()
     {
         var gradients = Stage?.DeathGraTexture;
         var element = Datas?.synastry ?? 0;
-        var dissolving = new List<Material>();
-        foreach (var (m, texture) in ToonMaterials().ToList())
+        // the materials are found first (the loop changes their shaders, which the search reads), into a list made
+        // for a model's worth of them, and the dissolving ones go into a list of the size found
+        var found = new List<(Material Material, Texture? Texture)>(ToonMaterialsExpected);
+        found.AddRange(ToonMaterials());
+        var dissolving = new List<Material>(found.Count);
+        foreach (var (m, texture) in found)
         {
             m.CopyPropertiesFromMaterial(Hub.DeathMaterial);
             m.SetTexture(DeathTextureProperty, texture);

@@ -207,7 +207,12 @@ public partial class MonsterAction
     public void InitObjectColor()
     {
         if (!AnimationObject.Alive()) return;
-        foreach (var r in AnimationObject.GetComponentsInChildren<Renderer>(true))
+        var renderers = AnimationObject.GetComponentsInChildren<Renderer>(true);
+        // the table grows once for the whole model (a burst dresses hundreds of models of some 25 materials each)
+        var materials = 0;
+        foreach (var r in renderers) materials += r.SharedMaterials.Length;
+        MonsterTextureDic.EnsureCapacity(MonsterTextureDic.Count + materials);
+        foreach (var r in renderers)
         {
             foreach (var m in r.Materials)
             {
