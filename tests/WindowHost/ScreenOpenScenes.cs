@@ -169,7 +169,7 @@ internal class ScreenOpenWalk : VeteranWalk
                           + (held > TimeSpan.Zero ? $"; the frames waited {held.TotalMilliseconds:0} ms for the server's answers" : "")
                           + (waits.Count > 0 ? "; waited for " + string.Join(", ", waits) : "")
                           + Longest(timings, whole, out var longestMs)
-                          + $"; {uploads.Count} pictures first drawn on the way"
+                          + $"; {uploads.Count} pictures first drawn on the way" + (uploads.Count > 0 ? " (" + string.Join(", ", uploads.Select(u => $"{u.Name} {u.Width}x{u.Height}")) + ")" : "")
                           + (row.CameraMove && changeAsked >= 0 ? $"; its change asked at +{changeAsked} once the camera's move was over, whole {whole - changeAsked} frames after" : ""));
         _opened.Add(new Opened(row.Name, whole, row.CameraMove && changeAsked >= 0 ? whole - changeAsked : whole, longestMs));
         yield return Frames(AfterFade);

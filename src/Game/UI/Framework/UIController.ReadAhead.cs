@@ -2,6 +2,7 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Steps;
+using Engine.UI;
 using Game.Net;
 using Game.UI.Framework;
 
@@ -26,7 +27,7 @@ public sealed partial class UIController
         UIState.TeamSetting, UIState.UnitManagement, UIState.SummonStore, UIState.GeneralStore, UIState.WorldMap,
         UIState.Mission, UIState.GuildLobby, UIState.GuildCreate, UIState.EquipmentCraft, UIState.BlessSanctuary,
         UIState.ExplorationArmes, UIState.HeroExpObtain, UIState.HeroEvolution, UIState.HeroArousal, UIState.HeroSkillEnchant,
-        UIState.Dictionary,
+        UIState.Dictionary, UIState.ArenaLobby, UIState.OccupationArea,
     ];
 
     /// <summary>Frames the main lobby shows before the first template is read ahead.</summary>
@@ -66,6 +67,7 @@ public sealed partial class UIController
                 var template = ScreenTemplate(state, path);
                 EngineObject.PrepareCopies(template);
                 EngineObject.PrepareCode(template);
+                UIPicturesAhead.Ask(template);
             }
             if (state == UIState.Dictionary) PreparePreviewCode();
             ScreensReadAhead++;
