@@ -125,6 +125,13 @@ internal class ScreenOpenWalk : VeteranWalk
         var timings = new Dictionary<long, Engine.Runtime.FrameTiming>();
         var uploads = new HashSet<ImageAsset>();
         var lastAt = 0L;
+        var read = new List<string>();
+        var reading = Engine.Templates.TemplateReader.Reading;
+        Engine.Templates.TemplateReader.Reading = path =>
+        {
+            reading?.Invoke(path);
+            if (whole < 0) read.Add(path);
+        };
         for (var i = 0; i < OpenLimit && settled < 0; i++)
         {
             // at the end of the frame, after the late updates and the anchors: what this frame is about to draw
@@ -158,6 +165,7 @@ internal class ScreenOpenWalk : VeteranWalk
             yield return null;
         }
         timings[lastAt] = rt.LastFrameTiming; // this step resumes in the next frame's update: the last frame is drawn
+        Engine.Templates.TemplateReader.Reading = reading;
         if (whole < 0)
         {
             Console.WriteLine($"[Screens] {row.Name} from {row.From}: did not open (screen {Ui?.State}, popup {PopupManager.instance.CurrentPopup?.pType}, made {(screen is null ? "never" : "+" + made)})");
@@ -170,6 +178,7 @@ internal class ScreenOpenWalk : VeteranWalk
                           + (waits.Count > 0 ? "; waited for " + string.Join(", ", waits) : "")
                           + Longest(timings, whole, out var longestMs)
                           + $"; {uploads.Count} pictures first drawn on the way" + (uploads.Count > 0 ? " (" + string.Join(", ", uploads.Select(u => $"{u.Name} {u.Width}x{u.Height}")) + ")" : "")
+                          + (read.Count > 0 ? $"; {read.Count} templates first read on the way ({string.Join(", ", read)})" : "")
                           + (row.CameraMove && changeAsked >= 0 ? $"; its change asked at +{changeAsked} once the camera's move was over, whole {whole - changeAsked} frames after" : ""));
         _opened.Add(new Opened(row.Name, whole, row.CameraMove && changeAsked >= 0 ? whole - changeAsked : whole, longestMs));
         yield return Frames(AfterFade);

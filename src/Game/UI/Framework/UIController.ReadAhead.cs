@@ -4,6 +4,11 @@ using Engine.Core;
 using Engine.Steps;
 using Engine.UI;
 using Game.Net;
+using Game.Screens.Heroes;
+using Game.Screens.Pvp.Arena;
+using Game.Screens.Pvp.Guild;
+using Game.Screens.Shop.Store;
+using Game.Screens.Team;
 using Game.UI.Framework;
 
 namespace Game.Core;
@@ -28,6 +33,16 @@ public sealed partial class UIController
         UIState.Mission, UIState.GuildLobby, UIState.GuildCreate, UIState.EquipmentCraft, UIState.BlessSanctuary,
         UIState.ExplorationArmes, UIState.HeroExpObtain, UIState.HeroEvolution, UIState.HeroArousal, UIState.HeroSkillEnchant,
         UIState.Dictionary, UIState.ArenaLobby, UIState.OccupationArea,
+    ];
+
+    /// <summary>
+    /// Templates those screens make inside themselves as they open (their list rows, the common icons, the arena's
+    /// rank popup), read ahead after the screens: without them a screen's first open still reads them in its first frame.
+    /// </summary>
+    public static readonly string[] LobbyScreenParts =
+    [
+        TeamSettingUI.TeamButtonPath, ArenaMatchList.TemplatePath, GuildCreateUI.RowPath, MakeEquipmentCraftList.RowTemplatePath,
+        HeroSkillEnchantUI.TooltipRowTemplate,
     ];
 
     /// <summary>Frames the main lobby shows before the first template is read ahead.</summary>
@@ -71,6 +86,27 @@ public sealed partial class UIController
             }
             if (state == UIState.Dictionary) PreparePreviewCode();
             ScreensReadAhead++;
+        }
+        var hub = ManagerCS.instance;
+        Func<GameObject?>[] parts =
+        [
+            .. LobbyScreenParts.Select(path => (Func<GameObject?>)(() => PopupManager.LoadTemplate(path))),
+            () => hub.IconHeroList, () => hub.IconHero, () => hub.IconEquipmentItem, () => hub.IconEtc,
+            () => PopupManager.instance.GetPopupObjectPath(ePopupType.ArenaRankUp) is { } rankUp ? PopupManager.LoadTemplate(rankUp) : null,
+        ];
+        foreach (var part in parts)
+        {
+            yield return null;
+            while (NetworkConnection.instance.IsAwaitingAnswer)
+            {
+                if (State != UIState.MainLobby) yield break;
+                yield return null;
+            }
+            if (State != UIState.MainLobby) yield break;
+            var template = part();
+            EngineObject.PrepareCopies(template);
+            EngineObject.PrepareCode(template);
+            UIPicturesAhead.Ask(template);
         }
     }
 
