@@ -23,10 +23,16 @@ namespace Game.Core;
 /// (<see cref="EngineObject.PrepareCopies"/>), which the screen's first open would otherwise compile, and the code of
 /// its components' namespaces compiled on a worker (<see cref="EngineObject.PrepareCode"/>), which its first open would
 /// otherwise compile on the main thread; with the collection book's, the code of its preview battle (<see cref="PreparePreviewCode"/>).
+/// The pictures its sprites and textures show are handed to the renderer (<see cref="UIPicturesAhead"/>), which decodes
+/// them on a worker and sends them to the card in frames with time to spare instead of in the screen's first frame.
+/// After the screens come the templates they make inside themselves as they open (<see cref="LobbyScreenParts"/>).
 /// </summary>
 public sealed partial class UIController
 {
-    /// <summary>The screens of the main lobby's buttons: its contents bar, the adventure, the guild, the hero panel's growth screens and the menu's collection book.</summary>
+    /// <summary>
+    /// The screens of the main lobby's buttons: its contents bar, the adventure, the guild, the hero panel's growth
+    /// screens and the menu's collection book; then the arena and the territories of the adventure's world map.
+    /// </summary>
     public static readonly UIState[] LobbyScreens =
     [
         UIState.TeamSetting, UIState.UnitManagement, UIState.SummonStore, UIState.GeneralStore, UIState.WorldMap,
