@@ -129,6 +129,7 @@ public sealed class RaylibBackend : IBackend
         _nextFrame = RL.GetTime();
         _open = true;
         Engine.Text.TextMetrics.Installed = RaylibFonts.Metrics;
+        Engine.UI.UIPicturesAhead.Serve(RaylibTextures.Ahead);
     }
 
     /// <summary>How long a start waits before it tries a display that answered but could not be opened once more.</summary>
@@ -256,13 +257,24 @@ public sealed class RaylibBackend : IBackend
         WaitForNextFrame();
     }
 
-    /// <summary>Sleeps until the next frame is due, reading the device's events every millisecond meanwhile.</summary>
+    /// <summary>Spare time a frame must have left for a picture decoded ahead to be sent to the card in it (a large one takes a few milliseconds).</summary>
+    private const double UploadAheadSpare = 0.006;
+
+    /// <summary>
+    /// Sleeps until the next frame is due, reading the device's events every millisecond meanwhile; a frame with time
+    /// to spare first sends one picture decoded ahead to the card.
+    /// </summary>
     private void WaitForNextFrame()
     {
-        if (_frameSeconds <= 0) return;
+        if (_frameSeconds <= 0)
+        {
+            RaylibTextures.UploadAhead();
+            return;
+        }
         _nextFrame += _frameSeconds;
         var now = RL.GetTime();
         if (_nextFrame < now - _frameSeconds) _nextFrame = now; // far behind: do not rush to catch up
+        if (_nextFrame - now > UploadAheadSpare) RaylibTextures.UploadAhead();
         while ((now = RL.GetTime()) < _nextFrame)
         {
             Thread.Sleep(TimeSpan.FromMilliseconds(System.Math.Min(1.0, (_nextFrame - now) * 1000)));
@@ -354,6 +366,7 @@ public sealed class RaylibBackend : IBackend
         _renderer3D.Dispose();
         _open = false;
         Engine.Text.TextMetrics.Installed = null;
+        Engine.UI.UIPicturesAhead.Serve(null);
         _renderer.UnloadPictures();
         RaylibFonts.UnloadAll();
         RaylibTextures.UnloadAll();

@@ -153,7 +153,10 @@ internal sealed partial class RaylibRenderer
     }
 }
 
-/// <summary>GPU textures of image assets: made on first draw, dropped when the image is unloaded.</summary>
+/// <summary>
+/// GPU textures of image assets: made on first draw, or ahead (<see cref="Ahead"/>: decoded on a worker, sent to the
+/// card in a frame's spare time), dropped when the image is unloaded.
+/// </summary>
 internal static class RaylibTextures
 {
     private sealed class Entry
@@ -206,11 +209,7 @@ internal static class RaylibTextures
                 EngineLog.Warning($"image '{image.Name}' could not be decoded");
                 return null;
             }
-            e = new Entry { Texture = RL.LoadTextureFromImage(img), Opaque = AllOpaque(img) };
-            RL.SetTextureFilter(e.Texture, TextureFilter.Bilinear);
-            RL.UnloadImage(img);
-            image.RendererHandle = e;
-            Uploaded.Add(image);
+            e = Upload(image, img, AllOpaque(img));
         }
         if (!grey) return e.Texture;
         if (e.Grey is null)
@@ -223,6 +222,61 @@ internal static class RaylibTextures
             e.Grey = t;
         }
         return e.Grey;
+    }
+
+    /// <summary>Sends a decoded image to the card as the image's texture (the decoded copy is freed).</summary>
+    private static Entry Upload(ImageAsset image, Image img, bool opaque)
+    {
+        var e = new Entry { Texture = RL.LoadTextureFromImage(img), Opaque = opaque };
+        RL.SetTextureFilter(e.Texture, TextureFilter.Bilinear);
+        RL.UnloadImage(img);
+        image.RendererHandle = e;
+        Uploaded.Add(image);
+        return e;
+    }
+
+    /// <summary>An image decoded ahead on a worker, waiting for the main thread to send it to the card.</summary>
+    private readonly record struct Decoded(ImageAsset Asset, Image Image, bool Opaque);
+
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<Decoded> DecodedAhead = new();
+
+    /// <summary>Images asked for ahead and not sent yet (main thread only): each is decoded once however often it is asked for.</summary>
+    private static readonly HashSet<ImageAsset> Asked = new();
+
+    /// <summary>
+    /// Decodes an image on a worker (the decoder and the opacity check touch no graphics state) for
+    /// <see cref="UploadAhead"/> to send to the card; an image with its texture already, or asked for already, is left.
+    /// </summary>
+    public static void Ahead(ImageAsset image)
+    {
+        if (image.RendererHandle is not null || image.Undecodable || image.IsUnloaded || !Asked.Add(image)) return;
+        var bytes = image.Bytes;
+        var format = image.Format;
+        Task.Run(() =>
+        {
+            var img = RL.LoadImageFromMemory(format, bytes);
+            DecodedAhead.Enqueue(new Decoded(image, img, img.Width > 0 && AllOpaque(img)));
+        });
+    }
+
+    /// <summary>
+    /// Sends one image decoded ahead to the card, if one is ready, and says whether it did. One whose texture was made
+    /// meanwhile by a draw, or which was unloaded or could not be decoded, is only freed (its first draw then decides
+    /// as it always did).
+    /// </summary>
+    public static bool UploadAhead()
+    {
+        while (DecodedAhead.TryDequeue(out var d))
+        {
+            Asked.Remove(d.Asset);
+            if (d.Image.Width > 0 && d.Asset.RendererHandle is null && !d.Asset.IsUnloaded && !d.Asset.Undecodable)
+            {
+                Upload(d.Asset, d.Image, d.Opaque);
+                return true;
+            }
+            if (d.Image.Width > 0) RL.UnloadImage(d.Image);
+        }
+        return false;
     }
 
     private static void Release(ImageAsset image)
@@ -243,6 +297,11 @@ internal static class RaylibTextures
     public static void UnloadAll()
     {
         foreach (var i in Uploaded.ToArray()) Release(i);
+        while (DecodedAhead.TryDequeue(out var d))
+        {
+            if (d.Image.Width > 0) RL.UnloadImage(d.Image);
+        }
+        Asked.Clear();
     }
 }
 

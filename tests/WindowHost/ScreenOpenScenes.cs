@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Steps;
 using Engine.UI;
@@ -39,7 +40,16 @@ internal class ScreenOpenWalk : VeteranWalk
 
     private enum From { Lobby, HeroPanel, WorldMap }
 
-    private sealed record Row(string Name, From From, string Operation, params UIState[] States);
+    private sealed record Row(string Name, From From, string Operation, params UIState[] States)
+    {
+        /// <summary>A screen the lobby's camera moves to first (0.65 s): its change is asked for once the move is over.</summary>
+        public bool CameraMove => States is [UIState.EquipmentCraft or UIState.BlessSanctuary or UIState.ExplorationArmes];
+    }
+
+    /// <summary>What one screen's open took: frames from the click to its first whole frame (and from its change's asking, past a camera move), and its longest frame.</summary>
+    private sealed record Opened(string Name, long Whole, long Counted, double LongestMs);
+
+    private readonly List<Opened> _opened = [];
 
     private static readonly Row[] Rows =
     [
@@ -80,6 +90,24 @@ internal class ScreenOpenWalk : VeteranWalk
             yield return Measure(row, release);
         }
         yield return Reach(From.Lobby);
+        Console.WriteLine(Summary(_opened));
+    }
+
+    /// <summary>
+    /// "[Screens] summary: N screens whole at best +B, median +M, worst +W frames (counted past a camera's move), K over 3 (…);
+    /// longest frame on the way best X, median Y, worst Z ms (NAME)".
+    /// </summary>
+    private static string Summary(IReadOnlyList<Opened> opened)
+    {
+        if (opened.Count == 0) return "[Screens] summary: no screen opened";
+        var frames = opened.Select(o => o.Counted).Order().ToArray();
+        var ms = opened.Select(o => o.LongestMs).Order().ToArray();
+        var over = opened.Where(o => o.Counted > 3).Select(o => o.Name + " +" + o.Counted).ToArray();
+        var slowest = opened.MaxBy(o => o.LongestMs)!;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[Screens] summary: {opened.Count} screens whole at best +{frames[0]}, median +{frames[frames.Length / 2]}, worst +{frames[^1]} frames (counted past a camera's move), "
+            + $"{over.Length} over 3{(over.Length > 0 ? " (" + string.Join(", ", over) + ")" : "")}; "
+            + $"longest frame on the way best {ms[0]:0.0}, median {ms[ms.Length / 2]:0.0}, worst {ms[^1]:0.0} ms ({slowest.Name})");
     }
 
     /// <summary>Counts the frames from the click's release until the row's screen is drawn whole, then keeps its picture.</summary>
@@ -92,11 +120,26 @@ internal class ScreenOpenWalk : VeteranWalk
         List<Behaviour> template = [];
         var waits = new List<string>();
         var held = TimeSpan.Zero;
+        var changesBefore = Ui!.AskedChanges;
+        long changeAsked = -1;
+        var timings = new Dictionary<long, Engine.Runtime.FrameTiming>();
+        var uploads = new HashSet<ImageAsset>();
+        var lastAt = 0L;
+        var read = new List<string>();
+        var reading = Engine.Templates.TemplateReader.Reading;
+        Engine.Templates.TemplateReader.Reading = path =>
+        {
+            reading?.Invoke(path);
+            if (whole < 0) read.Add(path);
+        };
         for (var i = 0; i < OpenLimit && settled < 0; i++)
         {
             // at the end of the frame, after the late updates and the anchors: what this frame is about to draw
             yield return WaitEndOfFrame.Instance;
-            var at = rt.FrameCount - release;
+            var at = lastAt = rt.FrameCount - release;
+            if (at >= 1) timings[at - 1] = rt.LastFrameTiming; // the frame before this one, drawn
+            if (changeAsked < 0 && Ui is { } asking && asking.AskedChanges != changesBefore) changeAsked = at;
+            if (whole < 0) NotOnTheCard(uploads);
             if (NetworkConnection.instance.IsAwaitingAnswer)
             {
                 if (asked < 0) asked = at;
@@ -121,6 +164,8 @@ internal class ScreenOpenWalk : VeteranWalk
             if (AnswersInTime && whole < 0) held += AwaitAnswers();
             yield return null;
         }
+        timings[lastAt] = rt.LastFrameTiming; // this step resumes in the next frame's update: the last frame is drawn
+        Engine.Templates.TemplateReader.Reading = reading;
         if (whole < 0)
         {
             Console.WriteLine($"[Screens] {row.Name} from {row.From}: did not open (screen {Ui?.State}, popup {PopupManager.instance.CurrentPopup?.pType}, made {(screen is null ? "never" : "+" + made)})");
@@ -130,10 +175,44 @@ internal class ScreenOpenWalk : VeteranWalk
         Console.WriteLine($"[Screens] {row.Name} from {row.From}: made +{made}, whole +{whole}, every part +{(settled < 0 ? "?" : settled)} frames, "
                           + (asked < 0 ? "no answer waited for" : "asked at +" + asked + (answered < 0 ? ", an answer still on its way" : ", the server's answers in at +" + answered)) + " (" + Ui!.State + ")"
                           + (held > TimeSpan.Zero ? $"; the frames waited {held.TotalMilliseconds:0} ms for the server's answers" : "")
-                          + (waits.Count > 0 ? "; waited for " + string.Join(", ", waits) : ""));
+                          + (waits.Count > 0 ? "; waited for " + string.Join(", ", waits) : "")
+                          + Longest(timings, whole, out var longestMs)
+                          + $"; {uploads.Count} pictures first drawn on the way" + (uploads.Count > 0 ? " (" + string.Join(", ", uploads.Select(u => $"{u.Name} {u.Width}x{u.Height}")) + ")" : "")
+                          + (read.Count > 0 ? $"; {read.Count} templates first read on the way ({string.Join(", ", read)})" : "")
+                          + (row.CameraMove && changeAsked >= 0 ? $"; its change asked at +{changeAsked} once the camera's move was over, whole {whole - changeAsked} frames after" : ""));
+        _opened.Add(new Opened(row.Name, whole, row.CameraMove && changeAsked >= 0 ? whole - changeAsked : whole, longestMs));
         yield return Frames(AfterFade);
         yield return Shot("screen-" + row.Name.ToLowerInvariant());
         yield return ClosePopups();
+    }
+
+    /// <summary>
+    /// "; longest frame +K X ms (logic L ms)": the longest of the frames from the click's to the first whole one, from
+    /// its start to its drawing's end (where the window's pace waits for the frame rate), with its part before the drawing.
+    /// </summary>
+    private static string Longest(Dictionary<long, Engine.Runtime.FrameTiming> timings, long whole, out double ms)
+    {
+        ms = 0;
+        var worst = timings.Where(t => t.Key <= whole).OrderByDescending(t => t.Value.Logic + t.Value.Draw).FirstOrDefault();
+        if (worst.Value.Logic + worst.Value.Draw <= 0) return "; no frame timed";
+        ms = (worst.Value.Logic + worst.Value.Draw) * 1000;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"; longest frame +{worst.Key} {ms:0.0} ms (logic {worst.Value.Logic * 1000:0.0} ms)");
+    }
+
+    /// <summary>Adds the pictures the widgets this frame draws show and the renderer has no copy of yet: each is decoded and sent to the card in this frame's drawing.</summary>
+    private static void NotOnTheCard(HashSet<ImageAsset> uploads)
+    {
+        foreach (var item in UISystem.Instance!.DrawList)
+        {
+            var image = item.Widget switch
+            {
+                UISprite sprite => sprite.atlas?.texture,
+                UITexture texture => texture.ActiveTexture,
+                _ => null,
+            };
+            if (image is { RendererHandle: null, Undecodable: false, IsUnloaded: false }) uploads.Add(image);
+        }
     }
 
     /// <summary>Holds the end of this frame until no answer is on its way (or the guard passes); the time it held.</summary>

@@ -2,7 +2,13 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Steps;
+using Engine.UI;
 using Game.Net;
+using Game.Screens.Heroes;
+using Game.Screens.Pvp.Arena;
+using Game.Screens.Pvp.Guild;
+using Game.Screens.Shop.Store;
+using Game.Screens.Team;
 using Game.UI.Framework;
 
 namespace Game.Core;
@@ -17,16 +23,32 @@ namespace Game.Core;
 /// (<see cref="EngineObject.PrepareCopies"/>), which the screen's first open would otherwise compile, and the code of
 /// its components' namespaces compiled on a worker (<see cref="EngineObject.PrepareCode"/>), which its first open would
 /// otherwise compile on the main thread; with the collection book's, the code of its preview battle (<see cref="PreparePreviewCode"/>).
+/// The pictures its sprites and textures show are handed to the renderer (<see cref="UIPicturesAhead"/>), which decodes
+/// them on a worker and sends them to the card in frames with time to spare instead of in the screen's first frame.
+/// After the screens come the templates they make inside themselves as they open (<see cref="LobbyScreenParts"/>).
 /// </summary>
 public sealed partial class UIController
 {
-    /// <summary>The screens of the main lobby's buttons: its contents bar, the adventure, the guild, the hero panel's growth screens and the menu's collection book.</summary>
+    /// <summary>
+    /// The screens of the main lobby's buttons: its contents bar, the adventure, the guild, the hero panel's growth
+    /// screens and the menu's collection book; then the arena and the territories of the adventure's world map.
+    /// </summary>
     public static readonly UIState[] LobbyScreens =
     [
         UIState.TeamSetting, UIState.UnitManagement, UIState.SummonStore, UIState.GeneralStore, UIState.WorldMap,
         UIState.Mission, UIState.GuildLobby, UIState.GuildCreate, UIState.EquipmentCraft, UIState.BlessSanctuary,
         UIState.ExplorationArmes, UIState.HeroExpObtain, UIState.HeroEvolution, UIState.HeroArousal, UIState.HeroSkillEnchant,
-        UIState.Dictionary,
+        UIState.Dictionary, UIState.ArenaLobby, UIState.OccupationArea,
+    ];
+
+    /// <summary>
+    /// Templates those screens make inside themselves as they open (their list rows, the common icons, the arena's
+    /// rank popup), read ahead after the screens: without them a screen's first open still reads them in its first frame.
+    /// </summary>
+    public static readonly string[] LobbyScreenParts =
+    [
+        TeamSettingUI.TeamButtonPath, ArenaMatchList.TemplatePath, GuildCreateUI.RowPath, MakeEquipmentCraftList.RowTemplatePath,
+        HeroSkillEnchantUI.TooltipRowTemplate,
     ];
 
     /// <summary>Frames the main lobby shows before the first template is read ahead.</summary>
@@ -66,9 +88,31 @@ public sealed partial class UIController
                 var template = ScreenTemplate(state, path);
                 EngineObject.PrepareCopies(template);
                 EngineObject.PrepareCode(template);
+                UIPicturesAhead.Ask(template);
             }
             if (state == UIState.Dictionary) PreparePreviewCode();
             ScreensReadAhead++;
+        }
+        var hub = ManagerCS.instance;
+        Func<GameObject?>[] parts =
+        [
+            .. LobbyScreenParts.Select(path => (Func<GameObject?>)(() => PopupManager.LoadTemplate(path))),
+            () => hub.IconHeroList, () => hub.IconHero, () => hub.IconEquipmentItem, () => hub.IconEtc,
+            () => PopupManager.instance.GetPopupObjectPath(ePopupType.ArenaRankUp) is { } rankUp ? PopupManager.LoadTemplate(rankUp) : null,
+        ];
+        foreach (var part in parts)
+        {
+            yield return null;
+            while (NetworkConnection.instance.IsAwaitingAnswer)
+            {
+                if (State != UIState.MainLobby) yield break;
+                yield return null;
+            }
+            if (State != UIState.MainLobby) yield break;
+            var template = part();
+            EngineObject.PrepareCopies(template);
+            EngineObject.PrepareCode(template);
+            UIPicturesAhead.Ask(template);
         }
     }
 

@@ -61,6 +61,9 @@ public sealed partial class UIController : Behaviour
     /// <summary>Changes that reached the screen build, in order (a maintainer's trace, read by tests too).</summary>
     [NotCopied] public int CompletedChanges;
 
+    /// <summary>Changes asked for (a maintainer's trace: a walk reads when a camera move's change began).</summary>
+    [NotCopied] public int AskedChanges;
+
     private static UIState Stored(UIState s) => s == UIState.None ? UIState.MainLobby : s;
 
     public UIState PeekState => PreState.Count > 0 ? PreState.Peek() : UIState.MainLobby;
@@ -126,6 +129,7 @@ public sealed partial class UIController : Behaviour
     private void ChangeUI(UIState state, List<object>? param, UIChangeType type)
     {
         Debug.Log("[UIController] ChangeUI " + state + " " + type);
+        AskedChanges++;
         StartStep(ChangeSequence(state, param, type));
     }
 
