@@ -608,9 +608,9 @@ public ref struct RoomReader
         if (count > s.Length - at) throw Past(count);
         var bytes = s.Slice(at, count);
         at += count;
-        // a held text is the decoded one only when it has no surrogate (an unpaired one decodes to U+FFFD) and its units are the bytes
-        var same = held is not null && held.Length * 2 == count && BitConverter.IsLittleEndian && !HasSurrogate(held)
-            && MemoryMarshal.AsBytes(held.AsSpan()).SequenceEqual(bytes);
+        // a held text is the decoded one only when its units are the bytes and it has no surrogate (an unpaired one decodes to U+FFFD)
+        var same = held is not null && held.Length * 2 == count && BitConverter.IsLittleEndian
+            && MemoryMarshal.AsBytes(held.AsSpan()).SequenceEqual(bytes) && !HasSurrogate(held);
         return same ? held : Encoding.Unicode.GetString(bytes);
     }
 
@@ -651,15 +651,18 @@ public ref struct RoomReader
     /// A list's element count: a count of 0 or below is an empty list; a count whose elements (each at least
     /// <paramref name="minItemSize"/> bytes) could not fit in the rest of the frame is refused before anything is made for it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int ListCount(int minItemSize)
     {
         int count = Int();
         if (count <= 0) return 0;
         long left = s.Length - at;
-        if ((long)count * Math.Max(1, minItemSize) > left)
-            throw new RoomProtocolException($"a list of {count} at {origin + at - 4} does not fit the {left} bytes left");
+        if ((long)count * Math.Max(1, minItemSize) > left) throw TooMany(count, left);
         return count;
     }
+
+    private readonly RoomProtocolException TooMany(int count, long left) =>
+        new($"a list of {count} at {origin + at - 4} does not fit the {left} bytes left");
 }
 
 /// <summary>

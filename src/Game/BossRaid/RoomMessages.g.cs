@@ -214,6 +214,7 @@ public partial class AIPlayerInfo
     }
 
     /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static AIPlayerInfo Read(ref RoomReader r, AIPlayerInfo? into)
     {
         var x = into ?? new AIPlayerInfo();
@@ -374,6 +375,7 @@ public partial class PlayerExtendInfo
     }
 
     /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static PlayerExtendInfo Read(ref RoomReader r, PlayerExtendInfo? into)
     {
         var x = into ?? new PlayerExtendInfo();
@@ -578,8 +580,9 @@ public partial class EnterRoomResponse : ResponseHeader
             int count = r.ListCount(8);
             for (int i = 0; i < count; i++)
             {
-                if (i < list.Count) list[i] = AIPlayerInfo.Read(ref r, list[i]);
-                else list.Add(AIPlayerInfo.Read(ref r, null));
+                if (i >= list.Count) list.Add(AIPlayerInfo.Read(ref r, null));
+                else if (list[i] is { } held) AIPlayerInfo.Read(ref r, held);
+                else list[i] = AIPlayerInfo.Read(ref r, null);
             }
             if (list.Count > count) list.RemoveRange(count, list.Count - count);
         }
@@ -1549,8 +1552,9 @@ public partial class RefreshPartyStateNotification : ProtocolHeader
             int count = r.ListCount(12);
             for (int i = 0; i < count; i++)
             {
-                if (i < list.Count) list[i] = DataClass.PartyPlayerDesc.Read(ref r, list[i]);
-                else list.Add(DataClass.PartyPlayerDesc.Read(ref r, null));
+                if (i >= list.Count) list.Add(DataClass.PartyPlayerDesc.Read(ref r, null));
+                else if (list[i] is { } held) DataClass.PartyPlayerDesc.Read(ref r, held);
+                else list[i] = DataClass.PartyPlayerDesc.Read(ref r, null);
             }
             if (list.Count > count) list.RemoveRange(count, list.Count - count);
         }
@@ -3814,8 +3818,9 @@ public partial class RefreshInfo : ProtocolHeader
             int count = r.ListCount(8);
             for (int i = 0; i < count; i++)
             {
-                if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
-                else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                if (i >= list.Count) list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                else if (list[i] is { } held) DataClass.PlayerAbilityDesc.Read(ref r, held);
+                else list[i] = DataClass.PlayerAbilityDesc.Read(ref r, null);
             }
             if (list.Count > count) list.RemoveRange(count, list.Count - count);
         }
@@ -4197,8 +4202,9 @@ public partial class ProjecTileCreation : ProtocolHeader
             int count = r.ListCount(44);
             for (int i = 0; i < count; i++)
             {
-                if (i < list.Count) list[i] = DataClass.CombatProjecTileData.Read(ref r, list[i]);
-                else list.Add(DataClass.CombatProjecTileData.Read(ref r, null));
+                if (i >= list.Count) list.Add(DataClass.CombatProjecTileData.Read(ref r, null));
+                else if (list[i] is { } held) DataClass.CombatProjecTileData.Read(ref r, held);
+                else list[i] = DataClass.CombatProjecTileData.Read(ref r, null);
             }
             if (list.Count > count) list.RemoveRange(count, list.Count - count);
         }
@@ -6950,8 +6956,9 @@ public static partial class HitSkillEffects
                 int count = r.ListCount(8);
                 for (int i = 0; i < count; i++)
                 {
-                    if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
-                    else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    if (i >= list.Count) list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    else if (list[i] is { } held) DataClass.PlayerAbilityDesc.Read(ref r, held);
+                    else list[i] = DataClass.PlayerAbilityDesc.Read(ref r, null);
                 }
                 if (list.Count > count) list.RemoveRange(count, list.Count - count);
             }
@@ -7053,8 +7060,9 @@ public static partial class HitSkillEffects
                 int count = r.ListCount(8);
                 for (int i = 0; i < count; i++)
                 {
-                    if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
-                    else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    if (i >= list.Count) list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    else if (list[i] is { } held) DataClass.PlayerAbilityDesc.Read(ref r, held);
+                    else list[i] = DataClass.PlayerAbilityDesc.Read(ref r, null);
                 }
                 if (list.Count > count) list.RemoveRange(count, list.Count - count);
             }
@@ -7284,8 +7292,9 @@ public static partial class HitSkillEffects
                 int count = r.ListCount(8);
                 for (int i = 0; i < count; i++)
                 {
-                    if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
-                    else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    if (i >= list.Count) list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    else if (list[i] is { } held) DataClass.PlayerAbilityDesc.Read(ref r, held);
+                    else list[i] = DataClass.PlayerAbilityDesc.Read(ref r, null);
                 }
                 if (list.Count > count) list.RemoveRange(count, list.Count - count);
             }
@@ -7375,8 +7384,9 @@ public static partial class HitSkillEffects
                 int count = r.ListCount(8);
                 for (int i = 0; i < count; i++)
                 {
-                    if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
-                    else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    if (i >= list.Count) list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    else if (list[i] is { } held) DataClass.PlayerAbilityDesc.Read(ref r, held);
+                    else list[i] = DataClass.PlayerAbilityDesc.Read(ref r, null);
                 }
                 if (list.Count > count) list.RemoveRange(count, list.Count - count);
             }
@@ -7442,6 +7452,7 @@ public static partial class InGameProtocol
         }
 
         /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         internal static PlayerSystemStatusDesc Read(ref RoomReader r, PlayerSystemStatusDesc? into)
         {
             var x = into ?? new PlayerSystemStatusDesc();
@@ -7963,6 +7974,7 @@ public static partial class DataClass
         }
 
         /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         internal static PartyPlayerDesc Read(ref RoomReader r, PartyPlayerDesc? into)
         {
             var x = into ?? new PartyPlayerDesc();
@@ -8101,6 +8113,7 @@ public static partial class DataClass
         }
 
         /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         internal static CombatObjectData Read(ref RoomReader r, CombatObjectData? into)
         {
             var x = into ?? new CombatObjectData();
@@ -8177,6 +8190,7 @@ public static partial class DataClass
         }
 
         /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         internal static CombatProjecTileData Read(ref RoomReader r, CombatProjecTileData? into)
         {
             var x = into ?? new CombatProjecTileData();
@@ -8253,6 +8267,7 @@ public static partial class DataClass
         }
 
         /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         internal static CombatGroundUnitData Read(ref RoomReader r, CombatGroundUnitData? into)
         {
             var x = into ?? new CombatGroundUnitData();

@@ -318,14 +318,14 @@ public sealed partial class RoomMessagesGenerator : IGenerator
         if (IsList(t))
         {
             var item = Item(t);
-            var one = Prims.TryGetValue(item, out var itemPrim) ? $"r.{itemPrim.Suffix}()"
-                : k.Structs.Contains(item) ? $"{item}.Read(ref r)"
-                : $"{item}.Read(ref r, list[i])";
-            var fresh = Prims.ContainsKey(item) || k.Structs.Contains(item) ? one : $"{item}.Read(ref r, null)";
-            // the entries already held are written over in place; the list ends with the entries read
+            var byValue = Prims.TryGetValue(item, out var itemPrim) || k.Structs.Contains(item);
+            var one = itemPrim is not null ? $"r.{itemPrim.Suffix}()" : k.Structs.Contains(item) ? $"{item}.Read(ref r)" : $"{item}.Read(ref r, null)";
+            // the entries already held are written over in place (a record entry in its own object); the list ends with the entries read
+            string[] each = byValue
+                ? [$"        if (i < list.Count) list[i] = {one};", $"        else list.Add({one});"]
+                : [$"        if (i >= list.Count) list.Add({one});", $"        else if (list[i] is {{ }} held) {item}.Read(ref r, held);", $"        else list[i] = {one};"];
             return ["{", $"    var list = {n} ??= new();", $"    int count = r.ListCount({MinSize(item, k)});",
-                "    for (int i = 0; i < count; i++)", "    {",
-                $"        if (i < list.Count) list[i] = {one};", $"        else list.Add({fresh});", "    }",
+                "    for (int i = 0; i < count; i++)", "    {", .. each, "    }",
                 "    if (list.Count > count) list.RemoveRange(count, list.Count - count);", "}"];
         }
         return [$"{n} = {t.TrimEnd('?')}.Read(ref r, {n});"];
@@ -635,8 +635,10 @@ public sealed partial class RoomMessagesGenerator : IGenerator
             }
             else
             {
-                o.AddRange(["    /// <summary>Reads the record into <paramref name=\"into\"/> (a new one when null) and returns it.</summary>",
-                    $"    internal static {name} Read(ref RoomReader r, {name}? into)", "    {", $"        var x = into ?? new {name}();"]);
+                o.Add("    /// <summary>Reads the record into <paramref name=\"into\"/> (a new one when null) and returns it.</summary>");
+                // a record of fixed fields only reads as one block: worth inlining into the list that holds it
+                if (wire.All(f => InBlock(f.Type))) o.Add("    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]");
+                o.AddRange([$"    internal static {name} Read(ref RoomReader r, {name}? into)", "    {", $"        var x = into ?? new {name}();"]);
             }
             o.AddRange(Indent(ReadBody(wire, "x.", k), "        "));
             o.AddRange(["        return x;", "    }", ""]);
