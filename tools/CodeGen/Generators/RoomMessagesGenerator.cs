@@ -7,8 +7,9 @@ namespace CodeGen.Generators;
 /// <summary>
 /// The boss-raid room protocol's message records, from scripts/room_messages.txt: writes
 /// src/Game/BossRaid/RoomMessages.g.cs with the message numbers (RCPacketType), every message and in-place record with
-/// its fields, constructor defaults, wire size, writer, reader and check (a walk that keeps nothing) in wire order, and
-/// RoomMessageTypes, which makes the record of a message number. Runs of fixed-size fields are written and read as one
+/// its fields, constructor defaults, wire size, writer, reader, check (a walk that keeps nothing) and quick check (the
+/// same bounds by position arithmetic, no exception) in wire order, and RoomMessageTypes, which makes the record of a
+/// message number and quick-checks a notification frame. Runs of fixed-size fields are written and read as one
 /// block reserved at once; the entries of a list already held are read over in place. Behaviour beyond the wire form
 /// lives in hand-written partial files beside it. The text's own head says how its lines read.
 /// </summary>
