@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Game.Core;
 using Game.Net;
@@ -53,71 +54,78 @@ public sealed class MOStorageValues
 }
 
 /// <summary>
-/// The queued room notifications, oldest first: each a number and its frame, kept side by side in a ring that grows
-/// when full (and never shrinks), so a battle's stream of notifications makes no objects once the ring has its size.
+/// The queued room notifications, oldest first: each a number and its frame, kept together in one entry of a ring that
+/// grows when full (and never shrinks), so a battle's stream of notifications makes no objects once the ring has its size.
 /// </summary>
 public sealed class NotificationQueue : IReadOnlyCollection<MOProtocolData>
 {
-    private RCPacketType[] types = new RCPacketType[16];
-    private byte[][] frames = new byte[16][];
+    // a number and its frame side by side: one slot to bound, no array-covariance check on the frame's store
+    private struct Slot
+    {
+        public RCPacketType Type;
+        public byte[]? Frame;
+    }
+
+    private Slot[] ring = new Slot[16];
     private int head, count;
 
     public int Count => count;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Enqueue(RCPacketType type, byte[] frame)
     {
-        if (count == types.Length) Grow();
-        var at = (head + count) & (types.Length - 1);
-        types[at] = type;
-        frames[at] = frame;
+        var r = ring;
+        if (count == r.Length) r = Grow();
+        ref var slot = ref r[(head + count) & (r.Length - 1)];
         count++;
+        slot.Type = type;
+        slot.Frame = frame;
     }
 
     /// <summary>Moves the oldest notification into <paramref name="into"/>; false when none is queued.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryDequeue(MOProtocolData into)
     {
         if (count == 0) return false;
-        into.type = types[head];
-        into.protocoldata = frames[head];
-        frames[head] = null!; // the frame is the entry's now: the ring keeps no reference to it
-        head = (head + 1) & (types.Length - 1);
+        var r = ring;
+        ref var slot = ref r[head & (r.Length - 1)];
+        var frame = slot.Frame!;
+        into.type = slot.Type;
+        slot.Frame = null; // the frame is the entry's now: the ring keeps no reference to it
+        head = (head + 1) & (r.Length - 1);
         count--;
+        into.protocoldata = frame; // last, so nothing waits on the store's write barrier
         return true;
     }
 
     /// <summary>The oldest notification, as a new entry (for looking; the queue keeps it).</summary>
     public bool TryPeek(out MOProtocolData next)
     {
-        next = count == 0 ? null! : new MOProtocolData { type = types[head], protocoldata = frames[head] };
+        next = count == 0 ? null! : new MOProtocolData { type = ring[head].Type, protocoldata = ring[head].Frame! };
         return count > 0;
     }
 
     public void Clear()
     {
-        Array.Clear(frames);
+        Array.Clear(ring);
         head = count = 0;
     }
 
-    private void Grow()
+    private Slot[] Grow()
     {
-        var t = new RCPacketType[types.Length * 2];
-        var f = new byte[types.Length * 2][];
-        for (var i = 0; i < count; i++)
-        {
-            t[i] = types[(head + i) & (types.Length - 1)];
-            f[i] = frames[(head + i) & (types.Length - 1)];
-        }
-        types = t;
-        frames = f;
+        var grown = new Slot[ring.Length * 2];
+        for (var i = 0; i < count; i++) grown[i] = ring[(head + i) & (ring.Length - 1)];
+        ring = grown;
         head = 0;
+        return grown;
     }
 
     public IEnumerator<MOProtocolData> GetEnumerator()
     {
         for (var i = 0; i < count; i++)
         {
-            var at = (head + i) & (types.Length - 1);
-            yield return new MOProtocolData { type = types[at], protocoldata = frames[at] };
+            var slot = ring[(head + i) & (ring.Length - 1)];
+            yield return new MOProtocolData { type = slot.Type, protocoldata = slot.Frame! };
         }
     }
 

@@ -508,9 +508,19 @@ public ref struct RoomReader
     {
         end = Math.Min(buffer.Length, len);
         origin = startpos;
-        // a start outside the frame leaves nothing to read: the first read fails
-        s = startpos >= 0 && startpos <= end ? buffer.AsSpan(startpos, end - startpos) : default;
+        s = Frame(buffer, startpos, len);
         at = 0;
+    }
+
+    /// <summary>
+    /// The bytes a reader from <paramref name="startpos"/> may take: up to the smaller of the frame length and the
+    /// buffer's; none when the start lies outside them (the first read fails).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static ReadOnlySpan<byte> Frame(byte[] buffer, int startpos, int len)
+    {
+        int end = Math.Min(buffer.Length, len);
+        return startpos >= 0 && startpos <= end ? buffer.AsSpan(startpos, end - startpos) : default;
     }
 
     /// <summary>The position in the buffer of the next byte to read.</summary>
@@ -598,9 +608,9 @@ public ref struct RoomReader
         if (count > s.Length - at) throw Past(count);
         var bytes = s.Slice(at, count);
         at += count;
-        // a held text is the decoded one only when it has no surrogate (an unpaired one decodes to U+FFFD) and its units are the bytes
-        var same = held is not null && held.Length * 2 == count && BitConverter.IsLittleEndian && !HasSurrogate(held)
-            && MemoryMarshal.AsBytes(held.AsSpan()).SequenceEqual(bytes);
+        // a held text is the decoded one only when its units are the bytes and it has no surrogate (an unpaired one decodes to U+FFFD)
+        var same = held is not null && held.Length * 2 == count && BitConverter.IsLittleEndian
+            && MemoryMarshal.AsBytes(held.AsSpan()).SequenceEqual(bytes) && !HasSurrogate(held);
         return same ? held : Encoding.Unicode.GetString(bytes);
     }
 
@@ -641,13 +651,72 @@ public ref struct RoomReader
     /// A list's element count: a count of 0 or below is an empty list; a count whose elements (each at least
     /// <paramref name="minItemSize"/> bytes) could not fit in the rest of the frame is refused before anything is made for it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int ListCount(int minItemSize)
     {
         int count = Int();
         if (count <= 0) return 0;
         long left = s.Length - at;
-        if ((long)count * Math.Max(1, minItemSize) > left)
-            throw new RoomProtocolException($"a list of {count} at {origin + at - 4} does not fit the {left} bytes left");
+        if ((long)count * Math.Max(1, minItemSize) > left) throw TooMany(count, left);
         return count;
+    }
+
+    private readonly RoomProtocolException TooMany(int count, long left) =>
+        new($"a list of {count} at {origin + at - 4} does not fit the {left} bytes left");
+}
+
+/// <summary>
+/// The quick form of a message's check: each step moves the position <c>at</c> (never negative, never past the frame's
+/// end) over one field and answers false (or -1 for a count) where the reader would refuse the field, so a frame is
+/// checked with no reader state, no exception and nothing kept. The bounds are the reader's own, step for step: a frame
+/// passes here exactly when <see cref="RoomReader"/> takes it.
+/// </summary>
+public static class RoomFit
+{
+    /// <summary>A block of <paramref name="count"/> bytes (a fixed field or a run of them).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Skip(ReadOnlySpan<byte> s, ref int at, int count)
+    {
+        if (s.Length - at < count) return false;
+        at += count;
+        return true;
+    }
+
+    /// <summary>A text or a byte block: an int32 count and that many bytes; a count of 0 or less is the count alone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Text(ReadOnlySpan<byte> s, ref int at)
+    {
+        if (s.Length - at < 4) return false;
+        int count = BinaryPrimitives.ReadInt32LittleEndian(s.Slice(at));
+        at += 4;
+        if (count <= 0) return true;
+        if (count > s.Length - at) return false;
+        at += count;
+        return true;
+    }
+
+    /// <summary>
+    /// A list's element count as <see cref="RoomReader.ListCount"/> takes it, the position moved past it: 0 for a
+    /// count of 0 or below, -1 when the count is missing or its elements (each at least <paramref name="minItemSize"/>
+    /// bytes) could not fit in the rest of the frame.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int Count(ReadOnlySpan<byte> s, ref int at, int minItemSize)
+    {
+        if (s.Length - at < 4) return -1;
+        int count = BinaryPrimitives.ReadInt32LittleEndian(s.Slice(at));
+        at += 4;
+        if (count <= 0) return 0;
+        return (long)count * Math.Max(1, minItemSize) > s.Length - at ? -1 : count;
+    }
+
+    /// <summary>A list whose elements all take <paramref name="itemSize"/> bytes: its count and the elements, by arithmetic.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool List(ReadOnlySpan<byte> s, ref int at, int minItemSize, int itemSize)
+    {
+        int count = Count(s, ref at, minItemSize);
+        if (count < 0 || (long)count * itemSize > s.Length - at) return false;
+        at += count * itemSize;
+        return true;
     }
 }

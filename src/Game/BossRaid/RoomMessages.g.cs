@@ -181,6 +181,14 @@ public partial struct AggroInfoNode
     {
         r.Skip(8);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 8)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Written in place inside a room message: 8 bytes.</summary>
@@ -206,6 +214,7 @@ public partial class AIPlayerInfo
     }
 
     /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static AIPlayerInfo Read(ref RoomReader r, AIPlayerInfo? into)
     {
         var x = into ?? new AIPlayerInfo();
@@ -237,6 +246,14 @@ public partial class AIPlayerInfo
     internal static void Check(ref RoomReader r)
     {
         r.Skip(8);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 8)) return -1;
+        return at;
     }
 }
 
@@ -303,6 +320,14 @@ public partial class PlayerDescription
         r.SkipText();
         r.SkipText();
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 12) || !RoomFit.Text(s, ref at) || !RoomFit.Text(s, ref at)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Written in place inside a room message: 46 bytes.</summary>
@@ -350,6 +375,7 @@ public partial class PlayerExtendInfo
     }
 
     /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static PlayerExtendInfo Read(ref RoomReader r, PlayerExtendInfo? into)
     {
         var x = into ?? new PlayerExtendInfo();
@@ -392,6 +418,14 @@ public partial class PlayerExtendInfo
     internal static void Check(ref RoomReader r)
     {
         r.Skip(46);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 46)) return -1;
+        return at;
     }
 }
 
@@ -452,6 +486,14 @@ public partial class EnterRoomRequest : ProtocolHeader
         r.SkipText();
         r.SkipText();
         r.SkipText();
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.Text(s, ref at) || !RoomFit.Text(s, ref at) || !RoomFit.Text(s, ref at) || !RoomFit.Text(s, ref at)) return -1;
+        return at;
     }
 }
 
@@ -538,8 +580,9 @@ public partial class EnterRoomResponse : ResponseHeader
             int count = r.ListCount(8);
             for (int i = 0; i < count; i++)
             {
-                if (i < list.Count) list[i] = AIPlayerInfo.Read(ref r, list[i]);
-                else list.Add(AIPlayerInfo.Read(ref r, null));
+                if (i >= list.Count) list.Add(AIPlayerInfo.Read(ref r, null));
+                else if (list[i] is { } held) AIPlayerInfo.Read(ref r, held);
+                else list[i] = AIPlayerInfo.Read(ref r, null);
             }
             if (list.Count > count) list.RemoveRange(count, list.Count - count);
         }
@@ -552,6 +595,14 @@ public partial class EnterRoomResponse : ResponseHeader
         r.SkipText();
         r.Skip(30);
         r.Skip(r.ListCount(8) * 8);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 24) || !RoomFit.Text(s, ref at) || !RoomFit.Skip(s, ref at, 30) || !RoomFit.List(s, ref at, 8, 8)) return -1;
+        return at;
     }
 }
 
@@ -601,6 +652,14 @@ public partial class LeaveRoomRequest : ProtocolHeader
         r.Skip(20);
         r.SkipText();
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.Text(s, ref at)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room answer LeaveRoomResponse (5).</summary>
@@ -643,6 +702,14 @@ public partial class LeaveRoomResponse : ResponseHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(16);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 16)) return -1;
+        return at;
     }
 }
 
@@ -695,6 +762,14 @@ public partial class RefreshRoomContextRequest : ProtocolHeader
         r.Skip(28);
         r.SkipText();
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 28) || !RoomFit.Text(s, ref at)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room answer RefreshRoomContextResponse (23).</summary>
@@ -746,6 +821,14 @@ public partial class RefreshRoomContextResponse : ResponseHeader
         r.Skip(20);
         r.SkipText();
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.Text(s, ref at)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message SuccessfulEntryPlayer (19).</summary>
@@ -792,6 +875,14 @@ public partial class SuccessfulEntryPlayer : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(28);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 28)) return -1;
+        return at;
     }
 }
 
@@ -848,6 +939,14 @@ public partial class TestEnterRoomRequest : ProtocolHeader
         r.SkipText();
         r.SkipText();
         r.SkipText();
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.Text(s, ref at) || !RoomFit.Text(s, ref at) || !RoomFit.Text(s, ref at)) return -1;
+        return at;
     }
 }
 
@@ -910,6 +1009,14 @@ public partial class TestEnterRoomResponse : ResponseHeader
         r.SkipText();
         r.Skip(4);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 24) || !RoomFit.Text(s, ref at) || !RoomFit.Skip(s, ref at, 4)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message PlayerEntranceNotification (6).</summary>
@@ -965,6 +1072,17 @@ public partial class PlayerEntranceNotification : ProtocolHeader
         PlayerDescription.Check(ref r);
         r.SkipText();
         r.Skip(46);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 20)) return -1;
+        at = PlayerDescription.Fit(s, at);
+        if (at < 0) return -1;
+        if (!RoomFit.Text(s, ref at) || !RoomFit.Skip(s, ref at, 46)) return -1;
+        return at;
     }
 }
 
@@ -1028,6 +1146,14 @@ public partial class PlayerLeaveRoomNotification : ProtocolHeader
     {
         r.Skip(46);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 46)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message ReadyCombatRequest (9).</summary>
@@ -1076,6 +1202,14 @@ public partial class ReadyCombatRequest : ProtocolHeader
         r.Skip(20);
         r.SkipText();
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.Text(s, ref at)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room answer ReadyCombatResponse (10).</summary>
@@ -1122,6 +1256,14 @@ public partial class ReadyCombatResponse : ResponseHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(17);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 17)) return -1;
+        return at;
     }
 }
 
@@ -1176,6 +1318,14 @@ public partial class PlayerReadyCombatNotification : ProtocolHeader
     {
         r.Skip(33);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 33)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message KickPlayerRequest (16).</summary>
@@ -1228,6 +1378,14 @@ public partial class KickPlayerRequest : ProtocolHeader
         r.SkipText();
         r.SkipText();
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.Text(s, ref at) || !RoomFit.Text(s, ref at)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room answer KickPlayerResponse (17).</summary>
@@ -1270,6 +1428,14 @@ public partial class KickPlayerResponse : ResponseHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(16);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 16)) return -1;
+        return at;
     }
 }
 
@@ -1329,6 +1495,17 @@ public partial class KickPlayerNotification : ProtocolHeader
         PlayerDescription.Check(ref r);
         r.Skip(4);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 20)) return -1;
+        at = PlayerDescription.Fit(s, at);
+        if (at < 0) return -1;
+        if (!RoomFit.Skip(s, ref at, 4)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message RefreshPartyStateNotification (38).</summary>
@@ -1375,8 +1552,9 @@ public partial class RefreshPartyStateNotification : ProtocolHeader
             int count = r.ListCount(12);
             for (int i = 0; i < count; i++)
             {
-                if (i < list.Count) list[i] = DataClass.PartyPlayerDesc.Read(ref r, list[i]);
-                else list.Add(DataClass.PartyPlayerDesc.Read(ref r, null));
+                if (i >= list.Count) list.Add(DataClass.PartyPlayerDesc.Read(ref r, null));
+                else if (list[i] is { } held) DataClass.PartyPlayerDesc.Read(ref r, held);
+                else list[i] = DataClass.PartyPlayerDesc.Read(ref r, null);
             }
             if (list.Count > count) list.RemoveRange(count, list.Count - count);
         }
@@ -1387,6 +1565,14 @@ public partial class RefreshPartyStateNotification : ProtocolHeader
     {
         r.Skip(20);
         r.Skip(r.ListCount(12) * 12);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.List(s, ref at, 12, 12)) return -1;
+        return at;
     }
 }
 
@@ -1437,6 +1623,14 @@ public partial class ChangePlayerStateNotification : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(32);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 32)) return -1;
+        return at;
     }
 }
 
@@ -1505,6 +1699,14 @@ public partial class SetAIPlayerRequest : ProtocolHeader
         r.SkipText();
         r.Skip(13);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.Text(s, ref at) || !RoomFit.Skip(s, ref at, 13)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room answer SetAIPlayerResponse (48).</summary>
@@ -1557,6 +1759,14 @@ public partial class SetAIPlayerResponse : ResponseHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(25);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 25)) return -1;
+        return at;
     }
 }
 
@@ -1611,6 +1821,14 @@ public partial class SetAIPlayerNotification : ProtocolHeader
     {
         r.Skip(32);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 32)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message CenemaMovieOnOffRequest (31).</summary>
@@ -1661,6 +1879,14 @@ public partial class CenemaMovieOnOffRequest : ProtocolHeader
     {
         r.Skip(29);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 29)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room answer CenemaMovieOnOffResponse (32).</summary>
@@ -1708,6 +1934,14 @@ public partial class CenemaMovieOnOffResponse : ResponseHeader
     {
         r.Skip(17);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 17)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message CenemaMovieOnOffNotification (33).</summary>
@@ -1754,6 +1988,14 @@ public partial class CenemaMovieOnOffNotification : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(21);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 21)) return -1;
+        return at;
     }
 }
 
@@ -1818,6 +2060,14 @@ public partial class BuySelectedItemRequest : ProtocolHeader
         r.Skip(28);
         r.Skip(r.ListCount(4) * 4);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 28) || !RoomFit.List(s, ref at, 4, 4)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room answer BuySelectedItemResponse (40).</summary>
@@ -1860,6 +2110,14 @@ public partial class BuySelectedItemResponse : ResponseHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(16);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 16)) return -1;
+        return at;
     }
 }
 
@@ -1916,6 +2174,14 @@ public partial class ChatSpeaking : ProtocolHeader
         r.SkipText();
         r.SkipText();
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 28) || !RoomFit.Text(s, ref at) || !RoomFit.Text(s, ref at)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message TDC_SetTactics (300001).</summary>
@@ -1962,6 +2228,14 @@ public partial class SetTactics : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(24);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 24)) return -1;
+        return at;
     }
 }
 
@@ -2011,6 +2285,14 @@ public partial class StartCombatRequest : ProtocolHeader
         r.Skip(20);
         r.SkipText();
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.Text(s, ref at)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room answer StartCombatResponse (13).</summary>
@@ -2053,6 +2335,14 @@ public partial class StartCombatResponse : ResponseHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(16);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 16)) return -1;
+        return at;
     }
 }
 
@@ -2105,6 +2395,14 @@ public partial class StartCombatNotification : ProtocolHeader
         r.Skip(21);
         r.SkipText();
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 21) || !RoomFit.Text(s, ref at)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message StartInGameCombatNotification (20).</summary>
@@ -2152,6 +2450,14 @@ public partial class StartInGameCombatNotification : ProtocolHeader
     {
         r.Skip(24);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 24)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message ProgressCombatNotification (34).</summary>
@@ -2194,6 +2500,14 @@ public partial class ProgressCombatNotification : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(20);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 20)) return -1;
+        return at;
     }
 }
 
@@ -2253,6 +2567,14 @@ public partial class MissionCompleteNotification : ProtocolHeader
     {
         r.Skip(20);
         r.Skip(r.ListCount(4) * 4);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.List(s, ref at, 4, 4)) return -1;
+        return at;
     }
 }
 
@@ -2320,6 +2642,14 @@ public partial class MoveForward : ProtocolHeader
     {
         r.Skip(60);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 60)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message MoveStop (100002).</summary>
@@ -2376,6 +2706,14 @@ public partial class MoveStop : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(48);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 48)) return -1;
+        return at;
     }
 }
 
@@ -2437,6 +2775,14 @@ public partial class UpdatePosition : ProtocolHeader
     {
         r.Skip(52);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 52)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message CharacterRotate (150007).</summary>
@@ -2493,6 +2839,14 @@ public partial class CharacterRotate : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(48);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 48)) return -1;
+        return at;
     }
 }
 
@@ -2551,6 +2905,14 @@ public partial class MoveToSky : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(44);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 44)) return -1;
+        return at;
     }
 }
 
@@ -2615,6 +2977,14 @@ public partial class MoveToLanding : ProtocolHeader
     {
         r.Skip(56);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 56)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message Burrow (100034).</summary>
@@ -2677,6 +3047,14 @@ public partial class Burrow : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(56);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 56)) return -1;
+        return at;
     }
 }
 
@@ -2743,6 +3121,14 @@ public partial class UnBurrow : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(60);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 60)) return -1;
+        return at;
     }
 }
 
@@ -2835,6 +3221,14 @@ public partial class UsingSkill : ProtocolHeader
         r.Skip(r.ListCount(4) * 4);
         r.Skip(4);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 60) || !RoomFit.List(s, ref at, 4, 4) || !RoomFit.Skip(s, ref at, 4)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message UsingSkillAck (150018).</summary>
@@ -2893,6 +3287,14 @@ public partial class UsingSkillAck : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(37);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 37)) return -1;
+        return at;
     }
 }
 
@@ -2957,6 +3359,14 @@ public partial class SkillCasting : ProtocolHeader
     {
         r.Skip(56);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 56)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message SkillActivating (100005).</summary>
@@ -3016,6 +3426,14 @@ public partial class SkillActivating : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(52);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 52)) return -1;
+        return at;
     }
 }
 
@@ -3080,6 +3498,14 @@ public partial class MovingSkillActivating : ProtocolHeader
     {
         r.Skip(56);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 56)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message LockOnTarget (100019).</summary>
@@ -3132,6 +3558,14 @@ public partial class LockOnTarget : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(32);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 32)) return -1;
+        return at;
     }
 }
 
@@ -3199,6 +3633,14 @@ public partial class ShowGuide : ProtocolHeader
     {
         r.Skip(60);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 60)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message UpdateTarget (100006).</summary>
@@ -3248,6 +3690,14 @@ public partial class UpdateTarget : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(28);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 28)) return -1;
+        return at;
     }
 }
 
@@ -3311,6 +3761,14 @@ public partial class UpdateAggroStatus : ProtocolHeader
         r.Skip(24);
         r.Skip(r.ListCount(8) * 8);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 24) || !RoomFit.List(s, ref at, 8, 8)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message RefreshInfo (100031).</summary>
@@ -3360,8 +3818,9 @@ public partial class RefreshInfo : ProtocolHeader
             int count = r.ListCount(8);
             for (int i = 0; i < count; i++)
             {
-                if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
-                else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                if (i >= list.Count) list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                else if (list[i] is { } held) DataClass.PlayerAbilityDesc.Read(ref r, held);
+                else list[i] = DataClass.PlayerAbilityDesc.Read(ref r, null);
             }
             if (list.Count > count) list.RemoveRange(count, list.Count - count);
         }
@@ -3373,6 +3832,23 @@ public partial class RefreshInfo : ProtocolHeader
         r.Skip(24);
         for (int i = r.ListCount(8); i > 0; i--)
             DataClass.PlayerAbilityDesc.Check(ref r);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 24)) return -1;
+        {
+            int n = RoomFit.Count(s, ref at, 8);
+            if (n < 0) return -1;
+            for (; n > 0; n--)
+            {
+                at = DataClass.PlayerAbilityDesc.Fit(s, at);
+                if (at < 0) return -1;
+            }
+        }
+        return at;
     }
 
     private static long DataClass_PlayerAbilityDescListSize(List<DataClass.PlayerAbilityDesc> list)
@@ -3429,6 +3905,14 @@ public partial class SuccessDodgeHostileSkill : ProtocolHeader
     {
         r.Skip(24);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 24)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message SuccessResistHitSkillEffects (100033).</summary>
@@ -3481,6 +3965,14 @@ public partial class SuccessResistHitSkillEffects : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(32);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 32)) return -1;
+        return at;
     }
 }
 
@@ -3540,6 +4032,14 @@ public partial class AOECreation : ProtocolHeader
     {
         r.Skip(44);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 44)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message ObjectUnitCreation (100024).</summary>
@@ -3586,6 +4086,14 @@ public partial class ObjectUnitCreation : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(64);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 64)) return -1;
+        return at;
     }
 }
 
@@ -3637,6 +4145,14 @@ public partial class ObjectUnitDeletion : ProtocolHeader
     {
         r.Skip(28);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 28)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message ProjecTileCreation (100037).</summary>
@@ -3686,8 +4202,9 @@ public partial class ProjecTileCreation : ProtocolHeader
             int count = r.ListCount(44);
             for (int i = 0; i < count; i++)
             {
-                if (i < list.Count) list[i] = DataClass.CombatProjecTileData.Read(ref r, list[i]);
-                else list.Add(DataClass.CombatProjecTileData.Read(ref r, null));
+                if (i >= list.Count) list.Add(DataClass.CombatProjecTileData.Read(ref r, null));
+                else if (list[i] is { } held) DataClass.CombatProjecTileData.Read(ref r, held);
+                else list[i] = DataClass.CombatProjecTileData.Read(ref r, null);
             }
             if (list.Count > count) list.RemoveRange(count, list.Count - count);
         }
@@ -3698,6 +4215,14 @@ public partial class ProjecTileCreation : ProtocolHeader
     {
         r.Skip(24);
         r.Skip(r.ListCount(44) * 44);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 24) || !RoomFit.List(s, ref at, 44, 44)) return -1;
+        return at;
     }
 }
 
@@ -3749,6 +4274,14 @@ public partial class ProjecTileDeletion : ProtocolHeader
     {
         r.Skip(28);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 28)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message GroundUnitCreation (100039).</summary>
@@ -3799,6 +4332,14 @@ public partial class GroundUnitCreation : ProtocolHeader
     {
         r.Skip(68);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 68)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message GroundUnitDeletion (100040).</summary>
@@ -3848,6 +4389,14 @@ public partial class GroundUnitDeletion : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(28);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 28)) return -1;
+        return at;
     }
 }
 
@@ -3905,6 +4454,14 @@ public partial class ShieldCreation : ProtocolHeader
     {
         r.Skip(68);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 68)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message ShieldDeletion (100043).</summary>
@@ -3957,6 +4514,14 @@ public partial class ShieldDeletion : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(32);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 32)) return -1;
+        return at;
     }
 }
 
@@ -4011,6 +4576,14 @@ public partial class SupporterSummon : ProtocolHeader
     {
         r.Skip(32);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 32)) return -1;
+        return at;
+    }
 }
 
 /// <summary>Room message UsingItem (150010).</summary>
@@ -4060,6 +4633,14 @@ public partial class UsingItem : ProtocolHeader
     internal static void Check(ref RoomReader r)
     {
         r.Skip(28);
+    }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 28)) return -1;
+        return at;
     }
 }
 
@@ -4117,6 +4698,14 @@ public partial class UsedItem : ProtocolHeader
     {
         r.Skip(33);
     }
+
+    /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Fit(ReadOnlySpan<byte> s, int at)
+    {
+        if (!RoomFit.Skip(s, ref at, 33)) return -1;
+        return at;
+    }
 }
 
 public static partial class Flow
@@ -4170,6 +4759,14 @@ public static partial class Flow
             r.Skip(21);
             r.SkipText();
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 21) || !RoomFit.Text(s, ref at)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message TestEndCombat (200002).</summary>
@@ -4216,6 +4813,14 @@ public static partial class Flow
         internal static void Check(ref RoomReader r)
         {
             r.Skip(21);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 21)) return -1;
+            return at;
         }
     }
 
@@ -4264,6 +4869,14 @@ public static partial class Flow
         {
             r.Skip(28);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 28)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room answer ChooseAdditoryRewadResponse (26).</summary>
@@ -4310,6 +4923,14 @@ public static partial class Flow
         internal static void Check(ref RoomReader r)
         {
             r.Skip(24);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 24)) return -1;
+            return at;
         }
     }
 
@@ -4358,6 +4979,14 @@ public static partial class Flow
         {
             r.Skip(28);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 28)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room answer CancelChooseRewardResponse (51).</summary>
@@ -4400,6 +5029,14 @@ public static partial class Flow
         internal static void Check(ref RoomReader r)
         {
             r.Skip(16);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 16)) return -1;
+            return at;
         }
     }
 
@@ -4448,6 +5085,14 @@ public static partial class Flow
         {
             r.Skip(28);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 28)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room answer CheckTryAgainPlayResponse (46).</summary>
@@ -4490,6 +5135,14 @@ public static partial class Flow
         internal static void Check(ref RoomReader r)
         {
             r.Skip(16);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 16)) return -1;
+            return at;
         }
     }
 
@@ -4546,6 +5199,14 @@ public static partial class Flow
         internal static void Check(ref RoomReader r)
         {
             r.Skip(40);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 40)) return -1;
+            return at;
         }
     }
 
@@ -4635,6 +5296,14 @@ public static partial class Flow
             r.SkipText();
             r.Skip(34);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 24) || !RoomFit.Text(s, ref at) || !RoomFit.Skip(s, ref at, 34)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message PossibleTryAgainPlayNotification (44).</summary>
@@ -4677,6 +5346,14 @@ public static partial class Flow
         internal static void Check(ref RoomReader r)
         {
             r.Skip(20);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 20)) return -1;
+            return at;
         }
     }
 
@@ -4724,6 +5401,14 @@ public static partial class Flow
         internal static void Check(ref RoomReader r)
         {
             r.Skip(24);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 24)) return -1;
+            return at;
         }
     }
 }
@@ -4794,6 +5479,14 @@ public static partial class HitSkillEffects
         {
             r.Skip(60);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 60)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message HitSkillEffects_TryDealtDamage (150001).</summary>
@@ -4859,6 +5552,14 @@ public static partial class HitSkillEffects
         {
             r.Skip(48);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 48)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message HitSkillEffects_TryHealing (150002).</summary>
@@ -4921,6 +5622,14 @@ public static partial class HitSkillEffects
         {
             r.Skip(44);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 44)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message HitSkillEffects_TryResurrection (150004).</summary>
@@ -4979,6 +5688,14 @@ public static partial class HitSkillEffects
         internal static void Check(ref RoomReader r)
         {
             r.Skip(40);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 40)) return -1;
+            return at;
         }
     }
 
@@ -5045,6 +5762,14 @@ public static partial class HitSkillEffects
         {
             r.Skip(48);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 48)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message HitSkillEffects_TryApplyBuff (150009).</summary>
@@ -5110,6 +5835,14 @@ public static partial class HitSkillEffects
         {
             r.Skip(48);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 48)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message HitSkillEffects_TryProvoke (150012).</summary>
@@ -5171,6 +5904,14 @@ public static partial class HitSkillEffects
         internal static void Check(ref RoomReader r)
         {
             r.Skip(44);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 44)) return -1;
+            return at;
         }
     }
 
@@ -5234,6 +5975,14 @@ public static partial class HitSkillEffects
         {
             r.Skip(44);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 44)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message HitSkillEffects_TryCureAilment (150016).</summary>
@@ -5289,6 +6038,14 @@ public static partial class HitSkillEffects
         internal static void Check(ref RoomReader r)
         {
             r.Skip(36);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 36)) return -1;
+            return at;
         }
     }
 
@@ -5356,6 +6113,14 @@ public static partial class HitSkillEffects
         {
             r.Skip(48);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 48)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message HitSkillEffects_TryInflictCC (150006).</summary>
@@ -5418,6 +6183,14 @@ public static partial class HitSkillEffects
         {
             r.Skip(44);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 44)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message HitSkillEffects_TryDecAggro (150015).</summary>
@@ -5476,6 +6249,14 @@ public static partial class HitSkillEffects
         internal static void Check(ref RoomReader r)
         {
             r.Skip(40);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 40)) return -1;
+            return at;
         }
     }
 
@@ -5541,6 +6322,14 @@ public static partial class HitSkillEffects
         internal static void Check(ref RoomReader r)
         {
             r.Skip(48);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 48)) return -1;
+            return at;
         }
     }
 
@@ -5610,6 +6399,14 @@ public static partial class HitSkillEffects
         {
             r.Skip(52);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 52)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message HitSkillEffects_Resurrection (100009).</summary>
@@ -5672,6 +6469,14 @@ public static partial class HitSkillEffects
         {
             r.Skip(44);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 44)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message HitSkillEffects_HaveDeath (100027).</summary>
@@ -5727,6 +6532,14 @@ public static partial class HitSkillEffects
         internal static void Check(ref RoomReader r)
         {
             r.Skip(36);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 36)) return -1;
+            return at;
         }
     }
 
@@ -5800,6 +6613,14 @@ public static partial class HitSkillEffects
         {
             r.Skip(68);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 68)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message CureAilment (150011).</summary>
@@ -5855,6 +6676,14 @@ public static partial class HitSkillEffects
         internal static void Check(ref RoomReader r)
         {
             r.Skip(36);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 36)) return -1;
+            return at;
         }
     }
 
@@ -5918,6 +6747,14 @@ public static partial class HitSkillEffects
         {
             r.Skip(44);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 44)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message HitSkillEffects_HaveDoT (100010).</summary>
@@ -5976,6 +6813,14 @@ public static partial class HitSkillEffects
         internal static void Check(ref RoomReader r)
         {
             r.Skip(40);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 40)) return -1;
+            return at;
         }
     }
 
@@ -6038,6 +6883,14 @@ public static partial class HitSkillEffects
         internal static void Check(ref RoomReader r)
         {
             r.Skip(44);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 44)) return -1;
+            return at;
         }
     }
 
@@ -6103,8 +6956,9 @@ public static partial class HitSkillEffects
                 int count = r.ListCount(8);
                 for (int i = 0; i < count; i++)
                 {
-                    if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
-                    else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    if (i >= list.Count) list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    else if (list[i] is { } held) DataClass.PlayerAbilityDesc.Read(ref r, held);
+                    else list[i] = DataClass.PlayerAbilityDesc.Read(ref r, null);
                 }
                 if (list.Count > count) list.RemoveRange(count, list.Count - count);
             }
@@ -6116,6 +6970,23 @@ public static partial class HitSkillEffects
             r.Skip(44);
             for (int i = r.ListCount(8); i > 0; i--)
                 DataClass.PlayerAbilityDesc.Check(ref r);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 44)) return -1;
+            {
+                int n = RoomFit.Count(s, ref at, 8);
+                if (n < 0) return -1;
+                for (; n > 0; n--)
+                {
+                    at = DataClass.PlayerAbilityDesc.Fit(s, at);
+                    if (at < 0) return -1;
+                }
+            }
+            return at;
         }
 
         private static long DataClass_PlayerAbilityDescListSize(List<DataClass.PlayerAbilityDesc> list)
@@ -6189,8 +7060,9 @@ public static partial class HitSkillEffects
                 int count = r.ListCount(8);
                 for (int i = 0; i < count; i++)
                 {
-                    if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
-                    else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    if (i >= list.Count) list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    else if (list[i] is { } held) DataClass.PlayerAbilityDesc.Read(ref r, held);
+                    else list[i] = DataClass.PlayerAbilityDesc.Read(ref r, null);
                 }
                 if (list.Count > count) list.RemoveRange(count, list.Count - count);
             }
@@ -6202,6 +7074,23 @@ public static partial class HitSkillEffects
             r.Skip(44);
             for (int i = r.ListCount(8); i > 0; i--)
                 DataClass.PlayerAbilityDesc.Check(ref r);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 44)) return -1;
+            {
+                int n = RoomFit.Count(s, ref at, 8);
+                if (n < 0) return -1;
+                for (; n > 0; n--)
+                {
+                    at = DataClass.PlayerAbilityDesc.Fit(s, at);
+                    if (at < 0) return -1;
+                }
+            }
+            return at;
         }
 
         private static long DataClass_PlayerAbilityDescListSize(List<DataClass.PlayerAbilityDesc> list)
@@ -6273,6 +7162,14 @@ public static partial class HitSkillEffects
             r.Skip(24);
             r.Skip(r.ListCount(4) * 4);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 24) || !RoomFit.List(s, ref at, 4, 4)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message HitSkillEffects_RemoveCC (100013).</summary>
@@ -6335,6 +7232,14 @@ public static partial class HitSkillEffects
             r.Skip(24);
             r.Skip(r.ListCount(4) * 4);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 24) || !RoomFit.List(s, ref at, 4, 4)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message HitSkillEffects_RemoveDeBuff (100015).</summary>
@@ -6387,8 +7292,9 @@ public static partial class HitSkillEffects
                 int count = r.ListCount(8);
                 for (int i = 0; i < count; i++)
                 {
-                    if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
-                    else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    if (i >= list.Count) list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    else if (list[i] is { } held) DataClass.PlayerAbilityDesc.Read(ref r, held);
+                    else list[i] = DataClass.PlayerAbilityDesc.Read(ref r, null);
                 }
                 if (list.Count > count) list.RemoveRange(count, list.Count - count);
             }
@@ -6400,6 +7306,23 @@ public static partial class HitSkillEffects
             r.Skip(28);
             for (int i = r.ListCount(8); i > 0; i--)
                 DataClass.PlayerAbilityDesc.Check(ref r);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 28)) return -1;
+            {
+                int n = RoomFit.Count(s, ref at, 8);
+                if (n < 0) return -1;
+                for (; n > 0; n--)
+                {
+                    at = DataClass.PlayerAbilityDesc.Fit(s, at);
+                    if (at < 0) return -1;
+                }
+            }
+            return at;
         }
 
         private static long DataClass_PlayerAbilityDescListSize(List<DataClass.PlayerAbilityDesc> list)
@@ -6461,8 +7384,9 @@ public static partial class HitSkillEffects
                 int count = r.ListCount(8);
                 for (int i = 0; i < count; i++)
                 {
-                    if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
-                    else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    if (i >= list.Count) list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                    else if (list[i] is { } held) DataClass.PlayerAbilityDesc.Read(ref r, held);
+                    else list[i] = DataClass.PlayerAbilityDesc.Read(ref r, null);
                 }
                 if (list.Count > count) list.RemoveRange(count, list.Count - count);
             }
@@ -6474,6 +7398,23 @@ public static partial class HitSkillEffects
             r.Skip(28);
             for (int i = r.ListCount(8); i > 0; i--)
                 DataClass.PlayerAbilityDesc.Check(ref r);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 28)) return -1;
+            {
+                int n = RoomFit.Count(s, ref at, 8);
+                if (n < 0) return -1;
+                for (; n > 0; n--)
+                {
+                    at = DataClass.PlayerAbilityDesc.Fit(s, at);
+                    if (at < 0) return -1;
+                }
+            }
+            return at;
         }
 
         private static long DataClass_PlayerAbilityDescListSize(List<DataClass.PlayerAbilityDesc> list)
@@ -6511,6 +7452,7 @@ public static partial class InGameProtocol
         }
 
         /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         internal static PlayerSystemStatusDesc Read(ref RoomReader r, PlayerSystemStatusDesc? into)
         {
             var x = into ?? new PlayerSystemStatusDesc();
@@ -6542,6 +7484,14 @@ public static partial class InGameProtocol
         internal static void Check(ref RoomReader r)
         {
             r.Skip(8);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 8)) return -1;
+            return at;
         }
     }
 
@@ -6590,6 +7540,14 @@ public static partial class InGameProtocol
         {
             r.Skip(28);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 28)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message PlayerSystemStatusPushing (27).</summary>
@@ -6636,6 +7594,14 @@ public static partial class InGameProtocol
         internal static void Check(ref RoomReader r)
         {
             r.Skip(28);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 28)) return -1;
+            return at;
         }
     }
 
@@ -6684,6 +7650,14 @@ public static partial class InGameProtocol
         {
             r.Skip(28);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 28)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message RefreshInGameRequest (29).</summary>
@@ -6731,6 +7705,14 @@ public static partial class InGameProtocol
         {
             r.Skip(20);
             r.SkipText();
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.Text(s, ref at)) return -1;
+            return at;
         }
     }
 
@@ -6790,6 +7772,14 @@ public static partial class InGameProtocol
             r.SkipText();
             r.Skip(4);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 16) || !RoomFit.Text(s, ref at) || !RoomFit.Skip(s, ref at, 4)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room message CheckPingStatusRequest (35).</summary>
@@ -6837,6 +7827,14 @@ public static partial class InGameProtocol
         {
             r.Skip(24);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 24)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Room answer CheckPingStatusResponse (36).</summary>
@@ -6883,6 +7881,14 @@ public static partial class InGameProtocol
         internal static void Check(ref RoomReader r)
         {
             r.Skip(20);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 20)) return -1;
+            return at;
         }
     }
 
@@ -6932,6 +7938,14 @@ public static partial class InGameProtocol
             r.Skip(20);
             r.SkipBytes();
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.Text(s, ref at)) return -1;
+            return at;
+        }
     }
 }
 
@@ -6960,6 +7974,7 @@ public static partial class DataClass
         }
 
         /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         internal static PartyPlayerDesc Read(ref RoomReader r, PartyPlayerDesc? into)
         {
             var x = into ?? new PartyPlayerDesc();
@@ -6991,6 +8006,14 @@ public static partial class DataClass
         internal static void Check(ref RoomReader r)
         {
             r.Skip(12);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 12)) return -1;
+            return at;
         }
     }
 
@@ -7050,6 +8073,14 @@ public static partial class DataClass
             r.SkipText();
             r.Skip(4);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Text(s, ref at) || !RoomFit.Skip(s, ref at, 4)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Written in place inside a room message: 44 bytes.</summary>
@@ -7082,6 +8113,7 @@ public static partial class DataClass
         }
 
         /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         internal static CombatObjectData Read(ref RoomReader r, CombatObjectData? into)
         {
             var x = into ?? new CombatObjectData();
@@ -7118,6 +8150,14 @@ public static partial class DataClass
         {
             r.Skip(44);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 44)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Written in place inside a room message: 44 bytes.</summary>
@@ -7150,6 +8190,7 @@ public static partial class DataClass
         }
 
         /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         internal static CombatProjecTileData Read(ref RoomReader r, CombatProjecTileData? into)
         {
             var x = into ?? new CombatProjecTileData();
@@ -7186,6 +8227,14 @@ public static partial class DataClass
         {
             r.Skip(44);
         }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 44)) return -1;
+            return at;
+        }
     }
 
     /// <summary>Written in place inside a room message: 44 bytes.</summary>
@@ -7218,6 +8267,7 @@ public static partial class DataClass
         }
 
         /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         internal static CombatGroundUnitData Read(ref RoomReader r, CombatGroundUnitData? into)
         {
             var x = into ?? new CombatGroundUnitData();
@@ -7253,6 +8303,14 @@ public static partial class DataClass
         internal static void Check(ref RoomReader r)
         {
             r.Skip(44);
+        }
+
+        /// <summary>Where the bytes from <paramref name="at"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        internal static int Fit(ReadOnlySpan<byte> s, int at)
+        {
+            if (!RoomFit.Skip(s, ref at, 44)) return -1;
+            return at;
         }
     }
 }
@@ -7494,6 +8552,116 @@ public static class RoomMessageTypes
             case 35: InGameProtocol.CheckPingStatusRequest.Check(ref r); return true;
             case 100030: InGameProtocol.BroadCastCustomMSG.Check(ref r); return true;
             default: return false;
+        }
+    }
+
+    /// <summary>
+    /// The quick check of a request or notification of that number (see <see cref="RoomFit"/>): false exactly where
+    /// its record's reader would refuse the frame, true as well when no record has the number (nothing to check).
+    /// </summary>
+    public static bool QuickCheck(int pn, ReadOnlySpan<byte> frame)
+    {
+        switch (pn)
+        {
+            case 2: return EnterRoomRequest.Fit(frame, 0) >= 0;
+            case 4: return LeaveRoomRequest.Fit(frame, 0) >= 0;
+            case 22: return RefreshRoomContextRequest.Fit(frame, 0) >= 0;
+            case 19: return SuccessfulEntryPlayer.Fit(frame, 0) >= 0;
+            case 14: return TestEnterRoomRequest.Fit(frame, 0) >= 0;
+            case 6: return PlayerEntranceNotification.Fit(frame, 0) >= 0;
+            case 7: return PlayerLeaveRoomNotification.Fit(frame, 0) >= 0;
+            case 9: return ReadyCombatRequest.Fit(frame, 0) >= 0;
+            case 11: return PlayerReadyCombatNotification.Fit(frame, 0) >= 0;
+            case 16: return KickPlayerRequest.Fit(frame, 0) >= 0;
+            case 18: return KickPlayerNotification.Fit(frame, 0) >= 0;
+            case 38: return RefreshPartyStateNotification.Fit(frame, 0) >= 0;
+            case 43: return ChangePlayerStateNotification.Fit(frame, 0) >= 0;
+            case 47: return SetAIPlayerRequest.Fit(frame, 0) >= 0;
+            case 49: return SetAIPlayerNotification.Fit(frame, 0) >= 0;
+            case 31: return CenemaMovieOnOffRequest.Fit(frame, 0) >= 0;
+            case 33: return CenemaMovieOnOffNotification.Fit(frame, 0) >= 0;
+            case 39: return BuySelectedItemRequest.Fit(frame, 0) >= 0;
+            case 200001: return ChatSpeaking.Fit(frame, 0) >= 0;
+            case 300001: return SetTactics.Fit(frame, 0) >= 0;
+            case 12: return StartCombatRequest.Fit(frame, 0) >= 0;
+            case 8: return StartCombatNotification.Fit(frame, 0) >= 0;
+            case 20: return StartInGameCombatNotification.Fit(frame, 0) >= 0;
+            case 34: return ProgressCombatNotification.Fit(frame, 0) >= 0;
+            case 24: return Flow.EndCombatNotification.Fit(frame, 0) >= 0;
+            case 37: return MissionCompleteNotification.Fit(frame, 0) >= 0;
+            case 200002: return Flow.TestEndCombatReq.Fit(frame, 0) >= 0;
+            case 25: return Flow.ChooseAdditoryReward_Request.Fit(frame, 0) >= 0;
+            case 50: return Flow.CancelChooseReward_Request.Fit(frame, 0) >= 0;
+            case 45: return Flow.CheckTryAgainPlay_Request.Fit(frame, 0) >= 0;
+            case 41: return Flow.TryAgainPlay_Request.Fit(frame, 0) >= 0;
+            case 44: return Flow.PossibleTryAgainPlayNotification.Fit(frame, 0) >= 0;
+            case 52: return Flow.SetWaitForTryAgainNotification.Fit(frame, 0) >= 0;
+            case 100001: return MoveForward.Fit(frame, 0) >= 0;
+            case 100002: return MoveStop.Fit(frame, 0) >= 0;
+            case 100029: return UpdatePosition.Fit(frame, 0) >= 0;
+            case 150007: return CharacterRotate.Fit(frame, 0) >= 0;
+            case 100022: return MoveToSky.Fit(frame, 0) >= 0;
+            case 100023: return MoveToLanding.Fit(frame, 0) >= 0;
+            case 100034: return Burrow.Fit(frame, 0) >= 0;
+            case 100035: return UnBurrow.Fit(frame, 0) >= 0;
+            case 100036: return HitSkillEffects.KNockBack.Fit(frame, 0) >= 0;
+            case 150003: return UsingSkill.Fit(frame, 0) >= 0;
+            case 150018: return UsingSkillAck.Fit(frame, 0) >= 0;
+            case 100004: return SkillCasting.Fit(frame, 0) >= 0;
+            case 100005: return SkillActivating.Fit(frame, 0) >= 0;
+            case 100018: return MovingSkillActivating.Fit(frame, 0) >= 0;
+            case 100019: return LockOnTarget.Fit(frame, 0) >= 0;
+            case 100041: return ShowGuide.Fit(frame, 0) >= 0;
+            case 100006: return UpdateTarget.Fit(frame, 0) >= 0;
+            case 100021: return UpdateAggroStatus.Fit(frame, 0) >= 0;
+            case 100031: return RefreshInfo.Fit(frame, 0) >= 0;
+            case 100032: return SuccessDodgeHostileSkill.Fit(frame, 0) >= 0;
+            case 100033: return SuccessResistHitSkillEffects.Fit(frame, 0) >= 0;
+            case 100020: return AOECreation.Fit(frame, 0) >= 0;
+            case 100024: return ObjectUnitCreation.Fit(frame, 0) >= 0;
+            case 100025: return ObjectUnitDeletion.Fit(frame, 0) >= 0;
+            case 100037: return ProjecTileCreation.Fit(frame, 0) >= 0;
+            case 100038: return ProjecTileDeletion.Fit(frame, 0) >= 0;
+            case 100039: return GroundUnitCreation.Fit(frame, 0) >= 0;
+            case 100040: return GroundUnitDeletion.Fit(frame, 0) >= 0;
+            case 100042: return ShieldCreation.Fit(frame, 0) >= 0;
+            case 100043: return ShieldDeletion.Fit(frame, 0) >= 0;
+            case 100026: return SupporterSummon.Fit(frame, 0) >= 0;
+            case 150010: return UsingItem.Fit(frame, 0) >= 0;
+            case 150013: return UsedItem.Fit(frame, 0) >= 0;
+            case 150001: return HitSkillEffects.TryDealtDamage.Fit(frame, 0) >= 0;
+            case 150002: return HitSkillEffects.TryHealing.Fit(frame, 0) >= 0;
+            case 150004: return HitSkillEffects.TryResurrection.Fit(frame, 0) >= 0;
+            case 150008: return HitSkillEffects.TryInflictDeBuff.Fit(frame, 0) >= 0;
+            case 150009: return HitSkillEffects.TryApplyBuff.Fit(frame, 0) >= 0;
+            case 150012: return HitSkillEffects.TryProvoke.Fit(frame, 0) >= 0;
+            case 150014: return HitSkillEffects.TryInterrupt.Fit(frame, 0) >= 0;
+            case 150016: return HitSkillEffects.TryCureAilment.Fit(frame, 0) >= 0;
+            case 150005: return HitSkillEffects.TryInflictDoT.Fit(frame, 0) >= 0;
+            case 150006: return HitSkillEffects.TryInflictCC.Fit(frame, 0) >= 0;
+            case 150015: return HitSkillEffects.TryDecAggro.Fit(frame, 0) >= 0;
+            case 100007: return HitSkillEffects.DealtDamage.Fit(frame, 0) >= 0;
+            case 100008: return HitSkillEffects.Healing.Fit(frame, 0) >= 0;
+            case 100009: return HitSkillEffects.Resurrection.Fit(frame, 0) >= 0;
+            case 100027: return HitSkillEffects.HaveDeath.Fit(frame, 0) >= 0;
+            case 100028: return HitSkillEffects.Interrupted.Fit(frame, 0) >= 0;
+            case 150011: return HitSkillEffects.CureAilment.Fit(frame, 0) >= 0;
+            case 150017: return HitSkillEffects.AutoResurrection.Fit(frame, 0) >= 0;
+            case 100010: return HitSkillEffects.HaveDoT.Fit(frame, 0) >= 0;
+            case 100011: return HitSkillEffects.HaveCC.Fit(frame, 0) >= 0;
+            case 100014: return HitSkillEffects.HaveDeBuff.Fit(frame, 0) >= 0;
+            case 100016: return HitSkillEffects.HaveBuff.Fit(frame, 0) >= 0;
+            case 100012: return HitSkillEffects.RemoveDoT.Fit(frame, 0) >= 0;
+            case 100013: return HitSkillEffects.RemoveCC.Fit(frame, 0) >= 0;
+            case 100015: return HitSkillEffects.RemoveDeBuff.Fit(frame, 0) >= 0;
+            case 100017: return HitSkillEffects.RemoveBuff.Fit(frame, 0) >= 0;
+            case 21: return InGameProtocol.KeepAlive.Fit(frame, 0) >= 0;
+            case 27: return InGameProtocol.PlayerSystemStatusPushing.Fit(frame, 0) >= 0;
+            case 28: return InGameProtocol.PlayerSystemStatusNotification.Fit(frame, 0) >= 0;
+            case 29: return InGameProtocol.RefreshInGameRequest.Fit(frame, 0) >= 0;
+            case 35: return InGameProtocol.CheckPingStatusRequest.Fit(frame, 0) >= 0;
+            case 100030: return InGameProtocol.BroadCastCustomMSG.Fit(frame, 0) >= 0;
+            default: return true;
         }
     }
 

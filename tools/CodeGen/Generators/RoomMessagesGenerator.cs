@@ -7,8 +7,9 @@ namespace CodeGen.Generators;
 /// <summary>
 /// The boss-raid room protocol's message records, from scripts/room_messages.txt: writes
 /// src/Game/BossRaid/RoomMessages.g.cs with the message numbers (RCPacketType), every message and in-place record with
-/// its fields, constructor defaults, wire size, writer, reader and check (a walk that keeps nothing) in wire order, and
-/// RoomMessageTypes, which makes the record of a message number. Runs of fixed-size fields are written and read as one
+/// its fields, constructor defaults, wire size, writer, reader, check (a walk that keeps nothing) and quick check (the
+/// same bounds by position arithmetic, no exception) in wire order, and RoomMessageTypes, which makes the record of a
+/// message number and quick-checks a notification frame. Runs of fixed-size fields are written and read as one
 /// block reserved at once; the entries of a list already held are read over in place. Behaviour beyond the wire form
 /// lives in hand-written partial files beside it. The text's own head says how its lines read.
 /// </summary>
@@ -125,6 +126,13 @@ public sealed partial class RoomMessagesGenerator : IGenerator
         s.Append("        var r = new RoomReader(buffer, startpos, len);\n        switch (pn)\n        {\n");
         foreach (var r in messages.Where(r => !r.Answer)) s.Append($"            case {r.Value}: {r.Full}.Check(ref r); return true;\n");
         s.Append("            default: return false;\n        }\n    }\n\n");
+        s.Append("    /// <summary>\n");
+        s.Append("    /// The quick check of a request or notification of that number (see <see cref=\"RoomFit\"/>): false exactly where\n");
+        s.Append("    /// its record's reader would refuse the frame, true as well when no record has the number (nothing to check).\n");
+        s.Append("    /// </summary>\n");
+        s.Append("    public static bool QuickCheck(int pn, ReadOnlySpan<byte> frame)\n    {\n        switch (pn)\n        {\n");
+        foreach (var r in messages.Where(r => !r.Answer)) s.Append($"            case {r.Value}: return {r.Full}.Fit(frame, 0) >= 0;\n");
+        s.Append("            default: return true;\n        }\n    }\n\n");
         s.Append("    /// <summary>Every message record, by number.</summary>\n");
         s.Append("    public static readonly IReadOnlyDictionary<int, Type> All = new Dictionary<int, Type>\n    {\n");
         foreach (var r in messages) s.Append($"        [{r.Value}] = typeof({r.Full}),\n");
@@ -311,14 +319,14 @@ public sealed partial class RoomMessagesGenerator : IGenerator
         if (IsList(t))
         {
             var item = Item(t);
-            var one = Prims.TryGetValue(item, out var itemPrim) ? $"r.{itemPrim.Suffix}()"
-                : k.Structs.Contains(item) ? $"{item}.Read(ref r)"
-                : $"{item}.Read(ref r, list[i])";
-            var fresh = Prims.ContainsKey(item) || k.Structs.Contains(item) ? one : $"{item}.Read(ref r, null)";
-            // the entries already held are written over in place; the list ends with the entries read
+            var byValue = Prims.TryGetValue(item, out var itemPrim) || k.Structs.Contains(item);
+            var one = itemPrim is not null ? $"r.{itemPrim.Suffix}()" : k.Structs.Contains(item) ? $"{item}.Read(ref r)" : $"{item}.Read(ref r, null)";
+            // the entries already held are written over in place (a record entry in its own object); the list ends with the entries read
+            string[] each = byValue
+                ? [$"        if (i < list.Count) list[i] = {one};", $"        else list.Add({one});"]
+                : [$"        if (i >= list.Count) list.Add({one});", $"        else if (list[i] is {{ }} held) {item}.Read(ref r, held);", $"        else list[i] = {one};"];
             return ["{", $"    var list = {n} ??= new();", $"    int count = r.ListCount({MinSize(item, k)});",
-                "    for (int i = 0; i < count; i++)", "    {",
-                $"        if (i < list.Count) list[i] = {one};", $"        else list.Add({fresh});", "    }",
+                "    for (int i = 0; i < count; i++)", "    {", .. each, "    }",
                 "    if (list.Count > count) list.RemoveRange(count, list.Count - count);", "}"];
         }
         return [$"{n} = {t.TrimEnd('?')}.Read(ref r, {n});"];
@@ -365,6 +373,76 @@ public sealed partial class RoomMessagesGenerator : IGenerator
         }
         if (run != 0) result.Add($"r.Skip({run});");
         return result;
+    }
+
+    /// <summary>
+    /// The quick check's statements (see RoomFit): runs of fixed fields and lists of fixed-size items by arithmetic,
+    /// texts and byte blocks by their counts, records and lists of varying size by their own quick checks; the first
+    /// step the reader would refuse answers -1.
+    /// </summary>
+    private static List<string> FitParts(List<Field> fields, Known k, int header = 0)
+    {
+        var steps = new List<string>();
+        var result = new List<string>();
+        var run = header;
+        void Flush()
+        {
+            if (steps.Count == 0) return;
+            result.Add($"if ({string.Join(" || ", steps)}) return -1;");
+            steps.Clear();
+        }
+        foreach (var f in fields)
+        {
+            var t = f.Type;
+            var each = FixedSize(t, k);
+            if (each is not null)
+            {
+                run += each.Value;
+                continue;
+            }
+            if (run != 0)
+            {
+                steps.Add($"!RoomFit.Skip(s, ref at, {run})");
+                run = 0;
+            }
+            if (t is "str" or "bytes")
+            {
+                steps.Add("!RoomFit.Text(s, ref at)");
+            }
+            else if (IsList(t))
+            {
+                var item = Item(t);
+                var itemEach = FixedSize(item, k);
+                if (itemEach is not null)
+                {
+                    steps.Add($"!RoomFit.List(s, ref at, {MinSize(item, k)}, {itemEach})");
+                    continue;
+                }
+                Flush();
+                result.AddRange(["{", $"    int n = RoomFit.Count(s, ref at, {MinSize(item, k)});", "    if (n < 0) return -1;",
+                    "    for (; n > 0; n--)", "    {", $"        at = {item}.Fit(s, at);", "        if (at < 0) return -1;", "    }", "}"]);
+            }
+            else
+            {
+                Flush();
+                result.AddRange([$"at = {t.TrimEnd('?')}.Fit(s, at);", "if (at < 0) return -1;"]);
+            }
+        }
+        if (run != 0) steps.Add($"!RoomFit.Skip(s, ref at, {run})");
+        Flush();
+        result.Add("return at;");
+        return result;
+    }
+
+    /// <summary>The quick check's method: where the record's bytes from <c>at</c> end, or -1 where its reader would refuse them.</summary>
+    private static List<string> FitMethod(List<Field> wire, Known k, int header, bool inline)
+    {
+        var o = new List<string> { "", "    /// <summary>Where the bytes from <paramref name=\"at\"/> (0 up to the frame's end) end as the reader takes them; -1 where it would refuse them.</summary>" };
+        if (inline) o.Add("    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]");
+        o.AddRange(["    internal static int Fit(ReadOnlySpan<byte> s, int at)", "    {"]);
+        o.AddRange(Indent(FitParts(wire, k, header), "        "));
+        o.Add("    }");
+        return o;
     }
 
     /// <summary>A helper summing the sizes of a list of records whose size varies (one per such list type).</summary>
@@ -538,6 +616,7 @@ public sealed partial class RoomMessagesGenerator : IGenerator
                 "    internal static void Check(ref RoomReader r)", "    {"]);
             o.AddRange(Indent(SkipParts(wire, k, header), "        "));
             o.Add("    }");
+            o.AddRange(FitMethod(wire, k, header, inline: true));
             o.AddRange(ListSizeHelpers(wire, owner, k));
         }
         else
@@ -557,8 +636,10 @@ public sealed partial class RoomMessagesGenerator : IGenerator
             }
             else
             {
-                o.AddRange(["    /// <summary>Reads the record into <paramref name=\"into\"/> (a new one when null) and returns it.</summary>",
-                    $"    internal static {name} Read(ref RoomReader r, {name}? into)", "    {", $"        var x = into ?? new {name}();"]);
+                o.Add("    /// <summary>Reads the record into <paramref name=\"into\"/> (a new one when null) and returns it.</summary>");
+                // a record of fixed fields only reads as one block: worth inlining into the list that holds it
+                if (wire.All(f => InBlock(f.Type))) o.Add("    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]");
+                o.AddRange([$"    internal static {name} Read(ref RoomReader r, {name}? into)", "    {", $"        var x = into ?? new {name}();"]);
             }
             o.AddRange(Indent(ReadBody(wire, "x.", k), "        "));
             o.AddRange(["        return x;", "    }", ""]);
@@ -575,6 +656,8 @@ public sealed partial class RoomMessagesGenerator : IGenerator
             o.AddRange(["    internal static void Check(ref RoomReader r)", "    {"]);
             o.AddRange(Indent(SkipParts(wire, k), "        "));
             o.Add("    }");
+            // a record with no list of varying items checks in a few steps: worth inlining into its message's check
+            o.AddRange(FitMethod(wire, k, 0, inline: !wire.Any(f => IsList(f.Type) && FixedSize(Item(f.Type), k) is null)));
             o.AddRange(ListSizeHelpers(wire, owner, k));
         }
         o.Add("}");

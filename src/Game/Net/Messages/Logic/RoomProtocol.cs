@@ -73,6 +73,17 @@ public static class RoomMessages
     /// </summary>
     public static bool TryCheck(int pn, byte[] buffer, int startpos, int len, out string? error)
     {
+        if (RoomMessageTypes.QuickCheck(pn, RoomReader.Frame(buffer, startpos, len)))
+        {
+            error = null;
+            return true;
+        }
+        return Refusal(pn, buffer, startpos, len, out error);
+    }
+
+    // a refused frame walked again by the record's own check, for the reason the reader gives
+    static bool Refusal(int pn, byte[] buffer, int startpos, int len, out string? error)
+    {
         try
         {
             RoomMessageTypes.CheckMessage(pn, buffer, startpos, len);
