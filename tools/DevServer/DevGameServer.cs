@@ -81,7 +81,28 @@ public sealed class DevReply
 
     /// <summary>The answer record's type, for an answer made from a record.</summary>
     public Type? RecordType { get; private init; }
-    public string? Json { get; private init; }
+
+    // the answer's JSON as a handler's text, or as the UTF-8 bytes a record was written to: an answer made from a record
+    // goes to the frame and the store as its bytes, and becomes a text only when something asks for one
+    private string? json;
+    private byte[]? utf8;
+
+    /// <summary>The answer's JSON text (none for a refusal or no answer).</summary>
+    public string? Json
+    {
+        get => json ??= utf8 is null ? null : System.Text.Encoding.UTF8.GetString(utf8);
+        private init => json = value;
+    }
+
+    /// <summary>Whether the answer carries a JSON body (without making its text).</summary>
+    internal bool HasJson => json is not null || utf8 is not null;
+
+    /// <summary>The answer's JSON as the UTF-8 bytes a record was written to, or none for an answer given as a text.</summary>
+    internal byte[]? Utf8 => utf8;
+
+    /// <summary>The answer's JSON as UTF-8, from its bytes when it has them (what the store packs for a repeat).</summary>
+    internal byte[] PackedBody() => utf8 is { } bytes ? StoredText.Pack(bytes) : StoredText.Pack(json ?? "{}");
+
     public byte[]? Bytes { get; private init; }
 
     /// <summary>
@@ -92,7 +113,7 @@ public sealed class DevReply
 
     /// <summary>This answer with the account its change stored.</summary>
     internal DevReply WithStored(DevAccount? account) =>
-        new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, Json = Json, Bytes = Bytes, Stored = account };
+        new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, json = json, utf8 = utf8, Bytes = Bytes, Stored = account };
 
     /// <summary>
     /// This answer with one top-level property of its JSON object given anew from its old value (its JSON, null when
@@ -101,43 +122,43 @@ public sealed class DevReply
     /// </summary>
     internal DevReply WithProperty(string name, Func<string?, string> value)
     {
-        if (Json is null) return this;
-        // the answer's bytes and the new text go through buffers kept for the next answer
-        var input = System.Buffers.ArrayPool<byte>.Shared.Rent(System.Text.Encoding.UTF8.GetMaxByteCount(Json.Length));
+        if (!HasJson) return this;
+        // an answer given as a text goes through a buffer kept for the next answer; the new bytes through another
+        var input = utf8 is null ? System.Buffers.ArrayPool<byte>.Shared.Rent(System.Text.Encoding.UTF8.GetMaxByteCount(json!.Length)) : null;
         var output = rewritten ??= new System.Buffers.ArrayBufferWriter<byte>();
         output.ResetWrittenCount();
         try
         {
-            ReadOnlySpan<byte> bytes = input.AsSpan(0, System.Text.Encoding.UTF8.GetBytes(Json, input));
+            ReadOnlySpan<byte> bytes = input is null ? utf8 : input.AsSpan(0, System.Text.Encoding.UTF8.GetBytes(json!, input));
             var reader = new System.Text.Json.Utf8JsonReader(bytes);
             if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return this;
-            using (var writer = new System.Text.Json.Utf8JsonWriter(output))
+            var writer = rewriter ??= new System.Text.Json.Utf8JsonWriter(output);
+            writer.Reset(output);
+            writer.WriteStartObject();
+            var found = false;
+            while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
             {
-                writer.WriteStartObject();
-                var found = false;
-                while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
-                {
-                    var mine = !found && reader.ValueTextEquals(name);
-                    var property = reader.ValueIsEscaped ? reader.GetString()! : null;
-                    var rawName = reader.ValueSpan;
-                    reader.Read();
-                    var start = (int)reader.TokenStartIndex;
-                    reader.Skip();
-                    var raw = bytes[start..(int)reader.BytesConsumed];
-                    if (property is not null) writer.WritePropertyName(property);
-                    else writer.WritePropertyName(rawName);
-                    if (mine) writer.WriteRawValue(value(System.Text.Encoding.UTF8.GetString(raw)));
-                    else writer.WriteRawValue(raw, skipInputValidation: true);
-                    found |= mine;
-                }
-                if (!found)
-                {
-                    writer.WritePropertyName(name);
-                    writer.WriteRawValue(value(null));
-                }
-                writer.WriteEndObject();
+                var mine = !found && reader.ValueTextEquals(name);
+                var property = reader.ValueIsEscaped ? reader.GetString()! : null;
+                var rawName = reader.ValueSpan;
+                reader.Read();
+                var start = (int)reader.TokenStartIndex;
+                reader.Skip();
+                var raw = bytes[start..(int)reader.BytesConsumed];
+                if (property is not null) writer.WritePropertyName(property);
+                else writer.WritePropertyName(rawName);
+                if (mine) writer.WriteRawValue(value(System.Text.Encoding.UTF8.GetString(raw)));
+                else writer.WriteRawValue(raw, skipInputValidation: true);
+                found |= mine;
             }
-            return new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, Json = System.Text.Encoding.UTF8.GetString(output.WrittenSpan), Stored = Stored };
+            if (!found)
+            {
+                writer.WritePropertyName(name);
+                writer.WriteRawValue(value(null));
+            }
+            writer.WriteEndObject();
+            writer.Flush();
+            return new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, utf8 = output.WrittenSpan.ToArray(), Stored = Stored };
         }
         catch (System.Text.Json.JsonException)
         {
@@ -145,18 +166,22 @@ public sealed class DevReply
         }
         finally
         {
-            System.Buffers.ArrayPool<byte>.Shared.Return(input);
+            rewriter?.Reset();
+            if (input is not null) System.Buffers.ArrayPool<byte>.Shared.Return(input);
         }
     }
 
     [ThreadStatic]
     private static System.Buffers.ArrayBufferWriter<byte>? rewritten;
 
+    [ThreadStatic]
+    private static System.Text.Json.Utf8JsonWriter? rewriter;
+
     /// <summary>A successful answer carrying the record as JSON, typed by its record (a handler answers only its own record).</summary>
     public static DevReply<T> Ok<T>(T record) where T : class => new(Record(record));
 
-    /// <summary>A successful answer carrying the record as JSON.</summary>
-    internal static DevReply Record(object record) => new() { Kind = ReplyKind.Answer, Json = CatalogueJson.Serialize(record), RecordType = record.GetType() };
+    /// <summary>A successful answer carrying the record as JSON (its UTF-8 bytes).</summary>
+    internal static DevReply Record(object record) => new() { Kind = ReplyKind.Answer, utf8 = CatalogueJson.SerializeToUtf8(record), RecordType = record.GetType() };
 
     /// <summary>An answer's JSON as it was kept (a repeated request's first answer); a handler's own text: <see cref="DevReply{TAnswer}.Json"/>.</summary>
     public static DevReply OkJson(string json) => new() { Kind = ReplyKind.Answer, Json = json };
@@ -494,8 +519,8 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
                 var reply = Dispatch(info, request);
                 if (reply.Kind == DevReply.ReplyKind.Close) break;
                 if (reply.Kind == DevReply.ReplyKind.None) continue;
-                var bytes = reply.Kind == DevReply.ReplyKind.Raw
-                    ? reply.Bytes!
+                var bytes = reply.Kind == DevReply.ReplyKind.Raw ? reply.Bytes!
+                    : reply.Utf8 is { } utf8 ? GameFrame.ToArray(GameFrame.BuildAnswer(request.Type + 1, reply.ErrorCode, utf8, transport))
                     : GameFrame.ToArray(GameFrame.BuildAnswer(request.Type + 1, reply.ErrorCode, reply.Json, transport));
                 await stream.WriteAsync(bytes, stopping.Token).ConfigureAwait(false);
             }

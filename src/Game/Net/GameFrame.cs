@@ -63,6 +63,10 @@ public static class GameFrame
         }
     }
 
+    /// <summary>Builds an answer frame for a record's JSON given as UTF-8 bytes: the body block only when the error code is 0.</summary>
+    public static Packet BuildAnswer(int type, int errorCode, ReadOnlySpan<byte> utf8Json, Cryption transport) =>
+        errorCode != 0 ? Build(type, errorCode, default, hasBody: false, transport, int.MaxValue) : Build(type, errorCode, utf8Json, hasBody: true, transport, int.MaxValue);
+
     private static Packet Build(int type, int? errorCode, ReadOnlySpan<byte> json, bool hasBody, Cryption transport, int limit)
     {
         var plainLength = hasBody ? json.Length : 0;
