@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Game.Net.Messages;
@@ -66,16 +67,25 @@ public sealed class DevAccount
         }
 
         T value;
-        if (Parts[name] is { } node) value = CatalogueJson.Deserialize<T>(node.ToJsonString()) ?? new T();
+        if (Parts[name] is { } node) value = ReadPart<T>(node) ?? new T();
         else value = first?.Invoke() ?? new T();
         live[name] = value;
         return value;
     }
 
-    /// <summary>Writes the live parts back into <see cref="Parts"/> (before the account is stored).</summary>
+    /// <summary>A stored part read as its type: a generated record reads its own text, any other type straight from the node.</summary>
+    private static T? ReadPart<T>(JsonNode node) =>
+        CatalogueJsonCodec.Reader<T>.Read is null ? node.Deserialize<T>(CatalogueJson.Options) : CatalogueJson.Deserialize<T>(node.ToJsonString());
+
+    /// <summary>Writes the live parts back into <see cref="Parts"/> (before the account is stored), without a text in between.</summary>
     internal void Flush()
     {
-        foreach (var (name, value) in live) Parts[name] = JsonNode.Parse(CatalogueJson.Serialize(value));
+        foreach (var (name, value) in live)
+        {
+            Parts[name] = value is ICatalogueJsonRecord
+                ? JsonNode.Parse(CatalogueJson.Serialize(value))
+                : JsonSerializer.SerializeToNode(value, value.GetType(), CatalogueJson.Options);
+        }
     }
 
     // ---- money ----

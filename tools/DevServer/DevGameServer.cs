@@ -222,12 +222,15 @@ public static class DevPorts
     /// fields of its own instead (the daily-connect check) carries none; a number without a record (the
     /// heartbeat) is sent with the header.
     /// </summary>
-    public static bool NeedsSession(int type)
+    public static bool NeedsSession(int type) => needsSession.GetOrAdd(type, static type =>
     {
         var name = Enum.GetName(typeof(PacketType), type);
         var record = name is null ? null : typeof(PacketType).Assembly.GetType(RecordNamespace + "." + name);
         return record is null || typeof(ClientProtocolGenenal).IsAssignableFrom(record);
-    }
+    });
+
+    // the answer for each request number, found once: every game request asks it
+    private static readonly ConcurrentDictionary<int, bool> needsSession = new();
 }
 
 /// <summary>One client connection and the state the handlers keep for it.</summary>
@@ -519,10 +522,9 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
                 var reply = Dispatch(info, request);
                 if (reply.Kind == DevReply.ReplyKind.Close) break;
                 if (reply.Kind == DevReply.ReplyKind.None) continue;
-                var bytes = reply.Kind == DevReply.ReplyKind.Raw ? reply.Bytes!
-                    : reply.Utf8 is { } utf8 ? GameFrame.ToArray(GameFrame.BuildAnswer(request.Type + 1, reply.ErrorCode, utf8, transport))
-                    : GameFrame.ToArray(GameFrame.BuildAnswer(request.Type + 1, reply.ErrorCode, reply.Json, transport));
-                await stream.WriteAsync(bytes, stopping.Token).ConfigureAwait(false);
+                if (reply.Kind == DevReply.ReplyKind.Raw) await stream.WriteAsync(reply.Bytes!, stopping.Token).ConfigureAwait(false);
+                else if (reply.Utf8 is { } utf8) await WriteAnswerAsync(stream, request.Type + 1, reply.ErrorCode, utf8).ConfigureAwait(false);
+                else await stream.WriteAsync(GameFrame.ToArray(GameFrame.BuildAnswer(request.Type + 1, reply.ErrorCode, reply.Json, transport)), stopping.Token).ConfigureAwait(false);
             }
         }
         catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
@@ -534,6 +536,20 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
             LogConnection($"connection {info.Id} closed");
             client.Close();
             connections.TryRemove(info.Id, out _);
+        }
+    }
+
+    /// <summary>An answer made from a record, its frame built in a pooled array that goes back once it is written.</summary>
+    private async ValueTask WriteAnswerAsync(NetworkStream stream, int type, int errorCode, byte[] utf8)
+    {
+        var length = GameFrame.BuildAnswer(type, errorCode, utf8, transport, System.Buffers.ArrayPool<byte>.Shared, out var frame);
+        try
+        {
+            await stream.WriteAsync(frame.AsMemory(0, length), stopping.Token).ConfigureAwait(false);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(frame);
         }
     }
 
