@@ -87,21 +87,45 @@ public sealed class DevReply
     private string? json;
     private byte[]? utf8;
 
+    // the properties given anew since (WithProperty), in order: written in one pass over the JSON when its bytes are
+    // asked for, the frame's straight from a buffer kept for the next answer
+    private (string Name, Func<string?, string> Value)[] rewrites = [];
+
     /// <summary>The answer's JSON text (none for a refusal or no answer).</summary>
     public string? Json
     {
-        get => json ??= utf8 is null ? null : System.Text.Encoding.UTF8.GetString(utf8);
+        get
+        {
+            if (json is null && utf8 is null) return null;
+            if (rewrites.Length > 0) Settle();
+            return json ??= System.Text.Encoding.UTF8.GetString(utf8!);
+        }
         private init => json = value;
     }
 
     /// <summary>Whether the answer carries a JSON body (without making its text).</summary>
     internal bool HasJson => json is not null || utf8 is not null;
 
-    /// <summary>The answer's JSON as the UTF-8 bytes a record was written to, or none for an answer given as a text.</summary>
-    internal byte[]? Utf8 => utf8;
+    /// <summary>Whether the answer's JSON is a record's bytes, not a handler's text (<see cref="Body"/>).</summary>
+    internal bool HasBytes => utf8 is not null;
+
+    /// <summary>
+    /// The answer's JSON as UTF-8 when it is a record's bytes (<see cref="HasBytes"/>), its properties given anew: valid
+    /// until the next answer this thread writes (the frame is built from it at once).
+    /// </summary>
+    internal ReadOnlySpan<byte> Body()
+    {
+        if (rewrites.Length == 0 || utf8 is null) return utf8;
+        var output = Rewritten();
+        return Rewrite(utf8, rewrites, output) ? output.WrittenSpan : RewriteInTurn(utf8);
+    }
 
     /// <summary>The answer's JSON as UTF-8, from its bytes when it has them (what the store packs for a repeat).</summary>
-    internal byte[] PackedBody() => utf8 is { } bytes ? StoredText.Pack(bytes) : StoredText.Pack(json ?? "{}");
+    internal byte[] PackedBody()
+    {
+        if (rewrites.Length > 0) Settle();
+        return utf8 is { } bytes ? StoredText.Pack(bytes) : StoredText.Pack(json ?? "{}");
+    }
 
     public byte[]? Bytes { get; private init; }
 
@@ -113,62 +137,134 @@ public sealed class DevReply
 
     /// <summary>This answer with the account its change stored.</summary>
     internal DevReply WithStored(DevAccount? account) =>
-        new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, json = json, utf8 = utf8, Bytes = Bytes, Stored = account };
+        new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, json = json, utf8 = utf8, rewrites = rewrites, Bytes = Bytes, Stored = account };
 
     /// <summary>
     /// This answer with one top-level property of its JSON object given anew from its old value (its JSON, null when
     /// the object has none; a new one goes at the end). The other properties are copied as they stand, without the
     /// whole answer being read into a tree and written again. An answer that is no JSON object comes back as it is.
+    /// The new value is made when the answer's JSON is asked for, in one pass with the other properties given anew.
     /// </summary>
     internal DevReply WithProperty(string name, Func<string?, string> value)
     {
         if (!HasJson) return this;
-        // an answer given as a text goes through a buffer kept for the next answer; the new bytes through another
-        var input = utf8 is null ? System.Buffers.ArrayPool<byte>.Shared.Rent(System.Text.Encoding.UTF8.GetMaxByteCount(json!.Length)) : null;
-        var output = rewritten ??= new System.Buffers.ArrayBufferWriter<byte>();
-        output.ResetWrittenCount();
+        return new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, json = json, utf8 = utf8, rewrites = [.. rewrites, (name, value)], Stored = Stored };
+    }
+
+    /// <summary>Writes the properties given anew into the answer's own bytes (once: a text or the store asks for them).</summary>
+    private void Settle()
+    {
+        var source = Source(out var rented);
         try
         {
-            ReadOnlySpan<byte> bytes = input is null ? utf8 : input.AsSpan(0, System.Text.Encoding.UTF8.GetBytes(json!, input));
-            var reader = new System.Text.Json.Utf8JsonReader(bytes);
-            if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return this;
-            var writer = rewriter ??= new System.Text.Json.Utf8JsonWriter(output);
-            writer.Reset(output);
+            var output = Rewritten();
+            var bytes = Rewrite(source, rewrites, output) ? output.WrittenSpan.ToArray() : RewriteInTurn(source).ToArray();
+            // the text as it stood goes: the answer is its new bytes from now on
+            (json, utf8, rewrites) = (null, bytes, []);
+        }
+        finally
+        {
+            if (rented is not null) System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    /// <summary>The answer's JSON as UTF-8: its bytes, or its text written into <paramref name="rented"/> (given back by the caller).</summary>
+    private ReadOnlySpan<byte> Source(out byte[]? rented)
+    {
+        rented = null;
+        if (utf8 is not null) return utf8;
+        rented = System.Buffers.ArrayPool<byte>.Shared.Rent(System.Text.Encoding.UTF8.GetMaxByteCount(json!.Length));
+        return rented.AsSpan(0, System.Text.Encoding.UTF8.GetBytes(json, rented));
+    }
+
+    /// <summary>
+    /// The properties given one after the other, each on the JSON the one before wrote (what one pass gives, but for JSON
+    /// a pass refuses: each property that cannot be given leaves the JSON as it was, and the next goes on from there).
+    /// </summary>
+    private byte[] RewriteInTurn(ReadOnlySpan<byte> source)
+    {
+        var bytes = source.ToArray();
+        var output = Rewritten();
+        foreach (var one in rewrites)
+            if (Rewrite(bytes, [one], output)) bytes = output.WrittenSpan.ToArray();
+        return bytes;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="source"/> into <paramref name="output"/> with the properties given anew, in one pass; a
+    /// name given more than once takes its values in order, each from the one before. False when the JSON is no object
+    /// or a new value is no JSON.
+    /// </summary>
+    private static bool Rewrite(ReadOnlySpan<byte> source, (string Name, Func<string?, string> Value)[] given, System.Buffers.ArrayBufferWriter<byte> output)
+    {
+        output.ResetWrittenCount();
+        var writer = rewriter ??= new System.Text.Json.Utf8JsonWriter(output);
+        writer.Reset(output);
+        // which of the given properties were found, one bit each (an answer is given a few at most)
+        var found = 0UL;
+        try
+        {
+            var reader = new System.Text.Json.Utf8JsonReader(source);
+            if (given.Length > 64 || !reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return false;
             writer.WriteStartObject();
-            var found = false;
             while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
             {
-                var mine = !found && reader.ValueTextEquals(name);
+                var mine = -1;
+                for (var i = 0; i < given.Length && mine < 0; i++)
+                    if ((found & (1UL << i)) == 0 && reader.ValueTextEquals(given[i].Name)) mine = i;
                 var property = reader.ValueIsEscaped ? reader.GetString()! : null;
                 var rawName = reader.ValueSpan;
                 reader.Read();
                 var start = (int)reader.TokenStartIndex;
                 reader.Skip();
-                var raw = bytes[start..(int)reader.BytesConsumed];
+                var raw = source[start..(int)reader.BytesConsumed];
                 if (property is not null) writer.WritePropertyName(property);
                 else writer.WritePropertyName(rawName);
-                if (mine) writer.WriteRawValue(value(System.Text.Encoding.UTF8.GetString(raw)));
-                else writer.WriteRawValue(raw, skipInputValidation: true);
-                found |= mine;
+                if (mine < 0)
+                {
+                    writer.WriteRawValue(raw, skipInputValidation: true);
+                    continue;
+                }
+                writer.WriteRawValue(Values(given, mine, System.Text.Encoding.UTF8.GetString(raw), ref found));
             }
-            if (!found)
+            for (var i = 0; i < given.Length; i++)
             {
-                writer.WritePropertyName(name);
-                writer.WriteRawValue(value(null));
+                if ((found & (1UL << i)) != 0) continue;
+                writer.WritePropertyName(given[i].Name);
+                writer.WriteRawValue(Values(given, i, null, ref found));
             }
             writer.WriteEndObject();
             writer.Flush();
-            return new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, utf8 = output.WrittenSpan.ToArray(), Stored = Stored };
+            return true;
         }
         catch (System.Text.Json.JsonException)
         {
-            return this;
+            return false;
         }
         finally
         {
-            rewriter?.Reset();
-            if (input is not null) System.Buffers.ArrayPool<byte>.Shared.Return(input);
+            writer.Reset();
         }
+    }
+
+    /// <summary>The value of the property given at <paramref name="first"/> and of each later one of its name, in order, from its old value.</summary>
+    private static string Values((string Name, Func<string?, string> Value)[] given, int first, string? old, ref ulong found)
+    {
+        var value = old;
+        for (var i = first; i < given.Length; i++)
+        {
+            if (i != first && !string.Equals(given[i].Name, given[first].Name, StringComparison.Ordinal)) continue;
+            value = given[i].Value(value);
+            found |= 1UL << i;
+        }
+        return value!;
+    }
+
+    private static System.Buffers.ArrayBufferWriter<byte> Rewritten()
+    {
+        var output = rewritten ??= new System.Buffers.ArrayBufferWriter<byte>();
+        output.ResetWrittenCount();
+        return output;
     }
 
     [ThreadStatic]
@@ -523,7 +619,7 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
                 if (reply.Kind == DevReply.ReplyKind.Close) break;
                 if (reply.Kind == DevReply.ReplyKind.None) continue;
                 if (reply.Kind == DevReply.ReplyKind.Raw) await stream.WriteAsync(reply.Bytes!, stopping.Token).ConfigureAwait(false);
-                else if (reply.Utf8 is { } utf8) await WriteAnswerAsync(stream, request.Type + 1, reply.ErrorCode, utf8).ConfigureAwait(false);
+                else if (reply.HasBytes) await WriteAnswerAsync(stream, info, request.Type, reply).ConfigureAwait(false);
                 else await stream.WriteAsync(GameFrame.ToArray(GameFrame.BuildAnswer(request.Type + 1, reply.ErrorCode, reply.Json, transport)), stopping.Token).ConfigureAwait(false);
             }
         }
@@ -540,9 +636,9 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
     }
 
     /// <summary>An answer made from a record, its frame built in a pooled array that goes back once it is written.</summary>
-    private async ValueTask WriteAnswerAsync(NetworkStream stream, int type, int errorCode, byte[] utf8)
+    private async ValueTask WriteAnswerAsync(NetworkStream stream, DevConnection info, int type, DevReply reply)
     {
-        var length = GameFrame.BuildAnswer(type, errorCode, utf8, transport, System.Buffers.ArrayPool<byte>.Shared, out var frame);
+        var length = AnswerFrame(info, type, reply, out var frame);
         try
         {
             await stream.WriteAsync(frame.AsMemory(0, length), stopping.Token).ConfigureAwait(false);
@@ -550,6 +646,24 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
         finally
         {
             System.Buffers.ArrayPool<byte>.Shared.Return(frame);
+        }
+    }
+
+    /// <summary>
+    /// The frame of an answer made from a record, in a pooled array: its properties given anew are written here, and one
+    /// that fails is answered as a handler that failed is.
+    /// </summary>
+    private int AnswerFrame(DevConnection info, int type, DevReply reply, out byte[] frame)
+    {
+        var pool = System.Buffers.ArrayPool<byte>.Shared;
+        try
+        {
+            return GameFrame.BuildAnswer(type + 1, reply.ErrorCode, reply.Body(), transport, pool, out frame);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log($"connection {info.Id}: handler of {type} failed ({ex.Message})");
+            return GameFrame.BuildAnswer(type + 1, (int)Game.Net.Messages.ErrorCode.SrvError, default, transport, pool, out frame);
         }
     }
 
