@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Game.Net.Messages;
@@ -66,16 +67,48 @@ public sealed class DevAccount
         }
 
         T value;
-        if (Parts[name] is { } node) value = CatalogueJson.Deserialize<T>(node.ToJsonString()) ?? new T();
+        if (Parts[name] is { } node) value = ReadPart<T>(node) ?? new T();
         else value = first?.Invoke() ?? new T();
         live[name] = value;
         return value;
     }
 
-    /// <summary>Writes the live parts back into <see cref="Parts"/> (before the account is stored).</summary>
+    /// <summary>A stored part read as its type: a generated record reads its own text, any other type straight from the node.</summary>
+    private static T? ReadPart<T>(JsonNode node) =>
+        CatalogueJsonCodec.Reader<T>.Read is null ? node.Deserialize<T>(CatalogueJson.Options) : CatalogueJson.Deserialize<T>(node.ToJsonString());
+
+    /// <summary>
+    /// Writes the live parts back into <see cref="Parts"/> (before the account is stored), without a text in between; a
+    /// part whose JSON is the one it was read from keeps its node.
+    /// </summary>
     internal void Flush()
     {
-        foreach (var (name, value) in live) Parts[name] = JsonNode.Parse(CatalogueJson.Serialize(value));
+        foreach (var (name, value) in live)
+        {
+            if (value is ICatalogueJsonRecord)
+            {
+                Parts[name] = JsonNode.Parse(CatalogueJson.Serialize(value));
+                continue;
+            }
+            var now = Written(ref partNow, writer => JsonSerializer.Serialize(writer, value, value.GetType(), CatalogueJson.Options));
+            if (Parts[name] is { } node && Written(ref partBefore, writer => node.WriteTo(writer)).SequenceEqual(now)) continue;
+            Parts[name] = JsonNode.Parse(now);
+        }
+    }
+
+    // a part's JSON as it is now and as it was read, written into buffers each thread keeps for the next account
+    [ThreadStatic]
+    private static (System.Buffers.ArrayBufferWriter<byte> Output, Utf8JsonWriter Writer)? partNow, partBefore;
+
+    private static ReadOnlySpan<byte> Written(ref (System.Buffers.ArrayBufferWriter<byte> Output, Utf8JsonWriter Writer)? kept, Action<Utf8JsonWriter> write)
+    {
+        kept ??= (new System.Buffers.ArrayBufferWriter<byte>(), new Utf8JsonWriter(Stream.Null));
+        var (output, writer) = kept.Value;
+        output.ResetWrittenCount();
+        writer.Reset(output);
+        write(writer);
+        writer.Flush();
+        return output.WrittenSpan;
     }
 
     // ---- money ----

@@ -694,7 +694,7 @@ public sealed class DevAccounts : IDisposable
             {
                 try
                 {
-                    var packed = StoredText.Pack(reply.Json ?? "{}");
+                    var packed = reply.PackedBody();
                     lock (gate)
                     {
                         Write(() =>
@@ -1100,7 +1100,7 @@ public sealed class DevAccounts : IDisposable
         account.Flush();
         // serialized and packed on this change's own thread, before the write waits for the gate
         var body = CatalogueJson.SerializeToUtf8(account);
-        var write = new QueuedWrite(account.Accidx, body, StoredText.Pack(body), answer is var (key, reply) ? (key, StoredText.Pack(reply.Json ?? "{}")) : null, [.. claiming], [.. keeping]);
+        var write = new QueuedWrite(account.Accidx, body, StoredText.Pack(body), answer is var (key, reply) ? (key, reply.PackedBody()) : null, [.. claiming], [.. keeping]);
         claiming.Clear();
         keeping.Clear();
         lock (queue)

@@ -81,7 +81,52 @@ public sealed class DevReply
 
     /// <summary>The answer record's type, for an answer made from a record.</summary>
     public Type? RecordType { get; private init; }
-    public string? Json { get; private init; }
+
+    // the answer's JSON as a handler's text, or as the UTF-8 bytes a record was written to: an answer made from a record
+    // goes to the frame and the store as its bytes, and becomes a text only when something asks for one
+    private string? json;
+    private byte[]? utf8;
+
+    // the properties given anew since (WithProperty), in order: written in one pass over the JSON when its bytes are
+    // asked for, the frame's straight from a buffer kept for the next answer
+    private (string Name, Func<string?, string> Value)[] rewrites = [];
+
+    /// <summary>The answer's JSON text (none for a refusal or no answer).</summary>
+    public string? Json
+    {
+        get
+        {
+            if (json is null && utf8 is null) return null;
+            if (rewrites.Length > 0) Settle();
+            return json ??= System.Text.Encoding.UTF8.GetString(utf8!);
+        }
+        private init => json = value;
+    }
+
+    /// <summary>Whether the answer carries a JSON body (without making its text).</summary>
+    internal bool HasJson => json is not null || utf8 is not null;
+
+    /// <summary>Whether the answer's JSON is a record's bytes, not a handler's text (<see cref="Body"/>).</summary>
+    internal bool HasBytes => utf8 is not null;
+
+    /// <summary>
+    /// The answer's JSON as UTF-8 when it is a record's bytes (<see cref="HasBytes"/>), its properties given anew: valid
+    /// until the next answer this thread writes (the frame is built from it at once).
+    /// </summary>
+    internal ReadOnlySpan<byte> Body()
+    {
+        if (rewrites.Length == 0 || utf8 is null) return utf8;
+        var output = Rewritten();
+        return Rewrite(utf8, rewrites, output) ? output.WrittenSpan : RewriteInTurn(utf8);
+    }
+
+    /// <summary>The answer's JSON as UTF-8, from its bytes when it has them (what the store packs for a repeat).</summary>
+    internal byte[] PackedBody()
+    {
+        if (rewrites.Length > 0) Settle();
+        return utf8 is { } bytes ? StoredText.Pack(bytes) : StoredText.Pack(json ?? "{}");
+    }
+
     public byte[]? Bytes { get; private init; }
 
     /// <summary>
@@ -92,71 +137,147 @@ public sealed class DevReply
 
     /// <summary>This answer with the account its change stored.</summary>
     internal DevReply WithStored(DevAccount? account) =>
-        new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, Json = Json, Bytes = Bytes, Stored = account };
+        new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, json = json, utf8 = utf8, rewrites = rewrites, Bytes = Bytes, Stored = account };
 
     /// <summary>
     /// This answer with one top-level property of its JSON object given anew from its old value (its JSON, null when
     /// the object has none; a new one goes at the end). The other properties are copied as they stand, without the
     /// whole answer being read into a tree and written again. An answer that is no JSON object comes back as it is.
+    /// The new value is made when the answer's JSON is asked for, in one pass with the other properties given anew.
     /// </summary>
     internal DevReply WithProperty(string name, Func<string?, string> value)
     {
-        if (Json is null) return this;
-        // the answer's bytes and the new text go through buffers kept for the next answer
-        var input = System.Buffers.ArrayPool<byte>.Shared.Rent(System.Text.Encoding.UTF8.GetMaxByteCount(Json.Length));
-        var output = rewritten ??= new System.Buffers.ArrayBufferWriter<byte>();
-        output.ResetWrittenCount();
+        if (!HasJson) return this;
+        return new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, json = json, utf8 = utf8, rewrites = [.. rewrites, (name, value)], Stored = Stored };
+    }
+
+    /// <summary>Writes the properties given anew into the answer's own bytes (once: a text or the store asks for them).</summary>
+    private void Settle()
+    {
+        var source = Source(out var rented);
         try
         {
-            ReadOnlySpan<byte> bytes = input.AsSpan(0, System.Text.Encoding.UTF8.GetBytes(Json, input));
-            var reader = new System.Text.Json.Utf8JsonReader(bytes);
-            if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return this;
-            using (var writer = new System.Text.Json.Utf8JsonWriter(output))
-            {
-                writer.WriteStartObject();
-                var found = false;
-                while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
-                {
-                    var mine = !found && reader.ValueTextEquals(name);
-                    var property = reader.ValueIsEscaped ? reader.GetString()! : null;
-                    var rawName = reader.ValueSpan;
-                    reader.Read();
-                    var start = (int)reader.TokenStartIndex;
-                    reader.Skip();
-                    var raw = bytes[start..(int)reader.BytesConsumed];
-                    if (property is not null) writer.WritePropertyName(property);
-                    else writer.WritePropertyName(rawName);
-                    if (mine) writer.WriteRawValue(value(System.Text.Encoding.UTF8.GetString(raw)));
-                    else writer.WriteRawValue(raw, skipInputValidation: true);
-                    found |= mine;
-                }
-                if (!found)
-                {
-                    writer.WritePropertyName(name);
-                    writer.WriteRawValue(value(null));
-                }
-                writer.WriteEndObject();
-            }
-            return new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, Json = System.Text.Encoding.UTF8.GetString(output.WrittenSpan), Stored = Stored };
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return this;
+            var output = Rewritten();
+            var bytes = Rewrite(source, rewrites, output) ? output.WrittenSpan.ToArray() : RewriteInTurn(source).ToArray();
+            // the text as it stood goes: the answer is its new bytes from now on
+            (json, utf8, rewrites) = (null, bytes, []);
         }
         finally
         {
-            System.Buffers.ArrayPool<byte>.Shared.Return(input);
+            if (rented is not null) System.Buffers.ArrayPool<byte>.Shared.Return(rented);
         }
+    }
+
+    /// <summary>The answer's JSON as UTF-8: its bytes, or its text written into <paramref name="rented"/> (given back by the caller).</summary>
+    private ReadOnlySpan<byte> Source(out byte[]? rented)
+    {
+        rented = null;
+        if (utf8 is not null) return utf8;
+        rented = System.Buffers.ArrayPool<byte>.Shared.Rent(System.Text.Encoding.UTF8.GetMaxByteCount(json!.Length));
+        return rented.AsSpan(0, System.Text.Encoding.UTF8.GetBytes(json, rented));
+    }
+
+    /// <summary>
+    /// The properties given one after the other, each on the JSON the one before wrote (what one pass gives, but for JSON
+    /// a pass refuses: each property that cannot be given leaves the JSON as it was, and the next goes on from there).
+    /// </summary>
+    private byte[] RewriteInTurn(ReadOnlySpan<byte> source)
+    {
+        var bytes = source.ToArray();
+        var output = Rewritten();
+        foreach (var one in rewrites)
+            if (Rewrite(bytes, [one], output)) bytes = output.WrittenSpan.ToArray();
+        return bytes;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="source"/> into <paramref name="output"/> with the properties given anew, in one pass; a
+    /// name given more than once takes its values in order, each from the one before. False when the JSON is no object
+    /// or a new value is no JSON.
+    /// </summary>
+    private static bool Rewrite(ReadOnlySpan<byte> source, (string Name, Func<string?, string> Value)[] given, System.Buffers.ArrayBufferWriter<byte> output)
+    {
+        output.ResetWrittenCount();
+        var writer = rewriter ??= new System.Text.Json.Utf8JsonWriter(output);
+        writer.Reset(output);
+        // which of the given properties were found, one bit each (an answer is given a few at most)
+        var found = 0UL;
+        try
+        {
+            var reader = new System.Text.Json.Utf8JsonReader(source);
+            if (given.Length > 64 || !reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return false;
+            writer.WriteStartObject();
+            while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
+            {
+                var mine = -1;
+                for (var i = 0; i < given.Length && mine < 0; i++)
+                    if ((found & (1UL << i)) == 0 && reader.ValueTextEquals(given[i].Name)) mine = i;
+                var property = reader.ValueIsEscaped ? reader.GetString()! : null;
+                var rawName = reader.ValueSpan;
+                reader.Read();
+                var start = (int)reader.TokenStartIndex;
+                reader.Skip();
+                var raw = source[start..(int)reader.BytesConsumed];
+                if (property is not null) writer.WritePropertyName(property);
+                else writer.WritePropertyName(rawName);
+                if (mine < 0)
+                {
+                    writer.WriteRawValue(raw, skipInputValidation: true);
+                    continue;
+                }
+                writer.WriteRawValue(Values(given, mine, System.Text.Encoding.UTF8.GetString(raw), ref found));
+            }
+            for (var i = 0; i < given.Length; i++)
+            {
+                if ((found & (1UL << i)) != 0) continue;
+                writer.WritePropertyName(given[i].Name);
+                writer.WriteRawValue(Values(given, i, null, ref found));
+            }
+            writer.WriteEndObject();
+            writer.Flush();
+            return true;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+        finally
+        {
+            writer.Reset();
+        }
+    }
+
+    /// <summary>The value of the property given at <paramref name="first"/> and of each later one of its name, in order, from its old value.</summary>
+    private static string Values((string Name, Func<string?, string> Value)[] given, int first, string? old, ref ulong found)
+    {
+        var value = old;
+        for (var i = first; i < given.Length; i++)
+        {
+            if (i != first && !string.Equals(given[i].Name, given[first].Name, StringComparison.Ordinal)) continue;
+            value = given[i].Value(value);
+            found |= 1UL << i;
+        }
+        return value!;
+    }
+
+    private static System.Buffers.ArrayBufferWriter<byte> Rewritten()
+    {
+        var output = rewritten ??= new System.Buffers.ArrayBufferWriter<byte>();
+        output.ResetWrittenCount();
+        return output;
     }
 
     [ThreadStatic]
     private static System.Buffers.ArrayBufferWriter<byte>? rewritten;
 
+    [ThreadStatic]
+    private static System.Text.Json.Utf8JsonWriter? rewriter;
+
     /// <summary>A successful answer carrying the record as JSON, typed by its record (a handler answers only its own record).</summary>
     public static DevReply<T> Ok<T>(T record) where T : class => new(Record(record));
 
-    /// <summary>A successful answer carrying the record as JSON.</summary>
-    internal static DevReply Record(object record) => new() { Kind = ReplyKind.Answer, Json = CatalogueJson.Serialize(record), RecordType = record.GetType() };
+    /// <summary>A successful answer carrying the record as JSON (its UTF-8 bytes).</summary>
+    internal static DevReply Record(object record) => new() { Kind = ReplyKind.Answer, utf8 = CatalogueJson.SerializeToUtf8(record), RecordType = record.GetType() };
 
     /// <summary>An answer's JSON as it was kept (a repeated request's first answer); a handler's own text: <see cref="DevReply{TAnswer}.Json"/>.</summary>
     public static DevReply OkJson(string json) => new() { Kind = ReplyKind.Answer, Json = json };
@@ -197,12 +318,15 @@ public static class DevPorts
     /// fields of its own instead (the daily-connect check) carries none; a number without a record (the
     /// heartbeat) is sent with the header.
     /// </summary>
-    public static bool NeedsSession(int type)
+    public static bool NeedsSession(int type) => needsSession.GetOrAdd(type, static type =>
     {
         var name = Enum.GetName(typeof(PacketType), type);
         var record = name is null ? null : typeof(PacketType).Assembly.GetType(RecordNamespace + "." + name);
         return record is null || typeof(ClientProtocolGenenal).IsAssignableFrom(record);
-    }
+    });
+
+    // the answer for each request number, found once: every game request asks it
+    private static readonly ConcurrentDictionary<int, bool> needsSession = new();
 }
 
 /// <summary>One client connection and the state the handlers keep for it.</summary>
@@ -494,10 +618,9 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
                 var reply = Dispatch(info, request);
                 if (reply.Kind == DevReply.ReplyKind.Close) break;
                 if (reply.Kind == DevReply.ReplyKind.None) continue;
-                var bytes = reply.Kind == DevReply.ReplyKind.Raw
-                    ? reply.Bytes!
-                    : GameFrame.ToArray(GameFrame.BuildAnswer(request.Type + 1, reply.ErrorCode, reply.Json, transport));
-                await stream.WriteAsync(bytes, stopping.Token).ConfigureAwait(false);
+                if (reply.Kind == DevReply.ReplyKind.Raw) await stream.WriteAsync(reply.Bytes!, stopping.Token).ConfigureAwait(false);
+                else if (reply.HasBytes) await WriteAnswerAsync(stream, info, request.Type, reply).ConfigureAwait(false);
+                else await stream.WriteAsync(GameFrame.ToArray(GameFrame.BuildAnswer(request.Type + 1, reply.ErrorCode, reply.Json, transport)), stopping.Token).ConfigureAwait(false);
             }
         }
         catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
@@ -509,6 +632,38 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
             LogConnection($"connection {info.Id} closed");
             client.Close();
             connections.TryRemove(info.Id, out _);
+        }
+    }
+
+    /// <summary>An answer made from a record, its frame built in a pooled array that goes back once it is written.</summary>
+    private async ValueTask WriteAnswerAsync(NetworkStream stream, DevConnection info, int type, DevReply reply)
+    {
+        var length = AnswerFrame(info, type, reply, out var frame);
+        try
+        {
+            await stream.WriteAsync(frame.AsMemory(0, length), stopping.Token).ConfigureAwait(false);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(frame);
+        }
+    }
+
+    /// <summary>
+    /// The frame of an answer made from a record, in a pooled array: its properties given anew are written here, and one
+    /// that fails is answered as a handler that failed is.
+    /// </summary>
+    private int AnswerFrame(DevConnection info, int type, DevReply reply, out byte[] frame)
+    {
+        var pool = System.Buffers.ArrayPool<byte>.Shared;
+        try
+        {
+            return GameFrame.BuildAnswer(type + 1, reply.ErrorCode, reply.Body(), transport, pool, out frame);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log($"connection {info.Id}: handler of {type} failed ({ex.Message})");
+            return GameFrame.BuildAnswer(type + 1, (int)Game.Net.Messages.ErrorCode.SrvError, default, transport, pool, out frame);
         }
     }
 

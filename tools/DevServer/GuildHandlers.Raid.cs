@@ -192,7 +192,7 @@ public sealed partial class GuildHandlers
             server.Register<EnterLobbyRequestParameter, EnterLobbyResultParameter>((connection, request) =>
             {
                 var reply = enter(connection, request);
-                if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || reply.Json is null) return reply;
+                if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || !reply.HasJson) return reply;
                 // the account as the entry stored it; a repeated entry's first answer comes without one
                 var tickets = CatalogueJson.Serialize(Tickets(reply.Stored ?? server.Accounts.Read(request.Json)));
                 return reply.WithProperty("gr_status", _ => tickets);

@@ -147,15 +147,20 @@ public sealed class MissionHandlers
     public static List<Numeric32> Advance(DevAccount account, Task task, int amount)
     {
         var s = StateOf(account);
-        var kind = (int)task;
         var before = Snapshot(s);
-        foreach (var counts in new[] { s.dayCount, s.weekCount, s.totalCount })
-        {
-            counts[kind] = checked(Count(counts, kind) + Math.Max(0, amount));
-        }
-        if (account.Clock < s.eventEnd) s.eventCount[kind] = checked(Count(s.eventCount, kind) + Math.Max(0, amount));
+        Tally(account, s, task, amount);
         var after = Snapshot(s);
         return after.Where(id => !before.Contains(id)).Select(id => new Numeric32 { value = id }).ToList();
+    }
+
+    /// <summary>Counts a game action on the account (<see cref="Advance"/> without the missions it finished).</summary>
+    private static void Tally(DevAccount account, MissionState s, Task task, int amount)
+    {
+        var kind = (int)task;
+        s.dayCount[kind] = checked(Count(s.dayCount, kind) + Math.Max(0, amount));
+        s.weekCount[kind] = checked(Count(s.weekCount, kind) + Math.Max(0, amount));
+        s.totalCount[kind] = checked(Count(s.totalCount, kind) + Math.Max(0, amount));
+        if (account.Clock < s.eventEnd) s.eventCount[kind] = checked(Count(s.eventCount, kind) + Math.Max(0, amount));
     }
 
     /// <summary>Every mission id finished on the account now.</summary>
@@ -216,16 +221,44 @@ public sealed class MissionHandlers
     }
 
     /// <summary>The lobby's counters of rewards waiting, the journal and the running event, each time the lobby is shown.</summary>
+    /// <remarks>
+    /// Shown on every lobby entry, the counters are counted straight from the tables and the state, as the mission list,
+    /// the achievements and the event missions would give them, without those lists being made.
+    /// </remarks>
     private static void Show(DevAccount account)
     {
-        Advance(account, Task.Visit, 1);
         var s = StateOf(account);
+        Tally(account, s, Task.Visit, 1);
         var l = account.Lobby;
-        var list = MissionList(account);
-        l.newMissionReward = list.dailyMissions.Concat(list.weeklyMissions).Count(m => m.bdone == 1 && m.btaking == 0);
-        l.newAcheiveReward = Achievements(account).Count(m => m.bdone == 1 && m.btaking == 0);
-        l.newEvtMiReward = EventMissions(account).Count(m => m.prgCur >= m.prgMax && m.bDone == 0);
-        l.bLevelAchievement = list.bLevelAchievement;
+        var waiting = 0;
+        foreach (var row in Table("DataTable_Mission_list"))
+        {
+            var category = (MissionJournalCategory)Int(row, "category");
+            var daily = category is MissionJournalCategory.Daily or MissionJournalCategory.Weekly;
+            if (daily && ScopeCount(s, category, Int(row, "task_type")) >= Goal(row) && !s.taken.Contains(Int(row, "idx"))) waiting++;
+        }
+        l.newMissionReward = waiting;
+        waiting = 0;
+        foreach (var (_, steps) in AchievementLines())
+        {
+            var step = steps.Find(r => !s.taken.Contains(Int(r, "idx"))) ?? steps[^1];
+            if (Count(s.totalCount, Int(step, "task_type")) >= Goal(step) && !s.taken.Contains(Int(step, "idx"))) waiting++;
+        }
+        l.newAcheiveReward = waiting;
+        waiting = 0;
+        if (account.Clock < s.eventEnd)
+        {
+            foreach (var e in sample.eventMissions)
+            {
+                if (Count(s.eventCount, e.task) >= e.goal && !s.taken.Contains(e.midx)) waiting++;
+            }
+        }
+        l.newEvtMiReward = waiting;
+        var level = account.Lobby.curPlayerLevelInfo?.curLv ?? 0;
+        var levelWaits = false;
+        foreach (var row in Table("DataTable_LevelAchievementReward_rewardinfo"))
+            levelWaits |= !s.levelsTaken.Contains(Int(row, "idx")) && level >= Int(row, "level");
+        l.bLevelAchievement = levelWaits;
         l.challengemissionList = Journal(account);
         l.bEventMission = account.Clock < s.eventEnd && sample.eventMissions.Count > 0;
         l.emevtidxlist = l.bEventMission ? [sample.eventIdx] : [];
@@ -256,13 +289,26 @@ public sealed class MissionHandlers
     {
         var s = StateOf(account);
         var result = new List<PerformMissionTask>();
-        foreach (var line in Table("DataTable_Mission_achievements").GroupBy(r => Int(r, "groupid")).OrderBy(g => g.Key))
+        foreach (var (group, steps) in AchievementLines())
         {
-            var steps = line.OrderBy(r => Int(r, "orderid")).ToList();
             var step = steps.Find(r => !s.taken.Contains(Int(r, "idx"))) ?? steps[^1];
-            result.Add(Task_(s, step, Count(s.totalCount, Int(step, "task_type")), line.Key));
+            result.Add(Task_(s, step, Count(s.totalCount, Int(step, "task_type")), group));
         }
         return result;
+    }
+
+    // the achievement table's lines (by group number) and their steps in order, made once from the table
+    private sealed record AchievementTable(List<Dictionary<string, string>> Rows, List<(int Group, List<Dictionary<string, string>> Steps)> Lines);
+
+    private static AchievementTable? achievementLines;
+
+    private static List<(int Group, List<Dictionary<string, string>> Steps)> AchievementLines()
+    {
+        var table = Table("DataTable_Mission_achievements");
+        if (achievementLines is { } made && ReferenceEquals(made.Rows, table)) return made.Lines;
+        var lines = table.GroupBy(r => Int(r, "groupid")).OrderBy(g => g.Key).Select(g => (g.Key, g.OrderBy(r => Int(r, "orderid")).ToList())).ToList();
+        achievementLines = new AchievementTable(table, lines);
+        return lines;
     }
 
     private static int SecondsUntil(DateTime now, DateTime at) => (int)Math.Max(0, Math.Ceiling((at - now).TotalSeconds));

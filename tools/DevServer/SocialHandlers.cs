@@ -268,7 +268,7 @@ public sealed class SocialHandlers
     /// <summary>A good lobby entry answer says whether mail waits in the account's post box.</summary>
     private DevReply WithMailMark(DevReply reply, string json)
     {
-        if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || reply.Json is null) return reply;
+        if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || !reply.HasJson) return reply;
         // the account as the entry stored it; a repeated entry's first answer comes without one
         var waiting = Waiting(reply.Stored ?? accounts.Read(json)).Any();
         return reply.WithProperty("bRewardMessage", old => waiting || old == "true" ? "true" : "false");

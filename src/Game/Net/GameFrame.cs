@@ -63,7 +63,20 @@ public static class GameFrame
         }
     }
 
-    private static Packet Build(int type, int? errorCode, ReadOnlySpan<byte> json, bool hasBody, Cryption transport, int limit)
+    /// <summary>
+    /// Builds an answer frame for a record's JSON given as UTF-8 bytes (the body block only when the error code is 0) into
+    /// an array rented from <paramref name="pool"/>, which the caller returns once the frame is sent; the frame's length.
+    /// </summary>
+    public static int BuildAnswer(int type, int errorCode, ReadOnlySpan<byte> utf8Json, Cryption transport, ArrayPool<byte> pool, out byte[] frame)
+    {
+        var packet = errorCode != 0
+            ? Build(type, errorCode, default, hasBody: false, transport, int.MaxValue, pool)
+            : Build(type, errorCode, utf8Json, hasBody: true, transport, int.MaxValue, pool);
+        frame = packet.Buffer;
+        return packet.PacketLen;
+    }
+
+    private static Packet Build(int type, int? errorCode, ReadOnlySpan<byte> json, bool hasBody, Cryption transport, int limit, ArrayPool<byte>? pool = null)
     {
         var plainLength = hasBody ? json.Length : 0;
         var cipherLength = hasBody ? AesCbc.CipherLength(plainLength) : 0;
@@ -74,8 +87,8 @@ public static class GameFrame
         if (length > limit)
             throw new InvalidOperationException($"Packet full: a frame of {length} bytes does not fit a buffer of {limit}");
 
-        var frame = new byte[length];
-        var span = frame.AsSpan();
+        var frame = pool?.Rent(length) ?? new byte[length];
+        var span = frame.AsSpan(0, length);
         Span<byte> secret = stackalloc byte[KeyLength + IVLength];
         CipherRandom.Fill(secret);
         try

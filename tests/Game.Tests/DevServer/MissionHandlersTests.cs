@@ -71,6 +71,40 @@ public sealed class MissionHandlersTests
     }
 
     [Fact]
+    public void The_lobby_counts_the_rewards_waiting_as_the_mission_lists_show_them()
+    {
+        // the lobby's counters next to the counts of the lists, on the same copy of the account, each time it is shown
+        var seen = new List<((int, int, int, bool) Shown, (int, int, int, bool) Listed)>();
+        lobby.Showing += account =>
+        {
+            var l = account.Lobby;
+            var list = MissionHandlers.MissionList(account);
+            seen.Add(((l.newMissionReward, l.newAcheiveReward, l.newEvtMiReward, l.bLevelAchievement),
+                (list.dailyMissions.Concat(list.weeklyMissions).Count(m => m.bdone == 1 && m.btaking == 0),
+                    MissionHandlers.Achievements(account).Count(m => m.bdone == 1 && m.btaking == 0),
+                    MissionHandlers.EventMissions(account).Count(m => m.prgCur >= m.prgMax && m.bDone == 0), list.bLevelAchievement)));
+        };
+        var shown = new List<(int, int, int, bool)>();
+        void Show()
+        {
+            seen.Clear();
+            lobby.Account();
+            Assert.Equal(seen.Single().Listed, seen.Single().Shown);
+            shown.Add(seen.Single().Shown);
+        }
+
+        Show();
+        Act(MissionHandlers.Task.StageClear, 3);
+        Act(MissionHandlers.Task.Summon, 10);
+        Show();
+        Ask(PacketType.TakeMissionRewardRequestParameter, new TakeMissionRewardRequestParameter { category = MissionJournalCategory.Daily, midxlist = [1] });
+        Ask(PacketType.TakeAchievementRewardRequestParameter, new TakeAchievementRewardRequestParameter { midxlist = [1101] });
+        Show();
+        // the counters moved with the actions and the takes
+        Assert.Equal(3, shown.Distinct().Count());
+    }
+
+    [Fact]
     public void A_challenge_quest_pays_once_all_its_missions_are_done_and_its_prerequisite_was_rewarded()
     {
         DevReply Take(int quest) => Ask(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = quest });
