@@ -332,10 +332,20 @@ public sealed partial class RoomMessagesGenerator : IGenerator
         return [$"{n} = {t.TrimEnd('?')}.Read(ref r, {n});"];
     }
 
-    /// <summary>The check's statements: runs of fixed fields skipped as one block, the others walked.</summary>
-    private static List<string> SkipParts(List<Field> fields, Known k, int header = 0)
+    /// <summary>One step of a record's wire walk, as the check and the quick check take it.</summary>
+    private enum WireStepKind { Fixed, Text, Bytes, FixedList, VaryingList, Record }
+
+    /// <param name="Size">The fixed run's bytes, or a fixed-size list item's.</param>
+    /// <param name="MinSize">A list item's least size (the bound of its count).</param>
+    /// <param name="Type">The list item's or the record's type.</param>
+    private readonly record struct WireStep(WireStepKind Kind, int Size = 0, int MinSize = 0, string Type = "");
+
+    /// <summary>
+    /// A record's fields as the steps a walk over its bytes takes: runs of fixed fields (the header's bytes first) as one
+    /// step, texts and byte blocks, lists of fixed-size items, lists of varying items and nested records.
+    /// </summary>
+    private static IEnumerable<WireStep> WireSteps(List<Field> fields, Known k, int header)
     {
-        var result = new List<string>();
         var run = header;
         foreach (var f in fields)
         {
@@ -348,30 +358,49 @@ public sealed partial class RoomMessagesGenerator : IGenerator
             }
             if (run != 0)
             {
-                result.Add($"r.Skip({run});");
+                yield return new WireStep(WireStepKind.Fixed, run);
                 run = 0;
             }
             if (t == "str")
             {
-                result.Add("r.SkipText();");
+                yield return new WireStep(WireStepKind.Text);
             }
             else if (t == "bytes")
             {
-                result.Add("r.SkipBytes();");
+                yield return new WireStep(WireStepKind.Bytes);
             }
             else if (IsList(t))
             {
                 var item = Item(t);
                 var itemEach = FixedSize(item, k);
-                if (itemEach is not null) result.Add($"r.Skip(r.ListCount({MinSize(item, k)}) * {itemEach});");
-                else result.AddRange([$"for (int i = r.ListCount({MinSize(item, k)}); i > 0; i--)", $"    {item}.Check(ref r);"]);
+                yield return itemEach is not null
+                    ? new WireStep(WireStepKind.FixedList, itemEach.Value, MinSize(item, k), item)
+                    : new WireStep(WireStepKind.VaryingList, 0, MinSize(item, k), item);
             }
             else
             {
-                result.Add($"{t.TrimEnd('?')}.Check(ref r);");
+                yield return new WireStep(WireStepKind.Record, Type: t.TrimEnd('?'));
             }
         }
-        if (run != 0) result.Add($"r.Skip({run});");
+        if (run != 0) yield return new WireStep(WireStepKind.Fixed, run);
+    }
+
+    /// <summary>The check's statements: runs of fixed fields skipped as one block, the others walked.</summary>
+    private static List<string> SkipParts(List<Field> fields, Known k, int header = 0)
+    {
+        var result = new List<string>();
+        foreach (var step in WireSteps(fields, k, header))
+        {
+            switch (step.Kind)
+            {
+                case WireStepKind.Fixed: result.Add($"r.Skip({step.Size});"); break;
+                case WireStepKind.Text: result.Add("r.SkipText();"); break;
+                case WireStepKind.Bytes: result.Add("r.SkipBytes();"); break;
+                case WireStepKind.FixedList: result.Add($"r.Skip(r.ListCount({step.MinSize}) * {step.Size});"); break;
+                case WireStepKind.VaryingList: result.AddRange([$"for (int i = r.ListCount({step.MinSize}); i > 0; i--)", $"    {step.Type}.Check(ref r);"]); break;
+                default: result.Add($"{step.Type}.Check(ref r);"); break;
+            }
+        }
         return result;
     }
 
@@ -384,51 +413,30 @@ public sealed partial class RoomMessagesGenerator : IGenerator
     {
         var steps = new List<string>();
         var result = new List<string>();
-        var run = header;
         void Flush()
         {
             if (steps.Count == 0) return;
             result.Add($"if ({string.Join(" || ", steps)}) return -1;");
             steps.Clear();
         }
-        foreach (var f in fields)
+        foreach (var step in WireSteps(fields, k, header))
         {
-            var t = f.Type;
-            var each = FixedSize(t, k);
-            if (each is not null)
+            switch (step.Kind)
             {
-                run += each.Value;
-                continue;
-            }
-            if (run != 0)
-            {
-                steps.Add($"!RoomFit.Skip(s, ref at, {run})");
-                run = 0;
-            }
-            if (t is "str" or "bytes")
-            {
-                steps.Add("!RoomFit.Text(s, ref at)");
-            }
-            else if (IsList(t))
-            {
-                var item = Item(t);
-                var itemEach = FixedSize(item, k);
-                if (itemEach is not null)
-                {
-                    steps.Add($"!RoomFit.List(s, ref at, {MinSize(item, k)}, {itemEach})");
-                    continue;
-                }
-                Flush();
-                result.AddRange(["{", $"    int n = RoomFit.Count(s, ref at, {MinSize(item, k)});", "    if (n < 0) return -1;",
-                    "    for (; n > 0; n--)", "    {", $"        at = {item}.Fit(s, at);", "        if (at < 0) return -1;", "    }", "}"]);
-            }
-            else
-            {
-                Flush();
-                result.AddRange([$"at = {t.TrimEnd('?')}.Fit(s, at);", "if (at < 0) return -1;"]);
+                case WireStepKind.Fixed: steps.Add($"!RoomFit.Skip(s, ref at, {step.Size})"); break;
+                case WireStepKind.Text or WireStepKind.Bytes: steps.Add("!RoomFit.Text(s, ref at)"); break;
+                case WireStepKind.FixedList: steps.Add($"!RoomFit.List(s, ref at, {step.MinSize}, {step.Size})"); break;
+                case WireStepKind.VaryingList:
+                    Flush();
+                    result.AddRange(["{", $"    int n = RoomFit.Count(s, ref at, {step.MinSize});", "    if (n < 0) return -1;",
+                        "    for (; n > 0; n--)", "    {", $"        at = {step.Type}.Fit(s, at);", "        if (at < 0) return -1;", "    }", "}"]);
+                    break;
+                default:
+                    Flush();
+                    result.AddRange([$"at = {step.Type}.Fit(s, at);", "if (at < 0) return -1;"]);
+                    break;
             }
         }
-        if (run != 0) steps.Add($"!RoomFit.Skip(s, ref at, {run})");
         Flush();
         result.Add("return at;");
         return result;
