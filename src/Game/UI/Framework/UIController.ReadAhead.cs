@@ -1,5 +1,6 @@
 // Part of the UIController hub: keeps the namespace Game.Core of Core/ManagerCS.TeamSquad.cs.
 using System.Collections;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Steps;
 using Engine.UI;
@@ -127,6 +128,28 @@ public sealed partial class UIController
             if (State != UIState.MainLobby) yield break;
             read(TableManagerCS.instance);
         }
+        foreach (var hero in GameData.Heroes.ToList())
+        {
+            yield return null;
+            if (State != UIState.MainLobby) yield break;
+            UIPicturesAhead.Ask(HeroIconPicture(hero));
+        }
+    }
+
+    /// <summary>
+    /// The icon picture of an owned hero without a costume, as the hero lists and the team's slots set it while they
+    /// bind (read from the hero icon pack, which keeps it): handed to the renderer ahead, so the team and hero screens'
+    /// first frame does not decode it. A costumed hero's icon is left to its first draw.
+    /// </summary>
+    private static ImageAsset? HeroIconPicture(Game.Net.Messages.Records.HeroCompanion? hero)
+    {
+        if (hero is null || hero.costidx >= 1 || hero.cosmanidx >= 1) return null;
+        var name = TableManagerCS.instance.HeroTable?.FindHeroBase(hero.idx)?.g_index;
+        if (string.IsNullOrEmpty(name) || !ManagerCS.HasInstance) return null;
+        var slots = ManagerCS.instance.Asset_Datas;
+        var k = (int)ASSET_TYPE.ASSET_ICON_HERO;
+        var pack = slots is not null && k >= 0 && k < slots.Length ? slots[k] : null;
+        return pack?.LoadTexture(name) ?? pack?.LoadTexture(name + ".png");
     }
 
     /// <summary>
