@@ -130,6 +130,9 @@ public sealed class RaylibBackend : IBackend
         _open = true;
         Engine.Text.TextMetrics.Installed = RaylibFonts.Metrics;
         Engine.UI.UIPicturesAhead.Serve(RaylibTextures.Ahead);
+        // the drawing code a screen first uses (a tiled picture, an outline, edged text) is compiled on workers while
+        // the title loads, instead of in the drawing of the first frame that needs it
+        Engine.Core.CodeAhead.PrepareCalledOnWorker(() => typeof(RaylibBackend).Assembly.GetTypes());
     }
 
     /// <summary>How long a start waits before it tries a display that answered but could not be opened once more.</summary>

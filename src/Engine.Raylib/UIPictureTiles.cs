@@ -105,6 +105,9 @@ internal sealed partial class RaylibRenderer : IUIPictureTarget
     /// The tiles of a read-back picture (rows bottom up, as a drawn texture holds them) that hold anything, in a texture
     /// of their own: each row's runs of such tiles side by side, packed into rows of the window's width.
     /// </summary>
+    // compiled optimised at once (ahead, on a worker: RaylibBackend.Open): its pixel loop would otherwise be
+    // recompiled on the drawing thread in the first frame that reads a picture back
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private unsafe TilePicture? Tiles(byte* pixels, int width, int height)
     {
         var across = (width + TileSize - 1) / TileSize;

@@ -73,6 +73,9 @@ internal class ScreenOpenWalk : VeteranWalk
 
     protected override IEnumerator Play()
     {
+        // the walk's own measuring (its steps, its tables of frame timings) is compiled on workers before its first
+        // click, so the first screen's frames count that screen's work and not the walk's first run
+        CodeAhead.PrepareCalledOnWorker(() => typeof(ScreenOpenWalk).GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic).Prepend(typeof(ScreenOpenWalk)));
         foreach (var row in Rows)
         {
             yield return Reach(row.From);

@@ -19,6 +19,14 @@ public static class UIPicturesAhead
     /// <summary>Whether a renderer takes images ahead.</summary>
     public static bool Served => _prepare is not null;
 
+    /// <summary>Asks the renderer to prepare one image a screen will show (one its data names, set while binding); whether it was asked for.</summary>
+    public static bool Ask(ImageAsset? image)
+    {
+        if (image is not { RendererHandle: null, Undecodable: false, IsUnloaded: false } || _prepare is null) return false;
+        _prepare(image);
+        return true;
+    }
+
     /// <summary>Asks the renderer to prepare the images the sprites and textures of a template (and its children, active or not) show; the number asked for.</summary>
     public static int Ask(GameObject? template)
     {

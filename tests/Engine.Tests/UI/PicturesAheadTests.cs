@@ -51,4 +51,23 @@ public sealed class PicturesAheadTests : IDisposable
         Assert.Equal([atlasImage, background], asked);
         Assert.Null(named.mainTexture); // a name looked up is not written into the template its copies are made from
     }
+
+    [Fact]
+    public void A_picture_named_by_a_screens_data_is_asked_for_unless_it_is_on_the_card_or_unloaded()
+    {
+        var fresh = Image("hero.png");
+        var onCard = Image("shown.png");
+        onCard.RendererHandle = new object();
+        var gone = Image("gone.png");
+        gone.Unload();
+
+        Assert.False(UIPicturesAhead.Ask(fresh)); // no renderer takes pictures ahead
+        var asked = new List<ImageAsset>();
+        UIPicturesAhead.Serve(asked.Add);
+        Assert.True(UIPicturesAhead.Ask(fresh));
+        Assert.False(UIPicturesAhead.Ask(onCard));
+        Assert.False(UIPicturesAhead.Ask(gone));
+        Assert.False(UIPicturesAhead.Ask((ImageAsset?)null));
+        Assert.Equal([fresh], asked);
+    }
 }

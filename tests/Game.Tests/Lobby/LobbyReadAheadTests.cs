@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Core;
+using Game.Data;
 using Game.Net;
 using Game.Tests.TeamScreen;
 using Game.UI.Framework;
@@ -43,6 +44,38 @@ public sealed class LobbyReadAheadTests : IDisposable
         Assert.Equal(UIState.MainLobby, k.Ui.State);
         Assert.Null(k.Ui.CurStateObject);
         Assert.Equal(0, ScreenObjects());
+    }
+
+    [Fact]
+    public void After_the_templates_the_lobby_hands_its_heroes_icons_to_the_renderer_and_makes_no_screen()
+    {
+        var asked = new List<Engine.Assets.ImageAsset>();
+        Engine.UI.UIPicturesAhead.Serve(asked.Add);
+        try
+        {
+            var archer = TeamKit.Row(1002, 2);
+            archer.g_index = "hero_archer";
+            var mage = TeamKit.Row(1003, 3);
+            mage.g_index = "hero_mage";
+            k.Own(11, archer);
+            k.Own(12, mage);
+            k.Own(13, mage); // a second copy: its picture is the same
+            string[] icons = ["hero_archer.png", "hero_mage.png"];
+            var hub = ManagerCS.instance;
+            if (hub.Asset_Datas is not { Length: > (int)ASSET_TYPE.ASSET_ICON_HERO })
+                hub.Asset_Datas = new Engine.Assets.AssetPack?[(int)ASSET_TYPE.ASSET_ICON_HERO + 1];
+            var picture = Engine.Assets.PngWriter.Solid(4, 4, Engine.Math.Color.White);
+            hub.Asset_Datas[(int)ASSET_TYPE.ASSET_ICON_HERO] = Engine.Assets.AssetPack.FromBytes("icon_hero",
+                Engine.Assets.AssetPackWriter.ToBytes([.. icons.Select(i => (i, picture))]));
+            for (var frame = 0; frame < FrameLimit && !icons.All(i => asked.Any(a => a.Name == i)); frame++) Frame();
+            Assert.All(icons, icon => Assert.Contains(asked, a => a.Name == icon));
+            Assert.Equal(UIState.MainLobby, k.Ui.State);
+            Assert.Equal(0, ScreenObjects());
+        }
+        finally
+        {
+            Engine.UI.UIPicturesAhead.Serve(null);
+        }
     }
 
     [Theory]

@@ -1,8 +1,10 @@
 // Part of the UIController hub: keeps the namespace Game.Core of Core/ManagerCS.TeamSquad.cs.
 using System.Collections;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Steps;
 using Engine.UI;
+using Game.Data;
 using Game.Net;
 using Game.Screens.Heroes;
 using Game.Screens.Pvp.Arena;
@@ -114,6 +116,74 @@ public sealed partial class UIController
             EngineObject.PrepareCode(template);
             UIPicturesAhead.Ask(template);
         }
+        CodeAhead.PrepareCalledOnWorker(ScreenOpenCode);
+        foreach (var read in LobbyScreenTables)
+        {
+            yield return null;
+            while (NetworkConnection.instance.IsAwaitingAnswer)
+            {
+                if (State != UIState.MainLobby) yield break;
+                yield return null;
+            }
+            if (State != UIState.MainLobby) yield break;
+            read(TableManagerCS.instance);
+        }
+        foreach (var hero in GameData.Heroes.ToList())
+        {
+            yield return null;
+            if (State != UIState.MainLobby) yield break;
+            UIPicturesAhead.Ask(HeroIconPicture(hero));
+        }
+    }
+
+    /// <summary>
+    /// The icon picture of an owned hero without a costume, as the hero lists and the team's slots set it while they
+    /// bind (read from the hero icon pack, which keeps it): handed to the renderer ahead, so the team and hero screens'
+    /// first frame does not decode it. A costumed hero's icon is left to its first draw.
+    /// </summary>
+    private static ImageAsset? HeroIconPicture(Game.Net.Messages.Records.HeroCompanion? hero)
+    {
+        if (hero is null || hero.costidx >= 1 || hero.cosmanidx >= 1) return null;
+        var name = TableManagerCS.instance.HeroTable?.FindHeroBase(hero.idx)?.g_index;
+        if (string.IsNullOrEmpty(name) || !ManagerCS.HasInstance) return null;
+        var slots = ManagerCS.instance.Asset_Datas;
+        var k = (int)ASSET_TYPE.ASSET_ICON_HERO;
+        var pack = slots is not null && k >= 0 && k < slots.Length ? slots[k] : null;
+        return pack?.LoadTexture(name) ?? pack?.LoadTexture(name + ".png");
+    }
+
+    /// <summary>
+    /// Tables the lobby's screens first read as they open (the team's imprint bonuses, the arena's shop and buffs, the
+    /// summon store's products): read one a frame after the templates, so a first open finds them kept. Reading only
+    /// fills the table cache the screens read through.
+    /// </summary>
+    private static readonly Action<TableManagerCS>[] LobbyScreenTables =
+    [
+        t => _ = t.HeroImprintTable, t => _ = t.HeroCompositionTable, t => _ = t.ShopExTable, t => _ = t.SummonStoreImageTable,
+        t => _ = t.MissionTable, t => _ = t.WorldArenaInfoTable, t => _ = t.OccupationPvPTable,
+    ];
+
+    /// <summary>
+    /// Code the lobby's screens run as they open that is no component of their templates, so <see cref="EngineObject.PrepareCode"/>
+    /// does not find it: the hero tables and stat sums the team and hero screens show, the popups the arena opens
+    /// with (its league change), and the arena's messages read from its entry answer in the frame its screen is made.
+    /// Made ready on workers (<see cref="CodeAhead.PrepareCalledOnWorker"/>) once the templates are read, once a process.
+    /// </summary>
+    private static IEnumerable<Type> ScreenOpenCode()
+    {
+        Type[] owners =
+        [
+            typeof(HeroImprintTable), typeof(ImprintStatusData), typeof(HeroStatusManager), typeof(HeroCompositionTable),
+            typeof(SkillPrimaryHeroTable), typeof(SkillSecondaryHeroTable), typeof(PopupManager), typeof(PopupBase),
+            typeof(PopupArenaRankChange), typeof(ArenaLobbyUI), typeof(ArenaRankBattleInfo), typeof(ArenaMatchList),
+        ];
+        var arenaMessages = typeof(Game.Net.Messages.Records.WorldArena_EnterResultParameter);
+        var all = owners.Concat(arenaMessages.Assembly.GetTypes().Where(t => t.Namespace == arenaMessages.Namespace && t.Name.StartsWith("WorldArena", StringComparison.Ordinal)));
+        return all.SelectMany(WithNested);
+
+        // lambdas' closures and coroutines are nested types of their owner
+        static IEnumerable<Type> WithNested(Type type) =>
+            type.GetNestedTypes(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic).SelectMany(WithNested).Prepend(type);
     }
 
     /// <summary>
