@@ -69,6 +69,16 @@ public sealed partial class UIController
         _readScreensAhead = StartStep(ReadScreensAhead(), nameof(ReadScreensAhead));
     }
 
+    /// <summary>
+    /// One idle frame of the lobby for the read-ahead: the next frame, then more while a request's answer is awaited (the
+    /// player waits for that one) and the lobby is still shown.
+    /// </summary>
+    private IEnumerable<object?> IdleFrame()
+    {
+        yield return null;
+        while (NetworkConnection.instance.IsAwaitingAnswer && State == UIState.MainLobby) yield return null;
+    }
+
     private IEnumerator ReadScreensAhead()
     {
         for (var i = 0; i < ReadAheadDelayFrames; i++)
@@ -78,12 +88,7 @@ public sealed partial class UIController
         }
         foreach (var state in LobbyScreens)
         {
-            yield return null;
-            while (NetworkConnection.instance.IsAwaitingAnswer)
-            {
-                if (State != UIState.MainLobby) yield break;
-                yield return null;
-            }
+            foreach (var frame in IdleFrame()) yield return frame;
             if (State != UIState.MainLobby) yield break;
             if (UIStateInfo.TemplatePath(state) is { } path)
             {
@@ -104,12 +109,7 @@ public sealed partial class UIController
         ];
         foreach (var part in parts)
         {
-            yield return null;
-            while (NetworkConnection.instance.IsAwaitingAnswer)
-            {
-                if (State != UIState.MainLobby) yield break;
-                yield return null;
-            }
+            foreach (var frame in IdleFrame()) yield return frame;
             if (State != UIState.MainLobby) yield break;
             var template = part();
             EngineObject.PrepareCopies(template);
@@ -119,12 +119,7 @@ public sealed partial class UIController
         CodeAhead.PrepareCalledOnWorker(ScreenOpenCode);
         foreach (var read in LobbyScreenTables)
         {
-            yield return null;
-            while (NetworkConnection.instance.IsAwaitingAnswer)
-            {
-                if (State != UIState.MainLobby) yield break;
-                yield return null;
-            }
+            foreach (var frame in IdleFrame()) yield return frame;
             if (State != UIState.MainLobby) yield break;
             read(TableManagerCS.instance);
         }
