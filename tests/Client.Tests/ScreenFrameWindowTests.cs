@@ -7,6 +7,7 @@ namespace Client.Tests;
 /// longest frame on the way and the pictures and templates first used on the way, then a summary. The times are a
 /// figure of the machine, not checked here; only that every screen is measured and summed up.
 /// </summary>
+[Collection(ScreenWalks.Name)]
 public partial class ScreenFrameWindowTests
 {
     [GeneratedRegex(@"^\[Screens\] (\w+) from \w+: made \+\d+, whole \+\d+, .*; (longest frame \+\d+ [\d.]+ ms \(logic [\d.]+ ms\)|no frame timed); \d+ pictures first drawn on the way")]

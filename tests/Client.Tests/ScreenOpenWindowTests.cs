@@ -10,6 +10,7 @@ namespace Client.Tests;
 /// (Walk-Screens-InTime), so a screen's count is the frames the client itself takes whatever the machine's load; the
 /// camera screens wait for their camera's move and have no count to hold.
 /// </summary>
+[Collection(ScreenWalks.Name)]
 public partial class ScreenOpenWindowTests
 {
     [GeneratedRegex(@"^\[Screens\] (\w+) from \w+: made \+(\d+), whole \+(\d+), every part \+\S+ frames, no answer waited for")]
@@ -52,4 +53,14 @@ public partial class ScreenOpenWindowTests
     private static Dictionary<string, int> Rows(IEnumerable<string> lines, Regex row) =>
         lines.Select(l => row.Match(l)).Where(m => m.Success)
             .ToDictionary(m => m.Groups[1].Value, m => int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
+}
+
+/// <summary>
+/// The two screen walks (in time and as played) write their screens' pictures under the same names in TestOutput: they
+/// run one after the other, so neither deletes or overwrites the other's pictures while it checks them.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class ScreenWalks
+{
+    public const string Name = "Screen walks";
 }
