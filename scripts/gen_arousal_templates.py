@@ -232,9 +232,9 @@ skill_slot = obj("SkillSlot", (0, 0), children=[
 ], active=False)
 stars = [icon_sprite(f"Star{i}", "star_2", 70, 70, 12, S6[i], "ffe27aff", active=False) for i in range(6)]
 arousal = obj("Arousal", (0, 0), children=[
-    panel("LeftBack", 480, 500, 1, (-260, -12, 0), kind="panel_dark"),
-    text("Title", "", 400, 24, 16, 5, (-260, 214), color="c8d2dc"),
-    text("Name", "", 400, 32, 24, 5, (-260, 188), effectStyle="Shadow"),
+    panel("LeftBack", 480, 484, 1, (-260, -20, 0), kind="panel_dark"),
+    text("Title", "", 400, 24, 16, 5, (-260, 208), color="c8d2dc"),
+    text("Name", "", 400, 32, 24, 5, (-260, 184), effectStyle="Shadow"),
     grade("Grade", A + "Grade", (-440, 156), 18),
     obj("Synastry", (-280, 156), children=[icon_sprite("Icon", "type_fire", 24, 24, 5), text("Label", "", 90, 24, 16, 5, (58, 0), "Left")]),
     obj("HeroType", (-160, 156), children=[icon_sprite("Icon", "type_attack", 24, 24, 5), text("Label", "", 90, 24, 16, 5, (58, 0), "Left")]),
@@ -243,7 +243,7 @@ arousal = obj("Arousal", (0, 0), children=[
     text("OwnedCaption", "Owned essences", 200, 24, 15, 5, (-376, -176), "Left", "9aa6b4"),
     grid("Owned", (-472, -222), 104, 104, 0.56, panel_depth=3),
     named_button("Essence", "Compose", "HeroArousalUI", "OnClickArousalMaterialComposition", (-78, -222), 128, 46, "blue", 17),
-    panel("RightBack", 480, 500, 1, (260, -12, 0), kind="panel_dark"),
+    panel("RightBack", 480, 484, 1, (260, -20, 0), kind="panel_dark"),
     obj("Right", (260, 0), children=[
         status_group, explain_group,
         text("CostCaption", "Materials", 200, 24, 15, 5, (-106, -98), "Left", "9aa6b4"),
@@ -291,13 +291,15 @@ def top_focused(scroll):
 
 
 def list_side(root_cls, x=-328):
-    """The hero list with its sort, filter and storage controls, on the left of a screen."""
+    """The hero list with its sort, filter and storage controls, on the left of a screen, placed as the hero screens
+    place theirs (gen_hero_templates.list_side), so moving between the screens keeps the list still."""
     L = P + "List/"
     return obj("List", (x, -30), [], [
         panel("Frame", 352, 456, 1, (0, 8, 0), kind="panel_dark"),
         top_focused(embedded("UI/13_Common/UnitListScrollView", "Scroll", L + "Scroll", (0, -10))),
-        embedded("UI/13_Common/HeroSortingButton", "Sort", L + "Sort", (-80, 262)),
-        named_button("Filter", "Filter", root_cls, "OnClickHeroFilteringButton", (110, 262), 96, 40, "blue"),
+        # the sort and filter buttons sit over the frame's top edge, clear of the top bar the screens are shown under
+        embedded("UI/13_Common/HeroSortingButton", "Sort", L + "Sort", (-80, 234)),
+        named_button("Filter", "Filter", root_cls, "OnClickHeroFilteringButton", (110, 234), 96, 40, "blue"),
         text("Storage", "", 150, 30, 18, 5, (-60, -244), color="c8d2dc"),
         named_button("Expand", "+", root_cls, "OnClickExpandHeroStorageButton", (40, -244), 40, 32, "green"),
     ])
@@ -307,7 +309,8 @@ def skill_set(name, x):
     return touch_box(name, 84, 84, "1c2430ff", 3, (x, 0), [
         sprite("Frame", 88, 88, "panel_inset", 4),
         picture("Icon", 76, 76, 5),
-        text("Level", "", 60, 22, 16, 7, (24, -30), "Right", "ffd27a", effectStyle="Outline"),
+        # the level stands inside the frame, over the choice mark, so the mark never covers it
+        text("Level", "", 60, 22, 16, 10, (10, -28), "Right", "ffd27a", effectStyle="Outline"),
         icon_sprite("Select", "icon_select", 100, 100, 8, active=False),
         box("Effect", 88, 88, "ffd27a60", 9),
     ])
@@ -329,7 +332,7 @@ tooltip = obj("Tooltip", (0, 0), [{"type": "UIPanel", "fields": {"depth": 20}}],
     grid("Grid", (20, -74), 280, 60, None, "Vertical", "TopLeft"),
 ], active=False)
 enchant = obj("Enchant", (180, -10), children=[
-    panel("Back", 620, 500, 1, (0, -2, 0), kind="panel_dark"),
+    panel("Back", 620, 484, 1, (0, -10, 0), kind="panel_dark"),
     obj("HeroIcon", (-230, 170), children=[obj("Slot", (0, 0)), box("Effect", 100, 100, "ffd27a60", 9)]),
     grid("Skills", (-90, 170), 110, 100, None, "Horizontal", "Left",
          [skill_set("Primary", 0), skill_set("Secondary", 110), skill_set("Third", 220)]),
