@@ -128,7 +128,7 @@ internal static class HookMask
     // worked out once
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FrameHooks> Cache = new();
 
-    public static FrameHooks For(Type type) => Cache.TryGetValue(type, out var mask) ? mask : Cache.GetOrAdd(type, WorkOut);
+    public static FrameHooks For(Type type) => Cache.GetOrAdd(type, WorkOut);
 
     private static FrameHooks WorkOut(Type type) =>
         (Overrides(type, "Update") ? FrameHooks.Update : 0)

@@ -152,7 +152,7 @@ internal static class ObjectCloner
 
     /// <summary>The fields a copy takes over: public instance fields and [Authored] ones, up to the engine's base classes.</summary>
     internal static FieldInfo[] CopiedFields(Type type) =>
-        FieldCache.TryGetValue(type, out var cached) ? cached : FieldCache.GetOrAdd(type, static t => WorkOutCopiedFields(t));
+        FieldCache.GetOrAdd(type, static t => WorkOutCopiedFields(t));
 
     private static FieldInfo[] WorkOutCopiedFields(Type type)
     {
@@ -268,7 +268,7 @@ internal static class ObjectCloner
 
     /// <summary>The copied fields of a component type (<see cref="CopiedFields"/>), with the way they are copied.</summary>
     private static FieldPlan CopyPlan(Type type) =>
-        PlanCache.TryGetValue(type, out var plan) ? plan : PlanCache.GetOrAdd(type, static t => new FieldPlan(t, CopiedFields(t)));
+        PlanCache.GetOrAdd(type, static t => new FieldPlan(t, CopiedFields(t)));
 
     /// <summary>
     /// How the fields of one type are copied from an object into another of the same type: each field with whether
@@ -453,7 +453,7 @@ internal static class ObjectCloner
     /// delegate. Gathered once a type: a type's members never change.
     /// </summary>
     private static FieldPlan? PlainDataPlan(Type type) =>
-        PlainDataCache.TryGetValue(type, out var cached) ? cached : PlainDataCache.GetOrAdd(type, static t => WorkOutPlainDataPlan(t));
+        PlainDataCache.GetOrAdd(type, static t => WorkOutPlainDataPlan(t));
 
     private static FieldPlan? WorkOutPlainDataPlan(Type type) =>
         type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && !typeof(Delegate).IsAssignableFrom(type)
