@@ -89,6 +89,19 @@ public sealed class DevAccounts : IDisposable
     // the file's path (null in memory) and the highest account number held or given out
     private readonly string? path;
     private long highest;
+    // what the store keeps in memory of its rows, read when the file opens and followed by every committed write: the
+    // accounts' names (a name is found taken or free without reading an account), the numbers of the accounts the file
+    // holds and every guest's account list as stored (under the gate), so that no sign-in reads every row
+    private readonly DevNames names = new();
+    private readonly HashSet<long> inFile = new();
+    private readonly Dictionary<string, string> guestLists = new(StringComparer.Ordinal);
+    // each guest's own lock: a guest's first list (its sample copies) is made once, beside other guests' sign-ins
+    private readonly ConcurrentDictionary<string, object> guestGates = new(StringComparer.Ordinal);
+    // an account is made from the sample under one of these (by its number), never under the gate, so making one
+    // account's copy holds up neither the store nor the making of others
+    private readonly object[] making = Enumerable.Range(0, 64).Select(_ => new object()).ToArray();
+    // the guests' side file, written by a worker of its own whenever a list changed (none in memory)
+    private GuestsFile.Writer? guestsWriter;
 
     private DevAccounts(SqliteConnection? db, string? accountPath, Action<string>? log, string? path = null, int busySeconds = DefaultBusySeconds)
     {
@@ -186,8 +199,9 @@ public sealed class DevAccounts : IDisposable
             if (ex is not InvalidDataException { Data.Count: > 0 }) Salvage(aside, guestsFile: true);
         }
         TakeBack(aside);
+        Index();
         SayCount();
-        WriteGuestsFile();
+        WriteGuestsFile(now: true);
         try
         {
             checkpoints = new Checkpoints(file, gate);
@@ -494,11 +508,17 @@ public sealed class DevAccounts : IDisposable
     /// Whether a player's account other than <paramref name="except"/> goes by this nickname (letter case aside); the
     /// sample account that requests without a session read (account 0) is nobody's.
     /// </summary>
-    public bool NicknameTaken(string nickname, long except)
-    {
-        lock (gate)
-            return Numbers().Where(n => n != except && n != 0).Any(n => string.Equals(Load(n).Lobby.primeInfo?.nickname, nickname, StringComparison.OrdinalIgnoreCase));
-    }
+    public bool NicknameTaken(string nickname, long except) => names.Taken(nickname, except);
+
+    /// <summary>
+    /// A nickname no account goes by, held from now on for the account being made under <paramref name="accidx"/>: the
+    /// given one when it is free, else it with the first number that makes it free (the whole within
+    /// <paramref name="maxLength"/> characters). Found by the store's name index, without reading any account.
+    /// </summary>
+    public string FreeNickname(string nickname, long accidx, int maxLength) => names.Reserve(nickname, accidx, maxLength);
+
+    /// <summary>The name each account goes by, as the store's name index holds it (tests compare it with the accounts).</summary>
+    public Dictionary<long, string> NicknameIndex() => names.Snapshot();
 
     /// <summary>The number of every account of the store, in order (players look each other up by them).</summary>
     public List<long> Numbers()
@@ -809,21 +829,36 @@ public sealed class DevAccounts : IDisposable
     // ---- the guests' account lists ----
 
     /// <summary>A guest's accounts on every channel, made by <paramref name="first"/> when the guest is new.</summary>
+    /// <remarks>
+    /// The guest's own lock is held meanwhile, not the store's: <paramref name="first"/> (the sample copies of a new
+    /// guest) runs beside every other guest's sign-in and every other request, and runs once for a guest.
+    /// </remarks>
     public List<ChannelUserDesc> Guest(string user, Func<List<ChannelUserDesc>> first)
     {
-        lock (gate)
+        lock (guestGates.GetOrAdd(user, static _ => new object()))
         {
-            if (Scalar("SELECT body FROM users WHERE user = $u", ("$u", user)) is string body)
+            string? body;
+            lock (gate)
+            {
+                // a store that waits for its file refuses the sign-in (DevStoreException) until the file opens
+                _ = db;
+                guestLists.TryGetValue(user, out body);
+            }
+            if (body is not null)
             {
                 if (GuestList(body) is { } list) return list;
                 // a list that does not read is kept aside; the guest's accounts stay in the store under their numbers
-                Write(() =>
+                lock (gate)
                 {
-                    using var tx = db.BeginTransaction();
-                    Execute("INSERT OR REPLACE INTO damaged_users(user, body, reason, at) VALUES($u, $b, 'unreadable', $t)", tx, ("$u", user), ("$b", body), ("$t", Stamp()));
-                    Execute("DELETE FROM users WHERE user = $u", tx, ("$u", user));
-                    tx.Commit();
-                });
+                    Write(() =>
+                    {
+                        using var tx = db.BeginTransaction();
+                        Execute("INSERT OR REPLACE INTO damaged_users(user, body, reason, at) VALUES($u, $b, 'unreadable', $t)", tx, ("$u", user), ("$b", body), ("$t", Stamp()));
+                        Execute("DELETE FROM users WHERE user = $u", tx, ("$u", user));
+                        tx.Commit();
+                    });
+                    guestLists.Remove(user);
+                }
                 log($"accounts: the account list of a guest could not be read; kept aside in the table damaged_users");
             }
             var made = first();
@@ -832,15 +867,19 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
-    /// <summary>Stores a guest's account list.</summary>
+    /// <summary>Stores a guest's account list (a list the store holds as it is already is not written again).</summary>
     public void SetGuest(string user, List<ChannelUserDesc> accounts)
     {
+        var body = CatalogueJson.Serialize(accounts);
         lock (gate)
         {
-            Write(() => Execute("INSERT OR REPLACE INTO users(user, body) VALUES($u, $b)", ("$u", user), ("$b", CatalogueJson.Serialize(accounts))));
+            _ = db;
+            if (guestLists.TryGetValue(user, out var stored) && stored == body) return;
+            Write(() => Execute("INSERT OR REPLACE INTO users(user, body) VALUES($u, $b)", ("$u", user), ("$b", body)));
+            guestLists[user] = body;
             highest = Math.Max(highest, accounts.Select(a => a.accidx).DefaultIfEmpty(0).Max());
-            WriteGuestsFile();
         }
+        WriteGuestsFile();
     }
 
     /// <summary>
@@ -867,13 +906,16 @@ public sealed class DevAccounts : IDisposable
     /// </summary>
     public void Create(long accidx, DevAccountKind kind, string nickname, string? sampleFile = null)
     {
-        lock (gate)
+        // under the number's own lock, not the gate: the copy is made and written beside every other request
+        lock (MakingGate(accidx))
         {
             if (Find(accidx) is not null) return;
             var account = Made(accidx, kind, nickname, sampleFile);
             StoreOrKeep(account);
         }
     }
+
+    private object MakingGate(long accidx) => making[(int)((ulong)accidx % (ulong)making.Length)];
 
     /// <summary>
     /// Reads and writes one stored account and each part it keeps, as a change would, and stores nothing: the JSON
@@ -922,7 +964,7 @@ public sealed class DevAccounts : IDisposable
     private DevAccount Load(long accidx)
     {
         if (Find(accidx) is { } account) return account;
-        lock (gate)
+        lock (MakingGate(accidx))
         {
             // made meanwhile by another request, else made here from the sample
             if (Find(accidx) is { } made) return made;
@@ -942,6 +984,7 @@ public sealed class DevAccounts : IDisposable
         {
             account.Flush();
             cache[account.Accidx] = CatalogueJson.SerializeToUtf8(account);
+            names.Set(account.Accidx, account.Lobby.primeInfo?.nickname);
             log($"accounts: account {account.Accidx} could not be written ({ex.Message}); it is kept in memory until a change of it can be written");
         }
     }
@@ -1022,6 +1065,8 @@ public sealed class DevAccounts : IDisposable
                 Execute("DELETE FROM accounts WHERE accidx = $a", tx, ("$a", accidx));
                 tx.Commit();
             });
+            inFile.Remove(accidx);
+            names.Remove(accidx);
             log($"accounts: account {accidx} could not be read ({why}); kept aside in the table damaged_accounts, the others stay");
         }
         catch (DevStoreException ex)
@@ -1100,7 +1145,10 @@ public sealed class DevAccounts : IDisposable
         account.Flush();
         // serialized and packed on this change's own thread, before the write waits for the gate
         var body = CatalogueJson.SerializeToUtf8(account);
-        var write = new QueuedWrite(account.Accidx, body, StoredText.Pack(body), answer is var (key, reply) ? (key, reply.PackedBody()) : null, [.. claiming], [.. keeping]);
+        var write = new QueuedWrite(account.Accidx, body, StoredText.Pack(body), answer is var (key, reply) ? (key, reply.PackedBody()) : null, [.. claiming], [.. keeping])
+        {
+            Nickname = account.Lobby.primeInfo?.nickname,
+        };
         claiming.Clear();
         keeping.Clear();
         lock (queue)
@@ -1146,6 +1194,8 @@ public sealed class DevAccounts : IDisposable
         public readonly List<(string Name, long Account)> Claims = claims;
         // the shared rows the change kept (the guild it changed), in its transaction
         public readonly List<(string Name, byte[] Packed)> Shared = shared;
+        // the name the account goes by once written (the name index follows it)
+        public string? Nickname { get; init; }
 
         // set under the gate by the change that wrote it, and read by the change that made it
         public volatile bool Done;
@@ -1198,6 +1248,20 @@ public sealed class DevAccounts : IDisposable
     private void WriteTogether(List<QueuedWrite> batch)
     {
         var written = new List<QueuedWrite>(batch.Count);
+        try
+        {
+            WriteTogether(batch, written);
+        }
+        catch
+        {
+            // nothing was written: the names held for the writes go again
+            foreach (var write in written) names.LetGoHeld(write.Accidx, write.Nickname);
+            throw;
+        }
+    }
+
+    private void WriteTogether(List<QueuedWrite> batch, List<QueuedWrite> written)
+    {
         Write(() =>
         {
             using var tx = db.BeginTransaction();
@@ -1211,6 +1275,12 @@ public sealed class DevAccounts : IDisposable
                 if (taken.Name is not null)
                 {
                     write.Failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(new DevStoreException($"{taken.Name} was claimed by account {taken.Held} meanwhile"));
+                    continue;
+                }
+                // nor is a nickname another account took since this change looked (a rename to it, a copy named so)
+                if (names.TryHold(write.Accidx, write.Nickname) is { } holder)
+                {
+                    write.Failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(new DevStoreException($"the name {write.Nickname} was taken by account {holder} meanwhile"));
                     continue;
                 }
                 ExecutePrepared("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", write.Accidx), ("$b", write.Packed));
@@ -1228,9 +1298,9 @@ public sealed class DevAccounts : IDisposable
         foreach (var write in written)
         {
             if (write.Answer is var (key, _)) Remembering(key);
-            var isNew = !cache.ContainsKey(write.Accidx);
             cache[write.Accidx] = write.Body;
-            if (isNew)
+            names.Set(write.Accidx, write.Nickname);
+            if (inFile.Add(write.Accidx) && write.Accidx != 0)
             {
                 highest = Math.Max(highest, write.Accidx);
                 WriteSideFile();
@@ -1347,18 +1417,95 @@ public sealed class DevAccounts : IDisposable
         return high;
     }
 
-    /// <summary>Notes beside the file how many accounts it holds and the highest number given out (an emptied file is then known).</summary>
-    /// <summary>Writes every guest's account list into the guests' side file (a damaged database's lists are found there).</summary>
-    private void WriteGuestsFile()
+    /// <summary>
+    /// Reads what the store keeps in memory of the file's rows (under the gate, when the file opens): the numbers and names
+    /// of its accounts (and of the accounts kept in memory only) and every guest's list.
+    /// </summary>
+    private void Index()
     {
-        if (path is null) return;
-        var lists = new Dictionary<string, string>(StringComparer.Ordinal);
+        inFile.Clear();
+        names.Clear();
+        guestLists.Clear();
+        using (var command = db.CreateCommand())
+        {
+            command.CommandText = "SELECT accidx, body FROM accounts";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var accidx = reader.GetInt64(0);
+                inFile.Add(accidx);
+                if (accidx != 0 && StoredText.UnpackUtf8(reader.IsDBNull(1) ? "" : reader.GetValue(1), out _) is { } body) names.Set(accidx, NicknameOf(body));
+            }
+        }
+        foreach (var (accidx, body) in cache)
+            if (!inFile.Contains(accidx)) names.Set(accidx, NicknameOf(body));
         using (var command = db.CreateCommand())
         {
             command.CommandText = "SELECT user, body FROM users";
             using var reader = command.ExecuteReader();
-            while (reader.Read()) lists[reader.GetString(0)] = reader.GetString(1);
+            while (reader.Read()) guestLists[reader.GetString(0)] = reader.GetString(1);
         }
+    }
+
+    /// <summary>The nickname in an account's JSON (its lobby record's <c>primeInfo.nickname</c>), read without reading the account; none when it has none.</summary>
+    internal static string? NicknameOf(ReadOnlySpan<byte> body)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(body);
+            // the path to the name: Lobby, then primeInfo, then nickname, each a property of the object before
+            ReadOnlySpan<string> steps = ["Lobby", "primeInfo", "nickname"];
+            var step = 0;
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return null;
+            while (reader.Read())
+            {
+                if (reader.TokenType == JsonTokenType.EndObject) return null;
+                if (reader.TokenType != JsonTokenType.PropertyName) return null;
+                var mine = reader.ValueTextEquals(steps[step]);
+                reader.Read();
+                if (!mine)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                if (step == steps.Length - 1) return reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+                if (reader.TokenType != JsonTokenType.StartObject) return null;
+                step++;
+            }
+            return null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Writes every guest's account list into the guests' side file (a damaged database's lists are found there): at
+    /// once when the file opens (<paramref name="now"/>), else by the side file's worker, which writes the lists as they
+    /// stand then, so changes that come while it writes are written together next (a sign-in never waits for the file).
+    /// </summary>
+    private void WriteGuestsFile(bool now = false)
+    {
+        if (path is null) return;
+        if (now)
+        {
+            WriteGuestsFileNow();
+            return;
+        }
+        lock (gate)
+        {
+            if (connection is null) return;
+            guestsWriter ??= new GuestsFile.Writer(WriteGuestsFileNow);
+        }
+        guestsWriter.Due();
+    }
+
+    /// <summary>Writes the guests' side file from the lists as they stand (taken under the gate, written outside it).</summary>
+    private void WriteGuestsFileNow()
+    {
+        Dictionary<string, string> lists;
+        lock (gate) lists = new Dictionary<string, string>(guestLists, StringComparer.Ordinal);
         try
         {
             GuestsFile.Write(path + GuestsFile.Suffix, lists);
@@ -1369,12 +1516,13 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
+    /// <summary>Notes beside the file how many accounts it holds and the highest number given out (an emptied file is then known).</summary>
     private void WriteSideFile()
     {
         if (path is null) return;
         try
         {
-            var count = Scalar("SELECT COUNT(*) FROM accounts WHERE accidx <> 0") is long n ? n : 0;
+            var count = inFile.Count - (inFile.Contains(0) ? 1 : 0);
             SideFile.Write(path + SideFile.Suffix, new SideFile(count, highest));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SqliteException)
@@ -1570,6 +1718,8 @@ public sealed class DevAccounts : IDisposable
 
     public void Dispose()
     {
+        // the guests' lists the worker has not written yet are written now
+        guestsWriter?.Dispose();
         checkpoints?.Dispose();
         lock (gate)
         {
@@ -1656,6 +1806,58 @@ internal static class GuestsFile
             // no side file to go by
         }
         return read;
+    }
+
+    /// <summary>
+    /// The worker that writes the side file whenever a list changed: a write covers every change made before it began,
+    /// so changes that come while it writes are written together by the next. Disposing writes what is left.
+    /// </summary>
+    internal sealed class Writer : IDisposable
+    {
+        private readonly Action write;
+        private readonly object gate = new();
+        private readonly Thread worker;
+        private bool due, stopping;
+
+        public Writer(Action write)
+        {
+            this.write = write;
+            worker = new Thread(Run) { IsBackground = true, Name = "guests' side file" };
+            worker.Start();
+        }
+
+        public void Due()
+        {
+            lock (gate)
+            {
+                due = true;
+                Monitor.Pulse(gate);
+            }
+        }
+
+        private void Run()
+        {
+            while (true)
+            {
+                lock (gate)
+                {
+                    while (!due && !stopping) Monitor.Wait(gate);
+                    if (!due) return;
+                    due = false;
+                }
+                write();
+            }
+        }
+
+        public void Dispose()
+        {
+            lock (gate)
+            {
+                stopping = true;
+                Monitor.Pulse(gate);
+            }
+            worker.Join();
+        }
     }
 
     public static void Write(string file, Dictionary<string, string> lists)
