@@ -65,7 +65,8 @@ public sealed class DevAccounts : IDisposable
         public int Depth;
         public readonly List<(DevRequestKey Key, Func<DevAccount, DevReply> Change)> Later = new();
         public readonly List<(string Name, long Account)> Claiming = new();
-        public readonly List<(string Name, byte[] Packed)> Keeping = new();
+        // the shared rows the change keeps (none: the row goes)
+        public readonly List<(string Name, byte[]? Packed)> Keeping = new();
     }
 
     private object AccountGate(long accidx) => accountGates.GetOrAdd(accidx, static _ => new object());
@@ -766,7 +767,7 @@ public sealed class DevAccounts : IDisposable
     // ---- shared rows: the server's state that is no one account's (the guilds), kept beside the accounts ----
 
     // the shared rows of the change this thread runs, stored with its account or not at all
-    private List<(string Name, byte[] Packed)> keeping => running.Value!.Keeping;
+    private List<(string Name, byte[]? Packed)> keeping => running.Value!.Keeping;
 
     /// <summary>Whether this thread runs a change now (a row kept now goes with that change's account).</summary>
     public bool InChange => running.Value!.Depth > 0;
@@ -777,10 +778,19 @@ public sealed class DevAccounts : IDisposable
     /// they are written at once, together in one transaction.
     /// </summary>
     /// <exception cref="DevStoreException">Outside a change: the file took no write, nothing changed.</exception>
-    public void Keep(IReadOnlyCollection<(string Name, string Json)> rows)
+    public void Keep(IReadOnlyCollection<(string Name, string Json)> rows) =>
+        KeepOrDrop(rows.Select(r => (r.Name, (byte[]?)StoredText.Pack(r.Json))).ToList());
+
+    /// <summary>
+    /// Lets shared rows go (a name without a row is passed over): inside a change with that change's account, else at
+    /// once, together in one transaction.
+    /// </summary>
+    /// <exception cref="DevStoreException">Outside a change: the file took no write, nothing changed.</exception>
+    public void Drop(IReadOnlyCollection<string> names) => KeepOrDrop(names.Select(n => (n, (byte[]?)null)).ToList());
+
+    private void KeepOrDrop(List<(string Name, byte[]? Packed)> packed)
     {
-        if (rows.Count == 0) return;
-        var packed = rows.Select(r => (r.Name, Packed: StoredText.Pack(r.Json))).ToList();
+        if (packed.Count == 0) return;
         if (InChange)
         {
             foreach (var row in packed)
@@ -796,8 +806,7 @@ public sealed class DevAccounts : IDisposable
             {
                 using var tx = db.BeginTransaction();
                 MarkPacked(tx);
-                foreach (var (name, body) in packed)
-                    ExecutePrepared("INSERT OR REPLACE INTO shared(name, body) VALUES($n, $b)", tx, ("$n", name), ("$b", body));
+                foreach (var (name, body) in packed) KeepRow(name, body, tx);
                 tx.Commit();
                 textSchema = false;
             });
@@ -813,7 +822,9 @@ public sealed class DevAccounts : IDisposable
         var rows = new List<(string Name, object Body)>();
         lock (gate)
         {
-            using var command = Command("SELECT name, body FROM shared WHERE substr(name, 1, length($p)) = $p ORDER BY name", null, [("$p", prefix)]);
+            // a range of the table's key (the names that start with the prefix sort between it and it followed by the
+            // last character), so the rows are found without reading the others
+            using var command = Command("SELECT name, body FROM shared WHERE name >= $p AND name < $p || char(1114111) AND substr(name, 1, length($p)) = $p ORDER BY name", null, [("$p", prefix)]);
             using var reader = command.ExecuteReader();
             while (reader.Read()) rows.Add((reader.GetString(0), reader.IsDBNull(1) ? "" : reader.GetValue(1)));
         }
@@ -1184,7 +1195,7 @@ public sealed class DevAccounts : IDisposable
     private bool writing;
 
     private sealed class QueuedWrite(long accidx, byte[] body, byte[] packed, (DevRequestKey Key, byte[] Packed)? answer, List<(string Name, long Account)> claims,
-        List<(string Name, byte[] Packed)> shared)
+        List<(string Name, byte[]? Packed)> shared)
     {
         public readonly long Accidx = accidx;
         // the body as memory keeps it, and as the file does
@@ -1193,7 +1204,7 @@ public sealed class DevAccounts : IDisposable
         public readonly (DevRequestKey Key, byte[] Packed)? Answer = answer;
         public readonly List<(string Name, long Account)> Claims = claims;
         // the shared rows the change kept (the guild it changed), in its transaction
-        public readonly List<(string Name, byte[] Packed)> Shared = shared;
+        public readonly List<(string Name, byte[]? Packed)> Shared = shared;
         // the name the account goes by once written (the name index follows it)
         public string? Nickname { get; init; }
 
@@ -1287,8 +1298,7 @@ public sealed class DevAccounts : IDisposable
                 if (write.Answer is var (key, answer)) Remember(key, answer, tx);
                 foreach (var (name, owner) in write.Claims)
                     Execute("INSERT INTO claims(name, accidx) VALUES($n, $a)", tx, ("$n", name), ("$a", owner));
-                foreach (var (name, row) in write.Shared)
-                    ExecutePrepared("INSERT OR REPLACE INTO shared(name, body) VALUES($n, $b)", tx, ("$n", name), ("$b", row));
+                foreach (var (name, row) in write.Shared) KeepRow(name, row, tx);
                 written.Add(write);
             }
             tx.Commit();
@@ -1306,6 +1316,13 @@ public sealed class DevAccounts : IDisposable
                 WriteSideFile();
             }
         }
+    }
+
+    /// <summary>Writes one shared row in a transaction, or lets it go (<paramref name="packed"/> none).</summary>
+    private void KeepRow(string name, byte[]? packed, SqliteTransaction tx)
+    {
+        if (packed is null) ExecutePrepared("DELETE FROM shared WHERE name = $n", tx, ("$n", name));
+        else ExecutePrepared("INSERT OR REPLACE INTO shared(name, body) VALUES($n, $b)", tx, ("$n", name), ("$b", packed));
     }
 
     /// <summary>Runs a write; a file that takes none (held by another process past the wait, full, read-only) raises <see cref="DevStoreException"/>.</summary>
