@@ -108,7 +108,6 @@ public sealed class AccountStoreTests : IDisposable
         { "15,000 kills", r => r.slaymonsterlist = Enumerable.Repeat(r.slaymonsterlist[0], 15_000).ToList() },
         { "kills at spawn points the stage does not have", r => r.slaymonsterlist.AddRange(Enumerable.Range(10, 50).Select(i => new EndDungeonRequestParameter.DefeatMonsterID { stageno = 1, posindex = i })) },
         { "boxes taken twice and boxes it does not have", r => r.gainboxlist.AddRange([r.gainboxlist[0], new GainTreasureBoxID { stgno = 2, posidx = 9 }]) },
-        { "a negative time", r => r.clrtimesecs = -5 },
         { "a time far longer than the battle", r => r.clrtimesecs = int.MaxValue },
     };
 
@@ -133,6 +132,20 @@ public sealed class AccountStoreTests : IDisposable
         // both accounts began alike: the forged report gains at most what the honest one did
         Assert.True(gained.Gold - Account(0).finance.gold <= fair.Gold - before.Gold && gained.Gold > 0, what);
         Assert.True((gained.Level, gained.Exp).CompareTo((fair.Level, fair.Exp)) <= 0, what);
+    }
+
+    [Fact]
+    public void An_end_reporting_a_time_below_0_is_refused_and_pays_nothing_and_the_battle_still_ends_once()
+    {
+        var start = Start();
+        now = now.AddSeconds(120);
+        var before = Purse(Mine);
+        var report = Report(start);
+        report.clrtimesecs = -5;
+        Assert.Equal((int)ErrorCode.InvalidParameter, End(report).ErrorCode);
+        Assert.Equal(before, Purse(Mine));
+        Assert.Equal(0, End(Report(start)).ErrorCode);
+        Assert.True(Purse(Mine).Gold > before.Gold);
     }
 
     [Fact]
