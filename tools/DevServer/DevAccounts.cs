@@ -316,17 +316,27 @@ public sealed class DevAccounts : IDisposable
     /// <summary>
     /// Copies the accounts and account lists that still read from a damaged file into this fresh one; with
     /// <paramref name="guestsFile"/>, the lists its table no longer gives are taken from the guests' side file. A file
-    /// taken back (<paramref name="takeBack"/>) adds its lists' accounts to the lists the guests have now.
+    /// taken back (<paramref name="takeBack"/>) adds its lists' accounts to the lists the guests have now. A file whose
+    /// first page's header is damaged (SQLite no longer takes it for a database) is read from a copy with a sound header
+    /// (<see cref="MendedCopy"/>); when a damaged page stops the read of the accounts, each account number the store
+    /// handed out is asked on its own, so the accounts on sound pages are kept. The accounts a guest's list names that
+    /// could not be read are named in a log line: each begins again from the sample under its number at its next sign-in.
     /// </summary>
     private void Salvage(string aside, bool guestsFile = false, bool takeBack = false)
     {
-        var saved = 0;
+        var saved = new HashSet<long>();
         var lists = 0;
         var fromSide = 0;
+        var alone = 0;
+        var mended = takeBack ? null : MendedCopy(aside);
         try
         {
-            using var old = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = aside, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            using var old = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = mended ?? aside, Mode = mended is null ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWrite, Pooling = false,
+            }.ToString());
             old.Open();
+            var accountsBroke = false;
             // the credited store transactions too, so a salvaged account cannot be credited for one again
             foreach (var (table, key) in new[] { ("accounts", "accidx"), ("users", "user"), ("claims", "name"), ("shared", "name") })
             {
@@ -362,12 +372,7 @@ public sealed class DevAccounts : IDisposable
                         }
                         if (table == "accounts")
                         {
-                            // the row as it was stored (text, or packed), when it reads
-                            var accidx = reader.GetInt64(0);
-                            var stored = reader.IsDBNull(1) ? "" : reader.GetValue(1);
-                            if (Unreadable(accidx, stored) is null) Execute("INSERT OR IGNORE INTO accounts(accidx, body) VALUES($a, $b)", ("$a", accidx), ("$b", stored));
-                            else KeepAside(accidx, stored, "it did not read in the damaged file");
-                            saved++;
+                            TakeAccount(reader.GetInt64(0), reader.IsDBNull(1) ? "" : reader.GetValue(1), saved);
                             continue;
                         }
                         var body = reader.IsDBNull(1) ? "" : reader.GetString(1);
@@ -380,13 +385,19 @@ public sealed class DevAccounts : IDisposable
                 }
                 catch (SqliteException ex)
                 {
+                    accountsBroke |= table == "accounts";
                     log($"accounts: the damaged file's {table} could be read only in part ({ex.Message})");
                 }
             }
+            if (accountsBroke) alone = ReadOneByOne(old, saved);
         }
         catch (SqliteException)
         {
             // nothing of it reads: it stays aside as it is
+        }
+        finally
+        {
+            if (mended is not null) DeleteWithJournals(mended);
         }
         if (guestsFile)
         {
@@ -399,10 +410,181 @@ public sealed class DevAccounts : IDisposable
             }
         }
         highest = Math.Max(highest, HighestHeld());
-        if (saved > 0 || lists + fromSide > 0)
+        if (saved.Count > 0 || lists + fromSide > 0)
         {
-            log($"accounts: {saved} accounts taken over from {aside}, with {lists + fromSide} guests' account lists"
-                + (fromSide > 0 ? $" ({fromSide} of them from {Path.GetFileName(path + GuestsFile.Suffix)}, as its damaged table no longer gave them)" : ""));
+            log($"accounts: {saved.Count} accounts taken over from {aside}, with {lists + fromSide} guests' account lists"
+                + (fromSide > 0 ? $" ({fromSide} of them from {Path.GetFileName(path + GuestsFile.Suffix)}, as its damaged table no longer gave them)" : "")
+                + (mended is not null ? "; its first page's header was damaged, and the file was read through a copy with a sound header" : "")
+                + (alone > 0 ? $"; {alone} of the accounts were read one by one past a damaged page" : ""));
+        }
+        if (guestsFile) SayLost(aside);
+    }
+
+    /// <summary>Takes one account row of a damaged file (its body as it was stored): into the accounts when it reads, else kept aside.</summary>
+    private void TakeAccount(long accidx, object stored, HashSet<long> saved)
+    {
+        if (!saved.Add(accidx)) return;
+        if (Unreadable(accidx, stored) is null) Execute("INSERT OR IGNORE INTO accounts(accidx, body) VALUES($a, $b)", ("$a", accidx), ("$b", stored));
+        else KeepAside(accidx, stored, "it did not read in the damaged file");
+    }
+
+    /// <summary>
+    /// Asks a damaged file for each account number the store may have handed out that the read of its table did not
+    /// reach (the numbers of every guest's list, of the guests' side file and up to the highest the side file names), each
+    /// on its own, so a damaged page loses only the accounts on it. How many it took.
+    /// </summary>
+    private int ReadOneByOne(SqliteConnection old, HashSet<long> saved)
+    {
+        var numbers = new HashSet<long>();
+        foreach (var (_, list) in GuestsFile.Read(path + GuestsFile.Suffix)) numbers.UnionWith(list.Select(a => a.accidx));
+        using (var command = db.CreateCommand())
+        {
+            command.CommandText = "SELECT body FROM users";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                if (GuestList(reader.GetString(0)) is { } list) numbers.UnionWith(list.Select(a => a.accidx));
+        }
+        var top = Math.Max(startSide.Highest, numbers.DefaultIfEmpty(0).Max());
+        for (var n = FirstAccountNumber; n <= top && n < FirstAccountNumber + 1_000_000; n++) numbers.Add(n);
+        var taken = 0;
+        foreach (var accidx in numbers.Where(n => n > 0 && !saved.Contains(n)).Order())
+        {
+            try
+            {
+                using var command = old.CreateCommand();
+                command.CommandText = "SELECT body FROM accounts WHERE accidx = $a";
+                command.Parameters.AddWithValue("$a", accidx);
+                if (command.ExecuteScalar() is not { } stored || stored is DBNull) continue;
+                TakeAccount(accidx, stored, saved);
+                taken++;
+            }
+            catch (SqliteException)
+            {
+                // this one lies on a damaged page
+            }
+        }
+        return taken;
+    }
+
+    /// <summary>The line that names the accounts a guest's list holds whose record the damaged file no longer gave.</summary>
+    private void SayLost(string aside)
+    {
+        var named = new HashSet<long>();
+        using (var command = db.CreateCommand())
+        {
+            command.CommandText = "SELECT body FROM users";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                if (GuestList(reader.GetString(0)) is { } list) named.UnionWith(list.Select(a => a.accidx));
+        }
+        var lost = named.Where(n => n != 0 && Scalar("SELECT COUNT(*) FROM accounts WHERE accidx = $a", ("$a", n)) is 0L && !IsAside(n)).Order().ToList();
+        if (lost.Count == 0) return;
+        log($"accounts: {lost.Count} accounts the guests' lists name could not be taken over from {aside}: {string.Join(", ", lost.Take(20))}{(lost.Count > 20 ? " …" : "")}; "
+            + "each begins again from the sample under its number and name at its next sign-in");
+    }
+
+    /// <summary>
+    /// A copy of a file SQLite no longer takes for a database (its first 100 bytes, the file's header, damaged) with a
+    /// sound header written over them: the page size from its write-ahead log's header when it has one, else the first of
+    /// the possible sizes with which the copy reads as a database holding an accounts table. None when the file is a
+    /// database, or no header makes the copy read. The copy (with its log) is the caller's to delete.
+    /// </summary>
+    internal static string? MendedCopy(string file)
+    {
+        if (!NotADatabase(file)) return null;
+        var copy = file + ".mended";
+        try
+        {
+            DeleteWithJournals(copy);
+            File.Copy(file, copy);
+            var wal = file + "-wal";
+            var sizes = new List<int>();
+            var logged = File.Exists(wal) && new FileInfo(wal).Length >= 32;
+            if (logged)
+            {
+                File.Copy(wal, copy + "-wal");
+                var head = new byte[32];
+                using (var stream = File.OpenRead(wal)) stream.ReadExactly(head);
+                var magic = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head);
+                if (magic is 0x377f0682 or 0x377f0683) sizes.Add(System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(8)));
+            }
+            sizes.AddRange([4096, 1024, 2048, 8192, 16384, 32768, 65536, 512]);
+            foreach (var size in sizes.Distinct().Where(z => z is >= 512 and <= 65536 && (z & (z - 1)) == 0))
+            {
+                using (var stream = File.OpenWrite(copy)) stream.Write(Header(size, logged));
+                SqliteConnection.ClearAllPools();
+                if (ReadsWithAccounts(copy)) return copy;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // no copy can be made beside it: the file stays aside as it is
+        }
+        DeleteWithJournals(copy);
+        return null;
+    }
+
+    /// <summary>Whether SQLite takes the file for no database at all (its header is not one).</summary>
+    private static bool NotADatabase(string file)
+    {
+        if (!File.Exists(file) || new FileInfo(file).Length < 512) return false;
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT COUNT(*) FROM sqlite_master";
+            command.ExecuteScalar();
+            return false;
+        }
+        catch (SqliteException ex)
+        {
+            return ex.SqliteErrorCode == NotADb;
+        }
+    }
+
+    private static bool ReadsWithAccounts(string file)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'accounts'";
+            return command.ExecuteScalar() is 1L;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The 100-byte header of a database of this page size (in write-ahead-log mode when <paramref name="logged"/>); the page count comes from the file's length.</summary>
+    private static byte[] Header(int pageSize, bool logged)
+    {
+        var header = new byte[100];
+        "SQLite format 3\0"u8.CopyTo(header);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(header.AsSpan(16), (ushort)(pageSize == 65536 ? 1 : pageSize));
+        header[18] = header[19] = (byte)(logged ? 2 : 1);
+        (header[21], header[22], header[23]) = (64, 32, 32);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(44), 4); // the schema format
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(56), 1); // UTF-8 text
+        return header;
+    }
+
+    private static void DeleteWithJournals(string file)
+    {
+        SqliteConnection.ClearAllPools();
+        foreach (var extra in new[] { "", "-journal", "-wal", "-shm" })
+        {
+            try
+            {
+                File.Delete(file + extra);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // a copy left behind is harmless: the next one is written over it
+            }
         }
     }
 
@@ -558,7 +740,13 @@ public sealed class DevAccounts : IDisposable
     {
         var session = Sessions?.Of(requestJson);
         // an account the login named but nobody made yet (a test's own list) starts as a sample copy under the login's name
-        if (session is { Accidx: not 0 } && !Exists(session.Accidx)) Create(session.Accidx, DevAccountKind.Sample, session.Nickname);
+        if (session is { Accidx: not 0 } && !Exists(session.Accidx))
+        {
+            // a number the store handed out whose record it no longer holds (lost with a damaged file) begins again: said so
+            if (session.Accidx <= Interlocked.Read(ref highest))
+                log($"accounts: account {session.Accidx} is not in the store (its record was lost); it begins again from the sample under its number and name");
+            Create(session.Accidx, DevAccountKind.Sample, session.Nickname);
+        }
         int? number = null;
         try
         {
@@ -1338,7 +1526,7 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
-    private const int Perm = 3, Busy = 5, Locked = 6, ReadOnly = 8, IoError = 10, Full = 13, CantOpen = 14;
+    private const int Perm = 3, Busy = 5, Locked = 6, ReadOnly = 8, IoError = 10, Full = 13, CantOpen = 14, NotADb = 26;
 
     // the file's checkpoints (none in memory) and the changes committed since the last one was asked for (under the gate)
     private Checkpoints? checkpoints;
