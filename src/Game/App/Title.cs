@@ -423,12 +423,20 @@ public sealed partial class Title : GameNotification
         }, RevGetServiceInfo);
     }
 
-    /// <summary>The error panel of a failed title request: "InvalidParameter" restarts, every other code runs <paramref name="retry"/>.</summary>
+    /// <summary>
+    /// The error panel of a failed title request: "InvalidParameter" restarts, every other code runs <paramref name="retry"/>.
+    /// A server that could not save (<c>DBError</c>) is no network error: the panel says the disk is full when the data
+    /// folder's disk has no room left, else that the server cannot save now.
+    /// </summary>
     private static void RequestError(voidDelegate retry)
     {
         var code = NetworkCS.CurErrorCode;
-        ErrorPanel(T(17) + " (" + code + ")", code == ErrorCode.InvalidParameter ? ManagerCS.instance.RestartGame : retry);
+        var text = code != ErrorCode.DBError ? T(17) : DiskSpace.DataDiskFull() ? T(DiskFullText) : T(CannotSaveText);
+        ErrorPanel(text + " (" + code + ")", code == ErrorCode.InvalidParameter ? ManagerCS.instance.RestartGame : retry);
     }
+
+    /// <summary>The title sheet's texts of a server that could not save: the disk is full, or it cannot save now.</summary>
+    public const int DiskFullText = 5066, CannotSaveText = 5067;
 
     public void RevGetServiceInfo(string json)
     {

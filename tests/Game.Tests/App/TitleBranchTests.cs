@@ -1,5 +1,6 @@
 using DevServer;
 using Engine.Core;
+using Engine.Platform;
 using Engine.Storage;
 using Game.App;
 using Game.Core;
@@ -95,6 +96,33 @@ public class TitleBranchTests
         Assert.False(f.Panel.IsShown, f.Panel.Text);
         Assert.Equal(fetched, f.Service.Http.Served.Contains("/" + row.keystring));
         Assert.Equal(row.version, File.ReadAllText(Path.Combine(folder, row.keystring + "ver")).Trim());
+    }
+
+    [Theory]
+    [InlineData(0L, Title.DiskFullText)] // the data folder's disk has no room left
+    [InlineData(50L << 30, Title.CannotSaveText)]
+    public void A_server_that_cannot_save_is_told_as_a_full_disk_or_as_a_server_that_cannot_save_never_as_a_network_error(long free, int text)
+    {
+        using var f = new TitleFixture();
+        var measured = DiskSpace.FreeBytes;
+        DiskSpace.FreeBytes = _ => free;
+        try
+        {
+            f.Server.Register<GetServerChannelInfoRequestParameter, GetServerChannelInfoResultParameter>((_, _) => DevReply.Error(ErrorCode.DBError));
+            var title = f.Start();
+            f.Pump(() => f.Panel.IsShown || title.LoginPopup!.ActiveSelf, "provider choice or error");
+            title.OnClickGuestLogin();
+            title.OnClickGuestLoginOK();
+            f.Pump(() => f.Panel.IsShown || title.IsTapArmed, "tap or error");
+            if (!f.Panel.IsShown) title.OnClickPressAnyKey();
+            f.Pump(() => f.Panel.IsShown, "error");
+            Assert.Equal(QMLocalization.Get("title", text) + " (DBError)", f.Panel.Text);
+            Assert.NotEqual(QMLocalization.Get("title", 17), QMLocalization.Get("title", text));
+        }
+        finally
+        {
+            DiskSpace.FreeBytes = measured;
+        }
     }
 
     public enum Gone { AddressTable, AssetList, Pack, WebPack, Channels, Login }
