@@ -974,7 +974,7 @@ public sealed class DevAccounts : IDisposable
     /// once, together in one transaction.
     /// </summary>
     /// <exception cref="DevStoreException">Outside a change: the file took no write, nothing changed.</exception>
-    public void Drop(IReadOnlyCollection<string> names) => KeepOrDrop(names.Select(n => (n, (byte[]?)null)).ToList());
+    public void Drop(IReadOnlyCollection<string> rows) => KeepOrDrop(rows.Select(n => (n, (byte[]?)null)).ToList());
 
     private void KeepOrDrop(List<(string Name, byte[]? Packed)> packed)
     {
