@@ -425,18 +425,18 @@ public sealed partial class Title : GameNotification
 
     /// <summary>
     /// The error panel of a failed title request: "InvalidParameter" restarts, every other code runs <paramref name="retry"/>.
-    /// A server that could not save (<c>DBError</c>) is no network error: the panel says the disk is full when the data
-    /// folder's disk has no room left, else that the server cannot save now.
+    /// A server that could not save (<c>DBError</c>) while the data folder's disk has no room left is no network error:
+    /// the panel says the disk is full instead.
     /// </summary>
     private static void RequestError(voidDelegate retry)
     {
         var code = NetworkCS.CurErrorCode;
-        var text = code != ErrorCode.DBError ? T(17) : DiskSpace.DataDiskFull() ? T(DiskFullText) : T(CannotSaveText);
+        var text = code == ErrorCode.DBError && DiskSpace.DataDiskFull() ? T(DiskFullText) : T(17);
         ErrorPanel(text + " (" + code + ")", code == ErrorCode.InvalidParameter ? ManagerCS.instance.RestartGame : retry);
     }
 
-    /// <summary>The title sheet's texts of a server that could not save: the disk is full, or it cannot save now.</summary>
-    public const int DiskFullText = 5066, CannotSaveText = 5067;
+    /// <summary>The title sheet's text of a server that could not save on a full disk.</summary>
+    public const int DiskFullText = 5066;
 
     public void RevGetServiceInfo(string json)
     {
