@@ -502,9 +502,12 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
         Guild = new GuildHandlers(options.SampleDataPath) { Modes = modes };
         Guild.RegisterAll(this);
         lobby.Showing += Guild.ShowMembership;
-        new OccupationHandlers(lobby, options.SampleDataPath, battles).RegisterAll(this);
+        var occupation = new OccupationHandlers(lobby, options.SampleDataPath, battles);
+        occupation.RegisterAll(this);
         // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
         var social = new SocialHandlers(options.SampleDataPath) { NewDay = options.NewDay };
+        // the territories' sample holders are players like the others: their lobby can be visited from the map's popups
+        social.AddPlayers(occupation.SamplePlayers());
         social.RegisterAll(this);
         lobby.Entering += social.MarkEntry;
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
