@@ -182,6 +182,8 @@ upsert_sheet("GuildUI", [
     (663, "알리기", "Announce", "告知"),
     (664, "고치기", "Edit", "修正"),
     (665, "지우기", "Delete", "削除"),
+    # a guild text with characters the labels cannot draw (emoji) is refused, as the world chat refuses emoji
+    (666, "이모지처럼 화면에 표시할 수 없는 문자는 쓸 수 없습니다.", "Emoji and other characters the game cannot show cannot be used here.", "絵文字など画面に表示できない文字は使えません。"),
 ])
 upsert_sheet("GuildShop", [
     (1, "보석 10개", "10 gems", "ジェム10個"),

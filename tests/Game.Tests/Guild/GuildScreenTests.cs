@@ -133,6 +133,39 @@ public sealed class GuildScreenTests : IDisposable
         ApplicationData.ClientLanguage = "US";
     }
 
+    [Theory]
+    [InlineData("Raid at nine \U0001F525", false)] // fire: no font of the labels has it
+    [InlineData("Raid at nine \u2605 \U0001F600", true)] // a star and a grin the labels draw
+    public void A_guild_text_the_labels_cannot_draw_is_refused_with_its_reason_on_the_board_and_in_the_notice(string text, bool sent)
+    {
+        UseGuildSheet();
+        EnterAs(1);
+        var refused = "Emoji and other characters the game cannot show cannot be used here.";
+        var post = PopupManager.instance.MakePopup<PopupGuildNoticeCreate>(ePopupType.GuildNoticeCreate, true, true)!;
+        f.E.Frames(2);
+        post.Set(PopupGuildNoticeCreate.CreateType.Post, null);
+        post.NoticeInput!.SetValue(text, true);
+        var posts = f.RequestsOf(PacketType.PostGuildNoticeBoardRequestParameter);
+        if (sent) f.Send(post.OnClickSave);
+        else post.OnClickSave();
+        f.E.Frames(2);
+        Assert.Equal(sent ? posts + 1 : posts, f.RequestsOf(PacketType.PostGuildNoticeBoardRequestParameter));
+        if (!sent) Assert.Equal(refused, PopupManager.instance.NoticePopup?.NoticeText?.text);
+        post.ClosePopup();
+
+        var settings = PopupManager.instance.MakePopup<PopupGuildManage>(ePopupType.GuildManage, false, true)!;
+        f.E.Frames(2);
+        settings.InitGuildManage(GameData.GetMyGuildInfoResult!, null);
+        settings.NoticeInput!.SetValue(text, false);
+        var notices = f.RequestsOf(PacketType.ModifyGuildIntroWithNoticeRequestParameter);
+        if (sent) f.Send(settings.OnClickSave);
+        else settings.OnClickSave();
+        f.E.Frames(2);
+        Assert.Equal(sent ? notices + 1 : notices, f.RequestsOf(PacketType.ModifyGuildIntroWithNoticeRequestParameter));
+        if (sent) Assert.Equal(text, GameData.GetMyGuildInfoResult!.guildPrimeInfo.noticestr);
+        else Assert.Equal(refused, PopupManager.instance.NoticePopup?.NoticeText?.text);
+    }
+
     [Fact]
     public void A_request_the_master_accepts_is_counted_in_the_lobby_at_once_and_its_badge_goes()
     {

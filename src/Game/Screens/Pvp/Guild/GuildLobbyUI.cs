@@ -49,6 +49,17 @@ public static class GuildView
     /// <summary>A guild notice: it stays <see cref="GuildRules.NoticeSeconds"/> so the answer to a click can be read.</summary>
     public static void Notice(string text) => PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice, false, true)?.Set(text, GuildRules.NoticeSeconds);
 
+    /// <summary>
+    /// Whether the labels draw every character of a player's guild text; one they cannot (an emoji) is refused with
+    /// a notice saying so (<paramref name="warn"/>), as the world chat refuses emoji, instead of being shown as "?".
+    /// </summary>
+    public static bool Drawable(string? text, bool warn)
+    {
+        if (Engine.Text.FontSet.Default.Draws(text)) return true;
+        if (warn) Notice(QMLocalization.Get("GuildUI", 666));
+        return false;
+    }
+
     public static void Ask(string text, voidDelegate onYes) =>
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.TwoBtn, text, onYes, null);
 
