@@ -57,6 +57,19 @@ public sealed class GuildHandlersTests : IDisposable
         Assert.True(Code("master", type, request) == ErrorCode.Success, what);
     }
 
+    [Theory]
+    [InlineData(11, 30, "Everyone welcome, no questions.")]
+    [InlineData(12, 25, "Raid first, talk later.")]
+    public void Another_guilds_card_lists_every_member_it_counts_each_seen_lately_with_its_introduction(int guild, int count, string intro)
+    {
+        var card = Ok<GetGuildVisibleInfoResultParameter>("stranger", PacketType.GetGuildVisibleInfoRequestParameter, new GetGuildVisibleInfoRequestParameter { guildidx = guild });
+        Assert.Equal((count, count, intro), (card.guildPrimeInfo.curmember, card.memberListEx.Count, card.guildPrimeInfo.introstr));
+        Assert.Single(card.memberListEx, m => m.mgrade == GuildMemberGrade.Master && m.accidx == card.guildPrimeInfo.gm_accidx);
+        Assert.Equal(count, card.memberListEx.Select(m => m.nickname).Distinct().Count());
+        var clock = DateTime.SpecifyKind(now, DateTimeKind.Unspecified).ToLocalTime();
+        Assert.All(card.memberListEx, m => Assert.InRange(clock - m.recentPlayTime, TimeSpan.FromMinutes(1), TimeSpan.FromDays(3)));
+    }
+
     [Fact]
     public void A_guild_shop_product_waiting_for_its_rebuy_is_refused_as_sold_and_nothing_is_spent()
     {
