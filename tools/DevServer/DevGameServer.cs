@@ -490,7 +490,8 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
         heroes.RegisterAll(this);
         new ArousalHandlers(heroes, options.SampleDataPath).RegisterAll(this);
         new CollectionHandlers(options.SampleDataPath).RegisterAll(this);
-        new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
+        var ends = new BattleEndHandlers(lobby, options.SampleDataPath, Adventure);
+        ends.RegisterAll(this);
         var modes = new ModeHandlers(lobby, battles, options.SampleDataPath);
         modes.RegisterAll(this);
         new TutorialHandlers(Accounts).RegisterAll(this);
@@ -501,6 +502,7 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
         new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
         Guild = new GuildHandlers(options.SampleDataPath) { Modes = modes };
         Guild.RegisterAll(this);
+        ends.Cleared = Guild.CountClear;
         lobby.Showing += Guild.ShowMembership;
         var occupation = new OccupationHandlers(lobby, options.SampleDataPath, battles);
         occupation.RegisterAll(this);

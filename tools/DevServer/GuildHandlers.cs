@@ -327,6 +327,24 @@ public sealed partial class GuildHandlers
         }
     }
 
+    /// <summary>
+    /// A stage an account cleared: the guild it stands in moves its clear missions on by one, stored at once. Called
+    /// once the clear's own change stands, outside the account's lock (the world's lock comes after an account's).
+    /// </summary>
+    public void CountClear(long accidx)
+    {
+        Action? after;
+        lock (gate)
+        {
+            if (Standing.FirstOrDefault(g => g.Members.Exists(m => m.accidx == accidx)) is not { } g) return;
+            var before = Rows();
+            CountMission(g, GuildRules.ClearMissionTask, 1);
+            StoreNow(before);
+            after = TakeAnnouncements();
+        }
+        after?.Invoke();
+    }
+
     /// <summary>A line of the guild's history (the newest first; the oldest go past <see cref="HistoryKept"/>).</summary>
     private void Record(GuildState g, GuildLogCode code, string? nickname, string v1 = "", string v2 = "0", GuildLogSubCode sub = GuildLogSubCode.None)
     {

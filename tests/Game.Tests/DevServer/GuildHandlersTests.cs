@@ -57,6 +57,44 @@ public sealed class GuildHandlersTests : IDisposable
         Assert.True(Code("master", type, request) == ErrorCode.Success, what);
     }
 
+    /// <summary>One adventure battle of the first stage to its end, cleared or lost.</summary>
+    private void Stage(string who, bool clear)
+    {
+        var run = Ok<StartDungeonResultParameter>(who, PacketType.StartDungeonRequestParameter, new StartDungeonRequestParameter { didx = 1, usingTeamIdx = 1 });
+        Ok<EndDungeonResultParameter>(who, PacketType.EndDungeonRequestParameter, new EndDungeonRequestParameter { dticket = run.dticket, clrcode = run.clrcode, bclear = clear });
+    }
+
+    [Fact]
+    public void A_members_stage_clears_move_the_guilds_clear_mission_on_and_a_lost_battle_or_a_clear_outside_it_does_not()
+    {
+        GuildMissionTask Clears() => Ok<GetGuildMissionListResultParameter>("member", PacketType.GetGuildMissionListRequestParameter, new GetGuildMissionListRequestParameter())
+            .guildmissionlist.Single(t => t.uidx == 1);
+        var before = Clears().progress;
+        Stage("member", clear: true);
+        Stage("elder", clear: true);
+        Stage("member", clear: false);
+        Stage("stranger", clear: true);
+        Assert.Equal(before + 2, Clears().progress);
+        // the mission's ten clears finish it, and a clear past them changes nothing
+        server.Accounts.Change(Master, a => a.Give(RewardType.DPlayEnergy, 500));
+        for (var i = before + 2; i < 11; i++) Stage("master", clear: true);
+        Assert.Equal((10, 1), (Clears().progress, Clears().bdone));
+    }
+
+    [Fact]
+    public void One_member_may_finish_the_donation_mission_with_the_days_donations()
+    {
+        server.Guild.HandOverTo(Member);
+        foreach (var who in new[] { "master", "elder" }) Ok<DisjoinGuildResultParameter>(who, PacketType.DisjoinGuildRequestParameter, new DisjoinGuildRequestParameter());
+        server.Accounts.Change(Member, a => a.Give(RewardType.Gold, 100_000));
+        server.Accounts.Change(Member, a => a.Give(RewardType.Gems, 100));
+        Ok<DonationGuildResultParameter>("member", PacketType.DonationGuildRequestParameter, new DonationGuildRequestParameter { selectdonation = 1, donationcnt = 3 });
+        Ok<DonationGuildResultParameter>("member", PacketType.DonationGuildRequestParameter, new DonationGuildRequestParameter { selectdonation = 2, donationcnt = 1 });
+        var missions = Ok<GetGuildMissionListResultParameter>("member", PacketType.GetGuildMissionListRequestParameter, new GetGuildMissionListRequestParameter());
+        Assert.Equal(1, missions.guildmissionlist.Single(t => t.uidx == 2).bdone);
+        Ok<TakeGuildMissionRewardResultParameter>("member", PacketType.TakeGuildMissionRewardRequestParameter, new TakeGuildMissionRewardRequestParameter { midx = 2 });
+    }
+
     [Theory]
     [InlineData(11, 30, "Everyone welcome, no questions.")]
     [InlineData(12, 25, "Raid first, talk later.")]
