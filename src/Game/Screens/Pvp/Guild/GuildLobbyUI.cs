@@ -51,7 +51,8 @@ public static class GuildView
 
     /// <summary>
     /// Whether the labels draw every character of a player's guild text; one they cannot (an emoji) is refused with
-    /// a notice saying so (<paramref name="warn"/>), as the world chat refuses emoji, instead of being shown as "?".
+    /// a notice saying so (<paramref name="warn"/>), as the world chat refuses emoji, instead of being shown as the
+    /// replacement character.
     /// </summary>
     public static bool Drawable(string? text, bool warn)
     {
