@@ -13,7 +13,7 @@ public class PanelWindowTests
     [Fact]
     public void Two_windows_on_one_server_show_the_same_guild_and_the_same_arena_battle()
     {
-        string[] hostShots = ["walk-guild-two-panels", "walk-arena-two-panels"], guestShots = ["walk-guild-two-panels-member", "walk-arena-two-panels-attacker"];
+        string[] hostShots = ["walk-guild-two-panels", "walk-arena-two-panels"], guestShots = ["walk-guild-finder-card", "walk-guild-two-panels-member", "walk-arena-two-panels-attacker"];
         foreach (var shot in hostShots.Concat(guestShots)) File.Delete(Path.Combine(ClientProcess.TestOutput, shot + ".png"));
         using var host = new FriendsWindowTests.Window("Walk-Panels-Host", null, shots: ClientProcess.TestOutput);
         var ports = host.WaitFor(new Regex(@"embedded development server: status (\d+), login (\d+), game \d+, http (\d+)"));
@@ -31,6 +31,8 @@ public class PanelWindowTests
         Assert.True(host.ExitCode == 0 && guest.ExitCode == 0, output);
         Assert.DoesNotContain("[Road] stopped", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
+        // another guild's card: all its members, seen lately, and its introduction
+        Assert.Matches(@"\[Road\] Stone Keep's card: 25/30 members, 25 rows, ""Raids every night""; first seen Alder \d+ min ago", output);
         // the guild: the master's panel counts the member it accepted, the check-in board and the history the member's check-in
         Assert.Contains("[Road] host's member list: 2/25 members", output);
         Assert.Contains("[Road] host's panel after the accept: Members: 2, Checked in today: 1", output);

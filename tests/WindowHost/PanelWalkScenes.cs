@@ -219,8 +219,20 @@ internal sealed class PanelsGuestWalk : PanelsWalk
 
     protected override IEnumerator Play()
     {
-        // the guild of the other window, once it stands: Refresh until the finder lists it
         yield return OpenGuild(UIState.GuildCreate);
+        // a guild of the sample world first: its card lists the members it counts, each with its last play, and its introduction
+        var keep = Ui!.CurStateObject!.GetComponentsInChildren<Game.Screens.Pvp.Guild.GuildList>().FirstOrDefault(r => r.GuildBasicInfo?.guildname == "Stone Keep");
+        yield return Click(keep?.InfomationBtn?.GetComponent<Engine.UI.UIButton>(), "Stone Keep's Details");
+        yield return Popup(ePopupType.GuildInfo);
+        var info = PopupManager.instance.CurrentPopup!.GetComponent<Game.Screens.Pvp.Guild.PopupGuildInfo>()!;
+        var rows = info.MemberGrid!.GameObject.GetComponentsInChildren<Game.Screens.Pvp.Guild.GuildInfoMemberList>().ToList();
+        Console.WriteLine($"[Road] Stone Keep's card: {info.GuildMember?.text}, {rows.Count} rows, \"{info.GuildIntro?.text}\"; first seen "
+                          + string.Join(", ", rows.Take(3).Select(r => r.NickName?.text + " " + r.LastLoginTime?.text)));
+        yield return Shot("walk-guild-finder-card");
+        yield return ClickAny(ClosingButtons, info.GameObject);
+        yield return Frames(30);
+
+        // the guild of the other window, once it stands: Refresh until the finder lists it
         for (var waited = 0; HostGuild() is null; waited += 120)
         {
             if (waited > OtherWindow)

@@ -96,12 +96,13 @@ public sealed class GuildHandlersTests : IDisposable
     }
 
     [Theory]
-    [InlineData(11, 30, "Everyone welcome, no questions.")]
-    [InlineData(12, 25, "Raid first, talk later.")]
+    [InlineData(11, 30, "All are welcome here")]
+    [InlineData(12, 25, "Raids every night")]
     public void Another_guilds_card_lists_every_member_it_counts_each_seen_lately_with_its_introduction(int guild, int count, string intro)
     {
         var card = Ok<GetGuildVisibleInfoResultParameter>("stranger", PacketType.GetGuildVisibleInfoRequestParameter, new GetGuildVisibleInfoRequestParameter { guildidx = guild });
         Assert.Equal((count, count, intro), (card.guildPrimeInfo.curmember, card.memberListEx.Count, card.guildPrimeInfo.introstr));
+        Assert.InRange(intro.Length, 1, Game.Data.GameConstraints.GuildIntroMaxLengh); // shown whole on the card
         Assert.Single(card.memberListEx, m => m.mgrade == GuildMemberGrade.Master && m.accidx == card.guildPrimeInfo.gm_accidx);
         Assert.Equal(count, card.memberListEx.Select(m => m.nickname).Distinct().Count());
         var clock = DateTime.SpecifyKind(now, DateTimeKind.Unspecified).ToLocalTime();
