@@ -58,7 +58,13 @@ public class SecondHalfRecordTests
         rankings.memberRankings.Add(first);
         rankings.memberRankings.Add(new GuildMemberRankNodeDesc { accidx = 5 });
         Assert.Same(first, rankings.MyRanking(5));
-        Assert.Null(new WGW_GetGuildWarSeasonRankingsResultParameter().MyRanking(5));
+        var world = new WGW_GetGuildWarSeasonRankingsResultParameter();
+        Assert.Null(world.MyRanking(5));
+        var firstWorld = new GuildMemberRankNodeDesc { accidx = 5 };
+        world.memberRankings.Add(new GuildMemberRankNodeDesc { accidx = 4 });
+        world.memberRankings.Add(firstWorld);
+        world.memberRankings.Add(new GuildMemberRankNodeDesc { accidx = 5 });
+        Assert.Same(firstWorld, world.MyRanking(5));
     }
 
     [Fact]
@@ -157,6 +163,8 @@ public class SecondHalfRecordTests
         }
         Assert.Equal(-1, CatalogueJson.Deserialize<NewUserQuest_TakePerfectRewardResultParameter>("{}")!.nextweekremaintimesec);
         Assert.Equal("mastername", CatalogueJson.Deserialize<GuildRaidRankNode>("{}")!.mastername);
+        Assert.Equal("크리스마스 선물 상자 Test", CatalogueJson.Deserialize<GiftBoxState>("{}")!.title);
+        Assert.Equal("크리스마스 선물 상자 Test", CatalogueJson.Deserialize<GiftBox_GetChoiceListResultParameter>("{}")!.title);
         Assert.Equal(5, CatalogueJson.Deserialize<GuildRaidMemberInfo>("{}")!.remainticketcount);
         Assert.True(new BlessedSanctuary_CompleteRequestParameter().bFree);
         Assert.Equal("event_guerilla_1", new EventCashProductSaleDesc().imageurl);
