@@ -51,6 +51,9 @@ public class SecondHalfRecordTests
         Assert.Equal(2, info.ElderCnt);
         var member = CatalogueJson.Deserialize<GuildMemberFullInfo>("{}")!;
         Assert.Equal(GuildMemberGrade.Member, member.mgrade);
+        // a war's attacker without a grade is an ordinary member, in the guild war and the world guild war alike
+        Assert.Equal(GuildMemberGrade.Member, CatalogueJson.Deserialize<GetGuildWarAttackerListResultParameter.MemberNode>("{}")!.mg);
+        Assert.Equal(GuildMemberGrade.Member, CatalogueJson.Deserialize<WGW_GetGuildWarAttackerListResultParameter.MemberNode>("{}")!.mg);
 
         var rankings = new GetGuildWarSeasonRankingsResultParameter();
         Assert.Null(rankings.MyRanking(5));
