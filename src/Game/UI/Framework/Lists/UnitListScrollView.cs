@@ -143,14 +143,15 @@ public class UnitListScrollView : UIScrollView
         }
         else if (mMomentum.Length() > 0.05f || MathF.Abs(mScroll) > 0.0001f)
         {
-            mMomentum -= Transform.TransformDirection(new Vector3(0, mScroll * 0.01f, 0));
-            mScroll = UIMath.SpringLerp(mScroll, 0f, 5f, delta);
+            ApplyWheel(delta);
             var offset = UIMath.SpringDampen(ref mMomentum, 0.8f * dampenStrength, 0.1f * delta);
             MoveAbsolute(offset);
             if (restrictWithinPanel && panel is { hasClipping: true })
             {
+                // past an end: back onto the nearest row, the wheel's push spent with the momentum
                 support?.ReTarget(false);
                 mMomentum = Vector3.Zero;
+                mScroll = 0;
             }
             onMomentumMove?.Invoke();
         }
