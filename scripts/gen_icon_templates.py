@@ -212,13 +212,14 @@ def icon_hero_list():
         named_sprite("EquipmentImg", "icon_equip", 22, 22, "ffffff", (-70, -36), active=False),
         label("ImprintLvLabel", "", 14, 40, 18, (-150, -20), active=False),
         named_sprite("TargetFrame", "list_target", w + 4, h + 4, "39c0ff80", active=False),
+        # the parts over the row that take their own touches pass a drag on to the list, as the row does
         named_sprite("SelectBtn", "btn_select", 80, 34, "2f8f4f", (66, -28), [label("Label", "Select", 16, 80, 20, loc=("Hero_Equip", 5039))],
-                     active=False, extra=[{"type": "UIButton"}], hit=True),
+                     active=False, extra=[{"type": "UIButton"}, {"type": "UIDragScrollView"}], hit=True),
         named_sprite("BuffTargetFrame", "list_buff_target", w + 4, h + 4, "9cff3980", active=False),
         named_sprite("BuffSelectBtn", "btn_buff", 80, 34, "8f7f2f", (66, -28), [label("Label", "Buff", 16, 80, 20, loc=("Hero_Equip", 5040))],
-                     active=False, extra=[{"type": "UIButton"}], hit=True),
+                     active=False, extra=[{"type": "UIButton"}, {"type": "UIDragScrollView"}], hit=True),
         named_sprite("ImprintTargetFrame", "list_imprint_target", w + 4, h + 4, "ff9c3980", active=False),
-        named_sprite("DisableMask", "list_mask", w, h, "000000a0", active=False, extra=[{"type": "UIEventTrigger"}], hit=True),
+        named_sprite("DisableMask", "list_mask", w, h, "000000a0", active=False, extra=[{"type": "UIEventTrigger"}, {"type": "UIDragScrollView"}], hit=True),
         obj("CoolTime", (96, -28), [], [label("Label", "", 20, 130, 28, color="ffd070")], active=False),
         named_sprite("Notavailable", "not_available", 120, 30, "a02828", (60, 0), active=False),
     ]

@@ -136,15 +136,15 @@ public class HeroListScrollTests : IDisposable
 
     private static Vector2 Window(float x, float y) => new(512 + x, 288 - y);
 
-    private void Drag(float fromY, float toY, int steps)
+    private void Drag(float fromY, float toY, int steps, float x = 0)
     {
         var input = _kit.E.Backend.Input;
-        input.MousePosition = Window(0, fromY);
+        input.MousePosition = Window(x, fromY);
         input.MouseButtons[0] = true;
         _kit.E.Frames(1);
         for (var i = 1; i <= steps; i++)
         {
-            input.MousePosition = Window(0, fromY + (toY - fromY) * i / steps);
+            input.MousePosition = Window(x, fromY + (toY - fromY) * i / steps);
             _kit.E.Frames(1);
         }
     }
@@ -231,6 +231,20 @@ public class HeroListScrollTests : IDisposable
     }
 
     [Fact]
+    public void A_row_tapped_where_the_list_cannot_move_shows_its_mark_at_once()
+    {
+        Build(10);
+        _kit.E.Frames(2);
+        _list.TargetOn(_rows[6].Transform, true);
+        Settle();
+        _list.TargetOn(_rows[9].Transform, false); // the last row, in view below the focus point: the list stays at its end
+        _kit.E.Frames(2);
+        Assert.Equal((660f, 9), (Offset, TargetIndex));
+        Assert.Equal((false, true), (IconKit.Shown(_rows[6].TargetFrame), IconKit.Shown(_rows[9].TargetFrame)));
+        Assert.True(IconKit.Shown(_rows[9].SelectBtn));
+    }
+
+    [Fact]
     public void A_drag_past_the_end_rests_at_the_end_on_the_row_it_held_at_the_focus_point()
     {
         Build(10);
@@ -243,6 +257,24 @@ public class HeroListScrollTests : IDisposable
         Release();
         Settle();
         Assert.Equal((660f, 7), (Offset, TargetIndex));
+    }
+
+    [Theory]
+    [InlineData("greyed")] // a hero used elsewhere: the row's mask over it
+    [InlineData("select")] // the targeted row's select button
+    public void A_drag_that_starts_on_a_part_over_a_row_moves_the_list(string part)
+    {
+        Build(10);
+        _kit.E.Frames(2);
+        var row = _rows[0];
+        if (part == "greyed") row.SetDisable(true);
+        else row.SelectBtn!.GameObject.SetActive(true);
+        _kit.E.Frames(2);
+        var at = part == "greyed" ? row.DisableMask!.Transform.Position : row.SelectBtn!.Transform.Position;
+        Assert.Equal(part == "greyed" ? row.DisableMask : row.SelectBtn!.GameObject, UISystem.Instance!.HitTest(Window(at.X, at.Y)));
+        Drag(at.Y, at.Y + 150, 6, at.X);
+        Assert.True(Offset > 100f, "the list moved to " + Offset);
+        Release();
     }
 
     [Fact]

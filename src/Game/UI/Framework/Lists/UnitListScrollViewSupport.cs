@@ -211,6 +211,7 @@ public class UnitListScrollViewSupport : UIWrapContent
     /// </summary>
     public void TargetOn(Transform? target, Vector3 panelCenter, bool bSpringPanel)
     {
+        var before = mTargetedObject;
         if (target is null)
         {
             mTargetedObject = null;
@@ -227,6 +228,8 @@ public class UnitListScrollViewSupport : UIWrapContent
                 spring.onFinished = onFinished;
             }
         }
+        // a new target near an end may not move the list at all: its rows show the new target at once
+        if (!ReferenceEquals(before, mTargetedObject)) WrapContent();
         onTarget?.Invoke(mTargetedObject);
     }
 
