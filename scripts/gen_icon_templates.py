@@ -260,12 +260,12 @@ def sorting_button():
             named_sprite("Select", "sort_select", 200, 36, "ffd04030", active=False),
             named_sprite("Arrow", "arrow", 18, 18, "ffffff", (80, 0)),
         ], extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": f"OnClick{cat}Button"}]}}], hit=True))
-    # the two switches: an empty box while off, the box ticked while on
+    # the two switches: an empty box while off, the box filled while on
     for j, (name, method, key) in enumerate([("JoinTeam", "OnClickJoinTeamOptionCheck", 5034), ("Compression", "OnClickCompressionModeCheck", 5035)]):
         rows.append(named_sprite(name, "sort_row", 200, 32, "223040", (0, -110 - j * 36), [
             label("Label", name, 16, 140, 22, (10, 0), loc=("Hero_Equip", key)),
             named_sprite("Box", "check_box", 24, 24, "c8d2dc", (-85, 0)),
-            named_sprite("Check", "check", 22, 22, "7cff6a", (-85, 0), active=False),
+            named_sprite("Check", "check", 16, 16, "7cff6a", (-85, 0), active=False),
         ], extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": method}]}}], hit=True))
     # the open panel lies over the list beneath the button: a panel of its own draws it (and takes its taps) above the
     # rows, whose own panels sit above the list's
@@ -274,11 +274,17 @@ def sorting_button():
         # the sort's name, and under it, while team heroes come first, a line that says so
         named_sprite("Button", "sort_button", 200, 40, "34485f", [0, 0], [
             label("Text", "", 20, 150, 26, (-10, 4)),
-            label("TeamFirst", "Team first", 11, 150, 14, (-10, -13), color="7cff6a", active=False, loc=("Hero_Equip", 5034)),
+            label("TeamFirst", "Team first", 13, 150, 15, (-10, -12), color="7cff6a", active=False, loc=("Hero_Equip", 5034)),
             named_sprite("Arrow", "arrow", 20, 20, "ffffff", (80, 0)),
         ], extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": "OnClickOptionButton"}]}}], hit=True),
         panel,
     ]
+    # a background is made after its children (its call takes them as arguments), so its depth is later: the marks on
+    # the rows and the button (selection, arrows, boxes) are put over their background
+    for back in rows + [kids[0]]:
+        under = back["components"][0]["fields"]["depth"]
+        for k, child in enumerate(c for c in back["children"] if c["components"][0]["type"] == "UISprite"):
+            child["components"][0]["fields"]["depth"] = under + 1 + k
     f = {"ButtonText": {"ref": "Button/Text"}, "ButtonArrow": {"ref": "Button/Arrow"}, "OptionPanel": {"ref": "OptionPanel"},
          "Select": [{"ref": f"OptionPanel/{c}/Select"} for c, _ in cats], "Arrow": [{"ref": f"OptionPanel/{c}/Arrow"} for c, _ in cats],
          "JoinTeamOptionCheck": {"ref": "OptionPanel/JoinTeam/Check"}, "CompressionModeCheck": {"ref": "OptionPanel/Compression/Check"},

@@ -83,7 +83,7 @@ public class HeroListWalkWindowTests
     public void The_hero_screens_lists_follow_the_wheel_to_their_last_hero_and_a_drag_back_and_start_at_their_top_edge()
     {
         var output = RoadWindowTests.Walk("Walk-HeroLists", ["walk-hero-list-wheel-end", "walk-growth-list-wheel-end", "walk-hero-list-after-growth",
-            "walk-hero-compact"]);
+            "walk-hero-compact", "walk-hero-sort-panel", "walk-hero-team-first"]);
         var opened = Stood(output, "the hero screen opened");
         Assert.True(opened.FirstIn && opened.Above <= 12, "the list starts at its top edge\n" + output);
         EachListWheeledChosenAndDragged(output, ["the hero screen"]);
@@ -104,6 +104,9 @@ public class HeroListWalkWindowTests
         Assert.True(compact.Whole >= 7, output);
         Assert.Matches(@"\[Lists\] compact: [^\n]*; 0 rows overlap the next; row widths \d+ px\n", output);
         Assert.True(Stood(output, "the compact hero list wheeled to its end").LastIn);
+        // team heroes first: said on the sort button while on, the team's five rows first
+        Assert.Contains("[Lists] team first: the sort button shows Grade with Team first; rows from the top T,T,T,T,T,-,-,-,-,-,-,-", output);
+        Assert.Contains("[Lists] team first off: the sort button shows no team-first line", output);
     }
 
     [Fact]

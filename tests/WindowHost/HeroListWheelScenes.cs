@@ -252,6 +252,21 @@ internal sealed class HeroListsWalk : ListWalk
         yield return Shot("walk-hero-compact");
         yield return WheelToEnd(back, "the compact hero list");
         yield return SortSwitch(heroes, "Compression");
+
+        // the sort panel open over the list, its switches' boxes; team heroes first, said on the sort button
+        var sort = heroes.SortingButton!;
+        yield return Click(sort.Transform.Find("Button")!.GameObject.GetComponent<UIButton>(), "the sort button");
+        yield return Wait(() => sort.OptionPanel.Shown(), "the sort panel", 120);
+        yield return Frames(20);
+        yield return Shot("walk-hero-sort-panel");
+        yield return Click(sort.Transform.Find("OptionPanel/JoinTeam")!.GameObject.GetComponent<UIButton>(), "the switch Team first");
+        yield return Wait(() => !sort.OptionPanel.Shown() && heroes.HeroListScrollView is { isMoving: false }, "the list laid out again", 3000);
+        yield return Frames(Settle);
+        Console.WriteLine($"[Lists] team first: the sort button shows {Plain(sort.ButtonText!.text)} with {(sort.JoinTeamButtonMark.Shown() ? Plain(sort.JoinTeamButtonMark!.GetComponent<UILabel>()!.text) : "nothing")}; "
+                          + "rows from the top " + string.Join(",", Rows(heroes.HeroListScrollView!).Select(r => r.HeroCompanionData?.c_jointeam > 0 ? "T" : "-")));
+        yield return Shot("walk-hero-team-first");
+        yield return SortSwitch(heroes, "JoinTeam");
+        Console.WriteLine($"[Lists] team first off: the sort button shows {(sort.JoinTeamButtonMark.Shown() ? "the team-first line" : "no team-first line")}");
     }
 
     /// <summary>One of the sort panel's switches clicked, as a player clicks it.</summary>

@@ -117,6 +117,17 @@ public sealed class HeroListSortClickTests : IDisposable
     }
 
     [Fact]
+    public void The_sort_buttons_marks_are_drawn_over_their_backgrounds()
+    {
+        var screen = Screen(HeroSortingOption.Level);
+        // the arrow on the button, the selection mark and arrow of each category, the switches' boxes and fills
+        var marks = screen.SortingButton!.GetComponentsInChildren<UISprite>(true)
+            .Where(m => m.Transform.Parent?.GameObject.GetComponent<UISprite>() is not null).ToList();
+        Assert.True(marks.Count >= 15, marks.Count + " marks");
+        Assert.All(marks, m => Assert.True(m.depth > m.Transform.Parent!.GameObject.GetComponent<UISprite>()!.depth, m.GameObject.Name + " under its background"));
+    }
+
+    [Fact]
     public void The_compact_switch_lays_the_rows_out_in_their_compact_face_and_back()
     {
         var screen = Screen(HeroSortingOption.Level);
