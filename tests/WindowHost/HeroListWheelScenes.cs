@@ -36,6 +36,7 @@ public static partial class TestScenes
             StartWalk<GrowthListsWalk>();
             RoadServer!.Accounts.Seeding += ListWalk.SeedHeroes;
         });
+        scenes.Register("Walk-ListScreens", _ => StartWalk<ListScreensWalk>());
         scenes.Register("Walk-EditorLists", _ =>
         {
             StartWalk<EditorListsWalk>();
