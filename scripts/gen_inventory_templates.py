@@ -287,6 +287,8 @@ inventory = board_popup("PopupItemInventory", {
     *tabs, help_btn,
     worn_tab(), equipment_tab(), material_tab(),
 ], 980, 560, dim_close=False)
+# the bag opens under the top bar (its sales change the purse the bar shows)
+under_top_bar(inventory, 560)
 write("UI/Popup/PopupItemInventory", inventory)
 
 

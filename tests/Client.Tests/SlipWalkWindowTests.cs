@@ -55,7 +55,7 @@ public class SlipWalkWindowTests
         Assert.Contains("[Road] the intro's skip is drawn whole inside the window", output);
         Assert.Contains("[Road] four seconds after the refused name the message still reads: A name may hold only letters and digits.", output);
         Assert.Contains("[Road] the ring round ATTACK is drawn whole inside the window", output);
-        Assert.Contains("[Road] the party card: This battle's party: Shield of the realm Knight, Mage, Guardian; the battle's supporters: 2", output);
+        Assert.Contains("[Road] the party card: This battle's party: Vanguard Knight, Mage, Guardian; the battle's supporters: 2", output);
         // each has something to give a new player, in the order the lobby's entry queue keeps
         Assert.Contains("[Road] the lobby after the first stage opened by itself: Attendance, EventNewUserAttendance, PackageShop, FirstPurchase, Event", output);
         Assert.Contains("[Road] the first lobby after the restart opened by itself: nothing", output);
