@@ -312,6 +312,7 @@ piece = board_popup("PopupInventoryEquipmentItem", {
     cap(btn("Change", "PopupInventoryEquipmentItem", "OnClickChange", (-90, -220), 160, 46, "blue", size=16), 43),
     cap(btn("Enchant", "PopupInventoryEquipmentItem", "OnClickEnchantBtn", (90, -220), 160, 46, "gold", size=16), 44),
 ], 420, 520)
+under_top_bar(piece, 520)  # over the bag, under the top bar as the bag is
 write("UI/Popup/PopupInventoryEquipmentItem", piece)
 
 

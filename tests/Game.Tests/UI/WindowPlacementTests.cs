@@ -22,7 +22,7 @@ public class WindowPlacementTests
         var data = new TheoryData<string, int, int>();
         foreach (var path in new[]
                  {
-                     "UI/Popup/PopupPostBox", "UI/Popup/PopupItemInventory", "UI/Popup/PopupGameSetting", "UI_Event/EventPopup/PopupEvent",
+                     "UI/Popup/PopupPostBox", "UI/Popup/PopupItemInventory", "UI/Popup/PopupInventoryEquipmentItem", "UI/Popup/PopupGameSetting", "UI_Event/EventPopup/PopupEvent",
                      "UI_Event/EventPopup/PopupEventNewUserAttendance", "UI/Popup/PopupFirstPurchase",
                  })
         {

@@ -552,6 +552,10 @@ public sealed class CollectionBookTests : IDisposable
         // step 2 of the knight's line raises no HP: the main stat and one sub stat
         info.ArousalSlotList[1].ExecuteCallBack();
         Assert.Equal((true, true, false), (info.MainStatus_Name!.text.Length > 0, info.SubStatus1!.ActiveSelf, info.SubStatus2!.ActiveSelf));
+        // the sub stat shown is the critical chance: its row wears the critical mark, not the health heart
+        Assert.Equal(("i_attack", "i_critical"), (info.MainStatus_Icon!.spriteName, info.SubStatus1_Icon!.spriteName));
+        info.ArousalSlotList[2].ExecuteCallBack();
+        Assert.Equal(("i_attack", "i_strength", "i_critical"), (info.MainStatus_Icon.spriteName, info.SubStatus1_Icon.spriteName, info.SubStatus2_Icon!.spriteName));
         Assert.NotEmpty(info.CostMaterialList);
     }
 
