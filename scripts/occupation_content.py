@@ -4,7 +4,7 @@
 - Territories: nine spots on a three-by-three field, each bordering the spots beside it (not across corners); a
   spot gives gold, gems or clovers every full hour it is held, up to its cap, and ranking points while held; the
   spots nobody holds are defended by one of three garrisons of sample heroes at low levels.
-- Guild raid: three difficulties of the Ogre Tower, four floors each (the fourth the boss's), the floors' monsters,
+- Guild raid: three difficulties of the Ogre Tower, three floors each (the third the boss's), the floors' monsters,
   the boss's buffs at each difficulty, and three score boxes per difficulty with their rewards.
 
 The development server reads the same tables beside tools/DevServer/SampleData/Occupation.json and GuildRaid.json.
@@ -18,7 +18,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from sheet_kit import TABLES, upsert_sheet, upsert_table, write_table  # noqa: E402
+from sheet_kit import TABLES, upsert_sheet, write_table  # noqa: E402
 
 GOLD, GEMS, CLOVER = 3, 5, 6
 
@@ -82,7 +82,10 @@ def first_floor():
 
 
 HEAD, FLOOR1 = first_floor()
-FLOORS = 4
+# three floors a difficulty, the third the boss's: a guild's day of tickets (five) reaches the boss floor (two
+# tickets) even with a wrong door on the way, and the boss floor's score attack runs a shorter clock
+FLOORS = 3
+FLOOR_SECONDS, BOSS_SECONDS = 180, 90
 floors, limits, monsters = [], [], []
 for difficulty, _ in DIFFICULTIES:
     for floor in range(1, FLOORS + 1):
@@ -94,14 +97,15 @@ for difficulty, _ in DIFFICULTIES:
         row[HEAD.index("needCount")] = "2" if boss else "1"
         row[HEAD.index("battle_power")] = str(1000 * difficulty * floor)
         floors.append(row)
-        limits.append([uidx, 1, difficulty, floor, 180])
+        limits.append([uidx, 1, difficulty, floor, BOSS_SECONDS if boss else FLOOR_SECONDS])
         level = 5 * difficulty + floor
         if boss:
             monsters.append([uidx, floor, 1005, level + 5, 1])
         else:
             monsters += [[uidx, floor, 1001 + (floor + k) % 4, level, 0] for k in range(3)]
-upsert_table("DataTable_GuildRaid_towerlist.csv", HEAD, floors)
-upsert_table("DataTable_GuildRaid_guildRaidTimeLimit.csv", ["uidx", "towertype", "difficult", "twfloor", "LimitTime"], limits)
+# written whole: the tower has these floors and no others
+write_table("DataTable_GuildRaid_towerlist.csv", HEAD, floors)
+write_table("DataTable_GuildRaid_guildRaidTimeLimit.csv", ["uidx", "towertype", "difficult", "twfloor", "LimitTime"], limits)
 write_table("DataTable_GuildRaid_monsterinfo.csv", ["uidx", "twfloor", "heroidx", "level", "bBoss"], monsters)
 write_table("DataTable_GuildRaid_guildRaidDevilBuffList.csv",
             ["difficult", "buffidx", "g_index", "skillIdx", "optionIdx", "skillPower", "optionIdx2", "skillPower2", "titleCSV", "explain_csv"],

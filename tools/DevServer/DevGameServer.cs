@@ -577,7 +577,9 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
             var info = new DevConnection(Interlocked.Increment(ref nextConnectionId), name, client.Client.RemoteEndPoint);
             connections[info.Id] = (info, client);
             LogConnection($"{name}: connection {info.Id} from {info.Remote}");
-            _ = ServeAsync(info, client);
+            // the connection is served on its own: the loop only accepts, so a request that takes long (a new guest's
+            // sample copies) never holds up the next connection of the port
+            _ = Task.Run(() => ServeAsync(info, client));
         }
     }
 
