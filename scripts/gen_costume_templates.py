@@ -193,7 +193,8 @@ def wardrobe_screen():
     heroes = obj("Heroes", (-500, 0), children=[
         panel("Board", 150, 560, 1, (0, -30, 0), kind="panel_dark"),
         text("Caption", "", 140, 30, 18, 3, (0, 220), key=1008),
-        grid("Grid", (0, 150), 110, 110, arrangement="Vertical", pivot="Center"),
+        # the list starts under its caption and runs down (a centred column would push its first cards above the board)
+        grid("Grid", (0, 150), 110, 110, arrangement="Vertical", pivot="Top"),
     ])
     model = obj("ModelView", (-200, -20), [
         {"type": "UIModelView", "fields": {"width": 380, "height": 500, "depth": 3}},
