@@ -86,6 +86,43 @@ public sealed class GrowthOnSampleTablesTests : IDisposable
         Assert.True(Number(popup.Result_AtkPower!.text) > Number(popup.Base_AtkPower!.text));
     }
 
+    [Theory]
+    // the target, the two archers' levels: the archer fed archers (its own element: half again), the knight fed
+    // archers of another element, one of them grown (the part of its level on its curve)
+    [InlineData(5002L, 1, 1)]
+    [InlineData(5001L, 1, 7)]
+    [InlineData(5002L, 4, 9)]
+    public void A_feed_gives_the_experience_and_the_level_its_preview_shows(long targetId, int first, int second)
+    {
+        _b.Lobby.Accounts.Change(0, account =>
+        {
+            account.Lobby.heroes.AddRange(new[] { (6001L, first), (6002L, second) }.Select(m => new HeroCompanion.Packet(new HeroCompanion { manidx = m.Item1, idx = 1002, lv = m.Item2 })));
+            return DevReply.Ok(new object());
+        });
+        GameData.SetEnterLobbyData(_b.Lobby.Account());
+        QMLocalization.LoadAllCSV("heroInfo", "KEY,US\n4,MAX\n64,EXP +{0}\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var target = GameData.Heroes.Single(h => h.manidx == targetId);
+        ManagerCS.instance.targetHeroData = target;
+        var growth = TemplateLibrary.Instantiate("UI/02_UnitManagement/HeroGrowthUI", null)!.GetComponent<HeroGrowthUI>()!;
+        growth.StandaloneState = UIState.HeroExpObtain;
+        _b.Frames(2);
+        foreach (var m in new[] { 6001L, 6002L }) growth.SelectHeroListIcon(growth.HeroIconList.Single(i => i.HeroCompanionData!.manidx == m));
+        var shown = (Gain: Number(growth.ObtainExpLabel!.text), Levels: growth.IncreaseLevelLabel!.text, Exp: growth.ExpLabel!.text);
+        Assert.Equal(growth.Materials.Sum(m => _heroes.FeedExp(m, target.c_base!.synastry)), shown.Gain);
+
+        var answer = _heroes.Answer(PacketType.HeroExpObtainRequestParameter, CatalogueJson.Serialize(new HeroExpObtainRequestParameter
+        {
+            heromanidx = targetId, consumedheromanidxlist = [6001, 6002],
+        }));
+        Assert.Equal(0, answer.ErrorCode);
+        var fed = CatalogueJson.Deserialize<HeroExpObtainResultParameter>(answer.Json!)!.updateHeroInfo;
+        var need = TableManagerCS.instance.HeroTable!.GetNeedExp(fed.idx, fed.lv);
+        // what arrived is what the preview said: its levels and the experience toward the next one
+        Assert.Equal(shown.Levels, "+" + (fed.lv - target.lv).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(shown.Exp, fed.exp.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + need.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     [Fact]
     public void Feeding_costs_the_targets_gold_rate_for_each_material_chosen()
     {
