@@ -124,6 +124,31 @@ public sealed class GrowthOnSampleTablesTests : IDisposable
     }
 
     [Fact]
+    public void An_imprint_says_its_bonus_is_the_teams_and_the_team_gets_what_it_says()
+    {
+        // the sample archer's imprint group at step 3 ("B"): its option, as the imprint popups and the hero screen show it
+        QMLocalization.LoadAllCSV("EquipItem_tooltips", File.ReadAllText(Data.TableHubTests.RepoFile("content/PackSources/localization/EquipItem_tooltips.csv")));
+        QMLocalization.LocalizeFilesLoad = true;
+        var (name, value) = ImprintTexts.OptionOf(1, 3);
+        Assert.Equal(("Team attack", "+15"), (name, value));
+        // the knight of the same imprint group at that step leads a team: the leader's attack on the team screen gains
+        // the 15 (and more with an imprinted supporter, whose share grows too); the hero's own total (the hero screens')
+        // does not hold it
+        var knight = GameData.Heroes.Single(h => h.manidx == 5001);
+        var archer = GameData.Heroes.Single(h => h.manidx == 5002);
+        var stats = HeroStatusManager.instance;
+        var imprinted = HeroGrowthRules.Copy(knight);
+        imprinted.imprintStep = 3;
+        var without = stats.Calc_TeamUnitStatus(knight, [null, null, null, null])[0].atkPW;
+        Assert.Equal(15f, stats.Calc_TeamUnitStatus(imprinted, [null, null, null, null])[0].atkPW - without, 3);
+        var supported = stats.Calc_TeamUnitStatus(knight, [archer, null, null, null])[0].atkPW;
+        var imprintedArcher = HeroGrowthRules.Copy(archer);
+        imprintedArcher.imprintStep = 3;
+        Assert.True(stats.Calc_TeamUnitStatus(knight, [imprintedArcher, null, null, null])[0].atkPW - supported >= 15f);
+        Assert.Equal(stats.Calc_HeroTotalStatus(knight).atkPW, stats.Calc_HeroTotalStatus(imprinted).atkPW);
+    }
+
+    [Fact]
     public void Feeding_costs_the_targets_gold_rate_for_each_material_chosen()
     {
         ArcherWithTwoMore();
