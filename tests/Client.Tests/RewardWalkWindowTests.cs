@@ -31,4 +31,28 @@ public class RewardWalkWindowTests
         Assert.Contains("[Road] after the first-purchase bonus the top bar shows the server's purse", output);
         Assert.DoesNotContain("the top bar differs", output);
     }
+
+    [Fact]
+    public void The_growth_package_bought_through_the_sandbox_store_pays_every_step_it_shows_into_the_top_bar()
+    {
+        var output = RoadWindowTests.Walk("Walk-GrowthPackage", ["walk-growth-package-taken"]);
+        File.WriteAllText(Path.Combine(ClientProcess.TestOutput, "Walk-GrowthPackage.log"), output);
+        Assert.DoesNotContain("the top bar differs", output);
+    }
+
+    [Fact]
+    public void A_mileage_claim_and_the_first_purchase_bonus_say_they_went_to_the_post_box()
+    {
+        var output = RoadWindowTests.Walk("Walk-MileageMail", ["walk-mileage-mail-notice", "walk-first-purchase-mail-notice"]);
+        File.WriteAllText(Path.Combine(ClientProcess.TestOutput, "Walk-MileageMail.log"), output);
+        Assert.DoesNotContain("the top bar differs", output);
+    }
+
+    [Fact]
+    public void A_new_accounts_check_in_gold_is_in_the_top_bar_and_its_blacksmith_crafts_with_the_mailed_ore()
+    {
+        var output = RoadWindowTests.Walk("Walk-NewAccountCraft", ["walk-new-account-checkin", "walk-new-account-craft"]);
+        File.WriteAllText(Path.Combine(ClientProcess.TestOutput, "Walk-NewAccountCraft.log"), output);
+        Assert.DoesNotContain("the top bar differs", output);
+    }
 }
