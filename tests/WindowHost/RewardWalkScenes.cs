@@ -239,7 +239,21 @@ internal sealed class GrowthPackageWalk : RewardWalk
         yield return Frames(Settle);
         Console.WriteLine("[Road] growth package taken: the top bar went from " + before + " to " + Purse() + "; the server keeps " + ServerGold() + " gold");
         TopBarFollows("the growth package's steps");
+        // the last step rebuilds the shop on its first row: the growth package again, every row taken
+        row = shop.Rows.Find(r => r.PackageData?.p_cate == CashProductCategory.GrowthCash);
+        if (row is not null && shop.View is not GrowthPackage)
+        {
+            yield return Click(row.GetComponentInChildren<Engine.UI.UIButton>() as Component ?? row.GetComponentInChildren<Engine.UI.UIEventTrigger>(), "the growth package's row");
+            yield return Wait(() => shop.View is GrowthPackage, "the growth package's view");
+            yield return Frames(Settle);
+        }
+        if (shop.View is GrowthPackage done)
+            Console.WriteLine("[Road] the growth package's rows: " + string.Join(", ", done.Steps.Select(st => Plain(st.itemName?.text) + (st.complete?.ActiveSelf == true ? " Taken" : " not taken"))));
         yield return Shot("walk-growth-package-taken");
+        yield return ClickAny(["Close"], shop.GameObject);
+        yield return Frames(Settle);
+        TopBarFollows("the package shop closed");
+        yield return Shot("walk-growth-package-purse");
     }
 
     private static string Plain(string? text) =>
@@ -400,7 +414,9 @@ internal sealed class NewAccountCraftWalk : RewardWalk
             yield break;
         }
         Console.WriteLine("[Road] the Blacksmith's plan " + plan.EquipmentItemInfo!.planNo + " needs " + plan.NeedMaterialCount + " of item " + item + " and " + plan.NeedRewardValue
-                          + " gold; the bag holds " + (GameData.CraftMaterialList.Find(m => m.idx == item)?.cnt ?? 0) + "; craft " + (plan.CraftBtn?.isEnabled == true ? "enabled" : "disabled"));
+                          + " gold; the bag holds " + (GameData.CraftMaterialList.Find(m => m.idx == item)?.cnt ?? 0) + "; the top bar shows "
+                          + Engine.Text.Markup.Strip(Ui.UIFinance!.FindRewardIconObjectsText(P.TyrantCraft01)?.text ?? "none") + " ore; craft " + (plan.CraftBtn?.isEnabled == true ? "enabled" : "disabled"));
+        yield return Shot("walk-new-account-blacksmith");
         var pieces = GameData.Items.Count;
         yield return Click(plan.CraftBtn, "Craft");
         yield return Popup(ePopupType.Common);
