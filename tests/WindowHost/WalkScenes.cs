@@ -351,6 +351,12 @@ internal sealed class FreshWalk : Walk
                                 && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, "the lobby after the result");
         yield return Frames(Settle);
         yield return Shot("walk-new-result-lobby");
+        // the first day's check-in, held back by the first lobby's guide, shows its board now: its gold is in the top bar
+        yield return Wait(() => PopupManager.instance.IsContain(ePopupType.Attendance), "the held-back check-in board", 60 * 10);
+        var board = PopupManager.instance.Get<Game.UI.Framework.Popups.PopupAttendance>(ePopupType.Attendance)!;
+        var today = board.Dailyrewardinfo.Find(d => d.cnt == board.CheckCount)?.reward.FirstOrDefault();
+        Console.WriteLine("[Road] the new player's check-in: " + board.TakeRewardCount?.text + "; today " + today?.type + " " + today?.v1);
+        TopBarFollows("the new player's check-in");
         Finish();
     }
 }
