@@ -570,3 +570,7 @@ upsert_sheet("heroInfo", [(STAT_TEXT + i, kr, us, jp) for i, ((kr, jp), us) in e
     (363, "스킬", "Skills", "スキル"),
     (364, "추출", "Extract", "抽出"),
 ])
+
+# the imprint's option (the imprint option tooltip row names this text): the bonus goes to the hero's team, every member
+# of a team the imprinted hero stands in gains it (the hero screens' own totals do not hold it)
+upsert_sheet("EquipItem_tooltips", [(7001, "팀 공격력■+{0}", "Team attack■+{0}", "チーム攻撃力■+{0}")])
