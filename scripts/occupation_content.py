@@ -138,8 +138,9 @@ upsert_sheet("OccupationPvP", [
     (30, "시간당 {0} (최대 {1})", "{0} an hour (up to {1})", "1時間ごとに{0}（最大{1}）"),
     (33, "{1}번 점령지에서 {0}에게 승리했습니다.", "You beat {0} at territory {1}.", "占領地{1}で{0}に勝ちました。"),
     (34, "{1}번 점령지에서 {0}에게 패배했습니다.", "You lost to {0} at territory {1}.", "占領地{1}で{0}に負けました。"),
-    (35, "{0}이(가) {1}번 점령지를 빼앗았습니다.", "{0} took territory {1} from you.", "{0}が占領地{1}を奪いました。"),
-    (36, "{1}번 점령지에서 {0}을(를) 막아냈습니다.", "You held territory {1} against {0}.", "占領地{1}で{0}を退けました。"),
+    # a log's result is the attack's: 1 the attacker won (a defence line then reads as lost), else the defence held
+    (35, "{1}번 점령지에서 {0}을(를) 막아냈습니다.", "You held territory {1} against {0}.", "占領地{1}で{0}を退けました。"),
+    (36, "{0}이(가) {1}번 점령지를 빼앗았습니다.", "{0} took territory {1} from you.", "{0}が占領地{1}を奪いました。"),
     (39, "Lv.{0}", "Lv.{0}", "Lv.{0}"),
     (45, "시간당 {0}", "{0} / hour", "1時間 {0}"),
     (101, "지금 전투 중인 점령지입니다.", "A battle is being fought for this territory.", "この占領地は戦闘中です。"),
