@@ -23,4 +23,15 @@ public class WaveModeWalkWindowTests
         Assert.Contains("[Road] after the floor's start and end the top bar shows the server's purse", output);
         Assert.DoesNotContain("the top bar differs", output);
     }
+
+    [Fact]
+    public void A_retry_backed_out_of_at_its_team_screen_leaves_the_purse_as_the_result_left_it()
+    {
+        var output = RoadWindowTests.Walk("Walk-RetryBackedOut", ["walk-retry-fight", "walk-retry-level-3", "walk-retry-fight-4", "walk-retry-level-4", "walk-retry-backed-out"]);
+        Console.WriteLine(output);
+        var kept = System.Text.RegularExpressions.Regex.Match(output, @"\[Road\] on the result the server keeps (.*)").Groups[1].Value.Trim();
+        Assert.Contains("[Road] on the team screen of the Retry the server keeps " + kept, output);
+        Assert.Matches(@"\[Road\] backed out to \w+, the server keeps " + System.Text.RegularExpressions.Regex.Escape(kept), output);
+        Assert.DoesNotContain("the top bar differs", output);
+    }
 }

@@ -23,6 +23,7 @@ public static partial class TestScenes
         scenes.Register("Walk-Ruins", _ => StartWalk<RuinsWalk>());
         scenes.Register("Walk-Tower", _ => StartWalk<TowerWalk>());
         scenes.Register("Walk-GuildRaid", _ => StartWalk<GuildRaidWalk>());
+        scenes.Register("Walk-RetryBackedOut", _ => StartWalk<RetryBackedOutWalk>());
     }
 }
 
@@ -186,5 +187,61 @@ internal sealed class GuildRaidWalk : WaveModeWalk
         EngineRuntime.Current!.ScriptedInput = null;
         Console.WriteLine("[Road] door chosen " + stage.nGuildTowerSelectDoorNumber);
         yield return ToResult("walk-guildraid-victory");
+    }
+}
+
+/// <summary>
+/// The devil fortress's third level played to its result, its Next clicked: the fourth level's team screen, nothing
+/// spent until its Challenge; the fourth level played to its result, its Retry clicked and the team screen it opens
+/// left by the top bar's back button: the purse is the one the result left, on the bar and on the server
+/// (walk-retry-backed-out.png).
+/// </summary>
+internal sealed class RetryBackedOutWalk : WaveModeWalk
+{
+    private static string Purse()
+    {
+        var f = Server.Accounts.Read(NetworkCS.UserAccount.pid).Finance;
+        return $"energy {f.deinfo.freeCurE}/{f.deinfo.freeMaxE}, gold {f.gold}";
+    }
+
+    /// <summary>The floor's battle to its result screen, then the result's button, then its team screen again with the purse read.</summary>
+    private static IEnumerator ResultThen(Game.Screens.Result.ResultUI.ButtonType button, string shot)
+    {
+        var stage = BattleSteering.Stage!;
+        yield return Wait(() => stage.IsGameEnd, "the floor's end", 60 * 400);
+        yield return Wait(() => stage.ResultScreen is { Phase: "Result" } && !NetworkConnection.instance.IsAwaitingAnswer, "the result screen", 60 * 60);
+        yield return Frames(Settle);
+        var result = stage.ResultScreen!;
+        Console.WriteLine("[Road] level " + ManagerCS.instance.TowerFortressInfo?.FloorInfo?.dffloor + " ended " + (result.IsSuccess ? "VICTORY" : "DEFEAT")
+                          + "; on the result the server keeps " + Purse());
+        yield return Shot(shot);
+        yield return Click(result.ButtonInfo_All[(int)button].NavButton, "the result's " + button);
+        yield return Wait(() => Ui is { State: UIState.TowerRush_DevilFortressChallenge, CurStateObject: not null } && !ManagerCS.instance.LoadSceneObj.Alive()
+                                && ManagerCS.instance.pveManager is null && !NetworkConnection.instance.IsAwaitingAnswer, "the team screen after the " + button);
+        yield return Frames(Settle);
+        yield return ClosePopups();
+        Console.WriteLine("[Road] on the team screen of level " + ManagerCS.instance.TowerFortressInfo?.FloorInfo?.dffloor + " after the " + button
+                          + " the server keeps " + Purse());
+        TopBarFollows("the " + button);
+    }
+
+    protected override IEnumerator Play()
+    {
+        yield return ToWorldMapByClick();
+        yield return ClickCalling("OnClickTowerRush_DevilFortressBtn");
+        yield return ModePopup(ePopupType.TowerRush_DevilFortress);
+        var popup = PopupManager.instance.Get<PopupCommonDungeonInfo>(ePopupType.TowerRush_DevilFortress)!;
+        yield return Click(popup.ChallengeRows.First(r => r.FloorInfo?.dffloor == 3).ChallengeBtn, "level 3's challenge");
+        yield return Screen(UIState.TowerRush_DevilFortressChallenge);
+        yield return IntoBattle("OnClickTowerRush_DevilFortress", "walk-retry-fight");
+        yield return ResultThen(Game.Screens.Result.ResultUI.ButtonType.Next, "walk-retry-level-3");
+        yield return IntoBattle("OnClickTowerRush_DevilFortress", "walk-retry-fight-4");
+        yield return ResultThen(Game.Screens.Result.ResultUI.ButtonType.Restart, "walk-retry-level-4");
+        yield return Click(Ui!.UIFinance!.Transform.Find("Panel/BackButton")!.GameObject.GetComponent<Engine.UI.UIButton>(), "the top bar's back button");
+        yield return Wait(() => Ui is { State: not UIState.TowerRush_DevilFortressChallenge, CurStateObject: not null } && !NetworkConnection.instance.IsAwaitingAnswer, "the screen behind the team screen");
+        yield return Frames(Settle);
+        Console.WriteLine("[Road] backed out to " + Ui!.State + ", the server keeps " + Purse());
+        TopBarFollows("the Retry backed out of");
+        yield return Shot("walk-retry-backed-out");
     }
 }
