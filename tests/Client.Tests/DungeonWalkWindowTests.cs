@@ -44,13 +44,17 @@ public class DungeonWalkWindowTests
     [Fact]
     public void The_twisted_fire_dungeon_on_hard_is_entered_with_its_element_team_fought_and_spends_an_entry()
     {
-        var output = RoadWindowTests.Walk("Walk-TwistDungeon", ["walk-twist-team", "walk-twist-fight", "walk-twist-result"]);
+        var output = RoadWindowTests.Walk("Walk-TwistDungeon", ["walk-twist-team", "walk-twist-fight", "walk-twist-result", "walk-twist-used-heroes"]);
         AssertBossFight(output);
         Assert.Contains("[Road] the difficulty reads Hard; the rows are of Hard", output);
-        Assert.Matches(@"\[Road\] the fire team screen: entries \[b\]3/3, Resets in \d\d:\d\d:\d\d, Battle power 0, rewards 3", output);
-        Assert.Matches(@"\[Road\] the fire team screen with its team: entries \[b\]3/3, Resets in \d\d:\d\d:\d\d, Battle power [1-9][\d,]*, rewards 3", output);
+        // the enter button names the run's energy: the hard difficulty's 8, which the server takes (the top bar falls by it)
+        Assert.Matches(@"\[Road\] the fire team screen: entries \[b\]3/3, energy \[b\]8, Resets in \d\d:\d\d:\d\d, Battle power 0, rewards 3", output);
+        Assert.Matches(@"\[Road\] the fire team screen with its team: entries \[b\]3/3, energy \[b\]8, Resets in \d\d:\d\d:\d\d, Battle power [1-9][\d,]*, rewards 3", output);
         Assert.Contains("rewards CraftMaterial 32102x2, Gems 30, Gold 8000", output);
         Assert.Contains("[Road] after the twisted dungeon the top bar shows the server's purse", output);
-        Assert.Matches(@"\[Road\] the fire team screen again: entries \[b\]2/3", output);
+        Assert.Matches(@"\[Road\] the fire team screen again: entries \[b\]2/3, energy \[b\]6,", output); // the normal difficulty's
+        // the heroes that fought are marked so, and the automatic fill says why it adds nobody
+        Assert.Matches(@"\[Road\] the fire heroes read Knight Already fought", output);
+        Assert.Contains("[Road] the automatic fill says: No hero of this element is left to fight here before the reset.", output);
     }
 }

@@ -171,7 +171,8 @@ internal sealed class ArousalDungeonWalk : DungeonWalk
 /// <summary>
 /// The world map's twisted dungeon: hard chosen from its difficulty list, the fire dungeon's Enter, its element team
 /// filled by Auto in the editor, the dungeon entered and fought on AUTO (walk-twist-fight.png) to its result, the
-/// result's lobby button, and the fire dungeon's team screen again with an entry spent.
+/// result's lobby button, and the fire dungeon's team screen again with an entry spent, its heroes marked as having
+/// fought and the automatic fill saying that no fire hero is left (walk-twist-used-heroes.png).
 /// </summary>
 internal sealed class TwistDungeonWalk : DungeonWalk
 {
@@ -199,7 +200,7 @@ internal sealed class TwistDungeonWalk : DungeonWalk
     private static string Panel()
     {
         var team = Ui!.CurStateObject!.GetComponent<TeamSettingUI>()!;
-        return "entries " + team.TwistDungeonEnterCountLabel?.text + ", " + team.TwistRemainingTimeText?.text + ", " + team.TeamBattlePower?.text
+        return "entries " + team.TwistDungeonEnterCountLabel?.text + ", energy " + team.TwistDungeonNeedEnergyLabel?.text + ", " + team.TwistRemainingTimeText?.text + ", " + team.TeamBattlePower?.text
                + ", rewards " + (team.TwistDungeonRewardIconGrid?.Transform.Children.Count(c => c.GameObject.ActiveSelf) ?? 0);
     }
 
@@ -226,5 +227,15 @@ internal sealed class TwistDungeonWalk : DungeonWalk
         TopBarFollows("the twisted dungeon");
         yield return ToFireTeam(hard: false);
         Console.WriteLine("[Road] the fire team screen again: " + Panel());
+        // the heroes that fought are marked so in the editor, and the automatic fill, with no fire hero left, says why
+        yield return Click("Edit team");
+        yield return Frames(30);
+        var team = Ui!.CurStateObject!.GetComponent<TeamSettingUI>()!;
+        Console.WriteLine("[Road] the fire heroes read " + string.Join(", ", team.HeroIconList.Where(r => r.Alive()).Select(r =>
+            r.HeroCompanionData?.c_base?.heronameKR + (r.Notavailable is { ActiveSelf: true } mark ? " " + mark.Transform.Find("Label")?.GameObject.GetComponent<UILabel>()?.text : ""))));
+        yield return Click("Auto");
+        yield return Frames(20);
+        Console.WriteLine("[Road] the automatic fill says: " + (PopupManager.instance.NoticePopup is PopupNotice { } notice && notice.Alive() ? notice.MainText : "nothing"));
+        yield return Shot("walk-twist-used-heroes");
     }
 }
