@@ -4,6 +4,7 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Game.Battle.Stage.Pve;
 using Game.Core;
+using Game.Data;
 using Game.Net;
 using Game.Screens.Lobby.WorldMap;
 using Game.UI.Framework;
@@ -24,6 +25,7 @@ public static partial class TestScenes
         scenes.Register("Walk-Tower", _ => StartWalk<TowerWalk>());
         scenes.Register("Walk-GuildRaid", _ => StartWalk<GuildRaidWalk>());
         scenes.Register("Walk-RetryBackedOut", _ => StartWalk<RetryBackedOutWalk>());
+        scenes.Register("Walk-TowerClimb", _ => StartWalk<TowerClimbWalk>());
     }
 }
 
@@ -243,5 +245,73 @@ internal sealed class RetryBackedOutWalk : WaveModeWalk
         Console.WriteLine("[Road] backed out to " + Ui!.State + ", the server keeps " + Purse());
         TopBarFollows("the Retry backed out of");
         yield return Shot("walk-retry-backed-out");
+    }
+}
+
+/// <summary>
+/// The infinite tower climbed past its third floor: the third floor won, its Retry back to the tower's list (no ticket
+/// taken by it), the fourth floor aimed at and fought to its VICTORY (walk-tower-floor-4.png); then, the tower climbed
+/// to its top on the server, the list standing at its highest floor, every floor cleared, no challenge offered
+/// (walk-tower-top.png).
+/// </summary>
+internal sealed class TowerClimbWalk : WaveModeWalk
+{
+    private static PopupTowerRush_Infinite Tower => PopupManager.instance.Get<PopupTowerRush_Infinite>(ePopupType.TowerRush_Infinite)!;
+
+    private static string Floors() =>
+        string.Join(", ", Tower.FloorInfoList.Select(r => r.Floor + " " + r.FloorStateLabel?.text)) + "; aimed at " + Tower.SelectFloor
+        + " (" + Tower.SelectFloorName?.text + "), challenge " + (Tower.ChallengeBtn?.isEnabled == true ? Tower.ChallengeLabel?.text : "off")
+        + ", tickets " + Tower.InfiniteTicketCount?.text;
+
+    private static IEnumerator FloorWon(string shot)
+    {
+        var stage = BattleSteering.Stage!;
+        yield return Wait(() => stage.IsGameEnd, "the floor's end", 60 * 400);
+        yield return Wait(() => stage.ResultScreen is { Phase: "Result" } && !NetworkConnection.instance.IsAwaitingAnswer, "the result screen", 60 * 60);
+        yield return Frames(Settle);
+        var result = stage.ResultScreen!;
+        Console.WriteLine("[Road] floor " + (ManagerCS.instance.TowerRushEndData as Game.Net.Messages.Records.EndTowerRushCombatV2RequestParameter)?.towerlv + " ended " + (result.IsSuccess && result.VictoryObj is { ActiveSelf: true } ? "VICTORY" : "DEFEAT")
+                          + " with " + string.Join(", ", result.ShownRewards.Select(r => r.type + " " + r.v1 + (r.v2 > 0 ? "x" + r.v2 : ""))));
+        yield return Shot(shot);
+    }
+
+    protected override IEnumerator Play()
+    {
+        yield return ToWorldMapByClick();
+        yield return ClickCalling("OnClickTowerRush_InfiniteBtn");
+        yield return ModePopup(ePopupType.TowerRush_Infinite);
+        Console.WriteLine("[Road] the tower reads " + Floors());
+        yield return Click(Tower.ChallengeBtn, "the tower's challenge");
+        yield return Screen(UIState.TowerRush_InfiniteChallenge);
+        yield return IntoBattle("OnClickTowerRush_Infinite", "walk-tower-climb-fight");
+        yield return FloorWon("walk-tower-floor-3");
+
+        // the result's Retry: the tower's list again, aimed at the next floor, the tickets as the result left them
+        var held = GameData.EnterLobby!.tower_status.curTicket;
+        yield return Click(BattleSteering.Stage!.ResultScreen!.ButtonInfo_All[(int)Game.Screens.Result.ResultUI.ButtonType.Restart].NavButton, "the result's Retry");
+        yield return Wait(() => Ui is { State: UIState.WorldMap } && PopupManager.instance.Get<PopupTowerRush_Infinite>(ePopupType.TowerRush_Infinite) is not null
+                                && ManagerCS.instance.pveManager is null && !NetworkConnection.instance.IsAwaitingAnswer, "the tower's list after the Retry");
+        yield return Frames(Settle);
+        Console.WriteLine("[Road] after the Retry the tower reads " + Floors() + " (" + held + " held on the result, the server keeps "
+                          + Server.Accounts.Read(NetworkCS.UserAccount.pid).Lobby.tower_status.curTicket + ")");
+        yield return Click(Tower.ChallengeBtn, "the fourth floor's challenge");
+        yield return Screen(UIState.TowerRush_InfiniteChallenge);
+        yield return IntoBattle("OnClickTowerRush_Infinite", "walk-tower-climb-fight-4");
+        yield return FloorWon("walk-tower-floor-4");
+        yield return Click(BattleSteering.Stage!.ResultScreen!.ButtonInfo_All[(int)Game.Screens.Result.ResultUI.ButtonType.Lobby].NavButton, "the result's lobby button");
+        yield return Wait(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } lobby } && lobby.GameObject.ActiveSelf
+                                && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, "the lobby after the result");
+        yield return Frames(Settle);
+        yield return ClosePopups();
+        TopBarFollows("the fourth floor");
+
+        // the tower's top: the server's record raised to the last floor, the list opened again
+        var top = TableManagerCS.instance.TowerRushTable!.GetFloorList(PopupTowerRush_Infinite.InfiniteCategory).Max(r => r.twfloor);
+        Server.Accounts.Change(NetworkCS.UserAccount.pid, a => DevServer.ModeHandlers.WaveRecords.Of(a, null).tower.Single(r => r.tcate == PopupTowerRush_Infinite.InfiniteCategory).lv = top);
+        yield return ToWorldMapByClick();
+        yield return ClickCalling("OnClickTowerRush_InfiniteBtn");
+        yield return ModePopup(ePopupType.TowerRush_Infinite);
+        Console.WriteLine("[Road] at the top the tower reads " + Floors());
+        yield return Shot("walk-tower-top");
     }
 }
