@@ -10,7 +10,7 @@ public class WaveModeWalkWindowTests
     [Theory]
     [InlineData("Walk-Fortress", "[Click] click \"level 3's challenge\"", "walk-fortress-popup", "walk-fortress-fight", "walk-fortress-end")]
     // the floor the popup targets (the one after the record) is the floor played and ended
-    [InlineData("Walk-Ruins", "[Road] the ruins' floor played 3", "walk-ruins-popup", "walk-ruins-fight", "walk-ruins-victory")]
+    [InlineData("Walk-Ruins", "[Road] the ruins' floor played 3", "walk-ruins-popup", "walk-ruins-fight", "walk-ruins-gold-matches")]
     [InlineData("Walk-Tower", "[Click] click \"the tower's challenge\"", "walk-tower-popup", "walk-tower-fight", "walk-tower-victory")]
     [InlineData("Walk-GuildRaid", "[Road] door chosen ", "walk-guildraid-floor-fight", "walk-guildraid-gate", "walk-guildraid-victory")]
     public void The_veteran_plays_a_wave_floor_by_clicks_to_its_boss_and_victory(string scene, string shows, params string[] steps)
@@ -22,6 +22,12 @@ public class WaveModeWalkWindowTests
         Assert.Matches(@"\[Road\] result VICTORY with \w+ \d+", output);
         Assert.Contains("[Road] after the floor's start and end the top bar shows the server's purse", output);
         Assert.DoesNotContain("the top bar differs", output);
+        if (scene == "Walk-GuildRaid") return;
+        // every gold the floor credited is in its result: the top bar's gold rose by what the result showed
+        var gold = System.Text.RegularExpressions.Regex.Match(output, @"\[Road\] the result showed (\d+) gold; the top bar's gold rose by (-?\d+)");
+        Assert.True(gold.Success, output);
+        Assert.NotEqual("0", gold.Groups[1].Value);
+        Assert.Equal(gold.Groups[1].Value, gold.Groups[2].Value);
     }
 
     [Fact]

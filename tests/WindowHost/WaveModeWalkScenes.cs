@@ -48,9 +48,16 @@ internal abstract class WaveModeWalk : VeteranWalk
     /// The team screen's challenge (the button bound to the mode's handler, or the common panel's start button, whose
     /// click list the screen sets), the battle's release, then its auto toggles clicked on where they are off.
     /// </summary>
+    /// <summary>The top bar's gold when the floor's start was clicked (the starts take energy or tickets, never gold).</summary>
+    private static long _goldAtStart;
+
+    private static long BarGold() =>
+        long.Parse((Ui!.UIFinance!.FindRewardIconObjectsText(UIFinaceController.ProductType.Gold)?.text ?? "0").Replace("[b]", ""), System.Globalization.CultureInfo.InvariantCulture);
+
     protected static IEnumerator IntoBattle(string challenge, string shot)
     {
         yield return Frames(30);
+        _goldAtStart = BarGold();
         if (DrawnCalling(challenge) is not null) yield return ClickCalling(challenge);
         else yield return ClickAny("CommonChallenge/ChallengeButton", "ChallengeButton");
         yield return Wait(() => BattleSteering.Stage is { IsGameReady: false } && BattleSteering.Leader is { IsGameReady: false }, "the battle", 6000);
@@ -74,6 +81,7 @@ internal abstract class WaveModeWalk : VeteranWalk
         var result = stage.ResultScreen!;
         Console.WriteLine("[Road] result " + (result.IsSuccess && result.VictoryObj is { ActiveSelf: true } ? "VICTORY" : "DEFEAT")
                           + " with " + string.Join(", ", result.ShownRewards.Select(r => r.type + " " + r.v1 + (r.v2 > 0 ? "x" + r.v2 : ""))));
+        var shownGold = result.ShownRewards.Where(r => r.type == Game.Net.Messages.RewardType.Gold).Sum(r => (long)r.v1);
         yield return Shot(shot);
         // the result's lobby button, back to the main lobby, whose top bar shows the purse after the start's cost and the rewards
         yield return Click(result.ButtonInfo_All[(int)Game.Screens.Result.ResultUI.ButtonType.Lobby].NavButton, "the result's lobby button");
@@ -82,6 +90,7 @@ internal abstract class WaveModeWalk : VeteranWalk
         yield return Frames(Settle);
         yield return ClosePopups();
         TopBarFollows("the floor's start and end");
+        Console.WriteLine("[Road] the result showed " + shownGold + " gold; the top bar's gold rose by " + (BarGold() - _goldAtStart));
     }
 }
 
@@ -103,7 +112,7 @@ internal sealed class FortressWalk : WaveModeWalk
     }
 }
 
-/// <summary>The forgotten ruins: their popup's next floor (the third), its team screen and the fight (walk-ruins-*.png).</summary>
+/// <summary>The forgotten ruins: their popup's next floor (the third), its team screen, the fight and its result, whose gold the top bar gains (walk-ruins-*.png).</summary>
 internal sealed class RuinsWalk : WaveModeWalk
 {
     protected override IEnumerator Play()
@@ -118,7 +127,8 @@ internal sealed class RuinsWalk : WaveModeWalk
         yield return Screen(UIState.ForgottenRuinsChallenge);
         yield return IntoBattle("OnClickForgottenRuins", "walk-ruins-fight");
         Console.WriteLine("[Road] the ruins' floor played " + ManagerCS.instance.ForgottenRuinsEndData?.flv);
-        yield return ToResult("walk-ruins-victory");
+        // the result's gold is what the top bar gains (walk-ruins-gold-matches.png: the result of the third floor)
+        yield return ToResult("walk-ruins-gold-matches");
     }
 }
 

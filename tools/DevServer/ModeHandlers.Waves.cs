@@ -16,9 +16,10 @@ namespace DevServer;
 /// floor and answers the floor's own map, waves and boss with the team's party and the account's purse. An end is read
 /// from its own record and checked against the start it closes (the ticket number where the mode carries one, and the
 /// win code, issued to this session for this floor); a repeated end gets the first answer. A win grants the floor's
-/// table rewards once per ticket: its first-clear reward on the first win of the floor, its clear rewards (the tower's
-/// sweep group, the ruins' and the fortress's drop rows) every time, and records the floor reached, which the next
-/// entry answer (816201, 816217, 816209) shows.
+/// table rewards once per ticket: its first-clear reward on the first win of the floor (the tower and the fortress;
+/// the ruins' result shows their drops alone, so they give nothing beside them), its clear rewards (the tower's sweep
+/// group, the ruins' and the fortress's drop rows) every time, and records the floor reached, which the next entry
+/// answer (816201, 816217, 816209) shows.
 /// </summary>
 public sealed partial class ModeHandlers
 {
@@ -275,12 +276,8 @@ public sealed partial class ModeHandlers
         if (report.bWin && row is not null)
         {
             answer.bBoss = DevTables.Int(row, "bBoss") != 0;
-            if (FirstClearReward(row) is { } clear && records.FirstClear("ruins", report.ftype, report.flv))
-            {
-                Grant(account, clear, answer.sync_Materials, answer.gainHeroes);
-                answer.clrReward = clear;
-            }
-            // the floor's extra drops, every win
+            // the floor's extra drops, every win, and nothing else: the ruins' result shows the floor's drop rows (read
+            // from the client's own table), so every amount credited is one it shows
             foreach (var r in Rows("DataTable_ForgottenRuins_exdroplist").Where(r => DevTables.Int(r, "dropindex") == DevTables.Int(row, "exdropindex") && DevTables.Int(r, "v1") > 0))
                 Grant(account, DevTables.Reward(r, "rewardtype"), answer.sync_Materials, answer.gainHeroes);
             Raise(records.ruins, report.ftype, report.flv, () => new ForgottenRuinsRecord { tcate = report.ftype }, r => r.tcate, r => r.lv, (r, lv) => r.lv = lv);
