@@ -34,6 +34,9 @@ public sealed partial class ModeHandlers
         /// <summary>The floors whose first-clear reward the account has had ("mode:category:floor").</summary>
         public List<string> firstCleared = new();
 
+        /// <summary>The ruins' difficulties the account has won a floor of on this server (it stands in their ranking).</summary>
+        public List<int> ruinsWon = new();
+
         private static readonly ConcurrentDictionary<string, string> Samples = new();
 
         /// <summary>
@@ -281,6 +284,7 @@ public sealed partial class ModeHandlers
             foreach (var r in Rows("DataTable_ForgottenRuins_exdroplist").Where(r => DevTables.Int(r, "dropindex") == DevTables.Int(row, "exdropindex") && DevTables.Int(r, "v1") > 0))
                 Grant(account, DevTables.Reward(r, "rewardtype"), answer.sync_Materials, answer.gainHeroes);
             Raise(records.ruins, report.ftype, report.flv, () => new ForgottenRuinsRecord { tcate = report.ftype }, r => r.tcate, r => r.lv, (r, lv) => r.lv = lv);
+            if (!records.ruinsWon.Contains(report.ftype)) records.ruinsWon.Add(report.ftype);
         }
         answer.record = records.ruins.Find(r => r.tcate == report.ftype) ?? new ForgottenRuinsRecord { tcate = report.ftype };
         Close(account, answer.preHeroes, answer.playedHeroes, l => answer.curPlayerLevelStatus = l);
