@@ -269,11 +269,10 @@ def write_file(name, row, rows):
 # Tables whose sample rows another generator writes (scripts/gen_exploration_data.py, the first-purchase rewards of
 # scripts/gen_store_data.py, the guild's donations and shops of scripts/guild_content.py, and the sample guild-raid floor and outbreak dungeon of scripts/gen_stage_content.py): left
 # as they are here.
-from stage_content import modes as stage_modes  # noqa: E402
 OWNED_ELSEWHERE = ("DataTable_Exploration_", "DataTable_BlessedSanctuary_", "DataTable_FirstPurchase_dprewards", "DataTable_GuildDonation_",
                    "DataTable_GuildShop_shoplist", "DataTable_GuildMasterShop_shoplist",
                    "DataTable_WorldArenaRank_", "DataTable_WorldArenaNPC_", "DataTable_WorldArenaInfo_arenabufflist") \
-    + tuple(f[:-len(".csv")] for f, _ in stage_modes.guild_rows())
+    + tuple(f[:-len(".csv")] for f, _ in stage_modes.guild_rows()) + tuple(f[:-len(".csv")] for f, *_ in stage_modes.outbreak_rows())
 
 
 def main():

@@ -14,7 +14,10 @@ TEXTS = {
     "GuildRaidUI": [(5, "점수 {0}", "Score {0}", "スコア {0}"), (210, "오우거의 탑", "Ogre Tower", "オーガの塔"),
                     (211, "오우거 족장", "Ogre Chieftain", "オーガの族長")],
     "OutbreakDungeon": [(7, "{0}:{1}", "{0}:{1}", "{0}:{1}"), (9, "피버 {0}:{1}", "FEVER {0}:{1}", "フィーバー {0}:{1}"),
-                        (20, "고블린 습격", "Goblin Outbreak", "ゴブリン襲来")],
+                        (20, "고블린 습격", "Goblin Outbreak", "ゴブリン襲来"),
+                        (21, "골드, 다이아, 철광석", "Gold, gems and iron ore", "ゴールド、ダイヤ、鉄鉱石"),
+                        (22, "숲에서 고블린이 쏟아져 나옵니다! 시간 안에 모두 물리치세요.", "Goblins pour out of the forest! Defeat them all before the time runs out.",
+                         "森からゴブリンがあふれ出ます！時間内にすべて倒してください。")],
     "battleReady": [(94, "{0}초 후 다음 전투", "Next battle in {0}", "{0}秒後に次の戦闘"),
                     (141, "전투에 실패해 자동 반복을 멈춥니다.", "The battle was lost: the auto-repeat stops.", "戦闘に敗れたため自動周回を止めます。")],
     "ArousalDungeon": [(24, "더 이상 도전할 수 있는 단계가 없습니다.", "There is no level to play there.", "挑戦できる段階がありません。")],
@@ -389,6 +392,16 @@ def guild_rows():
             ("DataTable_OutbreakDungeon_fever.csv", ["1", "100", "2", "10", "20"])]
 
 
-# the sample outbreak dungeon 1: a 5-minute run named by text 20, its fever filling by 2 a hit and 10 a kill for 20 s
+# the sample outbreak dungeon 1: a 5-minute run named by text 20, explained by text 22, its rewards (text 21, the gold
+# icon) 500 gold with the rows below, its list picture the goblins' (scripts/gen_tower_pictures.py), its fever filling
+# by 2 a hit and 10 a kill for 20 s
 OUTBREAK_BASE = ["1", "1", "1", "goblin_outbreak", "100", "3", "300", "100", "500", "1", "1", "101", "102", "0", "0", "0", "0", "0", "1",
-                 "0", "1", "1", "1000", "20", "0", "0", "", "0", "", "0", "10000"]
+                 "0", "1", "1", "1000", "20", "0", "0", "cur_gold", "21", "outbreak_goblins", "22", "10000"]
+
+
+def outbreak_rows():
+    """(file, header, rows, key columns) of the sample outbreak dungeon's rewards beside its gold and of the monsters
+    its team screen lists (the goblins its run brings)."""
+    return [("DataTable_OutbreakDungeon_rewardlist.csv", "uidx,rewartype,v1,v2", [["1", "5", "20", "0"], ["1", "16", "31001", "3"]], (0, 1)),
+            ("DataTable_OutbreakDungeon_monsterinfo.csv", "didx,heroidx,level,bBoss",
+             [["1", str(look_hero(g["idx"], OUTBREAK_GOBLINS)), "10", "0"] for g in OUTBREAK_GOBLINS], (0, 1))]

@@ -490,8 +490,8 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
         heroes.RegisterAll(this);
         new ArousalHandlers(heroes, options.SampleDataPath).RegisterAll(this);
         new CollectionHandlers(options.SampleDataPath).RegisterAll(this);
-        new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
         var modes = new ModeHandlers(lobby, battles, options.SampleDataPath);
+        new BattleEndHandlers(lobby, options.SampleDataPath, Adventure) { Outbreak = () => modes.OutbreakToOpen }.RegisterAll(this);
         modes.RegisterAll(this);
         new TutorialHandlers(Accounts).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
