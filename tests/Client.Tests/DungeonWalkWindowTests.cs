@@ -22,11 +22,16 @@ public class DungeonWalkWindowTests
     [Fact]
     public void The_event_dungeons_first_floor_is_won_on_auto_pays_its_rewards_and_shows_cleared()
     {
-        var output = RoadWindowTests.Walk("Walk-EventDungeon", ["walk-event-dungeon-victory", "walk-event-dungeon-cleared"]);
+        var output = RoadWindowTests.Walk("Walk-EventDungeon", ["walk-event-dungeon-victory", "walk-event-dungeon-retry", "walk-event-dungeon-cleared"]);
         AssertBossFight(output);
         // the first clear's gems, the floor's gems and tokens, the gold picked up; the tokens and the day's entries follow
         Assert.Matches(@"\[Road\] result VICTORY, Battle time \d+:\d\d, rewards Gems 30, AlwaysEventToken 40, Gems 10, Gold \d+", output);
+        Assert.Contains("[Road] the Retry opened the team screen of floor 9001", output);
+        // the team screen lists the monsters the battle brought: the imps and the shaman, the ogre its boss
+        Assert.Contains("[Road] the floor's team screen lists Imp, Shaman, Ogre (boss)", output);
+        Assert.Contains("[Road] after the event floor and its Retry the top bar shows the server's purse", output);
         Assert.Contains("[Road] after the event floor the top bar shows the server's purse", output);
+        // one battle, one entry: the Retry backed out of took none (nor keys: the server's energy is the bar's)
         Assert.Contains("[Road] tokens 1240, Entries left today: 4/5; the floors read Cleared, Next, Locked, Locked", output);
     }
 

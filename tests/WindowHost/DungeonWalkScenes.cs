@@ -85,7 +85,8 @@ internal abstract class DungeonWalk : VeteranWalk
 
 /// <summary>
 /// The event list's event dungeon, its first floor's Enter, the team screen's start, the fight on AUTO to its victory
-/// (walk-event-dungeon-victory.png), the result's lobby button, and the floor list again with the floor cleared.
+/// (walk-event-dungeon-victory.png), the result's Retry to the floor's team screen (nothing taken), its back button to
+/// the floor list with the floor cleared and one entry spent (walk-event-dungeon-cleared.png).
 /// </summary>
 internal sealed class EventDungeonWalk : DungeonWalk
 {
@@ -108,13 +109,24 @@ internal sealed class EventDungeonWalk : DungeonWalk
         yield return Click("CommonChallenge/ChallengeButton");
         yield return FightOnAuto("the event floor's battle");
         yield return Shot("walk-event-dungeon-victory");
-        yield return ResultButton(ResultUI.ButtonType.Lobby);
-        yield return Wait(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } lobby } && lobby.GameObject.ActiveSelf
-                                && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, "the lobby after the result");
+        // the result's Retry: the floor's team screen, no entry or key taken until its start; left by the back button
+        yield return ResultButton(ResultUI.ButtonType.Restart);
+        yield return Wait(() => Ui is { State: UIState.EventDungeonChallenge, CurStateObject: not null } && !ManagerCS.instance.LoadSceneObj.Alive()
+                                && ManagerCS.instance.pveManager is null && !NetworkConnection.instance.IsAwaitingAnswer, "the floor's team screen after the Retry");
         yield return Frames(Settle);
         yield return ClosePopups();
+        Console.WriteLine("[Road] the Retry opened the team screen of floor " + ManagerCS.instance.EventDungeonUidx + "; the server counts "
+                          + Server.Accounts.Read(NetworkCS.UserAccount.pid).Lobby.finance.deinfo.freeCurE + " energy");
+        TopBarFollows("the event floor and its Retry");
+        var team = Ui!.CurStateObject!.GetComponent<TeamSettingUI>()!;
+        Console.WriteLine("[Road] the floor's team screen lists " + string.Join(", ", team.MonsterIconGrid!.Transform.Children
+            .Select(c => c.GameObject.GetComponent<Game.UI.Framework.Icons.Icon_Hero>()).Where(i => i is not null)
+            .Select(i => i!.HeroBaseData?.heronameKR + (i.RibbonSprite is { GameObject.ActiveSelf: true } ? " (boss)" : ""))));
+        yield return Shot("walk-event-dungeon-retry");
+        yield return Click(Ui!.UIFinance!.Transform.Find("Panel/BackButton")!.GameObject.GetComponent<UIButton>(), "the top bar's back button");
+        yield return Screen(UIState.EventDungeon);
+        yield return ClosePopups();
         TopBarFollows("the event floor");
-        yield return ToEventDungeon();
         Console.WriteLine("[Road] tokens " + ManagerCS.instance.eventDungeonData?.tokenCnt + ", " + Floors.joinCountLabel?.text
                           + "; the floors read " + string.Join(", ", Floors.Rows.Select(r => r.State)));
         yield return Shot("walk-event-dungeon-cleared");
