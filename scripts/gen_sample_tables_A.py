@@ -135,14 +135,15 @@ ROWS = {
     "DataTable_Dungeons_Chest_dropList_1": [dict(dropIndex=1, rewardtype="Equip", v1=11001, v2=1), dict(dropIndex=1, rewardtype="Gold", v1=500),
                                             dict(dropIndex=1, rewardtype="CraftMaterial", v1=31001, v2=2)],
     # Guilds: levels, check-in rewards at 1, 3 and 10 check-ins, and two missions (the donation and shop tables are
-    # scripts/guild_content.py's).
+    # scripts/guild_content.py's): ten stage clears, and four donations, what one member may donate in a day (three
+    # gold donations and one of gems), so a guild of one member can finish both.
     "DataTable_Guild_levelList": [dict(level=lv, checkinIdx=lv, maxMember=20 + 5 * lv, needGP=1000 * lv, shopPoint=10 * lv) for lv in (1, 2, 3, 4, 5)],
     "DataTable_Guild_checkInRewardList": [dict(ridx=1, rewardidx=1, reward_type=3, reward_v1=1000, iconimg="icon_gold"),
                                           dict(ridx=2, rewardidx=3, reward_type=5, reward_v1=10, iconimg="icon_gems"),
                                           dict(ridx=3, rewardidx=10, reward_type=5, reward_v1=30, iconimg="icon_gems")],
     "DataTable_Guild_guildMission": [dict(idx=1, gmissiontask=1, gmissionprogress=10, rewardidx=1, shopPoint=5, guildPoint=10, orderid=1,
                                           g_index="gm_clear", titleCSV=9001, explainCSV=9002),
-                                     dict(idx=2, gmissiontask=2, gmissionprogress=5, rewardidx=2, shopPoint=20, guildPoint=30, orderid=2,
+                                     dict(idx=2, gmissiontask=2, gmissionprogress=4, rewardidx=2, shopPoint=20, guildPoint=30, orderid=2,
                                           g_index="gm_donate", titleCSV=9003, explainCSV=9004)],
     "DataTable_Guild_missionRewardGroup": [dict(rewardidx=1, reward_type=3, reward_v1=2000), dict(rewardidx=2, reward_type=5, reward_v1=15)],
     "DataTable_GuildHistory_list": [dict(historyGroup=g, logcode=c, explainCSV=9100 + c)

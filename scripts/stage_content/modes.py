@@ -131,9 +131,10 @@ def _fortress_level(category, level):
     }[level]
 
 
-# the guild raid (tower type 1, difficulties 1 to 3, floors 1 to 4; the fourth is the boss floor)
+# the guild raid (tower type 1, difficulties 1 to 3, floors 1 to 3; the third is the boss floor, as the tables'
+# rows of scripts/occupation_content.py give them)
 GUILD_DIFFICULTIES = (1, 2, 3)
-GUILD_FLOORS = 4
+GUILD_FLOORS = 3
 
 
 def _guild_floor(difficulty, floor):

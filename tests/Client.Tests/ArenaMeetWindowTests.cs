@@ -32,7 +32,7 @@ public class ArenaMeetWindowTests
         Assert.Contains("[Road] territory 5: held by Kestrel", output);
         Assert.Contains("[Road] empty team: The team needs at least one hero.", output);
         Assert.Contains("[Road] defenders: 5005,5003", output);
-        Assert.Contains("[Road] territory 5 now: Veteran; Kestrel holds 0 spots, its log: Rowan on 5 took it; Veteran on 5 took it", output);
+        Assert.Contains("[Road] territory 5 now: Veteran; Kestrel holds 0 spots, its log: Rowan on 5 was held off; Veteran on 5 took it", output);
         Assert.DoesNotContain("the top bar differs", output);
     }
 }

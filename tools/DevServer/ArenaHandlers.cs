@@ -206,7 +206,7 @@ public sealed partial class ArenaHandlers
         server.Register<WorldArena_StartRevengeRequestParameter, WorldArena_StartRevengeResultParameter>((_, request) => Accounts.Change<WorldArena_StartRevengeRequestParameter>(request, StartRevenge));
         server.Register<WorldArena_StartNpcBattleRequestParameter, WorldArena_StartNpcBattleResultParameter>((_, request) => Accounts.Change<WorldArena_StartNpcBattleRequestParameter>(request, StartNpc));
         server.Register<WorldArena_EndChallengeRequestParameter, WorldArena_EndChallengeResultParameter>((_, request) => Accounts.Change<WorldArena_EndChallengeRequestParameter>(request, (a, ask) =>
-            EndChallenge(a, ask) is { } answer ? DevReply.OkJson(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat)));
+            BattleEndHandlers.NegativePlayTime(ask.playtimesec) ?? (EndChallenge(a, ask) is { } answer ? DevReply.OkJson(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat))));
         server.Register<WorldArena_EndRevengeRequestParameter, WorldArena_EndRevengeResultParameter>((_, request) => Accounts.Change<WorldArena_EndRevengeRequestParameter>(request, EndRevenge));
         server.Register<WorldArena_EndNpcBattleRequestParameter, WorldArena_EndNpcBattleResultParameter>((_, request) => Accounts.Change<WorldArena_EndNpcBattleRequestParameter>(request, EndNpc));
         // the live arena and the tournament have no season on this server: their requests are refused with the reason
@@ -646,6 +646,7 @@ public sealed partial class ArenaHandlers
 
     private DevReply EndRevenge(DevAccount a, WorldArena_EndRevengeRequestParameter ask)
     {
+        if (BattleEndHandlers.NegativePlayTime(ask.playtimesec) is { } refused) return refused;
         var s = State(a);
         if (Opened(a, s, KindRevenge, ask.wincode) is not { } opened || opened.battle.target != ask.target_manidx)
             return DevReply.Error(ErrorCode.WorldArena_AlreadyEndRevenge);

@@ -79,18 +79,36 @@ public sealed class BattleEndHandlers
             DevReply.Ok(new ProtocolDailyActiveLimitResultParameter { list = [Limit(accounts.Read(r.Json))] }));
     }
 
+    /// <summary>
+    /// The refusal of an end that reports a play time below 0 (no client sends one; it is not taken as 0 and paid): a
+    /// request the client never makes, so <c>InvalidParameter</c>, and nothing changes. None for a time of 0 or more.
+    /// </summary>
+    public static DevReply? NegativePlayTime(int seconds) => seconds < 0 ? DevReply.Error(ErrorCode.InvalidParameter) : null;
+
     /// <summary>Stars of a clear by its time: three within two minutes, two within four, else one.</summary>
     public static int Stars(int seconds) => seconds <= 120 ? 3 : seconds <= 240 ? 2 : 1;
 
-    public DevReply End(string json) => accounts.Change<EndDungeonRequestParameter>(PacketType.EndDungeonRequestParameter, json, (account, report) =>
+    /// <summary>Told of each stage clear once its end stands (the account's number): the guilds count it for their missions.</summary>
+    public Action<long>? Cleared { get; set; }
+
+    public DevReply End(string json)
     {
-        var ticket = DevTickets.Find(account, PacketType.StartDungeonRequestParameter, report.dticket, report.clrcode);
-        if (ticket is null || !stages.TryGetValue(ticket.stage, out var stage)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        // the end of a battle already granted: its answer again, so the client shows the result it missed
-        if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
-        var answer = Grant(account, ticket, stage, report);
-        return DevTickets.Ended(ticket, answer);
-    });
+        long cleared = 0;
+        var reply = accounts.Change<EndDungeonRequestParameter>(PacketType.EndDungeonRequestParameter, json, (account, report) =>
+        {
+            if (NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
+            var ticket = DevTickets.Find(account, PacketType.StartDungeonRequestParameter, report.dticket, report.clrcode);
+            if (ticket is null || !stages.TryGetValue(ticket.stage, out var stage)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
+            // the end of a battle already granted: its answer again, so the client shows the result it missed
+            if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
+            var answer = Grant(account, ticket, stage, report);
+            if (report.bclear) cleared = account.Accidx;
+            return DevTickets.Ended(ticket, answer);
+        });
+        // counted once the clear is stored, after the account's lock is let go
+        if (cleared != 0 && reply.Kind == DevReply.ReplyKind.Answer && reply.ErrorCode == 0) Cleared?.Invoke(cleared);
+        return reply;
+    }
 
     /// <summary>What one end gives, on the account, from the ticket's stage and the part of the report the stage allows.</summary>
     private EndDungeonResultParameter Grant(DevAccount account, DevTicket ticket, BattleHandlers.StageSample stage, EndDungeonRequestParameter report)

@@ -230,6 +230,7 @@ public sealed partial class ModeHandlers
     /// </summary>
     public DevReply ArousalEnd(string json) => lobby.Accounts.Change<ArousalDungeon_EndRequestParameter>(PacketType.ArousalDungeon_EndRequestParameter, json, (account, report) =>
     {
+        if (BattleEndHandlers.NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.ArousalDungeon_StartRequestParameter, report.dticket, report.clrcode);
         if (ticket is null || ArousalMaps(ticket.stage) is not { } maps) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
@@ -282,6 +283,7 @@ public sealed partial class ModeHandlers
     public DevReply EventEnd(string json) => lobby.Accounts.Change<EndAlwaysEventDungeonRequestParameter>(PacketType.EndAlwaysEventDungeonRequestParameter, json, (account, request) =>
     {
         var report = request.param ?? new EndDungeonRequestParameter();
+        if (BattleEndHandlers.NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.StartAlwaysEventDungeonRequestParameter, report.dticket, report.clrcode);
         if (request.evtidx != EventHandlers.DungeonEvent || ticket is null || EventMaps(ticket.stage) is not { } maps) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
@@ -353,6 +355,7 @@ public sealed partial class ModeHandlers
     /// </summary>
     public DevReply OutbreakEnd(string json) => lobby.Accounts.Change<EndOutBreakDungeonRequestParameter>(PacketType.EndOutBreakDungeonRequestParameter, json, (account, report) =>
     {
+        if (BattleEndHandlers.NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.StartOutBreakDungeonRequestParameter, report.dticket, report.clrcode);
         if (ticket is null || OutbreakRow(ticket.stage) is not { } row || OutbreakMaps(ticket.stage) is not { } maps) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
@@ -493,6 +496,7 @@ public sealed partial class ModeHandlers
     private DevReply TwistEnd(TwistDungeonSynastryType element, string json) =>
         lobby.Accounts.Change<TwistDungeonFire_EndRequestParameter>(TwistStartPacket(element) + 2, json, (account, report) =>
         {
+            if (BattleEndHandlers.NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
             var ticket = DevTickets.FindByCode(account, TwistStartPacket(element), report.clrcode);
             var difficulty = (TwistDungeonDifficulty)(ticket?.stage ?? 0);
             if (ticket is null || TwistMap(element, difficulty) is null) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);

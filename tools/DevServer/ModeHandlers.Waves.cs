@@ -211,6 +211,7 @@ public sealed partial class ModeHandlers
 
     public DevReply TowerEnd(string json) => lobby.Accounts.Change<EndTowerRushCombatV2RequestParameter>(PacketType.EndTowerRushCombatV2RequestParameter, json, (account, report) =>
     {
+        if (BattleEndHandlers.NegativePlayTime(report.playingtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.ReadyTowerRushCombatV2RequestParameter, report.trTicket, report.winCode);
         if (ticket is null || ticket.stage != FloorStage(report.towertype, report.towerlv)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
@@ -266,6 +267,7 @@ public sealed partial class ModeHandlers
 
     public DevReply RuinsEnd(string json) => lobby.Accounts.Change<EndForgottenRuinsRequestParameter>(PacketType.EndForgottenRuinsRequestParameter, json, (account, report) =>
     {
+        if (BattleEndHandlers.NegativePlayTime(report.playingtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.ReadyForgottenRuinsRequestParameter, report.trTicket, report.winCode);
         if (ticket is null || ticket.stage != FloorStage(report.ftype, report.flv)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
@@ -312,6 +314,7 @@ public sealed partial class ModeHandlers
 
     public DevReply FortressEnd(string json) => lobby.Accounts.Change<EndDevilFortressRequestParameter>(PacketType.EndDevilFortressRequestParameter, json, (account, report) =>
     {
+        if (BattleEndHandlers.NegativePlayTime(report.playingtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.ReadyDevilFortressRequestParameter, report.trTicket, report.winCode);
         if (ticket is null || ticket.stage != FloorStage(report.deviltype, report.devillv)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         if (ticket.endAnswer is { } first) return DevReply.OkJson(first);

@@ -276,6 +276,22 @@ public sealed class SocialHandlers
 
     private PlayerSample? Player(long accidx) => sample.players.Find(p => p.accidx == accidx);
 
+    /// <summary>
+    /// Sample players of other areas (the territories' holders) who can be found, visited and asked like this area's
+    /// own: found only by search, never a friend or a suggestion; a number this area already knows keeps its own player.
+    /// </summary>
+    public void AddPlayers(IEnumerable<PlayerSample> players)
+    {
+        foreach (var p in players.Where(p => p.accidx != 0 && Player(p.accidx) is null).ToList())
+        {
+            sample.players.Add(new PlayerSample
+            {
+                accidx = p.accidx, nickname = p.nickname, level = p.level, profile_idx = p.profile_idx, channel = p.channel,
+                lastSeenMinutes = p.lastSeenMinutes, team = p.team.ToList(),
+            });
+        }
+    }
+
     private bool Knows(long accidx) => Player(accidx) is not null || (accidx != 0 && accounts.Exists(accidx));
 
     private static bool IsSelf(DevAccount account, long accidx) => accidx == account.Accidx || accidx == account.Lobby.primeInfo.accidx;

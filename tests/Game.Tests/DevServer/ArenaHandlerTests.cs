@@ -120,6 +120,21 @@ public sealed class ArenaHandlerTests : IDisposable
     }
 
     [Fact]
+    public void A_challenge_ended_with_a_play_time_below_0_is_refused_pays_nothing_and_the_same_battle_ends_after()
+    {
+        Enter();
+        var start = Ok<WorldArena_StartChallengeResultParameter>(PacketType.WorldArena_StartChallengeRequestParameter,
+            new WorldArena_StartChallengeRequestParameter { target_manidx = 9102, settings = lobby.Account().teams[0] });
+        var purse = CatalogueJson.Serialize(lobby.Account().finance);
+        var end = new WorldArena_EndChallengeRequestParameter { wincode = start.info.wincode, target_manidx = 9102, bWin = true, playtimesec = -5 };
+        Assert.Equal((int)ErrorCode.InvalidParameter, Ask(PacketType.WorldArena_EndChallengeRequestParameter, end).ErrorCode);
+        Assert.Equal(purse, CatalogueJson.Serialize(lobby.Account().finance));
+        Assert.Equal(1520, Enter().status.rankPoint);
+        end.playtimesec = 35;
+        Assert.True(Ok<WorldArena_EndChallengeResultParameter>(PacketType.WorldArena_EndChallengeRequestParameter, end).info.myChangePoint > 0);
+    }
+
+    [Fact]
     public void An_ended_challenge_moves_the_points_once_marks_the_opponent_and_joins_the_record()
     {
         Enter();

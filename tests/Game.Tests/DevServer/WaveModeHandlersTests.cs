@@ -194,4 +194,36 @@ public sealed class WaveModeHandlersTests : IDisposable
         Assert.Equal(floor + 1, after.memberList.Single(x => x.accidx == Player).floor);
         Assert.True(after.guildScore > ready.guildScore);
     }
+
+    [Fact]
+    public void A_days_tickets_take_a_member_through_a_wrong_door_and_the_right_one_to_the_boss_floor_whose_damage_scores()
+    {
+        var tickets = Account.gr_status.curTicket;
+        var floor = Ok<ReadyGuildRaidCombatResultParameter>(PacketType.ReadyGuildRaidCombatRequestParameter, new ReadyGuildRaidCombatRequestParameter { guildIdx = 7 }).floor;
+        StartGuildRaidCombatResultParameter Start(int f) =>
+            Ok<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter { guildIdx = 7, floor = f });
+        EndGuildRaidCombatResultParameter End(StartGuildRaidCombatResultParameter s, bool win, int door, long damage = 0) =>
+            Ok<EndGuildRaidCombatResultParameter>(PacketType.EndGuildRaidCombatRequestParameter, new EndGuildRaidCombatRequestParameter
+            {
+                guildIdx = 7, trTicket = s.trTicket, winCode = s.winCode, towertype = s.towertype, towerlv = s.towerlv, bWin = win, chooseDoorNo = door, bBoss = s.bBoss,
+                bossEngage = new EndGuildRaidCombatRequestParameter.BossEngagementDesc { damageHP = damage },
+            });
+        var right = server.Guild.RightDoorOf(Player);
+        var tries = 2 * (3 - floor);                                            // a wrong and a right door a floor
+        for (; floor < 3; floor++)
+        {
+            var first = Start(floor);
+            Assert.False(first.bBoss);
+            Assert.False(End(first, true, right % 5 + 1).bOkDoor);
+            Assert.True(End(Start(floor), true, right).bOkDoor);
+            right = server.Guild.RightDoorOf(Player);
+        }
+        var boss = Start(floor);
+        Assert.True(boss.bBoss);
+        Assert.Equal(tickets - tries - 2, boss.gr_status.curTicket);           // the boss floor costs two
+        var scored = End(boss, false, 0, 50_000);                               // the boss floor's clock ran out
+        Assert.True(scored.bBoss);
+        Assert.True(scored.myBossScore > 0);
+        Assert.Equal(1, scored.myBossCombatCnt);
+    }
 }

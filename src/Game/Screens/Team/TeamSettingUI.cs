@@ -321,7 +321,8 @@ public sealed partial class TeamSettingUI : GameNotification
     public void SetStatusInterface(HeroCompanion? leaderData, HeroCompanion?[] supporterData)
     {
         var stats = HeroStatusManager.instance;
-        CurrentTeamBattlePower = State == UIState.GuildRaidChallenge ? GuildRaidTeamPower(leaderData, supporterData) : stats.Calc_BattlePower(leaderData, supporterData);
+        // every mode's team screen (the guild raid's too) counts the same team alike: the leader with its supporters' shares
+        CurrentTeamBattlePower = stats.Calc_BattlePower(leaderData, supporterData);
         TeamBattlePower.SetText(QMLocalization.Format("Hero_Equip", 137, CurrentTeamBattlePower.ToString("#,##0", CultureInfo.InvariantCulture)));
         var team = stats.Calc_TeamUnitStatus(leaderData, supporterData);
         var own = stats.Calc_HeroBaseStatus(leaderData);

@@ -23,8 +23,16 @@ public sealed partial class GuildService
     /// <summary>A guild refresh after the donation countdown is on its way.</summary>
     public bool isResetGuildDonation;
 
+    /// <summary>
+    /// The check-in journal: its count is the guild's check-ins today as the server counts them now, so the guild's
+    /// copy takes it (the members who checked in since the guild was read count on every screen that shows it).
+    /// </summary>
     public void GetGuildCheckInJournalRequest(NetworkRspCallBack<GetGuildCheckInJournalResultParameter>? callback) =>
-        NetworkConnection.instance.Send(new GetGuildCheckInJournalRequestParameter(), (a, _) => callback?.Invoke(a));
+        NetworkConnection.instance.Send(new GetGuildCheckInJournalRequestParameter(), (a, _) =>
+        {
+            if (GameData.GetMyGuildInfoResult is { } mine) mine.checkinCnt = a.checkincnt;
+            callback?.Invoke(a);
+        });
 
     public void TakeGuildCheckInRewardRequest(NetworkRspCallBack<TakeGuildCheckInRewardResultParameter>? callback) =>
         NetworkConnection.instance.Send(new TakeGuildCheckInRewardRequestParameter(), (a, _) =>
