@@ -200,7 +200,7 @@ def event_popup():
     children = [localized(text("Title", "Events", 600, 36, 26, 3, (0, 228)), EVENTS_KEY),
                 obj("Rows", (0, 180), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 700, "cellHeight": 70, "pivot": "Top"}}]),
                 btn("Close", "Close", T, "ClosePopup", (0, -232), 170, 40, "blue", 18)]
-    p = popup(T, {"grid": ref("Board/Frame/Rows", "UIGrid"), "PopupType": "Event"}, children, w=760, h=520)
+    p = under_top_bar(popup(T, {"grid": ref("Board/Frame/Rows", "UIGrid"), "PopupType": "Event"}, children, w=760, h=520), 520)
     for c in p["children"][2]["children"][0]["children"]:
         for comp in c.get("components", []):
             for d in comp.get("fields", {}).get("onClick", []):
@@ -458,7 +458,7 @@ def newuser_popup():
         {**sprite("Flash", 800, 200, "glow", 9, (0, -60, 0), sliced=False, color="ffffff60"), "active": False},
         btn("Close", "Close", T, "ClosePopup", (0, -214), 170, 44, "blue", 18),
     ]
-    p = popup(T, fields, children, w=920, h=520)
+    p = under_top_bar(popup(T, fields, children, w=920, h=520), 520)
     for c in p["children"][2]["children"][0]["children"]:
         for comp in c.get("components", []):
             for d in comp.get("fields", {}).get("onClick", []):

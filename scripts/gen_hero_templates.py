@@ -434,7 +434,9 @@ write("UI/Popup/PopupExpandHeroStorage", popup("PopupExpandHeroStorage", {
 sl = json.loads((res / "UI/Popup/PopupExpandHeroStorage.tmpl").read_text(encoding="utf-8"))
 write("UI/Popup/PopupExpandHeroStorage", sl)
 
-OPTION_NAMES = ["Fire", "Ice", "Tree", "Light", "Dark", "Attack", "Defence", "Support", "All-round", "6", "5", "4", "3", "2", "1"]
+OPTION_NAMES = ["Fire", "Ice", "Forest", "Light", "Dark", "Attack", "Defence", "Support", "All-round", "6", "5", "4", "3", "2", "1"]
+# the elements' names are the hero pages' own (sheet "heroInfo" from 212: fire, ice, forest, light, dark)
+ELEMENT_TEXT = 212
 
 
 def check(name, caption, pos, w=120):
@@ -452,7 +454,10 @@ for ci, (cap, a, b, y) in enumerate(rows):
     cat_refs.append({"checkBox": ref(F + f"Cat{ci}", "UIEventTrigger"), "checkMark": ref(F + f"Cat{ci}/Mark")})
     for k, i in enumerate(range(a, b)):
         w = 84 if b - a > 5 else 100
-        children.append(check(f"Opt{i}", OPTION_NAMES[i] if i < 9 else "\u2605" + OPTION_NAMES[i], (-185 + k * (w + 6) + w / 2, y), w))
+        option = check(f"Opt{i}", OPTION_NAMES[i] if i < 9 else "\u2605" + OPTION_NAMES[i], (-185 + k * (w + 6) + w / 2, y), w)
+        if i < 5:
+            option["children"][1]["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "heroInfo", "key": str(ELEMENT_TEXT + i)}})
+        children.append(option)
         opt_refs[i] = {"checkBox": ref(F + f"Opt{i}", "UIEventTrigger"), "checkMark": ref(F + f"Opt{i}/Mark")}
 children += [
     button("Reset", "Reset", "PopupHeroFiltering", "OnClickInitializeButton", (-200, -150, 0), w=160, h=52, kind="blue"),
@@ -565,3 +570,7 @@ upsert_sheet("heroInfo", [(STAT_TEXT + i, kr, us, jp) for i, ((kr, jp), us) in e
     (363, "스킬", "Skills", "スキル"),
     (364, "추출", "Extract", "抽出"),
 ])
+
+# the imprint's option (the imprint option tooltip row names this text): the bonus goes to the hero's team, every member
+# of a team the imprinted hero stands in gains it (the hero screens' own totals do not hold it)
+upsert_sheet("EquipItem_tooltips", [(7001, "팀 공격력■+{0}", "Team attack■+{0}", "チーム攻撃力■+{0}")])

@@ -111,6 +111,44 @@ public static class PlayerClicks
         done(at);
     }
 
+    /// <summary>
+    /// Clicks a window point as the player does beside any button (over, down, up through the engine's input, one frame
+    /// each); <paramref name="done"/> gets the object the engine's input router delivered the click to, or null when
+    /// nothing took it.
+    /// </summary>
+    public static IEnumerator ClickAt(Vector2 at, Action<GameObject?> done)
+    {
+        var rt = EngineRuntime.Current!;
+        var before = rt.ScriptedInput;
+        var phase = 0;
+        rt.ScriptedInput = raw =>
+        {
+            before?.Invoke(raw);
+            raw.MousePosition = at;
+            raw.MouseButtons[0] = phase == 1;
+            if (phase == 1) raw.MousePresses[0]++;
+            if (phase == 2) raw.MouseReleases[0]++;
+        };
+        yield return null; // hovering
+        phase = 1;
+        yield return null; // pressed
+        phase = 2;
+        yield return null; // released: the router clicks now
+        LastPoint = at;
+        var click = UISystem.Instance?.Router.LastClick ?? default;
+        rt.ScriptedInput = before;
+        done(click.Frame == rt.FrameCount ? click.Target : null);
+    }
+
+    /// <summary>The drawn centre of a widget's object in the last frame (window pixels, cut to its clip), or null when it is not drawn.</summary>
+    public static Vector2? DrawnCentre(Component? of)
+    {
+        if (!of.Alive() || Drawn(of!.GameObject) is not { } w) return null;
+        foreach (var item in UISystem.Instance?.DrawList ?? [])
+            if (item.Widget == w) return item.Clip is { } clip ? item.Rect.Intersect(clip).Center : item.Rect.Center;
+        return null;
+    }
+
     /// <summary>Whether a button named or labelled so is drawn now (under <paramref name="within"/> when given).</summary>
     public static bool IsDrawn(string nameOrLabel, GameObject? within = null) => Find(nameOrLabel, within).Count > 0;
 

@@ -148,15 +148,21 @@ public class HeroGrowthFamilyTests
     {
         var stats = Enumerable.Repeat("0", 30).ToArray();
         (stats[0], stats[1], stats[27], stats[28], stats[29]) = ("5", "1", "attackpower", "maxhp", "crichance");
+        // step 3 raises no HP: its second row shows the critical chance
+        var step3 = (string[])stats.Clone();
+        (step3[1], step3[3], step3[4]) = ("3", "900", "150");
         var table = new HeroArousalTable
         {
-            herostats = Rows.Of<ArousalStatusData>(string.Join(",", stats)),
+            herostats = Rows.Of<ArousalStatusData>(string.Join(",", stats), string.Join(",", step3)),
             optiontooltip = Rows.Of<ArousalOptionDesc>("1,attackpower,71,x,ic_atk", "2,maxhp,72,x,ic_hp", "3,crichance,73,x,ic_cri"),
             material = Rows.Of<ArousalCostData>("5,1,3,1000,0,4"),
             mgroup = Rows.Of<ArousalCostMaterialGruopData>("4,11101,10", "4,11201,5", "6,1,1"),
         };
         Assert.Equal(["71"], table.GetArousalOption(5, 1)!.Select(a => a[0])); // main stat even at 0
         Assert.Equal(["ic_atk", "ic_hp", "ic_cri"], table.GetArousalOptionIconRes(5, 1));
+        Assert.Equal(["71", "73"], table.GetArousalOption(5, 3)!.Select(a => a[0]));
+        Assert.Equal(["ic_atk", "ic_cri"], table.GetShownArousalOptionIconRes(5, 3)); // each shown row with its own stat's icon
+        Assert.Equal(["ic_atk", "ic_hp", "ic_cri"], table.GetArousalOptionIconRes(5, 3)); // the options' places, for the result popup's three rows
         Assert.Null(table.GetArousalOption(5, 2));
         Assert.Equal([(11101, 10), (11201, 5)], table.GetCostMaterialList(5, 1).Select(r => (r.v1, r.v2)));
         Assert.Equal((RewardType.Gold, 1000), (table.GetCost(5, 1).type, table.GetCost(5, 1).v1));
