@@ -199,4 +199,34 @@ public class SdkManagerTests : CoreTest
         Assert.Equal("", Engine.Storage.Prefs.GetString("GuestUserId", ""));
         Assert.False(auth.isSignedIn);
     }
+
+    [Fact]
+    public void The_push_token_is_awaited_thirty_whole_seconds_then_the_panel_repeats_the_push_step()
+    {
+        VokFCM.IsSupported = true;
+        VokFCM.PushToken = "";
+        try
+        {
+            manager.InitSuccess(); // the service is set up: the push step starts its wait
+            E.Frames(122, 0.25f); // 30.5 s: within the wait
+            Assert.False(NetworkConnection.instance.ErrorPopup!.IsShown);
+            E.Frames(4, 0.25f); // 31 whole seconds passed
+            var panel = NetworkConnection.instance.ErrorPopup!;
+            Assert.True(panel.IsShown);
+            Assert.Equal(QMLocalization.Get("title", 63), panel.Text);
+            Assert.False(ManagerCS.instance.bVokFCMInit);
+
+            panel.OnClickButton(); // a fresh push step and wait; the token comes during it
+            E.Frames(20, 0.25f);
+            VokFCM.PushToken = "token";
+            E.Frames(1);
+            Assert.True(ManagerCS.instance.bVokFCMInit);
+            Assert.False(NetworkConnection.instance.ErrorPopup!.IsShown);
+        }
+        finally
+        {
+            VokFCM.IsSupported = false;
+            VokFCM.PushToken = "";
+        }
+    }
 }
