@@ -137,6 +137,8 @@ upsert_sheet("Mail", [
     (10, "받기", "Take", "受取"),
     (11, "닫기", "Close", "閉じる"),
     (16, "기한 없음", "No time limit", "期限なし"),
+    (40, "우편함에 도착", "In your post box", "ポストに届きました"),
+    (41, "첫 구매 보상이 우편함에 도착했습니다.", "Your first-purchase bonus is in your post box.", "初回購入ボーナスがポストに届きました。"),
 ])
 upsert_sheet("MessageBoxTitle", [
     (1, "보상 도착", "A reward arrived", "報酬が届きました"),

@@ -234,8 +234,7 @@ FL = P + "StoryDungeonPanel/FriendList"
 # the friend list is short: its first row sits at its top, right under the caption and the sort button, and its window
 # ends above the chosen friend and the repeat box, three rows tall
 friend_list = embed("UI/13_Common/UnitListScrollView", "FriendList", (RIGHT_X, 0, 0), FL,
-                    {"UIPanel": {"baseClipRegion": [0, 21.5, 345, 329], "depth": 12},
-                     "UnitListScrollView": {"focus_nSlot": 1.0, "focus_cSlot": 1.5}})
+                    {"UIPanel": {"baseClipRegion": [0, 21.5, 345, 329], "depth": 12}})
 friend_slot = holder("FriendIcon", (RIGHT_X - 115, -214, 0), [
     sprite("Frame", 92, 92, "panel_inset", 3, (0, 0, 0)),
     text("Caption", 5022, 100, 22, 15, 6, (0, 58, 0), color="c8d0dcff"),
