@@ -172,8 +172,14 @@ public sealed partial class ArenaHandlers
     {
         this.lobby = lobby;
         this.battles = battles ?? new BattleHandlers(lobby, folder);
-        // the lobby entry and the purse show the arena's own tickets, recharged on the server's clock
-        lobby.Showing += a => a.Lobby.arena_finance = Finance(a, State(a));
+        // the lobby entry and the purse show the arena's own tickets, recharged on the server's clock, and the grade the
+        // arena's points reach (the lobby's rank mark and the season rewards' opening tab read it)
+        lobby.Showing += a =>
+        {
+            var s = State(a);
+            a.Lobby.arena_finance = Finance(a, s);
+            a.Lobby.arenaGrade = (WorldArenaGrade)GradeOf(s.points).grade;
+        };
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, fileName ?? FileName);
         Sample? read = null;
         if (File.Exists(path))

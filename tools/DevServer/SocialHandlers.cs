@@ -246,8 +246,9 @@ public sealed class SocialHandlers
         state.recommended = sample.players.Where(p => p.relation == "recommended").Select(p => p.accidx).ToList();
         foreach (var p in sample.players.Where(p => p.giveCloverCoolTime > 0))
             state.cloverGiven[p.accidx] = account.Clock.AddSeconds(p.giveCloverCoolTime - CloverCoolTime);
-        // the account has checked in today already (the next check-in comes with the next day), unless a new day is asked for
-        state.checkDay = NewDay ? "" : Day(account.Clock);
+        // a sample account has checked in today already (the next check-in comes with the next day), unless a new day is
+        // asked for; an account the login made has never checked in, so its first lobby entry is its first check-in
+        state.checkDay = NewDay || account.Kind == DevAccountKind.New ? "" : Day(account.Clock);
         // a sample account has played a few days before; an account the login made has attended none
         state.checkCount = account.Kind == DevAccountKind.New ? 0 : sample.attendanceCount;
         return state;

@@ -96,6 +96,8 @@ public sealed class ArenaHandlerTests : IDisposable
         var first = Enter();
         Assert.True(first.remainTimeSec > 3 * 86400);
         Assert.Equal((1520, 111, 101), (first.status.rankPoint, first.status.arenagrade, first.status.arenaleague));
+        // the lobby entry carries the same grade: the season rewards open on the Master tab, the lobby shows its mark
+        Assert.Equal(111, (int)lobby.Account().arenaGrade);
         Assert.Equal([1, 2, 3, 4, 5], first.matchList.Select(m => m.orderid));
         Assert.All(first.matchList, m =>
         {

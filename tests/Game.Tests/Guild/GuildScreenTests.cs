@@ -230,6 +230,58 @@ public sealed class GuildScreenTests : IDisposable
         Assert.Equal([0, 1, 3], GameData.GetMyGuildInfoResult!.mytakedlist.Select(n => n.value).Order());
     }
 
+    [Fact]
+    public void Founding_a_guild_takes_its_price_and_each_check_in_is_told_by_its_own_notice_whichever_answer_brings_it()
+    {
+        Story.TutorialState.AllDone();
+        Game.Screens.Story.TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        QMLocalization.LoadAllCSV("GuildUI", "KEY,US\n84,You checked in for today!\n85,See the check-in rewards\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        f.Server.Guild.SessionlessAccount = 4242; // a player without a guild, not checked in today
+        var day = f.Server.Accounts.UtcNow();
+        f.Server.Accounts.UtcNow = () => day;
+        f.Server.Accounts.Change(0, a => a.Give(RewardType.Gold, 200000));
+        var lobbyData = f.Server.Accounts.Read(0).Lobby;
+        lobbyData.primeInfo = new PlayerPrimeDesc { accidx = 4242, nickname = "Me" };
+        GameData.SetEnterLobbyData(lobbyData);
+        var ui = new GameObject("UIController").AddComponent<UIController>();
+        ui.ChangeUI(UIState.GuildCreate);
+        f.Pump(() => ui.State == UIState.GuildCreate && ui.CurStateObject?.GetComponent<GuildCreateUI>() is not null, what: "the finder");
+        f.E.Frames(3);
+        var gold = GameData.EnterLobby!.finance.gold;
+
+        // the notice of a check-in over the guild lobby, its button showing the reward; the purse as the server keeps it
+        void CheckInTold(long expected)
+        {
+            var reward = Assert.Single(GameData.GetMyGuildInfoResult!.checkinrewards);
+            Assert.Equal((RewardType.Gold, expected + reward.v1), (reward.type, GameData.EnterLobby!.finance.gold));
+            Assert.Equal(f.Server.Accounts.Read(0).Finance.gold, GameData.EnterLobby.finance.gold);
+            var notice = PopupManager.instance.Get<PopupCommon>(ePopupType.Common)!;
+            Assert.True(notice.GameObject.ActiveInHierarchy);
+            Assert.Equal("You checked in for today!\nSee the check-in rewards", notice.MainText!.text);
+            Assert.Null(ManagerCS.instance.Guild.UntoldCheckIn);
+            notice.CallBackButton();
+            f.E.Frames(2);
+            Assert.NotNull(PopupManager.instance.SimpleRewardPopup ?? PopupManager.instance.SimpleRewardPopupQueue.FirstOrDefault());
+            f.E.Frames(30);
+            Assert.Null(PopupManager.instance.Get<PopupCommon>(ePopupType.Common)); // told once
+        }
+
+        // founded: the founding's price, and the day's check-in the guild's entry brought, told once the lobby stands
+        ManagerCS.instance.Guild.CreateGuildRequestParameter("Lantern", "", 1, _ => ui.ChangeUI(UIState.GuildLobby, UIChangeType.PopUI));
+        f.Pump(() => ui.State == UIState.GuildLobby && ui.CurStateObject?.GetComponent<GuildLobbyUI>() is not null, what: "the founded guild's lobby");
+        f.E.Frames(3);
+        CheckInTold(gold - f.Server.Guild.FoundingPrice);
+
+        // the next day's check-in comes with the lobby's refresh (as after a guild shop purchase): told the same way
+        day = day.AddDays(1);
+        gold = GameData.EnterLobby!.finance.gold;
+        ui.CurStateObject!.GetComponent<GuildLobbyUI>()!.OnRefreshGuildInfo();
+        f.Pump(() => !NetworkConnection.instance.IsAwaitingAnswer, what: "the refresh");
+        f.E.Frames(3);
+        CheckInTold(gold);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
