@@ -329,6 +329,32 @@ public sealed class HeroScreenTemplateTests : IDisposable
     }
 
     [Fact]
+    public void The_extraction_preview_sums_the_slotted_heroes_rewards_and_a_pressed_reward_shows_its_item()
+    {
+        var table = IconKit.Tables.HeroExtractionTable!;
+        var before = table.result;
+        try
+        {
+            table.result = [new ExtractionResult { grade = 2, rewardtype = RewardType.CraftMaterial, v1 = 501, v2 = 2 }, new ExtractionResult { grade = 2, rewardtype = RewardType.Gold, v1 = 300 }];
+            Row(1, 2);
+            var first = Own(1, 1, 1);
+            Own(1, 2, 1);
+            var screen = Screen<HeroExtractionUI>("UI/02_UnitManagement/HeroExtractionUI", first);
+            screen.SelectHeroListIcon(screen.HeroIconList.Single(r => r.HeroCompanionData?.manidx == 2));
+            // the shown hero went into the first slot on the way in; both heroes' rewards are summed by kind
+            Assert.Equal([(RewardType.Gold, 600, 0), (RewardType.CraftMaterial, 501, 4)], screen.PreviewRewards.Select(r => (r.type, r.v1, r.v2)));
+            var icons = screen.GetRewardListGrid!.Transform.Children.Select(c => c.GameObject.GetComponent<Icon_ETC>()).OfType<Icon_ETC>().ToList();
+            Assert.Equal(2, icons.Count);
+            Engine.UI.EventDelegate.Execute(icons[0].EventTrigger!.onPress);
+            Assert.True(PopupManager.instance.IsContain(ePopupType.ItemInfo));
+        }
+        finally
+        {
+            table.result = before;
+        }
+    }
+
+    [Fact]
     public void The_team_imprint_popup_has_its_path_and_a_row_per_team_place()
     {
         Row(1, 4, imprintGroup: 1);

@@ -129,6 +129,22 @@ public sealed class TeamEditingTests : IDisposable
     }
 
     [Fact]
+    public void The_tabs_follow_the_listed_lobby_teams_while_the_copy_is_kept_by_number()
+    {
+        k.Own(5001, TeamKit.Row(1001, 11));
+        var arena = TeamKit.Team(3, 5001);
+        arena.teamType = TeamType.Arena;
+        var twist = TeamKit.Team(4, 5001);
+        twist.teamType = TeamType.TwistDungeon;
+        TeamKit.Hub.TeamSquad = [TeamKit.Team(2, 5001), arena, twist, TeamKit.Team(1, 5001)];
+        k.Open(UIState.TeamSetting);
+        // the arena team and a twist team (numbered like the lobby teams) get no tab; the tabs keep the listed order
+        Assert.Equal(new[] { "2team", "1team" }, k.Screen.TeamButtonList.Select(t => t.GameObject.Name));
+        Assert.Equal(new[] { 1, 2, 3, 4 }, k.Screen.LocalTeamSquadList.Select(t => t.teamidx));
+        Assert.Equal(1, k.Screen.LocalCurrentTeamSquad!.teamidx);
+    }
+
+    [Fact]
     public void A_stored_team_naming_a_hero_no_longer_owned_drops_that_slot()
     {
         k.Own(5001, TeamKit.Row(1001, 11));
