@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Logging;
 using Game.Battle.Stage.Pve;
 using Game.Core;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Services;
@@ -172,6 +173,34 @@ public class UIControllerTests
         Assert.Empty(ui.SaveUIStack);
         // the bar shows the currencies of the craft tab it was on, not the screen's default set
         Assert.Equal(UIFinaceController.MakeEquipTabSet(3), ui.UIFinance.RewardIconType);
+    }
+
+    [Theory]
+    [InlineData(true, 77, 1)]
+    [InlineData(false, 0, 0)] // out of the guild: the guild's buffs no longer apply
+    public void Arriving_at_the_main_lobby_takes_the_guild_membership_of_the_lobby_entry(bool inGuild, int guildIdx, int buffsLeft)
+    {
+        using var k = new UiKit();
+        var (joined, idx) = (NetworkCS.bGuildJoin, NetworkCS.iGuildIdx);
+        try
+        {
+            NetworkCS.bGuildJoin = !inGuild;
+            NetworkCS.iGuildIdx = 5;
+            GameData.EnterLobby = new EnterLobbyResultParameter
+            {
+                bJoinGuild = inGuild,
+                guildInfo = new GuildDesc { guildIdx = guildIdx },
+                activatedguildbuffList = [new GuildBuffPrimeDesc()],
+            };
+            var ui = Controller();
+            Go(k, ui, UIState.VortexDungeon);
+            Go(k, ui, UIState.MainLobby);
+            Assert.Equal((inGuild, guildIdx, buffsLeft), (NetworkCS.bGuildJoin, NetworkCS.iGuildIdx, GameData.EnterLobby.activatedguildbuffList.Count));
+        }
+        finally
+        {
+            (NetworkCS.bGuildJoin, NetworkCS.iGuildIdx) = (joined, idx);
+        }
     }
 
     [Fact]
