@@ -203,6 +203,26 @@ public class UIControllerTests
         }
     }
 
+    [Theory]
+    [InlineData(UIChangeType.PushUI, true)]
+    [InlineData(UIChangeType.AllDestroyUI, false)] // no defence editor is left to hold the top buttons
+    public void Only_a_change_that_destroys_everything_lets_go_of_the_defence_editors_hold_on_the_top_buttons(UIChangeType type, bool held)
+    {
+        using var k = new UiKit();
+        var hub = ManagerCS.instance;
+        var ui = Controller();
+        try
+        {
+            hub.bJoinHeroUIWithDefenseSetting = true;
+            Go(k, ui, UIState.VortexDungeon, type);
+            Assert.Equal(held, hub.bJoinHeroUIWithDefenseSetting);
+        }
+        finally
+        {
+            hub.bJoinHeroUIWithDefenseSetting = false;
+        }
+    }
+
     [Fact]
     public void Parking_the_main_lobby_parks_only_its_popups()
     {
@@ -443,6 +463,30 @@ public class UIControllerTests
         Assert.Equal([800007, 800019, 800007], f.Requests.Select(r => r.Type));
         Assert.Equal(1, ui.CompletedChanges);
         Assert.False(ui.bBossRaidReadyUI);
+    }
+
+    [Fact]
+    public void Playing_again_fetches_the_adventure_data_before_the_helpers_and_is_asked_once()
+    {
+        using var f = new LinkFixture();
+        GameData.EnterLobby = new EnterLobbyResultParameter();
+        var hub = ManagerCS.instance;
+        hub.bAgain = true;
+        try
+        {
+            var ui = Controller();
+            ui.ChangeUI(UIState.StoryModeChallenge);
+            f.Pump(() => ui.State == UIState.StoryModeChallenge, what: "story team");
+            f.E.Frames(3);
+            Assert.Equal([(int)PacketType.EnterAdventureModeRequestParameter, (int)PacketType.GetHelperListRequestParameter],
+                f.Requests.Select(r => r.Type));
+            Assert.False(hub.bAgain);
+            Assert.Equal(1, ui.CompletedChanges);
+        }
+        finally
+        {
+            hub.bAgain = false;
+        }
     }
 
     [Fact]
