@@ -221,7 +221,8 @@ public static class PlayerClicks
                 continue;
             }
             var go = target.GameObject;
-            if (go.GetComponent<UIButton>() is { isEnabled: false })
+            // a greyed button that still answers a tap (a trigger beside it says why it is grey) takes the click
+            if (go.GetComponent<UIButton>() is { isEnabled: false } && !AnswersWhileGrey(go))
             {
                 why = "it is disabled";
                 still = 0;
@@ -280,6 +281,10 @@ public static class PlayerClicks
         done(new ClickResult(name, at, reached ? null
             : "the click did not reach it" + (click.Frame == rt.FrameCount && click.Target is { } other ? " but '" + Describe(other) + "'" : "")));
     }
+
+    /// <summary>Whether a greyed button's object carries an enabled trigger with a click action (its answer to a tap while grey).</summary>
+    private static bool AnswersWhileGrey(GameObject go) =>
+        go.GetComponents<UIEventTrigger>().Any(t => t.Enabled && t.onClick.Count > 0);
 
     /// <summary>The drawn clickable widgets named or labelled so, top-most first.</summary>
     private static List<UIWidget> Find(string key, GameObject? within)
