@@ -100,6 +100,32 @@ public sealed class TeamEditingTests : IDisposable
         Assert.Equal(TeamSettingUI.SelectMode.TeamSlot, k.Screen.CurrentSelectMode);
     }
 
+    [Theory]
+    // recommended power as a multiple of the team's -> the grade entry lit (-1: the hint hidden)
+    [InlineData(0, -1)]
+    [InlineData(0.5, 0)]
+    [InlineData(1.0, 1)]
+    [InlineData(3.0, 2)]
+    public void The_grade_hint_lights_only_the_grade_of_the_team_against_the_recommended_power(double factor, int lit)
+    {
+        GameConstraints.CompareBattlePowerEasy = 20;
+        GameConstraints.CompareBattlePowerHard = 20;
+        try
+        {
+            Standard();
+            k.Screen.CurrentTeamBattlePower = 1000;
+            k.Screen.BattlePower = (int)(1000 * factor);
+            k.Screen.SetAppositeGrade();
+            Assert.Equal(lit >= 0, k.Screen.AppositeGradeObj!.ActiveSelf);
+            if (lit >= 0) Assert.Equal(Enumerable.Range(0, 3).Select(i => i == lit), k.Screen.AppositeGradeObjList.Select(o => o!.ActiveSelf));
+        }
+        finally
+        {
+            GameConstraints.CompareBattlePowerEasy = 0;
+            GameConstraints.CompareBattlePowerHard = 0;
+        }
+    }
+
     [Fact]
     public void The_automatic_fill_places_one_support_last_then_the_strongest_others_from_slot_two()
     {
