@@ -486,6 +486,23 @@ public sealed class ArousalTests : IDisposable
         Assert.Equal((a.Price.v1, a.Materials[0].v2), (b.Price.v1, b.Materials[0].v2));
     }
 
+    [Theory]
+    // owned enchant material (the next primary step wants 3) -> whether the enchant button takes a tap
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_enchant_button_takes_a_tap_only_with_every_material_of_the_next_step_held(int owned, bool enabled)
+    {
+        ArousalTables.Own((7001, owned));
+        var hero = ArousalTables.Hero(1, 60, 2);
+        hero.skillprimarylv = 1;
+        GameData.Heroes.Add(hero);
+        ManagerCS.instance.targetHeroData = hero;
+        var ui = Engine.Templates.TemplateLibrary.Instantiate("UI/02_UnitManagement/HeroSkillEnchantUI", null)!.GetComponent<HeroSkillEnchantUI>()!;
+        k.E.Frames(1);
+        Assert.Equal((SKILL_KIND.PRIMARY, 1), (ui.SelectType, ui.Lv));
+        Assert.Equal(enabled, ui.EnchantButton!.isEnabled);
+    }
+
     [Fact]
     public void An_enchant_answer_raises_the_level_after_its_three_second_sequence_and_the_last_level_shows_max()
     {
