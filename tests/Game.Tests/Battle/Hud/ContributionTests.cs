@@ -105,4 +105,20 @@ public sealed class ContributionPopupTests
         popup.SetGauge([], []);
         Assert.All(popup.MyTeamContribution, r => Assert.False(r.ContibutionObj!.ActiveSelf));
     }
+
+    [Fact]
+    public void A_PvP_rows_icon_shows_the_units_hero_in_the_units_costume()
+    {
+        using var k = new Game.Tests.UI.UiKit();
+        Game.Data.TableManagerCS.instance.HeroTable!.bases = [new Game.Data.HeroBases { uidx = 1001, grade = 3 }];
+        var popup = k.Popups.MakePopup<PopupArenaBattleContribution>(ePopupType.ArenaBattleContribution)!;
+        var go = new Engine.Core.GameObject("hero");
+        var unit = go.AddComponent<PvpAction>();
+        // a costume instance id left in the reused record by an earlier battle is not this hero's costume
+        unit.pLeaderData = new PlayersData { Index = 1001, CostumeManidx = 77 };
+        unit.CostumeIdx = 2;
+        popup.SetGauge([go], []);
+        var icon = popup.MyTeamContribution[0].IconInstantiatePos!.GetComponentInChildren<Game.UI.Framework.Icons.Icon_Hero>()!;
+        Assert.Equal((1001, 2), (icon.HeroCompanionData!.idx, icon.HeroCompanionData.costidx));
+    }
 }

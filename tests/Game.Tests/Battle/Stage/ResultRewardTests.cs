@@ -34,6 +34,8 @@ public sealed class ResultRewardTests : IDisposable
     {
         ManagerCS.instance.ForgottenRuinsFloorInfo = null;
         ManagerCS.instance.eventDungeonData = null;
+        ManagerCS.instance.EventDungeonUidx = 0;
+        ManagerCS.instance.TwistStageInfo_List = new();
         _b.Dispose();
     }
 
@@ -111,6 +113,39 @@ public sealed class ResultRewardTests : IDisposable
         Assert.Equal([(13L, 2)], GameData.SecondFinanceList.Select(a => (a.manidx, a.cnt)));
         Assert.Equal([(7L, 9)], GameData.CraftMaterialList.Select(a => (a.manidx, a.cnt)));
         Assert.Equal([(40L, 1)], GameData.HeroMaterialList.Select(a => (a.manidx, a.cnt)));
+    }
+
+    [Fact]
+    public void An_event_result_is_named_by_the_dungeons_title_and_the_explanation_of_the_level_chosen()
+    {
+        Hub.GameType = GAME_TYPE.EVENT_GAME_TYPE;
+        TableManagerCS.instance.EventDungeonTable!.dungeonList =
+        [
+            new() { uidx = 9001, titleCSV = 3000, explainCSV = 3001 }, new() { uidx = 9002, titleCSV = 2001, explainCSV = 3002 },
+        ];
+        // the title is the dungeon's (its lowest level's row), the explanation the chosen level's
+        Hub.eventDungeonData = new GetAlwaysEventDungeonResultParameter { levelist = [new() { didx = 9002, difficult = 2 }, new() { didx = 9001, difficult = 1 }] };
+        Hub.EventDungeonUidx = 9002;
+        Screen.InitResult(new EndDungeonResultParameter { bclear = true }, _stage);
+        Assert.Equal(QMLocalization.Get("Event", 3000) + " " + QMLocalization.Get("Event", 3002), Screen.StageName!.text);
+    }
+
+    [Theory]
+    // stage played (0-based), stage count, the last stage's boss tower type → the stage text's shown number and count
+    [InlineData(1, 4, 0, 2, 4)]
+    [InlineData(2, 4, 1003, 3, 3)]
+    [InlineData(3, 4, 1003, 3, 3)] // the boss map counts as the stage before it
+    [InlineData(3, 4, 1006, 4, 4)]
+    public void A_twist_result_numbers_its_stage_and_leaves_a_boss_map_out_of_the_count(int played, int count, int bossTower, int shown, int of)
+    {
+        Hub.GameType = GAME_TYPE.TWISTDUNGEON_GAME_TYPE;
+        Hub.CurrentSceneNumber = played;
+        Hub.MaxSceneNumber = count;
+        Hub.TwistStageInfo_List = Enumerable.Range(0, count).Select(_ => new TwistStageParameter()).ToList();
+        Hub.TwistStageInfo_List[^1].bossmap.towertype = bossTower;
+        Screen.InitResult(new PveManager.TwistDungeon_EndResultData(new TwistDungeonFire_EndResultParameter { clrtimesecs = 125 }), _stage);
+        Assert.Equal(QMLocalization.Format("InScenario", 78, shown, of), Screen.StageName!.text);
+        Assert.Equal(QMLocalization.Format("TowerIngame", 12, 2, 5), Screen.ClearTimeLabel!.text); // 125 s: 2 minutes 5 seconds
     }
 
     /// <summary>The ruins floor 2 of difficulty 1 played, with its drop index's rows in the table among others'.</summary>
