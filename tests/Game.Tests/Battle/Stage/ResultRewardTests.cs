@@ -138,14 +138,26 @@ public sealed class ResultRewardTests : IDisposable
     [InlineData(3, 4, 1006, 4, 4)]
     public void A_twist_result_numbers_its_stage_and_leaves_a_boss_map_out_of_the_count(int played, int count, int bossTower, int shown, int of)
     {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("InScenario", "KEY,KR,US,JP\n78,{0}/{1},{0}/{1},{0}/{1}\n");
+        QMLocalization.LoadAllCSV("TowerIngame", "KEY,KR,US,JP\n12,{0}:{1:00},{0}:{1:00},{0}:{1:00}\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        QMLocalization.SetLocalizeFile("Event", false); // the next look-up reads its sheet afresh
         Hub.GameType = GAME_TYPE.TWISTDUNGEON_GAME_TYPE;
         Hub.CurrentSceneNumber = played;
         Hub.MaxSceneNumber = count;
         Hub.TwistStageInfo_List = Enumerable.Range(0, count).Select(_ => new TwistStageParameter()).ToList();
         Hub.TwistStageInfo_List[^1].bossmap.towertype = bossTower;
-        Screen.InitResult(new PveManager.TwistDungeon_EndResultData(new TwistDungeonFire_EndResultParameter { clrtimesecs = 125 }), _stage);
-        Assert.Equal(QMLocalization.Format("InScenario", 78, shown, of), Screen.StageName!.text);
-        Assert.Equal(QMLocalization.Format("TowerIngame", 12, 2, 5), Screen.ClearTimeLabel!.text); // 125 s: 2 minutes 5 seconds
+        try
+        {
+            Screen.InitResult(new PveManager.TwistDungeon_EndResultData(new TwistDungeonFire_EndResultParameter { clrtimesecs = 125 }), _stage);
+            Assert.Equal(shown + "/" + of, Screen.StageName!.text);
+            Assert.Equal("2:05", Screen.ClearTimeLabel!.text); // 125 s: 2 minutes 5 seconds
+        }
+        finally
+        {
+            QMLocalization.Reset();
+        }
     }
 
     /// <summary>The ruins floor 2 of difficulty 1 played, with its drop index's rows in the table among others'.</summary>
@@ -237,6 +249,34 @@ public sealed class ResultRewardTests : IDisposable
         Assert.NotNull(icons[2].GetComponent<Icon_Equipment>()!.ContextData); // the owned piece: its press opens its detail
         Assert.Contains("BroadCastGetEquipByAdtReward 3001", asked);
         Assert.Contains(70_001L, Hub.GetEquipmentList);
+    }
+
+    [Fact]
+    public void Gained_equipment_without_rewards_shows_its_icons_beside_the_no_reward_mark()
+    {
+        Hub.GameType = GAME_TYPE.TOWERRUSH_GAME_TYPE;
+        Screen.InitResult(new EndTowerRushCombatV2ResultParameter { bWin = true, gainItems = [new EquipItemContext { manidx = 70_002, idx = 3001 }] }, _stage);
+        Assert.Empty(Screen.ShownRewards);
+        Assert.True(Screen.NoitemObj!.ActiveSelf); // the mark counts rewards, not pieces
+        Assert.NotNull(Assert.Single(Screen.ResultRewardGrid!.Made).Value.GetComponent<Icon_Equipment>());
+    }
+
+    [Theory]
+    // level played, cleared → Next on, Before on (levels 9001 to 9003)
+    [InlineData(9002, true, true, true)]
+    [InlineData(9002, false, false, true)] // a failure turns Next off even with a next level
+    [InlineData(9003, true, false, true)]  // the last level has no next
+    [InlineData(9001, false, false, false)]
+    public void Next_and_Before_follow_the_levels_that_way_and_a_failure_turns_Next_off_and_grey(int played, bool cleared, bool nextOn, bool beforeOn)
+    {
+        Hub.GameType = GAME_TYPE.EVENT_GAME_TYPE;
+        TableManagerCS.instance.EventDungeonTable!.dungeonList = [new() { uidx = 9001 }, new() { uidx = 9002 }, new() { uidx = 9003 }];
+        Hub.EventDungeonUidx = played;
+        Screen.InitResult(new EndDungeonResultParameter { bclear = cleared }, _stage);
+        var next = Screen.ButtonInfo_All[(int)ResultUI.ButtonType.Next];
+        var before = Screen.ButtonInfo_All[(int)ResultUI.ButtonType.Before];
+        Assert.Equal((nextOn, beforeOn), (next.NavButton!.isEnabled, before.NavButton!.isEnabled));
+        if (next.PictogramImg is { } picture) Assert.Equal(GameUtils.GetColor(nextOn ? ResultUI.EnabledTint : ResultUI.DisabledTint), picture.color);
     }
 
     [Fact]
