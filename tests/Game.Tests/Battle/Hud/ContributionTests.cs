@@ -71,6 +71,7 @@ public sealed class ContributionTests
         me.PvpReceiveHeals.Add(new ObjectActionManager.PvpReceiveInfo { Idx = me.HeroID, ReceiveValue = 40.9f });
         var row = PopupArenaBattleContribution.Rows(b.Manager.MyTeam, b.Manager.EnemyTeam).Single()!.Value;
         Assert.Equal((0, 0f), (row.Taken, row.TakenGauge)); // 3 × 0.6 shows no taken number
+        Assert.Equal((0, 0f), (row.Dealt, row.DealtGauge)); // it dealt nothing: no number, and no division by the zero total
         Assert.Equal(40, row.Healed); // it healed itself: its heal gauge stays (the cut number over the uncut total)
         Assert.Equal(40f / 40.9f, row.HealGauge, 4);
     }
