@@ -15,7 +15,7 @@ namespace DevServer;
 /// The development server's one account store: every handler reads and writes its accounts here, so every screen sees
 /// the same numbers. Accounts live in an SQLite database (a file, or memory for tests) and survive a restart.
 /// <para>Reading: <see cref="Read(string)"/> gives a copy of the account a request's session names.</para>
-/// <para>Changing: <see cref="Change{T}(PacketType, string, Func{DevAccount, T, DevReply})"/> reads the request record,
+/// <para>Changing: <see cref="Change{TRequest, TAnswer}(GameFrame.Request, Func{DevAccount, TRequest, DevReply{TAnswer}})"/> reads the request record,
 /// runs the change on a copy, and stores the copy with its answer in one transaction only when the answer is a success
 /// and the account is sound (no negative balance, no overflow); otherwise nothing changed. A request that arrives again
 /// with the same number (<c>sq</c>, kept by a retry) gets the first answer and changes nothing again (<see cref="Once"/>).</para>
@@ -762,17 +762,20 @@ public sealed class DevAccounts : IDisposable
     /// <summary>
     /// Changes the account of a request: the request record is read (unreadable: <c>InvalidParameter</c>), the change
     /// runs on a copy of the account, and a successful answer is stored with the copy in one transaction. A repeat of the
-    /// request (same session, type and number) gets the first answer without running the change again.
+    /// request (same session, number and <c>sq</c>) gets the first answer without running the change again. The request's
+    /// number is its record's (<see cref="IRequest.Number"/>), and the change can only answer the record it is paired with.
     /// </summary>
-    public DevReply Change<T>(PacketType type, string json, Func<DevAccount, T, DevReply> change) where T : class
+    public DevReply<TAnswer> Change<TRequest, TAnswer>(string json, Func<DevAccount, TRequest, DevReply<TAnswer>> change)
+        where TRequest : class, IRequest<TAnswer> where TAnswer : class
     {
-        if (!CatalogueJson.TryDeserialize<T>(json, out var request) || request is null) return DevReply.Error(ErrorCode.InvalidParameter);
-        return Change(Key(json, type), account => change(account, request));
+        if (!CatalogueJson.TryDeserialize<TRequest>(json, out var request) || request is null) return DevReply.Error(ErrorCode.InvalidParameter);
+        return new(Change(Key(json, TRequest.Number), account => change(account, request).Reply));
     }
 
-    /// <summary><see cref="Change{T}(PacketType, string, Func{DevAccount, T, DevReply})"/> for a request as the server received it.</summary>
-    public DevReply Change<T>(GameFrame.Request request, Func<DevAccount, T, DevReply> change) where T : class =>
-        Change((PacketType)request.Type, request.Json, change);
+    /// <summary><see cref="Change{TRequest, TAnswer}(string, Func{DevAccount, TRequest, DevReply{TAnswer}})"/> for a request as the server received it.</summary>
+    public DevReply<TAnswer> Change<TRequest, TAnswer>(GameFrame.Request request, Func<DevAccount, TRequest, DevReply<TAnswer>> change)
+        where TRequest : class, IRequest<TAnswer> where TAnswer : class =>
+        Change(request.Json, change);
 
     /// <summary>Changes an account outside any request (set-ups, tests): no repeat check.</summary>
     public DevReply Change(long accidx, Func<DevAccount, DevReply> change) => Change(new DevRequestKey(accidx, "", 0, null), change);
