@@ -91,13 +91,16 @@ public sealed class AnswerTypeRuleTests
     /// <summary>The answer's text written by hand, or a reply typed by fiat: only the store and the reply types themselves.</summary>
     private static readonly Regex ByHand = new(@"\bOkJson\(|\.Checked\(|new DevReply<|\bnew\(\s*\w+\.Reply\)", RegexOptions.Compiled);
 
-    private static readonly string[] Plumbing = ["DevAccounts.cs", "DevGameServer.cs", "DevHandlers.cs"];
+    // the account store (DevAccounts.cs and its parts: a repeat's remembered answer, a change no request reads) and the
+    // reply types themselves
+    private static bool Plumbing(string file) =>
+        file is "DevGameServer.cs" or "DevHandlers.cs" || file == "DevAccounts.cs" || file.StartsWith("DevAccounts.", StringComparison.Ordinal);
 
     public static TheoryData<string> ServerSources()
     {
         var data = new TheoryData<string>();
         foreach (var file in Directory.EnumerateFiles(TableHubTests.RepoFile("tools/DevServer"), "*.cs").Order(StringComparer.Ordinal))
-            if (!Plumbing.Contains(Path.GetFileName(file))) data.Add(Path.GetFileName(file));
+            if (!Plumbing(Path.GetFileName(file))) data.Add(Path.GetFileName(file));
         return data;
     }
 
