@@ -154,17 +154,17 @@ public sealed class StoreHandlers
         server.Register<GrowthCashPackage_TakeRequestParameter, GrowthCashPackage_TakeResultParameter>((_, r) => Change<GrowthCashPackage_TakeRequestParameter, GrowthCashPackage_TakeResultParameter>(r, TakeGrowth));
         // the general store's products for gems or gold
         server.Register<BuyGoldByGemRequestParameter, BuyGoldByGemResultParameter>((_, r) => Change<BuyGoldByGemRequestParameter, BuyGoldByGemResultParameter>(r, (s, a, q) =>
-            Buy(s, a, PacketType.BuyGoldByGemRequestParameter, q.buyProductNo, (rewards, left) => new BuyGoldByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
+            Buy(s, a, q, q.buyProductNo, (rewards, left) => new BuyGoldByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
         server.Register<BuyPlayingEnergyByGemRequestParameter, BuyPlayingEnergyByGemResultParameter>((_, r) => Change<BuyPlayingEnergyByGemRequestParameter, BuyPlayingEnergyByGemResultParameter>(r, (s, a, q) =>
-            Buy(s, a, PacketType.BuyPlayingEnergyRequestParameter, q.buyProductNo, (rewards, left) => new BuyPlayingEnergyByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
+            Buy(s, a, q, q.buyProductNo, (rewards, left) => new BuyPlayingEnergyByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
         server.Register<BuyVIPPackRequestParameter, BuyVIPPackResultParameter>((_, r) => Change<BuyVIPPackRequestParameter, BuyVIPPackResultParameter>(r, (s, a, q) =>
-            Buy(s, a, PacketType.BuyVIPPackRequestParameter, q.buyProductNo, (rewards, left) =>
+            Buy(s, a, q, q.buyProductNo, (rewards, left) =>
             {
                 var buff = rewards.FirstOrDefault() ?? new RewardValueDesc();
                 return new BuyVIPPackResultParameter { buyProductNo = q.buyProductNo, finance = a.Finance, remainsec = left, boughtbuff = new PlayerBuffDesc { no = buff.v1, remainsecs = buff.v2 } };
             })));
         server.Register<DirectBuyShopCommonRequest, DirectBuyShopCommonResult>((_, r) => Change<DirectBuyShopCommonRequest, DirectBuyShopCommonResult>(r, (s, a, q) =>
-            Buy(s, a, PacketType.DirectBuyShopCommonRequest, q.pidx, (rewards, left) => new DirectBuyShopCommonResult { rewards = rewards, finance = a.Finance, remainsec = left })));
+            Buy(s, a, q, q.pidx, (rewards, left) => new DirectBuyShopCommonResult { rewards = rewards, finance = a.Finance, remainsec = left })));
         // the hidden store and the fortune pig
         server.Register<PersonalVendor_GetProductListRequestParameter, PersonalVendor_GetProductListResultParameter>((_, r) => Change<PersonalVendor_GetProductListRequestParameter, PersonalVendor_GetProductListResultParameter>(r, (s, _, _) => DevReply.Ok(HiddenList(s))));
         server.Register<PersonalVendor_BuyProductRequestParameter, PersonalVendor_BuyProductResultParameter>((_, r) => Change<PersonalVendor_BuyProductRequestParameter, PersonalVendor_BuyProductResultParameter>(r, BuyHidden));
@@ -195,10 +195,10 @@ public sealed class StoreHandlers
         DevTables.Rows(tables, "DataTable_Shop_Ex_commonShop").Find(r => DevTables.Int(r, "pIdx") == pidx);
 
     /// <summary>A general-store product bought with the request its row names; a product of another request does not exist for this one.</summary>
-    private DevReply<T> Buy<T>(StoreState s, DevAccount account, PacketType type, int pidx, Func<List<RewardValueDesc>, int, T> answer) where T : class
+    private DevReply<T> Buy<T>(StoreState s, DevAccount account, IRequest<T> request, int pidx, Func<List<RewardValueDesc>, int, T> answer) where T : class
     {
         var row = Common(pidx);
-        if (row is null || DevTables.Int(row, "funcid") != (int)type) return DevReply.Error(ErrorCode.NoExistProduct);
+        if (row is null || DevTables.Int(row, "funcid") != (int)request.Type) return DevReply.Error(ErrorCode.NoExistProduct);
         if (s.rebuyUntil.TryGetValue(pidx, out var until) && until > Now) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
         var spend = (RewardType)DevTables.Int(row, "spendType");
         var cost = Math.Max(0, DevTables.Int(row, "spend_v1"));

@@ -65,22 +65,22 @@ public sealed class SummonHandlers
     public void RegisterAll(IDevHandlers server)
     {
         server.Register<GetShopCashProudctRequest, GetShopCashProudctResult>((_, request) => Accounts.Change<GetShopCashProudctRequest, GetShopCashProudctResult>(request, (a, _) => DevReply.Ok(CashShop(a))));
-        server.Register<PickRandomHeroByGemRequestParameter, PickRandomHeroByGemResultParameter>((_, request) => Accounts.Change<PickRandomHeroByGemRequestParameter, PickRandomHeroByGemResultParameter>(request, (a, r) => Heroes(a, r.pidx, PacketType.PickRandomHeroByGemRequestParameter, 1, (heroes, s) =>
+        server.Register<PickRandomHeroByGemRequestParameter, PickRandomHeroByGemResultParameter>((_, request) => Accounts.Change<PickRandomHeroByGemRequestParameter, PickRandomHeroByGemResultParameter>(request, (a, r) => Heroes(a, r, r.pidx, 1, (heroes, s) =>
             new PickRandomHeroByGemResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], herofreelist = FreeList(a), sminfo = s.cube })));
-        server.Register<PickRandomHeroContinueByGemsRequestParameter, PickRandomHeroContinueByGemsResultParameter>((_, request) => Accounts.Change<PickRandomHeroContinueByGemsRequestParameter, PickRandomHeroContinueByGemsResultParameter>(request, (a, r) => Heroes(a, r.pidx, PacketType.PickRandomHeroContinueByGemsRequestParameter, Consecutive, (heroes, s) =>
+        server.Register<PickRandomHeroContinueByGemsRequestParameter, PickRandomHeroContinueByGemsResultParameter>((_, request) => Accounts.Change<PickRandomHeroContinueByGemsRequestParameter, PickRandomHeroContinueByGemsResultParameter>(request, (a, r) => Heroes(a, r, r.pidx, Consecutive, (heroes, s) =>
             new PickRandomHeroContinueByGemsResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidxlist = heroes.Select(h => h.idx).ToList(), addheros = heroes, herofreelist = FreeList(a), sminfo = s.cube })));
-        server.Register<PickRandomHeroByGoldRequestParameter, PickRandomHeroByGoldResultParameter>((_, request) => Accounts.Change<PickRandomHeroByGoldRequestParameter, PickRandomHeroByGoldResultParameter>(request, (a, r) => Heroes(a, r.pidx, PacketType.PickRandomHeroByGoldRequestParameter, 1, (heroes, s) =>
+        server.Register<PickRandomHeroByGoldRequestParameter, PickRandomHeroByGoldResultParameter>((_, request) => Accounts.Change<PickRandomHeroByGoldRequestParameter, PickRandomHeroByGoldResultParameter>(request, (a, r) => Heroes(a, r, r.pidx, 1, (heroes, s) =>
             new PickRandomHeroByGoldResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], herofreelist = FreeList(a), sminfo = s.special })));
-        server.Register<PickSelectHeroRequestParameter, PickSelectHeroResultParameter>((_, request) => Accounts.Change<PickSelectHeroRequestParameter, PickSelectHeroResultParameter>(request, (a, r) => Heroes(a, r.pidx, PacketType.PickSelectHeroRequestParameter, 1, (heroes, _) =>
+        server.Register<PickSelectHeroRequestParameter, PickSelectHeroResultParameter>((_, request) => Accounts.Change<PickSelectHeroRequestParameter, PickSelectHeroResultParameter>(request, (a, r) => Heroes(a, r, r.pidx, 1, (heroes, _) =>
             new PickSelectHeroResultParameter { finance = a.Finance, sync_SecFinances = Second(a), addhero = heroes[0] })));
-        server.Register<PickRandomHeroByEventRequestParameter, PickRandomHeroByEventResultParameter>((_, request) => Accounts.Change<PickRandomHeroByEventRequestParameter, PickRandomHeroByEventResultParameter>(request, (a, r) => Event() ?? Heroes(a, r.pidx, PacketType.PickRandomHeroByEventRequestParameter, 1, (heroes, s) =>
+        server.Register<PickRandomHeroByEventRequestParameter, PickRandomHeroByEventResultParameter>((_, request) => Accounts.Change<PickRandomHeroByEventRequestParameter, PickRandomHeroByEventResultParameter>(request, (a, r) => Event() ?? Heroes(a, r, r.pidx, 1, (heroes, s) =>
             new PickRandomHeroByEventResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], eventmileagepoint = s.eventPoint })));
-        server.Register<PickRandomHeroByContinueEventRequestParameter, PickRandomHeroByContinueEventResultParameter>((_, request) => Accounts.Change<PickRandomHeroByContinueEventRequestParameter, PickRandomHeroByContinueEventResultParameter>(request, (a, r) => Event() ?? Heroes(a, r.pidx, PacketType.PickRandomHeroByContinueEventRequestParameter, Consecutive, (heroes, s) =>
+        server.Register<PickRandomHeroByContinueEventRequestParameter, PickRandomHeroByContinueEventResultParameter>((_, request) => Accounts.Change<PickRandomHeroByContinueEventRequestParameter, PickRandomHeroByContinueEventResultParameter>(request, (a, r) => Event() ?? Heroes(a, r, r.pidx, Consecutive, (heroes, s) =>
             new PickRandomHeroByContinueEventResultParameter { finance = a.Finance, sync_SecFinances = Second(a), addheroidxlist = heroes.Select(h => h.idx).ToList(), addheros = heroes, eventmileagepoint = s.eventPoint })));
         server.Register<PickRandomHeroEventMileage_TakeRequestParameter, PickRandomHeroEventMileage_TakeResultParameter>((_, request) => Accounts.Change<PickRandomHeroEventMileage_TakeRequestParameter, PickRandomHeroEventMileage_TakeResultParameter>(request, (a, _) => Event() ?? EventMileage(a)));
-        server.Register<PickRandomEquipByGemRequestParameter, PickRandomEquipByGemResultParameter>((_, request) => Accounts.Change<PickRandomEquipByGemRequestParameter, PickRandomEquipByGemResultParameter>(request, (a, r) => Equipment(a, r.pidx, PacketType.PickRandomEquipByGemRequestParameter, 1, (items, s) =>
+        server.Register<PickRandomEquipByGemRequestParameter, PickRandomEquipByGemResultParameter>((_, request) => Accounts.Change<PickRandomEquipByGemRequestParameter, PickRandomEquipByGemResultParameter>(request, (a, r) => Equipment(a, r, r.pidx, 1, (items, s) =>
             new PickRandomEquipByGemResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedequipidx = items[0].idx, addEquip = items[0], sminfo = s.equip })));
-        server.Register<PickRandomEquipContinueByGemsRequestParameter, PickRandomEquipContinueByGemsResultParameter>((_, request) => Accounts.Change<PickRandomEquipContinueByGemsRequestParameter, PickRandomEquipContinueByGemsResultParameter>(request, (a, r) => Equipment(a, r.pidx, PacketType.PickRandomEquipContinueByGemsRequestParameter, Consecutive, (items, s) =>
+        server.Register<PickRandomEquipContinueByGemsRequestParameter, PickRandomEquipContinueByGemsResultParameter>((_, request) => Accounts.Change<PickRandomEquipContinueByGemsRequestParameter, PickRandomEquipContinueByGemsResultParameter>(request, (a, r) => Equipment(a, r, r.pidx, Consecutive, (items, s) =>
             new PickRandomEquipContinueByGemsResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedequipidxlist = items.Select(i => i.idx).ToList(), addEquips = items, sminfo = s.equip })));
         server.Register<SummonMileage1_TakeRequestParameter, SummonMileage1_TakeResultParameter>((_, request) => Accounts.Change<SummonMileage1_TakeRequestParameter, SummonMileage1_TakeResultParameter>(request, (a, r) =>
             Take(a, s => s.cube, "DataTable_Shop_Ex_cube_mileage", r.step, (m, mail) => new SummonMileage1_TakeResultParameter { sminfo = m, bRewardMessage = mail })));
@@ -213,8 +213,10 @@ public sealed class SummonHandlers
 
     // ---- heroes ----
 
-    private DevReply<T> Heroes<T>(DevAccount account, int pidx, PacketType type, int count, Func<List<HeroCompanion>, SummonState, T> answer) where T : class
+    // the summon row must be of the request's own number; the answer is the request's pair
+    private DevReply<T> Heroes<T>(DevAccount account, IRequest<T> request, int pidx, int count, Func<List<HeroCompanion>, SummonState, T> answer) where T : class
     {
+        var type = request.Type;
         var row = RowOf(pidx, type);
         if (row is null) return DevReply.Error(ErrorCode.NoExistProduct);
         if (account.Lobby.heroes.Count + count > account.Lobby.heroMaxCapacity) return DevReply.Error(ErrorCode.FullHeroInventory);
@@ -289,8 +291,9 @@ public sealed class SummonHandlers
 
     // ---- equipment ----
 
-    private DevReply<T> Equipment<T>(DevAccount account, int pidx, PacketType type, int count, Func<List<EquipItemContext>, SummonState, T> answer) where T : class
+    private DevReply<T> Equipment<T>(DevAccount account, IRequest<T> request, int pidx, int count, Func<List<EquipItemContext>, SummonState, T> answer) where T : class
     {
+        var type = request.Type;
         var row = RowOf(pidx, type);
         if (row is null) return DevReply.Error(ErrorCode.NoExistProduct);
         var a = account.Lobby;
