@@ -379,6 +379,60 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_tutorials_advance_finishes_a_revealing_message_first_except_on_the_first_row()
+    {
+        var board = Play(Row(1, "left", v1: "2D", v2: "a"), Row(2, "left", v1: "2D", v2: "a"), Row(3, "nothing"));
+        Assert.True(board.StoryWriter!.isActive);
+        board.NextTutorial(); // the first row goes on while its message still reveals
+        Assert.Equal(1, StoryBoard.storyIdx);
+        Assert.True(board.StoryWriter.isActive);
+        board.NextTutorial(); // a later row first shows its whole message
+        Assert.Equal(1, StoryBoard.storyIdx);
+        Assert.False(board.StoryWriter.isActive);
+        board.NextTutorial();
+        Assert.Equal(2, StoryBoard.storyIdx);
+    }
+
+    [Fact]
+    public void A_script_started_within_0_3_s_of_the_last_ones_end_keeps_the_player()
+    {
+        var first = PlayStory(() => { }, Row(1, "nothing"));
+        first.OnClickSkipBtn();
+        _e.Frames(5);
+        var second = PlayStory(() => { }, Row(1, "nothing"), Row(2, "nothing"));
+        Assert.Same(first, second);
+        _e.Frames(30);
+        Assert.True(second.Alive());
+        Assert.Equal(StoryBoard.eStoryBoardType.ScenarioEvent, StoryBoard.curStoryBoardType);
+    }
+
+    [Fact]
+    public void After_the_boss_banner_the_running_friend_hero_tutorial_goes_on_from_its_resume_point()
+    {
+        var tutorials = TutorialManager.instance;
+        var hub = ManagerCS.instance;
+        var party = hub.LFData;
+        tutorials.CurrentTutorial = TutorialID.HelperHero_InGame;
+        tutorials.SaveStory = [Row(1, "battlewait"), Row(2, "nothing"), Row(3, "nothing")];
+        tutorials.SaveIdx = 1;
+        tutorials.SaveMaxIdx = 3;
+        hub.LFData = [new Game.Battle.Stage.Records.PlayersData(), new Game.Battle.Stage.Records.PlayersData { Index = 4305 }];
+        GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
+        try
+        {
+            new GameObject("PVEManager").AddComponent<Game.Battle.Stage.Pve.PveManager>().BossBannerTutorial();
+            Assert.Equal(StoryBoard.eStoryBoardType.Tutorial, StoryBoard.curStoryBoardType);
+            Assert.Equal(1, StoryBoard.storyIdx);
+            Assert.Equal(TutorialID.HelperHero_InGame, tutorials.CurrentTutorial);
+        }
+        finally
+        {
+            hub.LFData = party;
+            tutorials.SaveStory = null;
+        }
+    }
+
+    [Fact]
     public void A_tutorial_ignores_the_story_tap_and_the_scenario_skip_button()
     {
         var board = Play(Row(1, "nothing"), Row(2, "nothing"));

@@ -121,12 +121,15 @@ public sealed partial class PveManager
         }
     }
 
-    /// <summary>After the boss banner: the friend-hero tutorial's step, or its end.</summary>
-    private void BossBannerTutorial()
+    /// <summary>
+    /// After the boss banner: the friend-hero tutorial's script goes on from where its battle step stopped (the
+    /// tutorial is already the running one, so it is resumed on the script player, not started again), or it ends.
+    /// </summary>
+    internal void BossBannerTutorial()
     {
         if (TutorialManager.instance.CurrentTutorial != TutorialID.HelperHero_InGame) return;
         if (Hub.LFData?[1].Index is > 0 && GameData.RecallType <= HERO_RECALL_TYPE.HERO_TYPE)
-            TutorialManager.instance.StartTutorial(TutorialID.HelperHero_InGame);
+            StoryBoard.LoadTutorial((int)TutorialID.HelperHero_InGame);
         else TutorialManager.instance.EndTutorial(true);
     }
 
