@@ -433,6 +433,25 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_lasting_highlight_keeps_its_circle_and_arrow_over_talk_rows_until_its_end_row()
+    {
+        OnScreen("okBtn");
+        var start = Row(1, "targetfocus_start", "okBtn");
+        start.value3 = "circle2";
+        start.value4 = "left";
+        var board = Play(start, Row(2, "left", v1: "2D", v2: "a"), Row(3, "targetfocus_end", "okBtn"), Row(4, "nothing"));
+        Assert.Equal(1, StoryBoard.storyIdx);
+        Assert.Equal([false, true, false], board.CircleEffect.Select(c => c.ActiveSelf));
+        Assert.True(board.ArrowObj!.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector3(0, 150, 0), board.ArrowTween!.from);
+        Assert.Equal(new System.Numerics.Vector3(0, 120, 0), board.ArrowTween.to);
+        board.SelectNextTutorialTalk();
+        Assert.Equal(3, StoryBoard.storyIdx);
+        Assert.All(board.CircleEffect, c => Assert.False(c.ActiveSelf));
+        Assert.False(board.ArrowObj.ActiveSelf);
+    }
+
+    [Fact]
     public void A_tutorial_ignores_the_story_tap_and_the_scenario_skip_button()
     {
         var board = Play(Row(1, "nothing"), Row(2, "nothing"));

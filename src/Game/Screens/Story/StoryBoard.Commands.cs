@@ -251,6 +251,8 @@ public partial class StoryBoard
                 break;
             case TutorialManager.ObjectType.Toggle:
                 AddSelectNextTutorial(true);
+                // the copy's toggled objects would keep switching what they name after the copy's own toggle is gone
+                if (row.target == "roundbtn" && clonetarget.GetComponent<UIToggledObjects>() is { } toggled) EngineObject.DestroyImmediate(toggled);
                 break;
             case TutorialManager.ObjectType.Tween:
                 var tweenTrigger = clonetarget.GetComponent<UIEventTrigger>() ?? clonetarget.AddComponent<UIEventTrigger>();
