@@ -55,4 +55,22 @@ public sealed class FirstHeroCardTests : IDisposable
         Assert.False(popup.RightHeroName_L_Obj.ActiveSelf);
         Assert.NotEmpty(popup.RightHeroInfoObj.GetComponentInChildren<UIButton>(true)!.onClick);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Choosing_the_chosen_hero_again_moves_nothing(bool right)
+    {
+        var popup = TemplateLibrary.Instantiate("UI/Popup/PopupCharacterSelect", null)!.GetComponent<Game.Screens.Story.PopupCharacterSelect>()!;
+        popup.Init();
+        k.E.Frames(1);
+        Action choose = right ? popup.OnClickRightHero : popup.OnClickLeftHero;
+        choose();
+        k.E.Frames(150);
+        var chosen = (right ? popup.RightHeroInfoObj : popup.LeftHeroInfoObj)!.Transform;
+        var settled = chosen.LocalPosition;
+        choose();
+        k.E.Frames(5);
+        Assert.Equal(settled, chosen.LocalPosition);
+        Assert.Equal(right ? Game.Screens.Story.PopupCharacterSelect.FirstHeroSelectState.RightHero : Game.Screens.Story.PopupCharacterSelect.FirstHeroSelectState.LeftHero, popup.HeroSelectState);
+    }
 }
