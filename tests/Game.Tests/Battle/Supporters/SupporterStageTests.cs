@@ -197,6 +197,13 @@ public sealed class SupporterStageTests : IDisposable
         Assert.Equal(0f, stage.SupporterCoolTimeInfo[0].primaryTimeScale);
         _b.Frames(1);
         Assert.Equal(SupporterAction.FrameStep.Hidden, archer.LastFrameStep);
+
+        // the next summon runs its clock from 0 again and lasts its whole time
+        Assert.True(stage.PressSupporterSkill(0));
+        _b.Frames(2);
+        Assert.True(data.IsSummonMode && data.SummonStartTime < 0.1f);
+        _b.Engine.FramesUntil(() => data.SummonStartTime >= 11.99f, 1000, what: "the second summon's last frames");
+        Assert.True(data.IsSummonMode);
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public partial class SupporterAction
         if (!pLeaderObject.Alive())
         {
             if (!IsBossRaid) return Root.Position;
-            if (PhantomObject is { } phantom && phantom.Alive() && PhantomModelShown(phantom))
+            if (Hub.PhantomObject is { } phantom && phantom.Alive() && PhantomModelShown(phantom))
                 return phantom.Transform.Position - 0.5f * phantom.Transform.Forward + phantom.Transform.Right;
             FindLeader();
             if (!pLeaderObject.Alive()) return Root.Position;
