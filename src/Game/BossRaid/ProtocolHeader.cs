@@ -629,12 +629,11 @@ public ref struct RoomReader
         if (count > 0) Skip(count);
     }
 
-    /// <summary>An int32 count and that many bytes (a count of 0 is an empty block, a negative one is refused). A held block of that length is written over.</summary>
-    public byte[] Bytes(byte[]? held)
+    /// <summary>An int32 count and that many bytes; a count of 0 or below is no block. A held block of that length is written over.</summary>
+    public byte[]? Bytes(byte[]? held)
     {
         int count = Int();
-        if (count < 0) throw NegativeCount(count);
-        if (count == 0) return held is { Length: 0 } ? held : [];
+        if (count <= 0) return null;
         if (count > s.Length - at) throw Past(count);
         var block = held is not null && held.Length == count ? held : new byte[count];
         s.Slice(at, count).CopyTo(block);
@@ -645,11 +644,8 @@ public ref struct RoomReader
     public void SkipBytes()
     {
         int count = Int();
-        if (count < 0) throw NegativeCount(count);
-        Skip(count);
+        if (count > 0) Skip(count);
     }
-
-    private readonly RoomProtocolException NegativeCount(int count) => new($"a byte count of {count} at {origin + at - 4}");
 
     /// <summary>
     /// A list's element count: a count of 0 or below is an empty list; a count whose elements (each at least
@@ -686,7 +682,7 @@ public static class RoomFit
         return true;
     }
 
-    /// <summary>A text: an int32 count and that many bytes; a count of 0 or less is the count alone.</summary>
+    /// <summary>A text or a byte block: an int32 count and that many bytes; a count of 0 or less is the count alone.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Text(ReadOnlySpan<byte> s, ref int at)
     {
@@ -695,18 +691,6 @@ public static class RoomFit
         at += 4;
         if (count <= 0) return true;
         if (count > s.Length - at) return false;
-        at += count;
-        return true;
-    }
-
-    /// <summary>A byte block: an int32 count (never negative) and that many bytes.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool Bytes(ReadOnlySpan<byte> s, ref int at)
-    {
-        if (s.Length - at < 4) return false;
-        int count = BinaryPrimitives.ReadInt32LittleEndian(s.Slice(at));
-        at += 4;
-        if (count < 0 || count > s.Length - at) return false;
         at += count;
         return true;
     }

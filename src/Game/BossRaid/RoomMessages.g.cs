@@ -7943,7 +7943,7 @@ public static partial class InGameProtocol
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         internal static int Fit(ReadOnlySpan<byte> s, int at)
         {
-            if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.Bytes(s, ref at)) return -1;
+            if (!RoomFit.Skip(s, ref at, 20) || !RoomFit.Text(s, ref at)) return -1;
             return at;
         }
     }

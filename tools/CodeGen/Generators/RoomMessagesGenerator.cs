@@ -424,8 +424,7 @@ public sealed partial class RoomMessagesGenerator : IGenerator
             switch (step.Kind)
             {
                 case WireStepKind.Fixed: steps.Add($"!RoomFit.Skip(s, ref at, {step.Size})"); break;
-                case WireStepKind.Text: steps.Add("!RoomFit.Text(s, ref at)"); break;
-                case WireStepKind.Bytes: steps.Add("!RoomFit.Bytes(s, ref at)"); break;
+                case WireStepKind.Text or WireStepKind.Bytes: steps.Add("!RoomFit.Text(s, ref at)"); break;
                 case WireStepKind.FixedList: steps.Add($"!RoomFit.List(s, ref at, {step.MinSize}, {step.Size})"); break;
                 case WireStepKind.VaryingList:
                     Flush();
