@@ -218,6 +218,17 @@ public sealed class SupporterBossRaidTests : IDisposable
         Assert.Equal(77, put.cu_id);
     }
 
+    [Fact]
+    public void A_raid_pet_s_swing_is_reported_as_a_common_attack_with_its_swing_number()
+    {
+        _s.GameObject.Tag = "PET";
+        ManagerCS.instance.GameType = GAME_TYPE.MODUNGEON_GAME_TYPE;
+        _s.CurAttackNumber = 2;
+        _s.OrderMoPetAttack();
+        var swing = Assert.Single(Sent.OfType<Game.BossRaid.UsingSkill>());
+        Assert.Equal((77, (int)ActType.CommonAttack, 2), (swing.cu_id, swing.actType, swing.skillNo));
+    }
+
     [Theory]
     [InlineData(10f, -10f, 100f)]
     [InlineData(-10f, 20f, 110f)]

@@ -61,6 +61,22 @@ public sealed class SupporterRuleTests : IDisposable
         }
     }
 
+    /// <summary>A tutorial talk walk plays its motion at one and a half times the unit's own move factor.</summary>
+    [Fact]
+    public void A_tutorial_talk_walk_goes_at_one_and_a_half_times_the_move_factor()
+    {
+        var start = _s.Transform.Position;
+        _s.TutorialSetSupporter(start, start + System.Numerics.Vector3.UnitZ);
+        _b.Leader.pNavMesh!.Speed = 1000f; // a leader this fast never holds the walk back
+        _s.SetAnimation(_s.RUN_DATA, false);
+        var run = _s.AnimationObject!.GetComponentInChildren<Engine.Animation.Animation>(true)!.AllStates.First(st => string.Equals(st.Name, _s.RUN_DATA!.Animation_Name, StringComparison.OrdinalIgnoreCase)
+                || string.Equals(st.Clip.Name, _s.RUN_DATA!.Animation_Name, StringComparison.OrdinalIgnoreCase));
+        _s.SetMoveSpeed(1f);
+        var plain = run.Speed;
+        _s.TutorialSetTalkMove(start + new System.Numerics.Vector3(2, 0, 0));
+        Assert.Equal(1.5f * plain, run.Speed, 3);
+    }
+
     [Theory]
     [InlineData("granted", true)]
     [InlineData("not started", false)]
