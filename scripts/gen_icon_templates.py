@@ -221,7 +221,9 @@ def icon_hero_list():
         named_sprite("ImprintTargetFrame", "list_imprint_target", w + 4, h + 4, "ff9c3980", active=False),
         named_sprite("DisableMask", "list_mask", w, h, "000000a0", active=False, extra=[{"type": "UIEventTrigger"}, {"type": "UIDragScrollView"}], hit=True),
         obj("CoolTime", (96, -28), [], [label("Label", "", 20, 130, 28, color="ffd070")], active=False),
-        named_sprite("Notavailable", "not_available", 120, 30, "a02828", (60, 0), active=False),
+        # the mark of a hero that cannot go into the team shown (in the twist dungeon: it already fought there)
+        named_sprite("Notavailable", "not_available", 120, 30, "a02828", (60, 0),
+                     [label("Label", "Already fought", 15, 116, 24, loc=("TwistDungeon", 110), outline=True)], active=False),
     ]
     f = {n: {"ref": n} for n in ["Icon", "Name", "Lv", "Grade", "HeroType", "SynastryIcon", "SynastryBack", "SkillEnchantLv", "TeamIcon",
                                  "Lock", "Alarm", "EquipmentImg", "ImprintLvLabel", "BackImg", "TargetFrame", "SelectBtn", "BuffBackImg",

@@ -12,6 +12,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import tables_A_def as gen  # noqa: E402
+from stage_content import modes as stage_modes  # noqa: E402  (the infinite tower's floors: its table rows follow its battles)
 from pack_sources import source_path  # noqa: E402
 
 ROOT = gen.ROOT
@@ -158,14 +159,14 @@ ROWS = {
                                           bg_image="bg_forest", titleCSV=7111, ExplainCSV=7112, nameCSV=7113)],
     "DataTable_MainQuest_rewards": [dict(rewardidx=1, type=3, v1=1000), dict(rewardidx=2, type=5, v1=20)],
     "DataTable_MainQuest_chapter": [dict(chapteridx=1, chapterCSV=7001)],
-    "DataTable_TowerRush_towercatelist": [dict(cateid=1, maxfloor=3, type=1, towerName_csv=4001, explain_csv=4002, bossName_csv=4003,
+    "DataTable_TowerRush_towercatelist": [dict(cateid=1, maxfloor=len(stage_modes.TOWER_FLOORS), type=1, towerName_csv=4001, explain_csv=4002, bossName_csv=4003,
                                               towerName_server="tower1", bossIcon="boss_ogre", effect="none", textRGB="FFFFFF",
                                               BackgroundTextureName="bg_tower", synastryImgName="syn_fire")],
     "DataTable_TowerRush_towerlist": [dict(twcate=1, twfloor=f, cr_type=t, cr_v1=v1, cr_v2=v2, needEnergy=1, monster1=9001)
-                                      for f, t, v1, v2 in ((1, "Gold", 1000, 0), (2, "CraftMaterial", 31001, 3), (3, "Hero", 1002, 1))],
+                                      for f, (t, v1, v2) in stage_modes.TOWER_FIRST_CLEAR.items()],
     # the nickname change's price (kept here, so running this script keeps the file's row)
     "DataTable_WorldNickName_changecost": [dict(spendType=5, spend_v1=100, spend_v2=0)],
-    "DataTable_TowerRush_monsterinfo": [dict(twfloor=f, heroidx=9001, level=f) for f in (1, 2, 3)],
+    "DataTable_TowerRush_monsterinfo": stage_modes.tower_monster_rows(),
     # the rename cost the nickname popup shows
     "DataTable_WorldNickName_changecost": [dict(spendType=5, spend_v1=100, spend_v2=0)],
 }
@@ -269,11 +270,10 @@ def write_file(name, row, rows):
 # Tables whose sample rows another generator writes (scripts/gen_exploration_data.py, the first-purchase rewards of
 # scripts/gen_store_data.py, the guild's donations and shops of scripts/guild_content.py, and the sample guild-raid floor and outbreak dungeon of scripts/gen_stage_content.py): left
 # as they are here.
-from stage_content import modes as stage_modes  # noqa: E402
 OWNED_ELSEWHERE = ("DataTable_Exploration_", "DataTable_BlessedSanctuary_", "DataTable_FirstPurchase_dprewards", "DataTable_GuildDonation_",
                    "DataTable_GuildShop_shoplist", "DataTable_GuildMasterShop_shoplist",
                    "DataTable_WorldArenaRank_", "DataTable_WorldArenaNPC_", "DataTable_WorldArenaInfo_arenabufflist") \
-    + tuple(f[:-len(".csv")] for f, _ in stage_modes.guild_rows())
+    + tuple(f[:-len(".csv")] for f, _ in stage_modes.guild_rows()) + tuple(f[:-len(".csv")] for f, *_ in stage_modes.outbreak_rows())
 
 
 def main():

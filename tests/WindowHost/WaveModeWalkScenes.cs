@@ -5,6 +5,7 @@ using Engine.Scenes;
 using Game.Battle.Stage.Content;
 using Game.Battle.Stage.Pve;
 using Game.Core;
+using Game.Data;
 using Game.Net;
 using Game.Screens.Lobby.WorldMap;
 using Game.UI.Framework;
@@ -24,6 +25,8 @@ public static partial class TestScenes
         scenes.Register("Walk-Ruins", _ => StartWalk<RuinsWalk>());
         scenes.Register("Walk-Tower", _ => StartWalk<TowerWalk>());
         scenes.Register("Walk-GuildRaid", _ => StartWalk<GuildRaidWalk>());
+        scenes.Register("Walk-RetryBackedOut", _ => StartWalk<RetryBackedOutWalk>());
+        scenes.Register("Walk-TowerClimb", _ => StartWalk<TowerClimbWalk>());
     }
 }
 
@@ -46,9 +49,19 @@ internal abstract class WaveModeWalk : VeteranWalk
     /// The team screen's challenge (the button bound to the mode's handler, or the common panel's start button, whose
     /// click list the screen sets), the battle's release, then its auto toggles clicked on where they are off.
     /// </summary>
+    /// <summary>The top bar's gold when the floor's start was clicked (the starts take energy or tickets, never gold).</summary>
+    private static long _goldAtStart;
+
+    /// <summary>The gold the last result showed.</summary>
+    private static long _shownGold;
+
+    private static long BarGold() =>
+        long.Parse((Ui!.UIFinance!.FindRewardIconObjectsText(UIFinaceController.ProductType.Gold)?.text ?? "0").Replace("[b]", ""), System.Globalization.CultureInfo.InvariantCulture);
+
     protected static IEnumerator IntoBattle(string challenge, string shot)
     {
         yield return Frames(30);
+        _goldAtStart = BarGold();
         if (DrawnCalling(challenge) is not null) yield return ClickCalling(challenge);
         else yield return ClickAny("CommonChallenge/ChallengeButton", "ChallengeButton");
         yield return Wait(() => BattleSteering.Stage is { IsGameReady: false } && BattleSteering.Leader is { IsGameReady: false }, "the battle", 6000);
@@ -79,6 +92,7 @@ internal abstract class WaveModeWalk : VeteranWalk
         var result = stage.ResultScreen!;
         Console.WriteLine("[Road] result " + (result.IsSuccess && result.VictoryObj is { ActiveSelf: true } ? "VICTORY" : "DEFEAT")
                           + " with " + string.Join(", ", result.ShownRewards.Select(r => r.type + " " + r.v1 + (r.v2 > 0 ? "x" + r.v2 : ""))));
+        _shownGold = result.ShownRewards.Where(r => r.type == Game.Net.Messages.RewardType.Gold).Sum(r => (long)r.v1);
         yield return Shot(shot);
     }
 
@@ -92,6 +106,7 @@ internal abstract class WaveModeWalk : VeteranWalk
         yield return Frames(Settle);
         yield return ClosePopups();
         TopBarFollows("the floor's start and end");
+        Console.WriteLine("[Road] the result showed " + _shownGold + " gold; the top bar's gold rose by " + (BarGold() - _goldAtStart));
     }
 }
 
@@ -113,7 +128,7 @@ internal sealed class FortressWalk : WaveModeWalk
     }
 }
 
-/// <summary>The forgotten ruins: their popup's next floor (the third), its team screen and the fight (walk-ruins-*.png).</summary>
+/// <summary>The forgotten ruins: their popup's next floor (the third), its team screen, the fight and its result, whose gold the top bar gains (walk-ruins-*.png).</summary>
 internal sealed class RuinsWalk : WaveModeWalk
 {
     protected override IEnumerator Play()
@@ -128,7 +143,8 @@ internal sealed class RuinsWalk : WaveModeWalk
         yield return Screen(UIState.ForgottenRuinsChallenge);
         yield return IntoBattle("OnClickForgottenRuins", "walk-ruins-fight");
         Console.WriteLine("[Road] the ruins' floor played " + ManagerCS.instance.ForgottenRuinsEndData?.flv);
-        yield return ToResult("walk-ruins-victory");
+        // the result's gold is what the top bar gains (walk-ruins-gold-matches.png: the result of the third floor)
+        yield return ToResult("walk-ruins-gold-matches");
     }
 }
 
@@ -316,5 +332,129 @@ internal sealed class GuildRaidWalk : WaveModeWalk
                           + (enter.Z - leader.Z).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " short), the door "
                           + Stage.DevilGateAction!.DoorState[door - 1] + ", " + (stage.nGuildTowerSelectDoorNumber == 0 && stage.SentEndRequests.Count == 0 ? "nothing ended" : "the floor ended"));
         EngineRuntime.Current!.ScriptedInput = null;
+    }
+}
+
+/// <summary>
+/// The devil fortress's third level played to its result, its Next clicked: the fourth level's team screen, nothing
+/// spent until its Challenge; the fourth level played to its result, its Retry clicked and the team screen it opens
+/// left by the top bar's back button: the purse is the one the result left, on the bar and on the server
+/// (walk-retry-backed-out.png).
+/// </summary>
+internal sealed class RetryBackedOutWalk : WaveModeWalk
+{
+    private static string Purse()
+    {
+        var f = Server.Accounts.Read(NetworkCS.UserAccount.pid).Finance;
+        return $"energy {f.deinfo.freeCurE}/{f.deinfo.freeMaxE}, gold {f.gold}";
+    }
+
+    /// <summary>The floor's battle to its result screen, then the result's button, then its team screen again with the purse read.</summary>
+    private static IEnumerator ResultThen(Game.Screens.Result.ResultUI.ButtonType button, string shot)
+    {
+        var stage = BattleSteering.Stage!;
+        yield return Wait(() => stage.IsGameEnd, "the floor's end", 60 * 400);
+        yield return Wait(() => stage.ResultScreen is { Phase: "Result" } && !NetworkConnection.instance.IsAwaitingAnswer, "the result screen", 60 * 60);
+        yield return Frames(Settle);
+        var result = stage.ResultScreen!;
+        Console.WriteLine("[Road] level " + ManagerCS.instance.TowerFortressInfo?.FloorInfo?.dffloor + " ended " + (result.IsSuccess ? "VICTORY" : "DEFEAT")
+                          + "; on the result the server keeps " + Purse());
+        yield return Shot(shot);
+        yield return Click(result.ButtonInfo_All[(int)button].NavButton, "the result's " + button);
+        yield return Wait(() => Ui is { State: UIState.TowerRush_DevilFortressChallenge, CurStateObject: not null } && !ManagerCS.instance.LoadSceneObj.Alive()
+                                && ManagerCS.instance.pveManager is null && !NetworkConnection.instance.IsAwaitingAnswer, "the team screen after the " + button);
+        yield return Frames(Settle);
+        yield return ClosePopups();
+        Console.WriteLine("[Road] on the team screen of level " + ManagerCS.instance.TowerFortressInfo?.FloorInfo?.dffloor + " after the " + button
+                          + " the server keeps " + Purse());
+        TopBarFollows("the " + button);
+    }
+
+    protected override IEnumerator Play()
+    {
+        yield return ToWorldMapByClick();
+        yield return ClickCalling("OnClickTowerRush_DevilFortressBtn");
+        yield return ModePopup(ePopupType.TowerRush_DevilFortress);
+        var popup = PopupManager.instance.Get<PopupCommonDungeonInfo>(ePopupType.TowerRush_DevilFortress)!;
+        yield return Click(popup.ChallengeRows.First(r => r.FloorInfo?.dffloor == 3).ChallengeBtn, "level 3's challenge");
+        yield return Screen(UIState.TowerRush_DevilFortressChallenge);
+        yield return IntoBattle("OnClickTowerRush_DevilFortress", "walk-retry-fight");
+        yield return ResultThen(Game.Screens.Result.ResultUI.ButtonType.Next, "walk-retry-level-3");
+        yield return IntoBattle("OnClickTowerRush_DevilFortress", "walk-retry-fight-4");
+        yield return ResultThen(Game.Screens.Result.ResultUI.ButtonType.Restart, "walk-retry-level-4");
+        yield return Click(Ui!.UIFinance!.Transform.Find("Panel/BackButton")!.GameObject.GetComponent<Engine.UI.UIButton>(), "the top bar's back button");
+        yield return Wait(() => Ui is { State: not UIState.TowerRush_DevilFortressChallenge, CurStateObject: not null } && !NetworkConnection.instance.IsAwaitingAnswer, "the screen behind the team screen");
+        yield return Frames(Settle);
+        Console.WriteLine("[Road] backed out to " + Ui!.State + ", the server keeps " + Purse());
+        TopBarFollows("the Retry backed out of");
+        yield return Shot("walk-retry-backed-out");
+    }
+}
+
+/// <summary>
+/// The infinite tower climbed past its third floor: the third floor won, its Retry back to the tower's list (no ticket
+/// taken by it), the fourth floor aimed at and fought to its VICTORY (walk-tower-floor-4.png); then, the tower climbed
+/// to its top on the server, the list standing at its highest floor, every floor cleared, no challenge offered
+/// (walk-tower-top.png).
+/// </summary>
+internal sealed class TowerClimbWalk : WaveModeWalk
+{
+    private static PopupTowerRush_Infinite Tower => PopupManager.instance.Get<PopupTowerRush_Infinite>(ePopupType.TowerRush_Infinite)!;
+
+    private static string Floors() =>
+        string.Join(", ", Tower.FloorInfoList.Select(r => r.Floor + " " + r.FloorStateLabel?.text)) + "; aimed at " + Tower.SelectFloor
+        + " (" + Tower.SelectFloorName?.text + "), challenge " + (Tower.ChallengeBtn?.isEnabled == true ? Tower.ChallengeLabel?.text : "off")
+        + ", tickets " + Tower.InfiniteTicketCount?.text;
+
+    private static IEnumerator FloorWon(string shot)
+    {
+        var stage = BattleSteering.Stage!;
+        yield return Wait(() => stage.IsGameEnd, "the floor's end", 60 * 400);
+        yield return Wait(() => stage.ResultScreen is { Phase: "Result" } && !NetworkConnection.instance.IsAwaitingAnswer, "the result screen", 60 * 60);
+        yield return Frames(Settle);
+        var result = stage.ResultScreen!;
+        Console.WriteLine("[Road] floor " + (ManagerCS.instance.TowerRushEndData as Game.Net.Messages.Records.EndTowerRushCombatV2RequestParameter)?.towerlv + " ended " + (result.IsSuccess && result.VictoryObj is { ActiveSelf: true } ? "VICTORY" : "DEFEAT")
+                          + " with " + string.Join(", ", result.ShownRewards.Select(r => r.type + " " + r.v1 + (r.v2 > 0 ? "x" + r.v2 : ""))));
+        yield return Shot(shot);
+    }
+
+    protected override IEnumerator Play()
+    {
+        yield return ToWorldMapByClick();
+        yield return ClickCalling("OnClickTowerRush_InfiniteBtn");
+        yield return ModePopup(ePopupType.TowerRush_Infinite);
+        Console.WriteLine("[Road] the tower reads " + Floors());
+        yield return Click(Tower.ChallengeBtn, "the tower's challenge");
+        yield return Screen(UIState.TowerRush_InfiniteChallenge);
+        yield return IntoBattle("OnClickTowerRush_Infinite", "walk-tower-climb-fight");
+        yield return FloorWon("walk-tower-floor-3");
+
+        // the result's Retry: the tower's list again, aimed at the next floor, the tickets as the result left them
+        var held = GameData.EnterLobby!.tower_status.curTicket;
+        yield return Click(BattleSteering.Stage!.ResultScreen!.ButtonInfo_All[(int)Game.Screens.Result.ResultUI.ButtonType.Restart].NavButton, "the result's Retry");
+        yield return Wait(() => Ui is { State: UIState.WorldMap } && PopupManager.instance.Get<PopupTowerRush_Infinite>(ePopupType.TowerRush_Infinite) is not null
+                                && ManagerCS.instance.pveManager is null && !NetworkConnection.instance.IsAwaitingAnswer, "the tower's list after the Retry");
+        yield return Frames(Settle);
+        Console.WriteLine("[Road] after the Retry the tower reads " + Floors() + " (" + held + " held on the result, the server keeps "
+                          + Server.Accounts.Read(NetworkCS.UserAccount.pid).Lobby.tower_status.curTicket + ")");
+        yield return Click(Tower.ChallengeBtn, "the fourth floor's challenge");
+        yield return Screen(UIState.TowerRush_InfiniteChallenge);
+        yield return IntoBattle("OnClickTowerRush_Infinite", "walk-tower-climb-fight-4");
+        yield return FloorWon("walk-tower-floor-4");
+        yield return Click(BattleSteering.Stage!.ResultScreen!.ButtonInfo_All[(int)Game.Screens.Result.ResultUI.ButtonType.Lobby].NavButton, "the result's lobby button");
+        yield return Wait(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } lobby } && lobby.GameObject.ActiveSelf
+                                && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, "the lobby after the result");
+        yield return Frames(Settle);
+        yield return ClosePopups();
+        TopBarFollows("the fourth floor");
+
+        // the tower's top: the server's record raised to the last floor, the list opened again
+        var top = TableManagerCS.instance.TowerRushTable!.GetFloorList(PopupTowerRush_Infinite.InfiniteCategory).Max(r => r.twfloor);
+        Server.Accounts.Change(NetworkCS.UserAccount.pid, a => DevServer.ModeHandlers.WaveRecords.Of(a, null).tower.Single(r => r.tcate == PopupTowerRush_Infinite.InfiniteCategory).lv = top);
+        yield return ToWorldMapByClick();
+        yield return ClickCalling("OnClickTowerRush_InfiniteBtn");
+        yield return ModePopup(ePopupType.TowerRush_Infinite);
+        Console.WriteLine("[Road] at the top the tower reads " + Floors());
+        yield return Shot("walk-tower-top");
     }
 }

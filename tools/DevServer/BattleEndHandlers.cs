@@ -13,7 +13,7 @@ namespace DevServer;
 /// at most what those kills and the stage's boxes drop; the clear time is at most the time since the ticket. A first clear
 /// gives the stage row's first-clear reward (DataTable_Dungeons_bases), every clear gold; the kills give the player and
 /// the team experience by the sample tables' curves; the stage's stars are recorded for the world map and the lobby.
-/// Also the paid continue 20021 (only during a running battle of its stage: spends gems, counts the day's continues)
+/// A clear of a stage cleared before may open the outbreak dungeon (<see cref="OutbreakOpenings"/>). Also the paid continue 20021 (only during a running battle of its stage: spends gems, counts the day's continues)
 /// and the daily limits 817405. The other modes' end requests are ModeHandlers'.
 /// </summary>
 public sealed class BattleEndHandlers
@@ -67,6 +67,9 @@ public sealed class BattleEndHandlers
 
     private static IEnumerable<int[]> Rows(string path) => !File.Exists(path) ? [] :
         File.ReadAllLines(path).Skip(1).Where(l => l.Length > 0).Select(l => l.Split(',').Select(c => int.TryParse(c, out var n) ? n : 0).ToArray()).Where(r => r.Length >= 2);
+
+    /// <summary>The outbreak dungeon a stage played again opens (its row's number; none: 0), the one the server has a run of.</summary>
+    public Func<int>? Outbreak { get; init; }
 
     public void RegisterAll(DevGameServer server)
     {
@@ -125,6 +128,8 @@ public sealed class BattleEndHandlers
         var records = account.Part<AdventureHandlers.AdventureProgress>().Records;
         var gold = fieldGold + (report.bclear ? (long)ClearGoldPerStage * didx : 0);
         answer.bFirstClear = report.bclear && !records.ContainsKey(didx);
+        // a stage played again may open an outbreak dungeon for a while; the answer names it (none: didx 0)
+        if (OutbreakOpenings.AfterStage(account, report.bclear, records.ContainsKey(didx), Outbreak?.Invoke() ?? 0) is { } appeared) answer.obdi = appeared;
         // the first clear's reward is the stage row's (money on the purse, materials in the bag; a stage without one gives none)
         if (answer.bFirstClear && stageRow?.FirstClear is { } first)
         {

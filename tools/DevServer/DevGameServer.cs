@@ -490,9 +490,9 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
         heroes.RegisterAll(this);
         new ArousalHandlers(heroes, options.SampleDataPath).RegisterAll(this);
         new CollectionHandlers(options.SampleDataPath).RegisterAll(this);
-        var ends = new BattleEndHandlers(lobby, options.SampleDataPath, Adventure);
-        ends.RegisterAll(this);
         var modes = new ModeHandlers(lobby, battles, options.SampleDataPath);
+        var ends = new BattleEndHandlers(lobby, options.SampleDataPath, Adventure) { Outbreak = () => modes.OutbreakToOpen };
+        ends.RegisterAll(this);
         modes.RegisterAll(this);
         new TutorialHandlers(Accounts).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);

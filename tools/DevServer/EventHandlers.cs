@@ -280,8 +280,8 @@ public sealed class EventHandlers
     /// A stage entry: of the running event, a stage reached (the next after the last cleared at most), with an entry left
     /// today and the keys its table row asks; then the run (the stage's maps, the team, the ticket). The entry and the
     /// keys are spent once, before the run is made, so the run's answer carries the purse after them: a start of the
-    /// stage whose last run never came to its end (a repeat run taken to the team screen, then started from there)
-    /// hands out a new run of it without spending again. A refused run leaves the account as it was.
+    /// stage whose last run never came to its end (a client that lost the start's answer and starts again) hands out a
+    /// new run of it without spending again. A refused run leaves the account as it was.
     /// </summary>
     private static DevReply StartStage(DevAccount account, EventState s, StartAlwaysEventDungeonRequestParameter ask, Func<DevReply> run)
     {

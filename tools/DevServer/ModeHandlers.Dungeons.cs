@@ -326,12 +326,21 @@ public sealed partial class ModeHandlers
     private List<OutBreakDungeonStageParameter>? OutbreakMaps(int didx) =>
         sample["outbreak"]?["didx"]?.GetValue<int>() == didx ? Read<List<OutBreakDungeonStageParameter>>(sample["outbreak"]?["stagelist"]) : null;
 
-    /// <summary>An outbreak's start: a dungeon of the table with its maps, a team with a leader and the dungeon's energy.</summary>
+    /// <summary>The outbreak dungeon this server opens (the one its sample has a run of and its table a row), else 0.</summary>
+    public int OutbreakToOpen => sample["outbreak"]?["didx"]?.GetValue<int>() is int didx && OutbreakRow(didx) is not null && OutbreakMaps(didx) is not null ? didx : 0;
+
+    /// <summary>
+    /// An outbreak's start: a dungeon of the table with its maps, open to the account (the appearance it names, its time
+    /// not run out: <see cref="OutbreakOpenings"/>), a team with a leader and the dungeon's energy; the start takes the
+    /// appearance.
+    /// </summary>
     public DevReply OutbreakStart(string json) => lobby.Accounts.Change<StartOutBreakDungeonRequestParameter>(PacketType.StartOutBreakDungeonRequestParameter, json, (account, ask) =>
     {
         if (OutbreakRow(ask.didx) is not { } row || OutbreakMaps(ask.didx) is not { } maps) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
+        if (!OutbreakOpenings.IsOpen(account, ask.didx, ask.manidx)) return DevReply.Error(ErrorCode.OutBreakDungeonTimeOver);
         if (PartyOf(account, ask.usingTeamIdx) is not { } party) return DevReply.Error(ErrorCode.EmptyTeam);
         if (!account.SpendEnergy(Math.Max(0, DevTables.Int(row, "needEnergy")))) return DevReply.Error(ErrorCode.NotEnoughEnergy);
+        OutbreakOpenings.Take(account, ask.manidx);
         var ticket = IssueRun(account, PacketType.StartOutBreakDungeonRequestParameter, ask.didx, ask.usingTeamIdx);
         return DevReply.Ok(new StartOutBreakDungeonResultParameter
         {

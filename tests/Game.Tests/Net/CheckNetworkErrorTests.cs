@@ -43,6 +43,7 @@ public class CheckNetworkErrorTests
         var macro = new MacroSystem { isRunning = true };
         ManagerCS.instance.macroSystem = macro;
         ManagerCS.instance.UserGuildRaidRank = 3;
+        ManagerCS.instance.UserGuildRaidDifficulty = 2;
         NetworkCS.CurErrorCode = (ErrorCode)code;
 
         Assert.False(NetworkCS.CheckNetworkError(() => Engine.Logging.EngineLog.Info("[ManagerCS] okdlg")));
@@ -59,6 +60,7 @@ public class CheckNetworkErrorTests
         Assert.Equal(after, string.Join(",", LinkFixture.HubActions(e)));
         Assert.Equal(code != 170, macro.isRunning);
         Assert.Equal(code == 195 ? 0 : 3, ManagerCS.instance.UserGuildRaidRank);
+        Assert.Equal(code == 195 ? 0 : 2, ManagerCS.instance.UserGuildRaidDifficulty);
     }
 
     [Theory]
