@@ -9,7 +9,9 @@ using Game.Battle.Stage.Content;
 using Game.Battle.Stage.Effects;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Stage.Records;
+using Game.Battle.Units.AI;
 using Game.Battle.Units.Monster;
+using Game.BossRaid;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
@@ -828,6 +830,15 @@ public partial class LeaderAction
         return true;
     }
 
-    /// <summary>The boss-raid auto move's room order (the room protocol is not reached in this system).</summary>
-    public virtual void UpdateAIMove(float _MoveSpeed) { }
+    /// <summary>
+    /// The boss-raid auto move's room order: under the raid's auto move, with no phantom shown and the raid boss not
+    /// gone, the step expected over one report interval goes to the room (no operation calls it).
+    /// </summary>
+    public virtual void UpdateAIMove(float _MoveSpeed)
+    {
+        if (!IsBossRaid || !Hub.IsMO_AutoMoveMode || AI_Leader.PhantomShown(Hub.PhantomObject) || MO_DungeonBossDisappear) return;
+        var here = Transform.Position;
+        var step = Transform.Forward * _MoveSpeed * SetSpeed(1f) * MaxTicTime;
+        MOConnection.instance.MoveForward(cu_id, here, here + step, SetSpeed(1f + MoveAccel));
+    }
 }

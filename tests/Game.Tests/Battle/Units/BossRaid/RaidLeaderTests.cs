@@ -91,6 +91,45 @@ public sealed class RaidLeaderTests : IDisposable
     }
 
     [Theory]
+    // raid auto move, phantom shown, raid boss gone → the auto walk's step goes to the room
+    [InlineData(true, false, false, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, true, false, false)]
+    [InlineData(true, false, true, false)]
+    public void The_auto_walk_reports_one_interval_of_steps_at_the_move_factor(bool auto, bool phantom, bool bossGone, bool sends)
+    {
+        var l = Leader();
+        l.pLeaderData!.Datas!.movSPD = 130f;                  // factor 1.1
+        l.MoveAccel = 0.2f;
+        _b.Hub.IsMO_AutoMoveMode = auto;
+        var shadow = phantom ? new Engine.Core.GameObject("Phantom") : null;
+        _b.Hub.PhantomObject = shadow;
+        l.MO_DungeonBossDisappear = bossGone;
+        try
+        {
+            l.UpdateAIMove(4f);
+            if (!sends)
+            {
+                Assert.Empty(Sent);
+                return;
+            }
+            var move = Assert.IsType<Game.BossRaid.MoveForward>(Assert.Single(Sent));
+            var step = l.Transform.Forward * 4f * 1.1f * l.MaxTicTime;
+            Assert.Equal(41, move.cu_id);
+            Assert.Equal((1f, 2f), (move.curPos.x, move.curPos.z));
+            Assert.Equal(1f + step.X, move.destPos.x, 3);
+            Assert.Equal(2f + step.Z, move.destPos.z, 3);
+            Assert.Equal(1.1f * 1.2f, move.speedScalar, 3);
+        }
+        finally
+        {
+            _b.Hub.IsMO_AutoMoveMode = false;
+            _b.Hub.PhantomObject = null;
+            if (shadow is not null) Engine.Core.EngineObject.Destroy(shadow);
+        }
+    }
+
+    [Theory]
     // skill power, spPW, a2, max HP, n1, n2 → CalcHeal, then CalcHealv2 of it
     [InlineData(150f, 0f, 0f, 5000f, 0f, 0f, 7500f, 7500f)]
     [InlineData(100f, 20f, 1000f, 5000f, 0f, 0f, 6500f, 6500f)]    // (100 + 100 × (20 + 10) × 0.01) × 50
