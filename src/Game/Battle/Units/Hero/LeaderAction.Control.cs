@@ -703,13 +703,14 @@ public partial class LeaderAction
             ResetNavPath();
             PlayIfNotPlaying(RUN_DATA);
             var step = Transform.Forward * _MoveSpeed * SetSpeed(1f) * Time.DeltaTime;
+            var dashing = false;
             if (stage is { TestMode: true })
             {
                 SetMove(step);
                 SetMoveSpeed(1f);
                 SetDashObject(false);
             }
-            else if (!noEnemy)
+            else if (!noEnemy || (IsBossRaid && stage?.MoBossObject is not null))
             {
                 SetMove(step);
                 SetMoveSpeed(1f);
@@ -718,10 +719,17 @@ public partial class LeaderAction
             }
             else
             {
+                dashing = true;
                 Accelerate(JoystickAccel);
                 SetMove(step * (1f + MoveAccel));
                 SetMoveSpeed(1f + MoveAccel);
                 SetDashObject(true);
+            }
+            // the room hears the travel expected over one report interval, at the speed the hero runs
+            if (IsBossRaid)
+            {
+                OrderMoMove(Transform.Forward * _MoveSpeed * (dashing ? 1f + MoveAccel : 1f) * SetSpeed(1f) * MaxTicTime,
+                    SetSpeed(1f + MoveAccel));
             }
             return;
         }

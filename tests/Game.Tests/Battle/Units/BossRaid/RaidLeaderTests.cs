@@ -91,6 +91,32 @@ public sealed class RaidLeaderTests : IDisposable
     }
 
     [Theory]
+    // an enemy present → the stick's report: one interval of travel at the move factor (× the dash when none), at the dash's speed
+    [InlineData(true, 1f)]
+    [InlineData(false, 1.2f)]
+    public void The_stick_reports_one_interval_of_travel_to_the_room(bool enemy, float dash)
+    {
+        var l = Leader();
+        l.pLeaderData!.Datas!.movSPD = 130f;                  // factor 1.1
+        if (enemy) _b.Enemy(new Vector3(15, 0, 15));
+        _b.Key(Engine.Input.Key.D, true);
+        _b.Frames(1);
+        Sent.Clear();
+        l.Mo_TicTimer = l.MaxTicTime;                          // a report is due
+        l.MoveAccel = 0.2f;
+        l.MoveAccelStartTime = Engine.Runtime.Time.TimeSinceStart; // no speed-up step this frame
+        l.UpdateJoystickMove(l.MoveSpeed);
+        var here = l.Transform.Position;                       // the report leaves from where the step ended
+        var move = Assert.IsType<Game.BossRaid.MoveForward>(Assert.Single(Sent));
+        var travel = l.MoveSpeed * dash * 1.1f * l.MaxTicTime;
+        Assert.Equal((here.X, here.Z), (move.curPos.x, move.curPos.z));
+        Assert.Equal(here.X + travel, move.destPos.x, 3);   // the stick points right
+        Assert.Equal(here.Z, move.destPos.z, 3);
+        Assert.Equal(enemy ? 1.1f : 1.1f * 1.2f, move.speedScalar, 3);
+        _b.Key(Engine.Input.Key.D, false);
+    }
+
+    [Theory]
     // raid auto move, phantom shown, raid boss gone → the auto walk's step goes to the room
     [InlineData(true, false, false, true)]
     [InlineData(false, false, false, false)]
