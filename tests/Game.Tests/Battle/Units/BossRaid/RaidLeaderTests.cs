@@ -116,6 +116,26 @@ public sealed class RaidLeaderTests : IDisposable
         _b.Key(Engine.Input.Key.D, false);
     }
 
+    [Fact]
+    public void The_skill_dashes_report_where_they_go()
+    {
+        var l = Leader();
+        l.SetTarget_Move(6f);                                 // no target: the exit, which in a raid is where the hero stands
+        var dash = Assert.IsType<Game.BossRaid.UpdatePosition>(Assert.Single(Sent));
+        Assert.Equal((41, l.ExitPosition.X, l.ExitPosition.Z, 6f), (dash.cu_id, dash.destPos.x, dash.destPos.z, dash.speedScalar));
+
+        _b.Key(Engine.Input.Key.D, true);
+        _b.Frames(1);
+        Sent.Clear();
+        var from = l.Transform.Position;
+        l.UpdateTargetSkillMove(6f);                          // the stick steers the dash: right, one frame's step
+        var steered = Assert.IsType<Game.BossRaid.UpdatePosition>(Assert.Single(Sent));
+        Assert.Equal(from.X + 6f * Engine.Runtime.Time.DeltaTime, steered.destPos.x, 3);
+        Assert.Equal(l.Transform.Position.X, steered.destPos.x, 3);
+        Assert.Equal(6f, steered.speedScalar);
+        _b.Key(Engine.Input.Key.D, false);
+    }
+
     [Theory]
     // raid auto move, phantom shown, raid boss gone → the auto walk's step goes to the room
     [InlineData(true, false, false, true)]
