@@ -116,6 +116,29 @@ public sealed class RaidLeaderTests : IDisposable
         _b.Key(Engine.Input.Key.D, false);
     }
 
+    [Theory]
+    [InlineData(false, 90f)]   // the stick points right: the swing turns with it
+    [InlineData(true, 0f)]     // under the raid's auto move the stick does not turn it
+    public void A_swing_turns_by_the_stick_unless_the_raid_auto_move_is_on(bool auto, float yaw)
+    {
+        var l = Leader();
+        _b.Hub.IsMO_AutoMoveMode = auto;
+        try
+        {
+            _b.Key(Engine.Input.Key.D, true);
+            _b.Frames(1);
+            l.Transform.EulerAngles = Vector3.Zero;
+            l.OrderMoAttack();
+            Assert.IsType<Game.BossRaid.UsingSkill>(Sent[^1]);
+            Assert.Equal(yaw, l.Transform.EulerAngles.Y, 1);
+        }
+        finally
+        {
+            _b.Key(Engine.Input.Key.D, false);
+            _b.Hub.IsMO_AutoMoveMode = false;
+        }
+    }
+
     [Fact]
     public void The_skill_dashes_report_where_they_go()
     {
