@@ -57,6 +57,21 @@ public sealed class RaidLeaderTests : IDisposable
         Assert.Equal(0f, l.Mo_TicTimer);
     }
 
+    [Theory]
+    // running?, seconds since the last report → a move report is sent
+    [InlineData(true, 0.1f, false)]   // a running hero reports at most once per 0.3 s
+    [InlineData(true, 0.3f, true)]
+    [InlineData(false, 0f, true)]     // a hero that starts to run reports at once
+    public void A_move_is_reported_at_most_once_per_interval_while_running(bool running, float since, bool sends)
+    {
+        var l = Leader();
+        l.SetAnimation(running ? l.RUN_DATA : l.BATTLE_IDLE_DATA, false);
+        l.Mo_TicTimer = since;
+        l.OrderMoMove(Vector3.UnitZ, 1f);
+        Assert.Equal(sends ? 1 : 0, Sent.Count);
+        Assert.Equal(sends ? 0f : since, l.Mo_TicTimer);
+    }
+
     [Fact]
     public void Moves_attacks_and_skills_are_built_from_the_hero_and_remote_or_held_heroes_send_nothing()
     {
