@@ -47,6 +47,36 @@ public sealed class StageRunTests : IDisposable
         Assert.False(ManagerCS.instance.LoadSceneObj.Alive());
     }
 
+    [Theory]
+    [InlineData(false, true)] // reached on the world map but never cleared: the boss show plays
+    [InlineData(true, false)] // the adventure answer holds a clear of the stage: no show
+    public void The_last_map_of_the_last_stage_of_a_difficulty_shows_its_boss_until_the_stage_has_a_clear(bool cleared, bool show)
+    {
+        var stage = _b.Start(1);
+        var table = TableManagerCS.instance.WorldMapTable!;
+        var first = table.FindDungeonBaseInfo(1)!;
+        var last = table.FindDungeonBaseInfoListByCategory(first.category).OrderBy(r => r.uidx).Last();
+        Assert.NotEqual(first.uidx, last.uidx);
+        // the world map's progress has reached the last stage, which is played now on its last map
+        GameData.EnterLobby!.steplist = [last.uidx];
+        GameData.EnterAdventureModeResult = new global::Game.Net.Messages.Records.EnterAdventureModeResultParameter
+        {
+            advrecords = cleared ? [new global::Game.Net.Messages.Records.AdventureLevelRecord { uidx = last.uidx, stargrade = 1 }] : [],
+        };
+        ManagerCS.instance.SelectStageIdx = last.uidx;
+        ManagerCS.instance.CurrentSceneNumber = ManagerCS.instance.MaxSceneNumber - 1;
+        stage.GetIsEventMode();
+        Assert.Equal(show, stage.EventCamInfo.IsEventMode);
+        // an earlier stage of the difficulty, or an earlier map, never shows it
+        ManagerCS.instance.SelectStageIdx = first.uidx;
+        stage.GetIsEventMode();
+        Assert.False(stage.EventCamInfo.IsEventMode);
+        ManagerCS.instance.SelectStageIdx = last.uidx;
+        ManagerCS.instance.CurrentSceneNumber = 0;
+        stage.GetIsEventMode();
+        Assert.False(stage.EventCamInfo.IsEventMode);
+    }
+
     /// <summary>Templates read so far from the hero model pack that holds a monster's bone and skin.</summary>
     private static int ModelTemplatesRead(string monster)
     {

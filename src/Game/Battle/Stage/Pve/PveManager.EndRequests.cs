@@ -392,6 +392,8 @@ public sealed partial class PveManager
         MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
         MergeFullLevel(answer.firstFullLvHeroManidxList);
         QueueLevelUnlocks();
+        // the fever gauge goes with the run: the result screen comes up over a field without it
+        FeverInfo.Progress?.GameObject.SetActive(false);
         ResultScreen?.InitResult(answer, this);
     }
 
