@@ -138,14 +138,19 @@ public class TitleStoreTests
         f.Pump(() => title.PurchaseList.Count > 0 && title.IsPurchaseInitOn, "store answer");
         Assert.NotNull(title.IntroObj);
         var intro = title.IntroObj;
+        // the time-out went on before the store answered: a late "ready" only marks purchases usable
         title.IsPurchaseInitOn = false;
         title.IsPurchasePass = true;
         ManagerCS.instance.bVokPruchaseInit = false;
-        title.OnInitializeFailedPurchase("0");
-        Assert.False(ManagerCS.instance.bVokPruchaseInit);
         title.OnInitializedPurchase();
         Assert.True(ManagerCS.instance.bVokPruchaseInit);
         Assert.Same(intro, title.IntroObj); // no second intro
+        Assert.True(title.IsPurchaseInitOn);
+        // and a late "unavailable" only marks them unusable
+        title.IsPurchaseInitOn = false;
+        title.OnInitializeFailedPurchase("0");
+        Assert.False(ManagerCS.instance.bVokPruchaseInit);
+        Assert.Same(intro, title.IntroObj);
     }
 
     [Theory]
