@@ -42,6 +42,8 @@ public sealed class StageRunTests : IDisposable
         Assert.Same(stage.LeaderList[0].Transform, stage.LeaderCameraTarget!.Transform.Parent);
         Assert.Equal(new Vector3(0, 0.8f, 0), stage.LeaderCameraTarget.Transform.LocalPosition);
         Assert.Equal(new[] { true, true, false, false }, stage.SupportSlots.Select(s => s is not null)); // the team's two supporters by slot
+        // the auto layout keeps places for the hero and the two supporters only
+        Assert.Equal(new[] { true, true, true, false, false }, stage.AutoSkillIconPosition.Select(p => p.ActiveSelf));
         Assert.False(ManagerCS.instance.IsTopUILock);
         _b.Frames(2);
         Assert.False(ManagerCS.instance.LoadSceneObj.Alive());
