@@ -138,6 +138,24 @@ public sealed class StageRunTests : IDisposable
         Assert.Equal(0f, playTime, 3); // the ready phase is not play time
     }
 
+    [Theory]
+    [InlineData(null, false)] // never cleared: no record of the stage
+    [InlineData(2, false)]    // cleared with two stars: the lock hint only
+    [InlineData(3, true)]
+    public void The_speed_toggle_doubles_an_adventure_stage_only_once_it_was_cleared_with_three_stars(int? stars, bool faster)
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        GameData.EnterAdventureModeResult = new Game.Net.Messages.Records.EnterAdventureModeResultParameter();
+        if (stars is { } s)
+            GameData.EnterAdventureModeResult.advrecords.Add(new Game.Net.Messages.Records.AdventureLevelRecord { uidx = ManagerCS.instance.SelectStageIdx, stargrade = s });
+        Assert.Equal(faster, stage.IsPossibleSpeedMode());
+        stage.OnClickDoubleSpeed();
+        Assert.Equal(faster ? 1.5f : 1f, Time.TimeScale);
+        Assert.Equal(faster, stage.AutoSpeedMode.AutoSpeedActiveObj!.ActiveSelf);
+        GameData.EnterAdventureModeResult = null;
+    }
+
     [Fact]
     public void A_banner_whose_template_is_missing_still_ends_after_its_play_time_so_the_party_is_released()
     {
