@@ -198,6 +198,12 @@ public sealed class StageRunTests : IDisposable
         stage.SetPause();
         _b.Frames(1);
 
+        stage.IsNextSceneStart = true; // the leader has entered a portal: the map change holds the field
+        stage.SetPause();
+        Assert.Null(Open());
+        Assert.True(_b.Engine.Log.Contains("IsNextSceneStart return"));
+        stage.IsNextSceneStart = false;
+
         stage.SetGameEnd(false);
         stage.SetPause();
         Assert.Null(Open());
