@@ -123,6 +123,20 @@ public sealed class InventoryTests : IDisposable
         Assert.False(panel.GameObject.ActiveSelf);
     }
 
+    // the worn-equipment tab lists team members and wearers (by battle power when their equipment power is alike); others are left out
+    [Fact]
+    public void The_worn_tab_lists_team_members_and_wearers_by_power()
+    {
+        GameData.Heroes.AddRange(
+        [
+            new HeroCompanion { manidx = 1, c_jointeam = 1, c_battlepower = 100 },
+            new HeroCompanion { manidx = 2, c_jointeam = 1, c_battlepower = 900 },
+            new HeroCompanion { manidx = 3, c_battlepower = 500, wpn = new EquipItemContext { manidx = 30, idx = 11 } },
+            new HeroCompanion { manidx = 4, c_battlepower = 999 },
+        ]);
+        Assert.Equal([2L, 3L, 1L], ItemInventory_WearEquipment.ListedHeroes().Select(h => h.manidx));
+    }
+
     // ---- the popup with its equipment tab ----
 
     private static T Child<T>(GameObject parent, string name) where T : Component, new()
