@@ -109,6 +109,8 @@ public sealed class InventoryTests : IDisposable
     [InlineData(new[] { 7, 7 }, new int[0])] // and unticks them
     [InlineData(new[] { 13, 8 }, new[] { 8, 13, 14, 15, 16, 17, 18, 19 })] // one group never moves another
     [InlineData(new[] { 13, 19 }, new[] { 14, 15, 16, 17, 18 })]
+    [InlineData(new[] { 2, 3, 4, 5, 6 }, new[] { 2, 3, 4, 5, 6 })] // the first grade missing leaves the whole-grade box off
+    [InlineData(new[] { 9, 10, 11, 12 }, new[] { 9, 10, 11, 12 })]
     public void The_whole_group_boxes_follow_their_groups(int[] taps, int[] ticked)
     {
         var panel = new GameObject("Filter").AddComponent<InventoryEquipmentFiltering>();
