@@ -88,6 +88,7 @@ public sealed partial class ManagerCS
         {
             if (remaining < 1)
             {
+                Debug.Log("DiscountEvent : callback");
                 RemoveDiscountFestival();
                 if (GameData.EnterLobby is { } lobby) lobby.disfestivals = new List<DiscountFestival>();
                 yield break;
