@@ -211,4 +211,23 @@ public sealed class StoreServicesTests : IDisposable
         kit.F.E.Frames(2);
         Assert.Equal(("1000", "500", false), (a.text, c.text, badge.ActiveSelf));
     }
+
+    // the badge shows the per-mille rate in percent as the player reads it
+    [Theory]
+    [InlineData(150, false, "15% off")]
+    [InlineData(333, false, "33.3% off")]
+    [InlineData(3, true, "-0.3%")]
+    public void A_festival_badge_writes_the_rate_in_percent(int rate, bool circle, string expected)
+    {
+        QMLocalization.LoadAllCSV("heroEquip", "KEY,US\n110,{0}% off\n224,-{0}%\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        GameData.EnterLobby!.disfestivals =
+            [new DiscountFestival { evtidx = 5, RemainTimeSec = 60, contents = [new DiscountContent { evtidx = 5, category = DiscountCategory.EQUIP, protocol_id = PacketType.CommitEquipCraftingRequestParameter, discountrate = rate }] }];
+        Hub.SetDiscountEventInfo(DiscountCategory.EQUIP, PacketType.CommitEquipCraftingRequestParameter, false);
+        var badge = new GameObject("badge");
+        var caption = new GameObject("caption").AddComponent<UILabel>();
+        caption.Transform.SetParent(badge.Transform, false);
+        Hub.SetDiscountEventTooltip(badge, circle);
+        Assert.Equal(expected, caption.text);
+    }
 }
