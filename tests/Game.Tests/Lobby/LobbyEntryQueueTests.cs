@@ -188,6 +188,7 @@ public sealed class LobbyEntryQueueTests
         using var f = new LinkFixture();
         QMLocalization.LoadAllCSV("GuildUI", "KEY,US\n16,You were banished from {0}.\n29,You joined {0}.\n");
         QMLocalization.LocalizeFilesLoad = true;
+        ApplicationData.ClientLanguage = "US"; // the sheet's column, whatever test ran before
         var hub = ManagerCS.instance;
         hub.ClearNavigation();
         hub.AttendanceSwitch = DateTime.MinValue;
