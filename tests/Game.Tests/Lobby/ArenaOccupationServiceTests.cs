@@ -154,5 +154,12 @@ public sealed class ArenaOccupationServiceTests : CoreTest
         Assert.True(Hub.CheckOccupationSpotData(same));
         same.targetteaminfo[0].lv = 11; // one hero a level higher
         Assert.False(Hub.CheckOccupationSpotData(same));
+
+        // an empty entry on both sides matches, and the heroes after it are still compared
+        Hub.OccupationSpotInfo.Enemy_UnitList = [null!, new OccupationTeamSummary { slot = 2, heromanidx = 6, heroidx = 1002, lv = 10 }];
+        same.targetteaminfo = [null!, new OccupationTeamSummary { slot = 2, heromanidx = 6, heroidx = 1002, lv = 10 }];
+        Assert.True(Hub.CheckOccupationSpotData(same));
+        same.targetteaminfo[1].heroidx = 1003;
+        Assert.False(Hub.CheckOccupationSpotData(same));
     }
 }
