@@ -299,6 +299,9 @@ public sealed class GuildServiceTests : IDisposable
         Hub.RunGameContentsTimers(5); // more seconds than are left: it stops at zero
         Assert.Equal(0, GameData.GetMyGuildInfoResult.guildDonation.remainTimes);
         Assert.False(Hub.isResetGuildDonation); // on the main lobby nothing is asked
+        ui.State = UIState.GuildCreate;
+        Hub.RunGameContentsTimers(1);
+        Assert.False(Hub.isResetGuildDonation); // nor on another guild screen
         ui.State = UIState.GuildLobby;
         Do(() =>
         {
