@@ -180,9 +180,12 @@ public sealed class StoreServicesTests : IDisposable
         }));
         int Made(string kind) => kit.F.E.Log.Lines.Count(l => l.Message.EndsWith("[Make Popup] " + kind, StringComparison.Ordinal));
         var (toast, list) = (Made("SimpleReward"), Made("DetailReward"));
+        // bought from a popup: it stays shown under the reward list
+        var below = PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)!;
         Hub.BuyGeneralProduct(Product(105));
         kit.Settle();
         Assert.Equal((toasts, lists), (Made("SimpleReward") - toast, Made("DetailReward") - list));
+        Assert.True(below.GameObject.ActiveSelf);
         Assert.Equal(kit.Purse.gold, GameData.EnterLobby!.finance.gold);
     }
 
