@@ -364,9 +364,12 @@ public class RequestEngineTests
         var port = f.Server.GamePort;
         f.Server.Dispose(); // nothing listens any more
         NetworkCS.instance.ConnectServerPort = port;
+        var sent = Engine.Runtime.Time.RealTimeSinceStart;
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, null);
         f.Pump(() => f.Link.ErrorState != ConnectErrorState.NONE, dt: 0.05f, what: "connect failure");
         Assert.Equal(ConnectErrorState.CONNECTING_FAIL, f.Link.ErrorState);
+        // refused at once, the connect is still waited for the whole connect wait before the retry is offered
+        Assert.InRange(Engine.Runtime.Time.RealTimeSinceStart - sent, LinkFixture.ConnectWait, LinkFixture.ConnectWait + 0.5f);
         Assert.True(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
         f.E.Frames(1);
         Assert.True(f.Panel.IsShown);
