@@ -381,4 +381,28 @@ public sealed class MonsterStateTests : IDisposable
         Assert.Equal(ActionState.WALK, m.CurrentActionState);
         Assert.Equal(m.FreezePosition, m.Transform.Position);
     }
+
+    [Fact]
+    public void Every_destination_asked_sends_the_agent_there_even_a_step_from_the_last()
+    {
+        var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), Vector3.Zero);
+        m.SetDestination(new Vector3(5, 0, 5));
+        Assert.Equal(new Vector3(5, 0, 5), m.pNavMesh!.Destination);
+        m.SetDestination(new Vector3(5.1f, 0, 5));            // the target moved a little: the goal follows it
+        Assert.True(Vector3.Distance(new Vector3(5.1f, 0, 5), m.pNavMesh.Destination) < 1e-4f, m.pNavMesh.Destination.ToString());
+    }
+
+    [Fact]
+    public void A_destination_that_samples_to_the_zero_vector_sends_the_agent_to_the_target_instead()
+    {
+        var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), new Vector3(4, 0, 4));
+        m.SetDestination(Vector3.Zero);
+        Assert.Equal(_b.Leader.Transform.Position, m.pNavMesh!.Destination);
+
+        // the target at the zero vector too: nothing to go to, the old goal stays and the miss is logged
+        _b.Leader.Transform.Position = Vector3.Zero;
+        m.SetDestination(Vector3.Zero);
+        Assert.Equal(new Vector3(0, 0, -10), m.pNavMesh.Destination);
+        Assert.True(_b.E.Log.Contains("NotFind NavMesh Path"));
+    }
 }
