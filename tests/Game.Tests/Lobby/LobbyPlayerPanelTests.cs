@@ -1,0 +1,38 @@
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>The main lobby's player panel: whose name it shows.</summary>
+public sealed class LobbyPlayerPanelTests : IDisposable
+{
+    private readonly TestEngine e = new();
+    private readonly string nick = NetworkCS.UserNickName;
+
+    public LobbyPlayerPanelTests() => LobbyState.Reset();
+
+    public void Dispose()
+    {
+        NetworkCS.UserNickName = nick;
+        e.Dispose();
+    }
+
+    [Theory]
+    // the lobby answer's nickname, the login's -> the name shown
+    [InlineData("Mira", "Kestrel", "Mira")]
+    [InlineData("Mira", "", "Mira")]
+    [InlineData(null, "Kestrel", "Kestrel")] // an answer without one: the login's
+    public void The_name_is_the_lobby_answers_nickname(string? answered, string login, string shown)
+    {
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 5, nickname = answered! } });
+        NetworkCS.UserNickName = login;
+        var lobby = new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
+        lobby.UserNameLabel = new GameObject("Name").AddComponent<UILabel>();
+        lobby.InitUserData();
+        Assert.Equal(shown, lobby.UserNameLabel.text);
+    }
+}
