@@ -104,6 +104,18 @@ public class CatalogueJsonTests
         Assert.Equal((value, value, (Mood)value), (record.baseField, record.items.Single(), record.mood));
     }
 
+    [Fact]
+    public void A_guild_war_member_read_without_a_grade_is_a_plain_member()
+    {
+        // the attacker lists (the guild war's and the world guild war's), the castles and the member ranking
+        var attackers = CatalogueJson.ReadAnswer<GetGuildWarAttackerListResultParameter>("{\"members\":[{\"accidx\":7}]}");
+        Assert.Equal(GuildMemberGrade.Member, Assert.Single(attackers.members).mg);
+        Assert.Equal(GuildMemberGrade.Member, new GetGuildWarAttackerListResultParameter.MemberNode().mg);
+        Assert.Equal(GuildMemberGrade.Member, CatalogueJson.ReadAnswer<WGW_GetGuildWarAttackerListResultParameter.MemberNode>("{\"accidx\":7}").mg);
+        Assert.Equal(GuildMemberGrade.Member, CatalogueJson.ReadAnswer<CastleInfo>("{\"accidx\":7}").mg);
+        Assert.Equal(GuildMemberGrade.Member, CatalogueJson.ReadAnswer<GuildMemberRankNodeDesc>("{\"accidx\":7}").mg);
+    }
+
     public static TheoryData<string, string> UnreadableTexts() => new()
     {
         { "a list", "[1,2,3]" },

@@ -275,9 +275,13 @@ public class RequestEngineTests
         f.Pump(() => done);
         f.Link.bHeartBeatStart = true;
 
+        // what the link sent is read from its own record of the beats (written as it sends, on this thread); what the
+        // server had is waited for
+        int Beats() => f.E.Log.Lines.Count(l => l.Message.Contains(" ----- Send NetworkConnecting HeartBeat -----", StringComparison.Ordinal));
         f.Advance(29f);
-        Assert.Equal(0, f.RequestsOf(PacketType.KeepAlive_Request));
+        Assert.Equal(0, Beats());
         f.Advance(1.25f);
+        Assert.Equal(1, Beats());
         f.Pump(() => f.RequestsOf(PacketType.KeepAlive_Request) == 1, what: "first heartbeat");
         f.E.Frames(1);
         // The heartbeat never shows the overlay nor starts the time-out window.
@@ -292,8 +296,11 @@ public class RequestEngineTests
         f.Pump(() => f.Link.CurrentState == NetState.Connected, what: "new connection");
         // the next one still goes 30 s after the drop
         f.Advance(29f);
-        Assert.Equal(1, f.RequestsOf(PacketType.KeepAlive_Request));
+        Assert.Equal(1, Beats());
+        f.Advance(1.25f);
+        Assert.Equal(2, Beats());
         f.Pump(() => f.RequestsOf(PacketType.KeepAlive_Request) == 2, what: "second heartbeat");
+        Assert.Equal(2, f.RequestsOf(PacketType.KeepAlive_Request));
         // short frames while the answer travels: a loaded machine must not let the request time out in game time
         f.Pump(() => !f.Link.CheckNetCommand(PacketType.KeepAlive_Request), dt: 0.0005f, what: "second heartbeat answered");
         Assert.False(f.Panel.IsShown);
