@@ -129,8 +129,10 @@ public class TitleStoreTests
         Assert.Equal(1002, ManagerCS.instance.LFData?[0].Index); // the right side's hero leads
     }
 
-    [Fact]
-    public void The_store_time_out_goes_on_once_and_a_late_answer_only_marks_purchases_usable()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_store_time_out_goes_on_once_and_a_late_answer_only_marks_purchases_usable(bool ready)
     {
         using var f = LoggedIn(true, "false");
         var title = f.Title;
@@ -138,13 +140,14 @@ public class TitleStoreTests
         f.Pump(() => title.PurchaseList.Count > 0 && title.IsPurchaseInitOn, "store answer");
         Assert.NotNull(title.IntroObj);
         var intro = title.IntroObj;
+        // the time-out has passed and started the intro; the store answers only now, ready or unavailable
         title.IsPurchaseInitOn = false;
         title.IsPurchasePass = true;
-        ManagerCS.instance.bVokPruchaseInit = false;
-        title.OnInitializeFailedPurchase("0");
-        Assert.False(ManagerCS.instance.bVokPruchaseInit);
-        title.OnInitializedPurchase();
-        Assert.True(ManagerCS.instance.bVokPruchaseInit);
+        ManagerCS.instance.bVokPruchaseInit = !ready;
+        if (ready) title.OnInitializedPurchase();
+        else title.OnInitializeFailedPurchase("0");
+        Assert.Equal(ready, ManagerCS.instance.bVokPruchaseInit);
+        Assert.True(title.IsPurchaseInitOn);
         Assert.Same(intro, title.IntroObj); // no second intro
     }
 
