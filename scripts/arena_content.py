@@ -157,6 +157,8 @@ TEXTS = [
     (509, "복수", "Revenge", "リベンジ"),
     (510, "복수 실패", "Revenge lost", "リベンジ失敗"),
     (511, "방어 실패", "Defence lost", "防衛失敗"),
+    # a lost defence whose revenge was won: the points stay those the defence lost
+    (512, "복수 성공", "Avenged", "リベンジ成功"),
     (515, "{0}시간 후", "In {0}h", "{0}時間後"),
     (516, "{0}분 후", "In {0}m", "{0}分後"),
     (517, "{0}초 후", "In {0}s", "{0}秒後"),

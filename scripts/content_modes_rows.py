@@ -33,7 +33,9 @@ def apply(rows):
     rows["DataTable_ForgottenRuins_frcatelist"] = [dict(cateid=c, maxfloor=RUINS_FLOORS, type=c) for c in (1, 2, 3)]
     # the boss floor of each difficulty names the boss's and its monsters' weaknesses (popupCS texts 611 ... and 621 ...)
     rows["DataTable_ForgottenRuins_frlist"] = [
-        dict(frcate=c, frfloor=f, bBoss=1 if f == RUINS_FLOORS else 0, cr_type="Gold", cr_v1=1000 * f, needEnergy=4 + c + f // 2,
+        # no first-clear reward: the ruins pay their drops (below) every win, and that is what their popup, team screen
+        # and result show
+        dict(frcate=c, frfloor=f, bBoss=1 if f == RUINS_FLOORS else 0, needEnergy=4 + c + f // 2,
              monster1=9001, exdropindex=100 * c + f, monsterRes=610 + c if f == RUINS_FLOORS else 0,
              monsterEffect=620 + c if f == RUINS_FLOORS else 0)
         for c in (1, 2, 3) for f in range(1, RUINS_FLOORS + 1)]

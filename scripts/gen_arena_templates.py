@@ -25,7 +25,7 @@ import copy
 import json
 
 from template_kit import *  # noqa: F401,F403
-from ui_art import Canvas, circle, grow, hexc, pack_atlas, polygon, rrect, vgrad
+from ui_art import Canvas, arc, circle, grow, hexc, mix, pack_atlas, polygon, rrect, vgrad
 
 ART = "Atlas/Arena"
 ICONS = "Atlas/Icons"
@@ -195,6 +195,15 @@ def kind_icons():
     d.draw(rrect(24, 22, 3, 12, 1), hexc("ffffff", 0.9))
     d.draw(rrect(24, 18, 10, 3, 1), hexc("ffffff", 0.9))
     SPRITES.append(("i_defense", d))
+    # the revenge ticket a revenge spends: the arena ticket's badge in violet with a turning-back arrow
+    r = Canvas(48, 48)
+    col = hexc("7a3ab8")
+    r.draw(circle(24, 24, 23), hexc("05080e"))
+    r.draw(circle(24, 24, 21.5), mix(col, (1, 1, 1, 1), 0.35))
+    r.draw(circle(24, 24, 19), vgrad(4, 44, mix(col, (1, 1, 1, 1), 0.15), mix(col, (0, 0, 0, 1), 0.45)))
+    r.draw(arc(24, 25, 10, -40, 220, 2.6), (1, 1, 1, 0.95))
+    r.draw(polygon([(20.5, 13.6), (19.2, 23.6), (10.8, 16.6)]), (1, 1, 1, 0.95))
+    SPRITES.append(("arena_revenge_ticket", r))
 
 
 def write_atlas():
@@ -224,8 +233,9 @@ def match_row():
             grid("Heroes", (-296, 0), 104, 104, panel_depth=6, scale=0.6),
             hidden(art("Kind", "i_battlepower", 26, 26, 5, (-6, 18))),
             text("Nickname", 170, 26, 19, 5, (96, 18), align="Left", supportEncoding=True),
-            art("PointIcon", "pvp_energy", 20, 20, 5, (-6, -14), atlas=ICONS),
-            text("Points", 120, 24, 17, 5, (66, -14), color="ffe08aff", align="Left"),
+            # the points' picture goes with the points: a computer group, which has none, shows neither
+            {**text("Points", 120, 24, 17, 5, (66, -14), color="ffe08aff", align="Left"),
+             "children": [art("PointIcon", "pvp_energy", 20, 20, 5, (-72, 0), atlas=ICONS)]},
             obj("Reward", (146, 0), scale=0.55),
             sprite("Challenge", 132, 52, "btn_gold", 3, (255, 6, 0), [
                 label("Center", "", 120, 30, 19, 4, (0, 1, 0), effectStyle="Shadow"),
@@ -439,7 +449,9 @@ def write_challenge():
     challenge = btn("Challenge", C, "OnClickChallenge", (400, -222), 176, 64, "gold", 120, 24)
     challenge["children"][0]["position"] = [0, 10, 0]
     # the ticket's picture, then its count beginning clear of it (a left-aligned label starts at its box's left edge)
+    # a revenge spends a revenge ticket: its own picture stands there instead (the editor shows the one its battle spends)
     challenge["children"] += [art("CostIcon", "pvp_energy", 22, 22, 5, (-20, -16), atlas=ICONS),
+                              hidden(art("RevengeCostIcon", "arena_revenge_ticket", 22, 22, 5, (-20, -16))),
                               text("Cost", 50, 22, 18, 5, (22, -16), align="Left")]
     write(A + "ArenaChallengeUI", screen(C, C, fields, [
         panel("MineBack", 500, 290, 1, (-254, SLOT_Y + 20, 0), kind="panel"),

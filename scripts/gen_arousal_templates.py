@@ -282,21 +282,13 @@ write("UI/02_UnitManagement/HeroArousalUI", screen("HeroArousalUI", {
 K = P + "Enchant/"
 
 
-def top_focused(scroll):
-    """The list rests with the chosen row at the top of the view, so it starts at its top edge."""
-    for c in scroll["components"]:
-        if c["type"] == "UnitListScrollView":
-            c["fields"].update({"focus_nSlot": 1, "focus_cSlot": 1})
-    return scroll
-
-
 def list_side(root_cls, x=-328):
     """The hero list with its sort, filter and storage controls, on the left of a screen, placed as the hero screens
     place theirs (gen_hero_templates.list_side), so moving between the screens keeps the list still."""
     L = P + "List/"
     return obj("List", (x, -30), [], [
         panel("Frame", 352, 456, 1, (0, 8, 0), kind="panel_dark"),
-        top_focused(embedded("UI/13_Common/UnitListScrollView", "Scroll", L + "Scroll", (0, -10))),
+        embedded("UI/13_Common/UnitListScrollView", "Scroll", L + "Scroll", (0, -10)),
         # the sort and filter buttons sit over the frame's top edge, clear of the top bar the screens are shown under
         embedded("UI/13_Common/HeroSortingButton", "Sort", L + "Sort", (-80, 234)),
         named_button("Filter", "Filter", root_cls, "OnClickHeroFilteringButton", (110, 234), 96, 40, "blue"),

@@ -192,7 +192,7 @@ def story_entry():
         "children": [
             text("Title", "", 340, 30, 18, 5, (0, 0)),
             obj("Lock", (0, 0), children=[icon("Icon", "icon_lock", 26, 26, 5, (-120, 0)),
-                                           text("Caption", "Locked", 200, 28, 17, 5, (10, 0), color="9aa6b4")]),
+                                           localized(text("Caption", "Locked", 200, 28, 17, 5, (10, 0), color="9aa6b4"), "Dictionary", 148)]),
         ]}
 
 
@@ -212,20 +212,20 @@ def book_screen():
         "StoryListScrollView": ref(S + "Scroll", "UIScrollView"), "StoryTable": ref(S + "Scroll/Table", "UITable"),
         "StoryOpenCount": ref(S + "Count", "UILabel"), "FictionLinkBanner": ref(S + "Banner"), "Filtering": ref(F[:-1], "DictionaryHeroFiltering"),
     }
-    page = lambda name, caption, x, own, on: sprite(name, 150, 46, "row", 3, (x, 180, 0), [
+    page = lambda name, caption, key, x, own, on: sprite(name, 150, 46, "row", 3, (x, 180, 0), [
         sprite("On", 150, 46, "row_selected", 4),
-        text("Label", caption, 138, 36, 19, 5, (0, 0), effectStyle="Shadow"),
+        localized(text("Label", caption, 138, 36, 19, 5, (0, 0), effectStyle="Shadow"), "Dictionary", key),
     ] + ([icon("New", "icon_alarm", 18, 18, 6, (66, 16), "ff4a4a", active=False)] if name == "HeroesPage" else []),
         [{"type": "Engine.UI.UIToggle", "fields": {"group": 71, "startsActive": on, "activeSprite": ref(own + "/On", "UISprite")}},
          {"type": "UIToggledObjects", "fields": {"activate": [ref(P + ("Heroes" if name == "HeroesPage" else "Stories"))]}}], hit=True)
     return screen("DictionaryUI", fields, [
-        page("HeroesPage", "Heroes", -420, P + "HeroesPage", True),
-        page("StoriesPage", "Stories", -262, P + "StoriesPage", False),
+        page("HeroesPage", "Heroes", 140, -420, P + "HeroesPage", True),
+        page("StoriesPage", "Stories", 141, -262, P + "StoriesPage", False),
         obj("Heroes", (0, 0), children=[
             grid("Tabs", (-450, 110), 120, 66, arrangement="Vertical", depth=3),
             text("Count", "", 300, 34, 22, 4, (20, 180), "Left", effectStyle="Shadow"),
-            btn("FilterButton", "Filter", "DictionaryUI", "OpenFilteringPanel", (300, 180), w=120, h=46),
-            btn("ElementButton", "Elements", "DictionaryUI", "OnClickSynastryInfo", (430, 180), w=120, h=46),
+            localized(btn("FilterButton", "Filter", "DictionaryUI", "OpenFilteringPanel", (300, 180), w=120, h=46), "Dictionary", 142),
+            localized(btn("ElementButton", "Elements", "DictionaryUI", "OnClickSynastryInfo", (430, 180), w=120, h=46), "Dictionary", 143),
             panel("Frame", 860, 400, 1, (56, -66, 0), kind="panel_dark"),
             scroll("Scroll", (56, -66), 850, 390, 4, [obj("Groups", (-420, 190))]),
         ]),
@@ -234,7 +234,8 @@ def book_screen():
             panel("Frame", 860, 400, 1, (56, -66, 0), kind="panel_dark"),
             scroll("Scroll", (56, -66), 850, 390, 4, [obj("Table", (-420, 190), [
                 {"type": "UITable", "fields": {"columns": 1, "padding": [0, 6], "hideInactive": True}}])]),
-            obj("Banner", (300, 180), active=False, children=[sprite("Plate", 240, 46, "plaque", 3), text("Caption", "Story link", 220, 30, 18, 4)]),
+            obj("Banner", (300, 180), active=False, children=[sprite("Plate", 240, 46, "plaque", 3),
+                                                              localized(text("Caption", "Story link", 220, 30, 18, 4), "Dictionary", 147)]),
         ]),
         obj("Filter", (0, 0), [{"type": "DictionaryHeroFiltering", "fields": {
             "FilteringOption_CheckBoxButton": [ref(F + f"Board/Options/{i}", "UIEventTrigger") for i in range(5)],
@@ -243,10 +244,12 @@ def book_screen():
             touch("Close", 4000, 4000, 0, color="000000a0", extra=[{"type": "UIButton", "fields": {
                 "onClick": [{"target": {"ref": F[:-1], "component": "DictionaryHeroFiltering"}, "method": "CloseFilteringPanel"}]}}]),
             panel("Board", 600, 260, 1, (0, 0, 0), kind="popup_frame", children=[
-                text("Title", "Show grades", 400, 36, 24, 4, (0, 96), effectStyle="Shadow"),
+                localized(text("Title", "Show grades", 400, 36, 24, 4, (0, 96), effectStyle="Shadow"), "Dictionary", 144),
                 obj("Options", (0, 10), children=boxes),
-                aimed(btn("Reset", "Reset", "DictionaryHeroFiltering", "FilteringInitialize", (-110, -80), w=170, h=52, kind="red"), F[:-1]),
-                aimed(btn("Apply", "Apply", "DictionaryHeroFiltering", "ApplyFilteringOption", (110, -80), w=170, h=52, kind="green"), F[:-1]),
+                localized(aimed(btn("Reset", "Reset", "DictionaryHeroFiltering", "FilteringInitialize", (-110, -80), w=170, h=52, kind="red"), F[:-1]),
+                          "Dictionary", 145),
+                localized(aimed(btn("Apply", "Apply", "DictionaryHeroFiltering", "ApplyFilteringOption", (110, -80), w=170, h=52, kind="green"), F[:-1]),
+                          "Dictionary", 146),
             ]),
         ]),
     ])
@@ -521,7 +524,7 @@ def arousal_screen():
 TEXTS = {
     "Dictionary": [
         (91, "전투력 {0}", "Battle power {0}", "戦闘力 {0}"),
-        (101, "불", "Fire", "火"), (102, "물", "Ice", "水"), (103, "나무", "Tree", "木"), (104, "빛", "Light", "光"), (105, "어둠", "Dark", "闇"),
+        (101, "불", "Fire", "火"), (102, "얼음", "Ice", "氷"), (103, "숲", "Forest", "森"), (104, "빛", "Light", "光"), (105, "어둠", "Dark", "闇"),
         (109, "{0}/{1}", "{0}/{1}", "{0}/{1}"),
         (112, "열린 이야기 {0}/{1}", "Stories open {0}/{1}", "解放ストーリー {0}/{1}"),
         (113, "모험 {0}지역 {1}단계를 클리어하면 열립니다.", "Clear stage {0}-{1} of the adventure to open this story.",
@@ -530,6 +533,10 @@ TEXTS = {
         # the hero page's buttons and its model's hint
         (130, "능력치", "Status", "ステータス"), (131, "각성", "Arousal", "覚醒"), (132, "성장 보상", "Rewards", "成長報酬"),
         (133, "미리보기", "Preview", "プレビュー"), (134, "드래그하여 회전", "Drag to turn", "ドラッグで回転"),
+        # the book screen's own captions: its pages, its buttons, the grade filter and a locked story
+        (140, "영웅", "Heroes", "英雄"), (141, "이야기", "Stories", "ストーリー"), (142, "필터", "Filter", "フィルター"),
+        (143, "속성", "Elements", "属性"), (144, "표시할 등급", "Show grades", "表示する等級"), (145, "초기화", "Reset", "リセット"),
+        (146, "적용", "Apply", "適用"), (147, "이야기 링크", "Story link", "ストーリーリンク"), (148, "잠김", "Locked", "ロック中"),
     ],
     "Collection_group": [
         (1, "공격형", "Attackers", "攻撃型"), (2, "공격형", "Attackers", "攻撃型"), (3, "전설", "Legends", "伝説"),

@@ -61,13 +61,18 @@ def btn(name, key, pos, target, method, w=140, h=48, kind="green"):
                   [button_fields(target, method, kind)])
 
 
-def chat_input(name, pos, submit, w=300):
+def chat_input(name, pos, submit, limit, w=300):
+    """A chat line's input: as long a line as the chat server spreads; typing past it says so (the `limit` operation),
+    and its one line shows the end of a long line in the letters' own size."""
+    label = text("Text", "", w - 16, 36, 20, 6, markup=False, align="Left")
+    label["components"][0]["fields"]["maxLineCount"] = 1
     return {"name": name, "position": list(pos), "components": [
         {"type": "UITexture", "fields": {"mainTexture": {"asset": kit.WHITE}, "width": w, "height": 44, "color": "3a4656ff", "depth": 5,
                                          "hitTest": True}},
         {"type": "UIInput", "fields": {"label": ref(M + submit[0] + "/" + name + "/Text", "UILabel"), "characterLimit": 80,
-                                       "onSubmit": [{"target": {"ref": "", "component": "ChatUI"}, "method": submit[1]}]}}],
-        "children": [text("Text", "", w - 16, 36, 20, 6, markup=False, align="Left")]}
+                                       "onSubmit": [{"target": {"ref": "", "component": "ChatUI"}, "method": submit[1]}],
+                                       "onLimit": [{"target": {"ref": "", "component": "ChatUI"}, "method": limit}]}}],
+        "children": [label]}
 
 
 def list_panel(name, grid, depth):
@@ -104,11 +109,11 @@ def world_selector():
 
 
 world_controls = {"name": "NormalChatObj", "children": [
-    chat_input("Input", (-70, -205, 0), ("NormalChatObj", "OnSubmit")),
+    chat_input("Input", (-70, -205, 0), ("NormalChatObj", "OnSubmit"), "OnWorldLineLimit"),
     btn("Send", 302, (150, -205, 0), "ChatUI", "OnSubmit", w=120),
     {"name": "TopLeft", "position": [120, -250, 0], "children": [{"name": "btn1", "active": False}, world_selector()]}]}
 guild_controls = {"name": "GuildChatObj", "active": False, "children": [
-    chat_input("Input", (-70, -205, 0), ("GuildChatObj", "OnGuildSubmit")),
+    chat_input("Input", (-70, -205, 0), ("GuildChatObj", "OnGuildSubmit"), "OnGuildLineLimit"),
     btn("Send", 302, (150, -205, 0), "ChatUI", "OnGuildSubmit", w=120),
     {"name": "TopLeft", "children": [{"name": "btn1", "active": False}, {"name": "Global", "active": False}]}]}
 
@@ -278,6 +283,8 @@ upsert_sheet("chat", texts + [
     (1, "채널 {0}", "Channel {0}", "チャンネル {0}"),
     (6, "채팅 채널에 입장했습니다.", "You joined the chat.", "チャットに入りました。"),
     (11, "월드 채팅에는 이모지를 보낼 수 없습니다.", "Emoji cannot be sent in world chat.", "ワールドチャットに絵文字は送れません。"),
+    (14, "채팅 한 줄은 {0}자까지입니다. 나머지는 입력되지 않았습니다.", "A chat line holds at most {0} characters; the rest was left out.",
+     "チャットは1行{0}文字までです。残りは入力されませんでした。"),
     (19, "[공지] {0}", "[Notice] {0}", "[お知らせ] {0}"),
     (20, "채팅 서버에 연결하지 못했습니다.", "Could not sign in to the chat.", "チャットにログインできませんでした。"),
     (36, "{0}님이 {1}을(를) 얻었습니다!", "{0} got {1}!", "{0}さんが{1}を手に入れました！"),

@@ -187,13 +187,14 @@ def wardrobe_screen():
     I = "Panel/Info/"
     stat_rows = [icon_sprite(f"Stat{i}", "i_attack", 30, 30, 6, active=False) for i in range(3)]
     for r in stat_rows:
-        r["children"].append(text("Label", "", 120, 28, 18, 6, (74, 0), "8fe08fff", "Left"))
+        r["children"].append(text("Label", "", 170, 28, 18, 6, (104, 0), "8fe08fff", "Left"))
     fields = {"ModelViewUI": ref("Panel/ModelView", "CharModelViewUI"), "CostumeInfoPanel": ref("Panel/Info"), "HeroGrid": ref("Panel/Heroes/Grid", "UIGrid"),
               "CostumeGrid": ref("Panel/Costumes/Grid", "UIGrid"), "CostumeHideBtn": ref(I + "Hide"), "SaleBuffLabel": ref("Panel/SaleBuff/Label", "UILabel")}
     heroes = obj("Heroes", (-500, 0), children=[
         panel("Board", 150, 560, 1, (0, -30, 0), kind="panel_dark"),
         text("Caption", "", 140, 30, 18, 3, (0, 220), key=1008),
-        grid("Grid", (0, 150), 110, 110, arrangement="Vertical", pivot="Center"),
+        # the list starts under its caption and runs down (a centred column would push its first cards above the board)
+        grid("Grid", (0, 150), 110, 110, arrangement="Vertical", pivot="Top"),
     ])
     model = obj("ModelView", (-200, -20), [
         {"type": "UIModelView", "fields": {"width": 380, "height": 500, "depth": 3}},
@@ -201,7 +202,7 @@ def wardrobe_screen():
     info = obj("Info", (120, 110), children=[
         panel("Board", 250, 320, 1, kind="panel"),
         text("name", "", 230, 36, 22, 3, (0, 126)),
-        obj("option", (0, 10), children=[obj("Grid", (-40, 40), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 200, "cellHeight": 40, "pivot": "Center"}}],
+        obj("option", (0, 10), children=[obj("Grid", (-80, 40), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 200, "cellHeight": 40, "pivot": "Center"}}],
                                              children=stat_rows)], active=False),
         {**btn("powerup", "", S, "OnClickBuyBtn", (0, -80), 200, 54, "gold", 20), "active": False},
         {**btn("help", "?", S, "OnClickHelpBtn", (100, 126), 40, 40, "blue", 20), "active": False},
@@ -229,7 +230,7 @@ def package_popup():
     B = "Board/Frame/"
     stat_rows = [icon_sprite(f"Stat{i}", "i_attack", 26, 26, 6, active=False) for i in range(3)]
     for r in stat_rows:
-        r["children"].append(text("Label", "", 110, 26, 16, 6, (66, 0), "8fe08fff", "Left"))
+        r["children"].append(text("Label", "", 160, 26, 16, 6, (91, 0), "8fe08fff", "Left"))
     fields = {"titleLabel": ref(B + "Title", "UILabel"), "oriDiaLabel": ref(B + "Prices/Regular", "UILabel"), "saledDiaLabel": ref(B + "Prices/Sale", "UILabel"),
               "totalDiscountLabel": ref(B + "Discount/Label", "UILabel"), "totalDiscount2Label": ref(B + "Prices/Rate", "UILabel"),
               "nameLabel": ref(B + "Name", "UILabel"), "grid": ref(B + "Icons", "UIGrid"), "statGrid": ref(B + "Stats", "UIGrid"),
@@ -293,8 +294,9 @@ TEXTS = [
     (38, "{0}% 할인", "{0}% off", "{0}%オフ"),
     (39, "{0}을(를) 구매하시겠습니까?", "Buy the package {0}?", "{0}を購入しますか？"),
     (40, "이 패키지의 코스튬을 모두 보유하고 있습니다.", "You already own every costume of this package.", "このパッケージのコスチュームはすべて所持しています。"),
-    (41, "코스튬을 구매하면 영웅이 입을 수 있고 능력치가 올라갑니다.", "Buy a costume to dress its heroes in it; it raises their stats as shown.",
-     "コスチュームを購入すると英雄が着られ、能力値が上がります。"),
+    (41, "코스튬을 구매하면 영웅이 입을 수 있고, 입은 영웅의 기본 공격력, 방어력, 생명력이 표시된 비율만큼 올라갑니다.",
+     "Buy a costume to dress its heroes in it: the hero who wears it gains the shown share of its base attack, defence and HP.",
+     "コスチュームを購入すると英雄が着られ、着た英雄の基本攻撃力・防御力・HPが表示の割合だけ上がります。"),
     (42, "보유한 코스튬은 같은 그룹의 영웅이 입을 수 있습니다.", "A costume you own can be worn by a hero of its group; tap it again to wear it.",
      "所持しているコスチュームは同じグループの英雄が着られます。"),
     (46, "판매 기간이 끝났습니다.", "This sale has ended.", "販売期間が終了しました。"),
@@ -341,6 +343,7 @@ TEXTS = [
     (1014, "코스튬", "Costume", "コスチューム"),
     (1015, "코스튬 2종 세트", "Two costumes in one", "コスチューム2着セット"),
     (1016, "이 영웅은 아직 코스튬이 없습니다.", "This hero has no costumes yet.", "この英雄にはまだコスチュームがありません。"),
+    (1017, "기본 능력치의 +{0}%", "+{0}% of base", "基本値の+{0}%"),
 ]
 
 

@@ -115,6 +115,8 @@ ERRORS = [
     ("TwistDungeon_EmptyLeader", 9204, "팀에 리더가 없습니다. 팀 편집에서 영웅을 배치하세요.", "The team has no leader: place a hero with Edit team.",
      "チームにリーダーがいません。チーム編集で英雄を配置してください。"),
     ("TwistDungeonNotEnoughCount", 9209, "오늘은 이 던전에 더 들어갈 수 없습니다.", "No entries of this dungeon are left today.", "本日はこのダンジョンにもう入れません。"),
+    ("OutBreakDungeonTimeOver", 33701, "돌발 던전이 사라졌습니다: 시간이 다 되었거나 이미 도전했습니다.", "The outbreak dungeon is gone: its time ran out, or it was played already.",
+     "突発ダンジョンは消えました。時間切れか、すでに挑戦しました。"),
     ("ArousalDungeon_NotEnoughClearLevel", 31805, "이전 단계를 먼저 클리어하세요.", "Clear the level before it first.", "前の段階を先にクリアしてください。"),
     ("TwistDungeon_NotDifficulty", 9206, "그 난이도는 열려 있지 않습니다.", "That difficulty is not open.", "その難易度は開放されていません。"),
     ("BossRaid_InvaildSeasonItem", 10025, "이번 시즌에 교환할 수 없는 상품입니다.", "That item cannot be exchanged this season.", "今シーズンは交換できない商品です。"),

@@ -15,7 +15,8 @@ Popup paths are in scripts/popup_paths/events.txt. Run after gen_sample_tables_A
 Run from the repository root: python3 scripts/gen_event_templates.py
 """
 from template_kit import *  # noqa: F401,F403
-from sheet_kit import upsert_sheet, upsert_table
+from sheet_kit import upsert_sheet, upsert_table, write_table
+from stage_content.modes import event_floor_monsters
 
 ICONS = "Atlas/Icons"
 
@@ -199,7 +200,7 @@ def event_popup():
     children = [localized(text("Title", "Events", 600, 36, 26, 3, (0, 228)), EVENTS_KEY),
                 obj("Rows", (0, 180), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 700, "cellHeight": 70, "pivot": "Top"}}]),
                 btn("Close", "Close", T, "ClosePopup", (0, -232), 170, 40, "blue", 18)]
-    p = popup(T, {"grid": ref("Board/Frame/Rows", "UIGrid"), "PopupType": "Event"}, children, w=760, h=520)
+    p = under_top_bar(popup(T, {"grid": ref("Board/Frame/Rows", "UIGrid"), "PopupType": "Event"}, children, w=760, h=520), 520)
     for c in p["children"][2]["children"][0]["children"]:
         for comp in c.get("components", []):
             for d in comp.get("fields", {}).get("onClick", []):
@@ -457,7 +458,7 @@ def newuser_popup():
         {**sprite("Flash", 800, 200, "glow", 9, (0, -60, 0), sliced=False, color="ffffff60"), "active": False},
         btn("Close", "Close", T, "ClosePopup", (0, -214), 170, 44, "blue", 18),
     ]
-    p = popup(T, fields, children, w=920, h=520)
+    p = under_top_bar(popup(T, fields, children, w=920, h=520), 520)
     for c in p["children"][2]["children"][0]["children"]:
         for comp in c.get("components", []):
             for d in comp.get("fields", {}).get("onClick", []):
@@ -708,11 +709,15 @@ def main():
     head = "uidx,type,unused2,unused3,unused4,unused5,unused6,unused7,unused8,unused9,monster1,monster2,monster3,monster4,monster5,monster6," \
            "firstRewardType,firstRewardv1,unused18,unused19,unused20,unused21,continueDia,difficult,unused24,needKey,unused26,unused27," \
            "addAtkSpeed,addMoveSpeed,explainCSV,titleCSV,battlePower,synRatio".split(",")
-    stages = [(9001, 1, 1001), (9002, 2, 1003), (9003, 3, 1004), (9004, 4, 9002)]
+    # each floor's monsters are the looks its battle brings (scripts/stage_content/modes.py), the boss last: the stage
+    # list shows the last as the floor's boss, the team screen lists them all
+    stages = [(uidx, diff, event_floor_monsters(uidx)) for uidx, diff in ((9001, 1), (9002, 2), (9003, 3), (9004, 4))]
     rows = []
-    for uidx, diff, boss in stages:
+    for uidx, diff, monsters in stages:
         r = ["0"] * len(head)
-        r[0], r[1], r[10], r[11], r[23], r[25] = uidx, 1, 1002, boss, diff, 1
+        r[0], r[1], r[23], r[25] = uidx, 1, diff, 1
+        for i, hero in enumerate(monsters[:6]):
+            r[10 + i] = hero
         # the first clear of a floor gives gems once; the recommended battle power rises with the floor
         r[16], r[17] = 5, 30 * diff
         r[28], r[29], r[30], r[31], r[32] = diff * 5, diff * 3, 3000 + diff, 3000, 15000 * diff + 10000
@@ -721,9 +726,11 @@ def main():
     # every clear of a floor: gems and the event's tokens, which its shop takes
     upsert_table("EventTable_EventDungeon_DungeonList_rewardlist.csv", ["uidx", "rewardtype", "v1", "v2"],
                  [row for uidx, diff, _ in stages for row in ((uidx, 5, 10 * diff, 0), (uidx, 21, 40 * diff, 0))], key_cols=(0, 1))
-    # the monsters the team screen lists for a stage: its troop and its boss
-    upsert_table("EventTable_EventDungeon_DungeonList_monsterinfo.csv", ["didx", "heroidx", "level", "bBoss"],
-                 [row for uidx, diff, boss in stages for row in ((uidx, 1002, 5 * diff, 0), (uidx, boss, 5 * diff + 2, 1))], key_cols=(0, 1))
+    # the monsters the team screen lists for a stage: its troops and its boss
+    # (the table is this generator's alone: written whole, so no row of another monster is left behind)
+    write_table("EventTable_EventDungeon_DungeonList_monsterinfo.csv", ["didx", "heroidx", "level", "bBoss"],
+                [(uidx, hero, 5 * diff + (2 if hero == monsters[-1] else 0), 1 if hero == monsters[-1] else 0)
+                 for uidx, diff, monsters in stages for hero in monsters])
 
     upsert_table("DataTable_NewUserQuest_InfoList.csv", ["evtidx", "weekno", "dailyno", "midx", "-", "progress", "explainCSV"],
                  [(QUEST_EVENT, QUEST_WEEK, d, m, 0, goal, t) for d, m, goal, t, _ in QUESTS], key_cols=(0, 1, 3))

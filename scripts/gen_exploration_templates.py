@@ -240,9 +240,8 @@ write("UI/18_Armes/ExploreArmesTeam", screen("ExploreArmesTeam", "ExploreArmesTe
     hidden(tbutton("Finish", "mainlobby", 5103, (MX - 26, -236, 0), 220, 56, "gold", 22)),
     panel("RightBoard", 360, 470, 1, (RIGHT_X, -18, 0), kind="panel_dark"),
     embed("UI/13_Common/HeroSortingButton", "SortButton", (RIGHT_X - 70, 196, 0), P + "SortButton"),
-    # the list focuses its first row one row below its window's top edge, right under the sort button
-    embed("UI/13_Common/UnitListScrollView", "HeroList", (RIGHT_X, 0, 0), HL, {"UIPanel": {"baseClipRegion": [0, -20, 345, 400], "depth": 10},
-                                                                               "UnitListScrollView": {"focus_nSlot": 1.0, "focus_cSlot": 1.5}}),
+    # the list's first row starts at its window's top edge, right under the sort button
+    embed("UI/13_Common/UnitListScrollView", "HeroList", (RIGHT_X, 0, 0), HL, {"UIPanel": {"baseClipRegion": [0, -20, 345, 400], "depth": 10}}),
     hidden(text("Empty", "mainlobby", 5116, 300, 60, 19, 40, (RIGHT_X, 0, 0), color="aab4c4ff")),
 ]))
 

@@ -87,22 +87,13 @@ def screen(cls, fields, children):
 P = "Panel/"
 
 
-def top_focused(scroll):
-    """The hero screens' lists rest with the chosen row at the top of the view (in both row sizes), so the list
-    starts at its top edge instead of below an empty band."""
-    for c in scroll["components"]:
-        if c["type"] == "UnitListScrollView":
-            c["fields"].update({"focus_nSlot": 1, "focus_cSlot": 1})
-    return scroll
-
-
 def list_side(root_cls, x=-328, expand=True):
     """The hero list with its sort, filter and storage controls, on the left of a screen (a friend's list shows its
     storage count without the expansion button: nobody buys storage for another player)."""
     L = P + "List/"
     return obj("List", (x, -30), [], [c for c in [
         panel("Frame", 352, 456, 1, (0, 8), kind="panel_dark"),
-        top_focused(embedded("UI/13_Common/UnitListScrollView", "Scroll", L + "Scroll", (0, -10))),
+        embedded("UI/13_Common/UnitListScrollView", "Scroll", L + "Scroll", (0, -10)),
         # the sort and filter buttons sit over the frame's top edge, clear of the top bar the screens are shown under
         embedded("UI/13_Common/HeroSortingButton", "Sort", L + "Sort", (-80, 234)),
         {**button("Filter", "Filter", root_cls, "OnClickHeroFilteringButton", (110, 234, 0), w=96, h=40, kind="blue"), "name": "Filter"},
@@ -290,6 +281,14 @@ write("UI/11_CollectionMenu/04_ManageFriends/FriendUnitManagementUI", screen("Fr
 
 # ---- the growth screen ----
 
+
+def execute_button():
+    b = {**button("Execute", "", "HeroGrowthUI", "", (240, -110, 0), w=150, h=52, kind="gold"), "name": "Execute"}
+    b["components"].insert(1, {"type": "UIEventTrigger", "fields": {"onClick": [
+        {"target": {"ref": "", "component": "HeroGrowthUI"}, "method": "OnClickDisabledExecuteButton"}]}})
+    return b
+
+
 G = P + "Growth/"
 slots = [obj(f"Slot{i}", (-106 + (i % 3) * 106, 60 - (i // 3) * 106), children=[
     sprite("Frame", 100, 100, "panel_inset", 3),
@@ -327,7 +326,10 @@ growth = obj("Growth", (180, -10), children=[
         {**icon_sprite("ResultIcon", "imprint", 18, 18, 6, (150, 0)), "children": [text("ResultLevel", "", 120, 20, 14, 6, (72, 0), "Left", "7fd07f")]}]),
     obj("Slots", (170, 80), children=slots),
     {**button("Clear", "Clear", "HeroGrowthUI", "OnClickClearSlotButton", (80, -150, 0), w=110, h=44, kind="blue"), "name": "Clear"},
-    {**button("Execute", "", "HeroGrowthUI", "", (240, -110, 0), w=150, h=52, kind="gold"), "name": "Execute"},
+    # what the mode's slots want, under them; a tap on the greyed execute button says what is still missing (its
+    # answer runs before the button's own work, which it leaves alone while the button is enabled)
+    text("Needs", "", 330, 24, 16, 6, (170, -45), color="ffd27a"),
+    execute_button(),
     obj("Cost", (240, -160), children=[icon_sprite("Icon", "Gold2", 26, 26, 6, (-40, 0)), text("Value", "0", 120, 26, 20, 6, (40, 0), "Left")]),
     box("Empty", 1, 1, "00000000", 0, (0, 0)),
 ])
@@ -354,6 +356,7 @@ write("UI/02_UnitManagement/HeroGrowthUI", screen("HeroGrowthUI", {
     "IncreaseLevelLabel": ref(G + "Levels/Increase", "UILabel"), "StatusUpEffect": ref(G + "Exp/StatusUp"),
     "ExpGaugeAnimator": ref(G + "Exp", "ExpGaugeAnimator"),
     "ClearButton": ref(G + "Clear", "UIButton"), "ExecuteButton": ref(G + "Execute", "UIButton"), "ButtonLabel": ref(G + "Execute/Label", "UILabel"),
+    "NeedsLabel": ref(G + "Needs", "UILabel"),
     "CostTypeIcon": ref(G + "Cost/Icon", "UISprite"), "CostValueLabel": ref(G + "Cost/Value", "UILabel"),
     "EmptyObj": ref(P + "EmptyNote"), "UILockPanel": ref(P + "LockPanel"),
     "SlotList": [{"SlotPos": ref(G + f"Slots/Slot{i}/Pos"), "SlotImg": ref(G + f"Slots/Slot{i}/Frame", "UISprite"),
@@ -434,7 +437,9 @@ write("UI/Popup/PopupExpandHeroStorage", popup("PopupExpandHeroStorage", {
 sl = json.loads((res / "UI/Popup/PopupExpandHeroStorage.tmpl").read_text(encoding="utf-8"))
 write("UI/Popup/PopupExpandHeroStorage", sl)
 
-OPTION_NAMES = ["Fire", "Ice", "Tree", "Light", "Dark", "Attack", "Defence", "Support", "All-round", "6", "5", "4", "3", "2", "1"]
+OPTION_NAMES = ["Fire", "Ice", "Forest", "Light", "Dark", "Attack", "Defence", "Support", "All-round", "6", "5", "4", "3", "2", "1"]
+# the elements' names are the hero pages' own (sheet "heroInfo" from 212: fire, ice, forest, light, dark)
+ELEMENT_TEXT = 212
 
 
 def check(name, caption, pos, w=120):
@@ -452,7 +457,10 @@ for ci, (cap, a, b, y) in enumerate(rows):
     cat_refs.append({"checkBox": ref(F + f"Cat{ci}", "UIEventTrigger"), "checkMark": ref(F + f"Cat{ci}/Mark")})
     for k, i in enumerate(range(a, b)):
         w = 84 if b - a > 5 else 100
-        children.append(check(f"Opt{i}", OPTION_NAMES[i] if i < 9 else "\u2605" + OPTION_NAMES[i], (-185 + k * (w + 6) + w / 2, y), w))
+        option = check(f"Opt{i}", OPTION_NAMES[i] if i < 9 else "\u2605" + OPTION_NAMES[i], (-185 + k * (w + 6) + w / 2, y), w)
+        if i < 5:
+            option["children"][1]["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "heroInfo", "key": str(ELEMENT_TEXT + i)}})
+        children.append(option)
         opt_refs[i] = {"checkBox": ref(F + f"Opt{i}", "UIEventTrigger"), "checkMark": ref(F + f"Opt{i}/Mark")}
 children += [
     button("Reset", "Reset", "PopupHeroFiltering", "OnClickInitializeButton", (-200, -150, 0), w=160, h=52, kind="blue"),
@@ -559,9 +567,17 @@ upsert_sheet("heroInfo", [(STAT_TEXT + i, kr, us, jp) for i, ((kr, jp), us) in e
      "最大レベル（Lv.{0}）に達した英雄だけが合成できます。"),
     (352, "이 등급의 영웅은 합성할 수 없습니다.", "Heroes of this grade cannot be composed.", "この等級の英雄は合成できません。"),
     (353, "성장 재료 영웅은 이렇게 키울 수 없습니다.", "A growth material hero cannot grow this way.", "成長素材の英雄はこの方法で育てられません。"),
+    # the growth screen's slots: what the evolution or composition wants, and a greyed execute button's answer
+    (385, "{1}성 영웅 {0}명 필요 ({2}/{0})", "Materials: {1}-star heroes, {2} of {0} chosen", "{1}つ星の英雄が{0}体必要（{2}/{0}）"),
+    (386, "목록에서 {1}성 영웅을 {0}명 더 고르세요.", "Choose {1}-star heroes from the list: {0} more to go.", "リストから{1}つ星の英雄をあと{0}体選んでください。"),
+    (387, "목록에서 재료로 쓸 영웅을 고르세요.", "Choose the heroes to feed from the list first.", "リストから素材にする英雄を選んでください。"),
     (360, "레벨 업", "Level up", "レベルアップ"),
     (361, "각인", "Imprint", "刻印"),
     (362, "각성", "Arouse", "覚醒"),
     (363, "스킬", "Skills", "スキル"),
     (364, "추출", "Extract", "抽出"),
 ])
+
+# the imprint's option (the imprint option tooltip row names this text): the bonus goes to the hero's team, every member
+# of a team the imprinted hero stands in gains it (the hero screens' own totals do not hold it)
+upsert_sheet("EquipItem_tooltips", [(7001, "팀 공격력■+{0}", "Team attack■+{0}", "チーム攻撃力■+{0}")])

@@ -212,15 +212,18 @@ def icon_hero_list():
         named_sprite("EquipmentImg", "icon_equip", 22, 22, "ffffff", (-70, -36), active=False),
         label("ImprintLvLabel", "", 14, 40, 18, (-150, -20), active=False),
         named_sprite("TargetFrame", "list_target", w + 4, h + 4, "39c0ff80", active=False),
+        # the parts over the row that take their own touches pass a drag on to the list, as the row does
         named_sprite("SelectBtn", "btn_select", 80, 34, "2f8f4f", (66, -28), [label("Label", "Select", 16, 80, 20, loc=("Hero_Equip", 5039))],
-                     active=False, extra=[{"type": "UIButton"}], hit=True),
+                     active=False, extra=[{"type": "UIButton"}, {"type": "UIDragScrollView"}], hit=True),
         named_sprite("BuffTargetFrame", "list_buff_target", w + 4, h + 4, "9cff3980", active=False),
         named_sprite("BuffSelectBtn", "btn_buff", 80, 34, "8f7f2f", (66, -28), [label("Label", "Buff", 16, 80, 20, loc=("Hero_Equip", 5040))],
-                     active=False, extra=[{"type": "UIButton"}], hit=True),
+                     active=False, extra=[{"type": "UIButton"}, {"type": "UIDragScrollView"}], hit=True),
         named_sprite("ImprintTargetFrame", "list_imprint_target", w + 4, h + 4, "ff9c3980", active=False),
-        named_sprite("DisableMask", "list_mask", w, h, "000000a0", active=False, extra=[{"type": "UIEventTrigger"}], hit=True),
+        named_sprite("DisableMask", "list_mask", w, h, "000000a0", active=False, extra=[{"type": "UIEventTrigger"}, {"type": "UIDragScrollView"}], hit=True),
         obj("CoolTime", (96, -28), [], [label("Label", "", 20, 130, 28, color="ffd070")], active=False),
-        named_sprite("Notavailable", "not_available", 120, 30, "a02828", (60, 0), active=False),
+        # the mark of a hero that cannot go into the team shown (in the twist dungeon: it already fought there)
+        named_sprite("Notavailable", "not_available", 120, 30, "a02828", (60, 0),
+                     [label("Label", "Already fought", 15, 116, 24, loc=("TwistDungeon", 110), outline=True)], active=False),
     ]
     f = {n: {"ref": n} for n in ["Icon", "Name", "Lv", "Grade", "HeroType", "SynastryIcon", "SynastryBack", "SkillEnchantLv", "TeamIcon",
                                  "Lock", "Alarm", "EquipmentImg", "ImprintLvLabel", "BackImg", "TargetFrame", "SelectBtn", "BuffBackImg",
@@ -234,11 +237,14 @@ def unit_list():
     depth[0] = 0
     grid = obj("ListGrid", comps=[{"type": "UIGrid", "enabled": False, "fields": {"arrangement": "Vertical", "pivot": "TopRight"}},
                                   {"type": "UnitListScrollViewSupport", "fields": {"mUnitListScrollView": {"ref": ""}, "mUIGrid": {"ref": "ListGrid"}}}])
+    # the lists rest with their targeted row in the top row of the view, in both row sizes, so a list's first row starts
+    # at its top edge
     root = obj("UnitListScrollView", comps=[
         {"type": "UIPanel", "fields": {"clipping": "SoftClip", "baseClipRegion": [0, 0, 345, 440], "depth": 10}},
         {"type": "UnitListScrollView", "fields": {"mUnitListScrollViewSupport": {"ref": "ListGrid"}, "movement": "Vertical",
                                                   "dragEffect": "MomentumAndSpring", "momentumAmount": 120, "iOSDragEmulation": False,
-                                                  "contentPivot": "TopRight", "smoothDragStart": False}}], children=[grid])
+                                                  "contentPivot": "TopRight", "smoothDragStart": False,
+                                                  "focus_nSlot": 1, "focus_cSlot": 1}}], children=[grid])
     write("13_Common/UnitListScrollView", root)
 
 def sorting_button():
@@ -256,24 +262,35 @@ def sorting_button():
             named_sprite("Select", "sort_select", 200, 36, "ffd04030", active=False),
             named_sprite("Arrow", "arrow", 18, 18, "ffffff", (80, 0)),
         ], extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": f"OnClick{cat}Button"}]}}], hit=True))
+    # the two switches: an empty box while off, the box filled while on
     for j, (name, method, key) in enumerate([("JoinTeam", "OnClickJoinTeamOptionCheck", 5034), ("Compression", "OnClickCompressionModeCheck", 5035)]):
-        rows.append(named_sprite(name, "check_box", 200, 32, "223040", (0, -110 - j * 36), [
+        rows.append(named_sprite(name, "sort_row", 200, 32, "223040", (0, -110 - j * 36), [
             label("Label", name, 16, 140, 22, (10, 0), loc=("Hero_Equip", key)),
-            named_sprite("Check", "check", 22, 22, "7cff6a", (-85, 0), active=False),
+            named_sprite("Box", "check_box", 24, 24, "c8d2dc", (-85, 0)),
+            named_sprite("Check", "check", 16, 16, "7cff6a", (-85, 0), active=False),
         ], extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": method}]}}], hit=True))
     # the open panel lies over the list beneath the button: a panel of its own draws it (and takes its taps) above the
     # rows, whose own panels sit above the list's
     panel = obj("OptionPanel", (0, -190), [{"type": "UIPanel", "fields": {"depth": 60}}], [closer] + rows, active=False)
     kids = [
+        # the sort's name, and under it, while team heroes come first, a line that says so
         named_sprite("Button", "sort_button", 200, 40, "34485f", [0, 0], [
-            label("Text", "", 20, 150, 26, (-10, 0)),
+            label("Text", "", 20, 150, 26, (-10, 4)),
+            label("TeamFirst", "Team first", 13, 150, 15, (-10, -12), color="7cff6a", active=False, loc=("Hero_Equip", 5034)),
             named_sprite("Arrow", "arrow", 20, 20, "ffffff", (80, 0)),
         ], extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": "OnClickOptionButton"}]}}], hit=True),
         panel,
     ]
+    # a background is made after its children (its call takes them as arguments), so its depth is later: the marks on
+    # the rows and the button (selection, arrows, boxes) are put over their background
+    for back in rows + [kids[0]]:
+        under = back["components"][0]["fields"]["depth"]
+        for k, child in enumerate(c for c in back["children"] if c["components"][0]["type"] == "UISprite"):
+            child["components"][0]["fields"]["depth"] = under + 1 + k
     f = {"ButtonText": {"ref": "Button/Text"}, "ButtonArrow": {"ref": "Button/Arrow"}, "OptionPanel": {"ref": "OptionPanel"},
          "Select": [{"ref": f"OptionPanel/{c}/Select"} for c, _ in cats], "Arrow": [{"ref": f"OptionPanel/{c}/Arrow"} for c, _ in cats],
          "JoinTeamOptionCheck": {"ref": "OptionPanel/JoinTeam/Check"}, "CompressionModeCheck": {"ref": "OptionPanel/Compression/Check"},
+         "JoinTeamButtonMark": {"ref": "Button/TeamFirst"},
          "ClosePanel": {"ref": "OptionPanel/ClosePanel"}}
     write("13_Common/HeroSortingButton", obj("HeroSortingButton", comps=[{"type": "HeroSortingButton", "fields": f}], children=kids))
 

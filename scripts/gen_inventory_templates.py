@@ -287,6 +287,8 @@ inventory = board_popup("PopupItemInventory", {
     *tabs, help_btn,
     worn_tab(), equipment_tab(), material_tab(),
 ], 980, 560, dim_close=False)
+# the bag opens under the top bar (its sales change the purse the bar shows)
+under_top_bar(inventory, 560)
 write("UI/Popup/PopupItemInventory", inventory)
 
 
@@ -310,6 +312,7 @@ piece = board_popup("PopupInventoryEquipmentItem", {
     cap(btn("Change", "PopupInventoryEquipmentItem", "OnClickChange", (-90, -220), 160, 46, "blue", size=16), 43),
     cap(btn("Enchant", "PopupInventoryEquipmentItem", "OnClickEnchantBtn", (90, -220), 160, 46, "gold", size=16), 44),
 ], 420, 520)
+under_top_bar(piece, 520)  # over the bag, under the top bar as the bag is
 write("UI/Popup/PopupInventoryEquipmentItem", piece)
 
 

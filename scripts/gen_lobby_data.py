@@ -242,8 +242,9 @@ upsert_sheet("Hero_name", [
 ])
 # the two player heroes' titles, which the hero information shows above their names
 upsert_sheet("Hero_title", [
-    (100101, "왕국의 방패", "Shield of the realm", "王国の盾"),
-    (100201, "숲의 눈", "Eyes of the forest", "森の目"),
+    # the titles the character selection names them by (sheet "Tutorial" 153 and 155)
+    (100101, "선봉", "Vanguard", "先鋒"),
+    (100201, "숲의 수호자", "Greenwood", "森の守り手"),
 ])
 print("lobby and adventure map data written")
 

@@ -15,6 +15,12 @@ import re
 
 from template_kit import *  # noqa: F401,F403
 
+def arena_mark(node):
+    """A sprite node drawn from the arena's atlas (the grade emblems live there)."""
+    node["components"][0]["fields"]["atlas"] = {"asset": "Atlas/Arena"}
+    return node
+
+
 BAR_Y = 258  # the bar's middle, 30 units below the top of the 576-unit space
 
 # a boss tree's four crafting materials, each with a picture of its own (tinted by the boss)
@@ -406,9 +412,10 @@ write("UI/15_Lobby/MainLobbyUI", {"name": "MainLobbyUI", "layer": "UI", "compone
                     {"type": "UITexture", "fields": {"width": 56, "height": 56, "depth": 4}}]},
                 label("Name", "", 190, 34, 24, 4, (40, 16, 0), alignment="Left", effectStyle="Shadow", supportEncoding=False),
                 label("Level", "", 120, 28, 19, 4, (-14, -20, 0), alignment="Left", color="f2c862ff"),
-                {**sprite("ArenaRank", 30, 30, "cur_pvp", 5, (92, -20, 0), sliced=False, hit=True,
-                          extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "MainLobbyUI"},
-                                                                               "method": "OnClickArenaMarkBtn"}]}}]), "active": False},
+                # the player's arena grade: its emblem from the arena's own atlas (the chat lines' marks are the same)
+                {**arena_mark(sprite("ArenaRank", 30, 30, "arena_grade_c3", 5, (92, -20, 0), sliced=False, hit=True,
+                                     extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "MainLobbyUI"},
+                                                                                          "method": "OnClickArenaMarkBtn"}]}}])), "active": False},
                 {**sprite("GuildRaidRank", 30, 30, "cur_guild", 5, (124, -20, 0), sliced=False), "active": False},
             # a tap on the card opens the settings with the account's details
             ])} | {"components": [{"type": "UISprite", "fields": {

@@ -58,8 +58,9 @@ def gauge(name, path, w, h, depth, pos):
 
 # ---- the mission row ----
 ROW_W, ROW_H = 760, 92
+# the row's face takes a touch and passes a drag on to the list, so the list follows a finger anywhere on a row
 write("UI/16_Mission/MissionAchieveList", obj("MissionAchieveList", comps=[
-    {"type": "UIWidget", "fields": {"width": ROW_W, "height": ROW_H}},
+    {"type": "UIWidget", "fields": {"width": ROW_W, "height": ROW_H, "hitTest": True}}, {"type": "UIDragScrollView"},
     {"type": "MissionAchieveList", "fields": {
         "titleLabel": ref("Board/Title", "UILabel"), "explainLabel": ref("Board/Explain", "UILabel"), "iconSprite": ref("Board/Icon", "UISprite"),
         "RewardTargetObj": ref("Board/Reward"), "gaugeBar": ref("Board/Gauge", "UIProgressBar"), "rateLabel": ref("Board/Rate", "UILabel"),

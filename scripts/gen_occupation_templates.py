@@ -327,7 +327,7 @@ ARENA = "UI/07_BattleMode/01_Arena/ArenaChallengeUI"
 DROP_FIELDS = ("TeamButtonGrid", "MyRank", "MyRankPoint", "EnemyRank", "EnemyRankPoint", "RepeatRewardValue", "RepeatRewardIconPos",
                "RepeatRewardProgress", "BuffBtnLabel", "BuffEventTrigger", "ChallengeRewardValue")
 # the arena's squad tabs, points, repeat reward, buff and ticket cost, and its leader mark (occupation teams have no leader)
-DROP_NODES = ("Tabs", "Points", "PointIcon", "RepeatCaption", "RepeatIcon", "RepeatValue", "RepeatBar", "Buff", "CostIcon", "Cost", "Leader")
+DROP_NODES = ("Tabs", "Points", "PointIcon", "RepeatCaption", "RepeatIcon", "RepeatValue", "RepeatBar", "Buff", "CostIcon", "RevengeCostIcon", "Cost", "Leader")
 
 
 def arena_editor(cls):

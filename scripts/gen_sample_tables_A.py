@@ -12,6 +12,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import tables_A_def as gen  # noqa: E402
+from stage_content import modes as stage_modes  # noqa: E402  (the infinite tower's floors: its table rows follow its battles)
 from pack_sources import source_path  # noqa: E402
 
 ROOT = gen.ROOT
@@ -134,14 +135,15 @@ ROWS = {
     "DataTable_Dungeons_Chest_dropList_1": [dict(dropIndex=1, rewardtype="Equip", v1=11001, v2=1), dict(dropIndex=1, rewardtype="Gold", v1=500),
                                             dict(dropIndex=1, rewardtype="CraftMaterial", v1=31001, v2=2)],
     # Guilds: levels, check-in rewards at 1, 3 and 10 check-ins, and two missions (the donation and shop tables are
-    # scripts/guild_content.py's).
+    # scripts/guild_content.py's): ten stage clears, and four donations, what one member may donate in a day (three
+    # gold donations and one of gems), so a guild of one member can finish both.
     "DataTable_Guild_levelList": [dict(level=lv, checkinIdx=lv, maxMember=20 + 5 * lv, needGP=1000 * lv, shopPoint=10 * lv) for lv in (1, 2, 3, 4, 5)],
     "DataTable_Guild_checkInRewardList": [dict(ridx=1, rewardidx=1, reward_type=3, reward_v1=1000, iconimg="icon_gold"),
                                           dict(ridx=2, rewardidx=3, reward_type=5, reward_v1=10, iconimg="icon_gems"),
                                           dict(ridx=3, rewardidx=10, reward_type=5, reward_v1=30, iconimg="icon_gems")],
     "DataTable_Guild_guildMission": [dict(idx=1, gmissiontask=1, gmissionprogress=10, rewardidx=1, shopPoint=5, guildPoint=10, orderid=1,
                                           g_index="gm_clear", titleCSV=9001, explainCSV=9002),
-                                     dict(idx=2, gmissiontask=2, gmissionprogress=5, rewardidx=2, shopPoint=20, guildPoint=30, orderid=2,
+                                     dict(idx=2, gmissiontask=2, gmissionprogress=4, rewardidx=2, shopPoint=20, guildPoint=30, orderid=2,
                                           g_index="gm_donate", titleCSV=9003, explainCSV=9004)],
     "DataTable_Guild_missionRewardGroup": [dict(rewardidx=1, reward_type=3, reward_v1=2000), dict(rewardidx=2, reward_type=5, reward_v1=15)],
     "DataTable_GuildHistory_list": [dict(historyGroup=g, logcode=c, explainCSV=9100 + c)
@@ -157,14 +159,14 @@ ROWS = {
                                           bg_image="bg_forest", titleCSV=7111, ExplainCSV=7112, nameCSV=7113)],
     "DataTable_MainQuest_rewards": [dict(rewardidx=1, type=3, v1=1000), dict(rewardidx=2, type=5, v1=20)],
     "DataTable_MainQuest_chapter": [dict(chapteridx=1, chapterCSV=7001)],
-    "DataTable_TowerRush_towercatelist": [dict(cateid=1, maxfloor=3, type=1, towerName_csv=4001, explain_csv=4002, bossName_csv=4003,
+    "DataTable_TowerRush_towercatelist": [dict(cateid=1, maxfloor=len(stage_modes.TOWER_FLOORS), type=1, towerName_csv=4001, explain_csv=4002, bossName_csv=4003,
                                               towerName_server="tower1", bossIcon="boss_ogre", effect="none", textRGB="FFFFFF",
                                               BackgroundTextureName="bg_tower", synastryImgName="syn_fire")],
     "DataTable_TowerRush_towerlist": [dict(twcate=1, twfloor=f, cr_type=t, cr_v1=v1, cr_v2=v2, needEnergy=1, monster1=9001)
-                                      for f, t, v1, v2 in ((1, "Gold", 1000, 0), (2, "CraftMaterial", 31001, 3), (3, "Hero", 1002, 1))],
+                                      for f, (t, v1, v2) in stage_modes.TOWER_FIRST_CLEAR.items()],
     # the nickname change's price (kept here, so running this script keeps the file's row)
     "DataTable_WorldNickName_changecost": [dict(spendType=5, spend_v1=100, spend_v2=0)],
-    "DataTable_TowerRush_monsterinfo": [dict(twfloor=f, heroidx=9001, level=f) for f in (1, 2, 3)],
+    "DataTable_TowerRush_monsterinfo": stage_modes.tower_monster_rows(),
     # the rename cost the nickname popup shows
     "DataTable_WorldNickName_changecost": [dict(spendType=5, spend_v1=100, spend_v2=0)],
 }
@@ -268,11 +270,10 @@ def write_file(name, row, rows):
 # Tables whose sample rows another generator writes (scripts/gen_exploration_data.py, the first-purchase rewards of
 # scripts/gen_store_data.py, the guild's donations and shops of scripts/guild_content.py, and the sample guild-raid floor and outbreak dungeon of scripts/gen_stage_content.py): left
 # as they are here.
-from stage_content import modes as stage_modes  # noqa: E402
 OWNED_ELSEWHERE = ("DataTable_Exploration_", "DataTable_BlessedSanctuary_", "DataTable_FirstPurchase_dprewards", "DataTable_GuildDonation_",
                    "DataTable_GuildShop_shoplist", "DataTable_GuildMasterShop_shoplist",
                    "DataTable_WorldArenaRank_", "DataTable_WorldArenaNPC_", "DataTable_WorldArenaInfo_arenabufflist") \
-    + tuple(f[:-len(".csv")] for f, _ in stage_modes.guild_rows())
+    + tuple(f[:-len(".csv")] for f, _ in stage_modes.guild_rows()) + tuple(f[:-len(".csv")] for f, *_ in stage_modes.outbreak_rows())
 
 
 def main():

@@ -249,8 +249,8 @@ setting = popup("PopupGameSetting", fields, [
     caption(label("Title", "Settings", 300, 44, 30, 4, (300, 270, 0), effectStyle="Shadow"), "Settings"),
     act("Close", "Close", "ClosePopup", (470, 270, 0), w=110, color="7a3c3cff"),
     *links, account, options, sound, push, language], w=1100, h=620)
-# the board is laid out at 1100 x 620 and shown at 0.88 so that it fits the 1024 x 576 UI space
-setting["children"][2]["children"][0]["scale"] = [0.88, 0.88, 1]
+# the board is laid out at 1100 x 620 and shown smaller so that it fits the room under the top bar
+under_top_bar(setting, 620)
 write("UI/Popup/PopupGameSetting", setting)
 
 # ---- sub-popups --------------------------------------------------------------------------------------

@@ -104,11 +104,12 @@ post_children = [
     hidden(cap_button("AllReceive", "", "PopupPostBox", "OnClickAllReceiveButton", (-110, -224, 0), 200, 54, sheet="Mail", key=6)),
     cap_button("Close", "", "PopupPostBox", "ClosePopup", (110, -224, 0), 200, 54, kind="red", sheet="Mail", key=11),
 ]
-write("UI/Popup/PopupPostBox", popup("PopupPostBox", {
+# the post box opens under the top bar, whose purse its takings change
+write("UI/Popup/PopupPostBox", under_top_bar(popup("PopupPostBox", {
     "Scrolls": [ref(PB + "Scroll%d" % i) for i in range(4)],
     "Grids": [ref(PB + "Scroll%d/Grid" % i, "UIGrid") for i in range(4)],
     "Tabs": [ref(PB + n) for n, _ in POST_TABS],
-    "NoItemObj": ref(PB + "NoItem"), "AllReceiveBtn": ref(PB + "AllReceive")}, post_children, w=860, h=520))
+    "NoItemObj": ref(PB + "NoItem"), "AllReceiveBtn": ref(PB + "AllReceive")}, post_children, w=860, h=520), 520))
 
 write("UI/10_Post/PostBoxList", row_root("PostBoxList", 790, 94, {
     "SenderTexture": ref("Sender", "UITexture"), "VokTexture": ref("Vok"), "ItemTexture": ref("Item"),
@@ -136,6 +137,8 @@ upsert_sheet("Mail", [
     (10, "받기", "Take", "受取"),
     (11, "닫기", "Close", "閉じる"),
     (16, "기한 없음", "No time limit", "期限なし"),
+    (40, "우편함에 도착", "In your post box", "ポストに届きました"),
+    (41, "첫 구매 보상이 우편함에 도착했습니다.", "Your first-purchase bonus is in your post box.", "初回購入ボーナスがポストに届きました。"),
 ])
 upsert_sheet("MessageBoxTitle", [
     (1, "보상 도착", "A reward arrived", "報酬が届きました"),
@@ -254,6 +257,8 @@ upsert_sheet("friendManagement", [
     (22, "방문", "Visit", "訪問"),
     (23, "요청", "Invite", "申請"),
     (24, "{0}님의 요청을 거절할까요?", "Decline {0}'s request?", "{0}さんの申請を断りますか？"),
+    # a friend request's turning down (its row's button left of Accept)
+    (27, "거절", "Decline", "拒否"),
     (25, "{0}님의 요청을 수락할까요?", "Accept {0}'s request?", "{0}さんの申請を承認しますか？"),
     (26, "{0}님에게 친구 요청을 보낼까요?", "Send {0} a friend request?", "{0}さんにフレンド申請を送りますか？"),
     (40, "클로버를 보낼 친구가 없습니다.", "No friend is waiting for a clover.", "クローバーを送れるフレンドがいません。"),

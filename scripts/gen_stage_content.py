@@ -358,6 +358,8 @@ def write_mode_tables():
     those files empty)."""
     for file, row in modes.guild_rows():
         put_rows(file, "", [row])
+    for file, header, rows, keys in modes.outbreak_rows():
+        put_rows(file, header, rows, key_cols=keys)
 
 
 def write_modes():

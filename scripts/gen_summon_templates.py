@@ -111,6 +111,12 @@ def blocker(name, depth, active=False):
                             {"type": "UIWidget", "fields": {"width": 4000, "height": 4000, "hitTest": True, "depth": 0}}], active=active)
 
 
+def beside_catcher(name="Beside"):
+    """A transparent widget over the whole window under a result panel's own widgets: a touch beside the shown card or
+    grid lands on it, so nothing of the store behind the result is pressed while the result is open."""
+    return obj(name, comps=[{"type": "UIWidget", "fields": {"width": 4000, "height": 4000, "hitTest": True, "depth": 0}}])
+
+
 def model_view(name, path, pos, w, h, depth):
     return obj(name, pos, [{"type": "UIModelView", "fields": {"width": w, "height": h, "depth": depth}},
                            {"type": "CharModelViewUI", "fields": {"View": ref(path, "UIModelView")}}])
@@ -509,7 +515,7 @@ def result_panel(clips, card_clips):
     ])
     equipment_info = obj("EquipmentInfo", (0, 40), children=[equip_card("Card", p + "/Single/EquipmentInfo/Card", (0, 0), card_clips)], active=False)
     single = obj("Single", comps=[{"type": "UIPanel", "fields": {"depth": 20}}, tween("TweenScale", {"from": [0.85, 0.85, 1], "to": [1, 1, 1], "duration": 0.25})],
-                 children=[hero_info, equipment_info, single_buttons], active=False)
+                 children=[beside_catcher(), hero_info, equipment_info, single_buttons], active=False)
 
     # the grid's buttons stand to its right and slide in from the edge
     grid_buttons = obj("Buttons", (0, 0), [tween("TweenPosition", {"from": [300, 0, 0], "to": [0, 0, 0], "duration": 0.3})], [
@@ -525,6 +531,7 @@ def result_panel(clips, card_clips):
     ])
     grid = obj("Grid", (0, 0), comps=[{"type": "UIPanel", "fields": {"depth": 20}},
                                       tween("TweenScale", {"from": [0.9, 0.9, 1], "to": [1, 1, 1], "duration": 0.25})], children=[
+        beside_catcher(),
         panel("Board", 620, 440, 1, (0, 0), kind="panel_dark"),
         obj("HeroList", children=hero_cards),
         obj("EquipmentList", children=equip_cards, active=False),

@@ -12,6 +12,7 @@ import copy
 import json
 
 from template_kit import *  # noqa: F401,F403
+from sheet_kit import upsert_sheet
 
 ICONS = "Atlas/Icons"
 ROOT = "TeamSettingUI"
@@ -86,10 +87,10 @@ def embed(path, name, pos, prefix, changes=None):
     return tree
 
 
-def cost_button(name, method, pos, sprite_name, value_name, w=176, h=70):
-    """The start button: "Start" over the cost (a currency icon and the amount)."""
+def cost_button(name, method, pos, sprite_name, value_name, w=176, h=70, caption_key=5023):
+    """The start button: "Start" (or another caption) over the cost (a currency icon and the amount)."""
     b = sprite(name, w, h, "btn_gold", 3, pos, [
-        text("Label", 5023, w - 20, 30, 24, 4, (0, 13, 0), effectStyle="Shadow"),
+        text("Label", caption_key, w - 20, 30, 24, 4, (0, 13, 0), effectStyle="Shadow"),
         icon("CostIcon", sprite_name, 24, 24, 5, (-18, -15, 0)),
         label(value_name, "[b]0", 60, 24, 20, 5, (22, -15, 0), alignment="Left", effectStyle="Shadow"),
     ], [button_fields("TeamSettingUI", method, "gold")])
@@ -234,8 +235,7 @@ FL = P + "StoryDungeonPanel/FriendList"
 # the friend list is short: its first row sits at its top, right under the caption and the sort button, and its window
 # ends above the chosen friend and the repeat box, three rows tall
 friend_list = embed("UI/13_Common/UnitListScrollView", "FriendList", (RIGHT_X, 0, 0), FL,
-                    {"UIPanel": {"baseClipRegion": [0, 21.5, 345, 329], "depth": 12},
-                     "UnitListScrollView": {"focus_nSlot": 1.0, "focus_cSlot": 1.5}})
+                    {"UIPanel": {"baseClipRegion": [0, 21.5, 345, 329], "depth": 12}})
 friend_slot = holder("FriendIcon", (RIGHT_X - 115, -214, 0), [
     sprite("Frame", 92, 92, "panel_inset", 3, (0, 0, 0)),
     text("Caption", 5022, 100, 22, 15, 6, (0, 58, 0), color="c8d0dcff"),
@@ -379,7 +379,8 @@ twist = hidden(holder("TwistDungeonPanel", children=[
     grid("Rewards", (RIGHT_X - 120, 140, 0), 4, 104, 110, 0.72),
     holder("RemainingTime", (RIGHT_X, 20, 0), [label("Text", "", 320, 30, 20, 6, (0, 0, 0), color="ffe08aff")]),
     label("EnterCount", "", 120, 30, 20, 6, (RIGHT_X - 100, -222, 0), effectStyle="Shadow"),
-    action_button("EnterButton", 5032, "OnClickTwistDungeon", START_POS, 176, 70, "gold", 24),
+    # "Enter" over the energy a run of the chosen difficulty takes (its table row's, which the server takes)
+    cost_button("EnterButton", "OnClickTwistDungeon", START_POS, "pve_energy", "Cost", caption_key=5032),
 ]))
 
 
@@ -459,6 +460,7 @@ fields = {
     "TwistDungeonRewardIconGrid": ref(P + "TwistDungeonPanel/Rewards", "UIGrid"),
     "TwistDungeonEnterButton": ref(P + "TwistDungeonPanel/EnterButton", "UIButton"),
     "TwistDungeonEnterCountLabel": ref(P + "TwistDungeonPanel/EnterCount", "UILabel"),
+    "TwistDungeonNeedEnergyLabel": ref(P + "TwistDungeonPanel/EnterButton/Cost", "UILabel"),
 }
 
 
@@ -503,3 +505,10 @@ write("UI/01_TeamSetting/TeamButton", {"name": "TeamButton", "layer": "UI", "com
     ]})
 
 
+# the twist dungeon's words: the mark of a hero that already fought there (until the reset) and the automatic fill
+# that finds no hero of the element left to fight
+upsert_sheet("TwistDungeon", [
+    (110, "출전 완료", "Already fought", "出撃済み"),
+    (111, "초기화 전까지 이 던전에 출전할 수 있는 이 속성의 영웅이 없습니다.",
+     "No hero of this element is left to fight here before the reset.", "リセットまでこのダンジョンに出撃できるこの属性の英雄がいません。"),
+])

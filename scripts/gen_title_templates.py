@@ -172,6 +172,10 @@ upsert_sheet(T, [
     (5062, "{0} 로그인은 데스크톱에서 사용할 수 없습니다. 게스트로 시작해 주세요.",
      "{0} sign-in is not available on the desktop. Please play as a guest.",
      "デスクトップでは{0}でサインインできません。ゲストで始めてください。"),
+    # a server that could not save while the disk of the data folder is full
+    (5066, "디스크가 가득 찼습니다. 공간을 비운 뒤 다시 시도하세요.",
+     "The disk is full. Make some room on it, then try again.",
+     "ディスクがいっぱいです。空き容量を作ってからもう一度お試しください。"),
 ])
 upsert_sheet("game_set", [
     (109, "{0} 계정 연동은 데스크톱에서 사용할 수 없습니다. 계정은 게스트 계정으로 남습니다.",

@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
-"""Writes the guild raid towers' in-battle pictures into the UI image pack (content/PackSources/ui_image, slot 155): a
-boss portrait per tower, painted with the interface art kit (scripts/ui_art.py): a card in the boss's element colour,
-a figure with horns and a crown, and two eyes. (The hero icon pack's portraits are gen_icon_pictures.py's.)
+"""Writes the guild raid towers' in-battle pictures and the outbreak dungeons' list pictures into the UI image pack
+(content/PackSources/ui_image, slot 155): a boss portrait per tower and a monster portrait per outbreak dungeon,
+painted with the interface art kit (scripts/ui_art.py): a card in the element colour, a figure with horns (and a crown
+for a boss), and two eyes. (The hero icon pack's portraits are gen_icon_pictures.py's.)
 Run from the repository root: python3 scripts/gen_tower_pictures.py
 """
 import math
@@ -14,6 +15,8 @@ SIZE = 96
 # the UI image pack (slot 155): the in-battle pictures of the guild raid's towers, their bosses' portraits
 UI_IMAGE = root / "content" / "PackSources" / "ui_image"
 GUILD_TOWER_PICTURES = {"guild_boss_ogre": ("boss_ogre", 5)}
+# the outbreak dungeons' pictures (the dungeon table's dungeonimg): the goblins of the sample outbreak, in the forest
+OUTBREAK_PICTURES = {"outbreak_goblins": ("mon_goblin", 3)}
 
 ELEMENTS = {1: "d8482e", 2: "3a9ae0", 3: "4aa83e", 4: "e0b030", 5: "7a44c0"}
 SKIN = hexc("f0c8a0")
@@ -102,6 +105,8 @@ def main():
     UI_IMAGE.mkdir(parents=True, exist_ok=True)
     for picture, (name, element) in GUILD_TOWER_PICTURES.items():
         portrait(name, element, True, True).save(UI_IMAGE / (picture + ".png"))
+    for picture, (name, element) in OUTBREAK_PICTURES.items():
+        portrait(name, element, True, False).save(UI_IMAGE / (picture + ".png"))
     ensure_packs({"ui_image": 155})
 
 

@@ -104,7 +104,7 @@ upsert_sheet("GuildUI", [
     # the missions and the history lines ({0} the member, {1} and {2} the entry's values, {3} its detail)
     (9001, "던전 10회 클리어", "Clear 10 dungeons", "ダンジョンを10回クリア"),
     (9002, "길드원이 함께 던전을 {0}회 클리어하세요.", "Clear dungeons {0} times together.", "メンバーで一緒にダンジョンを{0}回クリアしましょう。"),
-    (9003, "기부 5회", "Donate 5 times", "寄付5回"),
+    (9003, "기부 4회", "Donate 4 times", "寄付4回"),
     (9004, "길드원이 함께 {0}회 기부하세요.", "Donate {0} times together.", "メンバーで一緒に{0}回寄付しましょう。"),
     (9101, "{0}님이 길드를 만들었습니다.", "{0} founded the guild.", "{0}さんがギルドを作りました。"),
     (9103, "{0}님이 길드 레벨을 {1}(으)로 올렸습니다.", "{0} raised the guild to level {1}.", "{0}さんがギルドレベルを{1}に上げました。"),
@@ -182,6 +182,8 @@ upsert_sheet("GuildUI", [
     (663, "알리기", "Announce", "告知"),
     (664, "고치기", "Edit", "修正"),
     (665, "지우기", "Delete", "削除"),
+    # a guild text with characters the labels cannot draw (emoji) is refused, as the world chat refuses emoji
+    (666, "이모지처럼 화면에 표시할 수 없는 문자는 쓸 수 없습니다.", "Emoji and other characters the game cannot show cannot be used here.", "絵文字など画面に表示できない文字は使えません。"),
 ])
 upsert_sheet("GuildShop", [
     (1, "보석 10개", "10 gems", "ジェム10個"),

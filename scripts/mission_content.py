@@ -178,7 +178,7 @@ def write():
         (6014, "이번 주에 영웅을 {0}회 소환하세요.", "Summon heroes {0} times this week.", "今週英雄を{0}回召喚しよう。"),
         (6016, "이번 주에 로비에 들르세요.", "Drop by the lobby this week.", "今週ロビーに立ち寄ろう。"),
         (6102, "스테이지를 {0}회 클리어하세요.", "Clear stages, {0} in all.", "ステージを累計{0}回クリアしよう。"),
-        (6104, "영웅을 {0}회 소환하세요.", "Summon {0} hero(es) in all.", "英雄を累計{0}回召喚しよう。"),
+        (6104, "영웅을 {0}회 소환하세요.", "Summon heroes, {0} in all.", "英雄を累計{0}回召喚しよう。"),
         (6106, "처음으로 로비에 들르세요.", "Drop by the lobby for the first time.", "初めてロビーに立ち寄ろう。"),
         (6202, "오늘의 미션을 모두 완료하세요.", "Finish every mission of the day.", "今日のミッションを全て完了しよう。"),
         (6204, "이번 주의 미션을 모두 완료하세요.", "Finish every mission of the week.", "今週のミッションを全て完了しよう。"),
@@ -209,10 +209,10 @@ def write():
         (212, "모든 땅을 정복하세요.", "Conquer every land.", "全ての地を征服しよう。"),
         (213, "길드를 위해 힘을 보태세요.", "Lend your guild a hand.", "ギルドに力を貸そう。"),
         (221, "길드는 모두의 손으로 자랍니다.", "A guild grows with every hand.", "ギルドはみんなの手で育つ。"),
-        (301, "스테이지 {0}회 클리어", "Clear {0} stage(s)", "ステージを{0}回クリア"),
-        (302, "영웅 {0}회 소환", "Summon {0} hero(es)", "英雄を{0}回召喚"),
+        (301, "스테이지 {0}회 클리어", "Clear stages, {0} in all", "ステージを{0}回クリア"),
+        (302, "영웅 {0}회 소환", "Summon heroes, {0} in all", "英雄を{0}回召喚"),
         (303, "스테이지 {0}회 클리어", "Clear stages {0} times", "ステージを{0}回クリア"),
-        (304, "길드 기부 {0}회", "Donate to the guild {0} time(s)", "ギルド寄付{0}回"),
+        (304, "길드 기부 {0}회", "Make guild donations, {0} in all", "ギルド寄付{0}回"),
     ])
     upsert_sheet("eventMission", [
         (100, "이벤트 전투", "Event battles", "イベントバトル"),

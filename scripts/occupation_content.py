@@ -4,7 +4,7 @@
 - Territories: nine spots on a three-by-three field, each bordering the spots beside it (not across corners); a
   spot gives gold, gems or clovers every full hour it is held, up to its cap, and ranking points while held; the
   spots nobody holds are defended by one of three garrisons of sample heroes at low levels.
-- Guild raid: three difficulties of the Ogre Tower, four floors each (the fourth the boss's), the floors' monsters,
+- Guild raid: three difficulties of the Ogre Tower, three floors each (the third the boss's), the floors' monsters,
   the boss's buffs at each difficulty, and three score boxes per difficulty with their rewards.
 
 The development server reads the same tables beside tools/DevServer/SampleData/Occupation.json and GuildRaid.json.
@@ -18,7 +18,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from sheet_kit import TABLES, upsert_sheet, upsert_table, write_table  # noqa: E402
+from sheet_kit import TABLES, upsert_sheet, write_table  # noqa: E402
 
 GOLD, GEMS, CLOVER = 3, 5, 6
 
@@ -82,7 +82,10 @@ def first_floor():
 
 
 HEAD, FLOOR1 = first_floor()
-FLOORS = 4
+# three floors a difficulty, the third the boss's: a guild's day of tickets (five) reaches the boss floor (two
+# tickets) even with a wrong door on the way, and the boss floor's score attack runs a shorter clock
+FLOORS = 3
+FLOOR_SECONDS, BOSS_SECONDS = 180, 90
 floors, limits, monsters = [], [], []
 for difficulty, _ in DIFFICULTIES:
     for floor in range(1, FLOORS + 1):
@@ -94,14 +97,15 @@ for difficulty, _ in DIFFICULTIES:
         row[HEAD.index("needCount")] = "2" if boss else "1"
         row[HEAD.index("battle_power")] = str(1000 * difficulty * floor)
         floors.append(row)
-        limits.append([uidx, 1, difficulty, floor, 180])
+        limits.append([uidx, 1, difficulty, floor, BOSS_SECONDS if boss else FLOOR_SECONDS])
         level = 5 * difficulty + floor
         if boss:
             monsters.append([uidx, floor, 1005, level + 5, 1])
         else:
             monsters += [[uidx, floor, 1001 + (floor + k) % 4, level, 0] for k in range(3)]
-upsert_table("DataTable_GuildRaid_towerlist.csv", HEAD, floors)
-upsert_table("DataTable_GuildRaid_guildRaidTimeLimit.csv", ["uidx", "towertype", "difficult", "twfloor", "LimitTime"], limits)
+# written whole: the tower has these floors and no others
+write_table("DataTable_GuildRaid_towerlist.csv", HEAD, floors)
+write_table("DataTable_GuildRaid_guildRaidTimeLimit.csv", ["uidx", "towertype", "difficult", "twfloor", "LimitTime"], limits)
 write_table("DataTable_GuildRaid_monsterinfo.csv", ["uidx", "twfloor", "heroidx", "level", "bBoss"], monsters)
 write_table("DataTable_GuildRaid_guildRaidDevilBuffList.csv",
             ["difficult", "buffidx", "g_index", "skillIdx", "optionIdx", "skillPower", "optionIdx2", "skillPower2", "titleCSV", "explain_csv"],
@@ -134,8 +138,9 @@ upsert_sheet("OccupationPvP", [
     (30, "시간당 {0} (최대 {1})", "{0} an hour (up to {1})", "1時間ごとに{0}（最大{1}）"),
     (33, "{1}번 점령지에서 {0}에게 승리했습니다.", "You beat {0} at territory {1}.", "占領地{1}で{0}に勝ちました。"),
     (34, "{1}번 점령지에서 {0}에게 패배했습니다.", "You lost to {0} at territory {1}.", "占領地{1}で{0}に負けました。"),
-    (35, "{0}이(가) {1}번 점령지를 빼앗았습니다.", "{0} took territory {1} from you.", "{0}が占領地{1}を奪いました。"),
-    (36, "{1}번 점령지에서 {0}을(를) 막아냈습니다.", "You held territory {1} against {0}.", "占領地{1}で{0}を退けました。"),
+    # a log's result is the attack's: 1 the attacker won (a defence line then reads as lost), else the defence held
+    (35, "{1}번 점령지에서 {0}을(를) 막아냈습니다.", "You held territory {1} against {0}.", "占領地{1}で{0}を退けました。"),
+    (36, "{0}이(가) {1}번 점령지를 빼앗았습니다.", "{0} took territory {1} from you.", "{0}が占領地{1}を奪いました。"),
     (39, "Lv.{0}", "Lv.{0}", "Lv.{0}"),
     (45, "시간당 {0}", "{0} / hour", "1時間 {0}"),
     (101, "지금 전투 중인 점령지입니다.", "A battle is being fought for this territory.", "この占領地は戦闘中です。"),

@@ -126,7 +126,8 @@ def write():
                 [(g, 0, 0, h) for g, h in zip((3, 3, 4, 4, 4, 5), SELECTION_HEROES)])
 
     upsert_sheet("Shop", [
-        (39, "{0}을(를) 구매하시겠습니까?", "Buy {0}?", "{0}を購入しますか？"),
+        # the summons ask it too, free ones included: it names what is done, not that it is paid for
+        (39, "{0}, 진행하시겠습니까?", "{0}: go ahead?", "{0}、よろしいですか？"),
         (436, "{0:00}:{1:00}:{2:00} 후 무료", "Free in {0:00}:{1:00}:{2:00}", "{0:00}:{1:00}:{2:00}後に無料"),
         (439, "무료", "Free", "無料"),
         (440, "사용 완료", "Used up", "使用済み"),

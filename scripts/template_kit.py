@@ -99,6 +99,25 @@ def popup(cls, fields, board_children, w=640, h=360, camera_depth=0):
         ]}
 
 
+# The room a window has below the top bar: the bar takes the top 62 units of the 576-unit space (gen_lobby_templates.py),
+# and a window keeps a few units clear of it and of the screen's foot.
+WINDOW_TOP = 288 - 62 - 6
+WINDOW_BOTTOM = -288 + 6
+
+
+def under_top_bar(tree, h, board="Board"):
+    """Places a window's board, laid out `h` units tall about its middle, in the room below the top bar: moved down just
+    far enough to clear the bar, and shown evenly smaller when it is taller than that room. Changes the tree in place
+    and gives it back."""
+    room = WINDOW_TOP - WINDOW_BOTTOM
+    scale = min(1.0, round(room / h, 3))
+    node = next(c for c in tree["children"] if c["name"] == board)
+    node["position"] = [0, round(min(0.0, WINDOW_TOP - h * scale / 2), 1), 0]
+    if scale < 1:
+        node["scale"] = [scale, scale, 1]
+    return tree
+
+
 def ref(path, comp=None):
     r = {"ref": path}
     if comp:

@@ -101,5 +101,11 @@ public class FrameBenchmarks
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // the crowd at the door is a run of its own, not a BenchmarkDotNet row
+        if (args.Contains("--crowd")) return CrowdRun.Print(Console.Out, args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

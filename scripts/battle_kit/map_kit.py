@@ -89,17 +89,22 @@ def door_model(shape, material, clear_material, emitter):
         {"name": "devil_gate_oj", "components": [{"type": "Animation", "fields": {"PlayAutomatically": False}}], "children": arch}]}
 
 
+# the doors stand this far apart: the row of five fits the forest road's clearing (14 wide), so every door stands on
+# the walkable ground where it was placed, and the arches (2.9 wide) keep a narrow gap between them
+GATE_SPACING = 3.2
+
+
 def gate_row(shape, clear_material):
-    """The row of five door anchors 4.5 apart across the road, each with the arrow over it and the two volumes the
-    leader reports ("Access" near the door, "Enter" in it)."""
+    """The row of five door anchors across the road, each with the arrow over it and the two volumes the leader
+    reports ("Access" near the door, "Enter" in it)."""
     doors = []
     for i in range(5):
-        x = (i - 2) * 4.5
+        x = round((i - 2) * GATE_SPACING, 2)
         doors.append({"name": f"Door{i + 1}", "position": [x, 0, 0], "children": [
             {"name": "Arrow", "position": [0, 4.4, 0], "children": [
                 shape("Head", "Cone", (0, 0, 0), (0.6, 0.7, 0.6), clear_material("gate_arrow", "ffd84aff", "Toon/Basic"), rot=(180, 0, 0))]},
             {"name": "Access", "tag": "DEVILGATE", "position": [0, 1, -2.6], "components": [
-                {"type": "BoxCollider", "fields": {"Size": [3.4, 2, 3], "IsTrigger": True}}]},  # in front of the door, apart from "Enter"
+                {"type": "BoxCollider", "fields": {"Size": [3.0, 2, 3], "IsTrigger": True}}]},  # in front of the door, apart from "Enter"
             {"name": "Enter", "tag": "DEVILGATE", "position": [0, 1, 0], "components": [
                 {"type": "BoxCollider", "fields": {"Size": [1.6, 2, 0.8], "IsTrigger": True}}]}]})
     return {"name": "devil_gate", "position": [0, 0, 14], "components": [{"type": "Game.Battle.Stage.Content.DevilGate", "fields": {

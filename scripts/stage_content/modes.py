@@ -14,7 +14,10 @@ TEXTS = {
     "GuildRaidUI": [(5, "점수 {0}", "Score {0}", "スコア {0}"), (210, "오우거의 탑", "Ogre Tower", "オーガの塔"),
                     (211, "오우거 족장", "Ogre Chieftain", "オーガの族長")],
     "OutbreakDungeon": [(7, "{0}:{1}", "{0}:{1}", "{0}:{1}"), (9, "피버 {0}:{1}", "FEVER {0}:{1}", "フィーバー {0}:{1}"),
-                        (20, "고블린 습격", "Goblin Outbreak", "ゴブリン襲来")],
+                        (20, "고블린 습격", "Goblin Outbreak", "ゴブリン襲来"),
+                        (21, "골드, 다이아, 철광석", "Gold, gems and iron ore", "ゴールド、ダイヤ、鉄鉱石"),
+                        (22, "숲에서 고블린이 쏟아져 나옵니다! 시간 안에 모두 물리치세요.", "Goblins pour out of the forest! Defeat them all before the time runs out.",
+                         "森からゴブリンがあふれ出ます！時間内にすべて倒してください。")],
     "battleReady": [(94, "{0}초 후 다음 전투", "Next battle in {0}", "{0}秒後に次の戦闘"),
                     (141, "전투에 실패해 자동 반복을 멈춥니다.", "The battle was lost: the auto-repeat stops.", "戦闘に敗れたため自動周回を止めます。")],
     "ArousalDungeon": [(24, "더 이상 도전할 수 있는 단계가 없습니다.", "There is no level to play there.", "挑戦できる段階がありません。")],
@@ -59,12 +62,45 @@ def _maps(*stages):
 # the chapter's maps by stage: Forest_green_bright_01, _02 (stage 1), _03, _04 (stage 2), Forest_mist_dark_01, _02 (3)
 GREEN_1, GREEN_2, GREEN_3, GREEN_4, MIST_1, MIST_2 = _maps(1, 2, 3)
 
-# the infinite tower (category 1, floors 1 to 3)
+# the infinite tower (category 1, floors 1 to 10): the troops grow floor by floor, the boss alternates between the ogre
+# and the frost king; each floor's first clear gives its own reward (gold, iron ore, gems, a hero)
 TOWER_FLOORS = {
     1: (GREEN_2, [(1, GOBLIN, 3, 45), (1, IMP, 3, 40)], (2, BOSS_IDX, 60)),
     2: (GREEN_2, [(1, IMP, 3, 45), (1, GOBLIN, 4, 40), (1, STALKER, 1, 30)], (2, BOSS_IDX, 60)),
     3: (GREEN_4, [(1, GOBLIN, 4, 45), (1, STALKER, 2, 40)], (2, FROST_IDX, 90)),
+    4: (GREEN_2, [(1, GOBLIN, 4, 45), (1, IMP, 4, 40), (1, STALKER, 1, 30)], (2, BOSS_IDX, 60)),
+    5: (GREEN_4, [(1, IMP, 4, 45), (1, STALKER, 2, 40)], (2, FROST_IDX, 90)),
+    6: (MIST_2, [(1, GOBLIN, 5, 45), (1, IMP, 4, 40), (1, STALKER, 2, 30)], (2, BOSS_IDX, 60)),
+    7: (GREEN_4, [(1, IMP, 5, 45), (1, STALKER, 3, 40)], (2, FROST_IDX, 90)),
+    8: (GREEN_2, [(1, GOBLIN, 5, 45), (1, IMP, 5, 40), (1, STALKER, 2, 30)], (2, BOSS_IDX, 75)),
+    9: (MIST_2, [(1, IMP, 6, 45), (1, STALKER, 3, 40)], (2, FROST_IDX, 100)),
+    10: (GREEN_4, [(1, GOBLIN, 6, 45), (1, IMP, 5, 40), (1, STALKER, 3, 40)], (2, FROST_IDX, 120)),
 }
+
+# each floor's first-clear reward: (reward type, v1, v2)
+TOWER_FIRST_CLEAR = {1: ("Gold", 1000, 0), 2: ("CraftMaterial", 31001, 3), 3: ("Hero", 1002, 1), 4: ("Gold", 4000, 0),
+                     5: ("Gems", 50, 0), 6: ("CraftMaterial", 31001, 5), 7: ("Gold", 7000, 0), 8: ("Gems", 80, 0),
+                     9: ("CraftMaterial", 32101, 2), 10: ("Gems", 150, 0)}
+
+# the hero table's rows of the monsters' looks: the screens before a battle (team screens, stage lists) show a mode's
+# monsters by them, so they show what the battle brings
+LOOK_HEROES = {"mon_goblin": 9001, "boss_ogre": 9002, "mon_imp": 9003, "mon_shaman": 9004, "mon_stalker": 9005, "boss_frostking": 9006}
+
+
+def look_hero(monidx, blocks=()):
+    """The hero row of a monster's look, by its stat block (the chapter's or a dungeon's own)."""
+    block = next(m for m in [*ch.MONSTERS, *blocks] if m["idx"] == monidx)
+    return LOOK_HEROES[block["resname"]]
+
+
+def tower_monster_rows():
+    """The tower's monsters as its team screen lists them: each floor's troops in wave order, then its boss."""
+    rows = []
+    for floor, (_, waves, (_, boss, _)) in TOWER_FLOORS.items():
+        troops = list(dict.fromkeys(look_hero(monidx) for _, monidx, _, _ in waves))
+        rows += [dict(twfloor=floor, heroidx=h, level=floor, bBoss=0) for h in troops]
+        rows.append(dict(twfloor=floor, heroidx=look_hero(boss), level=floor + 2, bBoss=1))
+    return rows
 
 # the forgotten ruins (difficulties 1 to 3, floors 1 to 5; the fifth is the boss floor)
 RUINS_FLOORS = 5
@@ -95,9 +131,10 @@ def _fortress_level(category, level):
     }[level]
 
 
-# the guild raid (tower type 1, difficulties 1 to 3, floors 1 to 4; the fourth is the boss floor)
+# the guild raid (tower type 1, difficulties 1 to 3, floors 1 to 3; the third is the boss floor, as the tables'
+# rows of scripts/occupation_content.py give them)
 GUILD_DIFFICULTIES = (1, 2, 3)
-GUILD_FLOORS = 4
+GUILD_FLOORS = 3
 
 
 def _guild_floor(difficulty, floor):
@@ -216,6 +253,17 @@ def event_floors():
     for floor, difficulty, stage, look in EVENT_FLOORS:
         floors[str(floor)] = _run(stage, event_troop(difficulty)["idx"], event_boss(floor, difficulty, look)["idx"], 300 * difficulty)
     return floors
+
+
+def event_floor_monsters(floor):
+    """An event floor's monsters as the stage list and the team screen show them: the hero rows of the looks its battle
+    brings, the troops in the order they come, the boss last."""
+    _, difficulty, _, look = next(f for f in EVENT_FLOORS if f[0] == floor)
+    blocks = [event_troop(difficulty), event_boss(floor, difficulty, look)]
+    points = [p for m in event_floors()[str(floor)] for p in m["monlist"]]
+    troops = list(dict.fromkeys(look_hero(p["monidx"], blocks) for p in points if p["mtype"] != ch.BOSS))
+    boss = next(look_hero(p["monidx"], blocks) for p in points if p["mtype"] == ch.BOSS)
+    return [h for h in troops if h != boss] + [boss]
 
 
 # the twisted dungeon: its difficulties (Normal 1, Hard 2, Hell 3) and how much stronger each makes the monsters;
@@ -345,6 +393,16 @@ def guild_rows():
             ("DataTable_OutbreakDungeon_fever.csv", ["1", "100", "2", "10", "20"])]
 
 
-# the sample outbreak dungeon 1: a 5-minute run named by text 20, its fever filling by 2 a hit and 10 a kill for 20 s
+# the sample outbreak dungeon 1: a 5-minute run named by text 20, explained by text 22, its rewards (text 21, the gold
+# icon) 500 gold with the rows below, its list picture the goblins' (scripts/gen_tower_pictures.py), its fever filling
+# by 2 a hit and 10 a kill for 20 s
 OUTBREAK_BASE = ["1", "1", "1", "goblin_outbreak", "100", "3", "300", "100", "500", "1", "1", "101", "102", "0", "0", "0", "0", "0", "1",
-                 "0", "1", "1", "1000", "20", "0", "0", "", "0", "", "0", "10000"]
+                 "0", "1", "1", "1000", "20", "0", "0", "cur_gold", "21", "outbreak_goblins", "22", "10000"]
+
+
+def outbreak_rows():
+    """(file, header, rows, key columns) of the sample outbreak dungeon's rewards beside its gold and of the monsters
+    its team screen lists (the goblins its run brings)."""
+    return [("DataTable_OutbreakDungeon_rewardlist.csv", "uidx,rewartype,v1,v2", [["1", "5", "20", "0"], ["1", "16", "31001", "3"]], (0, 1)),
+            ("DataTable_OutbreakDungeon_monsterinfo.csv", "didx,heroidx,level,bBoss",
+             [["1", str(look_hero(g["idx"], OUTBREAK_GOBLINS)), "10", "0"] for g in OUTBREAK_GOBLINS], (0, 1))]

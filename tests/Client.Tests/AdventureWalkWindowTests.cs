@@ -29,4 +29,24 @@ public class AdventureWalkWindowTests
             Assert.Contains("[Road] after " + action + " the top bar shows the server's purse", output);
         Assert.DoesNotContain("the top bar differs", output);
     }
+
+    [Fact]
+    public void A_stage_played_again_opens_the_outbreak_dungeon_which_is_played_to_its_result_and_then_gone()
+    {
+        var output = RoadWindowTests.Walk("Walk-Outbreak", ["walk-outbreak-occur", "walk-outbreak-list", "walk-outbreak-result"]);
+        Assert.Contains("[Road] outbreak dungeons open at first: none", output);
+        Assert.Contains("[Road] stage 1 reads Cleared", output);
+        Assert.Contains("[Road] stage 1 played again ended VICTORY", output);
+        // the end answer named the dungeon: announced over the result, then listed on the map with its half hour running
+        Assert.Contains("[Road] over the result: An outbreak dungeon appeared: Goblin Outbreak!", output);
+        Assert.Matches(@"\[Road\] the outbreak list: Goblin Outbreak, Recommended power 1,000, Gold, gems and iron ore, \d\d:\d\d:\d\d \(open: 1/\d+ 1[0-9]{3} s\)", output);
+        Assert.Contains("cost [b]1", output);
+        // the goblins fought to the end: the dungeon's gold, gems and ore with the goblins' drops
+        Assert.Matches(@"\[Road\] the outbreak dungeon ended VICTORY with .*Gold \d+", output);
+        Assert.Contains("CraftMaterial 31001x3", output);
+        Assert.Contains("[Road] after the outbreak dungeon the top bar shows the server's purse", output);
+        Assert.DoesNotContain("the top bar differs", output);
+        // played once: no longer open
+        Assert.Contains("[Road] outbreak dungeons open after it: none; the map's outbreak button hidden", output);
+    }
 }

@@ -26,13 +26,13 @@ public class ArenaMeetWindowTests
         Assert.Contains("[Road] Kestrel's record: Defense lost to Veteran, -24, revenge open; points 1496", output);
         // the revenge: the lost defence keeps its points, the used revenge ticket counts down
         Assert.Contains("Sable Revenge/[b]-8; Hollis Won/[b]+6 (off); ticket Revenge ticket ready", output);
-        Assert.Contains("[Road] record after the revenge: Sable Won/[b]+24 (off); Kestrel Won/[b]+24 (off); Sable Won/[b]-8 (off);", output);
+        Assert.Contains("[Road] record after the revenge: Sable Won/[b]+24 (off); Kestrel Won/[b]+24 (off); Sable Avenged/[b]-8 (off);", output);
         Assert.Matches(@"record after the revenge: .*; ticket Next ticket in \d+m \d+s", output);
         // the territory map: the other player's spot, the empty team's reason, the spot taken on both sides
         Assert.Contains("[Road] territory 5: held by Kestrel", output);
         Assert.Contains("[Road] empty team: The team needs at least one hero.", output);
         Assert.Contains("[Road] defenders: 5005,5003", output);
-        Assert.Contains("[Road] territory 5 now: Veteran; Kestrel holds 0 spots, its log: Rowan on 5 took it; Veteran on 5 took it", output);
+        Assert.Contains("[Road] territory 5 now: Veteran; Kestrel holds 0 spots, its log: Rowan on 5 was held off; Veteran on 5 took it", output);
         Assert.DoesNotContain("the top bar differs", output);
     }
 }

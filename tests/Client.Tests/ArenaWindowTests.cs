@@ -23,10 +23,15 @@ public class ArenaWindowTests
         Assert.Contains("defence: 1002,1001,1003,1004,1005; Battle power", output);
         Assert.Contains("edit True; top buttons locked True", output);
         Assert.Contains("defence stored: 1002,1001,1003,1004,1005", output);
+        Assert.Contains("revenge ticket on the button: arena_revenge_ticket [b]1", output);
         Assert.Contains("revenge battle: Revenge; buff none", output);
+        // the defence after its revenge keeps the points it lost beside the revenge's own word (never a plain "Won")
+        Assert.Matches(@"computer groups: [1-9][0-9]*, points pictures shown 0", output);
+        Assert.Contains("season rewards open on Master for the grade 111", output); // the Master II player's league
+        Assert.Matches(@"record after the revenge: [^\n]*Sable (Avenged|Revenge lost)/\[b\]-8 \(off\)", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "arena-lobby", "arena-editor", "arena-skill-order", "arena-fight", "arena-result", "arena-record", "arena-ranking", "arena-defense" })
+        foreach (var name in new[] { "arena-lobby", "arena-editor", "arena-skill-order", "arena-fight", "arena-result", "arena-record", "arena-ranking", "arena-defense", "arena-revenge-editor", "arena-record-avenged", "arena-npc", "arena-season-rewards" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(revenge);
     }

@@ -19,7 +19,7 @@ public class FirstStartWindowTests
         Assert.Contains("way: the arrow points to Pattern_1; marker shown", output);
         foreach (var row in new[] { "5 control Pattern_1", "7 control Pattern_2", "10 control TutorialWayOut", "12 control Pattern_2", "13 waitmonsterremainhp" })
             Assert.Contains("at row " + row, output);
-        Assert.Contains("result: This battle's party, Eyes of the forest Archer, Mage, Guardian", output);
+        Assert.Contains("result: This battle's party, Greenwood Archer, Mage, Guardian", output);
         Assert.Contains("battle: the script ended (", output);
         Assert.Contains("lobby: main hero 1002; guide action", output); // the picked archer, and the adventure button guided
         Assert.DoesNotContain("[QMLocalization] no ", output);

@@ -10,17 +10,23 @@ namespace Client.Tests;
 /// </summary>
 public class FriendsWindowTests
 {
-    /// <summary>A window process whose output is read as it comes.</summary>
-    private sealed class Window : IDisposable
+    /// <summary>A window process whose output is read as it comes (a walk's pictures go to <paramref name="shots"/> when given).</summary>
+    internal sealed class Window : IDisposable
     {
         private readonly Process process;
         private readonly StringBuilder output = new();
 
-        public Window(string scene, string shot, IReadOnlyDictionary<string, string>? env = null)
+        public Window(string scene, string? shot, IReadOnlyDictionary<string, string>? env = null, string? shots = null)
         {
             var psi = new ProcessStartInfo { FileName = "dotnet", RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(ClientProcess.WindowHostDll);
-            foreach (var a in new[] { "--scene", scene, "--frames", "80000", "--screenshot", shot, "--size", "1280x720" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "--scene", scene, "--frames", "80000", "--size", "1280x720" }) psi.ArgumentList.Add(a);
+            foreach (var (option, value) in new[] { ("--screenshot", shot), ("--shots", shots) })
+            {
+                if (value is null) continue;
+                psi.ArgumentList.Add(option);
+                psi.ArgumentList.Add(value);
+            }
             if (!ClientProcess.HasDisplay) psi.Environment["DISPLAY"] = VirtualDisplay.Name;
             foreach (var (name, value) in env ?? new Dictionary<string, string>()) psi.Environment[name] = value;
             process = Process.Start(psi)!;

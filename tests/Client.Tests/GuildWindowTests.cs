@@ -14,7 +14,7 @@ public class GuildWindowTests
         Assert.Contains("lobby: Quill Guild Lv.2; Checked in today: 3; taken 0,1,3", output);
         Assert.Contains("donation: 2/3 for 20,000/30,000", output);
         Assert.Contains("donated: points 1500 -> 1700; left Left today 1/3", output);
-        Assert.Contains("missions: Clear 10 dungeons OnProgress, Donate 5 times Taked", output);
+        Assert.Contains("missions: Clear 10 dungeons OnProgress, Donate 4 times Taked", output);
         Assert.Contains("shop: [b]10 gems 23:59:5", output);
         // a post's markup is shown as typed
         Assert.Contains("board: [[]ff0000]Raid[[]-] tonight at nine! | Raid on Saturday: bring tickets!", output);

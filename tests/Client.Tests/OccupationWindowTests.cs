@@ -21,7 +21,7 @@ public class OccupationWindowTests
         Assert.Contains("defence: Territory 5; 5005,0,0,0,0; disabled 5", output);
         Assert.Contains("saved defence: 5005,0,0,0,0", output);
         Assert.Contains("raid: Normal; hall of fame Hard High Lanterns, Quill Guild, -; own Rank 2; reward True", output);
-        Assert.Contains("briefing: Ogre Tower floor 2; floors 4; ranking 3; boxes 3; Grade Silver", output);
+        Assert.Contains("briefing: Ogre Tower floor 2; floors 3; ranking 3; boxes 3; Grade Silver", output);
         Assert.Contains("progress: Lantern Floor 2 2 / 5; Rowan Floor 2 3 / 5; Maple Floor 1 5 / 5; Veteran Floor 1 5 / 5", output);
         Assert.Contains("team screen: GuildRaidChallenge", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);

@@ -27,4 +27,22 @@ public class ServerDayTests
             Assert.Equal(real.AddMinutes(-minutesBack), clock()); // real time goes on at its own pace
         }
     }
+
+    /// <summary>
+    /// The server's clock goes by the game's seconds, not the machine's: a frame that takes a long time moves it no
+    /// more than its game time, and a paused game (no game time) holds it.
+    /// </summary>
+    [Fact]
+    public void The_server_s_clock_goes_by_game_time()
+    {
+        var begin = DateTime.Parse("2026-12-28T12:00:00", System.Globalization.CultureInfo.InvariantCulture);
+        var game = 42.0;
+        var clock = ServerDay.OnGameTime(begin, game, () => game);
+        Assert.Equal(begin, clock());
+        game += 300.5;
+        Assert.Equal(begin.AddSeconds(300.5), clock());
+        Assert.Equal(begin.AddSeconds(300.5), clock()); // no game time, no server time, however long the machine waits
+        var late = ServerDay.OnGameTime(DateTime.Parse("2026-12-28T23:30:00", System.Globalization.CultureInfo.InvariantCulture), 0, () => 600);
+        Assert.Equal(DateTime.Parse("2026-12-28T22:40:00", System.Globalization.CultureInfo.InvariantCulture), late()); // the day's margin too
+    }
 }

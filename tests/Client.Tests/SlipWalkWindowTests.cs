@@ -11,7 +11,7 @@ public class SlipWalkWindowTests
     {
         var output = RoadWindowTests.Walk("Walk-Slips-Lists", [
             "walk-wheel-scroll", "slip-arena-challenge", "slip-bag-worn-veteran", "slip-settings-server", "slip-challenges", "slip-reward-toast",
-            "slip-event-missions-received", "slip-store-buy", "slip-chat-ticker", "slip-block-list",
+            "slip-event-missions-received", "slip-store-buy", "slip-chat-long-line", "slip-chat-ticker", "slip-block-list",
         ]);
         // the wheel over a row of the arena's ranking brings the rows below the first page into view
         Assert.Matches(@"\[Road\] the wheel at <[0-9., ]+> moved the ranking by [1-9][0-9]+", output);
@@ -24,6 +24,8 @@ public class SlipWalkWindowTests
         // the received row stays where it was pressed: its own (now disabled) claim is under the pointer, not a go button
         Assert.Matches(@"\[Road\] under the pointer after the receive: [^\n]*EventMissionList\(Clone\)/Board/Receive", output);
         Assert.Contains("[Road] the buy popup's buttons: buy on the left, cancel on the right", output);
+        Assert.Contains("[Road] a 180-character line leaves 80 in the box, its letters at 1.00 of their size; the chat says: "
+                        + "A chat line holds at most 80 characters; the rest was left out.", output);
         Assert.Contains("at the foot: yes", output);
         Assert.Contains("[Road] the block list's tick: the picture icon_check", output);
     }
@@ -55,11 +57,22 @@ public class SlipWalkWindowTests
         Assert.Contains("[Road] the intro's skip is drawn whole inside the window", output);
         Assert.Contains("[Road] four seconds after the refused name the message still reads: A name may hold only letters and digits.", output);
         Assert.Contains("[Road] the ring round ATTACK is drawn whole inside the window", output);
-        Assert.Contains("[Road] the party card: This battle's party: Shield of the realm Knight, Mage, Guardian; the battle's supporters: 2", output);
+        Assert.Contains("[Road] the party card: This battle's party: Vanguard Knight, Mage, Guardian; the battle's supporters: 2", output);
         // each has something to give a new player, in the order the lobby's entry queue keeps
         Assert.Contains("[Road] the lobby after the first stage opened by itself: Attendance, EventNewUserAttendance, PackageShop, FirstPurchase, Event", output);
         Assert.Contains("[Road] the first lobby after the restart opened by itself: nothing", output);
         Assert.DoesNotContain("[Road] the worn tab lists 0 hero(es)", output);
+    }
+
+    [Fact]
+    public void A_click_beside_the_summon_card_opens_nothing_behind_it_and_a_ten_leaves_no_single_card_buttons()
+    {
+        var output = RoadWindowTests.Walk("Walk-Slips-Summon", ["walk-summon-reveal-click"]);
+        Assert.Contains("[Road] the single summon asks: Advanced summon: go ahead?", output);
+        // the touch stays on the result: the store's x10 button behind it is not pressed, no confirmation opens
+        Assert.Matches(@"\[Road\] a click beside the card, over the store's x10 button, reached [^\n]*SummonResult/Single/Beside; popups open: none", output);
+        Assert.Contains("[Road] after the ten the single card's buttons: none drawn; the grid's: Again, OK", output);
+        Assert.DoesNotContain("the top bar differs", output);
     }
 
     [Fact]

@@ -12,6 +12,8 @@ public class SocialWindowTests
         // the expired one not among them; a guild member's admiration is taken with its gold
         Assert.Contains("take all: gathered Gold 2800, Gems 50, TowerRushTicket 2; left ; mail 5", output);
         Assert.Contains("friends: Quietwood wait, Ember wait, Moss wait", output);
+        Assert.Matches(@"requests: [^\n]*Decline/Accept", output);
+        Assert.DoesNotContain("Remove/Accept", output);
         Assert.Contains("visit: Quietwood Lv. 12; heroes 3", output);
         Assert.Contains("attendance: Checked in 3 of 7 days; checked 3", output);
         Assert.Contains("to node 7; (2/3)", output);
@@ -20,7 +22,7 @@ public class SocialWindowTests
         Assert.DoesNotContain("marker: model ;", output); // the leading hero's model, not nothing
         Assert.Contains("returning: Day 3 since your return; checked 3; lines 5000 gold | 30 gems", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "post-box", "post-received", "friends", "friend-visit", "attendance", "lucky-dice", "lucky-dice-model", "return-attendance" })
+        foreach (var name in new[] { "post-box", "post-received", "friends", "friend-requests", "friend-visit", "attendance", "lucky-dice", "lucky-dice-model", "return-attendance" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(walked);
     }

@@ -29,7 +29,8 @@ public class TeamWindowTests
     public void The_infinite_tower_panel_shows_its_floor_monsters_reward_and_ticket_start()
     {
         var (output, panel) = ClientProcess.RunSceneKept("TeamTower", 900, "team-tower", "--size", "1280x720");
-        Assert.Contains("tower panel: floor 1, monsters 1, rewards 1, cost [b]1", output);
+        // the floor's goblins, imps and its ogre boss, as its battle brings them
+        Assert.Contains("tower panel: floor 1, monsters 3, rewards 1, cost [b]1", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         ClientProcess.AssertNotBlank(panel);
     }

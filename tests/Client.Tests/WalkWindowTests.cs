@@ -16,6 +16,9 @@ public class WalkWindowTests
         ]);
         Assert.Contains("[Click] click \"the guided AttackButton\"", output);
         Assert.Contains("[Road] the battle goes on after the guided tap", output);
+        // the new player's first lobby entry was its first day's check-in: the board the guide held back, its gold in the top bar
+        Assert.Contains("[Road] the new player's check-in: Checked in 1 of 7 days; today Gold 1000", output);
+        Assert.Contains("[Road] after the new player's check-in the top bar shows the server's purse", output);
     }
 
     [Theory]

@@ -111,6 +111,44 @@ public static class PlayerClicks
         done(at);
     }
 
+    /// <summary>
+    /// Clicks a window point as the player does beside any button (over, down, up through the engine's input, one frame
+    /// each); <paramref name="done"/> gets the object the engine's input router delivered the click to, or null when
+    /// nothing took it.
+    /// </summary>
+    public static IEnumerator ClickAt(Vector2 at, Action<GameObject?> done)
+    {
+        var rt = EngineRuntime.Current!;
+        var before = rt.ScriptedInput;
+        var phase = 0;
+        rt.ScriptedInput = raw =>
+        {
+            before?.Invoke(raw);
+            raw.MousePosition = at;
+            raw.MouseButtons[0] = phase == 1;
+            if (phase == 1) raw.MousePresses[0]++;
+            if (phase == 2) raw.MouseReleases[0]++;
+        };
+        yield return null; // hovering
+        phase = 1;
+        yield return null; // pressed
+        phase = 2;
+        yield return null; // released: the router clicks now
+        LastPoint = at;
+        var click = UISystem.Instance?.Router.LastClick ?? default;
+        rt.ScriptedInput = before;
+        done(click.Frame == rt.FrameCount ? click.Target : null);
+    }
+
+    /// <summary>The drawn centre of a widget's object in the last frame (window pixels, cut to its clip), or null when it is not drawn.</summary>
+    public static Vector2? DrawnCentre(Component? of)
+    {
+        if (!of.Alive() || Drawn(of!.GameObject) is not { } w) return null;
+        foreach (var item in UISystem.Instance?.DrawList ?? [])
+            if (item.Widget == w) return item.Clip is { } clip ? item.Rect.Intersect(clip).Center : item.Rect.Center;
+        return null;
+    }
+
     /// <summary>Whether a button named or labelled so is drawn now (under <paramref name="within"/> when given).</summary>
     public static bool IsDrawn(string nameOrLabel, GameObject? within = null) => Find(nameOrLabel, within).Count > 0;
 
@@ -183,7 +221,8 @@ public static class PlayerClicks
                 continue;
             }
             var go = target.GameObject;
-            if (go.GetComponent<UIButton>() is { isEnabled: false })
+            // a greyed button that still answers a tap (a trigger beside it says why it is grey) takes the click
+            if (go.GetComponent<UIButton>() is { isEnabled: false } && !AnswersWhileGrey(go))
             {
                 why = "it is disabled";
                 still = 0;
@@ -242,6 +281,10 @@ public static class PlayerClicks
         done(new ClickResult(name, at, reached ? null
             : "the click did not reach it" + (click.Frame == rt.FrameCount && click.Target is { } other ? " but '" + Describe(other) + "'" : "")));
     }
+
+    /// <summary>Whether a greyed button's object carries an enabled trigger with a click action (its answer to a tap while grey).</summary>
+    private static bool AnswersWhileGrey(GameObject go) =>
+        go.GetComponents<UIEventTrigger>().Any(t => t.Enabled && t.onClick.Count > 0);
 
     /// <summary>The drawn clickable widgets named or labelled so, top-most first.</summary>
     private static List<UIWidget> Find(string key, GameObject? within)

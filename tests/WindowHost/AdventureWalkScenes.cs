@@ -4,6 +4,7 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Game.Battle.Units.Monster;
 using Game.Core;
+using Game.Data;
 using Game.Net;
 using Game.Screens.Lobby.WorldMap;
 using Game.Screens.Result;
@@ -15,10 +16,14 @@ namespace WindowHost;
 
 public static partial class TestScenes
 {
-    /// <summary>"Walk-Adventure": the veteran's world map, the tower's sweep, the hard road's star reward and its next stage played to its result.</summary>
+    /// <summary>
+    /// "Walk-Adventure": the veteran's world map, the tower's sweep, the hard road's star reward and its next stage played
+    /// to its result; "Walk-Outbreak": a cleared stage played again, the outbreak dungeon it opens played to its result.
+    /// </summary>
     static partial void RegisterAdventureWalks(SceneSet scenes)
     {
         scenes.Register("Walk-Adventure", _ => StartWalk<AdventureWalk>());
+        scenes.Register("Walk-Outbreak", _ => StartWalk<OutbreakWalk>());
     }
 }
 
@@ -159,5 +164,86 @@ internal sealed class AdventureWalk : VeteranWalk
             yield return ClickAny(ClosingButtons, popup.GameObject);
             yield return Frames(30);
         }
+    }
+}
+
+/// <summary>
+/// The outbreak dungeon as the veteran meets it: the first world's first stage (cleared before) played again on AUTO to
+/// its result, over which the outbreak dungeon it opened is announced (walk-outbreak-occur.png); its Move to the world
+/// map's outbreak list with the dungeon's time left (walk-outbreak-list.png); its Go, the outbreak team screen's start
+/// and the goblins fought on AUTO to the result (walk-outbreak-result.png); the lobby's top bar then shows the
+/// server's purse, and the world map no longer offers the dungeon played.
+/// </summary>
+internal sealed class OutbreakWalk : VeteranWalk
+{
+    /// <summary>The battle once its start went: AUTO on where it is off, double speed, to the result screen.</summary>
+    private static IEnumerator ToResult(string what)
+    {
+        yield return Wait(() => BattleSteering.Stage is { IsGameReady: false } && BattleSteering.Leader is { IsGameReady: false }, what, 6000);
+        yield return Frames(60);
+        if (!GameData.IsAutoMoveMode) yield return ClickCalling("SetAIButton");
+        Time.TimeScale = 2f;
+        yield return Wait(() => BattleSteering.Stage is { IsGameEnd: true }, "the end of " + what, 60 * 300);
+        Time.TimeScale = 1f;
+        yield return Wait(() => BattleSteering.Stage?.ResultScreen is { Phase: "Result" } && !NetworkConnection.instance.IsAwaitingAnswer, "the result of " + what, 60 * 60);
+        yield return Frames(Settle);
+        var result = BattleSteering.Stage!.ResultScreen!;
+        Console.WriteLine("[Road] " + what + " ended " + (result.IsSuccess && result.VictoryObj is { ActiveSelf: true } ? "VICTORY" : "DEFEAT") + " with "
+                          + string.Join(", ", result.ShownRewards.Select(r => r.type + " " + r.v1 + (r.v2 > 0 ? "x" + r.v2 : ""))));
+    }
+
+    private static string Listed() =>
+        string.Join("; ", (GameData.EnterAdventureModeResult?.outbreakdungeoninfos ?? []).Select(o => o.didx + "/" + o.manidx + " " + o.remainsec + " s"));
+
+    protected override IEnumerator Play()
+    {
+        yield return ToWorldMapByClick();
+        Console.WriteLine("[Road] outbreak dungeons open at first: " + (Listed() is { Length: > 0 } l ? l : "none"));
+        yield return Click(Map!.worldMapBtns[0].button, "the first world");
+        yield return Popup(ePopupType.StoryDungeon);
+        var story = PopupManager.instance.Get<PopupStoryDungeon>(ePopupType.StoryDungeon)!;
+        yield return Wait(() => story.StageList.Count > 0, "the stages");
+        var first = story.StageList.Single(r => r.stageidx == 1);
+        Console.WriteLine("[Road] stage 1 reads " + first.StageStateLabel?.text);
+        yield return Click(first.EventTrigger, "stage 1");
+        yield return Wait(() => story.SelectStageInfo?.uidx == 1, "the stage's choice");
+        yield return Frames(Settle);
+        yield return Click(story.ChallengeBtn, "Challenge");
+        yield return Screen(UIState.StoryModeChallenge);
+        yield return Click("StartButton");
+        yield return ToResult("stage 1 played again");
+
+        // the outbreak dungeon the clear opened, announced over the result
+        yield return Popup(ePopupType.OutbreakDungeonOccur);
+        var occur = PopupManager.instance.CurrentPopup!;
+        Console.WriteLine("[Road] over the result: " + occur.GetComponent<PopupOutbreakDungeonOccur>()?.Explain?.text);
+        yield return Shot("walk-outbreak-occur");
+        yield return Click("Move", within: occur.GameObject);
+        yield return Wait(() => Ui is { State: UIState.WorldMap } && PopupManager.instance.CurrentPopup?.pType == ePopupType.OutbreakDungeonInfo
+                                && ManagerCS.instance.pveManager is null && !NetworkConnection.instance.IsAwaitingAnswer, "the outbreak list on the world map");
+        yield return Frames(Settle);
+        var list = PopupManager.instance.Get<PopupOutbreakDungeonInfo>(ePopupType.OutbreakDungeonInfo)!;
+        var row = list.Rows.First(r => r.ActiveObj is { ActiveSelf: true });
+        Console.WriteLine("[Road] the outbreak list: " + row.OutBreakBases?.GetNameText() + ", " + row.DifficultLabel?.text + ", " + row.TakeExplainLabel?.text
+                          + ", " + row.RemainTimeLabel?.text + " (open: " + Listed() + ")");
+        yield return Shot("walk-outbreak-list");
+        yield return Click("Go", within: row.GameObject);
+        yield return Screen(UIState.OutbreakDungeonChallenge);
+        Console.WriteLine("[Road] the outbreak's team screen: " + Ui!.UIFinance?.TitleText?.text + ", cost "
+                          + Ui.CurStateObject!.GetComponent<Game.Screens.Team.TeamSettingUI>()?.CommonDungeonRewardValue?.text);
+        yield return Click("CommonChallenge/ChallengeButton");
+        yield return ToResult("the outbreak dungeon");
+        yield return Shot("walk-outbreak-result");
+
+        var result = BattleSteering.Stage!.ResultScreen!;
+        yield return Click(result.ButtonInfo_All[(int)ResultUI.ButtonType.Lobby].NavButton, "the result's lobby button");
+        yield return Wait(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } lobby } && lobby.GameObject.ActiveSelf
+                                && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, "the lobby after the result");
+        yield return Frames(Settle);
+        yield return ClosePopups();
+        TopBarFollows("the outbreak dungeon");
+        yield return ToWorldMapByClick();
+        Console.WriteLine("[Road] outbreak dungeons open after it: " + (Listed() is { Length: > 0 } after ? after : "none") + "; the map's outbreak button "
+                          + (Map!.contentsBtns[WorldMapUI.OutbreakIndex].button is { GameObject.ActiveSelf: true } ? "shown" : "hidden"));
     }
 }

@@ -17,7 +17,11 @@ namespace WindowHost;
 public static partial class TestScenes
 {
     /// <summary>Two players of one server meeting in the arena and on the territory map ("Walk-ArenaMeet").</summary>
-    static partial void RegisterArenaMeetWalks(SceneSet scenes) => scenes.Register("Walk-ArenaMeet", _ => StartWalk<ArenaMeetWalk>());
+    static partial void RegisterArenaMeetWalks(SceneSet scenes)
+    {
+        scenes.Register("Walk-ArenaMeet", _ => StartWalk<ArenaMeetWalk>());
+        RegisterPanelWalks(scenes);
+    }
 }
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.Runtime;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Battle.Pvp;
 using Game.Core;
 using Game.Screens.Pvp.Arena;
@@ -186,12 +187,59 @@ public static partial class TestScenes
             yield return Frames(30);
             editor = Screen<ArenaChallengeUI>()!;
             Console.WriteLine("revenge: " + ManagerCS.instance.ArenaBattleType + " on " + editor.EnemyNickName?.text);
+            // the revenge spends a revenge ticket: its picture stands beside the count
+            string Shown(string name) => editor.ChallengeBtn!.Transform.Find(name)?.GameObject is { ActiveInHierarchy: true } o
+                ? o.GetComponent<UISprite>()?.spriteName ?? "" : "";
+            Console.WriteLine("revenge ticket on the button: " + string.Join(",", new[] { "CostIcon", "RevengeCostIcon" }.Select(Shown).Where(n => n.Length > 0))
+                              + " " + editor.ChallengeRewardValue?.text);
+            Shot("arena-revenge-editor.png");
+            yield return Frames(3);
             editor.OnClickChallenge();
             yield return Until(() => Battle is { IsStart: true }, 3000, "the revenge battle");
             yield return Frames(420);
             Console.WriteLine("revenge battle: " + ManagerCS.instance.ArenaBattleType + "; buff " + (ManagerCS.instance.ArenaBuff is null ? "none" : "on"));
             Shot(FinalShot);
             yield return Frames(3);
+
+            // the revenge won: its defence row says so beside the points the defence lost
+            if (Battle is { } revengeBattle)
+            {
+                Time.TimeScale = 3f;
+                yield return Until(() => revengeBattle.isOnResultUI, 60 * 120, "the revenge's result");
+                Time.TimeScale = 1f;
+                yield return Frames(30);
+                ManagerCS.instance.ArenaLobbyTab = ArenaLobbyUI.ArenaLobbyTab.BattleRecordInfo;
+                revengeBattle.OnClickPvpLobbyBtn();
+                yield return Until(() => UIController.instance is { State: UIState.ArenaLobby } && Screen<ArenaLobbyUI>() is { } l
+                                         && l.ArenaLobbyMenuObjs[2].GetComponent<ArenaBattleRecordInfo>() is { Rows.Count: > 0 }, 20000, "the record after the revenge");
+                yield return Frames(40);
+                record = Screen<ArenaLobbyUI>()!.ArenaLobbyMenuObjs[2].GetComponent<ArenaBattleRecordInfo>()!;
+                Console.WriteLine("record after the revenge: " + Labels(record.Rows));
+                Shot("arena-record-avenged.png");
+                yield return Frames(3);
+
+                // the computer groups: no points, so no points picture either
+                lobby = Screen<ArenaLobbyUI>()!;
+                lobby.ArenaLobbyMenuTabs[1].value = true;
+                yield return Frames(60);
+                var groups = lobby.ArenaLobbyMenuObjs[1].GetComponentsInChildren<ArenaMatchList>();
+                Console.WriteLine("computer groups: " + groups.Count + ", points pictures shown "
+                                  + groups.Count(g => g.Transform.FindDeep("PointIcon")?.GameObject.ActiveInHierarchy == true));
+                Shot("arena-npc.png");
+                yield return Frames(3);
+
+                // the season rewards open on the player's league
+                lobby.OnClickRewardInfo();
+                yield return Frames(40);
+                if (PopupManager.instance.Get<PopupArenaRankingReward>(ePopupType.ArenaRankingReward) is { } rewards)
+                {
+                    var open = rewards.RankingRewardTabBtn.FindIndex(t => t.value);
+                    Console.WriteLine("season rewards open on " + (open switch { 0 => "Legend", 1 => "Master", 2 => "Challenger", _ => "none" })
+                                      + " for the grade " + ManagerCS.instance.UserArena);
+                    Shot("arena-season-rewards.png");
+                    yield return Frames(3);
+                }
+            }
             EngineRuntime.Current!.RequestQuit();
         }
     }

@@ -85,7 +85,8 @@ internal abstract class DungeonWalk : VeteranWalk
 
 /// <summary>
 /// The event list's event dungeon, its first floor's Enter, the team screen's start, the fight on AUTO to its victory
-/// (walk-event-dungeon-victory.png), the result's lobby button, and the floor list again with the floor cleared.
+/// (walk-event-dungeon-victory.png), the result's Retry to the floor's team screen (nothing taken), its back button to
+/// the floor list with the floor cleared and one entry spent (walk-event-dungeon-cleared.png).
 /// </summary>
 internal sealed class EventDungeonWalk : DungeonWalk
 {
@@ -108,13 +109,24 @@ internal sealed class EventDungeonWalk : DungeonWalk
         yield return Click("CommonChallenge/ChallengeButton");
         yield return FightOnAuto("the event floor's battle");
         yield return Shot("walk-event-dungeon-victory");
-        yield return ResultButton(ResultUI.ButtonType.Lobby);
-        yield return Wait(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } lobby } && lobby.GameObject.ActiveSelf
-                                && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, "the lobby after the result");
+        // the result's Retry: the floor's team screen, no entry or key taken until its start; left by the back button
+        yield return ResultButton(ResultUI.ButtonType.Restart);
+        yield return Wait(() => Ui is { State: UIState.EventDungeonChallenge, CurStateObject: not null } && !ManagerCS.instance.LoadSceneObj.Alive()
+                                && ManagerCS.instance.pveManager is null && !NetworkConnection.instance.IsAwaitingAnswer, "the floor's team screen after the Retry");
         yield return Frames(Settle);
         yield return ClosePopups();
+        Console.WriteLine("[Road] the Retry opened the team screen of floor " + ManagerCS.instance.EventDungeonUidx + "; the server counts "
+                          + Server.Accounts.Read(NetworkCS.UserAccount.pid).Lobby.finance.deinfo.freeCurE + " energy");
+        TopBarFollows("the event floor and its Retry");
+        var team = Ui!.CurStateObject!.GetComponent<TeamSettingUI>()!;
+        Console.WriteLine("[Road] the floor's team screen lists " + string.Join(", ", team.MonsterIconGrid!.Transform.Children
+            .Select(c => c.GameObject.GetComponent<Game.UI.Framework.Icons.Icon_Hero>()).Where(i => i is not null)
+            .Select(i => i!.HeroBaseData?.heronameKR + (i.RibbonSprite is { GameObject.ActiveSelf: true } ? " (boss)" : ""))));
+        yield return Shot("walk-event-dungeon-retry");
+        yield return Click(Ui!.UIFinance!.Transform.Find("Panel/BackButton")!.GameObject.GetComponent<UIButton>(), "the top bar's back button");
+        yield return Screen(UIState.EventDungeon);
+        yield return ClosePopups();
         TopBarFollows("the event floor");
-        yield return ToEventDungeon();
         Console.WriteLine("[Road] tokens " + ManagerCS.instance.eventDungeonData?.tokenCnt + ", " + Floors.joinCountLabel?.text
                           + "; the floors read " + string.Join(", ", Floors.Rows.Select(r => r.State)));
         yield return Shot("walk-event-dungeon-cleared");
@@ -171,7 +183,8 @@ internal sealed class ArousalDungeonWalk : DungeonWalk
 /// <summary>
 /// The world map's twisted dungeon: hard chosen from its difficulty list, the fire dungeon's Enter, its element team
 /// filled by Auto in the editor, the dungeon entered and fought on AUTO (walk-twist-fight.png) to its result, the
-/// result's lobby button, and the fire dungeon's team screen again with an entry spent.
+/// result's lobby button, and the fire dungeon's team screen again with an entry spent, its heroes marked as having
+/// fought and the automatic fill saying that no fire hero is left (walk-twist-used-heroes.png).
 /// </summary>
 internal sealed class TwistDungeonWalk : DungeonWalk
 {
@@ -199,7 +212,7 @@ internal sealed class TwistDungeonWalk : DungeonWalk
     private static string Panel()
     {
         var team = Ui!.CurStateObject!.GetComponent<TeamSettingUI>()!;
-        return "entries " + team.TwistDungeonEnterCountLabel?.text + ", " + team.TwistRemainingTimeText?.text + ", " + team.TeamBattlePower?.text
+        return "entries " + team.TwistDungeonEnterCountLabel?.text + ", energy " + team.TwistDungeonNeedEnergyLabel?.text + ", " + team.TwistRemainingTimeText?.text + ", " + team.TeamBattlePower?.text
                + ", rewards " + (team.TwistDungeonRewardIconGrid?.Transform.Children.Count(c => c.GameObject.ActiveSelf) ?? 0);
     }
 
@@ -226,5 +239,15 @@ internal sealed class TwistDungeonWalk : DungeonWalk
         TopBarFollows("the twisted dungeon");
         yield return ToFireTeam(hard: false);
         Console.WriteLine("[Road] the fire team screen again: " + Panel());
+        // the heroes that fought are marked so in the editor, and the automatic fill, with no fire hero left, says why
+        yield return Click("Edit team");
+        yield return Frames(30);
+        var team = Ui!.CurStateObject!.GetComponent<TeamSettingUI>()!;
+        Console.WriteLine("[Road] the fire heroes read " + string.Join(", ", team.HeroIconList.Where(r => r.Alive()).Select(r =>
+            r.HeroCompanionData?.c_base?.heronameKR + (r.Notavailable is { ActiveSelf: true } mark ? " " + mark.Transform.Find("Label")?.GameObject.GetComponent<UILabel>()?.text : ""))));
+        yield return Click("Auto");
+        yield return Frames(20);
+        Console.WriteLine("[Road] the automatic fill says: " + (PopupManager.instance.NoticePopup is PopupNotice { } notice && notice.Alive() ? notice.MainText : "nothing"));
+        yield return Shot("walk-twist-used-heroes");
     }
 }

@@ -40,6 +40,7 @@ public static partial class TestScenes
         });
         scenes.Register("Walk-FriendHeroes", _ => StartWalk<FriendHeroesWalk>());
         RegisterHeroFollowWalks(scenes);
+        RegisterHeroListWheelWalks(scenes);
     }
 }
 

@@ -101,10 +101,13 @@ public static partial class TestScenes
         /// <summary>The mode's start request and, with its answer, the set-up its start screen runs.</summary>
         internal static void StartMode(string mode, EmbeddedServer server, int outbreakType = 1)
         {
-            // the dungeons take their energy, and a twist start its element's saved team (the fire hero, the knight)
+            // the dungeons take their energy, a twist start its element's saved team (the fire hero, the knight), and
+            // an outbreak start an outbreak dungeon open to the account (as a stage played again opens it)
+            OutBreakDungeonInfo? opened = null;
             server.Accounts.Change(GameData.EnterLobby!.primeInfo.accidx, account =>
             {
                 account.Give(RewardType.DPlayEnergy, 100);
+                if (mode == "outbreak") opened = OutbreakOpenings.AfterStage(account, cleared: true, clearedBefore: true, didx: 1);
                 var knight = account.Lobby.heroes.Select(h => h.Get()).First(h => h.idx == 1001).manidx;
                 account.Part<TeamHandlers.TwistTeamSetup>().teams =
                     [new TeamSquadParameter { teamidx = 1, teamType = TeamType.TwistDungeon, herolist = [new TeamSquadParameter.TeamNode { slotidx = 1, hsidx = knight }] }];
@@ -183,7 +186,7 @@ public static partial class TestScenes
                     break;
                 case "outbreak":
                     Send<StartOutBreakDungeonResultParameter>(PacketType.StartOutBreakDungeonRequestParameter,
-                        new StartOutBreakDungeonRequestParameter { didx = 1, usingTeamIdx = Team }, a =>
+                        new StartOutBreakDungeonRequestParameter { didx = 1, manidx = opened?.manidx ?? 0, usingTeamIdx = Team }, a =>
                         {
                             Hub.OutBreakDungeon = new ManagerCS.OutBreakDungeonChallengeInfo(new OutBreakDungeonInfo { didx = a.didx });
                             Hub.OutBreakDungeon.Bases ??= new OutbreakDungeonTable.OutbreakBases { uidx = a.didx, dtype = outbreakType, clearLimit = 300 };

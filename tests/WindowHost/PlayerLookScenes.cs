@@ -13,7 +13,8 @@ namespace WindowHost;
 
 /// <summary>
 /// What a player reads: the hero page of the lobby's Heroes button (hero-page.png), then, after the language was changed
-/// to Korean in the settings and the game restarted, the lobby, its menu and the settings popup (korean-popup.png). On each it reports, as
+/// to Korean in the settings and the game restarted, the lobby, its menu, the settings popup (korean-popup.png) and the collection
+/// book (korean-book.png). On each it reports, as
 /// "[Look] …" lines, a label left in English while another language is chosen and a character no font of the label
 /// chain draws.
 /// </summary>
@@ -58,6 +59,18 @@ internal sealed class PlayerLookDriver : ScriptedPlayer
         yield return Frames(Settle);
         Look("the Korean settings");
         yield return Shot("korean-popup");
+        // the collection book: its pages, its buttons and its element tabs
+        yield return CloseAllPopups();
+        Ui!.ChangeUI(UIState.Dictionary);
+        yield return Until(() => Ui is { State: UIState.Dictionary, CurStateObject: not null } && !NetworkConnection.instance.IsAwaitingAnswer, 600, r => ok = r);
+        if (!ok)
+        {
+            Fail("the collection book never came");
+            yield break;
+        }
+        yield return Frames(Settle);
+        Look("the Korean book");
+        yield return Shot("korean-book");
         Finish();
     }
 

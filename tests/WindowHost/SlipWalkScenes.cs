@@ -39,6 +39,7 @@ public static partial class TestScenes
         scenes.Register("Walk-Slips-Lists", _ => StartWalk<SlipListsWalk>(openEvents: true));
         scenes.Register("Walk-Slips-Battle", _ => StartWalk<SlipBattleWalk>());
         scenes.Register("Walk-Slips-Fresh", _ => StartWalk<SlipFreshWalk>(newAccount: true, openEvents: true, newDay: true));
+        scenes.Register("Walk-Slips-Summon", _ => StartWalk<SlipSummonWalk>());
         scenes.Register("Slip-Glyphs", _ => BuildGlyphNotice());
     }
 
@@ -266,6 +267,17 @@ internal sealed class SlipListsWalk : VeteranWalk
         yield return Click("Chat");
         yield return Wait(() => SlipSteps.Chat is { isOnChat: true }, "the chat window");
         yield return Frames(30);
+        // a line of 180 characters: the box keeps what the chat spreads, in letters of their size, and the chat says so
+        var longLine = string.Concat(Enumerable.Range(0, 12).Select(i => "Meet at the gate " + (char)('a' + i) + "! "));
+        yield return TypeInto("Input", longLine[..180]);
+        yield return Frames(30);
+        var chat = SlipSteps.Chat!;
+        Console.WriteLine("[Road] a 180-character line leaves " + chat.mInput!.value.Length + " in the box, its letters at "
+                          + chat.mInput.label!.finalScale.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " of their size; the chat says: "
+                          + string.Join(" / ", chat.Lines(false).TakeLast(1).SelectMany(l => l.GameObject.GetComponentsInChildren<UILabel>()).Select(SlipSteps.Text)));
+        yield return Shot("slip-chat-long-line");
+        yield return Click("Send");
+        yield return Frames(30);
         yield return TypeInto("Input", "Who is up for the tower");
         yield return Click("Send");
         yield return Frames(30);
@@ -319,6 +331,66 @@ internal sealed class SlipListsWalk : VeteranWalk
     /// <summary>The number of a row's rank text ("12th" is 12), or -1.</summary>
     private static int RankOf(UILabel label) =>
         System.Text.RegularExpressions.Regex.Match(Markup.Strip(label.text), "[0-9]+") is { Success: true } m ? int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture) : -1;
+}
+
+/// <summary>
+/// The veteran's summon reveal by clicks: a single summon's card, a click beside it where the store's x10 button stands
+/// behind the result (nothing behind it opens), the card's OK, then a ten-summon with its super rare cards tapped: the
+/// grid shows with no button of the single card left under it (walk-summon-reveal-click.png).
+/// </summary>
+internal sealed class SlipSummonWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return Click("Summon");
+        yield return Screen(UIState.SummonStore);
+        yield return ClosePopups();
+        var store = Ui!.CurStateObject!.GetComponent<Game.Screens.Shop.Summon.SummonStoreUI>()!;
+        var result = store.SummonResult!;
+        var ten = DrawnCalling("OnClickConsecutiveAdvancedSummonBtn");
+
+        // the single summon: its card and its Again and OK
+        yield return ClickCalling("OnClickAdvancedSummonBtn");
+        yield return Wait(() => PopupManager.instance.CurrentPopup is PopupCommon, "the single summon's confirmation");
+        Console.WriteLine("[Road] the single summon asks: " + SlipSteps.Text(((PopupCommon)PopupManager.instance.CurrentPopup!).MainText));
+        yield return Click("OK", within: PopupManager.instance.CurrentPopup!.GameObject);
+        yield return Wait(() => result.SummonResultTween is { } t && t.GameObject.ActiveSelf && result.BtnTween is { Enabled: false, tweenFactor: >= 1f }
+                                && !NetworkConnection.instance.IsAwaitingAnswer, "the single card's buttons", 60 * 20);
+        yield return Frames(Settle);
+        TopBarFollows("the single summon");
+
+        // a click beside the card, on the x10 button behind the result
+        var beside = PlayerClicks.DrawnCentre(ten);
+        GameObject? took = null;
+        if (beside is { } point) yield return PlayerClicks.ClickAt(point, t => took = t);
+        yield return Frames(60);
+        Console.WriteLine("[Road] a click beside the card, over the store's x10 button, reached " + (took is null ? "nothing" : PlayerClicks.Describe(took))
+                          + "; popups open: " + (SlipSteps.Popups() is { Length: > 0 } open ? open : "none"));
+        yield return Click("OK", within: result.SummonResultTween!.GameObject);
+        yield return Wait(() => result.summonType == Game.Screens.Shop.Summon.SummonResultUI.eSummonType.None && !NetworkConnection.instance.IsAwaitingAnswer,
+            "the stage at rest");
+        yield return Frames(Settle);
+
+        // the ten: its grid, the super rare cards tapped, and nothing of the single card under it
+        yield return ClickCalling("OnClickConsecutiveAdvancedSummonBtn");
+        yield return Wait(() => PopupManager.instance.CurrentPopup is PopupCommon, "the ten's confirmation");
+        yield return Click("OK", within: PopupManager.instance.CurrentPopup!.GameObject);
+        yield return Wait(() => result.ConsecutiveSummonResultTween is { } g && g.GameObject.ActiveSelf
+                                && result.ConsecutiveResultHeroIconList.Where(c => c.GameObject.ActiveSelf).All(c => c.isOpened
+                                    || c.SummonGrade == Game.Screens.Shop.Summon.SummonResultUI.eSummonGradeType.SuperRare), "the grid's cards", 60 * 20);
+        foreach (var card in result.ConsecutiveResultHeroIconList.Where(c => c.GameObject.ActiveSelf && !c.isOpened).ToList())
+            yield return Click(card.HeroIcon, "a super rare card");
+        yield return Wait(() => result.ConsecutiveBtnTween is { Enabled: false, tweenFactor: >= 1f }, "the grid's buttons", 60 * 20);
+        yield return Frames(Settle);
+        var single = result.SummonResultTween.GameObject;
+        Console.WriteLine("[Road] after the ten the single card's buttons: "
+                          + (PlayerClicks.IsDrawn("Again", single) || PlayerClicks.IsDrawn("OK", single) ? "still drawn" : "none drawn")
+                          + "; the grid's: " + string.Join(", ", new[] { "Again", "OK" }.Where(n => PlayerClicks.IsDrawn(n, result.ConsecutiveSummonResultTween!.GameObject))));
+        TopBarFollows("the ten-summon");
+        yield return Shot("walk-summon-reveal-click");
+        yield return Click("OK", within: result.ConsecutiveSummonResultTween!.GameObject);
+        yield return Screen(UIState.SummonStore);
+    }
 }
 
 /// <summary>

@@ -82,6 +82,16 @@ public static partial class TestScenes
             Console.WriteLine("friends: " + string.Join(", ", rows.Select(r => r.NickName?.text + (r.ListBtns[(int)GameFriendList.ListBtnType.GiftClover].isEnabled ? " gift" : " wait"))));
             Shot("friends.png");
             yield return Frames(90);
+            // the requests: a request row turns a request down where a friend's row removes a friend
+            friends.SetFMTab(FriendManagement.eFMTabs.RequestFriend, false);
+            yield return Frames(40);
+            static string Caption(GameFriendList r, GameFriendList.ListBtnType b) => r.ListBtns[(int)b].GetComponentInChildren<Engine.UI.UILabel>(true)?.text ?? "";
+            Console.WriteLine("requests: " + string.Join(", ", friends.Rows(FriendManagement.eGridList.RequestFriend).Select(r => r.NickName?.text + " "
+                + Caption(r, GameFriendList.ListBtnType.Delete) + "/" + Caption(r, GameFriendList.ListBtnType.Accept))));
+            Shot("friend-requests.png");
+            yield return Frames(3);
+            friends.SetFMTab(FriendManagement.eFMTabs.FriendList, false);
+            yield return Frames(30);
             rows[0].ListBtns[(int)GameFriendList.ListBtnType.Visit].OnClick();
             yield return Frames(5);
             Confirm();

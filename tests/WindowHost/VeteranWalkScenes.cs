@@ -95,23 +95,6 @@ internal abstract class VeteranWalk : Walk
             yield return Frames(30);
         }
     }
-
-    /// <summary>
-    /// Compares the top bar's gold, gems and energy with the server's account after an action, on the screen where its
-    /// answer came ("[Road] after WHAT the top bar shows the server's purse", or what differs).
-    /// </summary>
-    protected static void TopBarFollows(string what)
-    {
-        var bar = Ui!.UIFinance!;
-        string Shown(UIFinaceController.ProductType type) => bar.FindRewardIconObjectsText(type)?.text ?? "";
-        var f = Server.Accounts.Read(NetworkCS.UserAccount.pid).Finance;
-        var shown = $"{Shown(UIFinaceController.ProductType.Gold)} {Shown(UIFinaceController.ProductType.Dia)} {Shown(UIFinaceController.ProductType.PVEKey)}";
-        var kept = $"[b]{f.gold} [b]{f.totalCash} [b]{f.deinfo.freeCurE}/{f.deinfo.freeMaxE}[-]";
-        Console.WriteLine(shown == kept
-            ? "[Road] after " + what + " the top bar shows the server's purse " + kept
-            : "[Road] after " + what + " the top bar differs: it shows " + shown + ", the server keeps " + kept);
-    }
-
     /// <summary>The world map from the lobby's adventure button.</summary>
     protected static IEnumerator ToWorldMapByClick()
     {

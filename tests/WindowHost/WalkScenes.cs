@@ -29,10 +29,10 @@ public static partial class TestScenes
         scenes.Register("Walk-Fresh", _ => StartWalk<FreshWalk>(newAccount: true));
     }
 
-    private static void StartWalk<T>(bool newAccount = false, bool openEvents = false, bool newDay = false) where T : Walk, new()
+    private static void StartWalk<T>(bool newAccount = false, bool openEvents = false, bool newDay = false, bool introSeen = false) where T : Walk, new()
     {
         EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
-        if (newAccount) Prefs.DeleteKey(Title.ViewIntroKey);
+        if (newAccount && !introSeen) Prefs.DeleteKey(Title.ViewIntroKey);
         else Prefs.SetString(Title.ViewIntroKey, "true");
         // the title's prompts are clicked like every other button
         Title.AutoAnswerPrompts = false;
@@ -60,6 +60,22 @@ internal abstract class Walk : ScriptedPlayer
         Fail("gave up waiting for " + what + " (screen " + Ui?.State + ", popup " + PopupManager.instance.CurrentPopup?.pType + ", drawn: "
              + string.Join(", ", PlayerClicks.DrawnButtons().Take(20)) + ")");
         while (true) yield return null;
+    }
+
+    /// <summary>
+    /// Compares the top bar's gold, gems and energy with the server's account after an action, on the screen where its
+    /// answer came ("[Road] after WHAT the top bar shows the server's purse", or what differs).
+    /// </summary>
+    protected static void TopBarFollows(string what)
+    {
+        var bar = Ui!.UIFinance!;
+        string Shown(UIFinaceController.ProductType type) => bar.FindRewardIconObjectsText(type)?.text ?? "";
+        var f = Server.Accounts.Read(NetworkCS.UserAccount.pid).Finance;
+        var shown = $"{Shown(UIFinaceController.ProductType.Gold)} {Shown(UIFinaceController.ProductType.Dia)} {Shown(UIFinaceController.ProductType.PVEKey)}";
+        var kept = $"[b]{f.gold} [b]{f.totalCash} [b]{f.deinfo.freeCurE}/{f.deinfo.freeMaxE}[-]";
+        Console.WriteLine(shown == kept
+            ? "[Road] after " + what + " the top bar shows the server's purse " + kept
+            : "[Road] after " + what + " the top bar differs: it shows " + shown + ", the server keeps " + kept);
     }
 
     /// <summary>Waits until no request is on its way.</summary>
@@ -335,6 +351,12 @@ internal sealed class FreshWalk : Walk
                                 && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, "the lobby after the result");
         yield return Frames(Settle);
         yield return Shot("walk-new-result-lobby");
+        // the first day's check-in, held back by the first lobby's guide, shows its board now: its gold is in the top bar
+        yield return Wait(() => PopupManager.instance.IsContain(ePopupType.Attendance), "the held-back check-in board", 60 * 10);
+        var board = PopupManager.instance.Get<Game.UI.Framework.Popups.PopupAttendance>(ePopupType.Attendance)!;
+        var today = board.Dailyrewardinfo.Find(d => d.cnt == board.CheckCount)?.reward.FirstOrDefault();
+        Console.WriteLine("[Road] the new player's check-in: " + board.TakeRewardCount?.text + "; today " + today?.type + " " + today?.v1);
+        TopBarFollows("the new player's check-in");
         Finish();
     }
 }

@@ -129,7 +129,8 @@ public sealed class AdventureHandlers
     {
         var categories = StageCategories();
         {
-            var p = Accounts.Read(requestJson).Part<AdventureProgress>();
+            var account = Accounts.Read(requestJson);
+            var p = account.Part<AdventureProgress>();
             var records = p.Records.Values.OrderBy(r => r.uidx).ToList();
             return new EnterAdventureModeResultParameter
             {
@@ -140,6 +141,8 @@ public sealed class AdventureHandlers
                     .Where(g => g.Key != 0)
                     .Select(g => new AdventureStarRecord { category = g.Key, totalstar = g.Sum(r => r.stargrade) }).ToList(),
                 advstarhistory = p.Taken.Select(h => new AdventureStarTakeHistory { category = h.category, takestar = h.takestar }).ToList(),
+                // the outbreak dungeons open to the player, with the seconds each has left
+                outbreakdungeoninfos = OutbreakOpenings.Listed(account),
             };
         }
     }

@@ -172,8 +172,14 @@ public sealed partial class ArenaHandlers
     {
         this.lobby = lobby;
         this.battles = battles ?? new BattleHandlers(lobby, folder);
-        // the lobby entry and the purse show the arena's own tickets, recharged on the server's clock
-        lobby.Showing += a => a.Lobby.arena_finance = Finance(a, State(a));
+        // the lobby entry and the purse show the arena's own tickets, recharged on the server's clock, and the grade the
+        // arena's points reach (the lobby's rank mark and the season rewards' opening tab read it)
+        lobby.Showing += a =>
+        {
+            var s = State(a);
+            a.Lobby.arena_finance = Finance(a, s);
+            a.Lobby.arenaGrade = (WorldArenaGrade)GradeOf(s.points).grade;
+        };
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, fileName ?? FileName);
         Sample? read = null;
         if (File.Exists(path))
@@ -206,7 +212,7 @@ public sealed partial class ArenaHandlers
         server.Register<WorldArena_StartRevengeRequestParameter, WorldArena_StartRevengeResultParameter>((_, request) => Accounts.Change<WorldArena_StartRevengeRequestParameter>(request, StartRevenge));
         server.Register<WorldArena_StartNpcBattleRequestParameter, WorldArena_StartNpcBattleResultParameter>((_, request) => Accounts.Change<WorldArena_StartNpcBattleRequestParameter>(request, StartNpc));
         server.Register<WorldArena_EndChallengeRequestParameter, WorldArena_EndChallengeResultParameter>((_, request) => Accounts.Change<WorldArena_EndChallengeRequestParameter>(request, (a, ask) =>
-            EndChallenge(a, ask) is { } answer ? DevReply.OkJson(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat)));
+            BattleEndHandlers.NegativePlayTime(ask.playtimesec) ?? (EndChallenge(a, ask) is { } answer ? DevReply.OkJson(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat))));
         server.Register<WorldArena_EndRevengeRequestParameter, WorldArena_EndRevengeResultParameter>((_, request) => Accounts.Change<WorldArena_EndRevengeRequestParameter>(request, EndRevenge));
         server.Register<WorldArena_EndNpcBattleRequestParameter, WorldArena_EndNpcBattleResultParameter>((_, request) => Accounts.Change<WorldArena_EndNpcBattleRequestParameter>(request, EndNpc));
         // the live arena and the tournament have no season on this server: their requests are refused with the reason
@@ -646,6 +652,7 @@ public sealed partial class ArenaHandlers
 
     private DevReply EndRevenge(DevAccount a, WorldArena_EndRevengeRequestParameter ask)
     {
+        if (BattleEndHandlers.NegativePlayTime(ask.playtimesec) is { } refused) return refused;
         var s = State(a);
         if (Opened(a, s, KindRevenge, ask.wincode) is not { } opened || opened.battle.target != ask.target_manidx)
             return DevReply.Error(ErrorCode.WorldArena_AlreadyEndRevenge);

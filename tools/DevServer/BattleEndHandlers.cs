@@ -13,7 +13,7 @@ namespace DevServer;
 /// at most what those kills and the stage's boxes drop; the clear time is at most the time since the ticket. A first clear
 /// gives the stage row's first-clear reward (DataTable_Dungeons_bases), every clear gold; the kills give the player and
 /// the team experience by the sample tables' curves; the stage's stars are recorded for the world map and the lobby.
-/// Also the paid continue 20021 (only during a running battle of its stage: spends gems, counts the day's continues)
+/// A clear of a stage cleared before may open the outbreak dungeon (<see cref="OutbreakOpenings"/>). Also the paid continue 20021 (only during a running battle of its stage: spends gems, counts the day's continues)
 /// and the daily limits 817405. The other modes' end requests are ModeHandlers'.
 /// </summary>
 public sealed class BattleEndHandlers
@@ -68,6 +68,9 @@ public sealed class BattleEndHandlers
     private static IEnumerable<int[]> Rows(string path) => !File.Exists(path) ? [] :
         File.ReadAllLines(path).Skip(1).Where(l => l.Length > 0).Select(l => l.Split(',').Select(c => int.TryParse(c, out var n) ? n : 0).ToArray()).Where(r => r.Length >= 2);
 
+    /// <summary>The outbreak dungeon a stage played again opens (its row's number; none: 0), the one the server has a run of.</summary>
+    public Func<int>? Outbreak { get; init; }
+
     public void RegisterAll(DevGameServer server)
     {
         server.Register<EndDungeonRequestParameter, EndDungeonResultParameter>((_, r) => End(r.Json));
@@ -76,18 +79,36 @@ public sealed class BattleEndHandlers
             DevReply.Ok(new ProtocolDailyActiveLimitResultParameter { list = [Limit(accounts.Read(r.Json))] }));
     }
 
+    /// <summary>
+    /// The refusal of an end that reports a play time below 0 (no client sends one; it is not taken as 0 and paid): a
+    /// request the client never makes, so <c>InvalidParameter</c>, and nothing changes. None for a time of 0 or more.
+    /// </summary>
+    public static DevReply? NegativePlayTime(int seconds) => seconds < 0 ? DevReply.Error(ErrorCode.InvalidParameter) : null;
+
     /// <summary>Stars of a clear by its time: three within two minutes, two within four, else one.</summary>
     public static int Stars(int seconds) => seconds <= 120 ? 3 : seconds <= 240 ? 2 : 1;
 
-    public DevReply End(string json) => accounts.Change<EndDungeonRequestParameter>(PacketType.EndDungeonRequestParameter, json, (account, report) =>
+    /// <summary>Told of each stage clear once its end stands (the account's number): the guilds count it for their missions.</summary>
+    public Action<long>? Cleared { get; set; }
+
+    public DevReply End(string json)
     {
-        var ticket = DevTickets.Find(account, PacketType.StartDungeonRequestParameter, report.dticket, report.clrcode);
-        if (ticket is null || !stages.TryGetValue(ticket.stage, out var stage)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        // the end of a battle already granted: its answer again, so the client shows the result it missed
-        if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
-        var answer = Grant(account, ticket, stage, report);
-        return DevTickets.Ended(ticket, answer);
-    });
+        long cleared = 0;
+        var reply = accounts.Change<EndDungeonRequestParameter>(PacketType.EndDungeonRequestParameter, json, (account, report) =>
+        {
+            if (NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
+            var ticket = DevTickets.Find(account, PacketType.StartDungeonRequestParameter, report.dticket, report.clrcode);
+            if (ticket is null || !stages.TryGetValue(ticket.stage, out var stage)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
+            // the end of a battle already granted: its answer again, so the client shows the result it missed
+            if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
+            var answer = Grant(account, ticket, stage, report);
+            if (report.bclear) cleared = account.Accidx;
+            return DevTickets.Ended(ticket, answer);
+        });
+        // counted once the clear is stored, after the account's lock is let go
+        if (cleared != 0 && reply.Kind == DevReply.ReplyKind.Answer && reply.ErrorCode == 0) Cleared?.Invoke(cleared);
+        return reply;
+    }
 
     /// <summary>What one end gives, on the account, from the ticket's stage and the part of the report the stage allows.</summary>
     private EndDungeonResultParameter Grant(DevAccount account, DevTicket ticket, BattleHandlers.StageSample stage, EndDungeonRequestParameter report)
@@ -107,6 +128,8 @@ public sealed class BattleEndHandlers
         var records = account.Part<AdventureHandlers.AdventureProgress>().Records;
         var gold = fieldGold + (report.bclear ? (long)ClearGoldPerStage * didx : 0);
         answer.bFirstClear = report.bclear && !records.ContainsKey(didx);
+        // a stage played again may open an outbreak dungeon for a while; the answer names it (none: didx 0)
+        if (OutbreakOpenings.AfterStage(account, report.bclear, records.ContainsKey(didx), Outbreak?.Invoke() ?? 0) is { } appeared) answer.obdi = appeared;
         // the first clear's reward is the stage row's (money on the purse, materials in the bag; a stage without one gives none)
         if (answer.bFirstClear && stageRow?.FirstClear is { } first)
         {

@@ -142,7 +142,8 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
         }
         catch (Exception ex) when (ex is UnreadableAnswerException or System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
         {
-            Refuse($"chat: connection {peer.Id}: request {number} unreadable ({ex.Message})");
+            // the reader's own words name the bytes it stopped at: the kind of failure is what the count goes by
+            Refuse($"chat: connection {peer.Id}: request {number} unreadable ({ex.GetType().Name})");
             Answer(peer, number + 1, (int)ErrorCode.InvalidParameter, null);
         }
         return true;
@@ -282,7 +283,7 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
                 var guild = Read<EnterGuildChatChannelRequestParameter>(json).guildidx;
                 if (!Member(peer, guild))
                 {
-                    Log($"chat: account {me.Accidx} is no member of guild {guild}; its channel stays closed to it");
+                    Refuse($"chat: account {me.Accidx} is no member of guild {guild}; its channel stays closed to it");
                     Answer(peer, number + 1, (int)ErrorCode.NotGuildMembership, null);
                     return;
                 }
@@ -336,7 +337,7 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
         var account = accounts is null ? new ChatAccount(login.pid, login.nickname ?? "") : accounts(login.pid);
         if (account is null || login.pid <= 0)
         {
-            Log($"chat: connection {peer.Id}: a login with no game session is refused");
+            Refuse($"chat: connection {peer.Id}: a login with no game session is refused");
             Answer(peer, (int)PacketType.LoginChattingsResultParameter, (int)ErrorCode.MorvastHub_SessionLoginError, null);
             return;
         }
@@ -346,7 +347,7 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
         peer.WorldChannel = 1;
         // the guild the login names is entered only when the account belongs to it; the world chat is open either way
         peer.Guild = 0;
-        if (login.guildNo > 0 && !Member(peer, login.guildNo)) Log($"chat: account {account.Accidx} is no member of guild {login.guildNo}; signed in without its channel");
+        if (login.guildNo > 0 && !Member(peer, login.guildNo)) Refuse($"chat: account {account.Accidx} is no member of guild {login.guildNo}; signed in without its channel");
         else if (login.guildNo > 0) peer.Guild = login.guildNo;
         Log($"chat: account {account.Accidx} signed in{(peer.Guild == 0 ? "" : $" with guild {peer.Guild}")}");
         List<ChatLogInfo> world, guild;

@@ -102,7 +102,9 @@ public sealed class CollectionHandlers
         var mail = account.Part<SocialHandlers.SocialState>().mail;
         mail.Add(new MessageBoxItem
         {
-            manidx = MailBase + ask.heroidx, heroidx = ask.heroidx, sender = MailSender, rewardtype = (int)reward.type, rewardv1 = reward.v1,
+            // a reward mail of the server ("A reward arrived", its contents line naming the sender and the reward)
+            manidx = MailBase + ask.heroidx, category = SocialHandlers.RewardCategory, heroidx = ask.heroidx, sender = MailSender,
+            rewardtype = (int)reward.type, rewardv1 = reward.v1,
             expiredate = account.Clock.AddDays(30).ToLocalTime(), bNew = true,
         });
         record.takemaxlv = 1;

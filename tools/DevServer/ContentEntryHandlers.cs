@@ -106,8 +106,7 @@ public sealed class ContentEntryHandlers
         server.Register<GetRankingForgottenRuinsRequestParameter, GetRankingForgottenRuinsResultParameter>((_, request) =>
         {
             CatalogueJson.TryDeserialize<GetRankingForgottenRuinsRequestParameter>(request.Json, out var ask);
-            var type = ask?.frType ?? 0;
-            return DevReply.Ok(new GetRankingForgottenRuinsResultParameter { rankings = rankings.Where(r => type == 0 || r.frType == type).ToList() });
+            return DevReply.Ok(new GetRankingForgottenRuinsResultParameter { rankings = Ranking(ask?.frType ?? 0) });
         });
         server.Register<EnterDevilFortressRequestParameter, EnterDevilFortressResultParameter>((_, request) =>
         {
@@ -117,6 +116,55 @@ public sealed class ContentEntryHandlers
                 fortressrecords = records.fortress, recentBossType = records.recentBossType, recentBossLevel = records.recentBossLevel,
             });
         });
+    }
+
+    /// <summary>
+    /// The ruins' ranking of one difficulty (0: each of them): the sample's players and every player of the store who
+    /// has won a floor of it here, by the highest floor cleared (the sample's first where two stand level), ranked from 1
+    /// in each difficulty.
+    /// </summary>
+    public List<ForgottenRuinsRanking> Ranking(int type)
+    {
+        var rows = rankings.Where(r => type == 0 || r.frType == type)
+            .Select(r => CatalogueJson.Deserialize<ForgottenRuinsRanking>(CatalogueJson.Serialize(r))!).ToList();
+        foreach (var accidx in Accounts.Numbers())
+        {
+            if (accidx == 0 || Accounts.IsAside(accidx)) continue;
+            DevAccount player;
+            try
+            {
+                player = Accounts.Read(accidx);
+            }
+            catch (DevStoreException)
+            {
+                continue;
+            }
+            // only a player who has played the ruins here has their record stored; the others stand in no ranking
+            if (player.Parts[nameof(ModeHandlers.WaveRecords)] is null) continue;
+            var records = ModeHandlers.WaveRecords.Of(player, folder);
+            var lobby = player.Lobby;
+            var team = lobby.teams.Find(t => t?.teamidx == lobby.usingTeamIdx) ?? lobby.teams.FirstOrDefault();
+            var leader = team?.herolist.Find(n => n?.slotidx == 1)?.hsidx ?? 0;
+            foreach (var record in records.ruins.Where(r => (type == 0 || r.tcate == type) && r.lv > 0 && records.ruinsWon.Contains(r.tcate)))
+            {
+                rows.Add(new ForgottenRuinsRanking
+                {
+                    seasonNo = 1, accidx = accidx, nickname = lobby.primeInfo?.nickname ?? "", playerlevel = lobby.curPlayerLevelInfo?.curLv ?? 1,
+                    heroidx = lobby.heroes.Find(h => h is not null && h.m == leader)?.Get().idx ?? 0, frType = record.tcate, frLv = record.lv,
+                });
+            }
+        }
+        var ranked = new List<ForgottenRuinsRanking>();
+        foreach (var difficulty in rows.GroupBy(r => r.frType).OrderBy(g => g.Key))
+        {
+            var rank = 0;
+            foreach (var row in difficulty.OrderByDescending(r => r.frLv))
+            {
+                row.rank = ++rank;
+                ranked.Add(row);
+            }
+        }
+        return ranked;
     }
 
     private DevReply Locked(Func<DevReply> answer)

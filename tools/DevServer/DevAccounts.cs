@@ -65,7 +65,8 @@ public sealed class DevAccounts : IDisposable
         public int Depth;
         public readonly List<(DevRequestKey Key, Func<DevAccount, DevReply> Change)> Later = new();
         public readonly List<(string Name, long Account)> Claiming = new();
-        public readonly List<(string Name, byte[] Packed)> Keeping = new();
+        // the shared rows the change keeps (none: the row goes)
+        public readonly List<(string Name, byte[]? Packed)> Keeping = new();
     }
 
     private object AccountGate(long accidx) => accountGates.GetOrAdd(accidx, static _ => new object());
@@ -89,6 +90,19 @@ public sealed class DevAccounts : IDisposable
     // the file's path (null in memory) and the highest account number held or given out
     private readonly string? path;
     private long highest;
+    // what the store keeps in memory of its rows, read when the file opens and followed by every committed write: the
+    // accounts' names (a name is found taken or free without reading an account), the numbers of the accounts the file
+    // holds and every guest's account list as stored (under the gate), so that no sign-in reads every row
+    private readonly DevNames names = new();
+    private readonly HashSet<long> inFile = new();
+    private readonly Dictionary<string, string> guestLists = new(StringComparer.Ordinal);
+    // each guest's own lock: a guest's first list (its sample copies) is made once, beside other guests' sign-ins
+    private readonly ConcurrentDictionary<string, object> guestGates = new(StringComparer.Ordinal);
+    // an account is made from the sample under one of these (by its number), never under the gate, so making one
+    // account's copy holds up neither the store nor the making of others
+    private readonly object[] making = Enumerable.Range(0, 64).Select(_ => new object()).ToArray();
+    // the guests' side file, written by a worker of its own whenever a list changed (none in memory)
+    private GuestsFile.Writer? guestsWriter;
 
     private DevAccounts(SqliteConnection? db, string? accountPath, Action<string>? log, string? path = null, int busySeconds = DefaultBusySeconds)
     {
@@ -186,8 +200,9 @@ public sealed class DevAccounts : IDisposable
             if (ex is not InvalidDataException { Data.Count: > 0 }) Salvage(aside, guestsFile: true);
         }
         TakeBack(aside);
+        Index();
         SayCount();
-        WriteGuestsFile();
+        WriteGuestsFile(now: true);
         try
         {
             checkpoints = new Checkpoints(file, gate);
@@ -301,17 +316,27 @@ public sealed class DevAccounts : IDisposable
     /// <summary>
     /// Copies the accounts and account lists that still read from a damaged file into this fresh one; with
     /// <paramref name="guestsFile"/>, the lists its table no longer gives are taken from the guests' side file. A file
-    /// taken back (<paramref name="takeBack"/>) adds its lists' accounts to the lists the guests have now.
+    /// taken back (<paramref name="takeBack"/>) adds its lists' accounts to the lists the guests have now. A file whose
+    /// first page's header is damaged (SQLite no longer takes it for a database) is read from a copy with a sound header
+    /// (<see cref="MendedCopy"/>); when a damaged page stops the read of the accounts, each account number the store
+    /// handed out is asked on its own, so the accounts on sound pages are kept. The accounts a guest's list names that
+    /// could not be read are named in a log line: each begins again from the sample under its number at its next sign-in.
     /// </summary>
     private void Salvage(string aside, bool guestsFile = false, bool takeBack = false)
     {
-        var saved = 0;
+        var saved = new HashSet<long>();
         var lists = 0;
         var fromSide = 0;
+        var alone = 0;
+        var mended = takeBack ? null : MendedCopy(aside);
         try
         {
-            using var old = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = aside, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            using var old = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = mended ?? aside, Mode = mended is null ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWrite, Pooling = false,
+            }.ToString());
             old.Open();
+            var accountsBroke = false;
             // the credited store transactions too, so a salvaged account cannot be credited for one again
             foreach (var (table, key) in new[] { ("accounts", "accidx"), ("users", "user"), ("claims", "name"), ("shared", "name") })
             {
@@ -347,12 +372,7 @@ public sealed class DevAccounts : IDisposable
                         }
                         if (table == "accounts")
                         {
-                            // the row as it was stored (text, or packed), when it reads
-                            var accidx = reader.GetInt64(0);
-                            var stored = reader.IsDBNull(1) ? "" : reader.GetValue(1);
-                            if (Unreadable(accidx, stored) is null) Execute("INSERT OR IGNORE INTO accounts(accidx, body) VALUES($a, $b)", ("$a", accidx), ("$b", stored));
-                            else KeepAside(accidx, stored, "it did not read in the damaged file");
-                            saved++;
+                            TakeAccount(reader.GetInt64(0), reader.IsDBNull(1) ? "" : reader.GetValue(1), saved);
                             continue;
                         }
                         var body = reader.IsDBNull(1) ? "" : reader.GetString(1);
@@ -365,13 +385,19 @@ public sealed class DevAccounts : IDisposable
                 }
                 catch (SqliteException ex)
                 {
+                    accountsBroke |= table == "accounts";
                     log($"accounts: the damaged file's {table} could be read only in part ({ex.Message})");
                 }
             }
+            if (accountsBroke) alone = ReadOneByOne(old, saved);
         }
         catch (SqliteException)
         {
             // nothing of it reads: it stays aside as it is
+        }
+        finally
+        {
+            if (mended is not null) DeleteWithJournals(mended);
         }
         if (guestsFile)
         {
@@ -384,10 +410,181 @@ public sealed class DevAccounts : IDisposable
             }
         }
         highest = Math.Max(highest, HighestHeld());
-        if (saved > 0 || lists + fromSide > 0)
+        if (saved.Count > 0 || lists + fromSide > 0)
         {
-            log($"accounts: {saved} accounts taken over from {aside}, with {lists + fromSide} guests' account lists"
-                + (fromSide > 0 ? $" ({fromSide} of them from {Path.GetFileName(path + GuestsFile.Suffix)}, as its damaged table no longer gave them)" : ""));
+            log($"accounts: {saved.Count} accounts taken over from {aside}, with {lists + fromSide} guests' account lists"
+                + (fromSide > 0 ? $" ({fromSide} of them from {Path.GetFileName(path + GuestsFile.Suffix)}, as its damaged table no longer gave them)" : "")
+                + (mended is not null ? "; its first page's header was damaged, and the file was read through a copy with a sound header" : "")
+                + (alone > 0 ? $"; {alone} of the accounts were read one by one past a damaged page" : ""));
+        }
+        if (guestsFile) SayLost(aside);
+    }
+
+    /// <summary>Takes one account row of a damaged file (its body as it was stored): into the accounts when it reads, else kept aside.</summary>
+    private void TakeAccount(long accidx, object stored, HashSet<long> saved)
+    {
+        if (!saved.Add(accidx)) return;
+        if (Unreadable(accidx, stored) is null) Execute("INSERT OR IGNORE INTO accounts(accidx, body) VALUES($a, $b)", ("$a", accidx), ("$b", stored));
+        else KeepAside(accidx, stored, "it did not read in the damaged file");
+    }
+
+    /// <summary>
+    /// Asks a damaged file for each account number the store may have handed out that the read of its table did not
+    /// reach (the numbers of every guest's list, of the guests' side file and up to the highest the side file names), each
+    /// on its own, so a damaged page loses only the accounts on it. How many it took.
+    /// </summary>
+    private int ReadOneByOne(SqliteConnection old, HashSet<long> saved)
+    {
+        var numbers = new HashSet<long>();
+        foreach (var (_, list) in GuestsFile.Read(path + GuestsFile.Suffix)) numbers.UnionWith(list.Select(a => a.accidx));
+        using (var command = db.CreateCommand())
+        {
+            command.CommandText = "SELECT body FROM users";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                if (GuestList(reader.GetString(0)) is { } list) numbers.UnionWith(list.Select(a => a.accidx));
+        }
+        var top = Math.Max(startSide.Highest, numbers.DefaultIfEmpty(0).Max());
+        for (var n = FirstAccountNumber; n <= top && n < FirstAccountNumber + 1_000_000; n++) numbers.Add(n);
+        var taken = 0;
+        foreach (var accidx in numbers.Where(n => n > 0 && !saved.Contains(n)).Order())
+        {
+            try
+            {
+                using var command = old.CreateCommand();
+                command.CommandText = "SELECT body FROM accounts WHERE accidx = $a";
+                command.Parameters.AddWithValue("$a", accidx);
+                if (command.ExecuteScalar() is not { } stored || stored is DBNull) continue;
+                TakeAccount(accidx, stored, saved);
+                taken++;
+            }
+            catch (SqliteException)
+            {
+                // this one lies on a damaged page
+            }
+        }
+        return taken;
+    }
+
+    /// <summary>The line that names the accounts a guest's list holds whose record the damaged file no longer gave.</summary>
+    private void SayLost(string aside)
+    {
+        var named = new HashSet<long>();
+        using (var command = db.CreateCommand())
+        {
+            command.CommandText = "SELECT body FROM users";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                if (GuestList(reader.GetString(0)) is { } list) named.UnionWith(list.Select(a => a.accidx));
+        }
+        var lost = named.Where(n => n != 0 && Scalar("SELECT COUNT(*) FROM accounts WHERE accidx = $a", ("$a", n)) is 0L && !IsAside(n)).Order().ToList();
+        if (lost.Count == 0) return;
+        log($"accounts: {lost.Count} accounts the guests' lists name could not be taken over from {aside}: {string.Join(", ", lost.Take(20))}{(lost.Count > 20 ? " …" : "")}; "
+            + "each begins again from the sample under its number and name at its next sign-in");
+    }
+
+    /// <summary>
+    /// A copy of a file SQLite no longer takes for a database (its first 100 bytes, the file's header, damaged) with a
+    /// sound header written over them: the page size from its write-ahead log's header when it has one, else the first of
+    /// the possible sizes with which the copy reads as a database holding an accounts table. None when the file is a
+    /// database, or no header makes the copy read. The copy (with its log) is the caller's to delete.
+    /// </summary>
+    internal static string? MendedCopy(string file)
+    {
+        if (!NotADatabase(file)) return null;
+        var copy = file + ".mended";
+        try
+        {
+            DeleteWithJournals(copy);
+            File.Copy(file, copy);
+            var wal = file + "-wal";
+            var sizes = new List<int>();
+            var logged = File.Exists(wal) && new FileInfo(wal).Length >= 32;
+            if (logged)
+            {
+                File.Copy(wal, copy + "-wal");
+                var head = new byte[32];
+                using (var stream = File.OpenRead(wal)) stream.ReadExactly(head);
+                var magic = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head);
+                if (magic is 0x377f0682 or 0x377f0683) sizes.Add(System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(8)));
+            }
+            sizes.AddRange([4096, 1024, 2048, 8192, 16384, 32768, 65536, 512]);
+            foreach (var size in sizes.Distinct().Where(z => z is >= 512 and <= 65536 && (z & (z - 1)) == 0))
+            {
+                using (var stream = File.OpenWrite(copy)) stream.Write(Header(size, logged));
+                SqliteConnection.ClearAllPools();
+                if (ReadsWithAccounts(copy)) return copy;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // no copy can be made beside it: the file stays aside as it is
+        }
+        DeleteWithJournals(copy);
+        return null;
+    }
+
+    /// <summary>Whether SQLite takes the file for no database at all (its header is not one).</summary>
+    private static bool NotADatabase(string file)
+    {
+        if (!File.Exists(file) || new FileInfo(file).Length < 512) return false;
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT COUNT(*) FROM sqlite_master";
+            command.ExecuteScalar();
+            return false;
+        }
+        catch (SqliteException ex)
+        {
+            return ex.SqliteErrorCode == NotADb;
+        }
+    }
+
+    private static bool ReadsWithAccounts(string file)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'accounts'";
+            return command.ExecuteScalar() is 1L;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The 100-byte header of a database of this page size (in write-ahead-log mode when <paramref name="logged"/>); the page count comes from the file's length.</summary>
+    private static byte[] Header(int pageSize, bool logged)
+    {
+        var header = new byte[100];
+        "SQLite format 3\0"u8.CopyTo(header);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(header.AsSpan(16), (ushort)(pageSize == 65536 ? 1 : pageSize));
+        header[18] = header[19] = (byte)(logged ? 2 : 1);
+        (header[21], header[22], header[23]) = (64, 32, 32);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(44), 4); // the schema format
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(56), 1); // UTF-8 text
+        return header;
+    }
+
+    private static void DeleteWithJournals(string file)
+    {
+        SqliteConnection.ClearAllPools();
+        foreach (var extra in new[] { "", "-journal", "-wal", "-shm" })
+        {
+            try
+            {
+                File.Delete(file + extra);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // a copy left behind is harmless: the next one is written over it
+            }
         }
     }
 
@@ -494,11 +691,17 @@ public sealed class DevAccounts : IDisposable
     /// Whether a player's account other than <paramref name="except"/> goes by this nickname (letter case aside); the
     /// sample account that requests without a session read (account 0) is nobody's.
     /// </summary>
-    public bool NicknameTaken(string nickname, long except)
-    {
-        lock (gate)
-            return Numbers().Where(n => n != except && n != 0).Any(n => string.Equals(Load(n).Lobby.primeInfo?.nickname, nickname, StringComparison.OrdinalIgnoreCase));
-    }
+    public bool NicknameTaken(string nickname, long except) => names.Taken(nickname, except);
+
+    /// <summary>
+    /// A nickname no account goes by, held from now on for the account being made under <paramref name="accidx"/>: the
+    /// given one when it is free, else it with the first number that makes it free (the whole within
+    /// <paramref name="maxLength"/> characters). Found by the store's name index, without reading any account.
+    /// </summary>
+    public string FreeNickname(string nickname, long accidx, int maxLength) => names.Reserve(nickname, accidx, maxLength);
+
+    /// <summary>The name each account goes by, as the store's name index holds it (tests compare it with the accounts).</summary>
+    public Dictionary<long, string> NicknameIndex() => names.Snapshot();
 
     /// <summary>The number of every account of the store, in order (players look each other up by them).</summary>
     public List<long> Numbers()
@@ -537,7 +740,13 @@ public sealed class DevAccounts : IDisposable
     {
         var session = Sessions?.Of(requestJson);
         // an account the login named but nobody made yet (a test's own list) starts as a sample copy under the login's name
-        if (session is { Accidx: not 0 } && !Exists(session.Accidx)) Create(session.Accidx, DevAccountKind.Sample, session.Nickname);
+        if (session is { Accidx: not 0 } && !Exists(session.Accidx))
+        {
+            // a number the store handed out whose record it no longer holds (lost with a damaged file) begins again: said so
+            if (session.Accidx <= Interlocked.Read(ref highest))
+                log($"accounts: account {session.Accidx} is not in the store (its record was lost); it begins again from the sample under its number and name");
+            Create(session.Accidx, DevAccountKind.Sample, session.Nickname);
+        }
         int? number = null;
         try
         {
@@ -746,7 +955,7 @@ public sealed class DevAccounts : IDisposable
     // ---- shared rows: the server's state that is no one account's (the guilds), kept beside the accounts ----
 
     // the shared rows of the change this thread runs, stored with its account or not at all
-    private List<(string Name, byte[] Packed)> keeping => running.Value!.Keeping;
+    private List<(string Name, byte[]? Packed)> keeping => running.Value!.Keeping;
 
     /// <summary>Whether this thread runs a change now (a row kept now goes with that change's account).</summary>
     public bool InChange => running.Value!.Depth > 0;
@@ -757,10 +966,19 @@ public sealed class DevAccounts : IDisposable
     /// they are written at once, together in one transaction.
     /// </summary>
     /// <exception cref="DevStoreException">Outside a change: the file took no write, nothing changed.</exception>
-    public void Keep(IReadOnlyCollection<(string Name, string Json)> rows)
+    public void Keep(IReadOnlyCollection<(string Name, string Json)> rows) =>
+        KeepOrDrop(rows.Select(r => (r.Name, (byte[]?)StoredText.Pack(r.Json))).ToList());
+
+    /// <summary>
+    /// Lets shared rows go (a name without a row is passed over): inside a change with that change's account, else at
+    /// once, together in one transaction.
+    /// </summary>
+    /// <exception cref="DevStoreException">Outside a change: the file took no write, nothing changed.</exception>
+    public void Drop(IReadOnlyCollection<string> rows) => KeepOrDrop(rows.Select(n => (n, (byte[]?)null)).ToList());
+
+    private void KeepOrDrop(List<(string Name, byte[]? Packed)> packed)
     {
-        if (rows.Count == 0) return;
-        var packed = rows.Select(r => (r.Name, Packed: StoredText.Pack(r.Json))).ToList();
+        if (packed.Count == 0) return;
         if (InChange)
         {
             foreach (var row in packed)
@@ -776,8 +994,7 @@ public sealed class DevAccounts : IDisposable
             {
                 using var tx = db.BeginTransaction();
                 MarkPacked(tx);
-                foreach (var (name, body) in packed)
-                    ExecutePrepared("INSERT OR REPLACE INTO shared(name, body) VALUES($n, $b)", tx, ("$n", name), ("$b", body));
+                foreach (var (name, body) in packed) KeepRow(name, body, tx);
                 tx.Commit();
                 textSchema = false;
             });
@@ -793,7 +1010,9 @@ public sealed class DevAccounts : IDisposable
         var rows = new List<(string Name, object Body)>();
         lock (gate)
         {
-            using var command = Command("SELECT name, body FROM shared WHERE substr(name, 1, length($p)) = $p ORDER BY name", null, [("$p", prefix)]);
+            // a range of the table's key (the names that start with the prefix sort between it and it followed by the
+            // last character), so the rows are found without reading the others
+            using var command = Command("SELECT name, body FROM shared WHERE name >= $p AND name < $p || char(1114111) AND substr(name, 1, length($p)) = $p ORDER BY name", null, [("$p", prefix)]);
             using var reader = command.ExecuteReader();
             while (reader.Read()) rows.Add((reader.GetString(0), reader.IsDBNull(1) ? "" : reader.GetValue(1)));
         }
@@ -809,21 +1028,36 @@ public sealed class DevAccounts : IDisposable
     // ---- the guests' account lists ----
 
     /// <summary>A guest's accounts on every channel, made by <paramref name="first"/> when the guest is new.</summary>
+    /// <remarks>
+    /// The guest's own lock is held meanwhile, not the store's: <paramref name="first"/> (the sample copies of a new
+    /// guest) runs beside every other guest's sign-in and every other request, and runs once for a guest.
+    /// </remarks>
     public List<ChannelUserDesc> Guest(string user, Func<List<ChannelUserDesc>> first)
     {
-        lock (gate)
+        lock (guestGates.GetOrAdd(user, static _ => new object()))
         {
-            if (Scalar("SELECT body FROM users WHERE user = $u", ("$u", user)) is string body)
+            string? body;
+            lock (gate)
+            {
+                // a store that waits for its file refuses the sign-in (DevStoreException) until the file opens
+                _ = db;
+                guestLists.TryGetValue(user, out body);
+            }
+            if (body is not null)
             {
                 if (GuestList(body) is { } list) return list;
                 // a list that does not read is kept aside; the guest's accounts stay in the store under their numbers
-                Write(() =>
+                lock (gate)
                 {
-                    using var tx = db.BeginTransaction();
-                    Execute("INSERT OR REPLACE INTO damaged_users(user, body, reason, at) VALUES($u, $b, 'unreadable', $t)", tx, ("$u", user), ("$b", body), ("$t", Stamp()));
-                    Execute("DELETE FROM users WHERE user = $u", tx, ("$u", user));
-                    tx.Commit();
-                });
+                    Write(() =>
+                    {
+                        using var tx = db.BeginTransaction();
+                        Execute("INSERT OR REPLACE INTO damaged_users(user, body, reason, at) VALUES($u, $b, 'unreadable', $t)", tx, ("$u", user), ("$b", body), ("$t", Stamp()));
+                        Execute("DELETE FROM users WHERE user = $u", tx, ("$u", user));
+                        tx.Commit();
+                    });
+                    guestLists.Remove(user);
+                }
                 log($"accounts: the account list of a guest could not be read; kept aside in the table damaged_users");
             }
             var made = first();
@@ -832,15 +1066,19 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
-    /// <summary>Stores a guest's account list.</summary>
+    /// <summary>Stores a guest's account list (a list the store holds as it is already is not written again).</summary>
     public void SetGuest(string user, List<ChannelUserDesc> accounts)
     {
+        var body = CatalogueJson.Serialize(accounts);
         lock (gate)
         {
-            Write(() => Execute("INSERT OR REPLACE INTO users(user, body) VALUES($u, $b)", ("$u", user), ("$b", CatalogueJson.Serialize(accounts))));
+            _ = db;
+            if (guestLists.TryGetValue(user, out var stored) && stored == body) return;
+            Write(() => Execute("INSERT OR REPLACE INTO users(user, body) VALUES($u, $b)", ("$u", user), ("$b", body)));
+            guestLists[user] = body;
             highest = Math.Max(highest, accounts.Select(a => a.accidx).DefaultIfEmpty(0).Max());
-            WriteGuestsFile();
         }
+        WriteGuestsFile();
     }
 
     /// <summary>
@@ -867,13 +1105,16 @@ public sealed class DevAccounts : IDisposable
     /// </summary>
     public void Create(long accidx, DevAccountKind kind, string nickname, string? sampleFile = null)
     {
-        lock (gate)
+        // under the number's own lock, not the gate: the copy is made and written beside every other request
+        lock (MakingGate(accidx))
         {
             if (Find(accidx) is not null) return;
             var account = Made(accidx, kind, nickname, sampleFile);
             StoreOrKeep(account);
         }
     }
+
+    private object MakingGate(long accidx) => making[(int)((ulong)accidx % (ulong)making.Length)];
 
     /// <summary>
     /// Reads and writes one stored account and each part it keeps, as a change would, and stores nothing: the JSON
@@ -922,7 +1163,7 @@ public sealed class DevAccounts : IDisposable
     private DevAccount Load(long accidx)
     {
         if (Find(accidx) is { } account) return account;
-        lock (gate)
+        lock (MakingGate(accidx))
         {
             // made meanwhile by another request, else made here from the sample
             if (Find(accidx) is { } made) return made;
@@ -942,6 +1183,7 @@ public sealed class DevAccounts : IDisposable
         {
             account.Flush();
             cache[account.Accidx] = CatalogueJson.SerializeToUtf8(account);
+            names.Set(account.Accidx, account.Lobby.primeInfo?.nickname);
             log($"accounts: account {account.Accidx} could not be written ({ex.Message}); it is kept in memory until a change of it can be written");
         }
     }
@@ -1022,6 +1264,8 @@ public sealed class DevAccounts : IDisposable
                 Execute("DELETE FROM accounts WHERE accidx = $a", tx, ("$a", accidx));
                 tx.Commit();
             });
+            inFile.Remove(accidx);
+            names.Remove(accidx);
             log($"accounts: account {accidx} could not be read ({why}); kept aside in the table damaged_accounts, the others stay");
         }
         catch (DevStoreException ex)
@@ -1100,7 +1344,10 @@ public sealed class DevAccounts : IDisposable
         account.Flush();
         // serialized and packed on this change's own thread, before the write waits for the gate
         var body = CatalogueJson.SerializeToUtf8(account);
-        var write = new QueuedWrite(account.Accidx, body, StoredText.Pack(body), answer is var (key, reply) ? (key, reply.PackedBody()) : null, [.. claiming], [.. keeping]);
+        var write = new QueuedWrite(account.Accidx, body, StoredText.Pack(body), answer is var (key, reply) ? (key, reply.PackedBody()) : null, [.. claiming], [.. keeping])
+        {
+            Nickname = account.Lobby.primeInfo?.nickname,
+        };
         claiming.Clear();
         keeping.Clear();
         lock (queue)
@@ -1136,7 +1383,7 @@ public sealed class DevAccounts : IDisposable
     private bool writing;
 
     private sealed class QueuedWrite(long accidx, byte[] body, byte[] packed, (DevRequestKey Key, byte[] Packed)? answer, List<(string Name, long Account)> claims,
-        List<(string Name, byte[] Packed)> shared)
+        List<(string Name, byte[]? Packed)> shared)
     {
         public readonly long Accidx = accidx;
         // the body as memory keeps it, and as the file does
@@ -1145,7 +1392,9 @@ public sealed class DevAccounts : IDisposable
         public readonly (DevRequestKey Key, byte[] Packed)? Answer = answer;
         public readonly List<(string Name, long Account)> Claims = claims;
         // the shared rows the change kept (the guild it changed), in its transaction
-        public readonly List<(string Name, byte[] Packed)> Shared = shared;
+        public readonly List<(string Name, byte[]? Packed)> Shared = shared;
+        // the name the account goes by once written (the name index follows it)
+        public string? Nickname { get; init; }
 
         // set under the gate by the change that wrote it, and read by the change that made it
         public volatile bool Done;
@@ -1198,6 +1447,20 @@ public sealed class DevAccounts : IDisposable
     private void WriteTogether(List<QueuedWrite> batch)
     {
         var written = new List<QueuedWrite>(batch.Count);
+        try
+        {
+            WriteTogether(batch, written);
+        }
+        catch
+        {
+            // nothing was written: the names held for the writes go again
+            foreach (var write in written) names.LetGoHeld(write.Accidx, write.Nickname);
+            throw;
+        }
+    }
+
+    private void WriteTogether(List<QueuedWrite> batch, List<QueuedWrite> written)
+    {
         Write(() =>
         {
             using var tx = db.BeginTransaction();
@@ -1213,12 +1476,17 @@ public sealed class DevAccounts : IDisposable
                     write.Failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(new DevStoreException($"{taken.Name} was claimed by account {taken.Held} meanwhile"));
                     continue;
                 }
+                // nor is a nickname another account took since this change looked (a rename to it, a copy named so)
+                if (names.TryHold(write.Accidx, write.Nickname) is { } holder)
+                {
+                    write.Failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(new DevStoreException($"the name {write.Nickname} was taken by account {holder} meanwhile"));
+                    continue;
+                }
                 ExecutePrepared("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", write.Accidx), ("$b", write.Packed));
                 if (write.Answer is var (key, answer)) Remember(key, answer, tx);
                 foreach (var (name, owner) in write.Claims)
                     Execute("INSERT INTO claims(name, accidx) VALUES($n, $a)", tx, ("$n", name), ("$a", owner));
-                foreach (var (name, row) in write.Shared)
-                    ExecutePrepared("INSERT OR REPLACE INTO shared(name, body) VALUES($n, $b)", tx, ("$n", name), ("$b", row));
+                foreach (var (name, row) in write.Shared) KeepRow(name, row, tx);
                 written.Add(write);
             }
             tx.Commit();
@@ -1228,14 +1496,21 @@ public sealed class DevAccounts : IDisposable
         foreach (var write in written)
         {
             if (write.Answer is var (key, _)) Remembering(key);
-            var isNew = !cache.ContainsKey(write.Accidx);
             cache[write.Accidx] = write.Body;
-            if (isNew)
+            names.Set(write.Accidx, write.Nickname);
+            if (inFile.Add(write.Accidx) && write.Accidx != 0)
             {
                 highest = Math.Max(highest, write.Accidx);
                 WriteSideFile();
             }
         }
+    }
+
+    /// <summary>Writes one shared row in a transaction, or lets it go (<paramref name="packed"/> none).</summary>
+    private void KeepRow(string name, byte[]? packed, SqliteTransaction tx)
+    {
+        if (packed is null) ExecutePrepared("DELETE FROM shared WHERE name = $n", tx, ("$n", name));
+        else ExecutePrepared("INSERT OR REPLACE INTO shared(name, body) VALUES($n, $b)", tx, ("$n", name), ("$b", packed));
     }
 
     /// <summary>Runs a write; a file that takes none (held by another process past the wait, full, read-only) raises <see cref="DevStoreException"/>.</summary>
@@ -1251,7 +1526,7 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
-    private const int Perm = 3, Busy = 5, Locked = 6, ReadOnly = 8, IoError = 10, Full = 13, CantOpen = 14;
+    private const int Perm = 3, Busy = 5, Locked = 6, ReadOnly = 8, IoError = 10, Full = 13, CantOpen = 14, NotADb = 26;
 
     // the file's checkpoints (none in memory) and the changes committed since the last one was asked for (under the gate)
     private Checkpoints? checkpoints;
@@ -1347,18 +1622,95 @@ public sealed class DevAccounts : IDisposable
         return high;
     }
 
-    /// <summary>Notes beside the file how many accounts it holds and the highest number given out (an emptied file is then known).</summary>
-    /// <summary>Writes every guest's account list into the guests' side file (a damaged database's lists are found there).</summary>
-    private void WriteGuestsFile()
+    /// <summary>
+    /// Reads what the store keeps in memory of the file's rows (under the gate, when the file opens): the numbers and names
+    /// of its accounts (and of the accounts kept in memory only) and every guest's list.
+    /// </summary>
+    private void Index()
     {
-        if (path is null) return;
-        var lists = new Dictionary<string, string>(StringComparer.Ordinal);
+        inFile.Clear();
+        names.Clear();
+        guestLists.Clear();
+        using (var command = db.CreateCommand())
+        {
+            command.CommandText = "SELECT accidx, body FROM accounts";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var accidx = reader.GetInt64(0);
+                inFile.Add(accidx);
+                if (accidx != 0 && StoredText.UnpackUtf8(reader.IsDBNull(1) ? "" : reader.GetValue(1), out _) is { } body) names.Set(accidx, NicknameOf(body));
+            }
+        }
+        foreach (var (accidx, body) in cache)
+            if (!inFile.Contains(accidx)) names.Set(accidx, NicknameOf(body));
         using (var command = db.CreateCommand())
         {
             command.CommandText = "SELECT user, body FROM users";
             using var reader = command.ExecuteReader();
-            while (reader.Read()) lists[reader.GetString(0)] = reader.GetString(1);
+            while (reader.Read()) guestLists[reader.GetString(0)] = reader.GetString(1);
         }
+    }
+
+    /// <summary>The nickname in an account's JSON (its lobby record's <c>primeInfo.nickname</c>), read without reading the account; none when it has none.</summary>
+    internal static string? NicknameOf(ReadOnlySpan<byte> body)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(body);
+            // the path to the name: Lobby, then primeInfo, then nickname, each a property of the object before
+            ReadOnlySpan<string> steps = ["Lobby", "primeInfo", "nickname"];
+            var step = 0;
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return null;
+            while (reader.Read())
+            {
+                if (reader.TokenType == JsonTokenType.EndObject) return null;
+                if (reader.TokenType != JsonTokenType.PropertyName) return null;
+                var mine = reader.ValueTextEquals(steps[step]);
+                reader.Read();
+                if (!mine)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                if (step == steps.Length - 1) return reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+                if (reader.TokenType != JsonTokenType.StartObject) return null;
+                step++;
+            }
+            return null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Writes every guest's account list into the guests' side file (a damaged database's lists are found there): at
+    /// once when the file opens (<paramref name="now"/>), else by the side file's worker, which writes the lists as they
+    /// stand then, so changes that come while it writes are written together next (a sign-in never waits for the file).
+    /// </summary>
+    private void WriteGuestsFile(bool now = false)
+    {
+        if (path is null) return;
+        if (now)
+        {
+            WriteGuestsFileNow();
+            return;
+        }
+        lock (gate)
+        {
+            if (connection is null) return;
+            guestsWriter ??= new GuestsFile.Writer(WriteGuestsFileNow);
+        }
+        guestsWriter.Due();
+    }
+
+    /// <summary>Writes the guests' side file from the lists as they stand (taken under the gate, written outside it).</summary>
+    private void WriteGuestsFileNow()
+    {
+        Dictionary<string, string> lists;
+        lock (gate) lists = new Dictionary<string, string>(guestLists, StringComparer.Ordinal);
         try
         {
             GuestsFile.Write(path + GuestsFile.Suffix, lists);
@@ -1369,12 +1721,13 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
+    /// <summary>Notes beside the file how many accounts it holds and the highest number given out (an emptied file is then known).</summary>
     private void WriteSideFile()
     {
         if (path is null) return;
         try
         {
-            var count = Scalar("SELECT COUNT(*) FROM accounts WHERE accidx <> 0") is long n ? n : 0;
+            var count = inFile.Count - (inFile.Contains(0) ? 1 : 0);
             SideFile.Write(path + SideFile.Suffix, new SideFile(count, highest));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SqliteException)
@@ -1570,6 +1923,8 @@ public sealed class DevAccounts : IDisposable
 
     public void Dispose()
     {
+        // the guests' lists the worker has not written yet are written now
+        guestsWriter?.Dispose();
         checkpoints?.Dispose();
         lock (gate)
         {
@@ -1656,6 +2011,58 @@ internal static class GuestsFile
             // no side file to go by
         }
         return read;
+    }
+
+    /// <summary>
+    /// The worker that writes the side file whenever a list changed: a write covers every change made before it began,
+    /// so changes that come while it writes are written together by the next. Disposing writes what is left.
+    /// </summary>
+    internal sealed class Writer : IDisposable
+    {
+        private readonly Action write;
+        private readonly object gate = new();
+        private readonly Thread worker;
+        private bool due, stopping;
+
+        public Writer(Action write)
+        {
+            this.write = write;
+            worker = new Thread(Run) { IsBackground = true, Name = "guests' side file" };
+            worker.Start();
+        }
+
+        public void Due()
+        {
+            lock (gate)
+            {
+                due = true;
+                Monitor.Pulse(gate);
+            }
+        }
+
+        private void Run()
+        {
+            while (true)
+            {
+                lock (gate)
+                {
+                    while (!due && !stopping) Monitor.Wait(gate);
+                    if (!due) return;
+                    due = false;
+                }
+                write();
+            }
+        }
+
+        public void Dispose()
+        {
+            lock (gate)
+            {
+                stopping = true;
+                Monitor.Pulse(gate);
+            }
+            worker.Join();
+        }
     }
 
     public static void Write(string file, Dictionary<string, string> lists)

@@ -490,8 +490,9 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
         heroes.RegisterAll(this);
         new ArousalHandlers(heroes, options.SampleDataPath).RegisterAll(this);
         new CollectionHandlers(options.SampleDataPath).RegisterAll(this);
-        new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
         var modes = new ModeHandlers(lobby, battles, options.SampleDataPath);
+        var ends = new BattleEndHandlers(lobby, options.SampleDataPath, Adventure) { Outbreak = () => modes.OutbreakToOpen };
+        ends.RegisterAll(this);
         modes.RegisterAll(this);
         new TutorialHandlers(Accounts).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
@@ -501,10 +502,14 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
         new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
         Guild = new GuildHandlers(options.SampleDataPath) { Modes = modes };
         Guild.RegisterAll(this);
+        ends.Cleared = Guild.CountClear;
         lobby.Showing += Guild.ShowMembership;
-        new OccupationHandlers(lobby, options.SampleDataPath, battles).RegisterAll(this);
+        var occupation = new OccupationHandlers(lobby, options.SampleDataPath, battles);
+        occupation.RegisterAll(this);
         // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
         var social = new SocialHandlers(options.SampleDataPath) { NewDay = options.NewDay };
+        // the territories' sample holders are players like the others: their lobby can be visited from the map's popups
+        social.AddPlayers(occupation.SamplePlayers());
         social.RegisterAll(this);
         lobby.Entering += social.MarkEntry;
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
@@ -577,7 +582,9 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
             var info = new DevConnection(Interlocked.Increment(ref nextConnectionId), name, client.Client.RemoteEndPoint);
             connections[info.Id] = (info, client);
             LogConnection($"{name}: connection {info.Id} from {info.Remote}");
-            _ = ServeAsync(info, client);
+            // the connection is served on its own: the loop only accepts, so a request that takes long (a new guest's
+            // sample copies) never holds up the next connection of the port
+            _ = Task.Run(() => ServeAsync(info, client));
         }
     }
 

@@ -20,7 +20,9 @@ namespace DevServer;
 public sealed class DevTitleService : IDisposable
 {
     private readonly DevGameServer game;
-    private readonly object gate = new();
+    // each guest's own lock: one guest's requests follow each other (its list is read, changed and stored whole), while
+    // different guests sign in side by side
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, object> guestGates = new(StringComparer.Ordinal);
     private readonly List<ServerChannelDesc> channels;
     private readonly List<ChannelUserDesc> sampleAccounts;
     private readonly List<string?> sampleFiles;
@@ -202,24 +204,15 @@ public sealed class DevTitleService : IDisposable
         {
             var copy = copies[i];
             copy.accidx = game.Accounts.NextAccountNumber();
-            // each guest's copy goes by a name of its own: the sample's, else the sample's with the first free number
-            copy.nickname = FreeName(copy.nickname ?? "");
+            // each guest's copy goes by a name of its own: the sample's, else the sample's with the first free number,
+            // held for the copy from now on
+            copy.nickname = game.Accounts.FreeNickname(copy.nickname ?? "", copy.accidx, RewardPopupHandlers.NicknameMaxLength);
             game.Accounts.Create(copy.accidx, DevAccountKind.Sample, copy.nickname, sampleFiles[i]);
         }
         return copies;
     });
 
-    /// <summary>A name no account of the store goes by: the given one, else it with the first number that makes it free.</summary>
-    private string FreeName(string name)
-    {
-        if (name.Length == 0 || !game.Accounts.NicknameTaken(name, -1)) return name;
-        for (var n = 2; ; n++)
-        {
-            var suffix = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var stem = name.Length + suffix.Length > RewardPopupHandlers.NicknameMaxLength ? name[..Math.Max(1, RewardPopupHandlers.NicknameMaxLength - suffix.Length)] : name;
-            if (!game.Accounts.NicknameTaken(stem + suffix, -1)) return stem + suffix;
-        }
-    }
+    private object GuestGate(string user) => guestGates.GetOrAdd(user, static _ => new object());
 
     /// <summary>Replaces a user's accounts (tests set up one or two accounts this way).</summary>
     public void SetAccounts(string user, IEnumerable<ChannelUserDesc> list) => game.Accounts.SetGuest(user, list.ToList());
@@ -229,7 +222,7 @@ public sealed class DevTitleService : IDisposable
         var request = CatalogueJson.Deserialize<GetServerChannelInfoRequestParameter>(json) ?? new GetServerChannelInfoRequestParameter();
         if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.Net.Messages.ErrorCode.InvalidParameter);
         List<ChannelUserDesc> mine;
-        lock (gate) mine = AccountsOf(user).Where(a => a.serverid == request.serverid).Select(ChannelData.GetCopyChannelUserDesc).ToList();
+        lock (GuestGate(user)) mine = AccountsOf(user).Where(a => a.serverid == request.serverid).Select(ChannelData.GetCopyChannelUserDesc).ToList();
         if (LogRequests) Log($"channel info for server {request.serverid}: {mine.Count} accounts");
         return DevReply.Ok(new GetServerChannelInfoResultParameter
         {
@@ -248,7 +241,7 @@ public sealed class DevTitleService : IDisposable
     {
         var request = CatalogueJson.Deserialize<SelectAccountRequestParameter>(json) ?? new SelectAccountRequestParameter();
         if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.Net.Messages.ErrorCode.InvalidParameter);
-        lock (gate)
+        lock (GuestGate(user))
         {
             var list = AccountsOf(user);
             if (!list.Any(a => a.channelidx == request.channelidx && a.accidx == request.selectAccidx)) return DevReply.Error(Game.Net.Messages.ErrorCode.NotExistAccount);
@@ -266,7 +259,7 @@ public sealed class DevTitleService : IDisposable
         int state;
         long pid;
         string nickname;
-        lock (gate)
+        lock (GuestGate(user))
         {
             var list = AccountsOf(user);
             var onChannel = list.Where(a => a.channelidx == request.channelidx).ToList();

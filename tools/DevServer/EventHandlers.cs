@@ -12,7 +12,11 @@ namespace DevServer;
 /// </summary>
 public sealed class EventHandlers
 {
-    /// <summary>Seconds each event still runs after the server's now.</summary>
+    /// <summary>
+    /// How long each event runs: its rounds follow each other from the account's first day with the events
+    /// (<see cref="EventState.scheduleFrom"/>), so the time left counts down on the server's clock, across restarts
+    /// of the client and of the server, and a round that ends is followed by the next.
+    /// </summary>
     public static readonly IReadOnlyDictionary<string, int> Runs = new Dictionary<string, int>
     {
         ["eventdungeon"] = 3 * 86400, ["eventshop"] = 5 * 86400, ["giftbox"] = 2 * 86400, ["newuserquest"] = 6 * 86400,
@@ -114,6 +118,20 @@ public sealed class EventHandlers
         public int accrueDays = 2;
         public bool accrueToday;
         public List<int> accrueTaken = new();
+
+        /// <summary>When the account's event rounds began (server clock); set the first time the account meets the events.</summary>
+        public DateTime scheduleFrom;
+
+        /// <summary>The server's clock of the request being answered (not stored).</summary>
+        [System.Text.Json.Serialization.JsonIgnore] internal DateTime clock;
+
+        /// <summary>The seconds left of an event's current round.</summary>
+        public int Left(string name)
+        {
+            var run = Runs[name];
+            var passed = (long)Math.Max(0, Math.Floor((clock - scheduleFrom).TotalSeconds));
+            return run - (int)(passed % run);
+        }
     }
 
     private readonly LobbyHandlers lobby;
@@ -132,11 +150,16 @@ public sealed class EventHandlers
     /// <summary>The local clock the events' dates are counted from (tests fix it).</summary>
     public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
 
-    private static DateTime EndIn(string name) => LocalNow().AddSeconds(Runs[name]);
+    /// <summary>When an event's current round ends, on the local clock the dates are shown in.</summary>
+    private static DateTime EndIn(EventState s, string name) => LocalNow().AddSeconds(s.Left(name));
 
     public void RegisterAll(DevGameServer server)
     {
         if (OpenOnEntry) lobby.Showing += Show;
+        // the rounds begin when the account is made (or, for an account of an earlier version, at its next lobby entry),
+        // stored with that change
+        lobby.Accounts.Seeding += account => StateOf(account);
+        lobby.Entering += account => StateOf(account);
         Register(server);
     }
 
@@ -155,11 +178,15 @@ public sealed class EventHandlers
 
     private void Register(IDevHandlers server)
     {
-        server.Register<GetEventinfoRequestParameter, GetEventinfoResultParameter>((_, _) => DevReply.Ok(new GetEventinfoResultParameter
+        server.Register<GetEventinfoRequestParameter, GetEventinfoResultParameter>((_, r) =>
         {
-            eventdungeonRemaintimesec = Runs["eventdungeon"], eventshopRemaintimesec = Runs["eventshop"], attendanceRemaintimesec = Runs["attendance"],
-            giftboxRemaintimesec = Runs["giftbox"], newuserattendanceRemaintimesec = Runs["newuserattendance"], newuserquestRemaintimesec = Runs["newuserquest"],
-        }));
+            var s = StateOf(lobby.Accounts.Read(r.Json));
+            return DevReply.Ok(new GetEventinfoResultParameter
+            {
+                eventdungeonRemaintimesec = s.Left("eventdungeon"), eventshopRemaintimesec = s.Left("eventshop"), attendanceRemaintimesec = s.Left("attendance"),
+                giftboxRemaintimesec = s.Left("giftbox"), newuserattendanceRemaintimesec = s.Left("newuserattendance"), newuserquestRemaintimesec = s.Left("newuserquest"),
+            });
+        });
         server.Register<GetAlwaysEventDungeonRequestParameter, GetAlwaysEventDungeonResultParameter>((_, r) => Change<GetAlwaysEventDungeonRequestParameter>(r, (_, s, _) => DevReply.Ok(Dungeon(s))));
         server.Register<GetAlwaysEventShopProductRequestParameter, GetAlwaysEventShopProductResultParameter>((_, r) => Change<GetAlwaysEventShopProductRequestParameter>(r, (_, s, _) => DevReply.Ok(Shop(s))));
         if (StartRun is { } run)
@@ -185,10 +212,19 @@ public sealed class EventHandlers
     private DevReply Change<T>(GameFrame.Request request, Func<DevAccount, EventState, T, DevReply> answer) where T : class =>
         lobby.Accounts.Change<T>(request, (account, ask) => answer(account, StateOf(account), ask));
 
-    /// <summary>The account's event state: a new player's starts empty (no tokens, no quest done, no day attended).</summary>
-    public static EventState StateOf(DevAccount account) => account.Part(() => account.Kind == DevAccountKind.New
-        ? new EventState { freshStart = true, tokens = 0, accrueDays = 0 }
-        : new EventState());
+    /// <summary>
+    /// The account's event state, on the server's clock of the request: a new player's starts empty (no tokens, no quest
+    /// done, no day attended); the event rounds begin the first time it is asked for.
+    /// </summary>
+    public static EventState StateOf(DevAccount account)
+    {
+        var s = account.Part(() => account.Kind == DevAccountKind.New
+            ? new EventState { freshStart = true, tokens = 0, accrueDays = 0 }
+            : new EventState());
+        s.clock = account.Clock;
+        if (s.scheduleFrom == default) s.scheduleFrom = account.Clock;
+        return s;
+    }
 
     /// <summary>The lobby entry's event part: every kind open, the new-user attendance while days are left.</summary>
     private static void Show(DevAccount account)
@@ -197,8 +233,8 @@ public sealed class EventHandlers
         var l = account.Lobby;
         l.bOpenEventDungeon = true;
         l.bOpenEventShop = true;
-        l.alwaysEventDungeon = new MinimumEventDesc { evtidx = DungeonEvent, iconName = "event_dungeon", remainTimeSecs = Runs["eventdungeon"] };
-        l.alwaysEventShop = new MinimumEventDesc { evtidx = ShopEvent, iconName = "event_shop", remainTimeSecs = Runs["eventshop"] };
+        l.alwaysEventDungeon = new MinimumEventDesc { evtidx = DungeonEvent, iconName = "event_dungeon", remainTimeSecs = s.Left("eventdungeon") };
+        l.alwaysEventShop = new MinimumEventDesc { evtidx = ShopEvent, iconName = "event_shop", remainTimeSecs = s.Left("eventshop") };
         l.subsysConList.RemoveAll(c => c is null || c.id == ProtocolSubSystemID.GiftBox);
         l.subsysConList.Add(new ProtocolSubSystemControlDesc { id = ProtocolSubSystemID.GiftBox, bOpen = true });
         l.GiftBoxState = GiftState(s);
@@ -213,7 +249,7 @@ public sealed class EventHandlers
 
     private static GiftBoxState GiftState(EventState s) => new()
     {
-        evtidx = GiftBoxEvent, startdate = LocalNow().AddDays(-1), enddate = EndIn("giftbox"), bTake = s.giftTake,
+        evtidx = GiftBoxEvent, startdate = LocalNow().AddDays(-1), enddate = EndIn(s, "giftbox"), bTake = s.giftTake,
         remaintimesec = s.giftTake ? 0 : 4 * 3600, icon = "event_giftbox", prefab = "GiftBox", title = "Gift box",
     };
 
@@ -224,7 +260,7 @@ public sealed class EventHandlers
         eventinfo = new AlwaysEventScheduleDesc
         {
             evtidx = DungeonEvent, tokenid = Token, bLimitCheck = true, limitPlayCount = DailyEntries, titleImg = "event_dungeon_title",
-            startDate = LocalNow().AddDays(-2), endDate = EndIn("eventdungeon"),
+            startDate = LocalNow().AddDays(-2), endDate = EndIn(s, "eventdungeon"),
         },
         levelist = Stages.Select(st => new AlwaysEventDungeonInfo { didx = st.Didx, difficult = st.Difficult }).ToList(),
         remainDailyCount = Math.Max(0, DailyEntries - s.entries), clearedungeonidx = s.cleared, tokenCnt = s.tokens,
@@ -232,7 +268,7 @@ public sealed class EventHandlers
 
     private static GetAlwaysEventShopProductResultParameter Shop(EventState s) => new()
     {
-        shopInfo = new AlwaysEventShopInfo { evtidx = ShopEvent, saleOnTime = LocalNow().AddDays(-2), saleOffTime = EndIn("eventshop"), titleImg = "event_shop_title" },
+        shopInfo = new AlwaysEventShopInfo { evtidx = ShopEvent, saleOnTime = LocalNow().AddDays(-2), saleOffTime = EndIn(s, "eventshop"), titleImg = "event_shop_title" },
         shopProductList = Products.Select(p => new EventShopProductDesc
         {
             manidx = 1, pidx = p.Pidx, rwdType = (int)p.Type, v1 = p.V1, needToken = p.Price, limit = p.Limit, buycount = s.bought.GetValueOrDefault(p.Pidx),
@@ -244,8 +280,8 @@ public sealed class EventHandlers
     /// A stage entry: of the running event, a stage reached (the next after the last cleared at most), with an entry left
     /// today and the keys its table row asks; then the run (the stage's maps, the team, the ticket). The entry and the
     /// keys are spent once, before the run is made, so the run's answer carries the purse after them: a start of the
-    /// stage whose last run never came to its end (a repeat run taken to the team screen, then started from there)
-    /// hands out a new run of it without spending again. A refused run leaves the account as it was.
+    /// stage whose last run never came to its end (a client that lost the start's answer and starts again) hands out a
+    /// new run of it without spending again. A refused run leaves the account as it was.
     /// </summary>
     private static DevReply StartStage(DevAccount account, EventState s, StartAlwaysEventDungeonRequestParameter ask, Func<DevReply> run)
     {
@@ -307,7 +343,7 @@ public sealed class EventHandlers
         var board = s.giftBoard ?? new();
         return new GiftBox_GetChoiceListResultParameter
         {
-            remaintimesec = Runs["giftbox"], cataloglist = Catalogue.Select(Copy).ToList(),
+            remaintimesec = s.Left("giftbox"), cataloglist = Catalogue.Select(Copy).ToList(),
             takeinfo = board.Count > 0 ? board[0] : new RewardValueDesc(), fakerewardlist = board.Skip(1).ToList(),
             title = "Gift box", prefab = "GiftBox", icon = "event_giftbox",
         };
@@ -347,7 +383,7 @@ public sealed class EventHandlers
 
     private static NewUserQuest_GetJournalListResultParameter Journal(DevAccount account, EventState s) => new()
     {
-        evtidx = QuestEvent, weekno = QuestWeek, questList = Tasks(account, s), newuserquestRemaintimesec = Runs["newuserquest"],
+        evtidx = QuestEvent, weekno = QuestWeek, questList = Tasks(account, s), newuserquestRemaintimesec = s.Left("newuserquest"),
         list = Enumerable.Range(1, 7).Select(d => new QuestDailyRewardsInfo
         {
             dailyno = d, bTake = s.questDaysTaken.Contains(d), rewards = [new RewardValueDesc { type = RewardType.Gems, v1 = 20 * d }],
@@ -391,7 +427,7 @@ public sealed class EventHandlers
 
     private static NewUserAttendanceEventInfo NewUserInfo(EventState s) => new()
     {
-        bAttendance = s.newUserToday, dailyno = s.newUserDay, remaintimesec = Runs["newuserattendance"], hlist = Enumerable.Range(1, s.newUserDay).ToList(),
+        bAttendance = s.newUserToday, dailyno = s.newUserDay, remaintimesec = s.Left("newuserattendance"), hlist = Enumerable.Range(1, s.newUserDay).ToList(),
     };
 
     private static RewardValueDesc NewUserReward(int day) =>
@@ -418,7 +454,7 @@ public sealed class EventHandlers
 
     private static AttendanceEventInfo AccrueInfo(EventState s) => new()
     {
-        bAttendance = s.accrueToday, dailyno = s.accrueDays, remaintimesec = Runs["attendance"], hlist = s.accrueTaken.ToList(),
+        bAttendance = s.accrueToday, dailyno = s.accrueDays, remaintimesec = s.Left("attendance"), hlist = s.accrueTaken.ToList(),
     };
 
     private static readonly RewardValueDesc Daily = new() { type = RewardType.Gold, v1 = 3000 };

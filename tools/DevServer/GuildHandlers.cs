@@ -45,6 +45,14 @@ public sealed partial class GuildHandlers
         public JsonElement history { get; set; }
         public JsonElement raidHistory { get; set; }
         public JsonElement board { get; set; }
+        public JsonElement memberNames { get; set; }
+    }
+
+    /// <summary>What the sample says of a guild of the world no player stands in beyond its card: its introduction.</summary>
+    private sealed class OtherGuild
+    {
+        public int guildidx { get; set; }
+        public string introstr { get; set; } = "";
     }
 
     /// <summary>Who asks: the account and the nickname its session carries.</summary>
@@ -119,6 +127,8 @@ public sealed partial class GuildHandlers
     private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
     private readonly List<GuildState> guilds = new();
     private readonly List<GuildShortDesc> others;
+    private readonly Dictionary<int, string> otherIntros;
+    private readonly List<string> memberNames;
     private readonly List<BuffLevel> buffTable;
     private Func<DateTime> now = () => DateTime.UtcNow;
     private DevGameServer? owner;
@@ -148,6 +158,9 @@ public sealed partial class GuildHandlers
         first.Info.activatedGuildBuffList = first.Buffs.activatedList.ToList();
         guilds.Add(first);
         others = SampleParts.List<GuildShortDesc>(sample.recommended);
+        otherIntros = (sample.recommended.ValueKind == JsonValueKind.Array ? JsonSerializer.Deserialize<List<OtherGuild>>(sample.recommended.GetRawText()) ?? new() : new())
+            .GroupBy(g => g.guildidx).ToDictionary(g => g.Key, g => g.First().introstr ?? "");
+        memberNames = sample.memberNames.ValueKind == JsonValueKind.Array ? JsonSerializer.Deserialize<List<string>>(sample.memberNames.GetRawText()) ?? new() : new();
         buffTable = sample.buffTable.ValueKind == JsonValueKind.Array ? JsonSerializer.Deserialize<List<BuffLevel>>(sample.buffTable.GetRawText()) ?? new() : new();
         SessionlessAccount = first.Desc.gm_accidx;
         LoadRaid(folder);
@@ -312,6 +325,24 @@ public sealed partial class GuildHandlers
             progress.progress = (int)Math.Min(Int(row, "gmissionprogress"), (long)progress.progress + amount);
             if (progress.progress >= Int(row, "gmissionprogress")) progress.bdone = 1;
         }
+    }
+
+    /// <summary>
+    /// A stage an account cleared: the guild it stands in moves its clear missions on by one, stored at once. Called
+    /// once the clear's own change stands, outside the account's lock (the world's lock comes after an account's).
+    /// </summary>
+    public void CountClear(long accidx)
+    {
+        Action? after;
+        lock (gate)
+        {
+            if (Standing.FirstOrDefault(g => g.Members.Exists(m => m.accidx == accidx)) is not { } g) return;
+            var before = Rows();
+            CountMission(g, GuildRules.ClearMissionTask, 1);
+            StoreNow(before);
+            after = TakeAnnouncements();
+        }
+        after?.Invoke();
     }
 
     /// <summary>A line of the guild's history (the newest first; the oldest go past <see cref="HistoryKept"/>).</summary>
@@ -790,16 +821,46 @@ public sealed partial class GuildHandlers
             });
         }
         if (others.Find(g => g.guildidx == guildidx) is not { } g) return DevReply.Error(ErrorCode.NosuchGuild);
+        var members = OtherMembers(g);
         return DevReply.Ok(new GetGuildVisibleInfoResultParameter
         {
             guildPrimeInfo = new GuildDesc
             {
-                guildIdx = g.guildidx, name = g.guildname, curlv = g.guildlv, curmember = g.curmember, maxMembers = g.maxmember, jointype = g.jointype, emblem = g.emblem,
-                gm_nickname = g.guildmastername, guildmasterlv = g.guildmasterlv, introstr = "",
+                guildIdx = g.guildidx, name = g.guildname, curlv = g.guildlv, curmember = members.Count, maxMembers = g.maxmember, jointype = g.jointype, emblem = g.emblem,
+                gm_accidx = members[0].accidx, gm_nickname = g.guildmastername, guildmasterlv = g.guildmasterlv, introstr = otherIntros.GetValueOrDefault(g.guildidx, ""),
             },
-            memberListEx = [new GuildMemberFullInfo { accidx = 90000 + g.guildidx, mgrade = GuildMemberGrade.Master, nickname = g.guildmastername, userLv = g.guildmasterlv, leaderHeroIdx = 1001 }],
+            memberList = members.Cast<GuildMemberShortDesc>().ToList(), memberListEx = members,
             beforedifficulty = g.beforedifficulty, beforerank = g.beforerank,
         });
+    }
+
+    /// <summary>
+    /// The members of a guild no player stands in, as many as its card counts: its master, then members named from the
+    /// sample's names (a number after a name when the names run out), each seen last a while ago on the server's clock,
+    /// an elder or two among them.
+    /// </summary>
+    private List<GuildMemberFullInfo> OtherMembers(GuildShortDesc g)
+    {
+        var seen = Local();
+        var members = new List<GuildMemberFullInfo>
+        {
+            new() { accidx = 90000 + g.guildidx * 100, mgrade = GuildMemberGrade.Master, nickname = g.guildmastername, userLv = g.guildmasterlv, leaderHeroIdx = 1001, recentPlayTime = seen.AddMinutes(-20) },
+        };
+        for (var i = 1; i < Math.Max(1, g.curmember); i++)
+        {
+            var at = (i - 1 + g.guildidx * 7) % Math.Max(1, memberNames.Count);
+            var round = (i - 1) / Math.Max(1, memberNames.Count);
+            var name = memberNames.Count == 0 ? "Member" + i.ToString(CultureInfo.InvariantCulture)
+                : memberNames[at] + (round == 0 ? "" : (round + 1).ToString(CultureInfo.InvariantCulture));
+            members.Add(new GuildMemberFullInfo
+            {
+                accidx = 90000 + g.guildidx * 100 + i, mgrade = i <= 2 ? GuildMemberGrade.Elder : GuildMemberGrade.Member, nickname = name,
+                userLv = Math.Max(1, g.guildmasterlv - (i * 7 % 19)), leaderHeroIdx = 1001 + i % 5,
+                // from minutes to a few days ago, the later members seen longer ago
+                recentPlayTime = seen.AddMinutes(-(35 * i + i * i * 9 % 600)),
+            });
+        }
+        return members;
     }
 
     private DevReply Join(Asker who, (int Level, int Leader, string Nickname) face, JoinGuildRequestParameter ask)

@@ -147,7 +147,7 @@ public sealed class HeroHandlers
         if (refusal is not null) return refusal;
         var row = HeroRow(target.idx);
         if (!Pay(a, RewardType.Gold, (long)Int(row, "expGold") * materials.Count)) return DevReply.Error(ErrorCode.NotEnoughGold);
-        var gain = materials.Sum(m => Int(HeroRow(m.idx), "consumeExp"));
+        var gain = materials.Sum(m => FeedExp(m, Int(row, "hero_synastry")));
         var max = Int(row, "maxlevel");
         var curve = Int(row, "expindex");
         var exp = target.exp + gain;
@@ -169,6 +169,29 @@ public sealed class HeroHandlers
             bFirstFullLv = target.lv >= max,
         });
     }
+
+    /// <summary>
+    /// The experience one material gives a target of element <paramref name="synastry"/>, as the growth screen's preview
+    /// counts it: the material's own experience, half again (the element bonus row's share) when its element is the
+    /// target's, and the part of its level on its experience curve (the constants' hero experience rate, in percent).
+    /// </summary>
+    public int FeedExp(HeroCompanion material, int synastry)
+    {
+        if (HeroRow(material.idx) is not { } row) return 0;
+        var own = Int(row, "consumeExp");
+        var gain = own;
+        if (Int(row, "hero_synastry") == synastry && Table("DataTable_Hero_obtainbonus").Find(r => Int(r, "HeroSynastry") == synastry) is { } bonus)
+            gain += (int)(own * Int(bonus, "bonusExpRate") / 100f);
+        if (Table("DataTable_Hero_exp").Find(e => Int(e, "uidx") == Int(row, "expindex") && Int(e, "level") == material.lv) is { } curve)
+            gain += (int)(Int(curve, "needexp") * ExpHeroRate / 100f);
+        return gain;
+    }
+
+    /// <summary>The constants' share of a material's level experience that a feed passes on (percent).</summary>
+    private int ExpHeroRate =>
+        Table("DataTable_Constraints_list").Find(r => r.GetValueOrDefault("cname") == nameof(GameConstraints.ExpHeroRate)) is { } c
+        && int.TryParse(c.GetValueOrDefault("values"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v)
+            ? v : GameConstraints.ExpHeroRate;
 
     private bool ImprintOf(HeroCompanion material, HeroCompanion target)
     {

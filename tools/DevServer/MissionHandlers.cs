@@ -125,6 +125,20 @@ public sealed class MissionHandlers
         return s;
     }
 
+    /// <summary>
+    /// The account's actions of a kind in all time: those the server counted, and for stage clears at least the clears
+    /// its stage records hold (a sample account's progress, or clears made before the server counted them), so a line
+    /// of "stages cleared in all" reads what the account has done. <paramref name="lately"/> stage clears the records
+    /// already hold are left out (the battle end records its clear before it counts it).
+    /// </summary>
+    private static long AllTime(DevAccount account, MissionState s, int task, long lately = 0)
+    {
+        var counted = Count(s.totalCount, task);
+        if (task != (int)Task.StageClear) return counted;
+        var recorded = account.Part<AdventureHandlers.AdventureProgress>().Records.Values.Sum(r => (long)Math.Max(0, r.clrtimes));
+        return Math.Max(counted, recorded - lately);
+    }
+
     private static DateTime WeekStart(DateTime t) => t.Date.AddDays(-(((int)t.DayOfWeek + 6) % 7));
 
     private static Dictionary<string, string>? ListRow(int idx) => Table("DataTable_Mission_list").Find(r => Int(r, "idx") == idx);
@@ -147,9 +161,9 @@ public sealed class MissionHandlers
     public static List<Numeric32> Advance(DevAccount account, Task task, int amount)
     {
         var s = StateOf(account);
-        var before = Snapshot(s);
+        var before = Snapshot(account, s, task == Task.StageClear ? Math.Max(0, amount) : 0);
         Tally(account, s, task, amount);
-        var after = Snapshot(s);
+        var after = Snapshot(account, s);
         return after.Where(id => !before.Contains(id)).Select(id => new Numeric32 { value = id }).ToList();
     }
 
@@ -163,8 +177,8 @@ public sealed class MissionHandlers
         if (account.Clock < s.eventEnd) s.eventCount[kind] = checked(Count(s.eventCount, kind) + Math.Max(0, amount));
     }
 
-    /// <summary>Every mission id finished on the account now.</summary>
-    private static HashSet<int> Snapshot(MissionState s)
+    /// <summary>Every mission id finished on the account now (<paramref name="lately"/>: see <see cref="AllTime"/>).</summary>
+    private static HashSet<int> Snapshot(DevAccount account, MissionState s, long lately = 0)
     {
         var done = new HashSet<int>();
         foreach (var row in Table("DataTable_Mission_list"))
@@ -174,11 +188,11 @@ public sealed class MissionHandlers
         }
         foreach (var row in Table("DataTable_Mission_achievements"))
         {
-            if (Count(s.totalCount, Int(row, "task_type")) >= Goal(row)) done.Add(Int(row, "idx"));
+            if (AllTime(account, s, Int(row, "task_type"), lately) >= Goal(row)) done.Add(Int(row, "idx"));
         }
         foreach (var row in Table("DataTable_ChallengeMission_mGroup"))
         {
-            if (Count(s.totalCount, Int(row, "taskType")) >= TaskCount(row)) done.Add(Int(row, "midx"));
+            if (AllTime(account, s, Int(row, "taskType"), lately) >= TaskCount(row)) done.Add(Int(row, "midx"));
         }
         foreach (var e in sample.eventMissions)
         {
@@ -242,7 +256,7 @@ public sealed class MissionHandlers
         foreach (var (_, steps) in AchievementLines())
         {
             var step = steps.Find(r => !s.taken.Contains(Int(r, "idx"))) ?? steps[^1];
-            if (Count(s.totalCount, Int(step, "task_type")) >= Goal(step) && !s.taken.Contains(Int(step, "idx"))) waiting++;
+            if (AllTime(account, s, Int(step, "task_type")) >= Goal(step) && !s.taken.Contains(Int(step, "idx"))) waiting++;
         }
         l.newAcheiveReward = waiting;
         waiting = 0;
@@ -292,7 +306,7 @@ public sealed class MissionHandlers
         foreach (var (group, steps) in AchievementLines())
         {
             var step = steps.Find(r => !s.taken.Contains(Int(r, "idx"))) ?? steps[^1];
-            result.Add(Task_(s, step, Count(s.totalCount, Int(step, "task_type")), group));
+            result.Add(Task_(s, step, AllTime(account, s, Int(step, "task_type")), group));
         }
         return result;
     }
@@ -375,7 +389,7 @@ public sealed class MissionHandlers
         return Table("DataTable_ChallengeMission_mGroup").Select(r =>
         {
             var goal = TaskCount(r);
-            var count = Count(s.totalCount, Int(r, "taskType"));
+            var count = AllTime(account, s, Int(r, "taskType"));
             var quest = quests.Find(q => Int(q, "mGroup") == Int(r, "mGroup"));
             var rewarded = quest is not null && s.questsRewarded.TryGetValue(Int(quest, "questidx"), out var at) ? at : (DateTime?)null;
             return new PerformChallegeMissionTask

@@ -230,6 +230,7 @@ public sealed partial class ModeHandlers
     /// </summary>
     public DevReply ArousalEnd(string json) => lobby.Accounts.Change<ArousalDungeon_EndRequestParameter>(PacketType.ArousalDungeon_EndRequestParameter, json, (account, report) =>
     {
+        if (BattleEndHandlers.NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.ArousalDungeon_StartRequestParameter, report.dticket, report.clrcode);
         if (ticket is null || ArousalMaps(ticket.stage) is not { } maps) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
@@ -282,6 +283,7 @@ public sealed partial class ModeHandlers
     public DevReply EventEnd(string json) => lobby.Accounts.Change<EndAlwaysEventDungeonRequestParameter>(PacketType.EndAlwaysEventDungeonRequestParameter, json, (account, request) =>
     {
         var report = request.param ?? new EndDungeonRequestParameter();
+        if (BattleEndHandlers.NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.StartAlwaysEventDungeonRequestParameter, report.dticket, report.clrcode);
         if (request.evtidx != EventHandlers.DungeonEvent || ticket is null || EventMaps(ticket.stage) is not { } maps) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
@@ -324,12 +326,21 @@ public sealed partial class ModeHandlers
     private List<OutBreakDungeonStageParameter>? OutbreakMaps(int didx) =>
         sample["outbreak"]?["didx"]?.GetValue<int>() == didx ? Read<List<OutBreakDungeonStageParameter>>(sample["outbreak"]?["stagelist"]) : null;
 
-    /// <summary>An outbreak's start: a dungeon of the table with its maps, a team with a leader and the dungeon's energy.</summary>
+    /// <summary>The outbreak dungeon this server opens (the one its sample has a run of and its table a row), else 0.</summary>
+    public int OutbreakToOpen => sample["outbreak"]?["didx"]?.GetValue<int>() is int didx && OutbreakRow(didx) is not null && OutbreakMaps(didx) is not null ? didx : 0;
+
+    /// <summary>
+    /// An outbreak's start: a dungeon of the table with its maps, open to the account (the appearance it names, its time
+    /// not run out: <see cref="OutbreakOpenings"/>), a team with a leader and the dungeon's energy; the start takes the
+    /// appearance.
+    /// </summary>
     public DevReply OutbreakStart(string json) => lobby.Accounts.Change<StartOutBreakDungeonRequestParameter>(PacketType.StartOutBreakDungeonRequestParameter, json, (account, ask) =>
     {
         if (OutbreakRow(ask.didx) is not { } row || OutbreakMaps(ask.didx) is not { } maps) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
+        if (!OutbreakOpenings.IsOpen(account, ask.didx, ask.manidx)) return DevReply.Error(ErrorCode.OutBreakDungeonTimeOver);
         if (PartyOf(account, ask.usingTeamIdx) is not { } party) return DevReply.Error(ErrorCode.EmptyTeam);
         if (!account.SpendEnergy(Math.Max(0, DevTables.Int(row, "needEnergy")))) return DevReply.Error(ErrorCode.NotEnoughEnergy);
+        OutbreakOpenings.Take(account, ask.manidx);
         var ticket = IssueRun(account, PacketType.StartOutBreakDungeonRequestParameter, ask.didx, ask.usingTeamIdx);
         return DevReply.Ok(new StartOutBreakDungeonResultParameter
         {
@@ -344,6 +355,7 @@ public sealed partial class ModeHandlers
     /// </summary>
     public DevReply OutbreakEnd(string json) => lobby.Accounts.Change<EndOutBreakDungeonRequestParameter>(PacketType.EndOutBreakDungeonRequestParameter, json, (account, report) =>
     {
+        if (BattleEndHandlers.NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.StartOutBreakDungeonRequestParameter, report.dticket, report.clrcode);
         if (ticket is null || OutbreakRow(ticket.stage) is not { } row || OutbreakMaps(ticket.stage) is not { } maps) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
@@ -484,6 +496,7 @@ public sealed partial class ModeHandlers
     private DevReply TwistEnd(TwistDungeonSynastryType element, string json) =>
         lobby.Accounts.Change<TwistDungeonFire_EndRequestParameter>(TwistStartPacket(element) + 2, json, (account, report) =>
         {
+            if (BattleEndHandlers.NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
             var ticket = DevTickets.FindByCode(account, TwistStartPacket(element), report.clrcode);
             var difficulty = (TwistDungeonDifficulty)(ticket?.stage ?? 0);
             if (ticket is null || TwistMap(element, difficulty) is null) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);

@@ -16,9 +16,10 @@ namespace DevServer;
 /// floor and answers the floor's own map, waves and boss with the team's party and the account's purse. An end is read
 /// from its own record and checked against the start it closes (the ticket number where the mode carries one, and the
 /// win code, issued to this session for this floor); a repeated end gets the first answer. A win grants the floor's
-/// table rewards once per ticket: its first-clear reward on the first win of the floor, its clear rewards (the tower's
-/// sweep group, the ruins' and the fortress's drop rows) every time, and records the floor reached, which the next
-/// entry answer (816201, 816217, 816209) shows.
+/// table rewards once per ticket: its first-clear reward on the first win of the floor (the tower and the fortress;
+/// the ruins' result shows their drops alone, so they give nothing beside them), its clear rewards (the tower's sweep
+/// group, the ruins' and the fortress's drop rows) every time, and records the floor reached, which the next entry
+/// answer (816201, 816217, 816209) shows.
 /// </summary>
 public sealed partial class ModeHandlers
 {
@@ -32,6 +33,9 @@ public sealed partial class ModeHandlers
 
         /// <summary>The floors whose first-clear reward the account has had ("mode:category:floor").</summary>
         public List<string> firstCleared = new();
+
+        /// <summary>The ruins' difficulties the account has won a floor of on this server (it stands in their ranking).</summary>
+        public List<int> ruinsWon = new();
 
         private static readonly ConcurrentDictionary<string, string> Samples = new();
 
@@ -207,6 +211,7 @@ public sealed partial class ModeHandlers
 
     public DevReply TowerEnd(string json) => lobby.Accounts.Change<EndTowerRushCombatV2RequestParameter>(PacketType.EndTowerRushCombatV2RequestParameter, json, (account, report) =>
     {
+        if (BattleEndHandlers.NegativePlayTime(report.playingtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.ReadyTowerRushCombatV2RequestParameter, report.trTicket, report.winCode);
         if (ticket is null || ticket.stage != FloorStage(report.towertype, report.towerlv)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
@@ -262,6 +267,7 @@ public sealed partial class ModeHandlers
 
     public DevReply RuinsEnd(string json) => lobby.Accounts.Change<EndForgottenRuinsRequestParameter>(PacketType.EndForgottenRuinsRequestParameter, json, (account, report) =>
     {
+        if (BattleEndHandlers.NegativePlayTime(report.playingtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.ReadyForgottenRuinsRequestParameter, report.trTicket, report.winCode);
         if (ticket is null || ticket.stage != FloorStage(report.ftype, report.flv)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
@@ -275,15 +281,12 @@ public sealed partial class ModeHandlers
         if (report.bWin && row is not null)
         {
             answer.bBoss = DevTables.Int(row, "bBoss") != 0;
-            if (FirstClearReward(row) is { } clear && records.FirstClear("ruins", report.ftype, report.flv))
-            {
-                Grant(account, clear, answer.sync_Materials, answer.gainHeroes);
-                answer.clrReward = clear;
-            }
-            // the floor's extra drops, every win
+            // the floor's extra drops, every win, and nothing else: the ruins' result shows the floor's drop rows (read
+            // from the client's own table), so every amount credited is one it shows
             foreach (var r in Rows("DataTable_ForgottenRuins_exdroplist").Where(r => DevTables.Int(r, "dropindex") == DevTables.Int(row, "exdropindex") && DevTables.Int(r, "v1") > 0))
                 Grant(account, DevTables.Reward(r, "rewardtype"), answer.sync_Materials, answer.gainHeroes);
             Raise(records.ruins, report.ftype, report.flv, () => new ForgottenRuinsRecord { tcate = report.ftype }, r => r.tcate, r => r.lv, (r, lv) => r.lv = lv);
+            if (!records.ruinsWon.Contains(report.ftype)) records.ruinsWon.Add(report.ftype);
         }
         answer.record = records.ruins.Find(r => r.tcate == report.ftype) ?? new ForgottenRuinsRecord { tcate = report.ftype };
         Close(account, answer.preHeroes, answer.playedHeroes, l => answer.curPlayerLevelStatus = l);
@@ -311,6 +314,7 @@ public sealed partial class ModeHandlers
 
     public DevReply FortressEnd(string json) => lobby.Accounts.Change<EndDevilFortressRequestParameter>(PacketType.EndDevilFortressRequestParameter, json, (account, report) =>
     {
+        if (BattleEndHandlers.NegativePlayTime(report.playingtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.ReadyDevilFortressRequestParameter, report.trTicket, report.winCode);
         if (ticket is null || ticket.stage != FloorStage(report.deviltype, report.devillv)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         if (ticket.endAnswer is { } first) return DevReply.OkJson(first);

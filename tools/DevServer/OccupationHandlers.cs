@@ -108,6 +108,13 @@ public sealed class OccupationHandlers
 
     private DevAccounts Accounts => lobby.Accounts;
 
+    /// <summary>The sample players who hold spots, as a visit of their lobby shows them: level, picture and the spot's defenders.</summary>
+    public IEnumerable<SocialHandlers.PlayerSample> SamplePlayers() => sample.spots.Where(s => s.pid != 0).Select((s, i) => new SocialHandlers.PlayerSample
+    {
+        accidx = s.pid, nickname = s.nick, level = Math.Max(1, s.lv), profile_idx = s.profile, lastSeenMinutes = 25 + 70 * i,
+        team = s.heroes.OrderBy(h => h.slot).Select(h => h.heroidx).ToList(),
+    });
+
     public void RegisterAll(IDevHandlers server)
     {
         server.Register<GetOccupationPVPInfoRequestParameter, GetOccupationPVPInfoResultParameter>((_, request) => Accounts.Change<GetOccupationPVPInfoRequestParameter>(request, (a, _) => DevReply.Ok(Info(a))));
@@ -177,8 +184,9 @@ public sealed class OccupationHandlers
             }
             state.spots.Add(spot);
         }
+        // a sample player attacked the account's spot and was held off (a log's result is the attack's: 0, the attack failed)
         if (state.spots.Find(s => s.pid == Me(a)) is { } own && state.spots.Find(s => s.pid != 0 && s.pid != Me(a)) is { } other)
-            state.log.Add(new OccupationLog { attackpid = other.pid, attacknick = other.nick, defensepid = Me(a), defensenick = own.nick, result = 1, elatime = 3600, spotno = own.spotno });
+            state.log.Add(new OccupationLog { attackpid = other.pid, attacknick = other.nick, defensepid = Me(a), defensenick = own.nick, result = 0, elatime = 3600, spotno = own.spotno });
         return state;
     }
 

@@ -13,8 +13,11 @@ namespace DevServer;
 /// memory, or the standalone server's own key file), keeps every paid transaction open until the client completes it
 /// (as a platform store keeps an unconsumed purchase), and hands the open ones out again, freshly signed, when the client
 /// asks after a restart. A payment is for the account whose game-login token asks for it; an account sees and completes
-/// only its own transactions. The open transactions are kept in the accounts' database (shared rows
-/// "sandbox-store/ACCOUNT"), so a purchase paid before the client died is still there on the next start.
+/// only its own transactions. It sells only the products of its catalogue (the game server's cash products), at most one
+/// open transaction of each and <see cref="MaxOpen"/> in all per account. The open transactions are kept in the
+/// accounts' database, one shared row each ("sandbox-store/ACCOUNT/TRANSACTION"; an older server's one row of an
+/// account's list, "sandbox-store/ACCOUNT", is read too and written anew as rows), so a payment writes one row whatever
+/// came before, and a purchase paid before the client died is still there on the next start.
 /// The wire: one JSON line asked per loopback connection ({"op":"pay"|"open"|"complete","token","product","transaction"})
 /// and one JSON line answered ({"ok","error","transactions":[...]}).
 /// </summary>
@@ -25,12 +28,16 @@ public sealed class DevSandboxStore : IDisposable
     /// <summary>The prefix of the shared rows holding each account's open transactions.</summary>
     public const string RowPrefix = "sandbox-store/";
 
+    /// <summary>How many transactions one account may have open at once; a payment past it is refused ("too many open").</summary>
+    public const int MaxOpen = 20;
+
     // a request line longer than this is no request of the sandbox (they are a few hundred bytes)
     private const int MaxLine = 4096;
 
     private readonly TcpListener listener;
     private readonly Func<string, long?> accountOf;
     private readonly DevAccounts? ledger;
+    private readonly HashSet<string> catalogue;
     private readonly ECDsa key;
     private readonly object gate = new();
     private readonly Dictionary<long, List<Open>> open = new();
@@ -52,18 +59,24 @@ public sealed class DevSandboxStore : IDisposable
     /// <param name="accountOf">The account a game-login token signs in (none: the token is refused).</param>
     /// <param name="ledger">Where the open transactions are kept; none: in memory for the run.</param>
     /// <param name="signingKey">The store's key (taken over and disposed with the service); none: a new one in memory.</param>
-    public DevSandboxStore(int port, Func<string, long?> accountOf, DevAccounts? ledger, ECDsa? signingKey = null)
+    /// <param name="products">The product names the store sells; any other is refused ("no such product").</param>
+    public DevSandboxStore(int port, Func<string, long?> accountOf, DevAccounts? ledger, ECDsa? signingKey = null, IEnumerable<string>? products = null)
     {
         listener = new TcpListener(IPAddress.Loopback, port);
         this.accountOf = accountOf;
         this.ledger = ledger;
+        catalogue = new HashSet<string>(products ?? [], StringComparer.Ordinal);
         key = signingKey ?? ECDsa.Create(ECCurve.NamedCurves.nistP256);
         PublicKeyPem = key.ExportSubjectPublicKeyInfoPem();
     }
 
     /// <summary>The service for the accounts of a game server's logins, its transactions kept in that server's database.</summary>
+    /// <remarks>It sells the game server's cash products (<see cref="StoreHandlers.CashProductIds"/>).</remarks>
     public static DevSandboxStore For(DevGameServer game, int port = 0, ECDsa? signingKey = null) =>
-        new(port, token => token.Length > 0 && game.Sessions.ByToken(token) is { } s ? s.Accidx : null, game.Accounts, signingKey);
+        new(port, token => token.Length > 0 && game.Sessions.ByToken(token) is { } s ? s.Accidx : null, game.Accounts, signingKey, game.Stores.CashProductIds());
+
+    /// <summary>Whether the store sells the product.</summary>
+    public bool Sells(string productId) => catalogue.Contains(productId);
 
     /// <summary>The public half of the store's key: what a game server is given to check its receipts.</summary>
     public string PublicKeyPem { get; }
@@ -114,16 +127,31 @@ public sealed class DevSandboxStore : IDisposable
     /// <summary>A receipt of this store for a claim (the store's own signature; tests sign what they need with it).</summary>
     public string Sign(SandboxReceiptClaim claim) => SandboxReceipt.Make(claim, key);
 
-    /// <summary>Takes a test payment of a product for an account; null when a transaction of that product is still open.</summary>
+    /// <summary>Why the store takes no payment of a product for an account now, or none.</summary>
+    public string? PayRefusal(long account, string? productId)
+    {
+        if (productId is null || !Sells(productId)) return "no such product";
+        lock (gate)
+        {
+            var list = OpenOf(account);
+            if (list.Exists(t => t.productId == productId)) return "pending";
+            return list.Count >= MaxOpen ? "too many open" : null;
+        }
+    }
+
+    /// <summary>
+    /// Takes a test payment of a product for an account; null when the store sells no such product, a transaction of it
+    /// is still open, the account has <see cref="MaxOpen"/> open already, or the payment could not be kept.
+    /// </summary>
     public Paid? Pay(long account, string productId)
     {
         lock (gate)
         {
-            var list = OpenOf(account);
-            if (list.Exists(t => t.productId == productId)) return null;
+            if (PayRefusal(account, productId) is not null) return null;
             var t = new Open { transactionId = Guid.NewGuid().ToString("N"), productId = productId, purchaseTime = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() };
-            var next = list.Append(t).ToList();
-            if (!Store(account, next)) return null;
+            // the payment's own row: what came before is not written again
+            if (!Store(account, () => ledger?.Keep([(RowOf(account, t.transactionId), JsonSerializer.Serialize(t))]))) return null;
+            open[account] = [.. open[account], t];
             return Receipt(account, t);
         }
     }
@@ -140,36 +168,68 @@ public sealed class DevSandboxStore : IDisposable
         lock (gate)
         {
             var list = OpenOf(account);
-            var next = list.Where(t => t.transactionId != transactionId).ToList();
-            return next.Count != list.Count && Store(account, next);
+            if (!list.Exists(t => t.transactionId == transactionId)) return false;
+            if (!Store(account, () => ledger?.Drop([RowOf(account, transactionId)]))) return false;
+            open[account] = list.Where(t => t.transactionId != transactionId).ToList();
+            return true;
         }
     }
+
+    /// <summary>The shared row of one open transaction of an account.</summary>
+    private static string RowOf(long account, string transactionId) => RowPrefix + account + "/" + transactionId;
 
     private Paid Receipt(long account, Open t) =>
         new(t.transactionId, t.productId, Sign(new SandboxReceiptClaim(t.transactionId, t.productId, account)), t.purchaseTime);
 
+    /// <summary>
+    /// The account's open transactions, read from the ledger the first time: its rows, and the one list row an older server
+    /// kept, whose transactions are written anew as rows of their own (and the list row let go).
+    /// </summary>
     private List<Open> OpenOf(long account)
     {
         if (open.TryGetValue(account, out var list)) return list;
         list = new();
         if (ledger is not null)
         {
-            foreach (var (name, json) in ledger.Shared(RowPrefix + account))
+            var own = RowPrefix + account;
+            var listed = new List<Open>();
+            // the account's rows and its old list row, and no other account's (another number that starts with this one)
+            foreach (var (name, json) in ledger.Shared(own).Where(r => r.Name == own || r.Name.StartsWith(own + "/", StringComparison.Ordinal)))
             {
-                if (name != RowPrefix + account) continue;
-                try { list = JsonSerializer.Deserialize<List<Open>>(json)?.Where(t => t is not null && t.transactionId.Length > 0).ToList() ?? new(); }
-                catch (JsonException) { Logged?.Invoke($"sandbox store: the open transactions of account {account} could not be read"); }
+                try
+                {
+                    if (name == own) listed.AddRange(JsonSerializer.Deserialize<List<Open>>(json) ?? []);
+                    else if (JsonSerializer.Deserialize<Open>(json) is { } one) list.Add(one);
+                }
+                catch (JsonException)
+                {
+                    Logged?.Invoke($"sandbox store: an open transaction of account {account} could not be read");
+                }
             }
+            list = list.Where(t => t is not null && t.transactionId.Length > 0).ToList();
+            var moved = listed.Where(t => t is not null && t.transactionId.Length > 0 && !list.Exists(o => o.transactionId == t.transactionId)).ToList();
+            if (listed.Count > 0)
+            {
+                // open either way; written as rows when the ledger takes them (else the list row stays and is read again)
+                list.AddRange(moved);
+                Store(account, () =>
+                {
+                    ledger.Keep(moved.Select(t => (RowOf(account, t.transactionId), JsonSerializer.Serialize(t))).ToList());
+                    ledger.Drop([own]);
+                });
+            }
+            list = list.OrderBy(t => t.purchaseTime).ToList();
         }
         open[account] = list;
         return list;
     }
 
-    private bool Store(long account, List<Open> list)
+    /// <summary>Runs a write of the account's rows; false (with a log line) when the ledger took none.</summary>
+    private bool Store(long account, Action write)
     {
         try
         {
-            ledger?.Keep([(RowPrefix + account, JsonSerializer.Serialize(list))]);
+            write();
         }
         catch (DevStoreException ex)
         {
@@ -177,7 +237,6 @@ public sealed class DevSandboxStore : IDisposable
             Logged?.Invoke($"sandbox store: the transactions of account {account} could not be kept ({ex.Message})");
             return false;
         }
-        open[account] = list;
         return true;
     }
 
@@ -207,9 +266,13 @@ public sealed class DevSandboxStore : IDisposable
         {
             case "pay":
                 if (!SaneProduct(ask.product)) return Refuse("no such product");
-                if (Pay(account, ask.product!) is not { } paid) return Refuse("pending");
-                Logged?.Invoke($"sandbox store: account {account} paid for {ask.product}");
-                return JsonSerializer.Serialize(new { ok = true, transactions = new[] { paid } });
+                lock (gate)
+                {
+                    if (PayRefusal(account, ask.product) is { } refused) return Refuse(refused);
+                    if (Pay(account, ask.product!) is not { } paid) return Refuse("not kept");
+                    Logged?.Invoke($"sandbox store: account {account} paid for {ask.product}");
+                    return JsonSerializer.Serialize(new { ok = true, transactions = new[] { paid } });
+                }
             case "open":
                 return JsonSerializer.Serialize(new { ok = true, transactions = OpenFor(account) });
             case "complete":

@@ -246,8 +246,9 @@ public sealed class SocialHandlers
         state.recommended = sample.players.Where(p => p.relation == "recommended").Select(p => p.accidx).ToList();
         foreach (var p in sample.players.Where(p => p.giveCloverCoolTime > 0))
             state.cloverGiven[p.accidx] = account.Clock.AddSeconds(p.giveCloverCoolTime - CloverCoolTime);
-        // the account has checked in today already (the next check-in comes with the next day), unless a new day is asked for
-        state.checkDay = NewDay ? "" : Day(account.Clock);
+        // a sample account has checked in today already (the next check-in comes with the next day), unless a new day is
+        // asked for; an account the login made has never checked in, so its first lobby entry is its first check-in
+        state.checkDay = NewDay || account.Kind == DevAccountKind.New ? "" : Day(account.Clock);
         // a sample account has played a few days before; an account the login made has attended none
         state.checkCount = account.Kind == DevAccountKind.New ? 0 : sample.attendanceCount;
         return state;
@@ -275,6 +276,22 @@ public sealed class SocialHandlers
     }
 
     private PlayerSample? Player(long accidx) => sample.players.Find(p => p.accidx == accidx);
+
+    /// <summary>
+    /// Sample players of other areas (the territories' holders) who can be found, visited and asked like this area's
+    /// own: found only by search, never a friend or a suggestion; a number this area already knows keeps its own player.
+    /// </summary>
+    public void AddPlayers(IEnumerable<PlayerSample> players)
+    {
+        foreach (var p in players.Where(p => p.accidx != 0 && Player(p.accidx) is null).ToList())
+        {
+            sample.players.Add(new PlayerSample
+            {
+                accidx = p.accidx, nickname = p.nickname, level = p.level, profile_idx = p.profile_idx, channel = p.channel,
+                lastSeenMinutes = p.lastSeenMinutes, team = p.team.ToList(),
+            });
+        }
+    }
 
     private bool Knows(long accidx) => Player(accidx) is not null || (accidx != 0 && accounts.Exists(accidx));
 

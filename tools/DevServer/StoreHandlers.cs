@@ -108,6 +108,9 @@ public sealed class StoreHandlers
 
     private List<BasicCashProductDesc> Basic => Sample<List<BasicCashProductDesc>>("basic");
 
+    /// <summary>The names of the cash products the stores sell: what the sandbox store's service takes payments for.</summary>
+    public IReadOnlyList<string> CashProductIds() => Basic.Select(p => p.productid ?? "").Where(id => id.Length > 0).Distinct().ToList();
+
     private static StoreState StateOf(DevAccount account) => account.Part<StoreState>();
 
     /// <summary>Fills what other areas keep in the cash-shop state (the summon store's free summons and mileages) before it is answered.</summary>

@@ -71,6 +71,26 @@ public sealed class FontSet : ISharedAsset
         return null;
     }
 
+    /// <summary>
+    /// Whether the chain draws every character of the text as itself: the characters that draw nothing of their own
+    /// (joiners, variation selectors, skin-tone modifiers: <see cref="GlyphFallback.IsInvisible"/>) aside, each one is
+    /// in one of its files. A chain without files knows nothing to refuse.
+    /// </summary>
+    public bool Draws(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || Files.Count == 0) return true;
+        _coverage ??= Files.Select(FontCoverage.Of).ToArray();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (GlyphFallback.IsInvisible(cp) || System.Text.Rune.IsControl(rune)) continue;
+            if (!_coverage.Any(c => c.Has(cp))) return false;
+        }
+        return true;
+    }
+
+    private FontCoverage[]? _coverage;
+
     public override string ToString() => $"font '{Name}' ({Files.Count} files)";
 }
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Math;
 using Engine.Runtime;
+using Engine.Text;
 
 namespace Engine.UI;
 
@@ -140,8 +141,10 @@ public class UISlider : UIProgressBar, IUIEventHandler
 
 /// <summary>
 /// A text field: shows <see cref="defaultText"/> while empty, takes typed characters while selected up to
-/// <see cref="characterLimit"/>, runs the change list on edits and the submit list on Enter. Its label shows
-/// the text without markup.
+/// <see cref="characterLimit"/> (typing past it runs the limit list, so the field's owner can say so), runs the
+/// change list on edits and the submit list on Enter. Its label shows the text without markup; a label kept to one
+/// line (<see cref="UILabel.maxLineCount"/> 1) shows the end of a text wider than itself, in its own letter size, as
+/// the typing goes on there.
 /// </summary>
 public class UIInput : Behaviour, IUIEventHandler
 {
@@ -150,6 +153,7 @@ public class UIInput : Behaviour, IUIEventHandler
     public int characterLimit;
     public List<EventDelegate> onChange = new();
     public List<EventDelegate> onSubmit = new();
+    public List<EventDelegate> onLimit = new();
     public Color activeTextColor = Color.White;
     public Color defaultTextColor = Color.Grey;
 
@@ -195,9 +199,34 @@ public class UIInput : Behaviour, IUIEventHandler
         label.supportEncoding = false;
         var empty = string.IsNullOrEmpty(_value);
         var blinkOn = ((long)(Time.RealTimeSinceStart * 2)) % 2 == 0;
-        label.text = empty && !isSelected ? defaultText : isSelected && blinkOn ? _value + caret : _value;
+        var shown = empty && !isSelected ? defaultText : isSelected && blinkOn ? _value + caret : _value;
+        // the caret's blink leaves the shown part where it is: it is measured as though the caret always stood there
+        label.text = label.maxLineCount == 1 && !(empty && !isSelected) ? Tail(shown, isSelected ? _value + caret : _value) : shown;
         label.color = (empty && !isSelected ? defaultTextColor : activeTextColor) with { A = label.color.A };
     }
+
+    /// <summary>
+    /// The end of <paramref name="shown"/> that fits the label's width at its own letter size: whole characters are
+    /// left out at the front until <paramref name="measured"/> (the text with the caret) fits; all of it when it does.
+    /// </summary>
+    private string Tail(string shown, string measured)
+    {
+        var font = label!.ActiveFont;
+        if (label.width <= 0 || TextMetrics.Width(font, measured, label.fontSize) <= label.width) return shown;
+        // the fewest characters to leave out: widths only shrink as characters go, so the first start that fits is it
+        int lo = 1, hi = measured.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (TextMetrics.Width(font, measured[Start(measured, mid)..], label.fontSize) <= label.width) hi = mid;
+            else lo = mid + 1;
+        }
+        var from = Start(measured, lo);
+        return from >= shown.Length ? "" : shown[from..];
+    }
+
+    /// <summary>A cut at <paramref name="at"/>, moved past the second half of a character written in two units.</summary>
+    private static int Start(string text, int at) => at < text.Length && char.IsLowSurrogate(text[at]) ? at + 1 : at;
 
     protected override void Start() => UpdateLabel();
 
@@ -228,6 +257,10 @@ public class UIInput : Behaviour, IUIEventHandler
         var typed = Engine.Input.Input.TypedText;
         if (string.IsNullOrEmpty(typed)) return;
         var clean = new string(typed.Where(c => !char.IsControl(c)).ToArray());
-        if (clean.Length > 0) value = _value + clean;
+        if (clean.Length == 0) return;
+        var room = characterLimit > 0 ? characterLimit - _value.Length : int.MaxValue;
+        value = _value + clean;
+        // what did not fit is left out: the owner hears of it (each time typing reaches past the limit)
+        if (clean.Length > room) Run(onLimit);
     }
 }

@@ -360,11 +360,7 @@ public class UIScrollView : Behaviour
         }
         if (mMomentum.Length() > 0.0001f || MathF.Abs(mScroll) > 0.0001f)
         {
-            var push = mScroll * 0.05f * WheelReach;
-            if (canMoveVertically && !canMoveHorizontally) mMomentum -= Transform.TransformDirection(new Vector3(0, push, 0));
-            else if (canMoveHorizontally && !canMoveVertically) mMomentum -= Transform.TransformDirection(new Vector3(push, 0, 0));
-            else mMomentum -= Transform.TransformDirection(new Vector3(push, push, 0));
-            mScroll = UIMath.SpringLerp(mScroll, 0f, 20f, delta);
+            ApplyWheel(delta);
             var offset = UIMath.SpringDampen(ref mMomentum, dampenStrength, delta);
             MoveAbsolute(offset);
             OnMomentumMoved();
@@ -400,6 +396,22 @@ public class UIScrollView : Behaviour
             _stoppedSent = true;
             onStoppedMoving?.Invoke();
         }
+    }
+
+    /// <summary>
+    /// The wheel's share of a frame's step, the one path by which every scroll view (and every list derived from one)
+    /// turns the wheel into movement: what <see cref="Scroll"/> gathered becomes momentum along the view's movement
+    /// (<see cref="WheelReach"/>, so a notch glides a list about one and a half rows whatever the window's size) and
+    /// dies away. A list that glides its own way calls it each frame before it moves its content.
+    /// </summary>
+    protected void ApplyWheel(float delta)
+    {
+        if (mScroll == 0f) return;
+        var push = mScroll * 0.05f * WheelReach;
+        if (canMoveVertically && !canMoveHorizontally) mMomentum -= Transform.TransformDirection(new Vector3(0, push, 0));
+        else if (canMoveHorizontally && !canMoveVertically) mMomentum -= Transform.TransformDirection(new Vector3(push, 0, 0));
+        else mMomentum -= Transform.TransformDirection(new Vector3(push, push, 0));
+        mScroll = UIMath.SpringLerp(mScroll, 0f, 20f, delta);
     }
 
     /// <summary>Called in the per-frame glide right after the momentum moved the content, before the restriction.</summary>

@@ -537,9 +537,11 @@ public sealed class UISystem : EngineSystem
     }
 
     /// <summary>
-    /// The scroll view the mouse wheel moves at a window point: the list of the top-most drawn widget there that lies in
-    /// one (a row's button or label, or the list's own background), unless a widget that takes touches and belongs to
-    /// no list covers the point first (a popup over a list keeps the wheel from the list beneath it).
+    /// The scroll view the mouse wheel moves at a window point: the list whose view holds the point, wherever in it the
+    /// pointer is (a row's button or label, the list's own background, the gap between two rows or the empty end of a
+    /// short list), unless a widget that takes touches and belongs to no list covers the point first (a popup over a
+    /// list keeps the wheel from the list beneath it). Walking the drawn widgets from the top, the first that is drawn
+    /// under the point and lies in a list, or that lies in a list whose clipped view holds the point, names the list.
     /// </summary>
     public UIScrollView? ScrollViewAt(Vector2 screenPoint)
     {
@@ -547,12 +549,29 @@ public sealed class UISystem : EngineSystem
         for (var i = list.Count - 1; i >= 0; i--)
         {
             var item = list[i];
-            if (!ShownToPointer(item, screenPoint)) continue;
+            if (!ShownToPointer(item, screenPoint))
+            {
+                // a widget of a list drawn elsewhere in the list's view: the point lies in that view at this layer
+                if (item.Clip is { } clip && clip.Contains(screenPoint) && InViewOf(item) is { } holder) return holder;
+                continue;
+            }
             var w = item.Widget;
             if (ScrollViewOf(w.GameObject) is { } view) return view;
             if (TakesTouches(w) && w.HitTest(screenPoint, item.Rect)) return null;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The list a drawn item lies in, when that list clips its view (the item's clip, which lies inside the list's, then
+    /// holds the point) and the item is there for the pointer's camera.
+    /// </summary>
+    private static UIScrollView? InViewOf(in DrawItem item)
+    {
+        var w = item.Widget;
+        if (!w.Alive() || !w.IsActiveAndEnabled) return null;
+        if (item.Camera is { } cam && !(Layers.InMask(w.GameObject.Layer, cam.eventReceiverMask) && (cam.useMouse || cam.useTouch))) return null;
+        return ScrollViewOf(w.GameObject) is { panel.hasClipping: true } view ? view : null;
     }
 
     /// <summary>Touches act on what the player saw: the list of the last drawn frame (built now if none was drawn).</summary>

@@ -423,12 +423,20 @@ public sealed partial class Title : GameNotification
         }, RevGetServiceInfo);
     }
 
-    /// <summary>The error panel of a failed title request: "InvalidParameter" restarts, every other code runs <paramref name="retry"/>.</summary>
+    /// <summary>
+    /// The error panel of a failed title request: "InvalidParameter" restarts, every other code runs <paramref name="retry"/>.
+    /// A server that could not save (<c>DBError</c>) while the data folder's disk has no room left is no network error:
+    /// the panel says the disk is full instead.
+    /// </summary>
     private static void RequestError(voidDelegate retry)
     {
         var code = NetworkCS.CurErrorCode;
-        ErrorPanel(T(17) + " (" + code + ")", code == ErrorCode.InvalidParameter ? ManagerCS.instance.RestartGame : retry);
+        var text = code == ErrorCode.DBError && DiskSpace.DataDiskFull() ? T(DiskFullText) : T(17);
+        ErrorPanel(text + " (" + code + ")", code == ErrorCode.InvalidParameter ? ManagerCS.instance.RestartGame : retry);
     }
+
+    /// <summary>The title sheet's text of a server that could not save on a full disk.</summary>
+    public const int DiskFullText = 5066;
 
     public void RevGetServiceInfo(string json)
     {

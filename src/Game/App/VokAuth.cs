@@ -38,6 +38,7 @@ public sealed class VokAuth : MonoSingleton<VokAuth>
     public const string NotAvailable = "not available on this platform";
     private const string GuestIdKey = "GuestUserId";
 
+    /// <summary>The listener of the results; none leaves them unheard.</summary>
     public VokSDKListenter? Listener;
     private string? currentUser;
 
@@ -49,16 +50,32 @@ public sealed class VokAuth : MonoSingleton<VokAuth>
     /// <summary>The caller's callback of the link in progress, handed back with a successful link.</summary>
     public voidDelegate? LinkEndCallback;
 
-    public bool isSignedIn => currentUser is not null;
+    /// <summary>Set when a user signs in at the service; cleared by <see cref="Initialize"/>, log-out, the guest reset and a deletion.</summary>
+    public bool isSignedIn { get; private set; }
+
     public bool HasCurrentUser => currentUser is not null;
+
+    /// <summary>The provider of the last successful sign-in or link (the desktop signs in guests only).</summary>
+    public eLoginType lastLoginType { get; private set; } = eLoginType.None;
 
     private static void OnMain(Action action) => MainThread.Post(action);
 
-    public void Initialize(VokSDKListenter listener)
+    /// <summary>
+    /// Takes the listener (none: an inert one) and forgets the signed-in mark. Only a facade not set up yet starts its
+    /// set-up, which the local service completes at once with <see cref="VokSDKListenter.InitSuccess"/>; a facade that is
+    /// setting up or set up starts nothing again and reports nothing.
+    /// </summary>
+    public void Initialize(VokSDKListenter? listener)
     {
         Listener = listener;
-        InitStatus = eInitStatus.Initialized;
-        OnMain(() => Listener?.InitSuccess());
+        isSignedIn = false;
+        if (InitStatus != eInitStatus.NotInit) return;
+        InitStatus = eInitStatus.Initializing;
+        OnMain(() =>
+        {
+            InitStatus = eInitStatus.Initialized;
+            Listener?.InitSuccess();
+        });
     }
 
     private static string GuestUserId()
@@ -73,6 +90,7 @@ public sealed class VokAuth : MonoSingleton<VokAuth>
     private void SignIn(string userId)
     {
         currentUser = userId;
+        isSignedIn = true;
         var token = GuestToken.Issue(userId, DateTime.UtcNow, StartupSettings.GuestTokenLifetime, StartupSettings.GuestTokenSecret);
         OnMain(() =>
         {
@@ -84,8 +102,30 @@ public sealed class VokAuth : MonoSingleton<VokAuth>
     public void GuestLogIn()
     {
         Debug.Log("[VokAuth] guest sign-in");
+        lastLoginType = eLoginType.Guest;
         SignIn(GuestUserId());
     }
+
+    public eLoginType GetCurAuthType() => lastLoginType;
+
+    /// <summary>The providers linked to the signed-in user: a guest of the local service has none.</summary>
+    public List<eLoginType> GetProviderTypeList() => new();
+
+    // Unlinking needs more than one linked provider; the local guest has none, so these change nothing.
+    public void GoogleUnlink() => Unlink(eLoginType.Google);
+    public void FacebookUnlink() => Unlink(eLoginType.Facebook);
+    public void TwitterUnlink() => Unlink(eLoginType.Twitter);
+
+    private void Unlink(eLoginType provider)
+    {
+        if (!isInitialized || GetProviderTypeList().Count <= 1) return;
+        Debug.Log("[VokAuth] " + provider + " unlink: " + NotAvailable);
+    }
+
+    // The Game Center and Twitter kits have nothing to start on this platform.
+    public void InitGameCenter() { }
+    public void GameCenterUnlink() { }
+    public void InitTwitter() { }
 
     /// <summary>A fresh token of the remembered user, without any provider screen.</summary>
     public void GetLogInToken()
@@ -163,23 +203,42 @@ public sealed class VokAuth : MonoSingleton<VokAuth>
     public void LogOut()
     {
         if (!isInitialized) return;
+        isSignedIn = false;
         currentUser = null;
         Prefs.SetInt("LoginType", 0);
         if (ManagerCS.instance.SdkLoginType == eLoginType.Guest) isGuestLogout = true;
         ManagerCS.instance.RestartGame();
     }
 
+    /// <summary>Signs out of the service without keeping the guest for a later sign-in, forgets the sign-in kind and restarts.</summary>
+    public void ResetGuestAccount()
+    {
+        if (!isInitialized) return;
+        isSignedIn = false;
+        currentUser = null;
+        Prefs.SetInt("LoginType", 0);
+        ManagerCS.instance.RestartGame();
+    }
+
+    /// <summary>Deletes the signed-in user at the service; reports <c>DeleteSuccess</c>, or <c>DeleteFailure</c> before the set-up or without a user.</summary>
     public void DeleteAccount()
     {
-        var had = currentUser is not null;
+        if (!isInitialized)
+        {
+            OnMain(() => Listener?.DeleteFailure("Initialize IsFaulted"));
+            return;
+        }
+        if (currentUser is null)
+        {
+            // nobody is signed in: nothing is deleted, the guest stays as it was
+            OnMain(() => Listener?.DeleteFailure("no current user"));
+            return;
+        }
+        isSignedIn = false;
         currentUser = null;
         Prefs.DeleteKey(GuestIdKey);
         GuestIdentity.Forget(Engine.Platform.AppEnvironment.PersistentDataPath);
         Prefs.SetInt("LoginType", 0);
-        OnMain(() =>
-        {
-            if (had) Listener?.DeleteSuccess();
-            else Listener?.DeleteFailure("no current user");
-        });
+        OnMain(() => Listener?.DeleteSuccess());
     }
 }

@@ -53,6 +53,14 @@ public sealed partial class BattleService
         _placeholderEffects.Clear();
     }
 
+    /// <summary>Drops the looked-up unit shaders (basic, shadow, enemy shadow); the next use finds them again.</summary>
+    public void ForgetCachedShaders()
+    {
+        _BasicShader = null;
+        _ShadowShader = null;
+        _EnemyShadowShader = null;
+    }
+
     /// <summary>The petrify picture of the effect pack.</summary>
     public Texture? StoneTexture => _StoneTexture ??= Resmanager.LoadTextureToAsset(ASSET_TYPE.RAID_EFFECT, "e_Petrify") is { } t ? new Texture(t.Name) : null;
 

@@ -128,6 +128,8 @@ public static partial class GameUtils
     /// <summary>How long ago: whole days (116), else minutes under an hour (118), else hours (117).</summary>
     public static string GetRecentLoginTimeStr(DateTime _loginTime)
     {
+        // a time the server never gave (the record's default) says nothing rather than thousands of days
+        if (_loginTime == default) return "";
         var span = ClientTime.Now() - _loginTime;
         if (span.Days >= 1) return QMLocalization.Format("GuildUI", 116, span.Days);
         if (span.Hours < 1) return QMLocalization.Format("GuildUI", 118, span.Minutes);

@@ -56,6 +56,7 @@ public sealed partial class ManagerCS
         MyCostumeArticleList = null;
         TowerInfiniteFloorInfo = null;
         TowerFortressInfo = null;
+        Battle.ForgetCachedShaders();
         SelectArousalDungeonData = null;
         EnemyList = new List<GameObject>();
         firstFullLvHeroManidxList = new List<Numeric64>();

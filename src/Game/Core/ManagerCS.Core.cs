@@ -185,6 +185,7 @@ public sealed partial class ManagerCS
         // frame rate and quality: the engine runs at 60 frames per second without vertical sync by default
         var factor = GetSettingBoolValue(SettingType.ST_GameFrame30) ? 6 : 9;
         (RenderWidth, RenderHeight) = ComputeRenderResolution(ScreenWidth, factor, Screen.Width, Screen.Height);
+        StartStep(RefreshSafeArea());
         IsJoypadMode = true;
         LFData = new PlayersData[10];
         for (var i = 0; i < LFData.Length; i++) LFData[i] = new PlayersData();
@@ -201,7 +202,6 @@ public sealed partial class ManagerCS
         MyCostumeUnvisiblelist = new List<CostumeVisibleDesc>();
         FriendCostumeArticleList = new List<CostumeArticle>();
         StartGameContentsTimer();
-        StartStep(RefreshSafeArea());
     }
 
     protected override void Update()

@@ -84,6 +84,11 @@ public sealed partial class ManagerCS
 
         if (NetworkCS.bEnterLobbyForBossRaidNoKick) NetworkCS.bEnterLobbyForBossRaidNoKick = false;
 
+        // The owned costumes first: a hero's battle power counts the costume it wears, so the heroes' powers are worked
+        // out from this entry's costumes, not from those of the last run (none after a restart).
+        SetCostumeArticle(answer.costumeList);
+        SetCostumeUnvisibleList(answer.unvisiblelist);
+
         // Heroes get their rows, lock flags and team marks before any screen hears of the new data.
         InitHeroData();
         Notify_OnUpdateEnterLobbyData();
@@ -97,9 +102,6 @@ public sealed partial class ManagerCS
 
         ServerTime.instance?.Init(answer);
         SetServerTime(answer.serverTime);
-
-        SetCostumeArticle(answer.costumeList);
-        SetCostumeUnvisibleList(answer.unvisiblelist);
 
         curPlayerLevelStatus = answer.curPlayerLevelInfo ?? new PlayingPlayerLevelStatus();
         Debug.LogWarning("Get Now Player Level : " + curPlayerLevelStatus.curLv.ToString(CultureInfo.InvariantCulture));

@@ -113,7 +113,7 @@ public sealed class RenewValueList
             liRenewValue.Add(renewValue);
             return;
         }
-        Debug.Log(renewValue.type + "timer 가 존재합니다. 기존 값을 수정합니다.");
+        ContinuityLog.Log(renewValue.type + "timer 가 존재합니다. 기존 값을 수정합니다.");
         existing.SetValue(renewValue);
     }
 

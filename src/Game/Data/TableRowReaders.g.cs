@@ -182,6 +182,7 @@ internal static class TableRowReaders
         [typeof(global::Game.Data.MasterHeroTable.BaseInfo)] = static (List<string> cells) => new global::Game.Data.MasterHeroTable.BaseInfo(cells),
         [typeof(global::Game.Data.MaterialComposition)] = static (List<string> cells) => new global::Game.Data.MaterialComposition(cells),
         [typeof(global::Game.Data.MessageBoxContentsTable.Node)] = static (List<string> cells) => new global::Game.Data.MessageBoxContentsTable.Node(cells),
+        [typeof(global::Game.Data.MessageMapDesc)] = static (List<string> cells) => new global::Game.Data.MessageMapDesc(cells),
         [typeof(global::Game.Data.MissionList)] = static (List<string> cells) => new global::Game.Data.MissionList(cells),
         [typeof(global::Game.Data.MissionRewardGroup)] = static (List<string> cells) => new global::Game.Data.MissionRewardGroup(cells),
         [typeof(global::Game.Data.MonsterAIOptionTable.DevilAIOption)] = static (List<string> cells) => new global::Game.Data.MonsterAIOptionTable.DevilAIOption(cells),

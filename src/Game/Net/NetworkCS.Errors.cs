@@ -39,6 +39,10 @@ public sealed partial class NetworkCS
         var button = okdlg;
         switch (number)
         {
+            case 2 when DiskSpace.DataDiskFull():
+                // the server could not save, and the data folder's disk has no room left: the player can mend that
+                text = QMLocalization.Get("title", Game.App.Title.DiskFullText);
+                break;
             case 5 or 8 or 100002:
                 button = () => ManagerCS.instance.RestartGame();
                 break;

@@ -280,6 +280,7 @@ public sealed class ASNetService : INetworkSender
                 Log($"[ASNetService] connectSocket socket.theDESC.managedID : {socket.theDESC.managedID} exists");
                 return 1;
             }
+            // resolved before the socket joins the table: a name that resolves to nothing leaves no socket behind
             var address = ResolveAddress(ipaddress);
             theSockets[socket.theDESC.managedID] = socket;
             socket.theDESC.theSender = this;
@@ -332,13 +333,20 @@ public sealed class ASNetService : INetworkSender
     private async Task ConnectAsync(ConnectFrame frame, TcpClient client, IPEndPoint endPoint)
     {
         var socket = frame.socket;
+        Exception? failure = null;
         try
         {
             await client.ConnectAsync(endPoint).ConfigureAwait(false);
         }
         catch (Exception ex)
         {
-            Log($"[ASNetService] ResultConnect : {aliasname} ResultConnect exception {ex.Message}");
+            failure = ex;
+        }
+        // the completion's line comes first, whatever the outcome; a failure follows with its own line
+        Log($"[ASNetService] ResultConnect {aliasname} OK");
+        if (failure is not null)
+        {
+            Log($"[ASNetService] ResultConnect : {aliasname} ResultConnect exception {failure.Message}");
             lock (this)
             {
                 // The owner never saw this socket: it leaves the table here, or every failed connect would stay in it.
@@ -350,7 +358,6 @@ public sealed class ASNetService : INetworkSender
             LinkFailure(frame.reqID);
             return;
         }
-        Log($"[ASNetService] ResultConnect {aliasname} OK");
         theReceiver.notifyConnectingResult(frame.reqID, socket.theDESC.Copy(), true, null);
         Log($"[ASNetService] ResultConnect {aliasname} Try FirstRead");
         lock (this)

@@ -149,6 +149,43 @@ public class ControlTests : IDisposable
         _ui.E.Frames(1);
         Assert.Equal(new[] { "[b]ab" }, submitted);
     }
+
+    [Fact]
+    public void A_one_line_field_shows_the_end_of_a_long_text_in_its_own_letter_size_and_typing_past_its_limit_is_heard()
+    {
+        var box = Widget<UIWidget>(_ui.Root, "input", 160, 40);
+        var label = Widget<UILabel>(box.GameObject, "text", 160, 36);
+        label.maxLineCount = 1;
+        var input = box.GameObject.AddComponent<UIInput>();
+        input.label = label;
+        input.characterLimit = 30;
+        var limits = 0;
+        EventDelegate.Add(input.onLimit, () => limits++);
+        _ui.E.Frames(1);
+        _ui.Tap(0, 0);
+        const string typed = "abcdefghijklmnopqrstuvwxyz0123456789";
+        _ui.E.Backend.Input.TypedText = typed;
+        _ui.E.Frames(1);
+        Assert.Equal(typed[..30], input.value);
+        Assert.Equal(1, limits); // the six characters past the limit were left out, and the field said so
+        _ui.E.Frames(1);
+        Assert.Equal(1, limits);
+        // the label holds the text's end at full size, the caret (or its place) included
+        var shown = label.text.TrimEnd('|');
+        Assert.True(shown.Length < 30, $"'{label.text}' shows the whole text");
+        Assert.EndsWith(shown, typed[..30], StringComparison.Ordinal);
+        Assert.Equal(1f, label.finalScale);
+        Assert.True(label.printedSize.X <= label.width + 0.5f);
+
+        // a character more at the limit: heard again, nothing added
+        _ui.E.Backend.Input.TypedText = "!";
+        _ui.E.Frames(1);
+        Assert.Equal((typed[..30], 2), (input.value, limits));
+        // a short text shows whole
+        input.value = "abc";
+        _ui.E.Frames(1);
+        Assert.Equal("abc", label.text.TrimEnd('|'));
+    }
 }
 
 public class ToolTests : IDisposable

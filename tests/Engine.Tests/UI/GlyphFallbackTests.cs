@@ -24,6 +24,18 @@ public class GlyphFallbackTests
         Assert.Equal(shown, GlyphFallback.Shown(cp, Has));
     }
 
+    [Theory]
+    [InlineData("See you at nine", true)]
+    [InlineData("모험 Adventure ぼうけん 冒险 เริ่ม", true)]
+    [InlineData("Stars \u2605 \u2600 and a smile \u263A", true)]
+    [InlineData("We love our guild \u2764\uFE0F", true)] // the heart drawn, its selector draws nothing of its own
+    [InlineData("A grin \U0001F600", true)]
+    [InlineData("Raid tonight \U0001F525", false)] // fire: no shipped font has it
+    [InlineData("Thumbs up \U0001F44D\U0001F3FD", false)]
+    [InlineData("", true)]
+    public void The_chain_tells_whether_it_draws_a_whole_text_as_typed(string text, bool draws) =>
+        Assert.Equal(draws, FontSet.FromFileNames("Default", FontSet.DefaultFiles).Draws(text));
+
     [Fact]
     public void Without_the_replacement_character_in_any_font_a_question_mark_stands_in()
     {

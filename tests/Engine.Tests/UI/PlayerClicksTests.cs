@@ -118,6 +118,20 @@ public sealed class PlayerClicksTests : IDisposable
     }
 
     [Fact]
+    public void A_greyed_button_that_answers_a_tap_with_a_trigger_beside_it_is_clicked_and_only_the_trigger_runs()
+    {
+        var button = Button("Go", "Start");
+        button.isEnabled = false;
+        var answered = 0;
+        EventDelegate.Add(button.GameObject.AddComponent<UIEventTrigger>().onClick, () => answered++);
+
+        var result = Click("Go", limit: 60);
+
+        Assert.True(result.Ok, result.ToString());
+        Assert.Equal((1, 0), (answered, _clicks));
+    }
+
+    [Fact]
     public void A_cover_that_goes_away_is_waited_for_and_the_click_then_lands()
     {
         Button("Go", "Start");

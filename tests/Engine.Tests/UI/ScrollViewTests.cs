@@ -197,6 +197,30 @@ public class ScrollViewTests : IDisposable
     }
 
     [Fact]
+    public void The_wheel_moves_the_list_from_the_empty_part_of_its_view_beside_and_between_its_rows()
+    {
+        // two short rows at the view's top and a plain picture of the screen behind the list, which takes no touches
+        Widget<UISprite>(_ui.Root, "screen-back", 600, 600, depth: -5);
+        foreach (var (name, y) in new[] { ("row-1", 80f), ("row-2", 30f) })
+        {
+            var row = Widget<UISprite>(_view.GameObject, name, 120, 40, -40, y, depth: 2);
+            row.GameObject.AddComponent<UIDragScrollView>();
+        }
+        Widget<UIWidget>(_view.GameObject, "far-row", 120, 40, -40, -900).GameObject.AddComponent<UIDragScrollView>(); // the content goes on below
+        _ui.E.Frames(1);
+
+        Wheel(-40, 55, -1); // in the gap between the two rows
+        var between = _view.Transform.LocalPosition.Y;
+        Assert.True(between > 20f, "between the rows the wheel moved the list to " + between);
+        Wheel(70, -60, -1); // beside the rows, where the view shows no row now
+        Assert.True(_view.Transform.LocalPosition.Y > between + 20f, "beside the rows the wheel moved the list to " + _view.Transform.LocalPosition.Y);
+
+        var at = _view.Transform.LocalPosition.Y;
+        Wheel(150, 0, -1); // outside the view, over the screen's picture: the list stays
+        Assert.Equal(at, _view.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
     public void A_cover_over_the_list_keeps_the_wheel_from_it_and_a_list_that_fits_does_not_move()
     {
         Content(2000);

@@ -33,6 +33,29 @@ public class NativeBridgeTests
     }
 
     [Fact]
+    public void A_page_asked_for_while_one_is_open_is_not_opened()
+    {
+        using var e = new TestEngine();
+        var opened = new List<string>();
+        NativeBinding.UrlOpener = opened.Add;
+        NativeBinding.WebViewEnable = true; // a page is open and has not answered "closed" yet
+        try
+        {
+            Assert.False(NativeBinding.StartWebView("http://127.0.0.1/help", 1280, 720, false, "", "close"));
+            Assert.Empty(opened);
+            Assert.True(NativeBinding.WebViewEnable);
+            NativeListener.instance.setWebViewClose("closed"); // its close answer frees the web view
+            Assert.True(NativeBinding.StartWebView("http://127.0.0.1/help", 1280, 720, false, "", "close"));
+            Assert.Equal(["http://127.0.0.1/help"], opened);
+        }
+        finally
+        {
+            NativeBinding.UrlOpener = null;
+            NativeBinding.WebViewEnable = false;
+        }
+    }
+
+    [Fact]
     public void A_failing_browser_is_not_fatal_and_the_quit_question_quits_on_yes()
     {
         using var e = new TestEngine();

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.App;
 using Game.Core;
 using Game.Net;
@@ -56,8 +57,10 @@ public class SdkManagerTests : CoreTest
     [Fact]
     public void A_withdrawal_sign_in_puts_the_overlay_up_and_a_failed_deletion_restarts_from_a_one_button_popup()
     {
+        Engine.Storage.Prefs.SetString("GuestUserId", "0123456789abcdef01234567");
         manager.SetLoginType(VOKSDKManager.AuthLoginType.AuthDelete);
         manager.LogInSuccess("token", "user"); // nobody is signed in at the service: the deletion fails
+        Assert.Equal("0123456789abcdef01234567", Engine.Storage.Prefs.GetString("GuestUserId", "")); // and deletes nothing
         Assert.True(NetworkConnection.instance.IsActiveProgress);
         E.Frames(1);
         Assert.False(Overlay);
@@ -160,5 +163,93 @@ public class SdkManagerTests : CoreTest
         E.Frames(1);
         Assert.False(PopupManager.HasInstance && PopupManager.instance.CurrentPopup is PopupCommon);
         Assert.False(NetworkConnection.instance.IsActiveProgress);
+    }
+
+    private sealed class CountingListener : VokSDKListenter
+    {
+        public int Ready, Deleted, DeleteFailed;
+
+        public override void InitSuccess() => Ready++;
+
+        public override void DeleteSuccess() => Deleted++;
+
+        public override void DeleteFailure(string error) => DeleteFailed++;
+    }
+
+    [Fact]
+    public void The_sign_in_service_sets_up_once_and_a_later_set_up_only_takes_the_listener_and_forgets_the_sign_in()
+    {
+        var auth = VokAuth.instance;
+        auth.InitStatus = VokAuth.eInitStatus.NotInit;
+        var first = new GameObject("first").AddComponent<CountingListener>();
+        auth.Initialize(first);
+        Assert.Equal(VokAuth.eInitStatus.Initializing, auth.InitStatus);
+        E.Frames(1);
+        Assert.Equal((1, VokAuth.eInitStatus.Initialized), (first.Ready, auth.InitStatus));
+
+        auth.GuestLogIn();
+        E.Frames(1);
+        Assert.True(auth.isSignedIn);
+        Assert.Equal(VokAuth.eLoginType.Guest, auth.GetCurAuthType());
+
+        var second = new GameObject("second").AddComponent<CountingListener>();
+        auth.Initialize(second);
+        E.Frames(1);
+        Assert.Equal((1, 0), (first.Ready, second.Ready)); // no second set-up, no second report
+        Assert.Same(second, auth.Listener);
+        Assert.False(auth.isSignedIn);
+    }
+
+    [Fact]
+    public void A_deletion_before_the_set_up_fails_and_keeps_the_guest()
+    {
+        var auth = VokAuth.instance;
+        var listener = new GameObject("listener").AddComponent<CountingListener>();
+        auth.Listener = listener;
+        auth.GuestLogIn();
+        E.Frames(1);
+        var guest = Engine.Storage.Prefs.GetString("GuestUserId", "");
+        auth.InitStatus = VokAuth.eInitStatus.NotInit;
+        auth.DeleteAccount();
+        E.Frames(1);
+        Assert.Equal((0, 1), (listener.Deleted, listener.DeleteFailed));
+        Assert.Equal(guest, Engine.Storage.Prefs.GetString("GuestUserId", ""));
+
+        auth.InitStatus = VokAuth.eInitStatus.Initialized;
+        auth.DeleteAccount();
+        E.Frames(1);
+        Assert.Equal((1, 1), (listener.Deleted, listener.DeleteFailed));
+        Assert.Equal("", Engine.Storage.Prefs.GetString("GuestUserId", ""));
+        Assert.False(auth.isSignedIn);
+    }
+
+    [Fact]
+    public void The_push_token_is_awaited_thirty_whole_seconds_then_the_panel_repeats_the_push_step()
+    {
+        VokFCM.IsSupported = true;
+        VokFCM.PushToken = "";
+        try
+        {
+            manager.InitSuccess(); // the service is set up: the push step starts its wait
+            E.Frames(122, 0.25f); // 30.5 s: within the wait
+            Assert.False(NetworkConnection.instance.ErrorPopup!.IsShown);
+            E.Frames(4, 0.25f); // 31 whole seconds passed
+            var panel = NetworkConnection.instance.ErrorPopup!;
+            Assert.True(panel.IsShown);
+            Assert.Equal(QMLocalization.Get("title", 63), panel.Text);
+            Assert.False(ManagerCS.instance.bVokFCMInit);
+
+            panel.OnClickButton(); // a fresh push step and wait; the token comes during it
+            E.Frames(20, 0.25f);
+            VokFCM.PushToken = "token";
+            E.Frames(1);
+            Assert.True(ManagerCS.instance.bVokFCMInit);
+            Assert.False(NetworkConnection.instance.ErrorPopup!.IsShown);
+        }
+        finally
+        {
+            VokFCM.IsSupported = false;
+            VokFCM.PushToken = "";
+        }
     }
 }

@@ -204,6 +204,27 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_picture_is_drawn_from_every_picture_the_list_allows()
+    {
+        using var e = new TestEngine();
+        static byte[] Text(string s) => System.Text.Encoding.UTF8.GetBytes(s);
+        var slots = new Engine.Assets.AssetPack?[160];
+        slots[(int)ASSET_TYPE.DATA_TABLES] = Engine.Assets.AssetPack.FromBytes("datatables", Engine.Assets.AssetPackWriter.ToBytes([
+            ("DataTable_LoadingList_info.csv", Text("serveridx,lvMin,lvMax,listidx\n")),
+            ("DataTable_LoadingList_grouplist.csv", Text("listidx,g_index\n0,Picture_1\n0,Picture_2\n0,Picture_3\n"))]));
+        slots[(int)ASSET_TYPE.UI_LOADING_IMAGE] = Engine.Assets.AssetPack.FromBytes("loading", Engine.Assets.AssetPackWriter.ToBytes([
+            ("Picture_1.tmpl", Text("{\"name\": \"Picture_1\", \"components\": []}")),
+            ("Picture_2.tmpl", Text("{\"name\": \"Picture_2\", \"components\": []}")),
+            ("Picture_3.tmpl", Text("{\"name\": \"Picture_3\", \"components\": []}"))]));
+        ManagerCS.instance.Asset_Datas = slots;
+        Engine.Platform.Rand.Seed(11);
+        var panel = new GameObject("LoadingPanel");
+        for (var i = 0; i < 40; i++) new GameObject("LoadScene(Clone)").AddComponent<LoadSceneChanger>();
+        var shown = panel.Transform.Children.Select(c => c.GameObject.Name).Distinct().Order().ToList();
+        Assert.Equal(["Picture_1(Clone)", "Picture_2(Clone)", "Picture_3(Clone)"], shown);
+    }
+
+    [Fact]
     public void The_start_scene_starts_the_tracking_and_ad_services_with_the_launch_event()
     {
         using var e = new TestEngine();

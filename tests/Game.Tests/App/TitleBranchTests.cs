@@ -1,5 +1,6 @@
 using DevServer;
 using Engine.Core;
+using Engine.Platform;
 using Engine.Storage;
 using Game.App;
 using Game.Core;
@@ -95,6 +96,32 @@ public class TitleBranchTests
         Assert.False(f.Panel.IsShown, f.Panel.Text);
         Assert.Equal(fetched, f.Service.Http.Served.Contains("/" + row.keystring));
         Assert.Equal(row.version, File.ReadAllText(Path.Combine(folder, row.keystring + "ver")).Trim());
+    }
+
+    [Theory]
+    [InlineData(0L, Title.DiskFullText)] // the data folder's disk has no room left: no network error
+    [InlineData(50L << 30, 17)] // else the panel of every refused title request
+    public void A_server_that_cannot_save_on_a_full_disk_is_told_as_a_full_disk_not_as_a_network_error(long free, int text)
+    {
+        using var f = new TitleFixture();
+        var measured = DiskSpace.FreeBytes;
+        DiskSpace.FreeBytes = _ => free;
+        try
+        {
+            f.Server.Register<GetServerChannelInfoRequestParameter, GetServerChannelInfoResultParameter>((_, _) => DevReply.Error(ErrorCode.DBError));
+            var title = f.Start();
+            f.Pump(() => f.Panel.IsShown || title.LoginPopup!.ActiveSelf, "provider choice or error");
+            title.OnClickGuestLogin();
+            title.OnClickGuestLoginOK();
+            f.Pump(() => f.Panel.IsShown || title.IsTapArmed, "tap or error");
+            if (!f.Panel.IsShown) title.OnClickPressAnyKey();
+            f.Pump(() => f.Panel.IsShown, "error");
+            Assert.Equal(QMLocalization.Get("title", text) + " (DBError)", f.Panel.Text);
+        }
+        finally
+        {
+            DiskSpace.FreeBytes = measured;
+        }
     }
 
     public enum Gone { AddressTable, AssetList, Pack, WebPack, Channels, Login }

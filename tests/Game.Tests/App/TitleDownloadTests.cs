@@ -107,4 +107,30 @@ public class TitleDownloadTests
         Assert.False(File.Exists(old));
         Assert.True(File.Exists(HttpPackDownloader.CacheFile(address, node.version)));
     }
+
+    [Fact]
+    public void A_second_start_with_every_pack_cached_downloads_nothing_and_loads_the_packs_again()
+    {
+        using var f = new TitleFixture();
+        f.Start();
+        f.SignInAsGuest();
+        f.UntilTap();
+        Assert.False(f.Panel.IsShown, f.Panel.Text);
+        Assert.NotEmpty(f.Title.updateNumberList);
+        var fetched = f.Service.Http.Served.Count;
+        var packs = f.Service.Http.Served.Where(p => !p.Contains("address", StringComparison.Ordinal)
+            && !p.Contains(AssetListTable.FileName, StringComparison.Ordinal)).ToHashSet();
+        Assert.NotEmpty(packs);
+
+        // a start after a restart: the start scene has dropped the packs, the sign-in is remembered
+        Engine.Core.EngineObject.Destroy(f.Title.GameObject);
+        ManagerCS.instance.ResetAssetBundle();
+        Assert.Null(ManagerCS.instance.Asset_Datas);
+        var title = f.Start();
+        f.UntilTap();
+        Assert.False(f.Panel.IsShown, f.Panel.Text);
+        Assert.Empty(title.updateNumberList);
+        Assert.NotNull(ManagerCS.instance.Asset_Datas?[ManagerCS.Slot.Localization]); // loaded from the cache
+        Assert.DoesNotContain(f.Service.Http.Served.Skip(fetched), packs.Contains); // no pack fetched again
+    }
 }

@@ -129,10 +129,8 @@ public class TitleStoreTests
         Assert.Equal(1002, ManagerCS.instance.LFData?[0].Index); // the right side's hero leads
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_store_time_out_goes_on_once_and_a_late_answer_only_marks_purchases_usable(bool ready)
+    [Fact]
+    public void The_store_time_out_goes_on_once_and_a_late_answer_only_marks_purchases_usable()
     {
         using var f = LoggedIn(true, "false");
         var title = f.Title;
@@ -140,15 +138,19 @@ public class TitleStoreTests
         f.Pump(() => title.PurchaseList.Count > 0 && title.IsPurchaseInitOn, "store answer");
         Assert.NotNull(title.IntroObj);
         var intro = title.IntroObj;
-        // the time-out has passed and started the intro; the store answers only now, ready or unavailable
+        // the time-out went on before the store answered: a late "ready" only marks purchases usable
         title.IsPurchaseInitOn = false;
         title.IsPurchasePass = true;
-        ManagerCS.instance.bVokPruchaseInit = !ready;
-        if (ready) title.OnInitializedPurchase();
-        else title.OnInitializeFailedPurchase("0");
-        Assert.Equal(ready, ManagerCS.instance.bVokPruchaseInit);
-        Assert.True(title.IsPurchaseInitOn);
+        ManagerCS.instance.bVokPruchaseInit = false;
+        title.OnInitializedPurchase();
+        Assert.True(ManagerCS.instance.bVokPruchaseInit);
         Assert.Same(intro, title.IntroObj); // no second intro
+        Assert.True(title.IsPurchaseInitOn);
+        // and a late "unavailable" only marks them unusable
+        title.IsPurchaseInitOn = false;
+        title.OnInitializeFailedPurchase("0");
+        Assert.False(ManagerCS.instance.bVokPruchaseInit);
+        Assert.Same(intro, title.IntroObj);
     }
 
     [Theory]

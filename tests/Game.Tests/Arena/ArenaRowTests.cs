@@ -28,7 +28,7 @@ public sealed class ArenaRowTests : IDisposable
     [InlineData(2, 1, 0, "Won", "[b]+8", false)]
     [InlineData(2, 2, 0, "Defence lost", "[b]-8", false)] // a lost defence keeps the points it cost
     [InlineData(2, 2, 1, "Revenge", "[b]-8", true)] // only a lost defence open to revenge can be fought again
-    [InlineData(2, 2, 2, "Won", "[b]-8", false)] // the revenge won, the defence's loss stands
+    [InlineData(2, 2, 2, "Avenged", "[b]-8", false)] // the revenge won: the defence's loss stands beside its word
     [InlineData(2, 2, 3, "Revenge lost", "[b]-8", false)]
     [InlineData(2, 0, 0, "", "[b]-0", false)]
     public void A_battle_record_shows_its_outcome_and_opens_revenge_only_on_a_lost_defence_that_allows_it(int kind, int result, int revenge,

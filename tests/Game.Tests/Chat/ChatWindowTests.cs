@@ -60,6 +60,29 @@ public sealed class ChatWindowTests : IDisposable
         Assert.Equal((ChattingConnection.LineLimit, ChattingConnection.LineLimit), (chat.mInput!.characterLimit, chat.mGuildInput!.characterLimit));
 
     [Fact]
+    public void A_line_typed_past_the_limit_keeps_what_fits_in_full_sized_letters_and_the_chat_says_so_once()
+    {
+        using var sheets = Core.ContentSheets.Use("US", "chat");
+        ManagerCS.instance.OnClickChat();
+        e.Frames(1);
+        var input = chat.mInput!;
+        Engine.UI.UICamera.selectedObject = input.GameObject;
+        var typed = string.Concat(Enumerable.Range(0, 18).Select(i => "line part" + i % 10));
+        Assert.Equal(180, typed.Length);
+        e.Backend.Input.TypedText = typed;
+        e.Frames(2);
+        Assert.Equal(typed[..ChattingConnection.LineLimit], input.value);
+        Assert.Equal(1f, input.label!.finalScale);
+        Assert.EndsWith(input.label.text.TrimEnd('|'), input.value, StringComparison.Ordinal);
+        string Said() => string.Join(" / ", chat.Lines(false).SelectMany(l => l.GameObject.GetComponentsInChildren<Engine.UI.UILabel>()).Select(l => l.text));
+        Assert.Contains("A chat line holds at most 80 characters; the rest was left out.", Said());
+        var lines = chat.Lines(false).Count;
+        e.Backend.Input.TypedText = "more";
+        e.Frames(2);
+        Assert.Equal(lines, chat.Lines(false).Count); // said once while the line stays at its limit
+    }
+
+    [Fact]
     public void A_backlog_waiting_while_closed_shrinks_one_line_a_frame_and_opening_trims_each_list_to_its_limit()
     {
         Queue(60);

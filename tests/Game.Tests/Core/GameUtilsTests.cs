@@ -121,6 +121,7 @@ public class GameUtilsTests : CoreTest
         Sheet("GuildUI", "KEY,US\n116,{0} days\n117,{0} hours\n118,{0} minutes\n");
         var expected = QMLocalization.Format("GuildUI", int.Parse(key), number);
         Assert.Equal(expected, GameUtils.GetRecentLoginTimeStr(Now.AddSeconds(-secondsAgo)));
+        Assert.Equal("", GameUtils.GetRecentLoginTimeStr(default)); // a time never given: no age at all
     }
 
     [Theory]

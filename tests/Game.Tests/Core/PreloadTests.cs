@@ -42,6 +42,34 @@ public class PreloadTests : CoreTest
     }
 
     [Fact]
+    public void The_tables_wait_for_the_localisation_pack_after_the_constants()
+    {
+        var journal = new List<(long Frame, string What)>();
+        var hub = Hub;
+        hub.ApplyConstants = () => journal.Add((E.Runtime.FrameCount, "constants"));
+        hub.PreLoadTables = hub.PreLoadTables.Select(t => (t.Name, (Func<object?>)(() =>
+        {
+            journal.Add((E.Runtime.FrameCount, t.Name));
+            return null;
+        }))).ToList();
+        hub.Asset_Datas = new AssetPack?[160];
+        hub.Asset_Datas[153] = AssetPack.FromBytes("loc", AssetPackWriter.ToBytes([("title.csv", "KEY,US\n1,Pack\n"u8.ToArray())]));
+
+        hub.IsAssetDataTables = true;
+        hub.StartPreLoading();
+        E.Frames(4);
+        Assert.Equal(new[] { "constants" }, journal.Select(j => j.What)); // the data-table pack alone builds no table
+        Assert.False(hub.IsPreLoading);
+
+        hub.IsAssetLocalizationText = true;
+        E.Frames(1);
+        Assert.Equal("HeroTable", journal[^1].What);
+        Assert.Equal("Pack", QMLocalization.Get("title", 1));
+        E.FramesUntil(() => hub.IsPreLoading, 100);
+        Assert.Equal(hub.PreLoadTables.Count + 1, journal.Count);
+    }
+
+    [Fact]
     public void An_empty_localisation_slot_and_a_failing_table_do_not_stop_preloading()
     {
         var hub = Hub;

@@ -87,5 +87,12 @@ public sealed class DeveloperSceneTests : IDisposable
         var scene = new GameObject("Test").AddComponent<Game.App.TestScene>();
         e.Frames(2);
         Assert.Equal(acts, scene.localeText.Length > 0);
+        // the back key asks the quit question there only
+        e.Backend.Input.KeysHeld.Add(Engine.Input.Key.Escape);
+        e.Frames(1);
+        e.Backend.Input.KeysHeld.Remove(Engine.Input.Key.Escape);
+        e.Frames(1);
+        Assert.Equal(acts, Game.Net.NetworkConnection.HasInstance && Game.Net.NetworkConnection.instance.ErrorPopup?.IsShown == true);
+        if (acts) Assert.Equal("종료?", Game.Net.NetworkConnection.instance.ErrorPopup!.Text);
     }
 }

@@ -81,6 +81,17 @@ public class SystemTablesTests
     }
 
     [Fact]
+    public void A_numbered_text_reads_its_number_and_text_key()
+    {
+        using var kit = new TableTestKit();
+        kit.LoadPack(("DataTable_Messages.csv", "idx,textCSV\n3,301\n"));
+
+        var row = Assert.Single(kit.Hub.TableLoader<MessageMapDesc>("DataTable_Messages")!);
+
+        Assert.Equal((3, 301, "301"), (row.idx, row.textCSV, row.GetText())); // no sheet: the key's number
+    }
+
+    [Fact]
     public void Channel_names_come_from_the_server_list_and_are_empty_for_unknown_channels()
     {
         using var kit = new TableTestKit();

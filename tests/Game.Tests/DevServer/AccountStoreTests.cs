@@ -108,7 +108,6 @@ public sealed class AccountStoreTests : IDisposable
         { "15,000 kills", r => r.slaymonsterlist = Enumerable.Repeat(r.slaymonsterlist[0], 15_000).ToList() },
         { "kills at spawn points the stage does not have", r => r.slaymonsterlist.AddRange(Enumerable.Range(10, 50).Select(i => new EndDungeonRequestParameter.DefeatMonsterID { stageno = 1, posindex = i })) },
         { "boxes taken twice and boxes it does not have", r => r.gainboxlist.AddRange([r.gainboxlist[0], new GainTreasureBoxID { stgno = 2, posidx = 9 }]) },
-        { "a negative time", r => r.clrtimesecs = -5 },
         { "a time far longer than the battle", r => r.clrtimesecs = int.MaxValue },
     };
 
@@ -133,6 +132,20 @@ public sealed class AccountStoreTests : IDisposable
         // both accounts began alike: the forged report gains at most what the honest one did
         Assert.True(gained.Gold - Account(0).finance.gold <= fair.Gold - before.Gold && gained.Gold > 0, what);
         Assert.True((gained.Level, gained.Exp).CompareTo((fair.Level, fair.Exp)) <= 0, what);
+    }
+
+    [Fact]
+    public void An_end_reporting_a_time_below_0_is_refused_and_pays_nothing_and_the_battle_still_ends_once()
+    {
+        var start = Start();
+        now = now.AddSeconds(120);
+        var before = Purse(Mine);
+        var report = Report(start);
+        report.clrtimesecs = -5;
+        Assert.Equal((int)ErrorCode.InvalidParameter, End(report).ErrorCode);
+        Assert.Equal(before, Purse(Mine));
+        Assert.Equal(0, End(Report(start)).ErrorCode);
+        Assert.True(Purse(Mine).Gold > before.Gold);
     }
 
     [Fact]
@@ -446,5 +459,103 @@ public sealed class AccountStoreTests : IDisposable
         Assert.Contains(log, l => l.Contains("could not be read", StringComparison.Ordinal) && l.Contains(".damaged-", StringComparison.Ordinal));
         Assert.Contains("accounts: 1 accounts taken over from ", string.Join("\n", log));
         Assert.Equal("accounts: 1 accounts read from " + path, log[^1]);
+    }
+
+    [Theory]
+    [InlineData(false)] // after the server stopped: everything is in the file itself
+    [InlineData(true)] // as a killed process leaves it: the last change still in the write-ahead log
+    public void A_file_whose_header_is_damaged_keeps_what_reads_through_a_mended_copy_and_says_so(bool killed)
+    {
+        var path = Path.Combine(dir, "accounts.db");
+        var log = new List<string>();
+        var kept = Path.Combine(dir, "kept.db");
+        using (var store = DevAccounts.Open(path, log.Add))
+        {
+            store.Create(Mine, DevAccountKind.Sample, "Wanderer");
+            store.Create(Theirs, DevAccountKind.Sample, "Lantern");
+            store.SetGuest("guest-1", [new ChannelUserDesc { accidx = Mine, channelidx = 1 }, new ChannelUserDesc { accidx = Theirs, channelidx = 1 }]);
+            store.Change(Mine, a => a.Give(RewardType.Gold, 3000));
+            if (killed)
+            {
+                // the files as they stand while the server runs
+                File.Copy(path, kept);
+                File.Copy(path + "-wal", kept + "-wal");
+            }
+        }
+        if (killed)
+        {
+            foreach (var extra in new[] { "", "-wal" }) File.Copy(kept + extra, path + extra, overwrite: true);
+            File.Delete(path + "-shm");
+        }
+        var gold = Account(0).finance.gold + 3000;
+        using (var file = File.OpenWrite(path)) file.Write(Enumerable.Repeat((byte)0x5A, 100).ToArray());
+        log.Clear();
+        using (var store = DevAccounts.Open(path, log.Add))
+        {
+            Assert.Equal(gold, store.Read(Mine).Finance.gold);
+            Assert.Equal(("Wanderer", "Lantern"), (store.Read(Mine).Lobby.primeInfo.nickname, store.Read(Theirs).Lobby.primeInfo.nickname));
+            Assert.Equal([Mine, Theirs], store.Guest("guest-1", () => []).Select(a => a.accidx));
+            Assert.True(store.NicknameTaken("wanderer", Theirs));
+        }
+        var said = string.Join("\n", log);
+        Assert.DoesNotContain("begins again", said);
+        Assert.Empty(Directory.GetFiles(dir, "*.mended*"));
+        // a stopped server's file is set aside and read through a copy with a sound header; a killed one's log still
+        // holds the first page as it was last written, and the file reads through it as it is
+        if (!killed) Assert.Contains("2 accounts taken over from ", said);
+        if (!killed) Assert.Contains("its first page's header was damaged, and the file was read through a copy with a sound header", said);
+    }
+
+    [Fact]
+    public void A_damaged_page_among_the_accounts_loses_only_the_accounts_on_it_and_the_lost_ones_are_named()
+    {
+        var path = Path.Combine(dir, "accounts.db");
+        var log = new List<string>();
+        var numbers = Enumerable.Range(0, 60).Select(i => 6001L + i).ToList();
+        using (var store = DevAccounts.Open(path, log.Add))
+        {
+            foreach (var n in numbers)
+            {
+                store.Create(n, DevAccountKind.Sample, "P" + n);
+                store.Change(n, a => a.Give(RewardType.Gold, n));
+            }
+            store.SetGuest("guest-1", numbers.Select(n => new ChannelUserDesc { accidx = n, channelidx = 1 }).ToList());
+        }
+        // one page of the accounts' table in the middle of it is damaged: a child of its root, as the root's cells name them
+        long root, pageSize;
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            db.Open();
+            using var command = db.CreateCommand();
+            command.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = 'accounts'";
+            root = (long)command.ExecuteScalar()!;
+            command.CommandText = "PRAGMA page_size";
+            pageSize = (long)command.ExecuteScalar()!;
+        }
+        var bytes = File.ReadAllBytes(path).AsSpan((int)((root - 1) * pageSize), (int)pageSize);
+        Assert.Equal(0x05, bytes[0]); // an interior page of a table: its cells point at the pages below it
+        var cells = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(bytes[3..]);
+        Assert.True(cells >= 4);
+        var cell = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(bytes[(12 + 2 * (cells / 2))..]);
+        var page = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes[cell..]);
+        using (var file = File.OpenWrite(path))
+        {
+            file.Position = (page - 1) * pageSize;
+            file.Write(Enumerable.Repeat((byte)0xA5, (int)pageSize).ToArray());
+        }
+        log.Clear();
+        using (var store = DevAccounts.Open(path, log.Add))
+        {
+            var gold = Account(0).finance.gold;
+            var kept = numbers.Where(store.Exists).ToList();
+            var lost = numbers.Except(kept).ToList();
+            Assert.NotEmpty(lost);
+            // the accounts past the damaged page are kept too, each as it was
+            Assert.Contains(kept, n => n > lost.Max());
+            Assert.All(kept, n => Assert.Equal(gold + n, store.Read(n).Finance.gold));
+            var said = string.Join("\n", log);
+            Assert.Contains($"{lost.Count} accounts the guests' lists name could not be taken over", said);
+            Assert.Contains(string.Join(", ", lost.Take(20)), said);
+        }
     }
 }

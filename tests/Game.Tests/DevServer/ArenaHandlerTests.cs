@@ -96,6 +96,8 @@ public sealed class ArenaHandlerTests : IDisposable
         var first = Enter();
         Assert.True(first.remainTimeSec > 3 * 86400);
         Assert.Equal((1520, 111, 101), (first.status.rankPoint, first.status.arenagrade, first.status.arenaleague));
+        // the lobby entry carries the same grade: the season rewards open on the Master tab, the lobby shows its mark
+        Assert.Equal(111, (int)lobby.Account().arenaGrade);
         Assert.Equal([1, 2, 3, 4, 5], first.matchList.Select(m => m.orderid));
         Assert.All(first.matchList, m =>
         {
@@ -117,6 +119,21 @@ public sealed class ArenaHandlerTests : IDisposable
         Assert.Equal(gems + reward.rewards.Sum(r => r.v1), Gems());
         Assert.Equal((int)ErrorCode.WorldArena_AlreadyTakeRankRewards, Ask(PacketType.WorldArena_TakeRankRewardsRequestParameter, new WorldArena_TakeRankRewardsRequestParameter()).ErrorCode);
         Assert.False(Enter().bRankReward);
+    }
+
+    [Fact]
+    public void A_challenge_ended_with_a_play_time_below_0_is_refused_pays_nothing_and_the_same_battle_ends_after()
+    {
+        Enter();
+        var start = Ok<WorldArena_StartChallengeResultParameter>(PacketType.WorldArena_StartChallengeRequestParameter,
+            new WorldArena_StartChallengeRequestParameter { target_manidx = 9102, settings = lobby.Account().teams[0] });
+        var purse = CatalogueJson.Serialize(lobby.Account().finance);
+        var end = new WorldArena_EndChallengeRequestParameter { wincode = start.info.wincode, target_manidx = 9102, bWin = true, playtimesec = -5 };
+        Assert.Equal((int)ErrorCode.InvalidParameter, Ask(PacketType.WorldArena_EndChallengeRequestParameter, end).ErrorCode);
+        Assert.Equal(purse, CatalogueJson.Serialize(lobby.Account().finance));
+        Assert.Equal(1520, Enter().status.rankPoint);
+        end.playtimesec = 35;
+        Assert.True(Ok<WorldArena_EndChallengeResultParameter>(PacketType.WorldArena_EndChallengeRequestParameter, end).info.myChangePoint > 0);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using DevServer;
+using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 
@@ -68,6 +69,9 @@ public sealed class CollectionHandlersTests : IDisposable
         Assert.Equal((hero, 1, 1), (answer.desc.idx, (int)answer.desc.maxlv, (int)answer.desc.takemaxlv));
         Assert.Equal((RewardType.Gems, gems, true), (answer.rwd.type, answer.rwd.v1, answer.bRewardMessage));
         Assert.Equal((gems, (int)RewardType.Gems), (mail.Single().rewardv1, mail.Single().rewardtype));
+        // a mail of a kind the post box knows: its title and the line naming its sender and reward, not "Unknown Mail"
+        Assert.Contains(mail.Single().category, Dispatch.DispatchKit.Csv<MessageBoxContentsTable.Node>("DataTable_MessageBoxContents_list").Select(n => n.category));
+        Assert.Equal(CollectionHandlers.MailSender, mail.Single().sender);
         Assert.Contains(Book(), r => r.idx == hero && r.takemaxlv == 1);
         // taken: a second request is refused and sends nothing more
         Assert.Equal((int)ErrorCode.Already_TakeReward, Ask(PacketType.TakeHeroMaxLevelRewardRequestParameter, new TakeHeroMaxLevelRewardRequestParameter { heroidx = hero }).ErrorCode);

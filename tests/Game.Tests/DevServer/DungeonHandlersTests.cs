@@ -201,6 +201,9 @@ public sealed class DungeonHandlersTests
         Energy(10);
         var start = Ok<StartOutBreakDungeonResultParameter>(PacketType.StartOutBreakDungeonRequestParameter, DungeonStarts.Outbreak());
         Assert.Equal(9, start.finance.deinfo.freeCurE);
+        // the start took the appearance: it is played once
+        Assert.Equal((int)ErrorCode.OutBreakDungeonTimeOver, Ask(PacketType.StartOutBreakDungeonRequestParameter, DungeonStarts.Outbreak()).ErrorCode);
+        Assert.Equal(9, Account.Finance.deinfo.freeCurE);
         var gold = Account.Finance.gold;
         var end = new EndOutBreakDungeonRequestParameter
         {

@@ -45,6 +45,32 @@ public sealed class EventHandlersTests : IDisposable
     });
 
     [Fact]
+    public void The_events_time_left_counts_down_on_the_servers_clock_across_restarts_and_a_round_that_ends_begins_the_next()
+    {
+        var start = new DateTime(2026, 3, 14, 1, 30, 0, DateTimeKind.Utc);
+        lobby.Accounts.UtcNow = () => start;
+        GetEventinfoResultParameter Info(EventHandlers server) =>
+            CatalogueJson.Deserialize<GetEventinfoResultParameter>(server.Answer(PacketType.GetEventinfoRequestParameter, "{}").Json!)!;
+        // the account meets the events (a change of its own stores when its rounds began)
+        Ok<GetAlwaysEventDungeonResultParameter>(PacketType.GetAlwaysEventDungeonRequestParameter, new GetAlwaysEventDungeonRequestParameter { evtidx = 1 });
+        var run = EventHandlers.Runs["eventdungeon"];
+        Assert.Equal(run, Info(events).eventdungeonRemaintimesec);
+
+        // 45 minutes on: every list says 45 minutes less, and so does a server started again on the same accounts
+        lobby.Accounts.UtcNow = () => start.AddMinutes(45);
+        Assert.Equal(run - 2700, Info(events).eventdungeonRemaintimesec);
+        Assert.Equal(run - 2700, Info(new EventHandlers(lobby)).eventdungeonRemaintimesec);
+        var dungeon = Ok<GetAlwaysEventDungeonResultParameter>(PacketType.GetAlwaysEventDungeonRequestParameter, new GetAlwaysEventDungeonRequestParameter { evtidx = 1 });
+        Assert.Equal(Now.AddSeconds(run - 2700), dungeon.eventinfo.endDate);
+        Assert.Equal(run - 2700, events.Lobby().alwaysEventDungeon.remainTimeSecs);
+
+        // past the gift box's round: the next round has begun
+        var gifts = EventHandlers.Runs["giftbox"];
+        lobby.Accounts.UtcNow = () => start.AddSeconds(gifts + 60);
+        Assert.Equal(gifts - 60, Info(events).giftboxRemaintimesec);
+    }
+
+    [Fact]
     public void The_lobby_entry_opens_every_event_kind_with_its_art_and_flags()
     {
         var l = events.Lobby();

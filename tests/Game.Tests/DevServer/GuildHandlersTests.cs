@@ -57,6 +57,58 @@ public sealed class GuildHandlersTests : IDisposable
         Assert.True(Code("master", type, request) == ErrorCode.Success, what);
     }
 
+    /// <summary>One adventure battle of the first stage to its end, cleared or lost.</summary>
+    private void Stage(string who, bool clear)
+    {
+        var run = Ok<StartDungeonResultParameter>(who, PacketType.StartDungeonRequestParameter, new StartDungeonRequestParameter { didx = 1, usingTeamIdx = 1 });
+        Ok<EndDungeonResultParameter>(who, PacketType.EndDungeonRequestParameter, new EndDungeonRequestParameter { dticket = run.dticket, clrcode = run.clrcode, bclear = clear });
+    }
+
+    [Fact]
+    public void A_members_stage_clears_move_the_guilds_clear_mission_on_and_a_lost_battle_or_a_clear_outside_it_does_not()
+    {
+        GuildMissionTask Clears() => Ok<GetGuildMissionListResultParameter>("member", PacketType.GetGuildMissionListRequestParameter, new GetGuildMissionListRequestParameter())
+            .guildmissionlist.Single(t => t.uidx == 1);
+        var before = Clears().progress;
+        Stage("member", clear: true);
+        Stage("elder", clear: true);
+        Stage("member", clear: false);
+        Stage("stranger", clear: true);
+        Assert.Equal(before + 2, Clears().progress);
+        // the mission's ten clears finish it, and a clear past them changes nothing
+        server.Accounts.Change(Master, a => a.Give(RewardType.DPlayEnergy, 500));
+        for (var i = before + 2; i < 11; i++) Stage("master", clear: true);
+        Assert.Equal((10, 1), (Clears().progress, Clears().bdone));
+    }
+
+    [Fact]
+    public void One_member_may_finish_the_donation_mission_with_the_days_donations()
+    {
+        server.Guild.HandOverTo(Member);
+        foreach (var who in new[] { "master", "elder" }) Ok<DisjoinGuildResultParameter>(who, PacketType.DisjoinGuildRequestParameter, new DisjoinGuildRequestParameter());
+        server.Accounts.Change(Member, a => a.Give(RewardType.Gold, 100_000));
+        server.Accounts.Change(Member, a => a.Give(RewardType.Gems, 100));
+        Ok<DonationGuildResultParameter>("member", PacketType.DonationGuildRequestParameter, new DonationGuildRequestParameter { selectdonation = 1, donationcnt = 3 });
+        Ok<DonationGuildResultParameter>("member", PacketType.DonationGuildRequestParameter, new DonationGuildRequestParameter { selectdonation = 2, donationcnt = 1 });
+        var missions = Ok<GetGuildMissionListResultParameter>("member", PacketType.GetGuildMissionListRequestParameter, new GetGuildMissionListRequestParameter());
+        Assert.Equal(1, missions.guildmissionlist.Single(t => t.uidx == 2).bdone);
+        Ok<TakeGuildMissionRewardResultParameter>("member", PacketType.TakeGuildMissionRewardRequestParameter, new TakeGuildMissionRewardRequestParameter { midx = 2 });
+    }
+
+    [Theory]
+    [InlineData(11, 30, "All are welcome here")]
+    [InlineData(12, 25, "Raids every night")]
+    public void Another_guilds_card_lists_every_member_it_counts_each_seen_lately_with_its_introduction(int guild, int count, string intro)
+    {
+        var card = Ok<GetGuildVisibleInfoResultParameter>("stranger", PacketType.GetGuildVisibleInfoRequestParameter, new GetGuildVisibleInfoRequestParameter { guildidx = guild });
+        Assert.Equal((count, count, intro), (card.guildPrimeInfo.curmember, card.memberListEx.Count, card.guildPrimeInfo.introstr));
+        Assert.InRange(intro.Length, 1, Game.Data.GameConstraints.GuildIntroMaxLengh); // shown whole on the card
+        Assert.Single(card.memberListEx, m => m.mgrade == GuildMemberGrade.Master && m.accidx == card.guildPrimeInfo.gm_accidx);
+        Assert.Equal(count, card.memberListEx.Select(m => m.nickname).Distinct().Count());
+        var clock = DateTime.SpecifyKind(now, DateTimeKind.Unspecified).ToLocalTime();
+        Assert.All(card.memberListEx, m => Assert.InRange(clock - m.recentPlayTime, TimeSpan.FromMinutes(1), TimeSpan.FromDays(3)));
+    }
+
     [Fact]
     public void A_guild_shop_product_waiting_for_its_rebuy_is_refused_as_sold_and_nothing_is_spent()
     {

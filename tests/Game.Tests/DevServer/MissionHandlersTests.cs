@@ -71,6 +71,33 @@ public sealed class MissionHandlersTests
     }
 
     [Fact]
+    public void Stages_cleared_before_the_server_counted_them_count_in_the_lines_of_all_time_once()
+    {
+        // an account with a history: five stages cleared, none of them counted by the missions
+        lobby.Accounts.Change(0, account =>
+        {
+            for (var stage = 1; stage <= 5; stage++) AdventureHandlers.RecordClear(account, stage, 3);
+        });
+        PerformMissionTask Line() => Ok<GetMissionListByCategoryResultParameter>(PacketType.GetMissionListByCategoryRequestParameter,
+            new GetMissionListByCategoryRequestParameter { category = MissionJournalCategory.Achievement }).list.Single(m => m.lineno == 1);
+        Assert.Equal((1101, 5, 1), (Line().uidx, Line().progress, (int)Line().bdone));
+        Ask(PacketType.TakeAchievementRewardRequestParameter, new TakeAchievementRewardRequestParameter { midxlist = [1101] });
+        Assert.Equal((1102, 5, 1), (Line().uidx, Line().progress, (int)Line().bdone)); // five in all: its goal
+
+        // the sixth clear, recorded and then counted as a battle end does it: six in all, and no step told finished again
+        var finished = new List<int>();
+        lobby.Accounts.Change<GetMissionListRequestParameter>(PacketType.GetMissionListRequestParameter, "{}", (account, _) =>
+        {
+            AdventureHandlers.RecordClear(account, 6, 3);
+            finished = MissionHandlers.Advance(account, MissionHandlers.Task.StageClear, 1).Select(n => n.value).ToList();
+            return DevReply.Ok(new GetMissionListResultParameter());
+        });
+        Assert.Equal(6, Line().progress);
+        Assert.DoesNotContain(1101, finished);
+        Assert.DoesNotContain(1102, finished);
+    }
+
+    [Fact]
     public void The_lobby_counts_the_rewards_waiting_as_the_mission_lists_show_them()
     {
         // the lobby's counters next to the counts of the lists, on the same copy of the account, each time it is shown

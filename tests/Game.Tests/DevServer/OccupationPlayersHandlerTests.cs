@@ -1,6 +1,10 @@
 using DevServer;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Pvp.Occupation;
 
 namespace Game.Tests.LoopbackServer;
 
@@ -64,5 +68,58 @@ public sealed class OccupationPlayersHandlerTests : IDisposable
         Assert.Empty(theirs.occupiedspot);
         var log = theirs.log.Single(l => l.attackpid == Host);
         Assert.Equal((Rival, 1, 5), (log.defensepid, log.result, log.spotno));
+    }
+    /// <summary>A battle for a spot fought to its end: the attacker's start and end with the outcome given.</summary>
+    private void Fight(string who, int spot, bool win, params long[] heroes)
+    {
+        var start = Ok<StartOccupationCombatResultParameter>(who, PacketType.StartOccupationCombatRequestParameter,
+            new StartOccupationCombatRequestParameter { spotno = spot, settings = Team(heroes) }).info;
+        Ok<EndOccupationCombatResultParameter>(who, PacketType.EndOccupationCombatRequestParameter,
+            new EndOccupationCombatRequestParameter { spotno = spot, bwin = win, wincode = start.wincode });
+    }
+
+    /// <summary>A player's battle log as its popup's rows read it, newest first.</summary>
+    private string[] LogLines(string who, long me)
+    {
+        QMLocalization.LoadAllCSV("OccupationPvP", File.ReadAllText(Path.Combine(Game.Tests.Content.RepositoryFiles.Root, "content", "PackSources", "localization", "OccupationPvP.csv")));
+        QMLocalization.LocalizeFilesLoad = true;
+        QMLocalization.localizationHasBeenSet = false;
+        ApplicationData.ClientLanguage = "US";
+        var row = new GameObject("Log").AddComponent<OccupationBattleLogList>();
+        row.LogLabel = new GameObject("Label").AddComponent<Engine.UI.UILabel>();
+        return PopupOccupationBattleLog.Lines(Info(who).log, me).Select(l =>
+        {
+            row.Set((int)l.role, l.log);
+            return row.LogLabel.text + " (visit " + row.targetUserIdx + ")";
+        }).ToArray();
+    }
+
+    [Fact]
+    public void Each_side_of_a_battle_reads_its_own_outcome_in_its_log_and_the_players_named_there_can_be_visited()
+    {
+        Info("rival");
+        Ok<SetOccupationDefenseTeamResultParameter>("rival", PacketType.SetOccupationDefenseTeamRequestParameter,
+            new SetOccupationDefenseTeamRequestParameter { spotno = 5, settings = Team(5003, 5004) });
+        Info("host");
+        Fight("host", 5, win: true, 5001, 5002);   // the host takes the rival's spot
+        Fight("rival", 5, win: false, 5001);       // the rival tries to take it back and is held off
+
+        Assert.Equal([
+            "You held territory 5 against Kestrel. (visit 8202)",
+            "You beat Kestrel at territory 5. (visit 8202)",
+        ], LogLines("host", Host));
+        Assert.Equal([
+            "You lost to Wanderer at territory 5. (visit 8201)",
+            "Wanderer took territory 5 from you. (visit 8201)",
+            "You held territory 5 against Rowan. (visit 2001)", // the sample's own attack on the spot, held off
+        ], LogLines("rival", Rival));
+
+        // the players of the log and of the ranking: another account and a sample holder alike
+        foreach (var (pid, nick) in new[] { (Rival, "Kestrel"), (2001L, "Rowan") })
+        {
+            var lobby = Ok<GetPlayerLobbyInfoResultParameter>("host", PacketType.GetPlayerLobbyInfoRequestParameter, new GetPlayerLobbyInfoRequestParameter { whoaccidx = pid });
+            Assert.Equal((pid, nick), (lobby.whoaccidx, lobby.nickname));
+            Assert.NotEmpty(lobby.herolistInRecentTeam);
+        }
     }
 }

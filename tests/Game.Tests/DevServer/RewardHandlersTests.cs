@@ -56,10 +56,13 @@ public sealed class RewardHandlersTests : IDisposable
 
     private List<MessageBoxItem> Mail() => server.Accounts.Read(0).Part<SocialHandlers.SocialState>().mail;
 
-    [Fact]
-    public void A_new_accounts_first_check_in_is_its_first_day_given_once_and_its_board_says_so()
+    [Theory]
+    // a server started on a new day, or on the day it was started: a new account has never checked in either way
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_new_accounts_first_check_in_is_its_first_day_given_once_and_its_board_says_so(bool newDay)
     {
-        using var fresh = new RewardHandlersTests(newDay: true);
+        using var fresh = new RewardHandlersTests(newDay: newDay);
         fresh.SignIn(4242, DevAccountKind.New);
         var gold = fresh.Purse.gold;
         var check = fresh.Ok<CheckDailyConnectResultParameter>(PacketType.CheckDailyConnectRequestParameter, number: 7);

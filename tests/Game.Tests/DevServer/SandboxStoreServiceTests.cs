@@ -8,6 +8,7 @@ namespace Game.Tests.LoopbackServer;
 /// <summary>
 /// The sandbox store's service: a payment stays open in the server's database until it is completed, outlasts a
 /// restart (whose new key signs it again, the old key's receipts no longer taken), and each account reaches only its own.
+/// It sells only its catalogue's products, keeps each open payment as a row of its own and caps an account's open ones.
 /// </summary>
 public sealed class SandboxStoreServiceTests : IDisposable
 {
@@ -80,6 +81,8 @@ public sealed class SandboxStoreServiceTests : IDisposable
 
     [Theory]
     [InlineData("{\"op\":\"pay\",\"token\":\"t1\",\"product\":\"\"}", "no such product")]
+    [InlineData("{\"op\":\"pay\",\"token\":\"t1\",\"product\":\"dev.gems.huge\"}", "no such product")] // a name the catalogue does not hold
+    [InlineData("{\"op\":\"pay\",\"token\":\"t1\",\"product\":\"DEV.GEMS.SMALL\"}", "no such product")]
     [InlineData("{\"op\":\"pay\",\"token\":\"t1\",\"product\":\"a product\\nwith a line\"}", "no such product")]
     [InlineData("{\"op\":\"pay\",\"token\":\"unknown\",\"product\":\"dev.gems.small\"}", "not signed in")]
     [InlineData("{\"op\":\"refund\",\"token\":\"t1\"}", "no request")]
@@ -90,5 +93,53 @@ public sealed class SandboxStoreServiceTests : IDisposable
         Assert.False(answer.GetProperty("ok").GetBoolean());
         Assert.Equal(error, answer.GetProperty("error").GetString());
         Assert.Empty(store.OpenFor(8501));
+    }
+
+    /// <summary>The shared rows of an account's open payments, by name.</summary>
+    private List<string> Rows(long account) => server.Accounts.Shared(DevSandboxStore.RowPrefix + account).Select(r => r.Name).ToList();
+
+    [Fact]
+    public void Each_open_payment_is_a_row_of_its_own_that_its_completion_lets_go()
+    {
+        var ids = new List<string>();
+        for (var round = 0; round < 3; round++)
+        {
+            ids.Clear();
+            foreach (var product in new[] { "dev.gems.small", "dev.gems.large", "dev.pack.starter" })
+                ids.Add(Ask("pay", "t1", product).GetProperty("transactions")[0].GetProperty("transactionId").GetString()!);
+            Assert.Equal(ids.Select(id => $"sandbox-store/8501/{id}").Order(StringComparer.Ordinal), Rows(8501));
+            foreach (var id in ids) Assert.True(Ask("complete", "t1", transaction: id).GetProperty("ok").GetBoolean());
+            Assert.Empty(Rows(8501));
+        }
+        Assert.Empty(store.OpenFor(8501));
+    }
+
+    [Fact]
+    public void The_one_list_row_an_older_server_kept_is_read_and_written_anew_as_rows()
+    {
+        server.Accounts.Keep([("sandbox-store/8501", "[{\"transactionId\":\"aaa1\",\"productId\":\"dev.gems.small\",\"purchaseTime\":1},{\"transactionId\":\"bbb2\",\"productId\":\"dev.pack.growth\",\"purchaseTime\":2}]")]);
+        // another account whose number starts with this one's keeps its own
+        server.Accounts.Keep([("sandbox-store/85010/ccc3", "{\"transactionId\":\"ccc3\",\"productId\":\"dev.gems.small\",\"purchaseTime\":3}")]);
+        Assert.Equal(["aaa1", "bbb2"], store.OpenFor(8501).Select(t => t.transactionId));
+        Assert.Equal(["sandbox-store/8501/aaa1", "sandbox-store/8501/bbb2"], Rows(8501).Where(r => r.StartsWith("sandbox-store/8501/", StringComparison.Ordinal)));
+        Assert.DoesNotContain("sandbox-store/8501", Rows(8501));
+        Assert.Equal("pending", Ask("pay", "t1", "dev.gems.small").GetProperty("error").GetString());
+        Assert.True(Ask("complete", "t1", transaction: "aaa1").GetProperty("ok").GetBoolean());
+        Assert.Equal(["ccc3"], store.OpenFor(85010).Select(t => t.transactionId));
+    }
+
+    [Fact]
+    public void An_account_holds_at_most_its_cap_of_open_payments_and_a_completion_makes_room_for_the_next()
+    {
+        using var wide = new DevSandboxStore(0, token => token == "t1" ? 8501 : null, server.Accounts, products: Enumerable.Range(1, DevSandboxStore.MaxOpen + 2).Select(i => $"dev.test.{i}"));
+        JsonElement Pay(int product) => JsonDocument.Parse(wide.Answer(JsonSerializer.Serialize(new { op = "pay", token = "t1", product = $"dev.test.{product}" }))).RootElement;
+        var first = Pay(1).GetProperty("transactions")[0].GetProperty("transactionId").GetString()!;
+        for (var i = 2; i <= DevSandboxStore.MaxOpen; i++) Assert.True(Pay(i).GetProperty("ok").GetBoolean());
+        var refused = Pay(DevSandboxStore.MaxOpen + 1);
+        Assert.Equal((false, "too many open"), (refused.GetProperty("ok").GetBoolean(), refused.GetProperty("error").GetString()));
+        Assert.Equal(DevSandboxStore.MaxOpen, wide.OpenFor(8501).Count);
+        Assert.True(wide.Complete(8501, first));
+        Assert.True(Pay(DevSandboxStore.MaxOpen + 1).GetProperty("ok").GetBoolean());
+        Assert.Equal(DevSandboxStore.MaxOpen, Rows(8501).Count);
     }
 }

@@ -79,7 +79,7 @@ public sealed class WaveModeHandlersTests : IDisposable
 
     [Theory]
     [InlineData("tower", 3, 1, 500)]    // the tower's third floor: a ticket; its first clear a hero, every clear 500 gold
-    [InlineData("ruins", 3, 6, 6000)]   // the ruins' third floor: 6 energy; 3,000 gold first, its drops 6,000 every time
+    [InlineData("ruins", 3, 6, 6000)]   // the ruins' third floor: 6 energy; its drops 6,000 every time, nothing first (its result shows the drops alone)
     [InlineData("fortress", 3, 11, 1800)] // the fortress's third level: 11 energy; 3,000 gold first, its drops 1,800 every time
     public void A_start_takes_its_floors_cost_and_an_end_of_its_ticket_grants_once_and_raises_the_record_the_next_entry_shows(string mode, int floor, int cost, int clearGold)
     {
@@ -106,11 +106,12 @@ public sealed class WaveModeHandlersTests : IDisposable
         var end = m.EndOf(start, true, null);
         var answer = Json(Ask(m.End, end));
         Assert.True((bool)answer["bWin"]!);
-        var firstGold = mode == "tower" ? 0 : 1000 * floor;
+        var firstGold = mode == "fortress" ? 1000 * floor : 0;
         Assert.Equal(gold + firstGold + clearGold, Account.finance.gold);
         Assert.Equal(Account.finance.gold, (long)answer["syncfinance"]!["gold"]!);
         Assert.Equal(floor, Int(answer["record"]!["lv"]));
         if (mode == "tower") Assert.Contains(Account.heroes, h => h.Get().idx == 1002);  // the third floor's first clear: the archer
+        if (mode == "ruins") Assert.Equal(0, Int(answer["clrReward"]!["v1"]));        // no amount beside the drops the result shows
 
         // the same end again (a new request number) gets the first answer and gives nothing more
         Assert.Equal(answer.ToJsonString(), Json(Ask(m.End, m.EndOf(start, true, null))).ToJsonString());
@@ -192,5 +193,37 @@ public sealed class WaveModeHandlersTests : IDisposable
         Assert.Equal(floor + 1, after.floor);                                         // one member's clear moves the guild on
         Assert.Equal(floor + 1, after.memberList.Single(x => x.accidx == Player).floor);
         Assert.True(after.guildScore > ready.guildScore);
+    }
+
+    [Fact]
+    public void A_days_tickets_take_a_member_through_a_wrong_door_and_the_right_one_to_the_boss_floor_whose_damage_scores()
+    {
+        var tickets = Account.gr_status.curTicket;
+        var floor = Ok<ReadyGuildRaidCombatResultParameter>(PacketType.ReadyGuildRaidCombatRequestParameter, new ReadyGuildRaidCombatRequestParameter { guildIdx = 7 }).floor;
+        StartGuildRaidCombatResultParameter Start(int f) =>
+            Ok<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter { guildIdx = 7, floor = f });
+        EndGuildRaidCombatResultParameter End(StartGuildRaidCombatResultParameter s, bool win, int door, long damage = 0) =>
+            Ok<EndGuildRaidCombatResultParameter>(PacketType.EndGuildRaidCombatRequestParameter, new EndGuildRaidCombatRequestParameter
+            {
+                guildIdx = 7, trTicket = s.trTicket, winCode = s.winCode, towertype = s.towertype, towerlv = s.towerlv, bWin = win, chooseDoorNo = door, bBoss = s.bBoss,
+                bossEngage = new EndGuildRaidCombatRequestParameter.BossEngagementDesc { damageHP = damage },
+            });
+        var right = server.Guild.RightDoorOf(Player);
+        var tries = 2 * (3 - floor);                                            // a wrong and a right door a floor
+        for (; floor < 3; floor++)
+        {
+            var first = Start(floor);
+            Assert.False(first.bBoss);
+            Assert.False(End(first, true, right % 5 + 1).bOkDoor);
+            Assert.True(End(Start(floor), true, right).bOkDoor);
+            right = server.Guild.RightDoorOf(Player);
+        }
+        var boss = Start(floor);
+        Assert.True(boss.bBoss);
+        Assert.Equal(tickets - tries - 2, boss.gr_status.curTicket);           // the boss floor costs two
+        var scored = End(boss, false, 0, 50_000);                               // the boss floor's clock ran out
+        Assert.True(scored.bBoss);
+        Assert.True(scored.myBossScore > 0);
+        Assert.Equal(1, scored.myBossCombatCnt);
     }
 }

@@ -124,6 +124,91 @@ public sealed class GuildScreenTests : IDisposable
         Assert.Equal("2026.03.02 21:05:07", row.NoticeTimeLabel.text);
     }
 
+    /// <summary>The guild screens' English texts, so a test reads what the player reads.</summary>
+    private static void UseGuildSheet()
+    {
+        QMLocalization.LoadAllCSV("GuildUI", File.ReadAllText(Path.Combine(Content.RepositoryFiles.Root, "content", "PackSources", "localization", "GuildUI.csv")));
+        QMLocalization.LocalizeFilesLoad = true;
+        QMLocalization.localizationHasBeenSet = false;
+        ApplicationData.ClientLanguage = "US";
+    }
+
+    [Theory]
+    [InlineData("Raid at nine \U0001F525", false)] // fire: no font of the labels has it
+    [InlineData("Raid at nine \u2605 \U0001F600", true)] // a star and a grin the labels draw
+    public void A_guild_text_the_labels_cannot_draw_is_refused_with_its_reason_on_the_board_and_in_the_notice(string text, bool sent)
+    {
+        UseGuildSheet();
+        EnterAs(1);
+        var refused = "Emoji and other characters the game cannot show cannot be used here.";
+        var post = PopupManager.instance.MakePopup<PopupGuildNoticeCreate>(ePopupType.GuildNoticeCreate, true, true)!;
+        f.E.Frames(2);
+        post.Set(PopupGuildNoticeCreate.CreateType.Post, null);
+        post.NoticeInput!.SetValue(text, true);
+        var posts = f.RequestsOf(PacketType.PostGuildNoticeBoardRequestParameter);
+        if (sent) f.Send(post.OnClickSave);
+        else post.OnClickSave();
+        f.E.Frames(2);
+        Assert.Equal(sent ? posts + 1 : posts, f.RequestsOf(PacketType.PostGuildNoticeBoardRequestParameter));
+        if (!sent) Assert.Equal(refused, PopupManager.instance.NoticePopup?.NoticeText?.text);
+        post.ClosePopup();
+
+        var settings = PopupManager.instance.MakePopup<PopupGuildManage>(ePopupType.GuildManage, false, true)!;
+        f.E.Frames(2);
+        settings.InitGuildManage(GameData.GetMyGuildInfoResult!, null);
+        settings.NoticeInput!.SetValue(text, false);
+        var notices = f.RequestsOf(PacketType.ModifyGuildIntroWithNoticeRequestParameter);
+        if (sent) f.Send(settings.OnClickSave);
+        else settings.OnClickSave();
+        f.E.Frames(2);
+        Assert.Equal(sent ? notices + 1 : notices, f.RequestsOf(PacketType.ModifyGuildIntroWithNoticeRequestParameter));
+        if (sent) Assert.Equal(text, GameData.GetMyGuildInfoResult!.guildPrimeInfo.noticestr);
+        else Assert.Equal(refused, PopupManager.instance.NoticePopup?.NoticeText?.text);
+    }
+
+    [Fact]
+    public void A_request_the_master_accepts_is_counted_in_the_lobby_at_once_and_its_badge_goes()
+    {
+        UseGuildSheet();
+        var lobby = EnterAs(1);
+        Assert.Equal("Members: 3", lobby.GuildMember!.text);
+        Assert.True(lobby.NewMarkObjs[(int)GuildNewMarkType.MemberList].ActiveSelf);
+        f.Send(lobby.OnClickGuildMember);
+        f.E.Frames(2);
+        var members = PopupManager.instance.Get<PopupGuildMember>(ePopupType.GuildMember)!;
+        members.OnTabChanged("1");
+        f.E.Frames(1);
+        var request = members.RequestGrid!.GameObject.GetComponentsInChildren<GuildMemberList>().Single();
+        f.Send(request.OnClickJoinApplyBtn);
+        f.E.Frames(2);
+        // the member popup and the lobby behind it count the new member alike
+        Assert.Equal("4/30 members", members.GuildMember!.text);
+        Assert.Equal("Members: 4", lobby.GuildMember.text);
+        Assert.False(lobby.NewMarkObjs[(int)GuildNewMarkType.MemberList].ActiveSelf);
+    }
+
+    [Fact]
+    public void The_check_in_journal_brings_the_guilds_count_to_the_lobby_the_board_and_the_history()
+    {
+        UseGuildSheet();
+        var lobby = EnterAs(1);
+        var before = GameData.GetMyGuildInfoResult!.checkinCnt;
+        f.Server.Register<GetGuildCheckInJournalRequestParameter, GetGuildCheckInJournalResultParameter>((_, _) => DevReply.Ok(new GetGuildCheckInJournalResultParameter
+        {
+            checkincnt = before + 2, bCheckinToday = true, // two members came since the guild was read
+        }));
+        f.Send(lobby.OnClickAttendanceReward);
+        f.E.Frames(3);
+        var board = PopupManager.instance.Get<PopupGuildAttendanceReward>(ePopupType.GuildAttendanceReward)!;
+        Assert.Equal($"Members checked in today: {before + 2}", board.AttendanceMemberCount!.text);
+        Assert.Equal($"Checked in today: {before + 2}", lobby.GuildAttendanceMember!.text);
+        board.ClosePopup();
+        f.Send(lobby.OnClickGuildHistory);
+        f.E.Frames(3);
+        var history = PopupManager.instance.Get<PopupGuildHistory>(ePopupType.GuildHistory)!;
+        Assert.Equal(($"Members: 3", $"Checked in today: {before + 2}"), (history.MemberLabel!.text, history.AttendLabel!.text));
+    }
+
     [Fact]
     public void Collecting_check_in_rewards_marks_every_reached_threshold_and_leaves_the_far_one()
     {
@@ -143,6 +228,58 @@ public sealed class GuildScreenTests : IDisposable
         Assert.Equal([true, true, false], popup.Cells.Select(c => c.TakeSuccessEffect.All(o => o.ActiveSelf)));
         Assert.False(popup.TakeRewardBtn.isEnabled);
         Assert.Equal([0, 1, 3], GameData.GetMyGuildInfoResult!.mytakedlist.Select(n => n.value).Order());
+    }
+
+    [Fact]
+    public void Founding_a_guild_takes_its_price_and_each_check_in_is_told_by_its_own_notice_whichever_answer_brings_it()
+    {
+        Story.TutorialState.AllDone();
+        Game.Screens.Story.TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        QMLocalization.LoadAllCSV("GuildUI", "KEY,US\n84,You checked in for today!\n85,See the check-in rewards\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        f.Server.Guild.SessionlessAccount = 4242; // a player without a guild, not checked in today
+        var day = f.Server.Accounts.UtcNow();
+        f.Server.Accounts.UtcNow = () => day;
+        f.Server.Accounts.Change(0, a => a.Give(RewardType.Gold, 200000));
+        var lobbyData = f.Server.Accounts.Read(0).Lobby;
+        lobbyData.primeInfo = new PlayerPrimeDesc { accidx = 4242, nickname = "Me" };
+        GameData.SetEnterLobbyData(lobbyData);
+        var ui = new GameObject("UIController").AddComponent<UIController>();
+        ui.ChangeUI(UIState.GuildCreate);
+        f.Pump(() => ui.State == UIState.GuildCreate && ui.CurStateObject?.GetComponent<GuildCreateUI>() is not null, what: "the finder");
+        f.E.Frames(3);
+        var gold = GameData.EnterLobby!.finance.gold;
+
+        // the notice of a check-in over the guild lobby, its button showing the reward; the purse as the server keeps it
+        void CheckInTold(long expected)
+        {
+            var reward = Assert.Single(GameData.GetMyGuildInfoResult!.checkinrewards);
+            Assert.Equal((RewardType.Gold, expected + reward.v1), (reward.type, GameData.EnterLobby!.finance.gold));
+            Assert.Equal(f.Server.Accounts.Read(0).Finance.gold, GameData.EnterLobby.finance.gold);
+            var notice = PopupManager.instance.Get<PopupCommon>(ePopupType.Common)!;
+            Assert.True(notice.GameObject.ActiveInHierarchy);
+            Assert.Equal("You checked in for today!\nSee the check-in rewards", notice.MainText!.text);
+            Assert.Null(ManagerCS.instance.Guild.UntoldCheckIn);
+            notice.CallBackButton();
+            f.E.Frames(2);
+            Assert.NotNull(PopupManager.instance.SimpleRewardPopup ?? PopupManager.instance.SimpleRewardPopupQueue.FirstOrDefault());
+            f.E.Frames(30);
+            Assert.Null(PopupManager.instance.Get<PopupCommon>(ePopupType.Common)); // told once
+        }
+
+        // founded: the founding's price, and the day's check-in the guild's entry brought, told once the lobby stands
+        ManagerCS.instance.Guild.CreateGuildRequestParameter("Lantern", "", 1, _ => ui.ChangeUI(UIState.GuildLobby, UIChangeType.PopUI));
+        f.Pump(() => ui.State == UIState.GuildLobby && ui.CurStateObject?.GetComponent<GuildLobbyUI>() is not null, what: "the founded guild's lobby");
+        f.E.Frames(3);
+        CheckInTold(gold - f.Server.Guild.FoundingPrice);
+
+        // the next day's check-in comes with the lobby's refresh (as after a guild shop purchase): told the same way
+        day = day.AddDays(1);
+        gold = GameData.EnterLobby!.finance.gold;
+        ui.CurStateObject!.GetComponent<GuildLobbyUI>()!.OnRefreshGuildInfo();
+        f.Pump(() => !NetworkConnection.instance.IsAwaitingAnswer, what: "the refresh");
+        f.E.Frames(3);
+        CheckInTold(gold);
     }
 
     [Theory]

@@ -86,6 +86,68 @@ public sealed class GrowthOnSampleTablesTests : IDisposable
         Assert.True(Number(popup.Result_AtkPower!.text) > Number(popup.Base_AtkPower!.text));
     }
 
+    [Theory]
+    // the target, the two archers' levels: the archer fed archers (its own element: half again), the knight fed
+    // archers of another element, one of them grown (the part of its level on its curve)
+    [InlineData(5002L, 1, 1)]
+    [InlineData(5001L, 1, 7)]
+    [InlineData(5002L, 4, 9)]
+    public void A_feed_gives_the_experience_and_the_level_its_preview_shows(long targetId, int first, int second)
+    {
+        _b.Lobby.Accounts.Change(0, account =>
+        {
+            account.Lobby.heroes.AddRange(new[] { (6001L, first), (6002L, second) }.Select(m => new HeroCompanion.Packet(new HeroCompanion { manidx = m.Item1, idx = 1002, lv = m.Item2 })));
+            return DevReply.Ok(new object());
+        });
+        GameData.SetEnterLobbyData(_b.Lobby.Account());
+        QMLocalization.LoadAllCSV("heroInfo", "KEY,US\n4,MAX\n64,EXP +{0}\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var target = GameData.Heroes.Single(h => h.manidx == targetId);
+        ManagerCS.instance.targetHeroData = target;
+        var growth = TemplateLibrary.Instantiate("UI/02_UnitManagement/HeroGrowthUI", null)!.GetComponent<HeroGrowthUI>()!;
+        growth.StandaloneState = UIState.HeroExpObtain;
+        _b.Frames(2);
+        foreach (var m in new[] { 6001L, 6002L }) growth.SelectHeroListIcon(growth.HeroIconList.Single(i => i.HeroCompanionData!.manidx == m));
+        var shown = (Gain: Number(growth.ObtainExpLabel!.text), Levels: growth.IncreaseLevelLabel!.text, Exp: growth.ExpLabel!.text);
+        Assert.Equal(growth.Materials.Sum(m => _heroes.FeedExp(m, target.c_base!.synastry)), shown.Gain);
+
+        var answer = _heroes.Answer(PacketType.HeroExpObtainRequestParameter, CatalogueJson.Serialize(new HeroExpObtainRequestParameter
+        {
+            heromanidx = targetId, consumedheromanidxlist = [6001, 6002],
+        }));
+        Assert.Equal(0, answer.ErrorCode);
+        var fed = CatalogueJson.Deserialize<HeroExpObtainResultParameter>(answer.Json!)!.updateHeroInfo;
+        var need = TableManagerCS.instance.HeroTable!.GetNeedExp(fed.idx, fed.lv);
+        // what arrived is what the preview said: its levels and the experience toward the next one
+        Assert.Equal(shown.Levels, "+" + (fed.lv - target.lv).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(shown.Exp, fed.exp.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + need.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void An_imprint_says_its_bonus_is_the_teams_and_the_team_gets_what_it_says()
+    {
+        // the sample archer's imprint group at step 3 ("B"): its option, as the imprint popups and the hero screen show it
+        QMLocalization.LoadAllCSV("EquipItem_tooltips", File.ReadAllText(Data.TableHubTests.RepoFile("content/PackSources/localization/EquipItem_tooltips.csv")));
+        QMLocalization.LocalizeFilesLoad = true;
+        var (name, value) = ImprintTexts.OptionOf(1, 3);
+        Assert.Equal(("Team attack", "+15"), (name, value));
+        // the knight of the same imprint group at that step leads a team: the leader's attack on the team screen gains
+        // the 15 (and more with an imprinted supporter, whose share grows too); the hero's own total (the hero screens')
+        // does not hold it
+        var knight = GameData.Heroes.Single(h => h.manidx == 5001);
+        var archer = GameData.Heroes.Single(h => h.manidx == 5002);
+        var stats = HeroStatusManager.instance;
+        var imprinted = HeroGrowthRules.Copy(knight);
+        imprinted.imprintStep = 3;
+        var without = stats.Calc_TeamUnitStatus(knight, [null, null, null, null])[0].atkPW;
+        Assert.Equal(15f, stats.Calc_TeamUnitStatus(imprinted, [null, null, null, null])[0].atkPW - without, 3);
+        var supported = stats.Calc_TeamUnitStatus(knight, [archer, null, null, null])[0].atkPW;
+        var imprintedArcher = HeroGrowthRules.Copy(archer);
+        imprintedArcher.imprintStep = 3;
+        Assert.True(stats.Calc_TeamUnitStatus(knight, [imprintedArcher, null, null, null])[0].atkPW - supported >= 15f);
+        Assert.Equal(stats.Calc_HeroTotalStatus(knight).atkPW, stats.Calc_HeroTotalStatus(imprinted).atkPW);
+    }
+
     [Fact]
     public void Feeding_costs_the_targets_gold_rate_for_each_material_chosen()
     {

@@ -98,6 +98,52 @@ public sealed class HeroListSortClickTests : IDisposable
     }
 
     [Fact]
+    public void The_team_first_switch_shows_whether_it_is_on_in_the_panel_and_on_the_sort_button()
+    {
+        GameData.Heroes[0].c_jointeam = 1; // hero 1, the lowest level but one, is in a team
+        var screen = Screen(HeroSortingOption.Level);
+        bool Shown(string path) => Part(screen, path).ActiveSelf;
+        Assert.Equal("4,2,3,1", Order(screen));
+        Assert.Equal((true, false, false), (Shown("OptionPanel/JoinTeam/Box"), Shown("OptionPanel/JoinTeam/Check"), Shown("Button/TeamFirst")));
+        foreach (var (on, order) in new[] { (true, "1,4,2,3"), (false, "4,2,3,1") })
+        {
+            Click(Part(screen, "Button"));
+            Click(Part(screen, "OptionPanel/JoinTeam"));
+            k.E.Frames(120);
+            Assert.Equal(order, Order(screen));
+            // the box always, ticked while on; the sort button says so while every sort puts the team first
+            Assert.Equal((true, on, on), (Shown("OptionPanel/JoinTeam/Box"), Shown("OptionPanel/JoinTeam/Check"), Shown("Button/TeamFirst")));
+        }
+    }
+
+    [Fact]
+    public void The_sort_buttons_marks_are_drawn_over_their_backgrounds()
+    {
+        var screen = Screen(HeroSortingOption.Level);
+        // the arrow on the button, the selection mark and arrow of each category, the switches' boxes and fills
+        var marks = screen.SortingButton!.GetComponentsInChildren<UISprite>(true)
+            .Where(m => m.Transform.Parent?.GameObject.GetComponent<UISprite>() is not null).ToList();
+        Assert.True(marks.Count >= 15, marks.Count + " marks");
+        Assert.All(marks, m => Assert.True(m.depth > m.Transform.Parent!.GameObject.GetComponent<UISprite>()!.depth, m.GameObject.Name + " under its background"));
+    }
+
+    [Fact]
+    public void The_compact_switch_lays_the_rows_out_in_their_compact_face_and_back()
+    {
+        var screen = Screen(HeroSortingOption.Level);
+        foreach (var on in new[] { true, false })
+        {
+            Click(Part(screen, "Button"));
+            Click(Part(screen, "OptionPanel/Compression"));
+            k.E.Frames(120);
+            Assert.Equal(on, Part(screen, "OptionPanel/Compression/Check").ActiveSelf);
+            Assert.All(screen.HeroIconList.Where(r => r.GameObject.ActiveSelf), r => Assert.Equal(on, r.isCompact));
+            Assert.Equal("4,2,3,1", Order(screen));
+        }
+        ManagerCS.instance.bUnitListCompressionMode = false;
+    }
+
+    [Fact]
     public void A_click_beside_the_open_panel_closes_it_and_leaves_the_order_and_the_hero_shown()
     {
         var screen = Screen(HeroSortingOption.Level);

@@ -4,6 +4,7 @@ using Engine.Templates;
 using Game.Battle.Units.Hero;
 using Game.Core;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Heroes;
@@ -90,6 +91,72 @@ public sealed class HeroScreenTemplateTests : IDisposable
         Assert.Equal((type, value), (growth.CostType, growth.CostValue));
         Assert.Equal(ManagerCS.instance.FindSpriteIconName(type), growth.CostTypeIcon!.spriteName);
         Assert.Equal(value.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), growth.CostValueLabel!.text);
+    }
+
+    // the target: a four-star hero at its top level; an evolution wants four heroes of its grade, a composition (by the
+    // rule set here) three; feeding experience wants any
+    [Theory]
+    [InlineData(UIState.HeroEvolution, 4)]
+    [InlineData(UIState.HeroComposition, 3)]
+    [InlineData(UIState.HeroExpObtain, 0)]
+    public void The_growth_slots_say_which_heroes_they_want_and_a_greyed_button_says_what_is_missing(UIState mode, int wanted)
+    {
+        k.Text("heroInfo", 385, "wants {0} of {1} stars: {2} chosen");
+        k.Text("heroInfo", 386, "{0} more of {1} stars");
+        k.Text("heroInfo", 387, "choose heroes to feed");
+        var compositions = IconKit.Tables.HeroCompositionTable!;
+        var (bases, rules) = (compositions.bases, compositions.rules);
+        compositions.bases = [new CompositionInfo { borngrade = 4, bComposition = true }];
+        compositions.rules = [new CompositionRule { grade = 4, mherocnt = 3, costtype = RewardType.Gold, v1 = 100 }];
+        try
+        {
+            GreyedExecute(mode, wanted);
+        }
+        finally
+        {
+            (compositions.bases, compositions.rules) = (bases, rules);
+        }
+    }
+
+    private void GreyedExecute(UIState mode, int wanted)
+    {
+        Row(1, 4);
+        Row(2, 4);
+        Row(9, 5);
+        var target = Own(1, 1, 10);
+        for (var m = 2; m <= 5; m++) Own(2, m, 1);
+        var growth = Screen<HeroGrowthUI>("UI/02_UnitManagement/HeroGrowthUI", target);
+        growth.StandaloneState = mode;
+        growth.Init();
+        k.E.Frames(2);
+        string? Notice() => PopupManager.instance.NoticePopup is { } n && n.Alive() ? n.MainText : null;
+        void TapExecute()
+        {
+            PopupManager.instance.CloseNoticePopup();
+            k.E.Frames(2);
+            var c = growth.ExecuteButton!.GetComponent<Engine.UI.UIWidget>()!.worldCorners;
+            k.E.Backend.QuickClick(Engine.UI.UIGeometry.WorldToScreen((c[0] + c[2]) / 2));
+            k.E.Frames(3);
+        }
+        Assert.False(growth.ExecuteButton!.isEnabled);
+        TapExecute();
+        if (wanted == 0)
+        {
+            Assert.False(growth.NeedsLabel!.GameObject.ActiveInHierarchy);
+            Assert.Equal("choose heroes to feed", Notice());
+            return;
+        }
+        Assert.Equal($"wants {wanted} of 4 stars: 0 chosen", growth.NeedsLabel!.text);
+        Assert.Equal($"{wanted} more of 4 stars", Notice());
+        for (var n = 1; n < wanted; n++) growth.SelectHeroListIcon(growth.HeroIconList.First(i => !i.isDisabled));
+        Assert.Equal($"wants {wanted} of 4 stars: {wanted - 1} chosen", growth.NeedsLabel.text);
+        TapExecute();
+        Assert.Equal("1 more of 4 stars", Notice());
+        growth.SelectHeroListIcon(growth.HeroIconList.First(i => !i.isDisabled));
+        Assert.True(growth.ExecuteButton.isEnabled);
+        PopupManager.instance.CloseNoticePopup();
+        growth.OnClickDisabledExecuteButton(); // the enabled button does its own work: nothing is said
+        Assert.Null(Notice());
     }
 
     [Theory]

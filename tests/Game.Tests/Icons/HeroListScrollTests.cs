@@ -11,7 +11,8 @@ namespace Game.Tests.Icons;
 
 /// <summary>
 /// The hero list on the deterministic clock: a 345 x 440 view at the window centre, so its top edge is at y 220 and
-/// the focus point at y 55; row i lies on the focus point when the list's offset is i pitches.
+/// the focus point half a row below it, at y 165; row i lies on the focus point when the list's offset is i pitches,
+/// and the list rests only where its rows cover the view from its top edge (offsets 0 to rows x 110 - 440).
 /// </summary>
 public class HeroListScrollTests : IDisposable
 {
@@ -54,7 +55,7 @@ public class HeroListScrollTests : IDisposable
     public void Rows_are_laid_under_the_focus_point_in_comparer_order()
     {
         Build(5);
-        Assert.Equal(new Vector3(0, 55, 0), _list.grid!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, 165, 0), _list.grid!.Transform.LocalPosition); // the first row starts at the view's top edge
         Assert.Equal([0f, -110f, -220f, -330f, -440f], _rows.Select(r => r.Transform.LocalPosition.Y));
         Assert.Equal(0, TargetIndex);
         Assert.True(IconKit.Shown(_rows[0].TargetFrame));
@@ -135,15 +136,15 @@ public class HeroListScrollTests : IDisposable
 
     private static Vector2 Window(float x, float y) => new(512 + x, 288 - y);
 
-    private void Drag(float fromY, float toY, int steps)
+    private void Drag(float fromY, float toY, int steps, float x = 0)
     {
         var input = _kit.E.Backend.Input;
-        input.MousePosition = Window(0, fromY);
+        input.MousePosition = Window(x, fromY);
         input.MouseButtons[0] = true;
         _kit.E.Frames(1);
         for (var i = 1; i <= steps; i++)
         {
-            input.MousePosition = Window(0, fromY + (toY - fromY) * i / steps);
+            input.MousePosition = Window(x, fromY + (toY - fromY) * i / steps);
             _kit.E.Frames(1);
         }
     }
@@ -196,16 +197,112 @@ public class HeroListScrollTests : IDisposable
     [Fact]
     public void The_list_can_be_pulled_one_pitch_past_either_end_and_springs_back()
     {
-        Build(3);
+        Build(3); // three rows fill part of the view: the list rests at its top whatever row is targeted
         _kit.E.Frames(2);
         Drag(55, -280, 8);
         Assert.Equal(-110f, Offset);
         Assert.True(_list.restrictWithinPanel);
         ReleaseAndRestOn(0);
 
-        Drag(-165, 280, 10); // from the last row upwards
-        Assert.Equal(2 * 110 + 110f, Offset);
-        ReleaseAndRestOn(2);
+        Drag(-55, 280, 10); // from the last row upwards
+        Assert.Equal(110f, Offset);
+        Release();
+        Settle();
+        Assert.Equal((0f, 1), (Offset, TargetIndex)); // the row the pull held at the focus point, resting in view
+    }
+
+    // ten rows, four in view: the list rests from offset 0 (the first row's top edge at the view's top edge) to 660
+    // (the last row's bottom edge at the view's bottom edge); a row near the end rests in view below the focus point
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(5, 550f)]
+    [InlineData(6, 660f)]
+    [InlineData(9, 660f)]
+    public void A_targeted_row_rests_in_view_and_the_list_never_rests_past_its_end(int row, float offset)
+    {
+        Build(10);
+        _kit.E.Frames(2);
+        _list.TargetOn(_rows[row].Transform, true);
+        Settle();
+        Assert.Equal((offset, row), (Offset, TargetIndex));
+        Assert.True(_list.panel!.IsVisible(_rows[row].Transform.Position));
+        // four rows fill the view: no blank band above the first or below the last
+        Assert.Equal(4, _rows.Count(r => r.GameObject.ActiveSelf && _list.panel.IsVisible(r.Transform.Position)));
+    }
+
+    [Fact]
+    public void A_row_tapped_where_the_list_cannot_move_shows_its_mark_at_once()
+    {
+        Build(10);
+        _kit.E.Frames(2);
+        _list.TargetOn(_rows[6].Transform, true);
+        Settle();
+        _list.TargetOn(_rows[9].Transform, false); // the last row, in view below the focus point: the list stays at its end
+        _kit.E.Frames(2);
+        Assert.Equal((660f, 9), (Offset, TargetIndex));
+        Assert.Equal((false, true), (IconKit.Shown(_rows[6].TargetFrame), IconKit.Shown(_rows[9].TargetFrame)));
+        Assert.True(IconKit.Shown(_rows[9].SelectBtn));
+    }
+
+    [Fact]
+    public void A_drag_past_the_end_rests_at_the_end_on_the_row_it_held_at_the_focus_point()
+    {
+        Build(10);
+        _kit.E.Frames(2);
+        MoveTo(700f); // a flick carried the list past its end
+        _kit.E.Frames(2);
+        Drag(10, 210, 8); // and a finger pulls it further: it is held one pitch past the end
+        Assert.Equal(660f + 110f, Offset);
+        _kit.E.Frames(90); // held still
+        Release();
+        Settle();
+        Assert.Equal((660f, 7), (Offset, TargetIndex));
+    }
+
+    [Theory]
+    [InlineData("greyed")] // a hero used elsewhere: the row's mask over it
+    [InlineData("select")] // the targeted row's select button
+    public void A_drag_that_starts_on_a_part_over_a_row_moves_the_list(string part)
+    {
+        Build(10);
+        _kit.E.Frames(2);
+        var row = _rows[0];
+        if (part == "greyed") row.SetDisable(true);
+        else row.SelectBtn!.GameObject.SetActive(true);
+        _kit.E.Frames(2);
+        var at = part == "greyed" ? row.DisableMask!.Transform.Position : row.SelectBtn!.Transform.Position;
+        Assert.Equal(part == "greyed" ? row.DisableMask : row.SelectBtn!.GameObject, UISystem.Instance!.HitTest(Window(at.X, at.Y)));
+        Drag(at.Y, at.Y + 150, 6, at.X);
+        Assert.True(Offset > 100f, "the list moved to " + Offset);
+        Release();
+    }
+
+    [Fact]
+    public void The_wheel_moves_the_list_from_any_of_its_rows_to_its_end_and_back()
+    {
+        Build(10);
+        _kit.E.Frames(2);
+        var input = _kit.E.Backend.Input;
+        void Notches(float y, int n)
+        {
+            input.MousePosition = Window(0, y);
+            for (var i = 0; i < System.Math.Abs(n); i++)
+            {
+                input.Wheel = System.Math.Sign(n);
+                _kit.E.Frames(1);
+                input.Wheel = 0;
+                _kit.E.Frames(1);
+            }
+            Settle();
+        }
+        Notches(165, -1); // one notch towards the player, over the first row: the rows below come up
+        Assert.InRange(Offset, 110f, 220f);
+        Assert.Equal(0f, Offset % 110f);
+        Assert.Equal((int)(Offset / 110f), TargetIndex);
+        Notches(-100, -30); // thirty over a lower row: the list rests at its end
+        Assert.Equal((660f, 6), (Offset, TargetIndex));
+        Notches(0, 30);
+        Assert.Equal((0f, 0), (Offset, TargetIndex));
     }
 
     [Fact]
@@ -213,14 +310,14 @@ public class HeroListScrollTests : IDisposable
     {
         Build(20);
         _kit.E.Frames(2);
-        Assert.Equal([true, true, true, true, false], _rows.Take(5).Select(r => r.GameObject.ActiveSelf));
+        Assert.Equal([true, true, true, true, true, false], _rows.Take(6).Select(r => r.GameObject.ActiveSelf));
         _list.TargetOn(_rows[10].Transform, false);
         Settle();
-        Assert.Equal(Enumerable.Range(0, 20).Select(i => i is >= 8 and <= 13), _rows.Select(r => r.GameObject.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => i is >= 9 and <= 14), _rows.Select(r => r.GameObject.ActiveSelf));
     }
 
     [Fact]
-    public void Compact_layout_keeps_the_focus_point_and_scales_and_sinks_rows_by_distance()
+    public void Compact_rows_wear_a_face_one_pitch_tall_at_full_width_and_sink_by_distance_from_the_target()
     {
         Build(12);
         _kit.E.Frames(2);
@@ -228,20 +325,23 @@ public class HeroListScrollTests : IDisposable
         Settle();
         Assert.Equal(220f, Offset);
         _list.SetList(true);
-        Assert.Equal(new Vector3(0, 55, 0), _list.grid!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, 192.5f, 0), _list.grid!.Transform.LocalPosition); // the first compact row starts at the top edge too
         Assert.Equal(-55f, _rows[1].Transform.LocalPosition.Y);
-        Assert.Equal(4, TargetIndex); // row 4 now lies on the unchanged focus point
+        Assert.Equal(4, TargetIndex); // row 4 now lies on the focus point
         Settle();
         Assert.Equal(220f, Offset);
-        Assert.False(_rows[0].GameObject.ActiveSelf); // above the view plus one pitch
-        var depths = _rows.Skip(1).Take(8).Select(r => r.GetComponent<UIPanel>()!.depth);
-        Assert.Equal([27, 28, 29, 30, 29, 28, 27, 26], depths);
-        var scales = _rows.Skip(1).Take(8).Select(r => MathF.Round(r.Transform.LocalScale.X, 3));
-        Assert.Equal([0.8f, 0.8f, 0.9f, 1f, 0.9f, 0.8f, 0.8f, 0.8f], scales);
+        Assert.False(_rows[2].GameObject.ActiveSelf); // above the view plus one pitch
+        var shown = _rows.Skip(3).Take(8).ToList();
+        Assert.Equal([29, 30, 29, 28, 27, 26, 25, 24], shown.Select(r => r.GetComponent<UIPanel>()!.depth));
+        Assert.All(shown, r => Assert.Equal((true, 1f), (r.isCompact, r.Transform.LocalScale.X)));
+        // each row's face lies inside its own pitch: no row covers the one below it
+        var faces = shown.Select(r => UIGeometry.ScreenRect(r.GetComponent<UIWidget>()!.worldCorners)).ToList();
+        for (var i = 1; i < faces.Count; i++) Assert.True(faces[i - 1].Y + faces[i - 1].Height <= faces[i].Y, $"row {i + 2} overlaps the next");
+        Assert.All(shown, r => Assert.Equal(_rows[0].GetComponent<UIWidget>()!.width, r.GetComponent<UIWidget>()!.width));
 
         _list.SetList(false);
         Assert.Equal(2, TargetIndex);
-        Assert.All(_rows.Where(r => r.GameObject.ActiveSelf), r => Assert.Equal((30, 1f), (r.GetComponent<UIPanel>()!.depth, r.Transform.LocalScale.X)));
+        Assert.All(_rows.Where(r => r.GameObject.ActiveSelf), r => Assert.Equal((30, 1f, false, 104), (r.GetComponent<UIPanel>()!.depth, r.Transform.LocalScale.X, r.isCompact, r.GetComponent<UIWidget>()!.height)));
     }
 
     [Theory]

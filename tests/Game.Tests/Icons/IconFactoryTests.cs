@@ -42,6 +42,7 @@ public class IconFactoryTests : IDisposable
     [Theory]
     [InlineData(RewardType.Gold, -1, 0, "top_gold")]
     [InlineData(RewardType.Gold, 500, 0, "Gold2")]
+    [InlineData(RewardType.Gold, 0, 0, "Gold2")] // only a negative value picks the top-bar variant
     [InlineData(RewardType.DPlayEnergy, 0, 0, "pve_energy")]
     [InlineData(RewardType.Gems, -1, 0, "top_dia")]
     [InlineData(RewardType.Gems, 0, 0, "Dia1")]
@@ -56,6 +57,7 @@ public class IconFactoryTests : IDisposable
     [InlineData(RewardType.CraftMaterial, 3999, 0, "")]
     [InlineData(RewardType.TowerRushTicket, -1, 0, "top_Tower_Energy")]
     [InlineData(RewardType.TowerRushTicket, 1, 0, "Tower_Energy")]
+    [InlineData(RewardType.TowerRushTicket, 0, 0, "Tower_Energy")]
     [InlineData(RewardType.FinanceItem, 6001, -1, "top_medal")]
     [InlineData(RewardType.FinanceItem, 6001, 0, "medal")]
     [InlineData(RewardType.OptionalCoupon, 5101, 0, "pick")]
@@ -63,6 +65,7 @@ public class IconFactoryTests : IDisposable
     [InlineData(RewardType.WorldArenaTicket, 0, 0, "pvp_energy")]
     [InlineData(RewardType.GuildRaidTicket, -1, 0, "top_GuildRaidTicket")]
     [InlineData(RewardType.GuildRaidTicket, 1, 0, "GuildRaidTicket")]
+    [InlineData(RewardType.GuildRaidTicket, 0, 0, "GuildRaidTicket")]
     [InlineData(RewardType.Hero, 1001, 0, "")]
     [InlineData(RewardType.Ruby, 1, 0, "")]
     public void Sprite_names(RewardType type, int v1, int v2, string name) =>

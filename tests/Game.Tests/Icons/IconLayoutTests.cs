@@ -161,6 +161,18 @@ public class IconLayoutTests : IDisposable
         Assert.True(level - icon.HeroLevel.height / 2f >= -50, "the level stays inside the icon");
     }
 
+    [Theory]
+    [InlineData(5, 10, "[b]5~10")]
+    [InlineData(5, 1, "[b]5~1")] // a maximum of 1 is a range too
+    [InlineData(5, 0, "[b]5")]
+    [InlineData(0, 3, "[b]0~3")]
+    public void A_count_range_reads_min_to_max_when_a_maximum_is_given(int min, int max, string text)
+    {
+        var icon = IconKit.Hub.MakeIcon<Icon_ETC>(_kit.Root, ManagerCS.eIconType.ETC, false)!;
+        icon.SetHaveCount(min, max);
+        Assert.Equal((text, text), (icon.InnerCount!.text, icon.OutCount!.text));
+    }
+
     [Fact]
     public void Item_icon_counts_follow_the_shown_frame()
     {

@@ -176,6 +176,52 @@ public sealed class LobbyEntryTests : IDisposable
         Assert.Equal(new[] { (1, 1), (1, 2), (1, 3), (2, 1), (2, 2) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
     }
 
+    [Fact]
+    public void A_worn_costume_counts_in_its_heros_battle_power_from_the_first_entry_of_a_run()
+    {
+        // the sample tables the knight's power and its costume come from
+        var heroes = TableManagerCS.instance.HeroTable!;
+        heroes.bases = Dispatch.DispatchKit.Csv<HeroBases>("DataTable_Hero_bases");
+        heroes.star3m = Dispatch.DispatchKit.Csv<HeroStats>("DataTable_Hero_Stats_star3m");
+        heroes.star3r = Dispatch.DispatchKit.Csv<HeroStats>("DataTable_Hero_Stats_star3r");
+        heroes.MakeStatData();
+        var costumes = TableManagerCS.instance.CostumeListTable!;
+        costumes.Skin_List = Dispatch.DispatchKit.Csv<Game.Data.Tables.SkinList>("DataTable_CostumeList_Skin_List");
+        costumes.Group_List = Dispatch.DispatchKit.Csv<Game.Data.Tables.GroupList>("DataTable_CostumeList_Group_List");
+        TableManagerCS.instance.CostumeStatTable!.Stat_1 = Dispatch.DispatchKit.Csv<CostumeStatDesc>("DataTable_CostumeStat_Stat_1");
+        // the knight wears the costume it was bought; the client is started anew, so it knows no costume yet
+        f.Server.Accounts.Change(0, account =>
+        {
+            account.Lobby.costumeList.Add(new CostumeArticle { manidx = 30001, cosidx = 10012 });
+            var at = account.Lobby.heroes.FindIndex(h => h.m == 5001);
+            var knight = account.Lobby.heroes[at].Get();
+            knight.cosmanidx = 30001;
+            account.Lobby.heroes[at] = new HeroCompanion.Packet(knight);
+            return DevReply.Ok(new object());
+        });
+        hub.MyCostumeArticleList = null;
+        try
+        {
+            Enter();
+
+            var worn = GameData.Heroes.Single(h => h.manidx == 5001);
+            var bare = new HeroCompanion { manidx = worn.manidx, idx = worn.idx, lv = worn.lv };
+            var stats = HeroStatusManager.instance;
+            Assert.True(stats.Calc_BattlePower(worn) > stats.Calc_BattlePower(bare), "the costume adds nothing to the knight's power");
+            Assert.Equal(stats.Calc_BattlePower(worn), worn.c_battlepower);
+        }
+        finally
+        {
+            // the shared tables as the other tests expect them
+            heroes.star3m = new();
+            heroes.star3r = new();
+            heroes.MakeStatData();
+            costumes.Skin_List = new();
+            costumes.Group_List = new();
+            TableManagerCS.instance.CostumeStatTable!.Stat_1 = new();
+        }
+    }
+
     internal static TeamSquadParameter Team(int idx, TeamType type, params (int Slot, long Hero)[] nodes)
     {
         var team = new TeamSquadParameter { teamidx = idx, teamType = type };

@@ -59,10 +59,11 @@ public sealed class ModeEntryPopupTests : IDisposable
         tower.InitInfiniteTower();
         f.E.Frames(3, 0.05f);
 
-        // two floors cleared of three: floor 3 is the one to climb, the sweep is open
+        // two floors cleared of ten: floor 3 is the one to climb, the floors above it wait, the sweep is open
         Assert.Equal(3, tower.ChallengeFloor);
         Assert.True(tower.SweepBtn!.isEnabled);
-        Assert.Equal([T("popupCS", 126), T("popupCS", 126), T("popupCS", 127)], tower.FloorInfoList.Select(r => r.FloorStateLabel!.text));
+        Assert.Equal([T("popupCS", 126), T("popupCS", 126), T("popupCS", 127), ..Enumerable.Repeat(T("popupCS", 128), 7)],
+            tower.FloorInfoList.Select(r => r.FloorStateLabel!.text));
         Assert.Equal(3, tower.SelectFloor);
         Assert.Equal(3, (ManagerCS.instance.TowerInfiniteFloorInfo as TowerRushTable.FloorInfo)?.twfloor);
         Assert.Equal("[FFFFFF]5[-]/10", tower.InfiniteTicketCount!.text);
@@ -106,6 +107,51 @@ public sealed class ModeEntryPopupTests : IDisposable
         Assert.NotNull(shown);
         Assert.Contains(f.E.Log.Lines, l => l.Message.Contains("[Make Popup] DetailReward", StringComparison.Ordinal));
         Assert.Equal("[FFFFFF]1[-]/10", tower.InfiniteTicketCount.text);
+    }
+
+    [Theory]
+    [InlineData(0)] // the sample tower's floors
+    [InlineData(3)] // a short tower, whose rows do not fill the list
+    public void A_tower_climbed_to_its_top_aims_at_its_highest_floor_and_offers_no_challenge(int floors)
+    {
+        using var f = new TitleFixture();
+        Lobby(f);
+        var table = TableManagerCS.instance.TowerRushTable!;
+        var (rows, categories) = (table.towerlist, table.towercatelist);
+        try
+        {
+            if (floors > 0)
+            {
+                table.towerlist = rows!.Where(r => r.twfloor <= floors).ToList();
+                table.towercatelist = categories!.Select(c => new TowerRushTable.CateInfo { cateid = c.cateid, maxfloor = floors, type = c.type }).ToList();
+            }
+            AtTheTop(f, table);
+        }
+        finally
+        {
+            (table.towerlist, table.towercatelist) = (rows, categories);
+        }
+    }
+
+    private static void AtTheTop(TitleFixture f, TowerRushTable table)
+    {
+        GameData.EnterTowerRushWorldV2Result = Ask<EnterTowerRushWorldV2ResultParameter>(f, PacketType.EnterTowerRushWorldV2RequestParameter);
+        var top = table.GetFloorList(PopupTowerRush_Infinite.InfiniteCategory).Max(r => r.twfloor);
+        GameData.EnterTowerRushWorldV2Result.towerrecords!.Single(r => r.tcate == PopupTowerRush_Infinite.InfiniteCategory).lv = top;
+        var tower = PopupManager.instance.MakePopup<PopupTowerRush_Infinite>(ePopupType.TowerRush_Infinite)!;
+        tower.InitInfiniteTower();
+        f.E.Frames(3, 0.05f);
+
+        // every floor is cleared: the list stands at the highest floor, which is the one named and chosen, every row
+        // reads cleared and the challenge button is off
+        Assert.Equal(top + 1, tower.ChallengeFloor);
+        Assert.Equal(Enumerable.Range(1, top), tower.FloorInfoList.Select(r => r.Floor));
+        Assert.All(tower.FloorInfoList, r => Assert.Equal(T("popupCS", 126), r.FloorStateLabel!.text));
+        Assert.Equal(top, tower.SelectFloor);
+        Assert.Same(tower.RowOf(top), tower.TargetIcon);
+        Assert.Same(tower.RowOf(top), tower.UnitListScroll!.GetTargetData<TowerRush_InfiniteList>());
+        Assert.Equal(QMLocalization.Format("popupCS", 167, top), tower.SelectFloorName!.text);
+        Assert.False(tower.ChallengeBtn!.isEnabled);
     }
 
     [Fact]

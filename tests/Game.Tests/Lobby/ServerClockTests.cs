@@ -43,7 +43,18 @@ public sealed class ServerClockTests : IDisposable
         clock.UpdateTimer();
         Assert.Equal(server.AddSeconds(90), clock.GetRenewValue(RenewValue.RenewValueType.ServerTime)!.startTime);
 
+        // the moved clock is reported on the continuity log, which writes only with its test flag
         clock.Init(new EnterLobbyResultParameter { serverTime = server.AddHours(1) });
+        Assert.False(e.Log.Contains("timer 가 존재합니다"));
+        ContinuityLog.test = true;
+        try
+        {
+            clock.Init(new EnterLobbyResultParameter { serverTime = server.AddHours(1) });
+        }
+        finally
+        {
+            ContinuityLog.test = false;
+        }
         Assert.Single(clock.renewValueList.liRenewValue!);
         Assert.Equal(server.AddHours(1), clock.GetRenewValue(RenewValue.RenewValueType.ServerTime)!.startTime);
         Assert.True(e.Log.Contains("timer 가 존재합니다"));

@@ -111,6 +111,10 @@ public sealed class TeamSquadTests : IDisposable
         var ui = new GameObject("UIController").AddComponent<UIController>();
         ui.InitCurrentTeamSquadData();
         Assert.False(ui.IsChangedTeamSquad());
+        var inUse = ui.CurrentTeamIdx;
+        ui.CurrentTeamIdx = inUse + 1; // only the team in use changed
+        Assert.True(ui.IsChangedTeamSquad());
+        ui.CurrentTeamIdx = inUse;
 
         ui.SetCurrentTeamSquadData_Hero(TeamSquadFindType.SlotIdx, 2, 3);
         Assert.Equal(2, hub.TeamSquad[0].herolist[1].hsidx);

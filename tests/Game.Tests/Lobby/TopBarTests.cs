@@ -56,6 +56,17 @@ public sealed class TopBarTests : IDisposable
         Assert.NotNull(bar.TweenUp);
     }
 
+    [Fact]
+    public void The_nudge_slides_the_bar_forward_and_back_after_a_quarter_second()
+    {
+        bar.StartStep(bar.TweenUpNudge());
+        Assert.True(bar.TweenUp!.isForward);
+        e.Frames(12); // 0.2 s of game time
+        Assert.True(bar.TweenUp.isForward);
+        e.Frames(6);
+        Assert.False(bar.TweenUp.isForward);
+    }
+
     [Theory]
     // state, server kind -> entries shown, in the template's order
     [InlineData(UIState.MainLobby, 1, new[] { P.MarnipPoint, P.PVPKey, P.PVEKey, P.Gold, P.Dia })]

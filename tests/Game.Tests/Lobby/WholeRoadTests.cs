@@ -125,8 +125,11 @@ public class WholeRoadTests
         f.Pump(() => UIController.instance?.MainLobbyObj is not null || f.Panel.IsShown, "main lobby");
         Assert.False(f.Panel.IsShown, f.Panel.Text);
         f.E.Frames(2, 0.05f);
+        // the first lobby entry is the new player's first check-in: the starting gold and the first day's reward
+        f.Pump(() => ManagerCS.instance.AttendanceSwitch != DateTime.MinValue && !NetworkConnection.instance.IsAwaitingAnswer, "the first check-in");
         Assert.Equal(1, ManagerCS.instance.curPlayerLevelStatus?.curLv);
-        Assert.Equal(10000, GameData.EnterLobby!.finance!.gold);
+        var firstDay = DevServer.SettingsHandlers.Attendance().dailyrewardinfo.Single(d => d.cnt == 1).reward.Single();
+        Assert.Equal((RewardType.Gold, 10000 + firstDay.v1), (firstDay.type, GameData.EnterLobby!.finance!.gold));
         var hero = Assert.Single(GameData.Heroes);
         Assert.Equal(DevServer.LobbyHandlers.StarterHeroes()[0], hero.idx);
         Assert.Equal(1, hero.lv);

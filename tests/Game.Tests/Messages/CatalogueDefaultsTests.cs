@@ -28,6 +28,7 @@ public class CatalogueDefaultsTests
     [InlineData(typeof(ConfirmPurchaseCashProductRequestParameter.GoogleInfo), "apiver", "3")]
     [InlineData(typeof(ConfirmPurchaseCashProductRequestParameter), "google_data", "null")]
     [InlineData(typeof(EnterShopResultParameter), "firstPurchaseSaleEventImageName", "\"\"")]
+    [InlineData(typeof(EnterShopResultParameter), "bonusPurchaseSaleEventImageName", "\"\"")]
     [InlineData(typeof(NewUserAttendance_TakeResultParameter), "nextweekremaintimesec", "-1")]
     [InlineData(typeof(GetContentsNavigationResultParameter), "missionDesc", """{"doneMissionCnt":0,"totMissionCnt":0,"remainsec":0}""")]
     [InlineData(typeof(TakeItemFromMessageBoxResultParameter), "status", "null")]
@@ -35,6 +36,10 @@ public class CatalogueDefaultsTests
     [InlineData(typeof(CashRequestGeneral), "mkt", "0")]
     [InlineData(typeof(GuildTreasureRegDesc), "nickname", "\"\"")]
     [InlineData(typeof(PickLuckyBoxResultParameter), "addHero", "null")]
+    [InlineData(typeof(UnEquipResultParameter), "unequiped", "null")]
+    [InlineData(typeof(OccupationLog), "attacknick", "\"\"")]
+    [InlineData(typeof(OccupationLog), "defensenick", "\"\"")]
+    [InlineData(typeof(CommitEquipCraftingRequestParameter.UseNode), "iainfo", """{"manidx":0,"idx":0,"cnt":0}""")]
     public void Missing_keys_keep_the_initial_value(Type type, string field, string json)
     {
         var record = CatalogueJson.Deserialize("{}", type);

@@ -112,9 +112,15 @@ public class LobbyEntryTests
         Assert.Equal(GameConstraints.Pet_IncPetCabinetCount, new Pet_ExpandCabinet_Request().expandCabinetCount);
         var twist = new TwistDungeonIce_StartRequestParameter();
         Assert.Equal((TwistDungeonSynastryType.None, TwistDungeonDifficulty.Normal, 1), (twist.type, twist.difficulty, twist.usingTeamIdx));
+        // every element's start asks for the normal difficulty unless told otherwise
+        Assert.Equal(
+            [TwistDungeonDifficulty.Normal, TwistDungeonDifficulty.Normal, TwistDungeonDifficulty.Normal, TwistDungeonDifficulty.Normal],
+            [new TwistDungeonFire_StartRequestParameter().difficulty, new TwistDungeonForest_StartRequestParameter().difficulty,
+                new TwistDungeonLight_StartRequestParameter().difficulty, new TwistDungeonDark_StartRequestParameter().difficulty]);
         Assert.Equal(100, new TowerRush.TrapDesc().hpRate);
         Assert.Equal(1, new AdventureLevelRecord().stargrade);
         Assert.Equal(DungeonMode.ExHeroDungeon, new HeroDungonClrRewardInfo().dmode);
+        Assert.Equal(DungeonMode.ExHeroDungeon, new ExHeroDungeon_ChooseClrRewardsResultParameter().dmode);
         Assert.Equal(DungeonMode.ArousalDungeon, new ArousalDungeonClrRewardInfo().dmode);
         var optional = new DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc { type = RewardType.Gold, c_uidx = 4 };
         Assert.Contains("\"type\":3", CatalogueJson.Serialize(optional));

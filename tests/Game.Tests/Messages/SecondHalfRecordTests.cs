@@ -51,6 +51,9 @@ public class SecondHalfRecordTests
         Assert.Equal(2, info.ElderCnt);
         var member = CatalogueJson.Deserialize<GuildMemberFullInfo>("{}")!;
         Assert.Equal(GuildMemberGrade.Member, member.mgrade);
+        // a war's attacker without a grade is an ordinary member, in the guild war and the world guild war alike
+        Assert.Equal(GuildMemberGrade.Member, CatalogueJson.Deserialize<GetGuildWarAttackerListResultParameter.MemberNode>("{}")!.mg);
+        Assert.Equal(GuildMemberGrade.Member, CatalogueJson.Deserialize<WGW_GetGuildWarAttackerListResultParameter.MemberNode>("{}")!.mg);
 
         var rankings = new GetGuildWarSeasonRankingsResultParameter();
         Assert.Null(rankings.MyRanking(5));
@@ -58,7 +61,13 @@ public class SecondHalfRecordTests
         rankings.memberRankings.Add(first);
         rankings.memberRankings.Add(new GuildMemberRankNodeDesc { accidx = 5 });
         Assert.Same(first, rankings.MyRanking(5));
-        Assert.Null(new WGW_GetGuildWarSeasonRankingsResultParameter().MyRanking(5));
+        var world = new WGW_GetGuildWarSeasonRankingsResultParameter();
+        Assert.Null(world.MyRanking(5));
+        var firstWorld = new GuildMemberRankNodeDesc { accidx = 5 };
+        world.memberRankings.Add(new GuildMemberRankNodeDesc { accidx = 4 });
+        world.memberRankings.Add(firstWorld);
+        world.memberRankings.Add(new GuildMemberRankNodeDesc { accidx = 5 });
+        Assert.Same(firstWorld, world.MyRanking(5));
     }
 
     [Fact]
@@ -157,6 +166,8 @@ public class SecondHalfRecordTests
         }
         Assert.Equal(-1, CatalogueJson.Deserialize<NewUserQuest_TakePerfectRewardResultParameter>("{}")!.nextweekremaintimesec);
         Assert.Equal("mastername", CatalogueJson.Deserialize<GuildRaidRankNode>("{}")!.mastername);
+        Assert.Equal("크리스마스 선물 상자 Test", CatalogueJson.Deserialize<GiftBoxState>("{}")!.title);
+        Assert.Equal("크리스마스 선물 상자 Test", CatalogueJson.Deserialize<GiftBox_GetChoiceListResultParameter>("{}")!.title);
         Assert.Equal(5, CatalogueJson.Deserialize<GuildRaidMemberInfo>("{}")!.remainticketcount);
         Assert.True(new BlessedSanctuary_CompleteRequestParameter().bFree);
         Assert.Equal("event_guerilla_1", new EventCashProductSaleDesc().imageurl);

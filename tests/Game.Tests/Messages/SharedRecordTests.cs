@@ -187,11 +187,22 @@ public class SharedRecordTests
     [Fact]
     public void Stat_modifiers_add_to_themselves_and_copy_by_value()
     {
-        var m = new CombatUnitAbilityMods { maxHPRate = 1.5f, allPWRate = 3, SkillPowIncRate = -2 };
+        // every one of the twelve modifiers takes part in the sum and the copy
+        var m = new CombatUnitAbilityMods
+        {
+            maxHPRate = 1.5f, atkPWRate = 2.5f, defPWRate = 3.5f, allPWRate = 3, minCriDRate = 5, maxCriDRate = 6,
+            sprtAtkRate = 7, sprtDefRate = 8, sprtHPRate = 9, sprtAllRate = 10, criCRate = 11, SkillPowIncRate = -2,
+        };
+        var doubled = new CombatUnitAbilityMods
+        {
+            maxHPRate = 3f, atkPWRate = 5f, defPWRate = 7f, allPWRate = 6, minCriDRate = 10, maxCriDRate = 12,
+            sprtAtkRate = 14, sprtDefRate = 16, sprtHPRate = 18, sprtAllRate = 20, criCRate = 22, SkillPowIncRate = -4,
+        };
         m.Add(m);
-        Assert.Equal((3f, 6, -4), (m.maxHPRate, m.allPWRate, m.SkillPowIncRate));
+        Assert.Equal(CatalogueJson.Serialize(doubled), CatalogueJson.Serialize(m));
         var c = new CombatUnitAbilityMods();
         c.CopyFrom(m);
+        Assert.Equal(CatalogueJson.Serialize(doubled), CatalogueJson.Serialize(c));
         m.allPWRate = 100;
         Assert.Equal(6, c.allPWRate);
 
@@ -207,7 +218,11 @@ public class SharedRecordTests
     [Fact]
     public void Jewel_copies_are_deep_and_options_found_by_kind()
     {
-        var jewel = new JewelPrime { manidx = 1, jidx = 2, optlist = { new JewelOptionDesc(JewelApplyType.ARMOR, 5), new JewelOptionDesc(JewelApplyType.WEAPON, 6) } };
+        var jewel = new JewelPrime
+        {
+            manidx = 1, jidx = 2,
+            optlist = { new JewelOptionDesc(JewelApplyType.ARMOR, 5), new JewelOptionDesc(JewelApplyType.WEAPON, 6), new JewelOptionDesc(JewelApplyType.WEAPON, 7) },
+        };
         Assert.Equal(6, jewel.GetJewelOption(JewelApplyType.WEAPON)!.idx);
         Assert.Null(jewel.GetJewelOption(JewelApplyType.ACCESSORY));
         var bare = new JewelPrime();
@@ -246,6 +261,7 @@ public class SharedRecordTests
             {
                 new() { accidx = 1, recordlist = { new() { tcate = 1, lv = 5 }, new() { tcate = 1, lv = 5 } } },
                 new() { accidx = 2, recordlist = { new() { tcate = 2, lv = 5 } } },
+                new() { accidx = 3, recordlist = { new() { tcate = 1, lv = 7 } } }, // a higher floor is not that floor
             },
         };
         Assert.Equal(new long[] { 1 }, answer.GatherList(1, 5).Select(f => f.accidx));

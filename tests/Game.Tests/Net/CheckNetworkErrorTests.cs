@@ -43,6 +43,7 @@ public class CheckNetworkErrorTests
         var macro = new MacroSystem { isRunning = true };
         ManagerCS.instance.macroSystem = macro;
         ManagerCS.instance.UserGuildRaidRank = 3;
+        ManagerCS.instance.UserGuildRaidDifficulty = 2;
         NetworkCS.CurErrorCode = (ErrorCode)code;
 
         Assert.False(NetworkCS.CheckNetworkError(() => Engine.Logging.EngineLog.Info("[ManagerCS] okdlg")));
@@ -59,6 +60,46 @@ public class CheckNetworkErrorTests
         Assert.Equal(after, string.Join(",", LinkFixture.HubActions(e)));
         Assert.Equal(code != 170, macro.isRunning);
         Assert.Equal(code == 195 ? 0 : 3, ManagerCS.instance.UserGuildRaidRank);
+        Assert.Equal(code == 195 ? 0 : 2, ManagerCS.instance.UserGuildRaidDifficulty);
+    }
+
+    [Theory]
+    [InlineData(true)] // the data folder's disk is full: the title sheet's full-disk text
+    [InlineData(false)] // else the code's own text
+    public void A_server_that_could_not_save_tells_of_a_full_disk_when_the_data_folders_disk_has_no_room(bool full)
+    {
+        using var e = new TestEngine();
+        LinkFixture.ResetStatics();
+        var measured = DiskSpace.FreeBytes;
+        DiskSpace.FreeBytes = _ => full ? 0 : 50L << 30;
+        try
+        {
+            NetworkCS.CurErrorCode = ErrorCode.DBError;
+            var ok = false;
+            Assert.False(NetworkCS.CheckNetworkError(() => ok = true));
+            var common = (PopupCommon)LinkFixture.Made().Single().Popup;
+            Assert.Equal(full ? QMLocalization.Get("title", Game.App.Title.DiskFullText) : Game.Data.TableManagerCS.instance.GetErrorMsg(ErrorCode.DBError), common.MainText!.text);
+            common.CallBackButton();
+            Assert.True(ok);
+        }
+        finally
+        {
+            DiskSpace.FreeBytes = measured;
+        }
+    }
+
+    [Fact]
+    public void DiskSpace_tells_the_room_left_on_the_disk_of_a_folder_even_one_not_made_yet()
+    {
+        var folder = Directory.CreateTempSubdirectory("disk-").FullName;
+        try
+        {
+            Assert.True(DiskSpace.FreeBytes(Path.Combine(folder, "not", "made")) > 0);
+        }
+        finally
+        {
+            Directory.Delete(folder);
+        }
     }
 
     [Fact]

@@ -38,13 +38,14 @@ public sealed class CashPurchaseTests : IDisposable
 
     [Theory]
     // outcome, gems credited after the flow, transactions pending, the message, gems credited once the store starts again
-    [InlineData(Outcome.Paid, 110, 0, "gems arrived", 110)]
+    // (the sample account's first purchase: its message also says the first-purchase bonus went to the post box)
+    [InlineData(Outcome.Paid, 110, 0, "gems arrived\nbonus in the post box", 110)]
     [InlineData(Outcome.Declined, 0, 0, "cancelled", 0)]
     [InlineData(Outcome.PaymentFailed, 0, 0, "failed", 0)]
     [InlineData(Outcome.PrepareRefused, 0, 0, null, 0)]
     [InlineData(Outcome.ConfirmRefused, 0, 1, null, 110)]
     [InlineData(Outcome.CrashBeforeConfirm, 0, 1, null, 110)]
-    [InlineData(Outcome.RepeatedConfirm, 110, 0, "gems arrived", 110)]
+    [InlineData(Outcome.RepeatedConfirm, 110, 0, "gems arrived\nbonus in the post box", 110)]
     public void A_gem_pack_purchase_loses_nothing_and_credits_once(Outcome outcome, int credited, int pending, string? message, int afterRestart)
     {
         var start = StoreKit.Gems(kit.Purse);
@@ -107,7 +108,7 @@ public sealed class CashPurchaseTests : IDisposable
         VokPurchase.instance.InitializePurchase(StoreKit.Sandbox.ProductIds.ToList());
         kit.Settle();
         Assert.True(kit.Last<ConfirmPurchaseCashProductRequestParameter>(PacketType.ConfirmPurchaseCashProductRequestParameter).bRestore);
-        Assert.Equal(["restored\ngems arrived"], StoreKit.Messages().Skip(messages));
+        Assert.Equal(["restored\ngems arrived\nbonus in the post box"], StoreKit.Messages().Skip(messages));
         Assert.Equal(110, StoreKit.Gems(GameData.EnterLobby.finance) - shown);
         Assert.Empty(Pending);
         // a restore the server refuses is told nothing and stays open at the store for the next start
@@ -117,6 +118,31 @@ public sealed class CashPurchaseTests : IDisposable
         kit.Settle();
         Assert.Single(StoreKit.Messages().Skip(messages));
         Assert.Single(Pending);
+    }
+
+    [Fact]
+    public void A_purchase_restored_while_no_lobby_screen_stands_is_told_once_the_lobby_stands()
+    {
+        Prepare(1);
+        kit.PaidAndLeft("dev.gems.small");
+        // the next start: the store is set up while the lobby scene loads under its overlay, whose change would take a
+        // popup made now away unseen
+        var overlay = Hub.LoadSceneObj = new GameObject("LoadScene");
+        var messages = StoreKit.Messages().Count;
+        Hub.PurchaseData = new cProcessingPurchaseData();
+        VokPurchase.instance.InitializePurchase(StoreKit.Sandbox.ProductIds.ToList());
+        kit.Settle();
+        Assert.Empty(Pending);
+        Assert.Empty(StoreKit.Messages().Skip(messages));
+        Assert.Single(Hub.Store.HeldMessages);
+        // the lobby stands: the message comes, once
+        Hub.DestroyLoadScene();
+        kit.F.E.Frames(3);
+        Assert.False(overlay.Alive());
+        Assert.Equal(["restored\ngems arrived\nbonus in the post box"], StoreKit.Messages().Skip(messages));
+        Assert.Empty(Hub.Store.HeldMessages);
+        kit.F.E.Frames(3);
+        Assert.Single(StoreKit.Messages().Skip(messages));
     }
 
     [Fact]

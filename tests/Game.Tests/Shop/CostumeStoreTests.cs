@@ -136,6 +136,36 @@ public sealed class CostumeStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_wardrobe_shows_the_share_of_the_base_a_costume_gives_the_same_before_and_after_it_is_bought()
+    {
+        QMLocalization.LoadAllCSV("costume", "KEY,US\n1017,+{0}% of base\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var stats = TableManagerCS.instance.CostumeStatTable!;
+        stats.Stat_1 = DispatchKit.Csv<CostumeStatDesc>("DataTable_CostumeStat_Stat_1");
+        try
+        {
+            var wardrobe = Engine.Templates.TemplateLibrary.Instantiate("UI/17_CostumeStore/CostumeEquipUI", null)!.GetComponent<CostumeEquip>()!;
+            f.E.Frames(1);
+            string[] Rows() => wardrobe.CostumeInfoPanel!.Transform.Find("option/Grid")!.Children.Where(c => c.GameObject.ActiveSelf)
+                .Select(c => c.GameObject.GetComponentInChildren<UILabel>(true)!.text).ToArray();
+            // the knight's costume, not bought: what buying it gives (its first step), not its highest step
+            wardrobe.selectCostume = TableManagerCS.instance.CostumeListTable!.FindSkinList(10012)!;
+            wardrobe.costumeList = [];
+            wardrobe.SetModelViewer();
+            var before = Rows();
+            Assert.Equal(["+1.5% of base", "+0.5% of base", "+0.5% of base"], before);
+            // bought: the very same figures
+            wardrobe.costumeList = [new CostumeArticle { cosidx = 10012, manidx = 30001 }];
+            wardrobe.SetModelViewer();
+            Assert.Equal(before, Rows());
+            // the figure is the share of the base the worn costume adds
+            var first = stats.GetCostumeStat(10012, 0)!;
+            Assert.Equal((1.5f, 0.5f, 0.5f), (first.fAtkRate, first.fDefRate, first.fHpRate));
+        }
+        finally { stats.Stat_1 = new(); }
+    }
+
+    [Fact]
     public void A_worn_costumes_icon_shows_its_wearer_on_the_plate_of_the_wearers_grade()
     {
         var heroes = TableManagerCS.instance.HeroTable!;

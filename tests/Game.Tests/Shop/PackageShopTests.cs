@@ -92,10 +92,15 @@ public sealed class PackageShopTests : IDisposable
         Assert.Equal(0, kit.Sent(PacketType.CommonShopCashProduct_ConfirmRequest));
     }
 
-    [Fact]
-    public void The_growth_package_previews_its_steps_then_offers_the_reached_ones_to_take()
+    [Theory]
+    // the step's reward given at once (the account copy and the top bar have it at once), or sent to the post box
+    // (the copy waits for the mail, and the toast says where the reward is)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_growth_package_previews_its_steps_then_offers_the_reached_ones_to_take(bool mailed)
     {
         QMLocalization.LoadAllCSV("EventPackage", "KEY,US\n1,{0}d {1}h {2}m\n105,At once\n106,At Lv.{0}\n");
+        QMLocalization.LoadAllCSV("Mail", "KEY,US\n40,In your post box\n");
         TableManagerCS.instance.ShopExGrowthPackageTable!.products = Dispatch.DispatchKit.Csv<ShopExGrowthPackageTable.Products>("DataTable_ShopEx_GrowthPackage_products");
         TableManagerCS.instance.ShopExGrowthPackageTable.rewardlist = Dispatch.DispatchKit.Csv<ShopExGrowthPackageTable.RewardDesc>("DataTable_ShopEx_GrowthPackage_rewardlist");
         var level = kit.F.Server.Accounts.Read(0).Lobby.curPlayerLevelInfo.curLv;
@@ -114,9 +119,20 @@ public sealed class PackageShopTests : IDisposable
         Assert.False(growth.PurchaseButtonList[0].ProductButton!.GameObject.ActiveSelf);
         Assert.Equal(new[] { 1, 5, 10, 20 }.Select(lv => lv <= level).ToArray(), growth.Steps.Select(s => s.rewardBtn!.isEnabled).ToArray());
         var gems = StoreKit.Gems(kit.Purse);
+        var shown = GameData.EnterLobby.finance.totalCash;
+        if (mailed)
+        {
+            kit.F.Server.Register<GrowthCashPackage_TakeRequestParameter, GrowthCashPackage_TakeResultParameter>((_, _) => DevReply.Ok(new GrowthCashPackage_TakeResultParameter
+            {
+                takelist = [new GrowthCashPackageRewardDesc { orderid = 1, rewardtype = RewardType.Gems, v1 = 100 }], bRewardMessage = true,
+            }));
+        }
         growth.Steps[0].GetReward();
         kit.Settle();
-        Assert.Equal(gems + 100, StoreKit.Gems(kit.Purse));
+        if (!mailed) Assert.Equal(gems + 100, StoreKit.Gems(kit.Purse));
+        Assert.Equal(shown + (mailed ? 0 : 100), GameData.EnterLobby.finance.totalCash);
+        var toast = PopupManager.instance.SimpleRewardPopup ?? PopupManager.instance.SimpleRewardPopupQueue.First();
+        Assert.Equal(mailed, toast.TitleLabel!.text == "In your post box");
         Assert.True(growth.Steps[0].complete!.ActiveSelf);
         Assert.True(GameData.EnterLobby.growthcashtakeinfo.tlist[0].bTake);
     }

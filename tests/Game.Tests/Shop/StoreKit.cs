@@ -53,6 +53,8 @@ internal sealed class StoreKit : IDisposable
         QMLocalization.LoadAllCSV("newShop", "KEY,US\n231,gems arrived\n232,restored\n233,cancelled\n234,failed\n289,unfinished\n5401,Starter\n5411,Starter detail\n");
         QMLocalization.LoadAllCSV("Shop", "KEY,US\n62,{0} bought\n476,not ready\n469,Buy it?\n5301,Gems\n5302,General\n5311,gem line\n5312,general line\n"
             + "5331,Pouch\n5332,10000 gold\n5333,Chest\n5334,gold every {0} days\n5335,Potion\n5336,30 energy\n5337,Blessing\n5338,buff every {0} days\n5339,Exchange\n5340,gems for gold\n5321,100 Gems\n5322,bonus\n5323,1200 Gems\n5324,bonus\n");
+        // the account's first purchase also says its bonus went to the post box
+        QMLocalization.LoadAllCSV("Mail", "KEY,US\n40,In your post box\n41,bonus in the post box\n");
         QMLocalization.LocalizeFilesLoad = true;
         Ui = new GameObject("UIController").AddComponent<UIController>();
         SandboxStore.AutoChoice = product =>

@@ -110,6 +110,11 @@ public sealed class FriendTests : IDisposable
         s.SetFMTab(FriendManagement.eFMTabs.RequestFriend, false);
         var count = s.TabPanels[2].Transform.Find("num")!.GameObject.GetComponent<UILabel>()!;
         Assert.Equal("1 / 50", count.text);
+        // the request row turns a request down where the friend row removes a friend
+        string Caption(GameFriendList row, Btn b) => row.ListBtns[(int)b].GetComponentInChildren<UILabel>(true)!.text;
+        f.E.Frames(2); // the captions' own localisers have started since: they keep what the rows named
+        Assert.Equal(("Decline", "Accept"), (Caption(Row(s, Grid.RequestFriend, 5104), Btn.Delete), Caption(Row(s, Grid.RequestFriend, 5104), Btn.Accept)));
+        Assert.Equal("Remove", Caption(Row(s, Grid.FriendList, 5101), Btn.Delete));
         Press(Row(s, Grid.RequestFriend, 5104), Btn.Accept);
         Assert.Equal("Accept Tidewalker's request?", ((PopupCommon)PopupManager.instance.CurrentPopup!).MainText!.text);
         Confirm();

@@ -51,7 +51,23 @@ public sealed class SocialServerTests : IDisposable
             new TakeItemFromMessageBoxRequestParameter { manidx = manidx });
         Assert.Equal(code, got);
         if (manidx == 9106) Assert.Equal(1003, Assert.Single(answer!.addheroes).idx);
-        if (manidx == 9108) Assert.Equal(3, Assert.Single(answer!.sync_Materials).cnt);
+        // the blacksmith's mail: three of the ore its first plan is forged of, beside the 25 the sample account holds
+        if (manidx == 9108) Assert.Equal((500, 28), (Assert.Single(answer!.sync_Materials).idx, answer.sync_Materials[0].cnt));
+    }
+
+    [Fact]
+    public void The_blacksmiths_mail_holds_the_ore_of_the_first_plan_and_a_new_account_can_pay_its_gold()
+    {
+        // a new player's first craft: the blacksmith's mail in every new box, the first plan of the crafting tables
+        var mail = Mail().Single(m => m.sender == "Blacksmith" && m.expiredate > DateTime.Now);
+        var plans = new Dictionary<string, List<Dictionary<string, string>>>();
+        var material = DevTables.Rows(plans, "DataTable_EquipCraftingPlan_planMaterials").Find(r => DevTables.Int(r, "planNo") == 1)!;
+        var plan = DevTables.Rows(plans, "DataTable_EquipCraftingPlan_planlist").Find(r => DevTables.Int(r, "planNo") == 1)!;
+        Assert.Equal((int)RewardType.CraftMaterial, mail.rewardtype);
+        Assert.Equal(DevTables.Int(material, "itemIdx"), mail.rewardv1);
+        Assert.True(mail.rewardv2 >= DevTables.Int(material, "itemCnt"));
+        var fresh = CatalogueJson.Deserialize<EnterLobbyResultParameter>(File.ReadAllText(Path.Combine(Path.GetDirectoryName(DevAccounts.DefaultAccountPath)!, "new_account.json")))!;
+        Assert.True(fresh.finance.gold >= DevTables.Int(plan, "needv1"));
     }
 
     [Fact]

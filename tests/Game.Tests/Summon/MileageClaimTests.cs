@@ -44,25 +44,34 @@ public sealed class MileageClaimTests : IDisposable
 
     private static ShopSummonMileageInfo Mileage(int step, int points) => new() { step = step, mileagepoint = points };
 
-    [Fact]
-    public void A_claimed_step_takes_the_servers_record_and_the_mail_mark()
+    [Theory]
+    // the reward sent to the post box (the development server's way): the purse waits for the mail and the toast says
+    // where the reward is; or given at once: the purse has it now
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_claimed_step_takes_the_servers_record_and_the_mail_mark(bool mailed)
     {
+        QMLocalization.LoadAllCSV("Mail", "KEY,US\n40,In your post box\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        GameData.EnterLobby!.finance = new FinanceParameter { cash = 100 };
         f.Server.Register<SummonMileage1_TakeRequestParameter, SummonMileage1_TakeResultParameter>((_, r) =>
         {
             Assert.Equal(1, CatalogueJson.Deserialize<SummonMileage1_TakeRequestParameter>(r.Json)!.step);
-            return DevReply.Ok(new SummonMileage1_TakeResultParameter { sminfo = Mileage(2, 0), bRewardMessage = true });
+            return DevReply.Ok(new SummonMileage1_TakeResultParameter { sminfo = Mileage(2, 0), bRewardMessage = mailed });
         });
 
         gauge.OnClickReceveBtn();
         f.Pump(() => ManagerCS.instance.GetShopCashProduct!.sm1.step == 2, what: "claim answer");
 
         Assert.Equal([(PacketType.SummonMileage1_TakeRequestParameter, 1)], gauge.Sent);
-        Assert.True(GameData.EnterLobby!.bRewardMessage);
-        // the step's reward shows in its toast (it waits in the post box)
+        Assert.Equal(mailed, GameData.EnterLobby!.bRewardMessage);
+        Assert.Equal(mailed ? 100 : 150, GameData.EnterLobby.finance.totalCash);
+        // the step's reward shows in its toast, which says when it waits in the post box
         f.E.Frames(2);
         var toast = PopupManager.instance.SimpleRewardPopup;
         Assert.True(toast.Alive() && toast.GameObject.ActiveSelf);
         Assert.Equal("[b]50", toast.RewardIcon?.GetComponentsInChildren<Engine.UI.UILabel>().FirstOrDefault(l => l.text.Contains("50"))?.text);
+        Assert.Equal(mailed, toast.TitleLabel?.text == "In your post box");
     }
 
     [Fact]

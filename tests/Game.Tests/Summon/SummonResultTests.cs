@@ -139,6 +139,41 @@ public sealed class SummonResultTests : IDisposable
     }
 
     [Fact]
+    public void A_touch_beside_an_open_card_or_grid_stays_on_the_result_and_a_ten_after_a_single_leaves_no_card_buttons_behind()
+    {
+        var result = Panel();
+        var store = result.GetComponentInParent<SummonStoreUI>()!;
+        // the advanced page with its x1 and x10 buttons stands behind the result, as the store shows it
+        store.TabPages[(int)SummonStoreUI.TabType.AdvancedSummon].SetActive(true);
+        var ten = store.ConsecutiveAdvancedPriceLabel!.GetComponentInParent<UIButton>()!;
+        e.Frames(1);
+        var beside = UIGeometry.WorldToScreen(ten.Transform.Position);
+        Assert.Same(ten.GameObject, Touched(beside)?.GetComponentInParent<UIButton>()?.GameObject);
+
+        result.AdvancedSummonPlay(new HeroCompanion { manidx = 1, idx = 1002, lv = 1, maxlv = 30 }, null, null);
+        e.FramesUntil(() => result.SummonResultTween!.GameObject.ActiveSelf && result.BtnTween is { Enabled: false, tweenFactor: >= 1f }, 1000, 0.01f, "the card's buttons");
+        e.Frames(1);
+        // the card is open: a touch where the x10 button stands behind it reaches the result, not the store
+        Assert.Same(result.SummonResultTween!.Transform.Find("Beside")!.GameObject, Touched(beside));
+
+        result.ConsecutiveSummonPlay(Ten(1001, 1002, 1003, 1004, 1005, 1001, 1002, 1003, 1004, 1005), null, null);
+        // the single card and its Again and OK go with the ten's stage, before its grid comes in
+        Assert.False(result.SummonResultTween!.GameObject.ActiveSelf);
+        e.FramesUntil(() => result.ConsecutiveBtnTween is { Enabled: false, tweenFactor: >= 1f } && result.ConsecutiveSummonResultTween!.GameObject.ActiveSelf,
+            1000, 0.01f, "the grid's buttons");
+        e.Frames(1);
+        Assert.False(result.ReCommonSummonOKBtnObj!.ActiveInHierarchy);
+        Assert.Same(result.ConsecutiveSummonResultTween!.Transform.Find("Beside")!.GameObject, Touched(beside));
+
+        // OK closes the grid: the store's buttons take touches again
+        result.OnClickConsecutiveOKBtn();
+        e.Frames(1);
+        Assert.Same(ten.GameObject, Touched(beside)?.GetComponentInParent<UIButton>()?.GameObject);
+    }
+
+    private static GameObject? Touched(System.Numerics.Vector2 at) => UISystem.Instance!.HitTest(at);
+
+    [Fact]
     public void An_empty_draw_ends_at_once_with_a_notice_and_a_re_summon_from_an_open_grid_plays_the_short_stage()
     {
         var result = Panel();

@@ -114,7 +114,10 @@ public sealed class TeamPanelsTests : IDisposable
         {
             twistheros = [new Numeric64 { value = 5002 }], remaintimesec = 90, td_firestatus = new TwistDungeonStatus { curCount = 0, maxCount = 3 },
         };
+        TableManagerCS.instance.TwistDungeonTableTable!.Fire!.energyInfos =
+            [new TwistDungeonTable.EnergyInfo { TwistDungeonDifficulty = 1, needEnergy = 6 }, new TwistDungeonTable.EnergyInfo { TwistDungeonDifficulty = 2, needEnergy = 9 }];
         var screen = k.Open(UIState.TwistDungeonChallenge);
+        Assert.Equal("[b]6", screen.TwistDungeonNeedEnergyLabel!.text); // the enter button names the chosen difficulty's energy
 
         var tab = Assert.Single(screen.TeamButtonList);
         Assert.Equal((1, "164"), (tab.teamidx, tab.onLabel!.text)); // the element's team, made when the entry answer had none
@@ -160,6 +163,28 @@ public sealed class TeamPanelsTests : IDisposable
         screen.OnClickTeamSettingButton();
         screen.OnClickAutoTeamSetting();
         Assert.Equal(new long[] { 5001, 5002, 0, 0, 0 }, k.Slots()); // the used hero and the other element stay out
+    }
+
+    [Fact]
+    public void A_twist_automatic_fill_with_no_hero_of_the_element_left_to_fight_says_so()
+    {
+        k.Own(5001, TeamKit.Row(1001, 1, element: 1));
+        k.Own(5004, TeamKit.Row(1004, 4, element: 2)); // another element
+        Hub.TwistStartInfo = new ManagerCS.TwistDungeon_StartInfo { type = TwistDungeonSynastryType.Fire, difficulty = TwistDungeonDifficulty.Normal };
+        GameData.EnterTwistDungeonResult = new EnterSpecialDungeonModeResultParameter
+        {
+            twistheros = [new Numeric64 { value = 5001 }], remaintimesec = 3600, td_firestatus = new TwistDungeonStatus { curCount = 2, maxCount = 3 },
+        };
+        var screen = k.Open(UIState.TwistDungeonChallenge);
+        screen.OnClickTeamSettingButton();
+        k.F.E.Frames(2);
+        // the used hero's row is marked with why it cannot join
+        var mark = k.RowOf(5001).Notavailable!;
+        Assert.True(mark.ActiveInHierarchy);
+        Assert.Equal("110", mark.Transform.Find("Label")!.GameObject.GetComponent<UILabel>()!.text);
+        screen.OnClickAutoTeamSetting();
+        Assert.Equal(new long[] { 0, 0, 0, 0, 0 }, k.Slots());
+        Assert.Equal("111", TeamKit.Notice());
     }
 
     [Fact]

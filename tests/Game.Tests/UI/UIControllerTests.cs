@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Logging;
 using Game.Battle.Stage.Pve;
 using Game.Core;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Services;
@@ -172,6 +173,54 @@ public class UIControllerTests
         Assert.Empty(ui.SaveUIStack);
         // the bar shows the currencies of the craft tab it was on, not the screen's default set
         Assert.Equal(UIFinaceController.MakeEquipTabSet(3), ui.UIFinance.RewardIconType);
+    }
+
+    [Theory]
+    [InlineData(true, 77, 1)]
+    [InlineData(false, 0, 0)] // out of the guild: the guild's buffs no longer apply
+    public void Arriving_at_the_main_lobby_takes_the_guild_membership_of_the_lobby_entry(bool inGuild, int guildIdx, int buffsLeft)
+    {
+        using var k = new UiKit();
+        var (joined, idx) = (NetworkCS.bGuildJoin, NetworkCS.iGuildIdx);
+        try
+        {
+            NetworkCS.bGuildJoin = !inGuild;
+            NetworkCS.iGuildIdx = 5;
+            GameData.EnterLobby = new EnterLobbyResultParameter
+            {
+                bJoinGuild = inGuild,
+                guildInfo = new GuildDesc { guildIdx = guildIdx },
+                activatedguildbuffList = [new GuildBuffPrimeDesc()],
+            };
+            var ui = Controller();
+            Go(k, ui, UIState.VortexDungeon);
+            Go(k, ui, UIState.MainLobby);
+            Assert.Equal((inGuild, guildIdx, buffsLeft), (NetworkCS.bGuildJoin, NetworkCS.iGuildIdx, GameData.EnterLobby.activatedguildbuffList.Count));
+        }
+        finally
+        {
+            (NetworkCS.bGuildJoin, NetworkCS.iGuildIdx) = (joined, idx);
+        }
+    }
+
+    [Theory]
+    [InlineData(UIChangeType.PushUI, true)]
+    [InlineData(UIChangeType.AllDestroyUI, false)] // no defence editor is left to hold the top buttons
+    public void Only_a_change_that_destroys_everything_lets_go_of_the_defence_editors_hold_on_the_top_buttons(UIChangeType type, bool held)
+    {
+        using var k = new UiKit();
+        var hub = ManagerCS.instance;
+        var ui = Controller();
+        try
+        {
+            hub.bJoinHeroUIWithDefenseSetting = true;
+            Go(k, ui, UIState.VortexDungeon, type);
+            Assert.Equal(held, hub.bJoinHeroUIWithDefenseSetting);
+        }
+        finally
+        {
+            hub.bJoinHeroUIWithDefenseSetting = false;
+        }
     }
 
     [Fact]
@@ -414,6 +463,30 @@ public class UIControllerTests
         Assert.Equal([800007, 800019, 800007], f.Requests.Select(r => r.Type));
         Assert.Equal(1, ui.CompletedChanges);
         Assert.False(ui.bBossRaidReadyUI);
+    }
+
+    [Fact]
+    public void Playing_again_fetches_the_adventure_data_before_the_helpers_and_is_asked_once()
+    {
+        using var f = new LinkFixture();
+        GameData.EnterLobby = new EnterLobbyResultParameter();
+        var hub = ManagerCS.instance;
+        hub.bAgain = true;
+        try
+        {
+            var ui = Controller();
+            ui.ChangeUI(UIState.StoryModeChallenge);
+            f.Pump(() => ui.State == UIState.StoryModeChallenge, what: "story team");
+            f.E.Frames(3);
+            Assert.Equal([(int)PacketType.EnterAdventureModeRequestParameter, (int)PacketType.GetHelperListRequestParameter],
+                f.Requests.Select(r => r.Type));
+            Assert.False(hub.bAgain);
+            Assert.Equal(1, ui.CompletedChanges);
+        }
+        finally
+        {
+            hub.bAgain = false;
+        }
     }
 
     [Fact]

@@ -235,6 +235,31 @@ public sealed class CollectionBookTests : IDisposable
         Assert.False(knight.NewMark.ActiveSelf);
     }
 
+    [Theory]
+    // the book's pages, its buttons and its grade filter, and an element tab's name, in the player's language
+    [InlineData("KR", "영웅|이야기|필터|속성|표시할 등급|초기화|적용", "숲")]
+    [InlineData("US", "Heroes|Stories|Filter|Elements|Show grades|Reset|Apply", "Forest")]
+    public void The_books_own_captions_and_element_names_read_in_the_players_language(string language, string captions, string forest)
+    {
+        var before = ApplicationData.ClientLanguage;
+        ApplicationData.ClientLanguage = language;
+        try
+        {
+            Records((1001, 0, 0));
+            var book = Book();
+            book.OpenFilteringPanel();
+            _b.Frames(1);
+            string Shown(string path) => book.Transform.Find("Panel/" + path)!.GameObject.GetComponentInChildren<Engine.UI.UILabel>()!.text;
+            Assert.Equal(captions, string.Join("|", new[] { "HeroesPage", "StoriesPage", "Heroes/FilterButton", "Heroes/ElementButton",
+                "Filter/Board/Title", "Filter/Board/Reset", "Filter/Board/Apply" }.Select(Shown)));
+            Assert.Equal(forest, QMLocalization.Get("Dictionary", 103));
+        }
+        finally
+        {
+            ApplicationData.ClientLanguage = before;
+        }
+    }
+
     private static ManagerCS Hub => ManagerCS.instance;
 
     /// <summary>The heroes of the sample accounts' files (their compact records name the hero row as "i").</summary>
@@ -527,6 +552,10 @@ public sealed class CollectionBookTests : IDisposable
         // step 2 of the knight's line raises no HP: the main stat and one sub stat
         info.ArousalSlotList[1].ExecuteCallBack();
         Assert.Equal((true, true, false), (info.MainStatus_Name!.text.Length > 0, info.SubStatus1!.ActiveSelf, info.SubStatus2!.ActiveSelf));
+        // the sub stat shown is the critical chance: its row wears the critical mark, not the health heart
+        Assert.Equal(("i_attack", "i_critical"), (info.MainStatus_Icon!.spriteName, info.SubStatus1_Icon!.spriteName));
+        info.ArousalSlotList[2].ExecuteCallBack();
+        Assert.Equal(("i_attack", "i_strength", "i_critical"), (info.MainStatus_Icon.spriteName, info.SubStatus1_Icon.spriteName, info.SubStatus2_Icon!.spriteName));
         Assert.NotEmpty(info.CostMaterialList);
     }
 

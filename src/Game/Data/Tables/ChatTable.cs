@@ -19,6 +19,23 @@ public class ClientMessageTable
     public List<GuildWarInfo> guildWarInfo = new();
 }
 
+/// <summary>A numbered text: its text number in the sheet "Hero_Equip".</summary>
 public class MessageMapDesc
 {
+    public int idx;
+
+    /// <summary>Text number in the sheet "Hero_Equip".</summary>
+    public int textCSV;
+
+    public MessageMapDesc()
+    {
+    }
+
+    public MessageMapDesc(List<string> cells)
+    {
+        idx = TableCell.ToInt(cells[0]);
+        textCSV = TableCell.ToInt(cells[1]);
+    }
+
+    public string GetText() => QMLocalization.Format("Hero_Equip", textCSV);
 }

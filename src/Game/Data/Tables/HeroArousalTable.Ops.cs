@@ -24,17 +24,26 @@ public partial class HeroArousalTable
     /// The option texts of an arousal grade: the main stat always, each sub stat when its value is not 0.
     /// A stat without a tooltip row or accessor is left out instead of failing the whole list.
     /// </summary>
-    public List<string[]>? GetArousalOption(int idx, int grade)
+    public List<string[]>? GetArousalOption(int idx, int grade) => ShownOptions(idx, grade)?.ConvertAll(o => o.Texts);
+
+    /// <summary>
+    /// The icons of the options <see cref="GetArousalOption"/> lists, one for each in the same order: a row that shows
+    /// the second sub stat because the first is 0 takes that stat's icon (the three-entry list below keeps the
+    /// option's places instead).
+    /// </summary>
+    public List<string>? GetShownArousalOptionIconRes(int idx, int grade) => ShownOptions(idx, grade)?.ConvertAll(o => o.Icon);
+
+    private List<(string Icon, string[] Texts)>? ShownOptions(int idx, int grade)
     {
         var stat = GetArousalStatus(idx, grade);
         if (stat is null) return null;
-        var result = new List<string[]>();
+        var result = new List<(string Icon, string[] Texts)>();
         void Add(string name, bool evenWhenZero)
         {
             var tip = GetOptionDesc(name);
             var value = OptionText.Value(stat, name);
             if (tip is null || value is null) return;
-            if (evenWhenZero || value.Value != 0f) result.Add(OptionText.Split(tip.tooltipsCSV, value.Value));
+            if (evenWhenZero || value.Value != 0f) result.Add((tip.iconRes, OptionText.Split(tip.tooltipsCSV, value.Value)));
         }
         Add(stat.mainstats, true);
         Add(stat.substats1, false);

@@ -294,7 +294,8 @@ public sealed partial class HeroArousalUI : GameNotification
         ArousalGradeText.SetColor(GameUtils.GetArousalTextColor(Element));
         ArousalGrade?.Set(grade, grade);
         var options = table?.GetArousalOption(row.Arousalstats, grade) ?? [];
-        var icons = table?.GetArousalOptionIconRes(row.Arousalstats, grade) ?? ["", "", ""];
+        // each shown row with its own stat's icon (a sub stat of 0 is not shown, and the next one takes its row)
+        var icons = table?.GetShownArousalOptionIconRes(row.Arousalstats, grade) ?? [];
         void Option(int i, UISprite? icon, UILabel? name, UILabel? value)
         {
             icon.SetSprite(icons.ElementAtOrDefault(i) ?? "");

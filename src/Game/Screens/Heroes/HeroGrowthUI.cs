@@ -47,6 +47,9 @@ public sealed partial class HeroGrowthUI : GameNotification
     public UILabel? Result_Level, Result_MaxLevel, Result_BattlePower, Result_ImprintLevel;
     public UISlider? ExpBar;
     public UILabel? ExpLabel, ObtainExpLabel, IncreaseLevelLabel, ButtonLabel, CostValueLabel;
+
+    /// <summary>What the mode's slots want (how many heroes of which grade, how many are chosen), under the slots.</summary>
+    public UILabel? NeedsLabel;
     public ExpGaugeAnimator? ExpGaugeAnimator;
     public UIButton? ClearButton, ExecuteButton, FilteringButton;
     public UISprite? CostTypeIcon;
@@ -80,7 +83,43 @@ public sealed partial class HeroGrowthUI : GameNotification
     {
         base.DeclareOperations(operations);
         operations.Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton).Add("OnClickClearSlotButton", OnClickClearSlotButton)
-            .Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton);
+            .Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton).Add("OnClickDisabledExecuteButton", OnClickDisabledExecuteButton);
+    }
+
+    /// <summary>
+    /// Whether the slots want a set number of heroes of the target's grade: a composition, or an evolution while its
+    /// materials are no imprint feed (which the experience request takes instead, with any count).
+    /// </summary>
+    private bool WantsSetOfGrade => GrowthUIType == HeroGrowthUIType.Composition
+        || (GrowthUIType == HeroGrowthUIType.Evolution && evolutionSlotType is HeroGrowthRules.eMaterialType.None or HeroGrowthRules.eMaterialType.Evolution);
+
+    /// <summary>The line under the slots: the heroes an evolution or a composition wants and how many are chosen; none in the other cases.</summary>
+    public string? NeedsText()
+    {
+        if (isMaxGrowth || !WantsSetOfGrade || MaxMaterialHeroCount <= 0 || HeroBaseData is not { } row) return null;
+        return QMLocalization.Format("heroInfo", 385, MaxMaterialHeroCount, row.grade, MaterialHeroIconList.Count);
+    }
+
+    private void ShowNeeds()
+    {
+        var text = NeedsText();
+        NeedsLabel.Show(text is not null);
+        if (text is not null) NeedsLabel.SetText(text);
+    }
+
+    /// <summary>
+    /// A tap on the greyed execute button: says what is still missing (the heroes of the target's grade an evolution
+    /// or a composition wants, or any hero to feed); an enabled button does its own work and this says nothing.
+    /// </summary>
+    public void OnClickDisabledExecuteButton()
+    {
+        if (ExecuteButton is not { } b || b.isEnabled || !b.GameObject.ActiveInHierarchy || HeroBaseData is not { } row) return;
+        var missing = MaxMaterialHeroCount - MaterialHeroIconList.Count;
+        string? text = WantsSetOfGrade
+            ? missing > 0 && MaxMaterialHeroCount > 0 ? QMLocalization.Format("heroInfo", 386, missing, row.grade) : null
+            : MaterialHeroIconList.Count == 0 ? QMLocalization.Get("heroInfo", 387) : null;
+        // two seconds: long enough to read a line that names a count and a grade
+        if (text is not null) PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(text, 2f);
     }
 
     public override void Init()
@@ -147,6 +186,7 @@ public sealed partial class HeroGrowthUI : GameNotification
         ObtainExpLabel.Show(feeding && ObtainExpLabel.Shown());
         UIController.instance?.UIFinance?.SetTopUI(state);
         CheckMaxGrowth();
+        ShowNeeds();
         UIRefresh();
     }
 
@@ -465,6 +505,7 @@ public sealed partial class HeroGrowthUI : GameNotification
                 SetExecuteEnabled(count > 0);
                 break;
         }
+        ShowNeeds();
     }
 
     private void SetExecuteEnabled(bool enabled)

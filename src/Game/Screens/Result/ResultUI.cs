@@ -278,7 +278,7 @@ public sealed partial class ResultUI : Behaviour
     public void InitResult(EndOutBreakDungeonResultParameter answer, PveManager stage)
     {
         EndOutbreakResult = answer;
-        Begin(stage, answer.bclear, Hub.OutBreakDungeon?.Bases?.name ?? "");
+        Begin(stage, answer.bclear, Hub.OutBreakDungeon?.Bases?.GetNameText() ?? "");
         data = new ModeData(answer.clrtimesecs, null, StarObjs.Count, answer.playedHeroes ?? new(), answer.preHeroes ?? new());
         Open(() =>
         {

@@ -97,6 +97,8 @@ public sealed partial class ChatUI : Behaviour
         operations.Add("GuildBtn", GuildBtn);
         operations.Add("OnSubmit", OnSubmit);
         operations.Add("OnGuildSubmit", OnGuildSubmit);
+        operations.Add("OnWorldLineLimit", OnWorldLineLimit);
+        operations.Add("OnGuildLineLimit", OnGuildLineLimit);
         operations.Add("OnPopupInvolve", OnPopupInvolve);
         operations.Add("CloseChat", CloseChat);
         operations.Add("NewServerOnOffBtn", NewServerOnOffBtn);
@@ -257,6 +259,7 @@ public sealed partial class ChatUI : Behaviour
             BanList.Load();
             NormalBtn();
         }
+        ForgetLimitsBelow();
         var inbox = NetworkCS.ReceiveChatMessage;
         MsgQueueCount = inbox.Count;
         if (inboxWaiting)
@@ -567,6 +570,39 @@ public sealed partial class ChatUI : Behaviour
         ChattingConnection.instance.SendGuildChatMsg(masked);
         mGuildInput?.SetValue("", false);
         if (mGuildInput is not null && UICamera.selectedObject == mGuildInput.GameObject) UICamera.selectedObject = null;
+    }
+
+    /// <summary>The chat's text that a line reached the length the chat server spreads ("chat", key).</summary>
+    public const int LineLimitText = 14;
+
+    // said once for each input until it is below the limit again (typing on at the limit adds nothing)
+    [NotCopied] private bool worldLimitSaid, guildLimitSaid;
+
+    /// <summary>
+    /// Typing past the world input's limit: the characters that did not fit were left out, and a system line in the
+    /// world list says how long a line may be.
+    /// </summary>
+    public void OnWorldLineLimit() => SayLimit(false, mInput, ref worldLimitSaid);
+
+    /// <summary>The same for the guild input, in the guild list.</summary>
+    public void OnGuildLineLimit() => SayLimit(true, mGuildInput, ref guildLimitSaid);
+
+    private void SayLimit(bool guild, UIInput? input, ref bool said)
+    {
+        if (!open || said || input is null) return;
+        said = true;
+        PushMessage(new ChatMessage
+        {
+            Type = ChatMessage.ChatType.ChatSystem, bGuild = guild, Text = QMLocalization.Format("chat", LineLimitText, input.characterLimit),
+        });
+        ResetGrid();
+    }
+
+    /// <summary>An input shortened below its limit (or emptied by a send) may say it again.</summary>
+    private void ForgetLimitsBelow()
+    {
+        if (worldLimitSaid && (mInput is null || mInput.value.Length < mInput.characterLimit)) worldLimitSaid = false;
+        if (guildLimitSaid && (mGuildInput is null || mGuildInput.value.Length < mGuildInput.characterLimit)) guildLimitSaid = false;
     }
 
     private static string Mask(string text) => TableManagerCS.instance.AbuseTextTable?.ChangeAbuseTextOfChatText(text) ?? text;

@@ -97,6 +97,7 @@ public sealed partial class GameFriendList : Behaviour
         if (GiftRewardImg is not null) GiftRewardImg.spriteName = ManagerCS.instance.FindSpriteIconName(RewardType.Clover);
         GiftRewardValue.SetText(string.Format(CultureInfo.InvariantCulture, "[b]{0}", GameConstraints.GiveCloverPoint));
         Show(ListBtnType.Delete, ListBtnType.Visit, ListBtnType.GiftClover);
+        Caption(ListBtnType.Delete, RemoveText);
         if (friendInfo.giveCloverCoolTime < 1)
         {
             IsUpdateCloverTimer = false;
@@ -127,7 +128,22 @@ public sealed partial class GameFriendList : Behaviour
         Head(friendInfo.accidx, friendInfo.nickname, friendInfo.level, friendInfo.avataridx, friendInfo.recenttime);
         NoClover();
         Show(ListBtnType.Delete, ListBtnType.Accept);
+        Caption(ListBtnType.Delete, DeclineText);
         BtnTable?.Reposition();
+    }
+
+    /// <summary>The "friendManagement" texts of the row's first button: a friend is removed, a request declined.</summary>
+    public const int RemoveText = 20, DeclineText = 27;
+
+    /// <summary>
+    /// A button's caption from the sheet "friendManagement": the one button serves both lists, so each list names what
+    /// it does (the caption's own localiser takes the key too, so it keeps it when it runs later).
+    /// </summary>
+    private void Caption(ListBtnType type, int key)
+    {
+        if (Btn(type)?.GetComponentInChildren<UILabel>(true) is not { } label) return;
+        if (label.GetComponent<QMLocalize>() is { } localize) localize.key = key.ToString(CultureInfo.InvariantCulture);
+        label.text = QMLocalization.Get("friendManagement", key);
     }
 
     private void NoClover()

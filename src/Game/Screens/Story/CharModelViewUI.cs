@@ -249,8 +249,10 @@ public partial class CharModelViewUI : Behaviour
         CharPosition.Transform.SetParent(Stage.Transform, false);
         var eye = new GameObject("ModelCamera") { Layer = layer };
         eye.Transform.SetParent(Stage.Transform, false);
-        eye.Transform.LocalPosition = new Vector3(0, 1.6f, -5.2f);
-        eye.Transform.LookAt(Stage.Transform.Position + new Vector3(0, 0.95f, 0));
+        // the view frames about three and a quarter units of height, from a little below the feet to well over the head,
+        // so a tall hero (the knight's crest and raised sword) stands whole in it, clear of whatever borders the view's top
+        eye.Transform.LocalPosition = new Vector3(0, 2.0f, -6.1f);
+        eye.Transform.LookAt(Stage.Transform.Position + new Vector3(0, 1.3f, 0));
         var cam = eye.AddComponent<Camera>();
         cam.FieldOfView = 30f;
         cam.ClearFlags = CameraClearFlags.SolidColor;

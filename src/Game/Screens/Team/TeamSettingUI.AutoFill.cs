@@ -25,7 +25,15 @@ public sealed partial class TeamSettingUI
             foreach (var slot in SlotObjectList)
                 if (slot?.HeroCompanionData is { } shown && IsUsedInTwist(shown)) Editor.Out(slot, false);
         }
-        if (Editor.AutoFill()) SoundPlay.instance.SetSoundPlay(2133, SOUND_TYPE.EFFECT_TYPE, 0);
+        if (Editor.AutoFill())
+        {
+            SoundPlay.instance.SetSoundPlay(2133, SOUND_TYPE.EFFECT_TYPE, 0);
+            return;
+        }
+        // in the twist dungeon a press that adds nobody to a team with room says why: every hero of the element has
+        // fought there since the reset (or none is owned)
+        if (IsTwist && SlotObjectList.Exists(s => s is not null && s.HeroCompanionData is null) && !Editor.CanAutoFill())
+            ShowNotice(QMLocalization.Get("TwistDungeon", 111));
     }
 
     public void SetAutoTeamSettingButtonEffect() => AutoTeamSettingButtonEffect.Show(Editor.CanAutoFill());

@@ -129,13 +129,6 @@ public sealed partial class TeamSettingUI
             if (icon.Alive()) icon.RefreshHaveState();
     }
 
-    /// <summary>
-    /// The guild raid team's battle power, counted as the arena counts a squad's: the sum of each hero's own battle
-    /// power, so the same heroes show the same power on both screens (and on the members' raid progress).
-    /// </summary>
-    public static int GuildRaidTeamPower(HeroCompanion? leader, IEnumerable<HeroCompanion?> supporters) =>
-        supporters.Prepend(leader).Sum(h => h is null ? 0 : HeroStatusManager.instance.Calc_BattlePower(h));
-
     public void OnClickGuildRaid()
     {
         if (bStartRequested || Hub.GuildRaidInfo is not { } raid || LocalCurrentTeamSquad is not { } team) return;

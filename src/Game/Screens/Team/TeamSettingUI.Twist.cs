@@ -49,6 +49,9 @@ public sealed partial class TeamSettingUI
     public UIGrid? TwistDungeonRewardIconGrid;
     public UIButton? TwistDungeonEnterButton;
     public UILabel? TwistDungeonEnterCountLabel;
+
+    /// <summary>The energy a run of the chosen difficulty takes, on the enter button.</summary>
+    public UILabel? TwistDungeonNeedEnergyLabel;
     [NotCopied] public CountRef? TwistRemainTimer;
     [NotCopied] public float FlowSec = 1f;
 
@@ -62,6 +65,8 @@ public sealed partial class TeamSettingUI
         var status = Hub.TwistStartInfo?.status;
         if (TwistDungeonEnterButton.Alive()) TwistDungeonEnterButton!.isEnabled = (status?.curCount ?? 0) > 0;
         TwistDungeonEnterCountLabel.SetText(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[b]{0}/{1}", status?.curCount ?? 0, status?.maxCount ?? 0));
+        // the enter button names what a run takes: the energy the start checks and the server spends
+        TwistDungeonNeedEnergyLabel.SetText("[b]" + (Hub.TwistStartInfo is { } start ? TwistNeedEnergy(start) : 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Hub.HeroUI_TopButtonDisable();
         Ui?.UIFinance?.SetBackButtonFuntion(UIState.TwistDungeonChallenge, OnClickTwistDungeonBackButton);
         foreach (var slot in SlotObjectList)

@@ -321,19 +321,31 @@ public sealed partial class TeamSettingUI : GameNotification
     public void SetStatusInterface(HeroCompanion? leaderData, HeroCompanion?[] supporterData)
     {
         var stats = HeroStatusManager.instance;
-        CurrentTeamBattlePower = State == UIState.GuildRaidChallenge ? GuildRaidTeamPower(leaderData, supporterData) : stats.Calc_BattlePower(leaderData, supporterData);
+        // every mode's team screen (the guild raid's too) counts the same team alike: the leader with its supporters' shares
+        CurrentTeamBattlePower = stats.Calc_BattlePower(leaderData, supporterData);
         TeamBattlePower.SetText(QMLocalization.Format("Hero_Equip", 137, CurrentTeamBattlePower.ToString("#,##0", CultureInfo.InvariantCulture)));
         var team = stats.Calc_TeamUnitStatus(leaderData, supporterData);
         var own = stats.Calc_HeroBaseStatus(leaderData);
-        static string Colour(float teamValue, float ownValue) => teamValue > ownValue ? Text_Green : teamValue < ownValue ? Text_Red : "";
-        static string N(float v) => v.ToString(CultureInfo.InvariantCulture);
-        LeaderStatus_Atk.SetText(string.Format(CultureInfo.InvariantCulture, LeaderStatusFormatStr, Colour(team[0].atkPW, own.atkPW), N(team[0].atkPW)));
-        LeaderStatus_Def.SetText(string.Format(CultureInfo.InvariantCulture, LeaderStatusFormatStr, Colour(team[0].defPW, own.defPW), N(team[0].defPW)));
-        LeaderStatus_HP.SetText(string.Format(CultureInfo.InvariantCulture, LeaderStatusFormatStr, Colour(team[0].maxHp, own.maxHp), N(team[0].maxHp)));
-        SupporterStatus_Atk.SetText(string.Format(CultureInfo.InvariantCulture, SupporterStatusFormatStr, N(team[1].atkPW)));
-        SupporterStatus_Def.SetText(string.Format(CultureInfo.InvariantCulture, SupporterStatusFormatStr, N(team[1].defPW)));
-        SupporterStatus_HP.SetText(string.Format(CultureInfo.InvariantCulture, SupporterStatusFormatStr, N(team[1].maxHp)));
+        LeaderStatus_Atk.SetText(LeaderStatusText(team[0].atkPW, own.atkPW));
+        LeaderStatus_Def.SetText(LeaderStatusText(team[0].defPW, own.defPW));
+        LeaderStatus_HP.SetText(LeaderStatusText(team[0].maxHp, own.maxHp));
+        SupporterStatus_Atk.SetText(SupporterStatusText(team[1].atkPW));
+        SupporterStatus_Def.SetText(SupporterStatusText(team[1].defPW));
+        SupporterStatus_HP.SetText(SupporterStatusText(team[1].maxHp));
     }
+
+    /// <summary>
+    /// A leader's stat on the status panel: green when the team raises the leader's own value, red when it lowers it,
+    /// written as the hero screens write these stats (whole, with thousands marks), so it never shows the decimals the
+    /// supporters' percentage shares leave and reads as the leader's hero page does.
+    /// </summary>
+    public static string LeaderStatusText(float teamValue, float ownValue) =>
+        string.Format(CultureInfo.InvariantCulture, LeaderStatusFormatStr, teamValue > ownValue ? Text_Green : teamValue < ownValue ? Text_Red : "", Whole(teamValue));
+
+    /// <summary>What the supporters add, written the same way.</summary>
+    public static string SupporterStatusText(float value) => string.Format(CultureInfo.InvariantCulture, SupporterStatusFormatStr, Whole(value));
+
+    private static string Whole(float value) => value.ToString("#,##0", CultureInfo.InvariantCulture);
 
     /// <summary>The grade hint: easy, fitting or hard against the recommended power (hidden without one).</summary>
     public void SetAppositeGrade()

@@ -1,22 +1,33 @@
 using Engine.Core;
 using Engine.UI;
-using Game.Core;
 
 namespace Game.UI.Framework;
 
-/// <summary>The base of lobby screens: component look-ups on the screen's own object or on a child by path.</summary>
-public class BaseUI : GameNotification
+/// <summary>
+/// A small base for plain UI scripts: component look-ups on the script's own object or on a child by path. It is a
+/// plain script, not an observer: nothing registers it with the hub.
+/// </summary>
+public class BaseUI : Behaviour
 {
-    /// <summary>The screen's own transform, cached on first use.</summary>
+    /// <summary>The own transform, cached on first use.</summary>
     [NotCopied] public Transform? tThis;
 
     /// <summary>The transform the last <see cref="GetT{T}"/> found (none when its path found nothing).</summary>
     [NotCopied] public Transform? tFind;
 
-    /// <summary>The transform look-ups start from: the screen's own.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        Init();
+    }
+
+    /// <summary>Called when the object is created; empty here.</summary>
+    public virtual void Init() { }
+
+    /// <summary>The transform look-ups start from: the script's own.</summary>
     public virtual Transform GetThis() => tThis ??= Transform;
 
-    /// <summary>The component on the screen's own object (empty path) or on the child at <paramref name="str"/>; none when no child is there.</summary>
+    /// <summary>The component on the script's own object (empty path) or on the child at <paramref name="str"/>; none when no child is there.</summary>
     public T? GetT<T>(string? str) where T : class
     {
         tFind = string.IsNullOrEmpty(str) ? GetThis() : GetThis().Find(str);

@@ -300,7 +300,8 @@ public sealed partial class UIController
 
     /// <summary>
     /// The guild entry answer (already merged by the hub): no guild, or a guild dissolved or left by banishment,
-    /// leads to the guild finder; otherwise the guild lobby, its recent event and the check-in notice.
+    /// leads to the guild finder; otherwise the guild lobby and its recent event (the day's check-in the answer brought
+    /// is told by the guild service once the lobby stands).
     /// </summary>
     public void EnterGuildDlg(GetMyGuildInfoResultParameter answer)
     {
@@ -315,29 +316,6 @@ public sealed partial class UIController
         }
         StartChangeUI(UIState.GuildLobby);
         if (answer.bRecentGuildEvent) hub.GuildEventInfoUpdated(answer.guildeventInfo, true);
-        if (GameData.GetMyGuildInfoResult is not { bCheckIn: true } info) return;
-        var rewards = (info.checkinrewards ?? new()).Where(r => r is not null)
-            .Select(r => new RewardValueDesc { type = r.type, v1 = r.v1, v2 = r.v2, v3 = r.v3 }).ToList();
-        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}\n{1}",
-            QMLocalization.Get("GuildUI", 84), QMLocalization.Get("GuildUI", 85));
-        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.OneBtn, text,
-            () => ShowCheckInRewards(rewards), null);
-    }
-
-    private static void ShowCheckInRewards(List<RewardValueDesc> rewards)
-    {
-        var popups = PopupManager.instance;
-        switch (rewards.Count)
-        {
-            case 0:
-                break;
-            case 1:
-                popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(rewards[0], null);
-                break;
-            default:
-                popups.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(rewards, QMLocalization.Get("GuildUI", 77), "");
-                break;
-        }
     }
 
     /// <summary>The guild tower battle: out of season it offers the way back to the lobby (when the ready pause asked for it).</summary>

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Steps;
 using Engine.Tweens;
 using Engine.UI;
 using Game.Core;
@@ -156,7 +158,7 @@ public partial class UIFinaceController : GameNotification
         if (ApplicationData.ServerID is 4 or 11 or 12) list.Remove(ProductType.MarnipPoint);
         if (RewardIconType.Count == list.Count && RewardIconType.All(list.Contains))
         {
-            Debug.Log("[ff0000]TopUI Need Not Refresh[-]");
+            Debug.Log(GameUtils.LogColor_Red("TopUI Need Not Refresh"));
             return;
         }
         RewardIconType = list;
@@ -268,6 +270,17 @@ public partial class UIFinaceController : GameNotification
     public void TweenUpPlayForward() => TweenUp?.PlayForward();
 
     public void TweenUpPlayReverse() => TweenUp?.PlayReverse();
+
+    /// <summary>How long the bar's nudge holds before it slides back.</summary>
+    public const float TweenUpNudgeSeconds = 0.25f;
+
+    /// <summary>A short nudge of the bar, as a step: the slide forward, a quarter second, the slide back.</summary>
+    public IEnumerator TweenUpNudge()
+    {
+        TweenUpPlayForward();
+        yield return new WaitSeconds(TweenUpNudgeSeconds);
+        TweenUpPlayReverse();
+    }
 
     public void saveLocalPushKeyValue(int type, int curKey, int maxKey, long regenTime, long totalSec) { }
 

@@ -87,6 +87,39 @@ public sealed class HudControlsTests : IDisposable
         Assert.Empty(_b.Hub.macroSystem.bAutoCombat);
     }
 
+    [Fact]
+    public void Each_mode_keeps_its_own_auto_choice_through_the_battles_of_the_others()
+    {
+        _b.Leader();
+        _b.Frames(1);
+        var hub = _b.Hub;
+        // AUTO switched on in an event floor and a ruins floor
+        foreach (var mode in new[] { GAME_TYPE.EVENT_GAME_TYPE, GAME_TYPE.FORGOTTENRUINS_GAME_TYPE })
+        {
+            hub.InitInGameSetting(mode);
+            _b.Stage.SetUIButton();
+            Assert.False(GameData.IsAutoMoveMode); // each mode starts with its own choice: none yet
+            _b.Stage.SetAIButton();
+            Assert.True(GameData.IsAutoMoveMode);
+        }
+        // adventure battles: their own choice, switched on and off, which leaves the others' alone
+        hub.InitInGameSetting(GAME_TYPE.ADVENTURE_GAME_TYPE);
+        _b.Stage.SetUIButton();
+        Assert.False(GameData.IsAutoMoveMode);
+        _b.Stage.SetAIButton();
+        _b.Stage.SetAIButton();
+        Assert.False(GameData.IsAutoMoveMode);
+        // a later run of the game (a new repeat system reading the store) finds each mode as its player left it
+        foreach (var (mode, on) in new[] { (GAME_TYPE.EVENT_GAME_TYPE, true), (GAME_TYPE.FORGOTTENRUINS_GAME_TYPE, true), (GAME_TYPE.ADVENTURE_GAME_TYPE, false) })
+        {
+            hub.macroSystem = new MacroSystem();
+            hub.InitInGameSetting(mode);
+            _b.Stage.SetUIButton();
+            Assert.True(on == GameData.IsAutoMoveMode, mode + " should be " + (on ? "on" : "off"));
+        }
+        Assert.Equal("[4,13]", Prefs.GetString("BattleAutoMove_11_52"));
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("{\"a\":1}")]

@@ -17,11 +17,15 @@ internal static class DungeonStarts
         [TwistDungeonSynastryType.Light] = 5004, [TwistDungeonSynastryType.Dark] = 5005,
     };
 
-    /// <summary>Energy to spare and the five twist teams, each its element's hero as leader.</summary>
+    /// <summary>
+    /// Energy to spare, the five twist teams, each its element's hero as leader, and the outbreak dungeon open (as a
+    /// stage played again opens it; its appearance is the account's first, number 1).
+    /// </summary>
     public static void Ready(LobbyHandlers lobby) => lobby.Accounts.Change(0, account =>
     {
         account.Give(RewardType.DPlayEnergy, 500);
         account.Part<TeamHandlers.TwistTeamSetup>().teams = TwistTeams();
+        OutbreakOpenings.AfterStage(account, cleared: true, clearedBefore: true, didx: 1);
     });
 
     public static List<TeamSquadParameter> TwistTeams() => ElementHero.Select(e => new TeamSquadParameter
@@ -32,7 +36,7 @@ internal static class DungeonStarts
 
     public static ArousalDungeon_StartRequestParameter Arousal(int didx = 101) => new() { didx = didx, usingTeamIdx = 1 };
 
-    public static StartOutBreakDungeonRequestParameter Outbreak() => new() { didx = 1, usingTeamIdx = 1 };
+    public static StartOutBreakDungeonRequestParameter Outbreak() => new() { didx = 1, manidx = 1, usingTeamIdx = 1 };
 
     public static TwistDungeonFire_StartRequestParameter Twist(TwistDungeonSynastryType element, TwistDungeonDifficulty difficulty = TwistDungeonDifficulty.Normal) =>
         new() { type = element, difficulty = difficulty, usingTeamIdx = (int)element };

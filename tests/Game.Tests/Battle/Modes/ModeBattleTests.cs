@@ -53,8 +53,10 @@ public sealed class ModeBattleTests : IDisposable
         var answer = Answer<EndForgottenRuinsResultParameter>(PacketType.EndForgottenRuinsRequestParameter,
             new EndForgottenRuinsRequestParameter { bWin = won, ftype = 2, flv = 3, winCode = start.winCode });
         var after = _b.Lobby.Account().finance;
-        // floor 3 of difficulty 2: 12,000 gold, 10 gems, 6 iron ore and an essence, and its first clear 3,000 gold
-        Assert.Equal(won ? (gold + 15_000, gems + 10) : (gold, gems), (after.gold, after.freecash));
+        // floor 3 of difficulty 2: its drops, 12,000 gold, 10 gems, 6 iron ore and an essence, and nothing beside them
+        // (the result shows those drops alone)
+        Assert.Equal(won ? (gold + 12_000, gems + 10) : (gold, gems), (after.gold, after.freecash));
+        Assert.Equal(0, answer.clrReward.v1);
         Assert.Equal((after.gold, after.freecash), (answer.syncfinance.gold, answer.syncfinance.freecash));
         Assert.Equal(won ? [31001, 32102] : [], answer.sync_Materials.Select(m => m.idx).Order());
         Assert.Equal(won, answer.bWin);

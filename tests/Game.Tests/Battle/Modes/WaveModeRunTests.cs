@@ -1,7 +1,9 @@
+using System.Numerics;
 using DevServer;
 using Engine.Core;
 using Engine.Platform;
 using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Units.Monster;
 using Game.Core;
@@ -198,6 +200,97 @@ public sealed class WaveModeRunTests : IDisposable
         _b.Until(() => stage.SentEndRequests.Contains(PacketType.EndGuildRaidCombatRequestParameter), "the end request", 60 * 20);
         var request = (EndGuildRaidCombatRequestParameter)stage.LastEndRequest!;
         Assert.Equal((true, 3, 77, "GUILD-TEST"), (request.bWin, request.chooseDoorNo, request.trTicket, request.winCode));
+    }
+
+    /// <summary>
+    /// The sample guild floor 1 from a start answer that tells the doors tried before and the door found, played on
+    /// auto-play through its waves and boss until its gate's doors are open.
+    /// </summary>
+    private PveManager ToGuildGate(int[] tried, short found = 0)
+    {
+        Rand.Seed(7131);
+        var tables = TableManagerCS.instance.GuildRaidTable!;
+        Hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo { CurFloorInfo = tables.towerlist!.First(f => f.difficult == 1 && f.twfloor == 1) };
+        var raid = _modes.GuildRaidFloor(_b.Lobby.Accounts.Read(0), 1, 1, 1)!;
+        (raid.trTicket, raid.winCode, raid.towertype, raid.towerlv) = (77, "GUILD-TEST", 1, 1);
+        (raid.tryDoor, raid.clearDoor) = (tried.Select(d => new Numeric32 { value = d }).ToList(), found);
+        Hub.Recv_GuildRaidDungeonInfo(raid);
+        Hub.Recv_GuildRaidPlayerDataInfo(raid);
+        var stage = Enter(GAME_TYPE.GUILDRAID_GAME_TYPE);
+        PlayToEnd(stage);
+        _b.Until(() => stage.DevilGateAction is not null && stage.bDevilGateSelectDoor && !stage.bDevilGateDoorOpen, "the door choice", 60 * 15);
+        return stage;
+    }
+
+    private static int[] Doors(string list) => list.Length == 0 ? [] : list.Split(',').Select(int.Parse).ToArray();
+
+    private List<PacketType> GuildEnds(PveManager stage) => stage.SentEndRequests.Where(t => t == PacketType.EndGuildRaidCombatRequestParameter).ToList();
+
+    [Theory]
+    // nothing known: the door straight ahead of the entrance
+    [InlineData("", 0, 3)]
+    // the door ahead tried before: the nearest of the others (the lower number of two as near), never the tried one
+    [InlineData("3", 0, 2)]
+    [InlineData("3,2", 0, 4)]
+    // all but one tried: the one left, which carries the arrow; the door found on the floor carries it too
+    [InlineData("1,2,3,4", 0, 5)]
+    [InlineData("", 1, 1)]
+    public void An_auto_playing_leader_walks_by_itself_into_a_door_that_has_not_failed_and_the_floor_ends_with_it(string tried, short found, int expected)
+    {
+        var stage = ToGuildGate(Doors(tried), found);
+        var gate = stage.DevilGateAction!;
+        Assert.True(GameData.IsAutoMoveMode);
+        _b.Until(() => GuildEnds(stage).Count > 0, "the end request of the door walked into", 60 * 30);
+        var request = (EndGuildRaidCombatRequestParameter)stage.LastEndRequest!;
+        Assert.Equal((true, expected), (request.bWin, request.chooseDoorNo));
+        Assert.All(Doors(tried), d => Assert.Equal(GateState.FAIL, gate.DoorState[d - 1]));
+        // the leader stands in the door it took, not beyond the row
+        Assert.True(_b.Leader.Transform.Position.Z <= gate.Door[expected - 1]!.Transform.Position.Z + 0.5f);
+        _b.Frames(120);
+        Assert.Single(GuildEnds(stage));
+    }
+
+    [Fact]
+    public void By_hand_a_failed_door_and_the_gaps_between_doors_hold_the_leader_back_and_an_open_door_ends_the_floor()
+    {
+        var stage = ToGuildGate([3]);
+        var gate = stage.DevilGateAction!;
+        stage.SetAIButton();                                              // the player takes the leader over
+        Assert.False(GameData.IsAutoMoveMode);
+        var line = gate.Transform.Position.Z;
+        Vector3 Enter(int door) => gate.Door[door - 1]!.Transform.FindDeep("Enter")!.Transform.Position with { Y = 0 };
+        // into the failed door ahead, held for eight seconds: the leader stays before it and nothing ends
+        _b.Steer(Enter(3) with { Z = line + 3f }, maxFrames: 60 * 8);
+        Assert.InRange(_b.Leader.Transform.Position.Z, line - 1.5f, line - 0.3f);
+        Assert.Equal(GateState.FAIL, gate.DoorState[2]);
+        // between two doors, the same
+        _b.Steer(new Vector3((Enter(3).X + Enter(4).X) / 2, 0, line - 2f));
+        _b.Steer(new Vector3((Enter(3).X + Enter(4).X) / 2, 0, line + 3f), maxFrames: 60 * 6);
+        Assert.True(_b.Leader.Transform.Position.Z < line - 0.3f);
+        Assert.Empty(GuildEnds(stage));
+        Assert.Equal(0, stage.nGuildTowerSelectDoorNumber);
+        // an open door: the floor ends with it
+        _b.Steer(Enter(4) with { Z = line - 2f });
+        _b.Steer(Enter(4) with { Z = line + 3f }, until: () => stage.nGuildTowerSelectDoorNumber > 0);
+        _b.Until(() => GuildEnds(stage).Count > 0, "the end request", 60 * 10);
+        Assert.Equal((true, 4), (((EndGuildRaidCombatRequestParameter)stage.LastEndRequest!).bWin, ((EndGuildRaidCombatRequestParameter)stage.LastEndRequest!).chooseDoorNo));
+    }
+
+    [Fact]
+    public void The_first_door_entered_is_the_door_sent_once_however_the_leader_moves_on()
+    {
+        var stage = ToGuildGate([]);
+        var gate = stage.DevilGateAction!;
+        stage.SetAIButton();
+        Vector3 Enter(int door) => gate.Door[door - 1]!.Transform.FindDeep("Enter")!.Transform.Position;
+        _b.WalkTo(Enter(2));
+        Assert.Equal(2, stage.nGuildTowerSelectDoorNumber);
+        _b.WalkTo(Enter(2) with { Z = Enter(2).Z - 3f });
+        _b.WalkTo(Enter(4));                                               // a second door before the request is out
+        _b.Until(() => GuildEnds(stage).Count > 0, "the end request", 60 * 10);
+        _b.Frames(120);
+        Assert.Single(GuildEnds(stage));
+        Assert.Equal(2, ((EndGuildRaidCombatRequestParameter)stage.LastEndRequest!).chooseDoorNo);
     }
 
     [Fact]

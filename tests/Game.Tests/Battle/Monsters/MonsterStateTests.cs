@@ -102,6 +102,28 @@ public sealed class MonsterStateTests : IDisposable
         Assert.InRange(wait, 1f - 1e-3f, 1f + 2 * MonsterBench.Dt); // BattleWaitTime 1
     }
 
+    // The mode's monster AI row replaces the unit's own wait of 1 s when its delay for the kind and reach is above 0.
+    [Theory]
+    [InlineData(200, 300, 2f)]
+    [InlineData(0, 300, 1f)] // only the ranged pause is set: a melee monster keeps its own
+    public void The_modes_monster_ai_row_sets_the_wait_between_attacks(int meleeDelay, int rangeDelay, float expected)
+    {
+        _b.Hub.MonAIOption = new MonsterAIOptionTable.MonsterAIOption { nMeleeDelay = meleeDelay, nRangeDelay = rangeDelay };
+        MonsterAction m;
+        try
+        {
+            m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), Vector3.Zero);
+        }
+        finally
+        {
+            _b.Hub.MonAIOption = null; // the unit took its wait when it was set up
+        }
+        Until(() => m.CurrentActionState == ActionState.ATTACK_1);
+        Until(() => m.CurrentActionState == ActionState.BATTLE_IDLE, 3f);
+        var wait = Until(() => m.CurrentActionState == ActionState.ATTACK_1, 4f);
+        Assert.InRange(wait, expected - 1e-3f, expected + 2 * MonsterBench.Dt);
+    }
+
     [Fact]
     public void The_walk_motion_is_asked_for_every_frame_without_rewinding_its_clip()
     {

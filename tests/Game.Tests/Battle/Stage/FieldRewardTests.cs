@@ -275,7 +275,7 @@ public sealed class FieldRewardTests : IDisposable
     [InlineData("Restart", 9002)]
     [InlineData("Next", 9003)]
     [InlineData("Before", 9001)]
-    public void The_event_dungeons_repeat_buttons_ask_the_stage_list_for_a_repeat_run_of_their_stage(string button, int expected)
+    public void The_event_dungeons_repeat_buttons_lead_to_their_stages_team_screen_and_start_nothing(string button, int expected)
     {
         var stage = _b.Start(1);
         var hub = ManagerCS.instance;
@@ -283,10 +283,11 @@ public sealed class FieldRewardTests : IDisposable
         hub.EventDungeonUidx = 9002;
         hub.macroSystem.isRunning = true;
         stage.GetResultButtonDelegate(Enum.Parse<ResultUI.ButtonType>(button))!();
-        // the repeat run is asked for and the event dungeon's stage list, which starts it, is where the lobby goes
-        Assert.True(hub.bEventDungeonAgain);
+        // the lobby opens the stage's team screen, whose start takes the entry; no repeat run is asked of the stage list
+        // (that would start the stage, taking an entry and its keys, before the player confirms anything)
+        Assert.False(hub.bEventDungeonAgain);
         Assert.Equal(expected, hub.EventDungeonUidx);
-        Assert.Equal(NavigationType.EventDungeon, hub.CurrentNavigationType);
+        Assert.Equal(NavigationType.EventDungeon_Direct, hub.CurrentNavigationType);
         Assert.True(hub.macroSystem.isRunning);
         Assert.True(stage.BlockButton!.ActiveSelf);
     }

@@ -128,6 +128,23 @@ public sealed class MapContentStageTests : IDisposable
     }
 
     [Fact]
+    public void A_door_entered_as_the_leader_leaves_its_approach_in_the_same_step_stays_entered_and_ends_the_floor()
+    {
+        var stage = _b.Start(2);
+        _b.UntilReleased();
+        var gate = RaiseGate(stage);
+        _b.Frames(60 * 5);
+        // the leader's body reaches "Enter" as it leaves "Access": both reports come in one physics step
+        gate.CheckGate(gate.Door[3], GateState.ACCESS);
+        gate.CheckGate(gate.Door[3], GateState.ENTER);
+        gate.CheckGate(gate.Door[3], GateState.AWAY);
+        Assert.Equal(GateState.ENTER, gate.DoorState[3]);
+        _b.Until(() => stage.SentEndRequests.Contains(PacketType.EndGuildRaidCombatRequestParameter), "the end request", 600);
+        Assert.Equal(4, ManagerCS.instance.GuildRaidEndData!.chooseDoorNo);
+        Assert.Equal(GateState.STAY, gate.DoorState[3]);
+    }
+
+    [Fact]
     public void A_gate_row_missing_a_door_is_not_raised_and_the_floor_still_ends()
     {
         var stage = _b.Start(2);

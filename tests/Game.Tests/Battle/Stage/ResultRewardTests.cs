@@ -93,6 +93,10 @@ public sealed class ResultRewardTests : IDisposable
     public void The_outbreak_merges_its_stackables_into_the_account_and_drops_an_empty_finance_item()
     {
         Hub.GameType = GAME_TYPE.OUTBREAK_GAME_TYPE;
+        Hub.OutBreakDungeon = new ManagerCS.OutBreakDungeonChallengeInfo
+        {
+            Bases = new OutbreakDungeonTable.OutbreakBases { uidx = 1, name = "goblin_outbreak", nameCSV = 20 }, Info = new OutBreakDungeonInfo { didx = 1 },
+        };
         GameData.CraftMaterialList.AddRange(Articles((7, 4)));
         Screen.InitResult(new EndOutBreakDungeonResultParameter
         {
@@ -101,6 +105,9 @@ public sealed class ResultRewardTests : IDisposable
             sync_SecFinances = Articles((13, 2)), sync_Materials = Articles((7, 9)), sync_HeroMaterial = Articles((40, 1)),
         }, _stage);
         Assert.Equal([(RewardType.FinanceItem, 13, 2), (RewardType.Gold, 15, 0)], Shown(Screen));
+        // the result is named by the dungeon's name text, not its table key
+        Assert.Equal(Hub.OutBreakDungeon.Bases.GetNameText(), Screen.StageName!.text.Replace("[b]", ""));
+        Assert.NotEqual("goblin_outbreak", Screen.StageName.text);
         Assert.Equal([(13L, 2)], GameData.SecondFinanceList.Select(a => (a.manidx, a.cnt)));
         Assert.Equal([(7L, 9)], GameData.CraftMaterialList.Select(a => (a.manidx, a.cnt)));
         Assert.Equal([(40L, 1)], GameData.HeroMaterialList.Select(a => (a.manidx, a.cnt)));

@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Runtime;
+using Key = Engine.Input.Key;
 using Game.Battle.Stage.Content;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Units.Hero;
@@ -89,6 +90,29 @@ public sealed class StageBench : CoreTest
         var agent = Leader.pNavMesh!;
         agent.Warp(at);
         Frames(3);
+    }
+
+    /// <summary>
+    /// Steers the leader with the joystick keys (W forward along +z, D right along +x) toward a ground point, as a
+    /// player holds them, for at most <paramref name="maxFrames"/> frames or until it is within <paramref name="near"/>
+    /// or <paramref name="until"/> holds; then lets go. Whether it got there is the caller's to see.
+    /// </summary>
+    public void Steer(Vector3 ground, float near = 0.3f, int maxFrames = 60 * 20, Func<bool>? until = null)
+    {
+        var keys = E.Backend.Input.KeysHeld;
+        for (var f = 0; f < maxFrames && until?.Invoke() != true; f++)
+        {
+            var d = ground - Leader.Transform.Position;
+            if (MathF.Sqrt(d.X * d.X + d.Z * d.Z) < near) break;
+            keys.Clear();
+            if (d.Z > near * 0.5f) keys.Add(Key.W);
+            else if (d.Z < -near * 0.5f) keys.Add(Key.S);
+            if (d.X > near * 0.5f) keys.Add(Key.D);
+            else if (d.X < -near * 0.5f) keys.Add(Key.A);
+            Frames(1);
+        }
+        keys.Clear();
+        Frames(1);
     }
 
     /// <summary>The monsters of the enemy list that are still alive.</summary>

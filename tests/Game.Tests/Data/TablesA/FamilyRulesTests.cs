@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Math;
 using Game.Battle.Stage;
 using Game.Core;
@@ -52,12 +53,13 @@ public class HeroGrowthFamilyTests
         var table = new HeroExtractionTable
         {
             result = Rows.Of<ExtractionResult>("3,3,100,0,0", "3,3,50,0,0", "3,16,7,2,0", "4,3,999,0,0"),
-            imprintgroup = Rows.Of<ExtractionImprintGroup>("3,2,9"),
-            imprintBonus = Rows.Of<ExtractionImprintReward>("9,16,7,1", "9,16,8,1"),
+            imprintgroup = Rows.Of<ExtractionImprintGroup>("3,2,8", "2,2,9"),
+            imprintBonus = Rows.Of<ExtractionImprintReward>("9,16,7,1", "9,16,8,1", "8,16,99,1"),
         };
         var list = new List<RewardValueDesc> { new() { type = RewardType.CraftMaterial, v1 = 7, v2 = 1 } };
-        var hero = new HeroCompanion { imprintStep = 2, c_base = new HeroBases { grade = 3, bornGrade = 3 } };
+        var hero = new HeroCompanion { imprintStep = 2, c_base = new HeroBases { grade = 3, bornGrade = 2 } };
 
+        // the grade picks the result rows, the birth grade and imprint step the bonus group
         table.CalcResultRewardGroup(ref list, hero);
 
         Assert.Equal([(RewardType.CraftMaterial, 7, 4), (RewardType.Gold, 150, 0), (RewardType.CraftMaterial, 8, 1)],
@@ -108,7 +110,12 @@ public class HeroGrowthFamilyTests
 
     [Theory]
     [InlineData("D", "CDCDCD")]
+    [InlineData("C", "5BA657")]
+    [InlineData("B", "187FE0")]
+    [InlineData("A", "8944D1")]
+    [InlineData("S", "DB4035")]
     [InlineData("SS", "DB4035")]
+    [InlineData("SSS", "DB4035")]
     [InlineData("E", null)] // any other letter: white
     public void Imprint_grades_have_their_colours(string letter, string? hex)
     {
@@ -148,15 +155,21 @@ public class HeroGrowthFamilyTests
     {
         var stats = Enumerable.Repeat("0", 30).ToArray();
         (stats[0], stats[1], stats[27], stats[28], stats[29]) = ("5", "1", "attackpower", "maxhp", "crichance");
+        // step 3 raises no HP: its second row shows the critical chance
+        var step3 = (string[])stats.Clone();
+        (step3[1], step3[3], step3[4]) = ("3", "900", "150");
         var table = new HeroArousalTable
         {
-            herostats = Rows.Of<ArousalStatusData>(string.Join(",", stats)),
+            herostats = Rows.Of<ArousalStatusData>(string.Join(",", stats), string.Join(",", step3)),
             optiontooltip = Rows.Of<ArousalOptionDesc>("1,attackpower,71,x,ic_atk", "2,maxhp,72,x,ic_hp", "3,crichance,73,x,ic_cri"),
             material = Rows.Of<ArousalCostData>("5,1,3,1000,0,4"),
             mgroup = Rows.Of<ArousalCostMaterialGruopData>("4,11101,10", "4,11201,5", "6,1,1"),
         };
         Assert.Equal(["71"], table.GetArousalOption(5, 1)!.Select(a => a[0])); // main stat even at 0
         Assert.Equal(["ic_atk", "ic_hp", "ic_cri"], table.GetArousalOptionIconRes(5, 1));
+        Assert.Equal(["71", "73"], table.GetArousalOption(5, 3)!.Select(a => a[0]));
+        Assert.Equal(["ic_atk", "ic_cri"], table.GetShownArousalOptionIconRes(5, 3)); // each shown row with its own stat's icon
+        Assert.Equal(["ic_atk", "ic_hp", "ic_cri"], table.GetArousalOptionIconRes(5, 3)); // the options' places, for the result popup's three rows
         Assert.Null(table.GetArousalOption(5, 2));
         Assert.Equal([(11101, 10), (11201, 5)], table.GetCostMaterialList(5, 1).Select(r => (r.v1, r.v2)));
         Assert.Equal((RewardType.Gold, 1000), (table.GetCost(5, 1).type, table.GetCost(5, 1).v1));
@@ -189,6 +202,54 @@ public class SkillFamilyTests
         Assert.Equal("", table.GetThirdExplain(301, 2));
         Assert.Equal("30101", table.GetThirdName(301));
         Assert.Equal("", table.GetThirdName(1));
+    }
+
+    [Fact]
+    public void Third_skill_texts_fill_the_eleven_values_in_their_order()
+    {
+        var saved = ApplicationData.ClientLanguage;
+        try
+        {
+            ApplicationData.ClientLanguage = "US";
+            QMLocalization.LoadAllCSV("Third_explain", "KEY,US\n30102,{0}|{1}|{2}|{3}|{4}|{5}|{6}|{7}|{8}|{9}|{10}\n");
+            QMLocalization.LocalizeFilesLoad = true;
+            var table = new SkillThirdHeroTable
+            {
+                skillList = Rows.Of<ThirdBasicInfo>("301,1,30101,30102,fx"),
+                lvinfo = Rows.Of<ThirdDetailInfo>("301,1,0,10,5,3,1000,4,2500,6,700,5000,8,9900,0"),
+            };
+            // chance, time, option, power /100, option 2, power 2 /100, reduction, its rate /100, hp /100, time, max rate /100
+            Assert.Equal("10|5|3|10|4|25|6|7|50|8|99", table.GetThirdExplain(301, 1));
+        }
+        finally
+        {
+            ApplicationData.ClientLanguage = saved;
+            QMLocalization.Reset();
+        }
+    }
+
+    [Fact]
+    public void Resetting_a_kill_charged_awaken_skill_destroys_its_effect_and_keeps_the_maxima()
+    {
+        using var engine = new TestEngine();
+        var holder = new GameObject("hero");
+        var skill = holder.AddComponent<KillEnemyAwakenSkill>();
+        skill.Init();
+        skill.SetMaxData(80f, 12f);
+        var effect = new GameObject("charge effect");
+        effect.Transform.SetParent(holder.Transform);
+        (skill.IsKillEnemyAwakenSkill, skill.KillEnemyAwakenSkillNowPersent, skill.KillEnemyAwakenSkillStartTime, skill.KillEnemyAwakenSkillEffectObject) =
+            (true, 40f, 3f, effect);
+
+        skill.ResetData();
+        engine.Frames(1);
+
+        Assert.Equal((false, 0f, 0f, 80f, 12f), (skill.IsKillEnemyAwakenSkill, skill.KillEnemyAwakenSkillNowPersent,
+            skill.KillEnemyAwakenSkillStartTime, skill.KillEnemyAwakenSkillMaxPersent, skill.KillEnemyAwakenSkillMaxTime));
+        Assert.False(effect.Alive());
+        Assert.True(holder.Alive()); // the effect was detached first: its parent stays
+        Assert.Same(effect, skill.KillEnemyAwakenSkillEffectObject);
+        skill.ResetData(); // an effect already gone is passed over
     }
 
     [Fact]
@@ -309,9 +370,23 @@ public class DungeonAndEventFamilyTests
         var lobby = Rows.One<MainLobbyContentsOpenDesc>("1,Shop_EnterLimit,0,0,0,0,1,0,0,i,0,0,0");
         Assert.Equal(eMainLobbyContents.Shop_EnterLimit, lobby.mainLobbyContents);
         Assert.Equal(eMainLobbyContents.Shop_EnterLimit, Rows.One<MainLobbyContentsOpenDesc>("1,9,0,0,0,0,0,0,0,i,0,0,0").mainLobbyContents);
+        // the three content lists: the lobby one has an order and an open flag, the world one the flag, the hero one neither
+        var l = Rows.One<MainLobbyContentsOpenDesc>("1,Shop_EnterLimit,12,13,14,15,2,17,18,ic,20,21,22");
+        Assert.Equal((1, 12, 13, 14, 15, true, 17, 18, "ic", 20, 21, 22),
+            (l.uidx, l.stage, l.userLv, l.checkTuto, l.orderid, l.bOpen, l.navi_v1, l.navi_v2, l.icon, l.titleCSV, l.explainCSV, l.nameCSV));
+        var w = Rows.One<WorldMapContentsOpenDesc>("2,TowerRush_EnterLimit,12,13,14,0,17,18,ic,20,21,22");
+        Assert.Equal((eWorldMapContents.TowerRush_EnterLimit, 12, 13, 14, false, 17, 18, "ic", 20, 21, 22),
+            (w.worldMapContents, w.stage, w.userLv, w.checkTuto, w.bOpen, w.navi_v1, w.navi_v2, w.icon, w.titleCSV, w.explainCSV, w.nameCSV));
+        var h = Rows.One<HeroContentsOpenDesc>("3,Arousal_EnterLimit,12,13,14,17,18,ic,20,21,22");
+        Assert.Equal((eHeroContents.Arousal_EnterLimit, 12, 13, 14, 17, 18, "ic", 20, 21, 22),
+            (h.heroContents, h.stage, h.userLv, h.checkTuto, h.navi_v1, h.navi_v2, h.icon, h.titleCSV, h.explainCSV, h.nameCSV));
         Assert.False(Rows.One<TutorialEventDesc>("1,2,2").bSkip);
         Assert.Equal([5, 6, 0, 0, 0, 0], Rows.One<HeroRaceCollectionNode>("1,1,0,5,6,0,0,0,0,0,0").GetHeroGrowList());
         Assert.Equal(SkinList_type("costume"), SkinList_type("1"));
+        var skin = Rows.One<SkinList>("19001,3,sk,bone,costume,hi,li,701,4,1,1,0,hero_lancer");
+        Assert.Equal((19001, 3, "sk", "bone", eSkinType.costume, "hi", "li", 701, 4, 1, 1, 0, "hero_lancer"),
+            (skin.cosidx, skin.group_idx, skin.g_index, skin.hero_bone, skin.type, skin.hero_icon, skin.list_icon, skin.nameCSV,
+                skin.orderid, skin.CosOpen, skin.nAwaken, skin.nEvent, skin.Awaken_Prefab));
     }
 
     private static eSkinType SkinList_type(string cell) => Rows.One<SkinList>($"1,1,g,b,{cell},h,l,0,0,0,0,0,p").type;
@@ -410,6 +485,31 @@ public class GuildAndArenaFamilyTests
         Assert.Equal((5, 2), (quests.infoList![0].GetPurpose(), quests.infoList[1].GetPurpose()));
         Assert.Equal("", quests.GetChapterName(1));
         Assert.Empty(quests.GetMainQuestRewardList(7));
+    }
+
+    [Theory]
+    [InlineData(0, "IV|30", "30")] // no second task value: the first one is the target
+    [InlineData(1, "IV|30", "1")]
+    [InlineData(2, "IV|30", "2")]
+    public void Mission_titles_and_explanations_fill_their_values(int taskV2, string title, string explain)
+    {
+        var saved = ApplicationData.ClientLanguage;
+        try
+        {
+            QMLocalization.Reset();
+            ApplicationData.ClientLanguage = "US";
+            QMLocalization.LoadAllCSV("Mission_name", "KEY,US\n61,{0}|{1}\n");
+            QMLocalization.LoadAllCSV("Mission_explain", "KEY,US\n62,{0}\n");
+            QMLocalization.LocalizeFilesLoad = true;
+            // order 4 shows as IV; the title's second value is the first task value
+            var row = Rows.One<MissionList>($"5,1,0,0,1,30,{taskV2},0,0,0,g,0,0,0,0,0,0,4,i,61,62");
+            Assert.Equal((title, explain), (row.titleText, row.explainText));
+        }
+        finally
+        {
+            ApplicationData.ClientLanguage = saved;
+            QMLocalization.Reset();
+        }
     }
 
     [Fact]

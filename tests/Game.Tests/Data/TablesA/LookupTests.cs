@@ -185,6 +185,33 @@ public class LookupTests
         kit.Hub.SetTypeIcon(ref none, role, synastry);
     }
 
+    // Without localisation sheets each text is its key: the plain and bold race names, the race's role text, its icon.
+    [Theory]
+    [InlineData("human", "5", "144", "149", "race_human_i")]
+    [InlineData("furry", "7", "145", "150", "race_beast_i")]
+    [InlineData("devil", "6", "147", "152", "race_devil_i")]
+    [InlineData("spirit", "8", "146", "151", "race_spirit_i")]
+    [InlineData("ancient", "9", "148", "153", "race_ancient_i")]
+    public void Each_race_has_its_own_texts_and_icon(string race, string name, string bold, string roleInfo, string icon)
+    {
+        using var kit = new TableTestKit();
+        Assert.Equal((name, bold, roleInfo, icon),
+            (kit.Hub.FindIconModeStr(race, false), kit.Hub.FindIconModeStr(race, true), kit.Hub.FindRoleInfoText(race), kit.Hub.FindIconMode(race)));
+    }
+
+    [Theory]
+    [InlineData(HeroCombatRoleType.atk, "type_attack", "2", "136", "140")]
+    [InlineData(HeroCombatRoleType.def, "type_shield", "3", "137", "141")]
+    [InlineData(HeroCombatRoleType.sup, "type_heal", "4", "138", "142")]
+    [InlineData(HeroCombatRoleType.all, "type_all", "1", "139", "143")]
+    [InlineData(HeroCombatRoleType.none, "", "", "", "")]
+    public void Each_role_has_its_own_icon_and_texts(HeroCombatRoleType role, string icon, string name, string bold, string typeText)
+    {
+        using var kit = new TableTestKit();
+        Assert.Equal((icon, name, bold, typeText),
+            (kit.Hub.FindIconType(role), kit.Hub.FindIconTypeStr(role, false), kit.Hub.FindIconTypeStr(role, true), kit.Hub.FindHeroTypeText(role)));
+    }
+
     [Fact]
     public void Race_and_role_texts_come_from_their_sheets_and_unknown_names_give_empty_text()
     {

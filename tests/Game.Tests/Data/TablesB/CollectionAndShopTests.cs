@@ -51,6 +51,9 @@ public class CollectionAndShopTests
         Assert.NotSame(stages[0].manualCamera, stages[0].autoCamera);
         Assert.Equal((11, 21, 31), (stages[1].autoCamera!.D, stages[1].autoCamera!.H, stages[1].autoCamera!.V));
         Assert.Equal(120, stages[0].monlist[1].scalemax);
+        var spawn = stages[1].monlist[2];
+        Assert.Equal((2, 5001, 0, 80, 80, 1, 0, 0), (spawn.usecnt, spawn.monidx, spawn.mtype, spawn.scalerate, spawn.scalemin, spawn.aprType, spawn.aprDelay, spawn.regenCnt));
+        Assert.Equal((1, 0), (stages[1].no, stages[1].startposidx));
 
         var unit = Assert.Single(preview.GetLoadMonster()); // "flying" is no attack type: that line is dropped
         Assert.Equal((10000, 10000, 150, 150, 1, 1), (unit.curHp, unit.maxHp, unit.minCriD, unit.maxCriD, unit.skillprimarylv, unit.skillsecondarylv));
@@ -71,10 +74,12 @@ public class CollectionAndShopTests
     [Fact]
     public void Energy_offers_answer_new_records_and_nothing_for_unknown_offers()
     {
-        using var kit = With(("DataTable_BuyEnergy_list", Header(7) + "1,5,30,0,4,60,0\n"));
+        using var kit = With(("DataTable_BuyEnergy_list", Header(7) + "1,5,30,7,4,60,9\n"));
         var table = kit.Hub.BuyEnergyTable!;
         var cost = table.GetSpendFinance(1)!;
-        Assert.Equal((RewardType.Gems, 30), (cost.type, cost.v1));
+        Assert.Equal((RewardType.Gems, 30, 7), (cost.type, cost.v1, cost.v2));
+        var reward = table.GetRewardFinance(1)!;
+        Assert.Equal((60, 9), (reward.v1, reward.v2));
         cost.v1 = 0;
         Assert.Equal(30, table.GetSpendFinance(1)!.v1);
         Assert.Equal(RewardType.DPlayEnergy, table.GetRewardFinance(1)!.type);

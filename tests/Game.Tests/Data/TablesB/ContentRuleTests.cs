@@ -229,6 +229,44 @@ public class ContentRuleTests
         Assert.Equal([9], table.GetAwakenEquipData(13, 99, 14).Select(a => a.awOptidx));
     }
 
+    [Fact]
+    public void An_awakening_explanation_is_filled_with_chance_duration_and_value_in_that_order()
+    {
+        var explain = string.Join(",", ["8", .. Enumerable.Repeat("name", 14), .. Enumerable.Repeat("{0}% for {1} s and {2} more", 14)]);
+        using var kit = With(
+            ("DataTable_AwakeningEquipOption_optlist", Header(7) + "8,2,5,1250,300,75,3\n9,2,5,100,100,100,3\n"),
+            ("DataTable_AwakeningEquipOption_explain", Header(29) + explain + "\n"));
+        var table = kit.Hub.AwakeningEquipOptionTable!;
+        Assert.Equal("12.5% for 3 s and 0.75 more", table.GetExplains(8));
+        Assert.Equal("", table.GetExplains(7)); // no such option
+        Assert.Equal("", table.GetExplains(9)); // an option without its text
+    }
+
+    [Fact]
+    public void The_player_level_cap_is_the_greatest_level_whatever_the_file_order()
+    {
+        // text in the unread cells 2 and 5 loads; a level the list lacks has no energy maximum
+        using var kit = With(("DataTable_PlayerStatus_levellist", Header(7) + "2,10,x,1,25,y,0\n9,90,x,3,40,y,0\n4,40,x,2,30,y,0\n"));
+        var levels = kit.Hub.PlayerStatusTable!;
+        Assert.Equal(3, levels.levellist!.Count);
+        Assert.Equal(9, levels.MaxLevel);
+        Assert.Equal((30, 0), (levels.GetKeyMax(4), levels.GetKeyMax(5)));
+    }
+
+    [Fact]
+    public void An_unlock_popup_entry_carries_the_kind_of_its_list_and_the_members_value()
+    {
+        using var kit = With();
+        var entries = new[]
+        {
+            new ContentsOpenInfo(new MainLobbyContentsOpenDesc { contents = nameof(eMainLobbyContents.Guild_EnterLimit), icon = "a" }),
+            new ContentsOpenInfo(new WorldMapContentsOpenDesc { contents = nameof(eWorldMapContents.BossRaid_EnterLimit), icon = "b" }),
+            new ContentsOpenInfo(new HeroContentsOpenDesc { contents = nameof(eHeroContents.Arousal_EnterLimit), icon = "c" }),
+        };
+        Assert.Equal([(eContentsKind.LobbyContents, 11, "a"), (eContentsKind.MapContents, 5, "b"), (eContentsKind.HeroContents, 6, "c")],
+            entries.Select(e => (e.contents.contentsKind, e.contents.contentsIndex, e.icon)));
+    }
+
     [Theory]
     [InlineData("KR", "nameKR", "explainKR")]
     [InlineData("US", "nameUS", "explainUS")]
@@ -347,7 +385,7 @@ public class ContentRuleTests
             ("DataTable_DevilFortress_fortresscatelist", Header(14)), ("DataTable_DevilFortress_fortresstypelist", Header(3)),
             ("DataTable_DevilFortress_fortresslevellist", Header(2)),
             ("DataTable_DevilFortress_fortresslist", Header(30) + "1,1,1,,0,0,5,0" + string.Concat(Enumerable.Repeat(",0", 21)) + ",15000\n"),
-            ("DataTable_DevilFortress_monsterinfo", Header(5) + "1,1,5001,10,2\n"),
+            ("DataTable_DevilFortress_monsterinfo", Header(5) + "1,1,5001,10,2\n1,2,5002,12,1\n"),
             ("DataTable_DevilFortress_exdroplist", Header(8) + "1,0,3,1,0,0,0,-1\n"),
             ("DataTable_DevilFortress_bosslinkedbufflist", Header(3) + "1,1,30\n1,1,99\n1,1,10\n1,1,30\n"),
             ("DataTable_DevilFortress_bufflist", Header(9) + "10,i,0,0,0,0,0,0,0\n30,i,0,0,0,0,0,0,0\n"));
@@ -357,6 +395,8 @@ public class ContentRuleTests
         Assert.Equal((1.5f, RewardType.None, true), (floor.fSynRatio, floor.CR_Type, floor.Boss));
         Assert.False(kit.Log.Contains("cr_type : None"));
         Assert.False(table.GetMonsterList(1, 1)!.bBoss);
+        Assert.Equal((5002, true), (table.GetMonsterList(1, 2)!.heroidx, table.GetMonsterList(1, 2)!.bBoss)); // tower and floor both match
+        Assert.Null(table.GetMonsterList(1, 3));
         Assert.False(table.exdroplist![0].IsShowEquipInfo);
     }
 }

@@ -91,6 +91,29 @@ public class JsonAndPickTests
     }
 
     [Theory]
+    [InlineData("ES", "es")]
+    [InlineData("PT", "pt")]
+    [InlineData("MY", "my")]
+    [InlineData("US", "us")]
+    [InlineData("EN", "us")] // a code without a column
+    [InlineData("", "us")]
+    public void Pet_names_and_connect_reward_texts_follow_the_client_language(string language, string expected)
+    {
+        var pet = new Game.Data.Pets.PetPrime { nameUS = "us", namePT = "pt", nameES = "es", nameMY = "my" };
+        var reward = new NormalHeroConnectRewardTable.RewardInfo { explainUS = "us", explainPT = "pt", explainES = "es", explainMY = "my" };
+        var old = ApplicationData.ClientLanguage;
+        ApplicationData.ClientLanguage = language;
+        try
+        {
+            Assert.Equal((expected, expected), (pet.name, reward.explain));
+        }
+        finally
+        {
+            ApplicationData.ClientLanguage = old;
+        }
+    }
+
+    [Theory]
     [InlineData(5, 3)]
     [InlineData(2, 2)]
     [InlineData(0, 0)]
@@ -109,6 +132,7 @@ public class JsonAndPickTests
     [Theory]
     [InlineData(3, 3, 0, true)]
     [InlineData(3, 1, 2, false)]
+    [InlineData(3, 2, 1, false)] // one reset left
     [InlineData(0, 0, 0, true)] // no settings row: every value reads 0
     public void Selection_summon_values_come_from_the_first_row(int maxcount, int resetcount, int left, bool first)
     {

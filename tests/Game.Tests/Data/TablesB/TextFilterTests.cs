@@ -17,6 +17,7 @@ public class TextFilterTests
     [InlineData("US", "you bad baka", "you *** baka")]
     [InlineData("JP", "you bad baka", "you *** ****")]
     [InlineData("KR", "Bad day", "*** day")] // a filter word written with a capital still matches
+    [InlineData("US", "Say BAD Things", "Say *** Things")] // the mask lands on the given text: its letter case stays
     [InlineData("US", "so much worse", "so much worse")] // a filter word with a capital never matches
     [InlineData("US", "ftext is fine", "ftext is fine")] // the column name is no filter word
     [InlineData("US", "room 101 or 0", "room 101 or 0")] // an empty cell ("0") is no filter word

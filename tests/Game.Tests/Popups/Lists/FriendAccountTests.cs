@@ -69,6 +69,14 @@ public sealed class FriendAccountTests : IDisposable
         f.E.Frames(3);
         Assert.Equal(UIState.FriendLobby, ui.State);
         Assert.Single(ui.SaveUIStack);
+
+        // and so does visiting from the friend's hero view
+        ui.ChangeUI(UIState.FriendUnitManagement);
+        f.Pump(() => ui.State == UIState.FriendUnitManagement, what: "friend's heroes");
+        Open("Red", 5001).OnVisit();
+        f.Pump(() => GameData.GetPlayerLobbyInfoResult!.whoaccidx == 5001, what: "third answer");
+        f.Pump(() => ui.State == UIState.FriendLobby, what: "friend lobby again");
+        Assert.Single(ui.SaveUIStack);
     }
 
     [Fact]

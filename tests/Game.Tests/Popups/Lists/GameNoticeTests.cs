@@ -86,6 +86,12 @@ public sealed class GameNoticeTests : CoreTest
         hiddenFirst.Set([Entry(30, 0, enable: 0), Entry(10, 2)]);
         Assert.True(Tab(hiddenFirst, 10).Toggle!.value); // the first notice shown opens, not a hidden one
         Assert.True(Tab(hiddenFirst, 10).NoticeExplainObj!.ActiveSelf);
+
+        var other = Board();
+        E.Frames(1);
+        other.Set([Entry(10, 1, enable: 2), Entry(20, 2)]);
+        Assert.False(Tab(other, 10).GameObject.ActiveSelf); // only an enable of 1 shows the tab
+        Assert.True(Tab(other, 20).Toggle!.value);
     }
 
     [Theory]

@@ -30,6 +30,9 @@ public enum GateState
 /// A row of five devil-gate doors: each door anchor gets a door model (hidden until the appearance), the doors come
 /// up one after another, and the leader's approach ("Access") and entry ("Enter") move a door through its states; a
 /// failed door (tried before, or not the marked one) ignores the leader. The stage manager polls the states.
+/// Once the doors are up the row closes the way: the leader stays on the side it stood on and passes the row's line
+/// only through the opening of a door that has not failed, so it cannot walk through a failed door (or between two
+/// doors) into the ground beyond, where nothing would ever end the choice; once a door is entered the way is free.
 /// </summary>
 public class DevilGate : Behaviour
 {
@@ -46,7 +49,23 @@ public class DevilGate : Behaviour
     /// <summary>Every door has its anchor and its model with the children the states show.</summary>
     [NotCopied] public bool IsComplete;
 
+    /// <summary>Half the width of a door's opening (its portal surface), across the row.</summary>
+    public float OpeningHalfWidth = 0.875f;
+
+    /// <summary>How near the row's line the leader comes where it may not pass (about its body's half width).</summary>
+    public float Clearance = 0.5f;
+
+    /// <summary>The door whose arrow shows (0-based; −1: none).</summary>
+    [NotCopied] public int ArrowDoor = -1;
+
+    /// <summary>The side of the row's line the leader is kept on (+1 or −1 along the row's forward axis; 0: not yet).</summary>
+    [NotCopied] public int BarrierSide;
+
+    /// <summary>A door was entered: the row no longer holds the leader back.</summary>
+    [NotCopied] public bool bEntered;
+
     private bool _snapped;
+    private bool _created;
 
     protected override void Awake()
     {
@@ -96,7 +115,62 @@ public class DevilGate : Behaviour
     }
 
     /// <summary>The appearance: each door after <see cref="CreateTime"/>, then after 1 s each door stays (or fails).</summary>
-    public void CreateGate() => StartStep(CreateSteps());
+    public void CreateGate()
+    {
+        _created = true;
+        StartStep(CreateSteps());
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_created && !bEntered && ManagerCS.instance.LeaderObject is { } leader && leader.Alive()) HoldBack(leader.Transform);
+    }
+
+    /// <summary>
+    /// Keeps the leader on its side of the row's line (after it moved this frame): where it is not in the opening of a
+    /// door that has not failed, it comes no nearer the line than <see cref="Clearance"/>.
+    /// </summary>
+    public void HoldBack(Transform leader)
+    {
+        var at = Transform.InverseTransformPoint(leader.Position);
+        if (BarrierSide == 0)
+        {
+            BarrierSide = at.Z > 0 ? 1 : -1;
+            return;
+        }
+        if (at.Z * BarrierSide >= Clearance || InOpenDoorway(at.X)) return;
+        leader.Position = Transform.TransformPoint(at with { Z = BarrierSide * Clearance }) with { Y = leader.Position.Y };
+    }
+
+    /// <summary>Whether a point across the row (its local x) lies in the opening of a door that has not failed.</summary>
+    public bool InOpenDoorway(float x)
+    {
+        for (var i = 0; i < DoorCnt; i++)
+        {
+            if (IsOpen(i) && Door[i] is { } a && MathF.Abs(a.Transform.LocalPosition.X - x) <= OpeningHalfWidth) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A door the leader may still enter (not failed).</summary>
+    public bool IsOpen(int i) => i >= 0 && i < DoorCnt && !bFaildoor[i] && DoorState[i] != GateState.FAIL && Door[i] is not null;
+
+    /// <summary>
+    /// The door an auto-playing leader walks to (0-based; −1: none left): the marked one, else the door that has not
+    /// failed nearest to where the leader stands (across the row), the lower number on a tie.
+    /// </summary>
+    public int AutoDoor(Vector3 from)
+    {
+        if (IsOpen(ArrowDoor)) return ArrowDoor;
+        var x = Transform.InverseTransformPoint(from).X;
+        var best = -1;
+        for (var i = 0; i < DoorCnt; i++)
+        {
+            if (!IsOpen(i)) continue;
+            if (best < 0 || MathF.Abs(Door[i]!.Transform.LocalPosition.X - x) < MathF.Abs(Door[best]!.Transform.LocalPosition.X - x) - 1e-3f) best = i;
+        }
+        return best;
+    }
 
     private IEnumerator CreateSteps()
     {
@@ -143,6 +217,7 @@ public class DevilGate : Behaviour
             if (i == doornumber - 1)
             {
                 if (Door[i] is { } a) Show(a, "Arrow", true);
+                ArrowDoor = i;
                 continue;
             }
             Fail(i);
@@ -160,7 +235,9 @@ public class DevilGate : Behaviour
         }
         if (trydoor.Count < DoorCnt - 1) return;
         var open = Array.FindIndex(bFaildoor, f => !f);
-        if (open >= 0 && Door[open] is { } anchor) Show(anchor, "Arrow", true);
+        if (open < 0 || Door[open] is not { } anchor) return;
+        Show(anchor, "Arrow", true);
+        ArrowDoor = open;
     }
 
     private void Fail(int i)
@@ -173,13 +250,19 @@ public class DevilGate : Behaviour
         bFaildoor[i] = true;
     }
 
-    /// <summary>Moves the door of that anchor to a new state; a failed door stays failed.</summary>
+    /// <summary>
+    /// Moves the door of that anchor to a new state; a failed door stays failed, and an entered door stays entered
+    /// until the stage takes it (back to STAY) or fails it: the leader's body reaches a door's "Enter" as it leaves its
+    /// "Access" in front, and the two reports of one step must not turn the entry into a walk away.
+    /// </summary>
     public void CheckGate(GameObject? gate, GateState _state)
     {
         if (gate is null) return;
         var i = Array.FindIndex(Door, d => d is not null && d.Name == gate.Name);
         if (i < 0 || DoorState[i] == _state || DoorState[i] == GateState.FAIL) return;
+        if (DoorState[i] == GateState.ENTER && _state is GateState.ACCESS or GateState.AWAY) return;
         DoorState[i] = _state;
+        if (_state == GateState.ENTER) bEntered = true;
         OpenGate(i);
     }
 

@@ -198,10 +198,9 @@ public sealed partial class PveManager
         if (typeIdx == ResultUI.ButtonType.Before) Hub.EventDungeonUidx--;
         else if (typeIdx == ResultUI.ButtonType.Next) Hub.EventDungeonUidx++;
         IsRetry = true;
-        NavigateTo(NavigationType.EventDungeon);
-        // a repeat run: the event dungeon screen starts the stage again and leads to its team screen (set after the
-        // way to the lobby, whose exit clears the return flags)
-        Hub.bEventDungeonAgain = true;
+        // the stage's team screen: the run's entry and keys are taken by the start the player confirms there (or the
+        // auto-repeat's), not by this press; backing out of it leaves them as they are
+        NavigateTo(NavigationType.EventDungeon_Direct);
     }
 
     public void SelectTowerBtn() => RetryTo(NavigationType.TowerRush_Infinite);

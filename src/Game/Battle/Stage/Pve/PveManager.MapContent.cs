@@ -147,6 +147,21 @@ public sealed partial class PveManager
         SetUIButtonPosition(GameData.IsAutoMoveMode, Hub.IsJoypadMode);
         bDevilGateDoorOpen = false;
         if (twist) ChangeTwistDungeonDavilGate();
+        else SendAutoLeaderToDoor();
+    }
+
+    /// <summary>
+    /// The guild floor's doors are open: the leader's brain is given the door it walks to whenever auto move is on
+    /// (now, or once the player switches it on): the marked door, else the nearest door that has not failed. Without
+    /// this the brain would walk to the map's exit, through whatever door stands in the way, a failed one included.
+    /// </summary>
+    public void SendAutoLeaderToDoor()
+    {
+        if (CurrentLeader is not { } leader || leader.GetAiModule() is not { } brain || DevilGateAction is not { } gate) return;
+        var door = gate.AutoDoor(leader.Transform.Position);
+        if (door < 0 || gate.Door[door] is not { } anchor) return;
+        Debug.Log("[PveManager] the auto-playing leader's door " + (door + 1));
+        brain.SetOpenDavilGate(true, anchor.Transform.Position);
     }
 
     private LeaderAction? Leader0 => LeaderList.Count > 0 && LeaderList[0].Alive() ? LeaderList[0].GetComponent<LeaderAction>() : null;
@@ -174,10 +189,13 @@ public sealed partial class PveManager
         brain.SetOpenDavilGate(true, gate.RandomSelectDoor());
     }
 
-    /// <summary>Each frame while the door choice is open (the gate sequence over): the door the leader walked into decides.</summary>
+    /// <summary>
+    /// Each frame while the door choice is open (the gate sequence over): the door the leader walked into decides. A
+    /// guild floor takes the first door entered only: its end request carries that door, however the leader moves on.
+    /// </summary>
     public void UpdateDevilGate()
     {
-        if (!bDevilGateSelectDoor || bDevilGateDoorOpen || DevilGateAction is not { } gate) return;
+        if (!bDevilGateSelectDoor || bDevilGateDoorOpen || DevilGateAction is not { } gate || bGuildDoorChosen) return;
         var i = gate.EnteredDoor();
         if (i < 0) return;
         gate.DoorState[i] = GateState.STAY;
@@ -189,13 +207,22 @@ public sealed partial class PveManager
         ChooseDoor(i + 1);
     }
 
-    /// <summary>The guild floor ends as cleared with the door chosen (0: no door could be offered).</summary>
+    /// <summary>The guild floor's door is chosen: the clear sequence has started, once.</summary>
+    [NotCopied] public bool bGuildDoorChosen;
+
+    /// <summary>
+    /// The guild floor ends as cleared with the door chosen (0: no door could be offered): the party stands still at
+    /// once and the clear sequence starts, once for the floor.
+    /// </summary>
     public void ChooseDoor(int doorNumber)
     {
+        if (bGuildDoorChosen) return;
+        bGuildDoorChosen = true;
         bDevilGateDoorOpen = false;
         nGuildTowerSelectDoorNumber = doorNumber;
         bDevilGateSelectDoor = true;
         Debug.Log("[PveManager] devil gate door " + doorNumber);
+        IdleAllyObjects(true);
         StartStep(CorutineGameClear());
     }
 }

@@ -178,17 +178,8 @@ public partial class MonsterAction
     public float GetBattleWaitTime()
     {
         if (Hub.MonAIOption is not { } o) return BattleWaitTime;
-        var melee = Datas?.atkType == HeroAttackType.melee;
-        var delay = MonsterType switch
-        {
-            MONSTER_TYPE.NORMAL_MONSTER_TYPE => melee ? o.nMeleeDelay : o.nRangeDelay,
-            MONSTER_TYPE.UNIQUE_MONSTER_TYPE => melee ? o.uMeleeDelay : o.uRangeDelay,
-            MONSTER_TYPE.BOSS_MONSTER_TYPE or MONSTER_TYPE.USE_AWAKENSKILL_BOSS_MONSTER_TYPE or MONSTER_TYPE.FEVER_MONSTER_TYPE
-                or MONSTER_TYPE.BOSS_MONSTER_TYPE_IGNORE_MOVECONTROL => o.bAtkDelay,
-            MONSTER_TYPE.DEVIL_MONSTER_TYPE => o.dAtkDelay,
-            _ => 0,
-        };
-        var seconds = GameUtils.IntToFloat_Division(delay, 100f);
+        // the row picks the pause of the kind and reach (melee or not); 0 keeps the unit's own
+        var seconds = o.GetDelay(MonsterType, Datas?.atkType ?? HeroAttackType.none);
         if (seconds > 0f) BattleWaitTime = seconds;
         return BattleWaitTime;
     }

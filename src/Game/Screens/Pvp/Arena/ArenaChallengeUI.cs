@@ -46,6 +46,7 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
         SetBuffLabel();
         SetEnemyLabels();
         ChallengeRewardValue.SetText("[b]1");
+        ShowTicketSpent();
         SetTeamData();
         SetEnemySlots();
         ReloadHeroList();
@@ -58,6 +59,18 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
         ChallengeBtn.Show(true);
         TeamSettingButton.Show(true);
         TeamSettingPanel.Show(false);
+    }
+
+    /// <summary>
+    /// The challenge button's ticket picture: a revenge spends a revenge ticket, the other battles an arena ticket (the
+    /// template holds both pictures beside the count).
+    /// </summary>
+    private void ShowTicketSpent()
+    {
+        if (!ChallengeBtn.Alive()) return;
+        var revenge = Hub.Arena.ArenaBattleType == ArenaBattleState.Revenge;
+        ChallengeBtn!.Transform.Find("CostIcon")?.GameObject.SetActive(!revenge);
+        ChallengeBtn.Transform.Find("RevengeCostIcon")?.GameObject.SetActive(revenge);
     }
 
     // ---- the two sides' labels ----

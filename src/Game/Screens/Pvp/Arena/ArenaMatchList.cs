@@ -81,7 +81,8 @@ public sealed class ArenaMatchList : Behaviour
             if (combatState == (int)WorldArenaCombatHistoryType.Attack) BattleIcon.SetSprite("i_battlepower");
             else if (combatState == (int)WorldArenaCombatHistoryType.Defense) BattleIcon.SetSprite("i_defense");
             else return;
-            // a lost defence cost its points whatever came of the revenge (the revenge's own points are its attack's row)
+            // a lost defence cost its points whatever came of the revenge (the revenge's own points are its attack's row):
+            // an avenged one says so beside the points it lost
             (string text, string points, bool enabled)? row = (combatState, matchState, revengeState) switch
             {
                 (1, 1, _) => (QMLocalization.Get("Arena", 75), "[b]+{0}", false),
@@ -90,7 +91,7 @@ public sealed class ArenaMatchList : Behaviour
                 (2, 1, _) => (QMLocalization.Get("Arena", 75), "[b]+{0}", false),
                 (2, 2, 0) => (QMLocalization.Get("Arena", 511), "[b]-{0}", false),
                 (2, 2, 1) => (QMLocalization.Get("Arena", 509), "[b]-{0}", true),
-                (2, 2, 2) => (QMLocalization.Get("Arena", 75), "[b]-{0}", false),
+                (2, 2, 2) => (QMLocalization.Get("Arena", AvengedText), "[b]-{0}", false),
                 (2, 2, 3) => (QMLocalization.Get("Arena", 510), "[b]-{0}", false),
                 (2, 2, _) => null,
                 _ => ("", "[b]-0", false),
@@ -100,6 +101,9 @@ public sealed class ArenaMatchList : Behaviour
             GetRankPointLabel.SetText(r.points.Contains("{0}", StringComparison.Ordinal) ? string.Format(System.Globalization.CultureInfo.InvariantCulture, r.points, getWinRankPoint) : r.points);
             Enable(r.enabled);
         }
+
+        /// <summary>The text of a lost defence whose revenge was won (sheet "Arena").</summary>
+        public const int AvengedText = 512;
 
         /// <summary>A computer group: its cool-down from the arena state (counted down and written back), open once it has run out.</summary>
         public void SetBattlePoint(int timeGroup, voidDelegate? endTimeCB)

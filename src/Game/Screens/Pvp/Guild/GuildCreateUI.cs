@@ -387,7 +387,7 @@ public sealed partial class PopupGuildCreate : PopupBase
             GuildView.Notice(QMLocalization.Get("GuildUI", 113));
             return;
         }
-        if (!GameUtils.CheckGuildIntroStr(GuildIntro, true)) return;
+        if (!GuildView.Drawable(GuildIntro, true) || !GameUtils.CheckGuildIntroStr(GuildIntro, true)) return;
         if (!Hub.CheckEnoughCost(RewardType.Gold, Hub.GetDiscountPrice(GameConstraints.CreateGuild_NeedGold))) return;
         var intro = GuildIntro == QMLocalization.Get("GuildUI", 32) ? "" : GuildIntro;
         var name = GuildName;

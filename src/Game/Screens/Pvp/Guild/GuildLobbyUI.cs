@@ -49,6 +49,18 @@ public static class GuildView
     /// <summary>A guild notice: it stays <see cref="GuildRules.NoticeSeconds"/> so the answer to a click can be read.</summary>
     public static void Notice(string text) => PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice, false, true)?.Set(text, GuildRules.NoticeSeconds);
 
+    /// <summary>
+    /// Whether the labels draw every character of a player's guild text; one they cannot (an emoji) is refused with
+    /// a notice saying so (<paramref name="warn"/>), as the world chat refuses emoji, instead of being shown as the
+    /// replacement character.
+    /// </summary>
+    public static bool Drawable(string? text, bool warn)
+    {
+        if (Engine.Text.FontSet.Default.Draws(text)) return true;
+        if (warn) Notice(QMLocalization.Get("GuildUI", 666));
+        return false;
+    }
+
     public static void Ask(string text, voidDelegate onYes) =>
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.TwoBtn, text, onYes, null);
 
@@ -209,6 +221,18 @@ public sealed partial class GuildLobbyUI : GameNotification
 
     public override void OnUpdatedGuildMemberData() => Init();
 
+    /// <summary>
+    /// A join request answered (or the requests read again): an accepted player is counted in the header at once, and
+    /// the requests badge follows the requests still waiting (the request list's answer is newer than the guild's).
+    /// </summary>
+    public override void OnUpdatedGuildJoinBeRequestedData()
+    {
+        if (GuildInfo?.guildPrimeInfo is not { } desc) return;
+        if (GameData.GetGuildJoinAskListResult is { } asks) GuildInfo.askList = asks.askList.Where(a => a is not null).ToList();
+        GuildMember.SetText(QMLocalization.Format("GuildUI", 394, desc.curmember));
+        OnUpdateContentsNewMark();
+    }
+
     public override void OnUpdatedGuildIntroWithNotice()
     {
         if (GameData.GetMyGuildInfoResult?.guildPrimeInfo is not { } desc) return;
@@ -242,6 +266,8 @@ public sealed partial class GuildLobbyUI : GameNotification
         Hub.Guild.GetGuildCheckInJournalRequest(answer =>
         {
             if (GuildInfo is null) return;
+            // the journal's count is the guild's today (members who checked in since the guild was read included)
+            GuildAttendanceMember.SetText(QMLocalization.Format("GuildUI", 393, GuildInfo.checkinCnt));
             PopupManager.instance.MakePopup<PopupGuildAttendanceReward>(ePopupType.GuildAttendanceReward, false, true)?.InitAttendanceReward(answer, GuildInfo);
             if (GameData.EnterLobby is { } lobby) lobby.newCheckinGuild = 1;
             Hub.Notify_OnUpdateContentsNewMark();

@@ -342,13 +342,13 @@ public sealed partial class PopupGuildManage : PopupBase
     public void OnClickEditIntro()
     {
         if (IntroInput is null) return;
-        if (IntroInput.value != introText && !GameUtils.CheckGuildIntroStr(IntroInput.value, true)) IntroInput.SetValue(introText, false);
+        if (IntroInput.value != introText && (!GuildView.Drawable(IntroInput.value, true) || !GameUtils.CheckGuildIntroStr(IntroInput.value, true))) IntroInput.SetValue(introText, false);
     }
 
     public void OnClickEditNotice()
     {
         if (NoticeInput is null) return;
-        if (NoticeInput.value != noticeText && !GameUtils.CheckGuildNoticeStr(NoticeInput.value, true)) NoticeInput.SetValue(noticeText, false);
+        if (NoticeInput.value != noticeText && (!GuildView.Drawable(NoticeInput.value, true) || !GameUtils.CheckGuildNoticeStr(NoticeInput.value, true))) NoticeInput.SetValue(noticeText, false);
     }
 
     public void OnClickJoinType()
@@ -366,6 +366,7 @@ public sealed partial class PopupGuildManage : PopupBase
         var intro = IntroInput?.value ?? "";
         var notice = NoticeInput?.value ?? "";
         if (GuildRules.HasControl(intro) || GuildRules.HasControl(notice)) return;
+        if (!GuildView.Drawable(notice, true) || !GuildView.Drawable(intro, true)) return;
         if (!GameUtils.CheckGuildNoticeStr(notice, true) || !GameUtils.CheckGuildIntroStr(intro, true)) return;
         ManagerCS.instance.Guild.ModifyGuildIntroWithNoticeRequest(intro, notice, _ => ClosePopup(), null);
     }

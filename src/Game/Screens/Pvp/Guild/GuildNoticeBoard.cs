@@ -155,12 +155,18 @@ public sealed partial class PopupGuildNoticeCreate : PopupBase
     public GameObject? ModifyButton;
     public UIInput? NoticeInput;
 
-    /// <summary>The post rules with no line breaks or other control characters (the board shows one line per post).</summary>
+    /// <summary>
+    /// The post rules with no line breaks or other control characters (the board shows one line per post) and only
+    /// characters the board's labels draw.
+    /// </summary>
     public static bool CheckPost(string? text, bool warn)
     {
-        if (!GuildRules.HasControl(text)) return GameUtils.CheckGuildNoticeBoardStr(text, warn);
-        if (warn) GuildView.Notice(QMLocalization.Format("GuildUI", 555, GameConstraints.NoticeWriteMinLimit, GameConstraints.NoticeWriteMaxLimit));
-        return false;
+        if (GuildRules.HasControl(text))
+        {
+            if (warn) GuildView.Notice(QMLocalization.Format("GuildUI", 555, GameConstraints.NoticeWriteMinLimit, GameConstraints.NoticeWriteMaxLimit));
+            return false;
+        }
+        return GuildView.Drawable(text, warn) && GameUtils.CheckGuildNoticeBoardStr(text, warn);
     }
 
     public void Set(CreateType type, GuildNoticeBoardPostDesc? data)

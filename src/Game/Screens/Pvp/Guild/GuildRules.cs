@@ -119,6 +119,9 @@ public static class GuildRules
     /// </summary>
     public const int DonationMissionTask = 2;
 
+    /// <summary>The guild missions' task kind a stage clear counts for: each clear of a member moves its guild's clear missions on by one.</summary>
+    public const int ClearMissionTask = 1;
+
     /// <summary>
     /// How long a guild notice stays: the answer to a click (a name checked, a request sent or withdrawn, a refusal)
     /// is read in it, so it outlasts the one second of a passing notice.

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Net;
@@ -23,8 +24,16 @@ public sealed partial class GuildService
     /// <summary>A guild refresh after the donation countdown is on its way.</summary>
     public bool isResetGuildDonation;
 
+    /// <summary>
+    /// The check-in journal: its count is the guild's check-ins today as the server counts them now, so the guild's
+    /// copy takes it (the members who checked in since the guild was read count on every screen that shows it).
+    /// </summary>
     public void GetGuildCheckInJournalRequest(NetworkRspCallBack<GetGuildCheckInJournalResultParameter>? callback) =>
-        NetworkConnection.instance.Send(new GetGuildCheckInJournalRequestParameter(), (a, _) => callback?.Invoke(a));
+        NetworkConnection.instance.Send(new GetGuildCheckInJournalRequestParameter(), (a, _) =>
+        {
+            if (GameData.GetMyGuildInfoResult is { } mine) mine.checkinCnt = a.checkincnt;
+            callback?.Invoke(a);
+        });
 
     public void TakeGuildCheckInRewardRequest(NetworkRspCallBack<TakeGuildCheckInRewardResultParameter>? callback) =>
         NetworkConnection.instance.Send(new TakeGuildCheckInRewardRequestParameter(), (a, _) =>
@@ -165,7 +174,33 @@ public sealed partial class GuildService
         }
         Notify_OnUpdatedGuildData();
         if (answer.bRecentGuildEvent) GuildEventInfoUpdated(answer.guildeventInfo, true);
-        if (GameData.GetMyGuildInfoResult is { bCheckIn: true } mine) ShowCheckInPopup(mine.checkinrewards);
+    }
+
+    /// <summary>The day's check-in an own-guild answer brought, waiting to be told (none: nothing to tell).</summary>
+    private List<RewardValueDesc>? untoldCheckIn;
+
+    /// <summary>The check-in's rewards not told yet (tests read them).</summary>
+    public IReadOnlyList<RewardValueDesc>? UntoldCheckIn => untoldCheckIn;
+
+    /// <summary>
+    /// Tells a check-in once: its notice opens in the frame after the answer that brought it (the answer's own caller may
+    /// change the screen, which takes the popups away), once no own-guild request is on its way and no scene is loading,
+    /// so neither the guild lobby's entry nor a second own-guild answer leaves it untold.
+    /// </summary>
+    private void TellCheckIn(List<RewardValueDesc>? rewards)
+    {
+        var waiting = untoldCheckIn is not null;
+        untoldCheckIn = (rewards ?? new()).Where(r => r is not null).Select(r => new RewardValueDesc { type = r.type, v1 = r.v1, v2 = r.v2, v3 = r.v3 }).ToList();
+        if (!waiting) StartStep(TellCheckInWhenItStays(), nameof(TellCheckInWhenItStays));
+    }
+
+    private System.Collections.IEnumerator TellCheckInWhenItStays()
+    {
+        do yield return null;
+        while (NetworkConnection.instance.CheckPacketDic(PacketType.GetMyGuildInfoRequestParameter) || uiController is null || Hub.LoadSceneObj.Alive());
+        if (untoldCheckIn is not { } rewards) yield break;
+        untoldCheckIn = null;
+        ShowCheckInPopup(rewards);
     }
 
     /// <summary>The check-in message; its button shows the check-in's rewards (one in the toast, several in the detail popup).</summary>

@@ -32,8 +32,13 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
             // an answer whose sub-code says the player has no guild is not a membership: the guild is cleared instead
             if (answer.subcode != ErrorCode.Success) ResetGuildMembership(ErrorCode.NotGuildMembership);
             else MergeMyGuildInfo(ContentAnswers.KeepMissingLists(answer, GameData.GetMyGuildInfoResult, json));
-            // the day's first visit checked the player in: its rewards went straight to the account (unless to the post box)
-            if (answer.subcode == ErrorCode.Success && answer.bCheckIn && !answer.bRewardMessage) MergeGrants(answer.checkinrewards);
+            // the day's first visit checked the player in: its rewards went straight to the account (unless to the post box),
+            // and its notice tells them, whichever own-guild answer brought the check-in
+            if (answer.subcode == ErrorCode.Success && answer.bCheckIn)
+            {
+                if (!answer.bRewardMessage) MergeGrants(answer.checkinrewards);
+                TellCheckIn(answer.checkinrewards);
+            }
             callback?.Invoke(answer);
             SetPostBoxNewMark(answer.bRewardMessage, false);
             Notify_OnUpdateContentsNewMark();

@@ -346,13 +346,10 @@ public sealed class CostumeEquip : Behaviour
         var stats = TableManagerCS.instance.CostumeStatTable;
         var max = stats?.GetCostumeMaxStat(article.cosidx);
         var grid = Panel("option/Grid")?.GetComponent<UIGrid>();
-        if (owned is not null)
+        // owned or not, the rows show what the costume gives: its own step, or the first step a bought costume starts at
+        PopupCostumePackage.SetCostumeStat(grid, stats?.GetCostumeStat(article.cosidx, article.en_lv), max);
+        if (owned is null)
         {
-            PopupCostumePackage.SetCostumeStat(grid, stats?.GetCostumeStat(article.cosidx, article.en_lv), max);
-        }
-        else
-        {
-            PopupCostumePackage.SetCostumeStat(grid, max, max);
             Panel("powerup").Show(true);
             Panel("powerup/Label")?.GetComponent<UILabel>().SetText(QMLocalization.Get("costume", 12));
         }

@@ -140,8 +140,9 @@ public sealed partial class PopupCostumePackage : PopupBase
         var hero = TableManagerCS.instance.CostumeListTable?.GetRepresentationHero(costume.group_idx) ?? 0;
         charModelViewUI?.MakeCostumeModel(hero, costume.cosidx);
         nameLabel.SetText(costume.GetName());
-        var max = TableManagerCS.instance.CostumeStatTable?.GetCostumeMaxStat(costume.cosidx);
-        SetCostumeStat(statGrid, max, max);
+        var stats = TableManagerCS.instance.CostumeStatTable;
+        // what the package gives: the first step its costumes start at once bought
+        SetCostumeStat(statGrid, stats?.GetCostumeStat(costume.cosidx, 0), stats?.GetCostumeMaxStat(costume.cosidx));
     }
 
     /// <summary>Hides every row of the grid, then fills one row per kind the costume raises.</summary>

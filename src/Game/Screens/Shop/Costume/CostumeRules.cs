@@ -152,14 +152,18 @@ public static class CostumeRules
         return ribbon;
     }
 
-    /// <summary>The stat texts of a costume: "+{0}%" per kind whose highest value is above 0, attack, defence and HP in this order.</summary>
+    /// <summary>
+    /// The stat texts of a costume: one per kind whose highest value is above 0, attack, defence and HP in this order,
+    /// each the share of the hero's base figure the costume adds ("+1.5% of base": the worn costume raises the base
+    /// status by that share, so the hero's total, with its equipment, rises by less).
+    /// </summary>
     public static List<(string Sprite, string Text)> StatRows(CostumeStatDesc? stat, CostumeStatDesc? max)
     {
         var rows = new List<(string, string)>();
         if (max is null) return rows;
         void Add(float top, float value, string sprite)
         {
-            if (top > 0) rows.Add((sprite, "+" + value.ToString(CultureInfo.CurrentCulture) + "%"));
+            if (top > 0) rows.Add((sprite, QMLocalization.Format("costume", 1017, value.ToString(CultureInfo.CurrentCulture))));
         }
         Add(max.fAtkRate, stat?.fAtkRate ?? 0, "i_attack");
         Add(max.fDefRate, stat?.fDefRate ?? 0, "i_defense");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Core;
 using Game.App;
 using Game.App.Tracking;
 using Game.Core;
@@ -217,7 +218,7 @@ public sealed partial class StoreService
     {
         // a refused confirm leaves the transaction of this very record pending; the store delivers it again later
         if (MergeConfirm(record, json, code => PurchaseRefused(record, code, Notify_OnConfirmPurchaseFailed)) is not { } text) return;
-        OneButton(record.bPrepared ? text : QMLocalization.Get("newshop", 232), null);
+        Tell(record.bPrepared ? text : QMLocalization.Get("newshop", 232));
         ConfirmPendingPurchase(record);
     }
 
@@ -227,13 +228,27 @@ public sealed partial class StoreService
     /// </summary>
     private string? MergeConfirm(cProcessingPurchaseData record, string json, Func<ErrorCode, bool> refused)
     {
+        // the account's first purchase earns the first-purchase bonus, which the server sends to the post box: the
+        // message of the purchase says so, or the player would not know where it went
+        var bonusMailed = false;
+        var text = MergeConfirmAnswer(record, json, refused, mailed => bonusMailed = mailed);
+        return text is null || !bonusMailed ? text : text.Length == 0 ? BonusMailedText : text + "\n" + BonusMailedText;
+    }
+
+    /// <summary>The line that tells the first-purchase bonus went to the post box.</summary>
+    public static string BonusMailedText => QMLocalization.Get("Mail", 41);
+
+    private string? MergeConfirmAnswer(cProcessingPurchaseData record, string json, Func<ErrorCode, bool> refused, Action<bool> bonus)
+    {
         var lobby = GameData.EnterLobby;
         var shop = GameData.PackageShopProduct;
+        var firstBefore = lobby is { bFirstPurchase: false };
         string PackageText(int pidx) =>
             QMLocalization.Get("Shop", 62).Replace("{0}", QMLocalization.Get("newShop", shop?.list.Find(e => e is not null && e.pidx == pidx)?.t_csv ?? 0), StringComparison.Ordinal);
         void Done(bool first, bool rewardMessage)
         {
             if (lobby is not null) lobby.bFirstPurchase = first;
+            bonus(firstBefore && first && rewardMessage);
             SetPostBoxNewMark(rewardMessage, false);
             Notify_OnUpdateContentsNewMark();
         }
@@ -300,7 +315,7 @@ public sealed partial class StoreService
         if (brought is not null)
         {
             var restored = QMLocalization.Get("newshop", 232);
-            OneButton(brought.Length > 0 ? restored + "\n" + brought : restored, null);
+            Tell(brought.Length > 0 ? restored + "\n" + brought : restored);
             ConfirmPendingPurchase(record);
         }
         if (restoreQueue.Count > 0) ConfirmPurchaseProduct(restoreQueue.Dequeue());
@@ -456,6 +471,40 @@ public sealed partial class StoreService
     {
         SetCashRequestGeneralData(request);
         return request;
+    }
+
+    /// <summary>Purchase messages that came while no lobby screen stood, in order.</summary>
+    private readonly Queue<string> heldMessages = new();
+
+    /// <summary>
+    /// The lobby scene's screens stand (its controller is up, the lobby entry was answered and no loading overlay
+    /// covers them): a popup made now is seen. Before the lobby (the title's store set-up delivers a purchase an earlier
+    /// run left unconfirmed) or while a scene loads, the scene's change or the lobby's first screen would take the popup
+    /// away before the player saw it.
+    /// </summary>
+    public bool LobbyStands => UIController.instance is { } ui && ui.Alive() && GameData.EnterLobby is not null && !Hub.LoadSceneObj.Alive();
+
+    /// <summary>The messages held for the lobby, not shown yet (tests read them).</summary>
+    public IReadOnlyCollection<string> HeldMessages => heldMessages;
+
+    /// <summary>A purchase's message: at once over a standing lobby screen, else held and shown once one stands.</summary>
+    private void Tell(string text)
+    {
+        if (LobbyStands && heldMessages.Count == 0)
+        {
+            OneButton(text, null);
+            return;
+        }
+        heldMessages.Enqueue(text);
+        if (heldMessages.Count == 1) StartStep(TellWhenLobbyStands(), nameof(TellWhenLobbyStands));
+    }
+
+    private System.Collections.IEnumerator TellWhenLobbyStands()
+    {
+        // the lobby's first frame has its screen made: one more frame, and the popup goes over the screen that stays
+        while (!LobbyStands) yield return null;
+        yield return null;
+        while (heldMessages.Count > 0) OneButton(heldMessages.Dequeue(), null);
     }
 
     private static void OneButton(string text, voidDelegate? confirm) =>

@@ -131,11 +131,11 @@ public sealed class GrowthPackageList : Behaviour
             gettext.Show(false);
             complete.Show(true);
             GetRewardDel?.Invoke(step.orderid);
-            foreach (var r in answer.takelist)
-            {
-                if (r is not null)
-                    PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(new RewardValueDesc { type = r.rewardtype, v1 = r.v1, v2 = r.v2, v3 = r.v3 }, null);
-            }
+            var taken = answer.takelist.Where(r => r is not null).Select(r => new RewardValueDesc { type = r.rewardtype, v1 = r.v1, v2 = r.v2, v3 = r.v3 }).ToList();
+            // the answer carries no totals: the step's reward is the account's at once (the top bar and the bag show it),
+            // unless the server sent it to the post box, which the toast then says
+            if (!answer.bRewardMessage) ManagerCS.instance.MergeGrants(taken);
+            foreach (var r in taken) PopupSimpleReward.Show(r, answer.bRewardMessage);
 
             ManagerCS.instance.SetPostBoxNewMark(answer.bRewardMessage, false);
             ManagerCS.instance.Notify_OnUpdateContentsNewMark();

@@ -209,6 +209,7 @@ public sealed partial class SummonResultUI : Behaviour
         ReSummonDel = reSummon;
         summonType = type;
         summonGrade = eSummonGradeType.None;
+        CloseGrid();
         HeroInfo.Show(true);
         EquipmentInfo.Show(false);
         HeroList.Show(false);
@@ -288,6 +289,7 @@ public sealed partial class SummonResultUI : Behaviour
         ReSummonDel = reSummon;
         summonType = eSummonType.EquipmentSummon;
         summonGrade = eSummonGradeType.None;
+        CloseGrid();
         HeroInfo.Show(false);
         EquipmentInfo.Show(true);
         HeroList.Show(false);
@@ -309,6 +311,7 @@ public sealed partial class SummonResultUI : Behaviour
         ReSummonDel = reSummon;
         summonType = eSummonType.ConsecutiveSummon;
         summonGrade = eSummonGradeType.None;
+        CloseSingle();
         HeroInfo.Show(false);
         EquipmentInfo.Show(false);
         HeroList.Show(true);
@@ -331,6 +334,7 @@ public sealed partial class SummonResultUI : Behaviour
         ReSummonDel = reSummon;
         summonType = eSummonType.ConsecutiveEquipmentSummon;
         summonGrade = eSummonGradeType.None;
+        CloseSingle();
         HeroInfo.Show(false);
         EquipmentInfo.Show(false);
         HeroList.Show(false);
@@ -365,6 +369,7 @@ public sealed partial class SummonResultUI : Behaviour
         ConfirmDel = confirm;
         summonType = eSummonType.SelectionSummon;
         summonGrade = eSummonGradeType.None;
+        CloseSingle();
         HeroInfo.Show(false);
         EquipmentInfo.Show(false);
         HeroList.Show(true);
@@ -399,6 +404,27 @@ public sealed partial class SummonResultUI : Behaviour
             card.SetHeroIcon(hero, isSelection);
             card.SetGrade(grade, bLoad);
         }
+    }
+
+    /// <summary>
+    /// A grid result replaces an open single card: the card, its model and its Again and OK buttons go, so they never
+    /// show under the grid (the single-card panel is brought in again by its own stage clip).
+    /// </summary>
+    private void CloseSingle()
+    {
+        if (SummonResultTween is null || !SummonResultTween.GameObject.ActiveSelf) return;
+        ModelView?.DestroyModel();
+        SummonResultTween.Show(false);
+        BtnTween?.ResetToBeginning();
+    }
+
+    /// <summary>A single result replaces an open grid the same way.</summary>
+    private void CloseGrid()
+    {
+        if (ConsecutiveSummonResultTween is null || !ConsecutiveSummonResultTween.GameObject.ActiveSelf) return;
+        ConsecutiveSummonResultTween.Show(false);
+        ConsecutiveBtnTween?.ResetToBeginning();
+        isReSummon = false;
     }
 
     /// <summary>What every Play does after filling: the stage tween forward, then the stage animation.</summary>

@@ -165,7 +165,10 @@ public sealed partial class SummonStoreMileage : GameNotification
         {
             StoreRecord(type, sminfo);
             Hub.SetPostBoxNewMark(mail, false);
-            PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(reward, null);
+            // the answer carries no totals: a reward given at once is the account's now; one sent to the post box is
+            // told as such by its toast, and the top bar stays until the mail is taken
+            if (!mail) Hub.MergeGrants([reward]);
+            PopupSimpleReward.Show(reward, mail);
             Hub.Notify_OnUpdateSummonStoreMileage();
         }
     }

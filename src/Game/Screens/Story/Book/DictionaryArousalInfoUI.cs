@@ -243,6 +243,12 @@ public sealed class DictionaryArousalInfoUI : GameNotification
         ArousalGrade?.SetGrade(grade, grade);
         var table = TableManagerCS.instance.HeroArousalTable;
         var options = table?.GetArousalOption(row.Arousalstats, grade) ?? new List<string[]>();
+        // each row wears its own stat's icon: a sub stat of 0 is not listed and the next one takes its row, so a fixed
+        // icon would put the health mark beside the critical chance
+        var icons = table?.GetShownArousalOptionIconRes(row.Arousalstats, grade) ?? [];
+        MainStatus_Icon.SetSprite(icons.ElementAtOrDefault(0) ?? "");
+        SubStatus1_Icon.SetSprite(icons.ElementAtOrDefault(1) ?? "");
+        SubStatus2_Icon.SetSprite(icons.ElementAtOrDefault(2) ?? "");
         // a stat's text is its name and value; a text without the value part shows its name alone
         string Part(int line, int part) => line < options.Count && part < options[line].Length ? options[line][part] : "";
         MainStatus_Name.SetText(Part(0, 0));

@@ -26,6 +26,9 @@ public class HeroSortingButton : Behaviour
     public GameObject?[] Arrow = new GameObject?[(int)OptionCategory.Count];
     public GameObject? JoinTeamOptionCheck;
     public GameObject? CompressionModeCheck;
+
+    /// <summary>The line on the main button that shows, while team heroes come first, that every sort puts them first.</summary>
+    public GameObject? JoinTeamButtonMark;
     public Transform? ClosePanel;
     public HeroSortingOption CurrentHeroSortingOption = HeroSortingOption.Grade;
     public bool bJoinTeamOption;
@@ -89,6 +92,7 @@ public class HeroSortingButton : Behaviour
         ButtonText.SetText(QMLocalization.Get("popupCS", label));
         if (ButtonArrow.Alive()) ButtonArrow!.Transform.LocalRotation = turn;
         JoinTeamOptionCheck.Show(bJoinTeamOption);
+        JoinTeamButtonMark.Show(bJoinTeamOption);
         CompressionModeCheck.Show(bCompressionMode);
         HeroSortingCallBack?.Invoke(CurrentHeroSortingOption, bJoinTeamOption, bCompressionMode, bResetScroll);
         FriendSortingCallBack?.Invoke(CurrentHeroSortingOption, bCompressionMode, bResetScroll);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
@@ -294,5 +295,79 @@ public class Icon_HeroList : Behaviour
     public void SetEquipmentImg()
     {
         if (EquipmentImg.Alive()) EquipmentImg.Show(HeroCompanionData?.isWearEquipment == true);
+    }
+
+    /// <summary>Whether the row wears its compact face (the compact list's rows, half a row apart).</summary>
+    public bool isCompact { get; private set; }
+
+    /// <summary>How tall the compact face is: it fits the compact list's pitch with a little gap below.</summary>
+    public const int CompactHeight = 52;
+
+    /// <summary>One part of the row as the normal face has it and as the compact face moves it.</summary>
+    private readonly record struct Pose(Transform Part, UIWidget? Widget, Vector3 Position, Vector3 Scale, int Height, Vector3 CompactPosition,
+        float CompactScale, int CompactHeight);
+
+    [NotCopied] private List<Pose>? _poses;
+
+    /// <summary>
+    /// Switches the row between its normal face and the compact one, which lays the same parts out one compact pitch
+    /// tall: the backgrounds and frames halved in height, the portrait smaller at the left, the name over the level beside
+    /// it, the marks at the row's ends. Nothing is hidden; switching back restores the template's layout.
+    /// </summary>
+    public void SetCompact(bool compact)
+    {
+        if (compact == isCompact) return;
+        isCompact = compact;
+        _poses ??= CompactPoses();
+        foreach (var pose in _poses)
+        {
+            if (pose.Part.IsDestroyed) continue;
+            pose.Part.LocalPosition = compact ? pose.CompactPosition : pose.Position;
+            pose.Part.LocalScale = compact ? pose.Scale * pose.CompactScale : pose.Scale;
+            if (pose.Widget is { } w) w.height = compact ? pose.CompactHeight : pose.Height;
+        }
+    }
+
+    private List<Pose> CompactPoses()
+    {
+        var poses = new List<Pose>();
+        var half = CompactHeight / 2f;
+        void Add(Component? part, float x, float y, float scale = 1f, int? height = null, bool sized = false)
+        {
+            if (!part.Alive()) return;
+            var t = part!.Transform;
+            var w = sized ? part.GetComponent<UIWidget>() : null;
+            poses.Add(new Pose(t, w, t.LocalPosition, t.LocalScale, w?.height ?? 0, new Vector3(x, y, t.LocalPosition.Z), scale, height ?? w?.height ?? 0));
+        }
+        void AddObject(GameObject? part, float x, float y, float scale = 1f, int? height = null, bool sized = false) => Add(part?.Transform, x, y, scale, height, sized);
+        // the touch area and the backgrounds, frames and mask: the row's whole width, the compact height
+        if (GetComponent<UIWidget>() is { } area) poses.Add(new Pose(Transform, area, Transform.LocalPosition, Transform.LocalScale, area.height, Transform.LocalPosition, 1f, CompactHeight));
+        foreach (var back in new Component?[] { BackImg, BuffBackImg, ImprintBackImg })
+            if (back.Alive()) Add(back, back!.Transform.LocalPosition.X, back.Transform.LocalPosition.Y, height: CompactHeight, sized: true);
+        foreach (var frame in new[] { TargetFrame, BuffTargetFrame, ImprintTargetFrame })
+            if (frame.Alive()) AddObject(frame, frame!.Transform.LocalPosition.X, 0, height: CompactHeight + 2, sized: true);
+        if (DisableMask.Alive()) AddObject(DisableMask, DisableMask!.Transform.LocalPosition.X, 0, height: CompactHeight, sized: true);
+        // the portrait at the left, its marks at its corners and its stars along its foot
+        var left = -146f;
+        var portrait = (float)(CompactHeight - 4);
+        if (SynastryBack.Alive()) Add(SynastryBack, left, 0, portrait / System.Math.Max(1, SynastryBack!.height));
+        if (Icon.Alive()) Add(Icon, left, 0, (portrait - 4) / System.Math.Max(1, Icon!.height));
+        Add(HeroType, left - 17, half - 10, 0.7f);
+        Add(SynastryIcon, left + 17, half - 10, 0.7f);
+        Add(Grade, left, -half + 7, 0.6f);
+        AddObject(Alarm, left + 24, half - 4, 0.8f);
+        AddObject(EquipmentImg, left + 24, -half + 6, 0.8f);
+        Add(ImprintLvLabel, left - 12, -half + 16, 0.8f);
+        // the name over the level, beside the portrait; the marks and buttons on the right
+        if (Name.Alive()) Add(Name, Name!.Transform.LocalPosition.X - 50, 11);
+        if (Lv.Alive()) Add(Lv, Lv!.Transform.LocalPosition.X - 50, -13);
+        if (SkillEnchantLv.Alive()) Add(SkillEnchantLv, SkillEnchantLv!.Transform.LocalPosition.X, 12);
+        if (Lock.Alive()) AddObject(Lock, Lock!.Transform.LocalPosition.X, 12, 0.8f);
+        if (TeamIcon.Alive()) Add(TeamIcon, TeamIcon!.Transform.LocalPosition.X, -12, 0.7f);
+        if (SelectBtn.Alive()) Add(SelectBtn, 48, 0);
+        if (BuffSelectBtn.Alive()) Add(BuffSelectBtn, 48, 0);
+        if (CoolTimeObj.Alive()) AddObject(CoolTimeObj, CoolTimeObj!.Transform.LocalPosition.X, -8, 0.8f);
+        if (Notavailable.Alive()) AddObject(Notavailable, Notavailable!.Transform.LocalPosition.X, 0, 0.8f);
+        return poses;
     }
 }

@@ -10,10 +10,12 @@ public enum ListItemType { Icon_HeroList = 0, TowerRush_InfiniteList = 1, Forgot
 
 /// <summary>
 /// The vertical hero list: every row exists at once under the row container (<see cref="grid"/>). A fixed focus point
-/// lies 165 units below the top edge of the view; whenever the list comes to rest the row nearest that point is
-/// targeted and the list springs so that row sits exactly on it. Normal rows are 110 apart, compact rows 55, and in
-/// compact layout rows shrink and sink with their distance from the focus. The list can be pulled at most one row
-/// past either end.
+/// lies (focus slot - 0.5) rows below the top edge of the view (half a row in the common template, so the first row
+/// starts at the top edge); whenever the list comes to rest the row nearest that point is targeted and the list springs
+/// so that row sits on it, as far as its rows cover the view (it never rests past its last row: a row near the end
+/// rests in view below the point). Normal rows are 110 apart, compact rows 55 in their compact face, sinking with their
+/// distance from the target. The wheel moves the list through the scroll view's one wheel step; the list can be pulled
+/// at most one row past either end of where it rests.
 /// </summary>
 public class UnitListScrollView : UIScrollView
 {
@@ -63,7 +65,7 @@ public class UnitListScrollView : UIScrollView
 
     public void SetCompare(Compare comp) => compare = comp;
 
-    /// <summary>Chooses the layout and lays the rows out again; the focus point stays 165 below the top edge.</summary>
+    /// <summary>Chooses the layout and lays the rows out again, the focus point (focus slot - 0.5) rows of the layout below the top edge.</summary>
     public void SetList(bool bCompressionMode)
     {
         height = bCompressionMode ? cHeight : nHeight;
@@ -143,14 +145,15 @@ public class UnitListScrollView : UIScrollView
         }
         else if (mMomentum.Length() > 0.05f || MathF.Abs(mScroll) > 0.0001f)
         {
-            mMomentum -= Transform.TransformDirection(new Vector3(0, mScroll * 0.01f, 0));
-            mScroll = UIMath.SpringLerp(mScroll, 0f, 5f, delta);
+            ApplyWheel(delta);
             var offset = UIMath.SpringDampen(ref mMomentum, 0.8f * dampenStrength, 0.1f * delta);
             MoveAbsolute(offset);
             if (restrictWithinPanel && panel is { hasClipping: true })
             {
+                // past an end: back onto the nearest row, the wheel's push spent with the momentum
                 support?.ReTarget(false);
                 mMomentum = Vector3.Zero;
+                mScroll = 0;
             }
             onMomentumMove?.Invoke();
         }

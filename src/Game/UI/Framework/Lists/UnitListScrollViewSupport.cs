@@ -13,7 +13,8 @@ public interface ITargetedRow
 /// <summary>
 /// The row container of <see cref="UnitListScrollView"/>: holds the row pitch, the focus slot and the targeted row,
 /// and sorts, culls, styles and focuses the rows. Row i of the sort order sits at (0, -i * pitch); row i lies on the
-/// focus point when the list's scroll offset is i * pitch.
+/// focus point when the list's scroll offset is i * pitch. The list rests only where its rows cover the view from its
+/// top edge (<see cref="RestRange"/>): a targeted row near an end rests as near the focus point as that allows, in view.
 /// </summary>
 public class UnitListScrollViewSupport : UIWrapContent
 {
@@ -129,24 +130,67 @@ public class UnitListScrollViewSupport : UIWrapContent
         return p.worldCorners[2] - offset;
     }
 
-    /// <summary>Targets the row nearest the focus point (the earlier row on a tie); springs to it unless scrolling.</summary>
+    /// <summary>
+    /// The scroll offsets (the list's local y) the list may rest at: from the one that puts the first row's top edge on
+    /// the view's top edge to the one that puts the last row's bottom edge on the view's bottom edge (the first again when
+    /// the rows do not fill the view). The content starts at the view's top edge and never rests past its end.
+    /// </summary>
+    public (float Min, float Max) RestRange()
+    {
+        var list = mUnitListScrollView;
+        var p = ListPanel;
+        if (list is null || p is null) return (0f, 0f);
+        var corners = p.worldCorners;
+        var top = Transform.InverseTransformPoint(corners[2]).Y;
+        var bottom = Transform.InverseTransformPoint(corners[0]).Y;
+        var g = list.Transform.LocalPosition.Y;
+        var rows = System.Math.Max(mChildren.Count, 1);
+        // the rows' tops and bottoms in the container: row i is centred at -i pitches
+        // (to a thousandth of a unit: the view's corners come back through the list's own move)
+        var min = MathF.Round(g + top - itemSize * 0.5f, 3);
+        var max = MathF.Round(g + bottom + (rows - 0.5f) * itemSize, 3);
+        return (min, MathF.Max(min, max));
+    }
+
+    /// <summary>How far a row lies above the focus point, along the list (in the panel's space).</summary>
+    private float AboveFocus(Transform row, Vector3 focus)
+    {
+        var pt = ListPanel!.Transform;
+        return pt.InverseTransformPoint(row.Position).Y - pt.InverseTransformPoint(focus).Y;
+    }
+
+    /// <summary>The offset the list rests at to show a row: the row on the focus point, as far as the rest range allows.</summary>
+    private float RestOffsetFor(Transform row, Vector3 focus, (float Min, float Max) range) =>
+        System.Math.Clamp(MathF.Round(mUnitListScrollView!.Transform.LocalPosition.Y - AboveFocus(row, focus), 3), range.Min, range.Max);
+
+    /// <summary>
+    /// Targets the row the list would rest on nearest to where it is: away from the ends, the row nearest the focus
+    /// point; near an end, where the rest range holds several rows' rests at the end, the one of them nearest the focus
+    /// point (the earlier row on a tie). Springs to it unless scrolling.
+    /// </summary>
     public void ReTarget(bool isScrolling)
     {
         if (mUnitListScrollView is null || ListPanel is null || Transform.ChildCount == 0) return;
         var f = FocusPoint();
         targetPosition = f;
         Transform? candidate = null;
-        var best = float.MaxValue;
+        var (bestRest, bestFocus) = (float.MaxValue, float.MaxValue);
         IEnumerable<Transform> rows = mUIGrid is not null ? mUIGrid.GetChildList() : Transform.Children;
         var verticalOnly = mUIGrid is not null;
+        var range = RestRange();
+        var g = mUnitListScrollView.Transform.LocalPosition.Y;
         foreach (var row in rows)
         {
             if (row.IsDestroyed || !row.GameObject.ActiveInHierarchy) continue;
             var pos = row.Position;
-            var d = verticalOnly ? Vector3.DistanceSquared(new Vector3(f.X, pos.Y, pos.Z), f) : Vector3.DistanceSquared(pos, f);
-            if (d < best)
+            var across = verticalOnly ? 0f : (pos.X - f.X) * (pos.X - f.X) + (pos.Z - f.Z) * (pos.Z - f.Z);
+            var along = RestOffsetFor(row, f, range) - g;
+            var above = AboveFocus(row, f);
+            var rest = along * along + across;
+            var focus = above * above + across;
+            if (rest < bestRest || (rest == bestRest && focus < bestFocus))
             {
-                best = d;
+                (bestRest, bestFocus) = (rest, focus);
                 candidate = row;
             }
         }
@@ -161,9 +205,13 @@ public class UnitListScrollViewSupport : UIWrapContent
         TargetOn(target, f, true);
     }
 
-    /// <summary>Targets a row against a focus point, optionally springing the list so the row sits on it.</summary>
+    /// <summary>
+    /// Targets a row against a focus point, optionally springing the list so the row sits on it, or, near an end of the
+    /// list, as near it as the rest range allows (the row then rests in view below or above the point).
+    /// </summary>
     public void TargetOn(Transform? target, Vector3 panelCenter, bool bSpringPanel)
     {
+        var before = mTargetedObject;
         if (target is null)
         {
             mTargetedObject = null;
@@ -172,13 +220,16 @@ public class UnitListScrollViewSupport : UIWrapContent
         {
             mTargetedObject = target.GameObject;
             var p = ListPanel;
-            if (p is not null && bSpringPanel)
+            if (p is not null && bSpringPanel && mUnitListScrollView is not null)
             {
-                var d = p.Transform.InverseTransformPoint(target.Position).Y - p.Transform.InverseTransformPoint(panelCenter).Y;
-                var spring = SpringPanel.Begin(p.GameObject, p.Transform.LocalPosition - new Vector3(0, d, 0), springStrength);
+                var pos = p.Transform.LocalPosition;
+                var goal = pos with { Y = RestOffsetFor(target, panelCenter, RestRange()) };
+                var spring = SpringPanel.Begin(p.GameObject, goal, springStrength);
                 spring.onFinished = onFinished;
             }
         }
+        // a new target near an end may not move the list at all: its rows show the new target at once
+        if (!ReferenceEquals(before, mTargetedObject)) WrapContent();
         onTarget?.Invoke(mTargetedObject);
     }
 
@@ -199,7 +250,6 @@ public class UnitListScrollViewSupport : UIWrapContent
         var min = corners[0].Y - itemSize;
         var max = corners[2].Y + itemSize;
         var dragging = list?.isDragging == true;
-        var focusY = Transform.InverseTransformPoint(targetPosition).Y;
         var target = mTargetedObject.Alive() ? mTargetedObject : null;
         var targetY = target?.Transform.LocalPosition.Y ?? 0f;
         foreach (var row in mChildren)
@@ -216,30 +266,32 @@ public class UnitListScrollViewSupport : UIWrapContent
                 row.GameObject.SetActive(false);
                 continue;
             }
-            Style(row, target, targetY, focusY);
+            Style(row, target, targetY);
         }
         if (list is not null) Clamp(list, p);
     }
 
-    private void Style(Transform row, GameObject? target, float targetY, float focusY)
+    private void Style(Transform row, GameObject? target, float targetY)
     {
         var type = mUnitListScrollView?.eListType ?? ListItemType.Icon_HeroList;
         if (type == ListItemType.Icon_HeroList)
         {
             var rowPanel = row.GameObject.GetComponent<UIPanel>();
             var y = row.LocalPosition.Y;
+            var icon = row.GameObject.GetComponent<Icon_HeroList>();
+            // a compact row wears its compact face, one pitch tall, so no row covers another and every row keeps its
+            // full width; the rows nearest the target still draw on top
+            icon?.SetCompact(bCompressionMode);
+            row.LocalScale = Vector3.One;
             if (!bCompressionMode)
             {
                 if (rowPanel is not null) rowPanel.depth = RowDepth;
-                row.LocalScale = Vector3.One;
             }
-            else if (target is not null)
+            else if (target is not null && rowPanel is not null)
             {
-                if (rowPanel is not null) rowPanel.depth = RowDepth - (int)MathF.Truncate(MathF.Abs(targetY - y) / itemSize);
-                var s = 1f - 0.1f * MathF.Min(MathF.Abs(focusY - y) / itemSize, 2f);
-                row.LocalScale = new Vector3(s, s, s);
+                rowPanel.depth = RowDepth - (int)MathF.Truncate(MathF.Abs(targetY - y) / itemSize);
             }
-            if (target is not null) row.GameObject.GetComponent<Icon_HeroList>()?.OnTarget(row.GameObject == target && mUnitListScrollView?.bMarkTarget != false);
+            if (target is not null) icon?.OnTarget(row.GameObject == target && mUnitListScrollView?.bMarkTarget != false);
         }
         else
         {
@@ -250,21 +302,18 @@ public class UnitListScrollViewSupport : UIWrapContent
         }
     }
 
+    /// <summary>Holds the list at most one pitch past either end of its rest range, and asks for the spring back while it is past one.</summary>
     private void Clamp(UnitListScrollView list, UIPanel p)
     {
         var g = list.Transform.LocalPosition.Y;
-        var h = itemSize * (mChildren.Count - 1);
-        list.restrictWithinPanel = g < 0 || g > h;
+        var (min, max) = RestRange();
+        list.restrictWithinPanel = g < min || g > max;
         var pos = list.Transform.LocalPosition;
-        if (g < -itemSize)
+        var held = System.Math.Clamp(g, min - itemSize, max + itemSize);
+        if (held != g)
         {
-            list.Transform.LocalPosition = new Vector3(pos.X, -itemSize, pos.Z);
-            p.clipOffset = new Vector2(0, itemSize);
-        }
-        else if (g > h + itemSize)
-        {
-            list.Transform.LocalPosition = new Vector3(pos.X, h + itemSize, pos.Z);
-            p.clipOffset = new Vector2(0, -(h + itemSize));
+            list.Transform.LocalPosition = pos with { Y = held };
+            p.clipOffset = new Vector2(0, -held);
         }
         list.InvalidateBounds();
     }

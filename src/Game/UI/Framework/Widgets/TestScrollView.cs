@@ -72,15 +72,7 @@ public class TestScrollView : UIScrollView
             if (!mShouldMove) return;
             if (mMomentum.Length() > 0.05f || MathF.Abs(mScroll) > 0.0001f)
             {
-                var wheel = movement switch
-                {
-                    Movement.Horizontal => new Vector3(mScroll * 0.05f, 0, 0),
-                    Movement.Vertical => new Vector3(0, mScroll * 0.01f, 0),
-                    Movement.Unrestricted => new Vector3(mScroll * 0.05f, mScroll * 0.05f, 0),
-                    _ => new Vector3(mScroll * customMovement.X * 0.05f, mScroll * customMovement.Y * 0.05f, 0),
-                };
-                mMomentum -= Transform.TransformDirection(wheel);
-                mScroll = UIMath.SpringLerp(mScroll, 0f, 5f, delta);
+                ApplyWheel(delta);
                 MoveAbsolute(UIMath.SpringDampen(ref mMomentum, dampenStrength * 0.8f, delta * 0.1f));
                 if (restrictWithinPanel && panel is { } p && p.clipping != UIDrawClip.None)
                 {

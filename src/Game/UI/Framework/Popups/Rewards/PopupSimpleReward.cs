@@ -46,6 +46,22 @@ public sealed partial class PopupSimpleReward : PopupBase
         SetTexts(ManagerCS.instance.GetPressPopupTitle(reward), ManagerCS.instance.GetPressPopupName(reward), callback);
     }
 
+    /// <summary>
+    /// The toast of a reward an answer names: queued like any other; a reward the server sent to the post box instead of
+    /// the account says so in its title ("In your post box") in place of its kind, so the player knows where it went.
+    /// </summary>
+    public static PopupSimpleReward? Show(RewardValueDesc reward, bool mailed, voidDelegate? callback = null)
+    {
+        var toast = PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward);
+        if (toast is null) return null;
+        toast.Set(reward, callback);
+        if (mailed && toast.TitleLabel is not null) toast.TitleLabel.text = MailedTitle;
+        return toast;
+    }
+
+    /// <summary>The title of a toast whose reward waits in the post box.</summary>
+    public static string MailedTitle => QMLocalization.Get("Mail", 40);
+
     /// <summary>The earnable points of the second edition: the point icon, with a count only above 0.</summary>
     public void SetMRN(int points, voidDelegate? callback) =>
         SetPoints(i => i.SetMarnipIcon(), points, QMLocalization.Get("popupCS", 207), QMLocalization.Get("popupCS", 208), callback);
