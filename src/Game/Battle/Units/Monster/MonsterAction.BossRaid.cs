@@ -276,10 +276,10 @@ public partial class MonsterAction
 
     private static string Invariant(float v) => v.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Turns about the vertical axis toward the move's target: quickly when the turn is large.</summary>
     /// <summary>The boss's turn toward its target, per second: fast while the target rotation's y part is above 0.75.</summary>
     public const float BossTurnRate = 5f, BossFastTurnRate = 10f;
 
+    /// <summary>Turns about the vertical axis toward the move's target: quickly when the turn is large.</summary>
     public void UpdateBossLookAt()
     {
         var to = BossMovingEndPostion - Transform.Position;
