@@ -25,7 +25,7 @@ import copy
 import json
 
 from template_kit import *  # noqa: F401,F403
-from ui_art import Canvas, arc, circle, grow, hexc, mix, pack_atlas, polygon, rrect, vgrad
+from ui_art import Canvas, arc, circle, ellipse, grow, hexc, mix, pack_atlas, polygon, rrect, vgrad
 
 ART = "Atlas/Arena"
 ICONS = "Atlas/Icons"
@@ -204,6 +204,20 @@ def kind_icons():
     r.draw(arc(24, 25, 10, -40, 220, 2.6), (1, 1, 1, 0.95))
     r.draw(polygon([(20.5, 13.6), (19.2, 23.6), (10.8, 16.6)]), (1, 1, 1, 0.95))
     SPRITES.append(("arena_revenge_ticket", r))
+    # rank points: a gold cup, so a player's points never read as the tickets a battle spends
+    t = Canvas(48, 48)
+    cup = polygon([(11, 6), (37, 6), (35, 20), (28, 28), (20, 28), (13, 20)])
+    for handle_x in (10, 38):
+        t.draw(arc(handle_x, 14, 6, 0, 360, 3.2), hexc("0a0c12"))
+        t.draw(arc(handle_x, 14, 6, 0, 360, 1.8), hexc("e8b23a"))
+    t.draw(grow(cup, 2), hexc("0a0c12"))
+    t.draw(cup, vgrad(6, 28, hexc("ffe58a"), hexc("c8901e")))
+    t.draw(rrect(24, 33, 4, 8, 1), hexc("0a0c12"))
+    t.draw(rrect(24, 33, 2.5, 7, 1), hexc("d9a23a"))
+    t.draw(rrect(24, 41, 12, 4, 1.5), hexc("0a0c12"))
+    t.draw(rrect(24, 41, 10.5, 2.8, 1.2), hexc("e8b23a"))
+    t.draw(ellipse(19, 12, 3, 5), (1, 1, 1, 0.45))
+    SPRITES.append(("arena_rank_point", t))
 
 
 def write_atlas():
@@ -232,16 +246,17 @@ def match_row():
             panel("Back", 650, 82, 2, kind="row"),
             grid("Heroes", (-296, 0), 104, 104, panel_depth=6, scale=0.6),
             hidden(art("Kind", "i_battlepower", 26, 26, 5, (-6, 18))),
-            text("Nickname", 170, 26, 19, 5, (96, 18), align="Left", supportEncoding=True),
+            # the name ends before the reward's picture (a long name shrinks rather than running under it)
+            text("Nickname", 118, 26, 19, 5, (70, 18), align="Left", supportEncoding=True, overflowMethod="ShrinkContent"),
             # the points' picture goes with the points: a computer group, which has none, shows neither
             {**text("Points", 120, 24, 17, 5, (66, -14), color="ffe08aff", align="Left"),
-             "children": [art("PointIcon", "pvp_energy", 20, 20, 5, (-72, 0), atlas=ICONS)]},
-            obj("Reward", (146, 0), scale=0.55),
-            sprite("Challenge", 132, 52, "btn_gold", 3, (255, 6, 0), [
+             "children": [art("PointIcon", "arena_rank_point", 22, 22, 5, (-72, 0))]},
+            obj("Reward", (162, 0), scale=0.55),
+            sprite("Challenge", 132, 52, "btn_gold", 3, (258, 6, 0), [
                 label("Center", "", 120, 30, 19, 4, (0, 1, 0), effectStyle="Shadow"),
                 label("Points", "", 120, 30, 20, 4, (0, 1, 0), color="fff4c0ff", effectStyle="Shadow"),
             ], [button_fields("ArenaMatchList", None, "gold")]),
-            text("Down", 132, 20, 14, 5, (255, -30), color="c8d0dcff"),
+            text("Down", 132, 20, 14, 5, (258, -30), color="c8d0dcff"),
         ]}
 
 
@@ -256,7 +271,7 @@ def rank_row():
             text("Rank", 80, 28, 20, 5, (-280, 0), color="ffe08aff"),
             art("Grade", "arena_grade_c3", 50, 50, 5, (-212, 0)),
             text("Nickname", 170, 26, 19, 5, (-90, 10), align="Left", supportEncoding=True),
-            art("PointIcon", "pvp_energy", 18, 18, 5, (-170, -16), atlas=ICONS),
+            art("PointIcon", "arena_rank_point", 20, 20, 5, (-170, -16)),
             text("Points", 120, 22, 16, 5, (-100, -16), color="ffe08aff", align="Left"),
             grid("Heroes", (20, 0), 104, 104, panel_depth=6, scale=0.55),
         ]}
@@ -456,16 +471,16 @@ def write_challenge():
     write(A + "ArenaChallengeUI", screen(C, C, fields, [
         panel("MineBack", 500, 290, 1, (-254, SLOT_Y + 20, 0), kind="panel"),
         panel("TheirsBack", 500, 290, 1, (254, SLOT_Y + 20, 0), kind="panel"),
-        grid("Tabs", (-470, 196), 104, 40),
+        grid("Tabs", (-452, 196), 104, 40),
         obj("MyPanel", (-254, 155), children=[
             text("Rank", 70, 26, 18, 5, (-195, 0), align="Left", color="ffe08aff"),
             text("Nickname", 200, 26, 20, 5, (-50, 0), align="Left", supportEncoding=True),
-            art("PointIcon", "pvp_energy", 20, 20, 5, (150, 0), atlas=ICONS),
+            art("PointIcon", "arena_rank_point", 22, 22, 5, (150, 0)),
             text("Points", 70, 24, 18, 5, (198, 0), align="Left", color="ffe08aff")]),
         obj("EnemyPanel", (254, 155), children=[
             text("Rank", 70, 26, 18, 5, (-195, 0), align="Left", color="ffe08aff"),
             text("Nickname", 200, 26, 20, 5, (-50, 0), align="Left", supportEncoding=True),
-            art("PointIcon", "pvp_energy", 20, 20, 5, (150, 0), atlas=ICONS),
+            art("PointIcon", "arena_rank_point", 22, 22, 5, (150, 0)),
             text("Points", 70, 24, 18, 5, (198, 0), align="Left", color="ffe08aff")]),
         text("Versus", 60, 40, 30, 6, (0, SLOT_Y + 10), value="VS", color="ff7060ff"),
         obj("Mine", children=[slot_view("Slot" + str(i + 1), MY_X[i], True, i == 0) for i in range(5)]),
@@ -533,8 +548,8 @@ def write_defence():
                     d["target"]["component"] = D
     write(A + D, screen(D, D, fields, [
         panel("MineBack", 610, 290, 1, (-200, SLOT_Y + 20, 0), kind="panel"),
-        grid("Tabs", (-470, 196), 104, 40),
-        text("Caption", 300, 28, 20, 5, (-250, 196), key=106, align="Left", color="ffe08aff"),
+        grid("Tabs", (-452, 196), 104, 40),
+        text("Caption", 300, 28, 20, 5, (-235, 196), key=106, align="Left", color="ffe08aff"),
         mine,
         panel("Status", 610, 60, 2, (-200, -150, 0), [
             text("Power", 300, 26, 20, 6, (0, 0), color="ffe08aff"),

@@ -26,6 +26,7 @@ def png_white(path):
 
 
 def write(path, obj):
+    fit_window(obj)
     p = res / (path + ".tmpl")
     p.parent.mkdir(parents=True, exist_ok=True)
     p.write_text(json.dumps(obj, ensure_ascii=False, indent=1) + "\n", encoding="utf-8")
@@ -115,6 +116,33 @@ def under_top_bar(tree, h, board="Board"):
     node["position"] = [0, round(min(0.0, WINDOW_TOP - h * scale / 2), 1), 0]
     if scale < 1:
         node["scale"] = [scale, scale, 1]
+    return tree
+
+
+def fit_window(tree):
+    """A window (a root with its own UI root and a "Board" holding its "Frame") whose frame would reach over the top
+    bar is moved down just far enough to clear it, and shown evenly smaller when it is taller than the room below the
+    bar; a window already in that room is left as it is. Every window a generator writes passes through here, so no
+    window opened over a screen covers the bar's purse, back button or title."""
+    if not isinstance(tree, dict) or not any(c.get("type") == "UIRoot" for c in tree.get("components", [])):
+        return tree
+    board = next((c for c in tree.get("children", []) if c.get("name") == "Board"), None)
+    frame = board and next((c for c in board.get("children", []) if c.get("name") == "Frame"), None)
+    if not frame:
+        return tree
+    widget = next((c["fields"] for c in frame.get("components", []) if "height" in c.get("fields", {})), None)
+    if not widget:
+        return tree
+    h = widget["height"]
+    pos = list(board.get("position") or [0, 0, 0]) + [0, 0, 0]
+    scale = (board.get("scale") or [1, 1, 1])[1]
+    centre = (frame.get("position") or [0, 0, 0])[1]
+    if pos[1] + (centre + h / 2) * scale <= WINDOW_TOP + 0.5:
+        return tree
+    scale = min(scale, round((WINDOW_TOP - WINDOW_BOTTOM) / h, 3))
+    board["position"] = [pos[0], round(WINDOW_TOP - (centre + h / 2) * scale, 1), pos[2]]
+    if scale < 1:
+        board["scale"] = [scale, scale, 1]
     return tree
 
 

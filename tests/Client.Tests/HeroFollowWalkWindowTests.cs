@@ -17,13 +17,16 @@ public class HeroFollowWalkWindowTests
         var made = Regex.Match(output, @"\[Compose\] the list shows (\d+); targeted (\d+); highlighted ([\d,]*); made (\d+)");
         Assert.True(made.Success, output);
         Assert.Equal((made.Groups[4].Value, made.Groups[4].Value, made.Groups[4].Value), (made.Groups[1].Value, made.Groups[2].Value, made.Groups[3].Value));
-        var growth = Regex.Match(output, @"\[Compose\] the growth screen shows (\d+) lv\d+; highlighted ([\d,]*)\n");
+        var growth = Regex.Match(output, @"\[Compose\] the growth screen shows (\d+) lv(\d+); highlighted ([\d,]*)\n");
         Assert.True(growth.Success, output);
-        Assert.Equal("", growth.Groups[2].Value);
+        Assert.Equal("", growth.Groups[3].Value);
         var after = Regex.Match(output, @"\[Compose\] after the level up the list shows (\d+) lv(\d+); targeted (\d+); highlighted ([\d,]*)");
         Assert.True(after.Success, output);
         Assert.Equal((made.Groups[4].Value, made.Groups[4].Value, made.Groups[4].Value), (after.Groups[1].Value, after.Groups[3].Value, after.Groups[4].Value));
-        Assert.Equal("2", after.Groups[2].Value);
+        // the composition makes one of its candidates at random, and an archer gains the element bonus from the young
+        // archers fed to it: the list shows the level the growth screen reached, above the made hero's first level
+        Assert.Equal(growth.Groups[2].Value, after.Groups[2].Value);
+        Assert.True(int.Parse(after.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) >= 2, output);
     }
 
     [Fact]

@@ -19,7 +19,8 @@ public class SlipWalkWindowTests
         Assert.Contains("the count's text begins after the picture", output);
         Assert.Matches(@"\[Road\] after the arena's editors the worn tab lists 5 hero\(es\)", output);
         Assert.Contains("[Road] the server button on the development server: This server has no other server to change to.", output);
-        Assert.Contains("[Road] the challenge boards: First challenge open; Second challenge open; Third challenge open", output);
+        // a board whose quest waits to be taken wears the red dot; the veteran may have one on the first board
+        Assert.Matches(@"\[Road\] the challenge boards: First challenge open( with a red dot)?; Second challenge open; Third challenge open\n", output);
         Assert.Contains("[Road] the reward toast reads Currency / Gold", output);
         // the received row stays where it was pressed: its own (now disabled) claim is under the pointer, not a go button
         Assert.Matches(@"\[Road\] under the pointer after the receive: [^\n]*EventMissionList\(Clone\)/Board/Receive", output);

@@ -148,7 +148,7 @@ public static partial class GameUtils
     {
         var easy = GameConstraints.CompareBattlePowerEasy * appositeBattlePower / 100f + appositeBattlePower;
         if (battlePower >= easy) return AppositeGrade.Good;
-        var hard = appositeBattlePower + GameConstraints.CompareBattlePowerHard * appositeBattlePower / -100;
+        var hard = appositeBattlePower - GameConstraints.CompareBattlePowerHard * appositeBattlePower / 100f;
         return battlePower <= hard ? AppositeGrade.Dnager : AppositeGrade.Normal;
     }
 

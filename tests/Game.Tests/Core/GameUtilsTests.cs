@@ -80,13 +80,16 @@ public class GameUtilsTests : CoreTest
     [InlineData(1100, AppositeGrade.Good)]
     [InlineData(1050, AppositeGrade.Normal)]
     [InlineData(900, AppositeGrade.Dnager)]
-    public void Recommended_power_grade_with_margins(int power, AppositeGrade expected)
+    // the hard margin is not rounded: 10 % of 1005 is 100.5, so 905 is above the hard line of 904.5
+    [InlineData(905, AppositeGrade.Normal, 1005)]
+    [InlineData(904, AppositeGrade.Dnager, 1005)]
+    public void Recommended_power_grade_with_margins(int power, AppositeGrade expected, int recommended = 1000)
     {
         GameConstraints.CompareBattlePowerEasy = 10;
         GameConstraints.CompareBattlePowerHard = 10;
         try
         {
-            Assert.Equal(expected, GameUtils.GetAppositeGrade(power, 1000));
+            Assert.Equal(expected, GameUtils.GetAppositeGrade(power, recommended));
         }
         finally
         {

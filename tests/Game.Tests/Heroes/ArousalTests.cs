@@ -116,6 +116,64 @@ public sealed class ArousalTests : IDisposable
         Assert.False(ArousalRules.AtLastStep(ArousalTables.Hero(1, 90, 5)));
     }
 
+    private HeroArousalUI Screen(HeroCompanion hero)
+    {
+        GameData.Heroes.Add(hero);
+        ManagerCS.instance.targetHeroData = hero;
+        var ui = Engine.Templates.TemplateLibrary.Instantiate("UI/02_UnitManagement/HeroArousalUI", null)!.GetComponent<HeroArousalUI>()!;
+        k.E.Frames(1);
+        return ui;
+    }
+
+    [Theory]
+    // owned 501 and 502, the step selected -> whether the arousal button takes a tap: only the next step, only with
+    // every material in full
+    [InlineData(3, 1, 3, true)]
+    [InlineData(3, 0, 3, false)]
+    [InlineData(2, 1, 3, false)]
+    [InlineData(9, 9, 4, false)]
+    [InlineData(9, 9, 2, false)]
+    public void The_arousal_button_takes_a_tap_only_for_the_next_step_with_every_material_held(int owned501, int owned502, int step, bool enabled)
+    {
+        ArousalTables.Own((501, owned501), (502, owned502));
+        var ui = Screen(ArousalTables.Hero(1, 60, 2));
+        var slot = ui.ArousalSlotList.Single(s => s.grade == step);
+        ui.SelectArousalSlot(step, slot.slotState);
+        Assert.Equal(enabled, ui.ArousalButton!.isEnabled);
+    }
+
+    [Theory]
+    // owned essences 502 -> whether the reroll button of the skill view takes a tap
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_skill_views_reroll_takes_a_tap_only_with_its_materials_held(int owned502, bool enabled)
+    {
+        TableManagerCS.instance.SkillThirdHeroTable!.skillMaterial = [new ThirdMaterialGroup { thirdGroup = 6, costType = RewardType.CraftMaterial, v1 = 502, v2 = 1 },
+                                                                    new ThirdMaterialGroup { thirdGroup = 6, costType = RewardType.Gold, v1 = 20000 }];
+        ArousalTables.Own((502, owned502));
+        var ui = Screen(ArousalTables.Hero(1, 90, 6, 65, 3));
+        Assert.True(ui.ArousalSkillInfo!.Obj.Shown()); // the last step opens on the skill view
+        Assert.Equal(enabled, ui.ArousalButton!.isEnabled);
+    }
+
+    [Fact]
+    public void The_unlock_sequence_shows_the_slot_at_two_seconds_the_view_at_three_and_then_lets_the_player_go_on()
+    {
+        ArousalTables.Own();
+        var ui = Screen(ArousalTables.Hero(1, 90, 6));
+        ui.ArousalSkillSlot!.SetActive(false);
+        ui.StartStep(ui.FirstArousalSkillGetPossibleEffect());
+        Assert.True(ManagerCS.instance.IsTopUILock);
+        Assert.True(ui.UILockPanel.Shown());
+        k.E.Frames(41, 0.05f); // 2.05 s
+        Assert.True(ui.ArousalSkillSlot.Obj.Shown());
+        Assert.True(ManagerCS.instance.IsTopUILock);
+        k.E.Frames(20, 0.05f); // 3.05 s
+        Assert.True(ui.ArousalSkillInfo!.Obj.Shown());
+        Assert.False(ManagerCS.instance.IsTopUILock);
+        Assert.False(ui.UILockPanel.Shown());
+    }
+
     [Fact]
     public void An_arousal_answer_plays_its_sequence_then_completes_the_slot_opens_the_result_and_selects_the_next_step()
     {
@@ -218,6 +276,9 @@ public sealed class ArousalTests : IDisposable
         k.E.Frames(100, 0.02f);
         Assert.Equal(10, popup.makeCount);
         Assert.Null(popup.iPlusPress); // the limit stopped the repeat
+        Assert.False(popup.NextBtn!.isEnabled); // at the maximum only the steps down take a tap
+        Assert.False(popup.MaxBtn!.isEnabled);
+        Assert.True(popup.PrevBtn!.isEnabled);
     }
 
     private sealed class MaterialWatcher : GameNotification
@@ -423,6 +484,23 @@ public sealed class ArousalTests : IDisposable
         var b = ArousalRules.EnchantCost(SKILL_KIND.THIRD, rows[1], 65, 5);
         Assert.Equal((RewardType.Gold, 3500, 7001, 5), (a.Price.type, a.Price.v1, a.Materials[0].v1, a.Materials[0].v2));
         Assert.Equal((a.Price.v1, a.Materials[0].v2), (b.Price.v1, b.Materials[0].v2));
+    }
+
+    [Theory]
+    // owned enchant material (the next primary step wants 3) -> whether the enchant button takes a tap
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_enchant_button_takes_a_tap_only_with_every_material_of_the_next_step_held(int owned, bool enabled)
+    {
+        ArousalTables.Own((7001, owned));
+        var hero = ArousalTables.Hero(1, 60, 2);
+        hero.skillprimarylv = 1;
+        GameData.Heroes.Add(hero);
+        ManagerCS.instance.targetHeroData = hero;
+        var ui = Engine.Templates.TemplateLibrary.Instantiate("UI/02_UnitManagement/HeroSkillEnchantUI", null)!.GetComponent<HeroSkillEnchantUI>()!;
+        k.E.Frames(1);
+        Assert.Equal((SKILL_KIND.PRIMARY, 1), (ui.SelectType, ui.Lv));
+        Assert.Equal(enabled, ui.EnchantButton!.isEnabled);
     }
 
     [Fact]

@@ -158,12 +158,41 @@ public sealed class GrowthOnSampleTablesTests : IDisposable
         growth.StandaloneState = UIState.HeroExpObtain;
         _b.Frames(2);
         Assert.Equal((RewardType.Gold, 0), (growth.CostType, growth.CostValue));
+        Assert.False(growth.ExecuteButton!.isEnabled); // nothing to feed yet
         growth.SelectHeroListIcon(growth.HeroIconList.Single(i => i.HeroCompanionData!.manidx == 6001));
         Assert.Equal((400, "400"), (growth.CostValue, growth.CostValueLabel!.text));
+        Assert.True(growth.ExecuteButton.isEnabled); // one material is enough to feed
         growth.SelectHeroListIcon(growth.HeroIconList.Single(i => i.HeroCompanionData!.manidx == 6002));
         Assert.Equal((800, "800"), (growth.CostValue, growth.CostValueLabel.text));
         growth.SelectMaterialListIcon(growth.MaterialHeroIconList[0]); // one taken back out
         Assert.Equal(400, growth.CostValue);
+    }
+
+    [Theory]
+    // the kind of the hero's row -> whether its arousal and skill enchant buttons take a tap (both contents open)
+    [InlineData(HeroSpecialType.NormalType, true)]
+    [InlineData(HeroSpecialType.ExpObtainType, false)]
+    [InlineData(HeroSpecialType.EvolutionType, false)]
+    public void Arousal_and_skill_enchant_are_offered_only_for_an_ordinary_hero(HeroSpecialType special, bool offered)
+    {
+        GameData.SetEnterLobbyData(_b.Lobby.Account());
+        var target = GameData.Heroes.First(h => h.idx == 1001);
+        var row = target.c_base!;
+        var kind = row.bSpecial;
+        row.bSpecial = special;
+        try
+        {
+            Assert.True(ManagerCS.instance.IsActiveContents(eHeroContents.SkillEnchant_EnterLimit));
+            ManagerCS.instance.targetHeroData = target;
+            var screen = TemplateLibrary.Instantiate("UI/02_UnitManagement/UnitManagementUI", null)!.GetComponent<UnitManagementUI>()!;
+            _b.Frames(2);
+            Assert.Equal((offered, offered), (screen.ArousalButton.isEnabled, screen.SkillEnchantButton.isEnabled));
+            Assert.False(screen.SkillEnchantButton.isLock); // the content is open: no lock mark either way
+        }
+        finally
+        {
+            row.bSpecial = kind;
+        }
     }
 
     [Theory]

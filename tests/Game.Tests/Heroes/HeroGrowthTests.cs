@@ -255,11 +255,33 @@ public sealed class HeroGrowthTests : IDisposable
     [InlineData(3, false, 0)]
     [InlineData(3, true, 245)]
     [InlineData(4, false, 244)]
-    public void Extraction_asks_first_for_high_grades_and_worn_equipment(int uidx, bool worn, int text)
+    // a grade equal to the high grade counts as high (grade 4 against a high grade of 4); one below does not
+    [InlineData(4, false, 244, 4)]
+    [InlineData(4, true, 245, 5)]
+    public void Extraction_asks_first_for_high_grades_and_worn_equipment(int uidx, bool worn, int text, int highGrade = 3)
     {
-        var hero = GrowthTables.Hero(1, uidx);
-        if (worn) hero.wpn = new EquipItemContext { idx = 3001 };
-        Assert.Equal(text, UnitManagementUI.ExtractionAsk(hero));
+        var was = GameConstraints.HeroHighGrade;
+        GameConstraints.HeroHighGrade = highGrade;
+        try
+        {
+            var hero = GrowthTables.Hero(1, uidx);
+            if (worn) hero.wpn = new EquipItemContext { idx = 3001 };
+            Assert.Equal(text, UnitManagementUI.ExtractionAsk(hero));
+        }
+        finally
+        {
+            GameConstraints.HeroHighGrade = was;
+        }
+    }
+
+    [Theory]
+    // a skill's level label: none at level 1, the level less one above it
+    [InlineData(1, null)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    public void A_skill_level_label_shows_the_level_above_the_first(int level, int? shown)
+    {
+        Assert.Equal(shown is { } n ? QMLocalization.Format("heroinfo", 1, n) : "", HeroDetailScreen.SkillLevel(level));
     }
 }
 

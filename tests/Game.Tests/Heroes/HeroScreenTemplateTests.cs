@@ -329,6 +329,96 @@ public sealed class HeroScreenTemplateTests : IDisposable
     }
 
     [Fact]
+    public void The_extraction_preview_sums_the_slotted_heroes_rewards_and_a_pressed_reward_shows_its_item()
+    {
+        var table = IconKit.Tables.HeroExtractionTable!;
+        var before = table.result;
+        try
+        {
+            table.result = [new ExtractionResult { grade = 2, rewardtype = RewardType.CraftMaterial, v1 = 501, v2 = 2 }, new ExtractionResult { grade = 2, rewardtype = RewardType.Gold, v1 = 300 }];
+            Row(1, 2);
+            var first = Own(1, 1, 1);
+            Own(1, 2, 1);
+            var screen = Screen<HeroExtractionUI>("UI/02_UnitManagement/HeroExtractionUI", first);
+            screen.SelectHeroListIcon(screen.HeroIconList.Single(r => r.HeroCompanionData?.manidx == 2));
+            // the shown hero went into the first slot on the way in; both heroes' rewards are summed by kind
+            Assert.Equal([(RewardType.Gold, 600, 0), (RewardType.CraftMaterial, 501, 4)], screen.PreviewRewards.Select(r => (r.type, r.v1, r.v2)));
+            var icons = screen.GetRewardListGrid!.Transform.Children.Select(c => c.GameObject.GetComponent<Icon_ETC>()).OfType<Icon_ETC>().ToList();
+            Assert.Equal(2, icons.Count);
+            Engine.UI.EventDelegate.Execute(icons[0].EventTrigger!.onPress);
+            Assert.True(PopupManager.instance.IsContain(ePopupType.ItemInfo));
+        }
+        finally
+        {
+            table.result = before;
+        }
+    }
+
+    [Fact]
+    public void The_extraction_slots_take_no_more_heroes_than_the_limit()
+    {
+        var was = GameConstraints.HeroExtractionLimit;
+        GameConstraints.HeroExtractionLimit = 2;
+        try
+        {
+            Row(1, 2);
+            var first = Own(1, 1, 1);
+            Own(1, 2, 1);
+            Own(1, 3, 1);
+            var screen = Screen<HeroExtractionUI>("UI/02_UnitManagement/HeroExtractionUI", first);
+            screen.SelectHeroListIcon(screen.HeroIconList.Single(r => r.HeroCompanionData?.manidx == 2));
+            screen.SelectHeroListIcon(screen.HeroIconList.Single(r => r.HeroCompanionData?.manidx == 3));
+            Assert.Equal([1L, 2L], screen.ExtractionHeroIconList.Select(i => i.HeroCompanionData!.manidx));
+            Assert.Single(screen.HeroIconList); // the third stays in the list
+        }
+        finally
+        {
+            GameConstraints.HeroExtractionLimit = was;
+        }
+    }
+
+    [Fact]
+    public void The_storage_plus_button_stops_at_the_highest_capacity()
+    {
+        GameData.EnterLobby!.heroMaxCapacity = GameConstraints.MaxHeroCabinets - 2 * GameConstraints.ExpandHeroCabinetCount;
+        ManagerCS.instance.ExpandHeroStoragePopup();
+        var popup = PopupManager.instance.Get<PopupExpandHeroStorage>(ePopupType.ExpandHeroStorage)!;
+        Assert.False(popup.LeftBtn!.isEnabled); // one step: nothing to take away
+        for (var i = 0; i < 3; i++) popup.OnClickNextExpandInfo();
+        Assert.Equal((2 * GameConstraints.ExpandHeroCabinetCount, GameConstraints.MaxHeroCabinets), (popup.ExpandCabinetCount, popup.TotalExpandCabinetCount));
+        Assert.False(popup.RightBtn!.isEnabled);
+        Assert.True(popup.LeftBtn.isEnabled);
+    }
+
+    [Fact]
+    public void The_imprint_levels_stop_at_the_born_grades_last_level_and_mark_the_current_one()
+    {
+        IconKit.Tables.HeroImprintTable!.imprintGroup = Enumerable.Range(1, 6).Select(l => new ImprintStatusData { gidx = 1, level = l }).ToList();
+        var popup = PopupManager.instance.MakePopup<PopupHeroImprintInfo>(ePopupType.HeroImprintInfo, false, true)!;
+        IconKit.Tables.HeroImprintTable.bases!.Add(new ImprintBaseData { bornGrade = 3, startlevel = 1, endlevel = 4 });
+        Assert.Contains(popup.LevelList, l => l.level == 5);
+        popup.Set(1, 3, 4); // born grade 3 ends at level 4, though the group has rows above
+        Assert.All(popup.LevelList, l => Assert.Equal(l.level is >= 1 and <= 4, l.slot!.ActiveSelf));
+        Assert.True(popup.TargetLevel!.ActiveSelf); // level 4 is shown, so its marker is too
+    }
+
+    [Fact]
+    public void A_team_rows_imprint_value_is_written_without_its_plus_sign()
+    {
+        Row(1, 4, imprintGroup: 1);
+        var imprint = IconKit.Tables.HeroImprintTable!;
+        imprint.imprintGroup = [new ImprintStatusData { gidx = 1, level = 1, attackpower = 500, mainstats = "attackpower" }];
+        imprint.optiontooltip = [new ImprintOptionDesc { names = "attackpower", tooltipsCSV = 77 }];
+        k.Text("EquipItem_tooltips", 77, "Attack\u25A0+{0}");
+        var hero = IconKit.Owned(1, 1);
+        hero.imprintStep = 1;
+        var popup = PopupManager.instance.MakePopup<PopupTeamImprintInfo>(ePopupType.TeamImprintInfo)!;
+        popup.Set([hero]);
+        var row = popup.ImprintSlotList[0];
+        Assert.Equal(("Attack", "5"), (row.optionName!.text, row.optionValue!.text));
+    }
+
+    [Fact]
     public void The_team_imprint_popup_has_its_path_and_a_row_per_team_place()
     {
         Row(1, 4, imprintGroup: 1);

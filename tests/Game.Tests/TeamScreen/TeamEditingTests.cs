@@ -100,6 +100,32 @@ public sealed class TeamEditingTests : IDisposable
         Assert.Equal(TeamSettingUI.SelectMode.TeamSlot, k.Screen.CurrentSelectMode);
     }
 
+    [Theory]
+    // recommended power as a multiple of the team's -> the grade entry lit (-1: the hint hidden)
+    [InlineData(0, -1)]
+    [InlineData(0.5, 0)]
+    [InlineData(1.0, 1)]
+    [InlineData(3.0, 2)]
+    public void The_grade_hint_lights_only_the_grade_of_the_team_against_the_recommended_power(double factor, int lit)
+    {
+        GameConstraints.CompareBattlePowerEasy = 20;
+        GameConstraints.CompareBattlePowerHard = 20;
+        try
+        {
+            Standard();
+            k.Screen.CurrentTeamBattlePower = 1000;
+            k.Screen.BattlePower = (int)(1000 * factor);
+            k.Screen.SetAppositeGrade();
+            Assert.Equal(lit >= 0, k.Screen.AppositeGradeObj!.ActiveSelf);
+            if (lit >= 0) Assert.Equal(Enumerable.Range(0, 3).Select(i => i == lit), k.Screen.AppositeGradeObjList.Select(o => o!.ActiveSelf));
+        }
+        finally
+        {
+            GameConstraints.CompareBattlePowerEasy = 0;
+            GameConstraints.CompareBattlePowerHard = 0;
+        }
+    }
+
     [Fact]
     public void The_automatic_fill_places_one_support_last_then_the_strongest_others_from_slot_two()
     {
@@ -126,6 +152,22 @@ public sealed class TeamEditingTests : IDisposable
         Press(4, TeamSettingUI.SlotObject.ButtonType.Out);
         k.Screen.OnClickAutoTeamSetting();
         Assert.Equal(new long[] { 5001, 5005, 5004, 5007, 5003 }, k.Slots());
+    }
+
+    [Fact]
+    public void The_tabs_follow_the_listed_lobby_teams_while_the_copy_is_kept_by_number()
+    {
+        k.Own(5001, TeamKit.Row(1001, 11));
+        var arena = TeamKit.Team(3, 5001);
+        arena.teamType = TeamType.Arena;
+        var twist = TeamKit.Team(4, 5001);
+        twist.teamType = TeamType.TwistDungeon;
+        TeamKit.Hub.TeamSquad = [TeamKit.Team(2, 5001), arena, twist, TeamKit.Team(1, 5001)];
+        k.Open(UIState.TeamSetting);
+        // the arena team and a twist team (numbered like the lobby teams) get no tab; the tabs keep the listed order
+        Assert.Equal(new[] { "2team", "1team" }, k.Screen.TeamButtonList.Select(t => t.GameObject.Name));
+        Assert.Equal(new[] { 1, 2, 3, 4 }, k.Screen.LocalTeamSquadList.Select(t => t.teamidx));
+        Assert.Equal(1, k.Screen.LocalCurrentTeamSquad!.teamidx);
     }
 
     [Fact]

@@ -208,6 +208,47 @@ public sealed class TeamStartTests : IDisposable
         Assert.Empty(k.Sent());
     }
 
+    [Theory]
+    // whether the ready friend rests too -> the friend chosen: a ready friend before any game helper, whatever the
+    // list's order; with every friend resting the first ready game helper
+    [InlineData(false, 20001L)]
+    [InlineData(true, 30001L)]
+    public void The_automatic_friend_choice_takes_a_ready_friend_before_a_game_helper(bool miraRests, long chosen)
+    {
+        var helpers = TeamHandlers.SampleHelpers();
+        if (miraRests) helpers.socialhelperlist.Single(h => h.nickname == "Mira").useCoolTime = 300;
+        GameData.GetHelperListResult = helpers;
+        ManagerCS.instance.SetSettingBoolValue(SettingType.ST_AutoSelectFriendHero, false);
+        var screen = Open(UIState.StoryModeChallenge);
+        Assert.Equal(0, screen.SelectFriendAccidx);
+        var helper = screen.FriendIconList.Single(r => r.isHelperNPC);
+        screen.FriendIconList.Remove(helper);
+        screen.FriendIconList.Insert(0, helper);
+
+        screen.AutoSetFriendHero();
+        Assert.Equal(chosen, screen.SelectFriendAccidx);
+    }
+
+    [Theory]
+    // entering the editor: the twist dungeon's hero list is clipped 50 higher and 100 shorter, every other mode's
+    // list gets back the region it had when the screen was made, each time
+    [InlineData(UIState.TwistDungeonChallenge, 50f, -100f)]
+    [InlineData(UIState.ArousalChallenge, 0f, 0f)]
+    public void Entering_the_editor_sets_the_hero_lists_clip_region_of_the_mode(UIState state, float raised, float taller)
+    {
+        var screen = Open(state);
+        var made = screen.PanelSize;
+        Assert.NotNull(screen.panel);
+        for (var entry = 0; entry < 2; entry++)
+        {
+            screen.OnClickTeamSettingButton();
+            Assert.True(screen.bTeamSettingMode);
+            Assert.Equal(new System.Numerics.Vector4(made.X, made.Y + raised, made.Z, made.W + taller), screen.panel!.baseClipRegion);
+            screen.OnClickTeamSettingButton();
+            Assert.False(screen.bTeamSettingMode);
+        }
+    }
+
     [Fact]
     public void The_story_panel_lists_ready_friends_first_chooses_one_automatically_and_sends_it_with_the_start()
     {

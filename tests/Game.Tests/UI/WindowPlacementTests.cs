@@ -24,6 +24,10 @@ public class WindowPlacementTests
                  {
                      "UI/Popup/PopupPostBox", "UI/Popup/PopupItemInventory", "UI/Popup/PopupInventoryEquipmentItem", "UI/Popup/PopupGameSetting", "UI_Event/EventPopup/PopupEvent",
                      "UI_Event/EventPopup/PopupEventNewUserAttendance", "UI/Popup/PopupFirstPurchase",
+                     // windows of the other screens, each from its own generator, taller than the room or set high
+                     "UI/Popup/PopupHeroInfo", "UI/Popup/PopupSkillOrder", "UI/06_PackageStore/PopupPackageShop", "UI/Popup/Guild/PopupGuildInfo",
+                     "UI/08_AdventureMode/01_StoryMode/PopupStoryDungeon", "UI/Popup/PopupArenaRankingReward", "UI/Popup/PopupChallengeMission",
+                     "UI/Popup/PopupArenaBattleContribution", "UI/Popup/PopupCostumePackage", "UI/Popup/PopupResultGetHero",
                  })
         {
             foreach (var (w, h) in new[] { (1280, 720), (800, 600), (2560, 1080) }) data.Add(path, w, h);

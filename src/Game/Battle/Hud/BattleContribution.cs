@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.UI;
+using Game.Battle.Pvp;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Units.Hero;
 using Game.Core;
@@ -188,7 +189,8 @@ public class PopupArenaBattleContribution : PopupBase
             ContributionRow.Show(row.ContributionAtkGauge, row.AtkValueLabel, v.Dealt, v.DealtGauge);
             ContributionRow.Show(row.ContributionHealGauge, row.HealValueLabel, v.Healed, v.HealGauge);
             ContributionRow.Show(row.ContributionDefGauge, row.DefValueLabel, v.Taken, v.TakenGauge);
-            row.MakeIcon()?.SetHeroIcon(unit.pLeaderData?.Index ?? 0, unit.pLeaderData?.CostumeManidx ?? 0);
+            // the unit's costume number (the PvP set-up gives the record no costume instance id; the record's may be an earlier battle's)
+            row.MakeIcon()?.SetHeroIcon(unit.pLeaderData?.Index ?? 0, (unit as PvpAction)?.CostumeIdx ?? 0);
         }
     }
 }

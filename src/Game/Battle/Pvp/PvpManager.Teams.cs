@@ -235,11 +235,11 @@ public partial class PvpManager
         EnemyCustomSkillOrder = Hub.PvpEnemyCustomSkillOrder ?? new List<int>();
         Hub.bPvpEnemyCustomSkillOrder = false;
         Hub.PvpEnemyCustomSkillOrder = new List<int>();
-        Debug.Log("-- 스킬 순서 세팅 --");
-        Debug.Log("Myteam:" + bCustomSkillOrder);
-        for (var i = 0; i < CustomSkillOrder.Count; i++) Debug.Log(i + ":" + CustomSkillOrder[i]);
-        Debug.Log("Enemyteam:" + bEnemyCustomSkillOrder);
-        for (var i = 0; i < EnemyCustomSkillOrder.Count; i++) Debug.Log(i + ":" + EnemyCustomSkillOrder[i]);
+        Debug.LogWarning("-- 스킬 순서 세팅 --");
+        Debug.LogWarning("Myteam:" + bCustomSkillOrder);
+        for (var i = 0; i < CustomSkillOrder.Count; i++) Debug.LogWarning(i + ":" + CustomSkillOrder[i]);
+        Debug.LogWarning("Enemyteam:" + bEnemyCustomSkillOrder);
+        for (var i = 0; i < EnemyCustomSkillOrder.Count; i++) Debug.LogWarning(i + ":" + EnemyCustomSkillOrder[i]);
     }
 
     /// <summary>The start banner and the skill bar at 0.5 s, then the ready sequence (all in game time).</summary>

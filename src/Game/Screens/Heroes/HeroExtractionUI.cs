@@ -258,6 +258,7 @@ public sealed class HeroExtractionUI : GameNotification
             var icon = Hub.MakeIcon<Icon_ETC>(GetRewardListGrid.GameObject, ManagerCS.eIconType.ETC, false);
             icon?.SetRewardETCInfo(reward.type, reward.v1, reward.v2, reward.v3);
             icon?.SettingType(ManagerCS.eSettingType.Reward_Type);
+            icon?.SetPopup();
         }
         GetRewardListGrid.Enabled = true;
         GetRewardListGrid.Reposition();

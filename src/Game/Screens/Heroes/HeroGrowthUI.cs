@@ -376,8 +376,19 @@ public sealed partial class HeroGrowthUI : GameNotification
         SortingClass.SetHeroSortingOption(option, bJoinTeamOption);
         HeroListScrollView?.SetList(bCompressionMode);
         if (HeroIconList.Count == 0 || HeroListScrollView is null) return;
-        HeroListScrollView.TargetOn(HeroListScrollView.mUnitListScrollViewSupport?.SortedRows.FirstOrDefault() ?? HeroIconList[0].Transform, true);
+        // the candidates keep the mode's order, so the first one (the one scrolled to, the one a tutorial marks) is
+        // the first the list shows
+        HeroIconList.Sort(CandidateComparer);
+        HeroListScrollView.TargetOn(HeroIconList[0].Transform, true);
     }
+
+    /// <summary>The mode's order of the candidates.</summary>
+    private Comparison<Icon_HeroList> CandidateComparer => GrowthUIType switch
+    {
+        HeroGrowthUIType.Evolution => SortingClass.CompareGrowthList_Evolution,
+        HeroGrowthUIType.Composition => SortingClass.CompareGrowthList_Composition,
+        _ => SortingClass.CompareGrowthList_ExpObtain,
+    };
 
     public void OnClickHeroFilteringButton() =>
         PopupManager.instance.MakePopup<PopupHeroFiltering>(ePopupType.HeroFiltering)?.Initialize(GameData.Heroes, HeroFilteringCallBack);

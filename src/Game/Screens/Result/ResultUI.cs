@@ -345,8 +345,12 @@ public sealed partial class ResultUI : Behaviour
         return row.difficultCSV > 0 ? string.Format(CultureInfo.InvariantCulture, "{0} {1}", row.GetDifficult(), name) : name;
     }
 
-    /// <summary>The event floor played, as its battle's stage line names it.</summary>
-    private static string EventStageName() => TableManagerCS.instance.EventDungeonTable?.Find(Hub.SelectEventStageIdx)?.GetExplain() ?? "";
+    /// <summary>The event dungeon's title and the explanation of the level chosen ("Title Level 3"), as its team screen names them.</summary>
+    private static string EventStageName()
+    {
+        var row = TableManagerCS.instance.EventDungeonTable?.dungeonList?.Find(d => d is not null && d.uidx == Hub.EventDungeonUidx);
+        return string.Format(CultureInfo.InvariantCulture, "{0} {1}", Hub.GetCurEventDungeonTitleStr(), row?.GetExplain() ?? "");
+    }
 
     /// <summary>The arousal level played: its dungeon's title and the level's name ("Altar of flames Adept"), bold.</summary>
     private static string ArousalStageName()

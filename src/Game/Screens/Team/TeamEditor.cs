@@ -305,37 +305,42 @@ public sealed class TeamEditor<TSlot> where TSlot : TeamSlot
         }
     }
 
-    /// <summary>One of a slot's buttons: join the waiting hero, swap it in, move or swap the chosen slot's hero, take out, details.</summary>
+    /// <summary>
+    /// One of a slot's buttons: join the waiting hero, swap it in, move or swap the chosen slot's hero, take out,
+    /// details. The join and out sounds follow the edit (the out sound also a refused one).
+    /// </summary>
     public void PressSlot(TSlot slot, TeamSlot.ButtonType type)
     {
         switch (type)
         {
             case TeamSlot.ButtonType.Join when SelectedHero is { } hero:
-                SoundPlay.instance.Play(2156, SOUND_TYPE.EFFECT_TYPE, 0);
                 Join(hero, slot, false);
+                SoundPlay.instance.Play(2156, SOUND_TYPE.EFFECT_TYPE, 0);
                 break;
             case TeamSlot.ButtonType.Switch when Mode is TeamSelectMode.HeroList or TeamSelectMode.IncludeHero:
                 if (SelectedHero is not { } chosen) return;
-                SoundPlay.instance.Play(2156, SOUND_TYPE.EFFECT_TYPE, 0);
                 Out(slot, true);
                 Join(chosen, slot, false);
+                SoundPlay.instance.Play(2156, SOUND_TYPE.EFFECT_TYPE, 0);
                 break;
             case TeamSlot.ButtonType.Switch when SelectedSlot is { } from:
-                SoundPlay.instance.Play(2156, SOUND_TYPE.EFFECT_TYPE, 0);
                 if (slot.HeroCompanionData is not null)
                 {
                     Swap(from, slot, false);
                 }
                 else if (from.HeroCompanionData is { } moved)
                 {
+                    // the hero leaves its slot before it takes the empty one, so its list row keeps the team mark the
+                    // join gives (an editor that does not redraw the marks never shows it out of the team); shown once
                     Out(from, true);
                     Join(moved, slot, true);
                     Refresh();
                 }
+                SoundPlay.instance.Play(2156, SOUND_TYPE.EFFECT_TYPE, 0);
                 break;
             case TeamSlot.ButtonType.Out:
-                SoundPlay.instance.Play(2157, SOUND_TYPE.EFFECT_TYPE, 0);
                 Out(slot, false);
+                SoundPlay.instance.Play(2157, SOUND_TYPE.EFFECT_TYPE, 0);
                 break;
             case TeamSlot.ButtonType.Detail:
                 Detail(slot);

@@ -102,6 +102,8 @@ public sealed partial class TeamService(ManagerCS hub) : HubService(hub)
     public void Send_SaveTwistTeamSquadRequest(int usingTeamSquadIdx, List<TeamSquadParameter> teamSquad)
     {
         var request = new TwistDungeon_TeamSquadSetupRequestParameter { lastteamidx = usingTeamSquadIdx, settings = teamSquad };
+        // the team marks name lobby teams only (every twist team goes out as a twist team), so a refused twist save
+        // marks the heroes from the stored lobby teams again: marking from the list sent would clear every mark
         NetworkConnection.instance.Send(request, answer =>
         {
             if (GameData.EnterTwistDungeonResult is { } twist) twist.settings = answer.settings ?? new List<TeamSquadParameter>();

@@ -216,16 +216,20 @@ public sealed partial class TeamSettingUI : GameNotification
         if (!IsTwist && !LocalTeamSquadList.Exists(t => t.teamType == TeamType.Adventure))
             LocalTeamSquadList.Add(new TeamSquadParameter { teamidx = 1, teamType = TeamType.Adventure });
         foreach (var team in LocalTeamSquadList) PrepareNodes(team);
+        // the tabs follow the teams in the order the source lists them; the edited list is kept by number
+        var tabOrder = LocalTeamSquadList.ToList();
         LocalTeamSquadList.Sort((a, b) => a.teamidx.CompareTo(b.teamidx));
 
         LocalUsingTeamSquadIdx = Hub.Teams.ContentsUsingTeamSquadIdx;
         foreach (var tab in TeamButtonList)
             if (tab.Alive()) Destroy(tab.GameObject);
         TeamButtonList.Clear();
-        foreach (var team in LocalTeamSquadList)
+        foreach (var team in tabOrder)
         {
             if (team.teamType is not (TeamType.Adventure or TeamType.TwistDungeon)) continue;
             if (IsTwist && team.teamidx != twistElement) continue;
+            // twist teams are numbered by element from 1, as the lobby teams are: outside the twist dungeon a tab
+            // of one would show (and edit) the lobby team of the same number, so only lobby teams get tabs there
             if (!IsTwist && team.teamType != TeamType.Adventure) continue;
             if (MakeTab() is not { } tab) continue;
             tab.Set(team.teamidx, SetTeam);

@@ -90,6 +90,21 @@ public sealed class EscortMonsterTests : IDisposable
         Assert.Equal(ActionState.BATTLE_IDLE, healer.CurrentActionState);
     }
 
+    [Theory]
+    [InlineData(MONSTER_TYPE.HEALER_MONSTER_TYPE_B, 4f)]
+    [InlineData(MONSTER_TYPE.SPECIAL_MONSTER_TYPE, 8f)]
+    public void With_a_long_skill_distance_a_healer_closes_to_4_and_a_special_monster_to_8(MONSTER_TYPE kind, float stand)
+    {
+        TableManagerCS.instance.HealerMonsterTable!.typeB = [new() { targetHP = 60 }];
+        SpecialRules();
+        var boss = Boss();
+        var escort = kind == MONSTER_TYPE.SPECIAL_MONSTER_TYPE ? Special(new Vector3(14, 0, 0)) : Healer(kind, new Vector3(14, 0, 0));
+        escort.SkillTargetDistance = 12f;
+        _b.Seconds(14f); // 10 units at 1 a second at most
+        Assert.InRange(Vector3.Distance(escort.Transform.Position, boss.Transform.Position), stand - 0.1f, stand + 0.1f);
+        Assert.Equal(ActionState.BATTLE_IDLE, escort.CurrentActionState);
+    }
+
     [Fact]
     public void A_healer_dies_the_frame_after_its_protected_monster_without_a_kill_by_the_player()
     {

@@ -48,6 +48,29 @@ public sealed class MonsterAttackTests : IDisposable
     }
 
     [Theory]
+    // kind with a single attack motion (1 s, cancel point 0.5 s) → seconds until it stands in battle idle again
+    [InlineData(MONSTER_TYPE.UNIQUE_MONSTER_TYPE, 0.5f)] // its chain asks for a second motion: it leaves the first at the cancel point
+    [InlineData(MONSTER_TYPE.FEVER_MONSTER_TYPE, 0.5f)]
+    [InlineData(MONSTER_TYPE.NORMAL_MONSTER_TYPE, 1f)]   // one motion played to its end
+    [InlineData(MONSTER_TYPE.BOSS_MONSTER_TYPE, 1f)]     // a boss chains only the motions it has
+    public void Unique_and_fever_monsters_chain_at_least_two_attack_motions(MONSTER_TYPE kind, float idleAfter)
+    {
+        var template = MonsterBench.UnitTemplate(attackCancel: 0.5f);
+        var unit = template.GetComponent<MonsterAction>()!;
+        unit.ATTACK_DATA = [unit.ATTACK_DATA[0]];
+        var m = _b.Spawn(MonsterBench.Entry(kind), Vector3.Zero, unitTemplate: template);
+        m.Set_NormalAttack();
+        var frames = 0;
+        while (frames < 150 && m.CurrentActionState != ActionState.BATTLE_IDLE)
+        {
+            _b.Frames(1);
+            frames++;
+        }
+        Assert.Equal(ActionState.BATTLE_IDLE, m.CurrentActionState);
+        Assert.InRange(frames * MonsterBench.Dt, idleAfter - MonsterBench.Dt, idleAfter + 3 * MonsterBench.Dt);
+    }
+
+    [Theory]
     [InlineData(true, "BOSS_ATTACK")]
     [InlineData(false, "ATTACK_1")]
     public void A_unique_monster_on_a_continent_plays_the_boss_set(bool continent, string first)

@@ -6,6 +6,7 @@ using Game.Battle.Stage.Pve;
 using Game.Battle.Stage.Records;
 using Game.Battle.Units.AI;
 using Game.Battle.Units.Monster;
+using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -64,6 +65,29 @@ public sealed class MonsterEndTests : IDisposable
         m.MonsterHP = 0f;
         _b.Frames(2);
         Assert.Null(_b.Stage.GameEndCleared);
+    }
+
+    [Theory]
+    // kind → counted for the Lution boss, dissolves, fever gauge after the kill
+    [InlineData(MONSTER_TYPE.NORMAL_MONSTER_TYPE, 1, false, 10)]
+    [InlineData(MONSTER_TYPE.BOSS_MONSTER_TYPE, 1, true, 0)]
+    [InlineData(MONSTER_TYPE.FEVER_MONSTER_TYPE, 0, false, 0)]
+    public void In_the_Lution_outbreak_the_fallen_are_counted_for_the_boss_and_only_bosses_dissolve(MONSTER_TYPE kind, int counted, bool dissolves, int gauge)
+    {
+        _b.Hub.GameType = GAME_TYPE.OUTBREAK_GAME_TYPE;
+        _b.Hub.OutBreakDungeon = new ManagerCS.OutBreakDungeonChallengeInfo
+        {
+            Bases = new OutbreakDungeonTable.OutbreakBases { dtype = MonsterAction.LutionDungeonType },
+        };
+        _b.Stage.FeverInfo = new PveManager.OutBreakFeverInfo { Info = new OutbreakDungeonTable.Fever { fevergauge = 100, dieFever = 10, hitFever = 3 } };
+        var m = _b.Spawn(MonsterBench.Entry(kind), Vector3.Zero);
+        var material = m.AnimationObject!.GetComponentInChildren<SkinnedMeshRenderer>()!.Material;
+        m.MonsterHP = 0f;
+        _b.Frames(1);
+        Assert.True(m.IsMonsterDeath);
+        Assert.Equal(counted, _b.Stage.LutionDeathCount);
+        Assert.Equal(dissolves, ReferenceEquals(_b.Hub.DeathShadowShader, material.Shader));
+        Assert.Equal(gauge, _b.Stage.FeverInfo.CurGauge); // a down kind's kill fills the fever gauge
     }
 
     [Fact]

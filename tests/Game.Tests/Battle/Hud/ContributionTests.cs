@@ -71,6 +71,7 @@ public sealed class ContributionTests
         me.PvpReceiveHeals.Add(new ObjectActionManager.PvpReceiveInfo { Idx = me.HeroID, ReceiveValue = 40.9f });
         var row = PopupArenaBattleContribution.Rows(b.Manager.MyTeam, b.Manager.EnemyTeam).Single()!.Value;
         Assert.Equal((0, 0f), (row.Taken, row.TakenGauge)); // 3 × 0.6 shows no taken number
+        Assert.Equal((0, 0f), (row.Dealt, row.DealtGauge)); // it dealt nothing: no number, and no division by the zero total
         Assert.Equal(40, row.Healed); // it healed itself: its heal gauge stays (the cut number over the uncut total)
         Assert.Equal(40f / 40.9f, row.HealGauge, 4);
     }
@@ -104,5 +105,21 @@ public sealed class ContributionPopupTests
         Assert.All(popup.EnemyTeamContribution, r => Assert.True(r.ContributionDefGauge is not null && r.DefValueLabel is not null));
         popup.SetGauge([], []);
         Assert.All(popup.MyTeamContribution, r => Assert.False(r.ContibutionObj!.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_PvP_rows_icon_shows_the_units_hero_in_the_units_costume()
+    {
+        using var k = new Game.Tests.UI.UiKit();
+        Game.Data.TableManagerCS.instance.HeroTable!.bases = [new Game.Data.HeroBases { uidx = 1001, grade = 3 }];
+        var popup = k.Popups.MakePopup<PopupArenaBattleContribution>(ePopupType.ArenaBattleContribution)!;
+        var go = new Engine.Core.GameObject("hero");
+        var unit = go.AddComponent<PvpAction>();
+        // a costume instance id left in the reused record by an earlier battle is not this hero's costume
+        unit.pLeaderData = new PlayersData { Index = 1001, CostumeManidx = 77 };
+        unit.CostumeIdx = 2;
+        popup.SetGauge([go], []);
+        var icon = popup.MyTeamContribution[0].IconInstantiatePos!.GetComponentInChildren<Game.UI.Framework.Icons.Icon_Hero>()!;
+        Assert.Equal((1001, 2), (icon.HeroCompanionData!.idx, icon.HeroCompanionData.costidx));
     }
 }

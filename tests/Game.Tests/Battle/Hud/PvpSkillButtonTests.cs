@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Game.Battle.Hud;
 using Game.Battle.Pvp;
+using Game.Battle.Stage;
 using Game.Battle.Stage.Records;
 using Game.Core;
 using Game.Data;
@@ -27,6 +29,21 @@ public sealed class PvpSkillButtonTests
     }
 
     private static BuffObjectData Status(SECONDARYSKILL_TYPE type) => new() { SkillType = type };
+
+    [Theory]
+    // mode, slot → owner label (null: the localised leader text)
+    [InlineData(GAME_TYPE.PVP_GAME_TYPE, 0, "[b]0")] // the arena and occupation battles always number their buttons
+    [InlineData(GAME_TYPE.OCCUPATION_GAME_TYPE, 0, "[b]0")]
+    [InlineData(GAME_TYPE.PVP_GAME_TYPE, 2, "[b]2")]
+    [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, 3, "[b]3")]
+    [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, 0, null)]
+    public void The_owner_label_numbers_the_slot_and_names_the_leader_only_in_slot_0_outside_the_PvP_battles(GAME_TYPE mode, int slot, string? text)
+    {
+        using var bench = new PvpBench();
+        ManagerCS.instance.GameType = mode;
+        Assert.Equal(text ?? QMLocalization.Get(InGameSkillButtonBase.LeaderTextSheet, InGameSkillButtonBase.LeaderTextKey),
+            InGameSkillButtonBase.OwnerText(slot));
+    }
 
     [Fact]
     public void A_bound_button_follows_its_units_HP_and_conditions_and_marks_it_dead_at_0()

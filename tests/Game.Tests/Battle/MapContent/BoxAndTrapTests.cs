@@ -175,6 +175,34 @@ public sealed class BoxAndTrapTests : CoreTest
     }
 
     [Fact]
+    public void A_poison_pattern_lays_its_traps_half_a_second_apart_each_drawing_a_template_not_drawn_yet_when_it_is_laid()
+    {
+        var traps = Traps(TRAP_TYPE.TRAP_POISON_TYPE, 0);
+        traps.TrapResourceList = Enumerable.Range(1, 4).Select(i =>
+        {
+            var t = new GameObject("big_boss_poison_effect0" + i);
+            t.SetActive(false);
+            return (GameObject?)t;
+        }).ToList();
+        traps.SetTrapPattern(null, [Row(100, count: 3, delay: 6)]);
+        traps.SetTrapPlay(true);
+        Seconds(14.9f);
+        using var draws = ScriptedRandom.Install(3, 0, 1);
+        Seconds(0.05f);
+        Assert.Equal(0, draws.Draws);
+        Seconds(0.1f);
+        Assert.Single(traps.PlacedTraps);
+        Assert.Equal(1, draws.Draws); // the later traps draw when they are laid
+        Seconds(0.5f);
+        Assert.Equal(2, traps.PlacedTraps.Count);
+        Assert.Equal(2, draws.Draws);
+        Seconds(0.5f);
+        Assert.Equal(["04", "01", "03"], traps.PlacedTraps.Select(t => t.Name.Replace("(Clone)", "")[^2..]));
+        var trap = traps.PlacedTraps[0].GetComponent<TrapAction>()!;
+        Assert.Equal(2f, trap.CollisionPlayTime);
+    }
+
+    [Fact]
     public void A_trap_hits_a_leader_standing_in_it_once_per_second_while_it_is_live()
     {
         var trap = new GameObject("big_boss_lightning_effect");

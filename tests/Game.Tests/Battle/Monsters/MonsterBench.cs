@@ -240,13 +240,14 @@ internal sealed class MonsterBench : IDisposable
             },
         };
 
-    /// <summary>Creates and sets up a monster of the entry at a position, as the stage's spawner does.</summary>
-    public MonsterAction Spawn(MonsterSpawnInfo entry, Vector3 at, bool delayed = false, float wait = 0f, GameObject? unitTemplate = null)
+    /// <summary>Creates and sets up a monster of the entry at a position, as the stage's spawner does (spawn number: the count of monsters made).</summary>
+    public MonsterAction Spawn(MonsterSpawnInfo entry, Vector3 at, bool delayed = false, float wait = 0f, GameObject? unitTemplate = null,
+        List<TwistMonsterDropInfo>? twistDrops = null)
     {
         var go = EngineObject.Instantiate(unitTemplate ?? UnitTemplate(), at, Quaternion.Identity);
         var unit = go.GetComponent<MonsterAction>()!;
         unit.initMonsterAction(MonsterSpawner.FirstMonsterID + _count++, entry, delayed, wait, Model(), null);
-        unit.InitMonsterStat((MONSTER_TYPE)entry.MonsterCreateData.mtype, entry, null, _count);
+        unit.InitMonsterStat((MONSTER_TYPE)entry.MonsterCreateData.mtype, entry, twistDrops, _count);
         unit.InitSkillData();
         Hub.EnemyList!.Add(go);
         return unit;

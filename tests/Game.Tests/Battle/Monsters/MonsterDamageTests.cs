@@ -257,6 +257,27 @@ public sealed class MonsterDamageTests : IDisposable
         Assert.False(m.HP_Gauge!.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    // mode, kind, side damage (electric or area) rather than a hit → the hidden gauge shows
+    [InlineData(GAME_TYPE.DEVILFORTRESS_GAME_TYPE, MONSTER_TYPE.NORMAL_MONSTER_TYPE, false, false)] // a hit hides it there
+    [InlineData(GAME_TYPE.DEVILFORTRESS_GAME_TYPE, MONSTER_TYPE.BOSS_MONSTER_TYPE, true, true)]
+    [InlineData(GAME_TYPE.TOWERRUSH_GAME_TYPE, MONSTER_TYPE.DEVIL_MONSTER_TYPE, false, true)]
+    [InlineData(GAME_TYPE.OUTBREAK_GAME_TYPE, MONSTER_TYPE.BOSS_MONSTER_TYPE, false, true)]
+    [InlineData(GAME_TYPE.OUTBREAK_GAME_TYPE, MONSTER_TYPE.BOSS_MONSTER_TYPE, true, false)]
+    [InlineData(GAME_TYPE.OUTBREAK_GAME_TYPE, MONSTER_TYPE.NORMAL_MONSTER_TYPE, true, true)]
+    [InlineData(GAME_TYPE.GUILDRAID_GAME_TYPE, MONSTER_TYPE.DEVIL_MONSTER_TYPE, true, false)]
+    [InlineData(GAME_TYPE.TWISTDUNGEON_GAME_TYPE, MONSTER_TYPE.BOSS_MONSTER_TYPE, false, true)]
+    [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, MONSTER_TYPE.BOSS_MONSTER_TYPE, true, false)]
+    [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, MONSTER_TYPE.RARE_MONSTER_TYPE, true, true)]
+    public void The_gauge_after_damage_follows_the_mode_the_kind_and_the_kind_of_damage(GAME_TYPE mode, MONSTER_TYPE kind, bool side, bool shown)
+    {
+        var m = Monster(kind: kind);
+        _b.Hub.GameType = mode;
+        Assert.False(m.HP_Gauge!.GameObject.ActiveSelf);
+        m.ShowGaugeAfterDamage(side);
+        Assert.Equal(shown, m.HP_Gauge.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_race_bonus_and_a_grudge_go_with_the_leaders_hit()
     {
@@ -300,5 +321,62 @@ public sealed class MonsterDamageTests : IDisposable
         Assert.Equal(2, _b.Stage.MadeRewards.Count);
         Assert.Equal(8, m.DropItem!.v2);
         Assert.Contains(m.DieMonster_Data, _b.Hub.DieMonster_List!);
+    }
+
+    /// <summary>A generator whose every draw is the highest it may give.</summary>
+    private sealed class HighestRandom : Random
+    {
+        public override int Next(int minValue, int maxValue) => maxValue - 1;
+
+        public override int Next(int maxValue) => maxValue - 1;
+
+        public override int Next() => int.MaxValue - 1;
+
+        public override double NextDouble() => 1.0 - 1e-9;
+    }
+
+    [Theory]
+    // kind, highest draws → in battle after one hit while it waits outside the battle
+    [InlineData(MONSTER_TYPE.UNIQUE_MONSTER_TYPE, false, true)] // a draw of 0 (at most 10) brings it in
+    [InlineData(MONSTER_TYPE.UNIQUE_MONSTER_TYPE, true, false)] // a draw of 99 does not
+    [InlineData(MONSTER_TYPE.BOSS_MONSTER_TYPE, true, false)]
+    [InlineData(MONSTER_TYPE.NORMAL_MONSTER_TYPE, true, true)]  // every other kind joins on any hit
+    public void A_boss_like_monster_hit_outside_the_battle_joins_it_only_on_a_draw_of_10_or_less(MONSTER_TYPE kind, bool highest, bool joins)
+    {
+        _b.Hub.IsLeaderMove = false; // the brains wait for the leader's first move: only the hit can bring them in
+        var m = Monster(kind: kind);
+        _b.Frames(1);
+        Assert.False(m.AI_Module!.IsBattleMode);
+        if (highest) Engine.Platform.Rand.Use(new HighestRandom());
+        else ScriptedRandom.Install();
+        try
+        {
+            Assert.True(_b.Hit(m));
+        }
+        finally
+        {
+            Engine.Platform.Rand.Use(new Random());
+        }
+        Assert.Equal(joins, m.AI_Module.IsBattleMode);
+    }
+
+    [Theory]
+    // option debuff, debuff already on the monster, whether that one came from an option → the option may land
+    [InlineData(SECONDARYSKILL_TYPE.STUN_TYPE, SECONDARYSKILL_TYPE.FREEZE_DAMAGE_TYPE, false, false)] // other crowd control runs
+    [InlineData(SECONDARYSKILL_TYPE.CONFUSION_TYPE, SECONDARYSKILL_TYPE.FREEZE_DAMAGE_TYPE, true, true)] // it came from an option
+    [InlineData(SECONDARYSKILL_TYPE.STUN_TYPE, SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE, false, true)]
+    [InlineData(SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE, SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE, false, false)]
+    [InlineData(SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE, SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE, true, true)]
+    [InlineData(SECONDARYSKILL_TYPE.ATK_SPEED_DOWN_TYPE, SECONDARYSKILL_TYPE.FROST_TYPE, true, false)] // a frost bars speed downs whatever its source
+    [InlineData(SECONDARYSKILL_TYPE.ATK_POWER_DOWN_TYPE, SECONDARYSKILL_TYPE.FROST_TYPE, false, true)]
+    [InlineData(SECONDARYSKILL_TYPE.CRI_CHANCE_DOWN_TYPE, SECONDARYSKILL_TYPE.CRI_CHANCE_DOWN_TYPE, false, false)]
+    [InlineData(SECONDARYSKILL_TYPE.SKILL_WEAKEN_TYPE, SECONDARYSKILL_TYPE.STUN_TYPE, false, true)] // kinds above 55 always
+    [InlineData(SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE, SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE, false, true)]
+    public void An_option_debuff_may_land_unless_the_same_debuff_or_crowd_control_from_elsewhere_runs(SECONDARYSKILL_TYPE option,
+        SECONDARYSKILL_TYPE running, bool runningFromOption, bool possible)
+    {
+        var m = Monster();
+        m.TroubleDataList.Add(new BuffObjectData { SkillType = running, BuffSkillTime = 10f, IsAwEquipOpt = runningFromOption });
+        Assert.Equal(possible, m.GetAwEquipOptTroublePossibility(option));
     }
 }

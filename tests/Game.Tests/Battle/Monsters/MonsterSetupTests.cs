@@ -180,6 +180,24 @@ public sealed class MonsterSetupTests : IDisposable
     }
 
     [Fact]
+    public void In_the_twist_dungeon_a_monster_keeps_its_kill_record_and_the_drops_listed_for_its_spawn_number()
+    {
+        _b.Hub.GameType = GAME_TYPE.TWISTDUNGEON_GAME_TYPE;
+        _b.Hub.CurrentSceneNumber = 2;
+        List<TwistMonsterDropInfo> drops =
+        [
+            new() { idx = 1, dl = [new RewardValueDesc { type = RewardType.Gold, v1 = 5 }, new RewardValueDesc { type = RewardType.Gold, v1 = 6 }] },
+            new() { idx = 2, dl = [new RewardValueDesc { type = RewardType.Gold, v1 = 7 }] },
+            new() { idx = 1, dl = [new RewardValueDesc { type = RewardType.Gems, v1 = 3 }] },
+        ];
+        var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE, posindex: 6), Vector3.Zero, twistDrops: drops); // spawn number 1
+        var record = m.TwistDropMonsterInfo!;
+        Assert.Equal((3, 6), (record.round, record.posindex)); // the round counts from 1
+        Assert.Equal([1], record.km.Select(k => k.value));
+        Assert.Equal([5, 6, 3], m.TwistDropInfo.Select(r => r.v1));
+    }
+
+    [Fact]
     public void A_monster_passive_id_missing_from_the_table_still_adds_one_entry_with_its_reduction_negated()
     {
         TableManagerCS.instance.SkillThirdMonsterTable!.skillList = [new() { bossSkillThird = 5, uidx = 10, ReductionrRte = 20 }];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Game.App;
 using Game.App.Tracking;
 using Game.Battle.Pvp;
@@ -28,6 +29,29 @@ public class PvpBattleTests
         var me = b.Unit(CREATURE_TYPE.PVP_MYTEAM, 0, Origin);
         var foes = distances.Select((d, i) => b.Unit(CREATURE_TYPE.PVP_ENEMYTEAM, i, Origin - new Vector3(d, 0, 0))).ToList();
         Assert.Same(foes[expected].GameObject, me.AI_Module!.Find_TargetObject(100f));
+    }
+
+    /// <summary>
+    /// The opening advance ends at a line near the middle: x 1 with more than four opponents, else x 5.5 (the
+    /// enemy side at the mirrored line); the opponents stand far off, so no reach ends it first.
+    /// </summary>
+    [Theory]
+    [InlineData(CREATURE_TYPE.PVP_MYTEAM, 5, 3f, false)]
+    [InlineData(CREATURE_TYPE.PVP_MYTEAM, 4, 3f, true)]
+    [InlineData(CREATURE_TYPE.PVP_MYTEAM, 5, 0.5f, true)]
+    [InlineData(CREATURE_TYPE.PVP_MYTEAM, 1, 6f, false)]
+    [InlineData(CREATURE_TYPE.PVP_ENEMYTEAM, 5, -3f, false)]
+    [InlineData(CREATURE_TYPE.PVP_ENEMYTEAM, 4, -3f, true)]
+    [InlineData(CREATURE_TYPE.PVP_ENEMYTEAM, 5, -0.5f, true)]
+    public void The_opening_advance_ends_at_the_middle_line_set_by_the_number_of_opponents(CREATURE_TYPE side, int opponents, float x, bool over)
+    {
+        using var b = new PvpBench();
+        var me = b.Unit(side, 0, new Vector3(x, 0, 0));
+        var other = side == CREATURE_TYPE.PVP_MYTEAM ? CREATURE_TYPE.PVP_ENEMYTEAM : CREATURE_TYPE.PVP_MYTEAM;
+        var far = side == CREATURE_TYPE.PVP_MYTEAM ? -200f : 200f;
+        for (var i = 0; i < opponents; i++) b.Unit(other, i, new Vector3(far, 0, 3f * i));
+        b.Frames(1);
+        Assert.Equal(over, me.AI_Module!.FirstTargetingDone);
     }
 
     [Fact]
@@ -119,6 +143,26 @@ public class PvpBattleTests
         Assert.Single(attackers, a => a.pLeaderData!.IsSkillCoolTime);
     }
 
+    [Theory]
+    // the first entry's HP bar → the healer further down the order casts, the first entry casts
+    [InlineData(0.5f, true, false)]    // a low bar: the first ready healer jumps the queue and heals
+    [InlineData(0.7f, false, false)]   // at 0.7 the healer is asked first; it keeps its skill above 0.6 (its own custom-order rule), and holds the turn
+    [InlineData(0.71f, false, true)]   // above 0.7 the order holds
+    public void Under_a_custom_order_a_low_HP_bar_puts_the_first_ready_healer_first(float bar, bool healerCasts, bool attackerCasts)
+    {
+        using var b = new PvpBench();
+        var attacker = b.Unit(CREATURE_TYPE.PVP_MYTEAM, 0, Origin);
+        var healer = b.Unit(CREATURE_TYPE.PVP_MYTEAM, 1, Origin + new Vector3(0, 0, 0.5f), skill: SKILL_TYPE.TICK_HEAL_TYPE);
+        b.Unit(CREATURE_TYPE.PVP_ENEMYTEAM, 0, Origin - new Vector3(1.5f, 0, 0));
+        attacker.pLeaderData!.CurrentHP = 5000f * bar;
+        attacker.HP_Gauge!.Value = bar;
+        b.Manager.bCustomSkillOrder = true;
+        b.Manager.CustomSkillOrder = [0, 1];
+        b.Manager.bEnemyCustomSkillOrder = true; // the enemy's empty order never casts
+        b.Frames(2);
+        Assert.Equal((healerCasts, attackerCasts), (healer.GetPressSkill() || healer.pLeaderData!.IsSkillCoolTime, attacker.pLeaderData.IsSkillCoolTime));
+    }
+
     [Fact]
     public void A_custom_order_fires_its_first_ready_entry_then_passes_the_turn_to_the_next_while_it_cools()
     {
@@ -155,6 +199,24 @@ public class PvpBattleTests
         Assert.Equal((win, "W1", 2), (request.bWin, request.wincode, request.playtimesec));
     }
 
+    [Theory]
+    // seconds left, clock running → the label, red
+    [InlineData(10.9f, true, "10", false)]
+    [InlineData(9.99f, true, "9", true)]   // below 10 seconds the running clock is red
+    [InlineData(5.5f, false, "5", false)]  // before the start it stays white
+    public void The_clock_shows_the_whole_seconds_left_red_below_ten_once_it_runs(float left, bool running, string text, bool red)
+    {
+        using var b = new PvpBench();
+        b.Unit(CREATURE_TYPE.PVP_MYTEAM, 0, Origin);
+        b.Unit(CREATURE_TYPE.PVP_ENEMYTEAM, 0, -Origin * 4);
+        var label = new GameObject("clock").AddComponent<Engine.UI.UILabel>();
+        b.Manager.PvpRemainTime = label;
+        b.Manager.PvpStartTime = left;
+        b.Manager.IsStart = running;
+        b.Manager.UpdatePvpTime();
+        Assert.Equal((text, red ? PvpManager.ClockRed : Engine.Math.Color.White), (label.text, label.color));
+    }
+
     [Fact]
     public void An_occupation_time_out_is_always_a_loss()
     {
@@ -188,6 +250,27 @@ public class PvpBattleTests
         var request = Assert.IsType<WorldArena_EndNpcBattleRequestParameter>(b.Manager.LastEndRequest);
         Assert.Equal((win, 4), (request.bWin, request.target_timegroup));
         Assert.All(PvpManager.Units(b.Manager.MyTeam).Concat(PvpManager.Units(b.Manager.EnemyTeam)).Where(u => !u.IsHeroDeath), u => Assert.True(u.IsGameReady));
+    }
+
+    [Fact]
+    public void The_team_bar_sums_the_living_leaves_a_reviving_hero_out_and_writes_a_fallen_ones_HP_back_as_0()
+    {
+        using var b = new PvpBench();
+        b.Unit(CREATURE_TYPE.PVP_MYTEAM, 0, Origin, hp: 4000f);
+        var reviving = b.Unit(CREATURE_TYPE.PVP_MYTEAM, 1, Origin + Vector3.UnitZ, hp: 3000f);
+        reviving.pLeaderData!.ThirdSkillData = new PassiveData { PassiveType = THIRDSKILL_TYPE.RESERVATION_TYPE, IsPassiveActive = true };
+        var fallen = b.Unit(CREATURE_TYPE.PVP_MYTEAM, 2, Origin - Vector3.UnitZ, hp: 2000f);
+        fallen.pLeaderData!.CurrentHP = -35.5f;
+        var bar = new GameObject("my banner").AddComponent<UserInfo>();
+        bar.HPProgress = new GameObject("bar").AddComponent<Engine.UI.UIProgressBar>();
+        bar.HPValue = new GameObject("value").AddComponent<Engine.UI.UILabel>();
+        b.Manager.MyUserInfo = bar;
+        b.Manager.MyTeam_MaxHp = 9000.7f;
+        b.Manager.UpdateHpGauge();
+        Assert.Equal(4000f, b.Manager.MyTeam_Hp);
+        Assert.Equal(0f, fallen.pLeaderData.CurrentHP);
+        Assert.Equal("4000 / 9000", bar.HPValue.text);
+        Assert.Equal(4000f / 9000.7f, bar.HPProgress.value, 4);
     }
 
     [Fact]

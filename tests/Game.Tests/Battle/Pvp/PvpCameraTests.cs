@@ -45,7 +45,17 @@ public sealed class PvpCameraTests : IDisposable
         m.pMainCamera = camera;
         m.pCameraAction = camera.AddComponent<CameraAction>();
         m.curAreaInfo = new GameObject("Area").AddComponent<AreaInfo>();
+        // the three angle buttons: the chosen one bright, the others grey
+        m.ConversionCameraUIInfo = Enum.GetValues<PVP_ConversionCameraType>().Select(type =>
+        {
+            var button = new GameObject("angle " + type).AddComponent<ConversionCameraInfo>();
+            (button.camType, button.camImg, button.camBackImg) = (type, new GameObject("img").AddComponent<Engine.UI.UISprite>(),
+                new GameObject("back").AddComponent<Engine.UI.UISprite>());
+            return button;
+        }).ToList();
         m.UpdateConversionCameraMode(angle);
+        Assert.All(m.ConversionCameraUIInfo, button => Assert.Equal((Tint(button.camType), Tint(button.camType)), (button.camImg!.color, button.camBackImg!.color)));
+        Engine.Math.Color Tint(PVP_ConversionCameraType type) => Game.Core.GameUtils.GetColor(type == angle ? "FFFFFF" : "858585");
         Assert.Equal(((float)row.Camera_Dis, (float)row.Camera_H, (float)row.Camera_V), (m.curAreaInfo.Camera_Distance, m.curAreaInfo.Camera_H, m.curAreaInfo.Camera_V));
         m.UpdateCamera();
         var c = m.pCameraAction;

@@ -58,9 +58,13 @@ public sealed class PvpStartTests : IDisposable
     {
         var arena = new DevServer.ArenaHandlers(Path.Combine(Content.RepositoryFiles.Root, "bench", "Battle.Benchmarks"), "Arena5v5.json");
         var start = arena.StartChallenge(9101)!;
+        var first = start.info.my_team.armyForces[0];
+        var element = TableManagerCS.instance.HeroTable!.FindHeroBase(first.owninfo.idx)!.hero_synastry;
+        first.abilities!.synastry = element + 1; // the answer's element gives way to the hero row's
         Game.App.Settings.PopupGameSetting.ScreenMaySleep = true;
         var manager = PvpTestStart.BeginArena(start.info, arena.MatchNode(9101)!)!;
         _b.Frames(1); // the creation step makes both sides and starts the ready sequence
+        Assert.Equal(element, manager.MyTeam[0]!.GetComponent<PvpAction>()!.pLeaderData!.Datas!.synastry);
         Assert.False(Game.App.Settings.PopupGameSetting.ScreenMaySleep); // the player only watches: the screen stays awake
         var slots = manager.GetPvpFormation(1);
         foreach (var (mine, forces, team) in new[]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Battle.Pvp;
+using Game.Battle.Stage.Effects;
 using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Skills;
 using Game.Data;
 using Game.Net.Messages;
 
@@ -138,6 +140,20 @@ public class PvpUnitTests
         Assert.Equal(2f, unit.Transform.Position.Z, 1);
     }
 
+    /// <summary>The front check: an opponent right ahead locks forward motion; an ally there, or nobody, leaves it open.</summary>
+    [Theory]
+    [InlineData(CREATURE_TYPE.PVP_ENEMYTEAM, 1f, true)]
+    [InlineData(CREATURE_TYPE.PVP_MYTEAM, 1f, false)]
+    [InlineData(CREATURE_TYPE.PVP_ENEMYTEAM, 3f, false)] // beyond the ray
+    public void An_opponent_right_ahead_stops_forward_motion_and_an_ally_does_not(CREATURE_TYPE aheadSide, float gap, bool locked)
+    {
+        using var b = new PvpBench();
+        var unit = b.Unit(CREATURE_TYPE.PVP_MYTEAM, 0, Origin);
+        b.Unit(aheadSide, 1, Origin + unit.Transform.Forward * gap);
+        unit.SetFrontRayCheck();
+        Assert.Equal(locked, unit.IsMotionMoveLock);
+    }
+
     [Fact]
     public void A_life_steal_orb_heals_its_drainer_but_never_above_max_hp()
     {
@@ -149,5 +165,29 @@ public class PvpUnitTests
         attacker.pLeaderData.CurrentHP = 0f;
         victim.SetLifeStealEffect(attacker.GameObject, 500f, 7);
         Assert.Equal(0f, attacker.pLeaderData.CurrentHP);
+    }
+
+    [Fact]
+    public void A_pvp_heros_meteor_aims_within_its_own_skill_reach_through_its_brains_search()
+    {
+        using var b = new PvpBench();
+        var caster = b.Unit(CREATURE_TYPE.PVP_MYTEAM, 0, Origin);
+        caster.SkillTargetDistance = 3f;
+        var near = b.Unit(CREATURE_TYPE.PVP_ENEMYTEAM, 0, Origin + new Vector3(2, 0, 0));
+        var far = b.Unit(CREATURE_TYPE.PVP_ENEMYTEAM, 1, Origin + new Vector3(6, 0, 0));
+        b.Unit(CREATURE_TYPE.PVP_MYTEAM, 1, Origin + new Vector3(0, 0, 1));
+        var skills = new Engine.Core.GameObject("Skills");
+        skills.Transform.SetParent(caster.Transform, false);
+        var meteor = skills.AddComponent<FireMeteoSkill>();
+        meteor.TargetType = TARGET_TYPE.MULTI_TARGET_TYPE;
+        meteor.EffectSetting = [new AnimationEffectData { Effect_Data = skills.AddComponent<EffectData>() }, new AnimationEffectData { Effect_Data = skills.AddComponent<EffectData>() }];
+
+        meteor.SetSkill();
+
+        // the opponent beyond the hero's skill reach and the hero's own team are no targets; the second entry gets a dummy
+        Assert.Equal(2, meteor.MultiTargetList.Count);
+        Assert.Same(near.GameObject, meteor.MultiTargetList[0].TargetObject);
+        Assert.DoesNotContain(meteor.MultiTargetList, t => t.TargetObject == far.GameObject);
+        Assert.Null(meteor.MultiTargetList[1].TargetObject!.GetComponent<PvpAction>());
     }
 }

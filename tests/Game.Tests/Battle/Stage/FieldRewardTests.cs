@@ -181,6 +181,26 @@ public sealed class FieldRewardTests : IDisposable
     }
 
     [Theory]
+    // a win → Restart shown, Next shown
+    [InlineData(true, false, true)]  // a won floor goes on, it is not played again
+    [InlineData(false, true, false)] // a lost floor is played again
+    public void The_forgotten_ruins_result_hides_restart_after_a_win_and_next_after_a_loss(bool won, bool restart, bool next)
+    {
+        ManagerCS.instance.GameType = GAME_TYPE.FORGOTTENRUINS_GAME_TYPE;
+        var result = new GameObject("result").AddComponent<ResultUI>();
+        for (var i = 0; i <= (int)ResultUI.ButtonType.GuildRaidInfo; i++)
+            result.ButtonInfo_All.Add(new ResultUI.IngameNavButton { NavButton = new GameObject("button " + i).AddComponent<Engine.UI.UIButton>() });
+        result.ResultButtonInfo = [new ResultUI.ResultButtons { gameType = GAME_TYPE.FORGOTTENRUINS_GAME_TYPE,
+            needButtons = [ResultUI.ButtonType.Lobby, ResultUI.ButtonType.Restart, ResultUI.ButtonType.Next] }];
+        result.EndForgottenRuinsResult = new EndForgottenRuinsResultParameter { bWin = won };
+        result.IsSuccess = won;
+        result.ActiveNeedBtns();
+        bool Shown(ResultUI.ButtonType b) => result.ButtonInfo_All[(int)b].NavButton!.GameObject.ActiveSelf;
+        Assert.Equal((true, restart, next, false), (Shown(ResultUI.ButtonType.Lobby), Shown(ResultUI.ButtonType.Restart),
+            Shown(ResultUI.ButtonType.Next), Shown(ResultUI.ButtonType.Before)));
+    }
+
+    [Theory]
     // a boss floor, a win, the tower holds floor 4 of the same tower and difficulty → Restart shown, Next shown
     [InlineData(true, true, true, true, false)]
     [InlineData(false, true, true, false, true)]

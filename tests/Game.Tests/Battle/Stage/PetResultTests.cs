@@ -87,6 +87,17 @@ public sealed class PetResultTests : IDisposable
         Assert.Equal(380, pet.GetExpValue());
     }
 
+    [Theory]
+    // before, after → the experience gained (levels 3 and 4 need 200 and 300)
+    [InlineData(4, 40f, 4, 90f, 50)]    // the same level: the difference
+    [InlineData(5, 10f, 4, 70f, 70)]    // a level above the new one: the new experience alone
+    [InlineData(3, 150f, 5, 30f, 380)]  // the rest of level 3, all of level 4, then the new experience
+    public void The_gain_is_the_rest_of_the_old_level_the_levels_between_and_the_new_experience(int fromLevel, float fromExp, int toLevel, float toExp, int gain)
+    {
+        var pet = Panel(true, fromLevel, fromExp, toLevel, toExp); // blank: no gauge runs
+        Assert.Equal(gain, pet.GetExpValue());
+    }
+
     [Fact]
     public void A_blank_panel_ends_at_once_with_an_empty_level_text_and_an_empty_bar()
     {

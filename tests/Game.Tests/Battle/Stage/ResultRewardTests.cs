@@ -34,6 +34,8 @@ public sealed class ResultRewardTests : IDisposable
     {
         ManagerCS.instance.ForgottenRuinsFloorInfo = null;
         ManagerCS.instance.eventDungeonData = null;
+        ManagerCS.instance.EventDungeonUidx = 0;
+        ManagerCS.instance.TwistStageInfo_List = new();
         _b.Dispose();
     }
 
@@ -111,6 +113,51 @@ public sealed class ResultRewardTests : IDisposable
         Assert.Equal([(13L, 2)], GameData.SecondFinanceList.Select(a => (a.manidx, a.cnt)));
         Assert.Equal([(7L, 9)], GameData.CraftMaterialList.Select(a => (a.manidx, a.cnt)));
         Assert.Equal([(40L, 1)], GameData.HeroMaterialList.Select(a => (a.manidx, a.cnt)));
+    }
+
+    [Fact]
+    public void An_event_result_is_named_by_the_dungeons_title_and_the_explanation_of_the_level_chosen()
+    {
+        Hub.GameType = GAME_TYPE.EVENT_GAME_TYPE;
+        TableManagerCS.instance.EventDungeonTable!.dungeonList =
+        [
+            new() { uidx = 9001, titleCSV = 3000, explainCSV = 3001 }, new() { uidx = 9002, titleCSV = 2001, explainCSV = 3002 },
+        ];
+        // the title is the dungeon's (its lowest level's row), the explanation the chosen level's
+        Hub.eventDungeonData = new GetAlwaysEventDungeonResultParameter { levelist = [new() { didx = 9002, difficult = 2 }, new() { didx = 9001, difficult = 1 }] };
+        Hub.EventDungeonUidx = 9002;
+        Screen.InitResult(new EndDungeonResultParameter { bclear = true }, _stage);
+        Assert.Equal(QMLocalization.Get("Event", 3000) + " " + QMLocalization.Get("Event", 3002), Screen.StageName!.text);
+    }
+
+    [Theory]
+    // stage played (0-based), stage count, the last stage's boss tower type → the stage text's shown number and count
+    [InlineData(1, 4, 0, 2, 4)]
+    [InlineData(2, 4, 1003, 3, 3)]
+    [InlineData(3, 4, 1003, 3, 3)] // the boss map counts as the stage before it
+    [InlineData(3, 4, 1006, 4, 4)]
+    public void A_twist_result_numbers_its_stage_and_leaves_a_boss_map_out_of_the_count(int played, int count, int bossTower, int shown, int of)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("InScenario", "KEY,KR,US,JP\n78,{0}/{1},{0}/{1},{0}/{1}\n");
+        QMLocalization.LoadAllCSV("TowerIngame", "KEY,KR,US,JP\n12,{0}:{1:00},{0}:{1:00},{0}:{1:00}\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        QMLocalization.SetLocalizeFile("Event", false); // the next look-up reads its sheet afresh
+        Hub.GameType = GAME_TYPE.TWISTDUNGEON_GAME_TYPE;
+        Hub.CurrentSceneNumber = played;
+        Hub.MaxSceneNumber = count;
+        Hub.TwistStageInfo_List = Enumerable.Range(0, count).Select(_ => new TwistStageParameter()).ToList();
+        Hub.TwistStageInfo_List[^1].bossmap.towertype = bossTower;
+        try
+        {
+            Screen.InitResult(new PveManager.TwistDungeon_EndResultData(new TwistDungeonFire_EndResultParameter { clrtimesecs = 125 }), _stage);
+            Assert.Equal(shown + "/" + of, Screen.StageName!.text);
+            Assert.Equal("2:05", Screen.ClearTimeLabel!.text); // 125 s: 2 minutes 5 seconds
+        }
+        finally
+        {
+            QMLocalization.Reset();
+        }
     }
 
     /// <summary>The ruins floor 2 of difficulty 1 played, with its drop index's rows in the table among others'.</summary>
@@ -202,6 +249,34 @@ public sealed class ResultRewardTests : IDisposable
         Assert.NotNull(icons[2].GetComponent<Icon_Equipment>()!.ContextData); // the owned piece: its press opens its detail
         Assert.Contains("BroadCastGetEquipByAdtReward 3001", asked);
         Assert.Contains(70_001L, Hub.GetEquipmentList);
+    }
+
+    [Fact]
+    public void Gained_equipment_without_rewards_shows_its_icons_beside_the_no_reward_mark()
+    {
+        Hub.GameType = GAME_TYPE.TOWERRUSH_GAME_TYPE;
+        Screen.InitResult(new EndTowerRushCombatV2ResultParameter { bWin = true, gainItems = [new EquipItemContext { manidx = 70_002, idx = 3001 }] }, _stage);
+        Assert.Empty(Screen.ShownRewards);
+        Assert.True(Screen.NoitemObj!.ActiveSelf); // the mark counts rewards, not pieces
+        Assert.NotNull(Assert.Single(Screen.ResultRewardGrid!.Made).Value.GetComponent<Icon_Equipment>());
+    }
+
+    [Theory]
+    // level played, cleared → Next on, Before on (levels 9001 to 9003)
+    [InlineData(9002, true, true, true)]
+    [InlineData(9002, false, false, true)] // a failure turns Next off even with a next level
+    [InlineData(9003, true, false, true)]  // the last level has no next
+    [InlineData(9001, false, false, false)]
+    public void Next_and_Before_follow_the_levels_that_way_and_a_failure_turns_Next_off_and_grey(int played, bool cleared, bool nextOn, bool beforeOn)
+    {
+        Hub.GameType = GAME_TYPE.EVENT_GAME_TYPE;
+        TableManagerCS.instance.EventDungeonTable!.dungeonList = [new() { uidx = 9001 }, new() { uidx = 9002 }, new() { uidx = 9003 }];
+        Hub.EventDungeonUidx = played;
+        Screen.InitResult(new EndDungeonResultParameter { bclear = cleared }, _stage);
+        var next = Screen.ButtonInfo_All[(int)ResultUI.ButtonType.Next];
+        var before = Screen.ButtonInfo_All[(int)ResultUI.ButtonType.Before];
+        Assert.Equal((nextOn, beforeOn), (next.NavButton!.isEnabled, before.NavButton!.isEnabled));
+        if (next.PictogramImg is { } picture) Assert.Equal(GameUtils.GetColor(nextOn ? ResultUI.EnabledTint : ResultUI.DisabledTint), picture.color);
     }
 
     [Fact]

@@ -171,7 +171,7 @@ public class TrapPatternManager : Behaviour
                 foreach (var t in Draw(n)) Place(t, null, row.attackPower, 3f, TrapPlayTime, TrapPlayTime);
                 break;
             case TRAP_TYPE.TRAP_POISON_TYPE:
-                StartStep(PoisonSteps(Draw(n), row.attackPower));
+                StartStep(PoisonSteps(n, row.attackPower));
                 break;
             case TRAP_TYPE.TRAP_ICE_TYPE: AtMarkers(n, row.attackPower, 4.7f, "[Error] IceTrap Not Found : "); break;
             case TRAP_TYPE.TRAP_THUNDER_TYPE: AtMarkers(n, row.attackPower, 0.3f, "[Error] ThunderTrap Not Found : "); break;
@@ -193,12 +193,20 @@ public class TrapPatternManager : Behaviour
         return drawn;
     }
 
-    private System.Collections.IEnumerator PoisonSteps(List<GameObject?> traps, int power)
+    /// <summary>
+    /// The poison pattern: trap i after i × 0.5 s, its template drawn when it is laid from those this pattern has not
+    /// drawn yet (so the draws fall between whatever else draws in those frames).
+    /// </summary>
+    private System.Collections.IEnumerator PoisonSteps(int n, int power)
     {
-        for (var i = 0; i < traps.Count; i++)
+        var left = new List<GameObject?>(TrapResourceList);
+        for (var i = 0; i < n && left.Count > 0; i++)
         {
             if (i > 0) yield return new WaitSeconds(0.5f);
-            Place(traps[i], null, power, 0f, 2f, 2f);
+            var k = Rand.Range(0, left.Count);
+            var template = left[k];
+            left.RemoveAt(k);
+            Place(template, null, power, 0f, 2f, 2f);
         }
     }
 

@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Runtime;
 using Game.Battle.Stage.Effects;
 using Game.Battle.Stage.Records;
+using Game.Battle.Units.Supporter;
 using Game.Core;
 
 namespace Game.Battle.Stage.Skills;
@@ -93,6 +94,8 @@ public class FireMeteoSkill : Behaviour
         AttackTransform = caster.SkillCasterTransform;
         PlayCombatData = SetCombatData(caster.SkillCombatData);
         var d = caster.GetSkillTargetDistance();
+        // a supporter keeps the reach it cast with, as its own skill set-up does
+        if (caster is SupporterAction supporter) supporter.SkillTargetDistance = d;
         var one = TargetType is TARGET_TYPE.ONE_TARGET_TYPE or TARGET_TYPE.ONE_OVERLAP_TARGET_TYPE;
         if (ObjectType == CREATURE_TYPE.MONSTER_TYPE)
         {

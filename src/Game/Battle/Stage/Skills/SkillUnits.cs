@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Navigation;
+using Game.Battle.Pvp;
 using Game.Battle.Stage.Effects;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Stage.Records;
@@ -143,15 +144,18 @@ public sealed class MonsterSkillCaster(MonsterAction monster) : ISkillCaster
 
 /// <summary>
 /// A hero unit as a caster when its class does not answer for itself. The leader uses its own reach, its auto brain's
-/// target search (none, and no targets, without a brain), its facing and its skill moves; any other hero unit reaches
-/// <see cref="DefaultReach"/>, picks the enemies that count for a skill (<see cref="SkillTargets.EnemiesOf"/>) nearest
-/// first, and a skill move walks its agent to the nearest one.
+/// target searches (none, and no targets, without a brain), its facing and its skill moves; a PvP hero uses its own
+/// skill reach, its brain's searches (the nearest opponent; every opponent within its reach) and its own facing and
+/// skill dash; any other hero unit reaches <see cref="DefaultReach"/>, picks the enemies that count for a skill
+/// (<see cref="SkillTargets.EnemiesOf"/>) nearest first, and a skill move walks its agent to the nearest one.
 /// </summary>
 public sealed class HeroSkillCaster(ObjectActionManager hero) : ISkillCaster
 {
     public const float DefaultReach = 8f;
 
     private LeaderAction? Leader => hero as LeaderAction;
+
+    private PvpAction? Pvp => hero as PvpAction;
 
     public ObjectActionManager Hero => hero;
     public CREATURE_TYPE SkillCasterKind => hero.BattleUnitType;
@@ -165,22 +169,23 @@ public sealed class HeroSkillCaster(ObjectActionManager hero) : ISkillCaster
     public bool SkillFirstAttack => hero.GetFirstAttack();
     public bool SkillMoveLocked => hero.GetTroubleMoveLock();
     public NavMeshAgent? SkillAgent => hero.pNavMesh;
-    public float GetSkillTargetDistance() => Leader?.GetSkillTargetDistance() ?? DefaultReach;
+    public float GetSkillTargetDistance() => Leader?.GetSkillTargetDistance() ?? Pvp?.SkillTargetDistance ?? DefaultReach;
 
     public GameObject? FindSkillTarget(float distance)
     {
         if (Leader is { } leader) return leader.GetAiModule()?.Find_TargetObject_InRange(distance, true);
+        if (Pvp is { } pvp) return pvp.GetAiModule()?.Find_TargetObject(distance);
         return FindSkillTargets(distance).FirstOrDefault()?.TargetObject;
     }
 
     public List<MultiTargetData> FindSkillTargets(float distance)
     {
+        if (Leader is { } leader) return leader.GetAiModule()?.Find_AllTargetObjects(distance) ?? [];
+        if (Pvp is { } pvp) return pvp.GetAiModule()?.Find_AllTargetObjects(pvp) ?? [];
         var list = new List<MultiTargetData>();
-        var brain = Leader?.GetAiModule();
-        if (Leader is not null && brain is null) return list;
         foreach (var o in SkillTargets.EnemiesOf(hero.GameObject))
         {
-            var d = brain?.GetEnemyDistance(o) ?? Vector3.Distance(o.Transform.Position, hero.Transform.Position);
+            var d = Vector3.Distance(o.Transform.Position, hero.Transform.Position);
             if (d <= distance) list.Add(new MultiTargetData { TargetObject = o, Distance = d });
         }
         list.Sort((a, b) => a.Distance.CompareTo(b.Distance));
@@ -192,6 +197,11 @@ public sealed class HeroSkillCaster(ObjectActionManager hero) : ISkillCaster
         if (Leader is { } leader)
         {
             leader.SetDirection_OutOrder();
+            return;
+        }
+        if (Pvp is { } pvp)
+        {
+            pvp.SetDirection_OutOrder();
             return;
         }
         if (FindSkillTarget(GetSkillTargetDistance()) is not { } target) return;
@@ -207,6 +217,11 @@ public sealed class HeroSkillCaster(ObjectActionManager hero) : ISkillCaster
             leader.UpdateTargetSkillMove(speed);
             return;
         }
+        if (Pvp is { } pvp)
+        {
+            pvp.SetTarget_Move(speed);
+            return;
+        }
         if (hero.GetTroubleMoveLock())
         {
             hero.ResetNavPath();
@@ -218,6 +233,7 @@ public sealed class HeroSkillCaster(ObjectActionManager hero) : ISkillCaster
     public void SetTarget_Move(float speed)
     {
         if (Leader is { } leader) leader.SetTarget_Move(speed);
+        else if (Pvp is { } pvp) pvp.SetTarget_Move(speed);
         else WalkToTarget(speed);
     }
 

@@ -9,8 +9,11 @@ namespace Game.Battle.Units.Monster;
 /// </summary>
 public partial class MonsterAction
 {
-    /// <summary>A healer or special monster stands at most this far from the monster it protects.</summary>
+    /// <summary>A healer stands at most this far from the monster it protects.</summary>
     public const float EscortDistance = 4f;
+
+    /// <summary>A special monster stands at most this far from the monster it protects.</summary>
+    public const float SpecialEscortDistance = 8f;
 
     /// <summary>A stalker further than this from its follow point hurries.</summary>
     public const float StalkerHurryDistance = 2f;
@@ -18,23 +21,23 @@ public partial class MonsterAction
     public const float StalkerHurrySpeed = 2.5f;
 
     /// <summary>A healer follows its protected monster; nothing while its heal motion (attack motion 0) plays.</summary>
-    public void UpdateHealerMoveState(Vector3 _TargetPosition) => UpdateEscortMove(_TargetPosition);
+    public void UpdateHealerMoveState(Vector3 _TargetPosition) => UpdateEscortMove(_TargetPosition, EscortDistance);
 
-    /// <summary>A special monster follows its protected monster, as a healer does.</summary>
-    public void UpdateSpecialMoveState(Vector3 _TargetPosition) => UpdateEscortMove(_TargetPosition);
+    /// <summary>A special monster follows its protected monster as a healer does, from up to 8 away.</summary>
+    public void UpdateSpecialMoveState(Vector3 _TargetPosition) => UpdateEscortMove(_TargetPosition, SpecialEscortDistance);
 
     /// <summary>
-    /// Faces the protected monster and walks to the point at min(skill distance, 4) from it on its own side; there
-    /// it stands in battle idle. (The walk is ended on arrival as well as any ended motion: a looping walk never ends
-    /// by itself, and an arrived escort would otherwise walk on the spot.)
+    /// Faces the protected monster and walks to the point at min(skill distance, <paramref name="reach"/>) from it on
+    /// its own side; there it stands in battle idle. (The walk is ended on arrival as well as any ended motion: a
+    /// looping walk never ends by itself, and an arrived escort would otherwise walk on the spot.)
     /// </summary>
-    private void UpdateEscortMove(Vector3 target)
+    private void UpdateEscortMove(Vector3 target, float reach)
     {
         if (ATTACK_DATA.Length > 0 && IsPlayAnimation(ATTACK_DATA[0])) return;
         SetMonsterDirection(target, 0f);
         var here = Transform.Position;
         var d = Vector3.Distance(here, target);
-        var r = MathF.Min(SkillTargetDistance, EscortDistance);
+        var r = MathF.Min(SkillTargetDistance, reach);
         if (d > r + WalkArriveTolerance)
         {
             if (!AgentUsable) return;

@@ -44,6 +44,19 @@ public sealed class MonsterBuffHealTests : IDisposable
         Assert.Equal(lands ? 10f : 0f, m.IncreaseAttackPowerPersent);   // derived at once
     }
 
+    [Fact]
+    public void A_see_weakness_buff_lands_without_a_roll_and_another_buff_of_chance_0_never_does()
+    {
+        var m = _b.Monster();
+        using (ScriptedRandom.Install(MonsterStatusBench.Real(99.9f), MonsterStatusBench.Real(0f)))
+        {
+            m.SetBuffData(new SecondaryData { SecondaryType = SEE_WEEKNESS_TYPE, SecondaryChance = 0f, SecondaryTime = 5f, Value1 = 30f, Value2 = 50f, Value3 = 10f });
+            m.SetBuffData(new SecondaryData { SecondaryType = ATK_POWER_UP_TYPE, SecondaryChance = 0f, SecondaryTime = 5f, Value1 = 10f });
+        }
+        Assert.Equal([SEE_WEEKNESS_TYPE], m.BuffDataList.Select(b => b.SkillType));
+        Assert.Equal((true, 30f, 50f, 10f), (m.GetSeeWeekness(), m.GetSeeWeeknessChance(), m.GetSeeWeeknessDamagePower(), m.GetSeeWeeknessLifeStealPower()));
+    }
+
     [Theory]
     // kind, offers → records on the hero, on the monster, and the monster's flag or percent after a frame
     [InlineData(CRI_CHANCE_UP_TYPE, 1, 1, 0)]     // a monster takes no critical-chance buff
