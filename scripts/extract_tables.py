@@ -573,12 +573,22 @@ def table_cells(text):
     return rows
 
 
+# Cells the layout tables describe in words rather than by a field name, and the field (and kind) the code reads them
+# into: (row class, cell) -> (field, kind).
+NAMED_CELLS = {
+    ("SummonInfo", 5): ("prefabName", "s"),
+}
+
+
 def layouts(text):
     """Each row's cells as [index, field, kind]: the kind from the cell's type (a range of numbered cells is "i")."""
     out = {}
     for name, cells in table_cells(text).items():
         rows = []
         for cell, field, typ, meaning in cells:
+            if cell.isdigit() and (name, int(cell)) in NAMED_CELLS:
+                rows.append([int(cell), *NAMED_CELLS[(name, int(cell))]])
+                continue
             fm = re.findall(r"`(\w+)`", field)
             m = re.match(r"(\d+) to (\d+)$", cell)
             if m and len(fm) == 2 and "..." in field:

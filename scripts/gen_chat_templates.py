@@ -1,16 +1,42 @@
 #!/usr/bin/env python3
-"""Writes the chat window, its five line templates and the block-list popup into content/Resources/UI/09_Chatting, the
+"""Writes the chat window, its five line templates (with the announcement lines' grade badges, "Atlas/Chat") and the
+block-list popup into content/Resources/UI/09_Chatting, the
 texts of the sheet "chat" they and the chat code show, and the rows of the chat line table (which sender text and
 which explanation each announcement kind shows). The window stands on the left of the screen; its banner and its
 one-line ticker stand outside the window's part, so they show while it is closed.
 Run from the repository root: python3 scripts/gen_chat_templates.py
 """
+import math
+
 from template_kit import box, label, ref, sprite, panel, button_fields, write
 import template_kit as kit
 from sheet_kit import upsert_sheet, upsert_table
+from ui_art import Canvas, grow, hexc, pack_atlas, polygon, rrect, vgrad
 
 D = "UI/09_Chatting/"
 M = "Main/Board/"
+CHAT_ART = "Atlas/Chat"
+
+# the grade badges of the announcement lines ("s{grade}_b"): a gem of the grade's colour with a star on it
+GRADE_COLOURS = {1: ("c8ccd4", "6a707c"), 2: ("8fe08a", "2f7a2c"), 3: ("7cc4ff", "1f5a9c"), 4: ("d49cff", "6a2fa0"),
+                 5: ("ffd970", "a8741a"), 6: ("ff8a7a", "a02a22")}
+
+
+def write_grade_badges():
+    sprites = []
+    for grade, (light, dark) in GRADE_COLOURS.items():
+        c = Canvas(32, 32)
+        gem = polygon([(16, 1), (30, 11), (25, 30), (7, 30), (2, 11)])
+        c.draw(grow(gem, 1.5), hexc("0a0c12"))
+        c.draw(gem, vgrad(1, 30, hexc(light), hexc(dark)))
+        star = polygon([(16 + (8 if k % 2 == 0 else 3.4) * math.sin(k * math.pi / 5), 17 - (8 if k % 2 == 0 else 3.4) * math.cos(k * math.pi / 5))
+                        for k in range(10)])
+        c.draw(star, hexc("ffffff", 0.95))
+        sprites.append((f"s{grade}_b", c))
+    pack_atlas(sprites, 128, kit.res / "Atlas", "Chat")
+
+
+write_grade_badges()
 
 
 def text(name, value, w, h, size, depth, pos=(0, 0, 0), markup=True, align=None, color=None):
@@ -98,8 +124,10 @@ board = panel("Board", 470, 560, 1, (-270, 0, 0), [
     btn("GuildTab", 301, (125, 250, 0), "ChatUI", "GuildBtn", w=100, h=40, kind="blue"),
     sprite("CloseBtn", 40, 40, "btn_red", 6, (205, 250, 0), [text("Label", "x", 30, 30, 22, 7)], [button_fields("ChatUI", "CloseChat", "red")]),
     top_pivot(sprite("NoticeBack", 450, 45, "panel_inset", 2, (0, 225, 0))),
+    # the notices in the order their line names give: server notices ("100"), public ("1000"), guild ("10000"), then the
+    # rest by arrival (named by their arrival's ticks)
     {"name": "NoticeChatGrid", "position": [0, 203, 0], "components": [
-        {"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 440, "cellHeight": 35, "pivot": "Top"}}]},
+        {"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 440, "cellHeight": 35, "pivot": "Top", "sorting": "Alphabetic"}}]},
     list_panel("NormalChat", "ChatList", 3),
     dict(list_panel("GuildChat", "GuildChatList", 4), active=False),
     world_controls, guild_controls,
@@ -168,24 +196,31 @@ def rank_icons():
 RANK_FIELDS = {"ArenaRankMark": ref("ArenaRank", "UISprite"), "ArenaTopRankerObj": ref("ArenaTopRanker"), "GuildRaidRankMark": ref("GuildRaidRank", "UISprite")}
 
 
-write(D + "ChatNormal", line("ChatMessage_Normal", {
+write(D + "ChatNormalMessage", line("ChatMessage_Normal", {
     "NickName": ref("NickName", "UILabel"), "Msg": ref("Msg", "UILabel"), "UserInfoTrigger": ref("UserInfoTrigger", "UIButton"), **RANK_FIELDS}, [
     *rank_icons(),
     text("NickName", "", 110, 34, 19, 3, (-81, 0, 0), markup=False, align="Left", color="ffd27aff"),
     text("Msg", "", 240, 34, 19, 3, (96, 0, 0), align="Left"),
     trigger(190, (-121, 0, 0))]))
 
-write(D + "ChatNotice", line("ChatMessage_Notice", {"NotiMsg": ref("NotiMsg", "UILabel")}, [
+write(D + "ChatNoticeMessage", line("ChatMessage_Notice", {"NotiMsg": ref("NotiMsg", "UILabel")}, [
     text("NotiMsg", "", 420, 34, 18, 3, align="Left", color="9fe0ffff")]))
 
 
-def announcement(cls, name_field, info_method):
+def announcement(cls, name_field, info_method, grade_field=None):
     fields = {"Object": ref("Object", "UILabel"), name_field: ref(name_field, "UILabel"), "Explain": ref("Explain", "UILabel"),
               "UserInfoTrigger": ref("UserInfoTrigger", "UIButton"), **RANK_FIELDS}
+    # the hero's or item's grade badge stands before its name
+    grade = []
+    if grade_field:
+        fields[grade_field] = ref(grade_field, "UISprite")
+        grade = [{"name": grade_field, "position": [10, 0, 0], "components": [
+            {"type": "UISprite", "fields": {"atlas": {"asset": CHAT_ART}, "spriteName": "s3_b", "width": 22, "height": 22, "depth": 4}}]}]
     children = [
         *rank_icons(),
         text("Object", "", 130, 34, 18, 3, (-71, 0, 0), align="Left", color="ffd27aff"),
-        text(name_field, "", 120, 34, 18, 3, (60, 0, 0), align="Left", color="ffe066ff"),
+        *grade,
+        text(name_field, "", 104 if grade_field else 120, 34, 18, 3, (76 if grade_field else 60, 0, 0), align="Left", color="ffe066ff"),
         text("Explain", "", 100, 34, 18, 3, (170, 0, 0), align="Left"),
         trigger(210, (-111, 0, 0))]
     if info_method:
@@ -195,9 +230,9 @@ def announcement(cls, name_field, info_method):
     return line(cls, fields, children)
 
 
-write(D + "ChatHero", announcement("ChatMessage_Hero", "HeroName", True))
-write(D + "ChatEquipment", announcement("ChatMessage_Equipment", "EquipItemName", True))
-write(D + "ChatETC", announcement("ChatMessage_ETC", "ItemName", False))
+write(D + "ChatHeroMessage", announcement("ChatMessage_Hero", "HeroName", True, "HeroGrade"))
+write(D + "ChatEquipmentMessage", announcement("ChatMessage_Equipment", "EquipItemName", True, "EquipmentGrade"))
+write(D + "ChatETCMessage", announcement("ChatMessage_ETC", "ItemName", False))
 
 # ---- the block-list popup ----
 

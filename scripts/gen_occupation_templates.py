@@ -485,7 +485,8 @@ def raid_info_popup():
               "ClearScoreTitle": ref(M + "ClearTitle", "UILabel"), "ClearScore": ref(M + "Clear", "UILabel"),
               "ClearMemberCountTitle": ref(M + "MembersTitle", "UILabel"), "ClearMemberCount": ref(M + "Members", "UILabel"),
               "LimitTime": ref(M + "Time", "UILabel"), "CostType": ref(M + "CostIcon", "UISprite"), "CostValue": ref(M + "Cost", "UILabel"),
-              "RankingInfoGrid": ref(F + "Ranking/List/Grid", "UIGrid"), "MyGuildRanking": ref(F + "Ranking/Mine", "UILabel"),
+              "RankingInfoGrid": ref(F + "Ranking/List/Grid", "UIGrid"), "RankingInfoScrollView": ref(F + "Ranking/List", "UIScrollView"),
+              "MyGuildRanking": ref(F + "Ranking/Mine", "UILabel"),
               "MyGuildScore": ref(F + "Ranking/MyScore", "UILabel"), "RankingListEmptyObj": ref(F + "Ranking/Empty"),
               "RewardInfoGrid": ref(F + "Rewards/List/Grid", "UIGrid"), "RewardInfoScrollView": ref(F + "Rewards/List", "UIScrollView"),
               "RewardListTitle": ref(F + "Rewards/Title", "UILabel"), "TakeRewardConditionLabel": ref(F + "Rewards/Condition", "UILabel")}

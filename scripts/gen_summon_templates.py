@@ -4,14 +4,15 @@
 - the summon store screen "UI/05_Store/SummonStoreUI": the tab column, one page per tab (prices, free labels, the
   summon buttons, the rate buttons), the mileage gauge, the relation panel, the confirm rows' grid, and the summoning
   stage and result panel (`SummonResultUI`) with its ten hero cards and ten equipment cards;
-- the confirm row "UI/05_Store/ConfirmSummonList", the rate popup "UI/Popup/PopupSummonProbability", the mileage
+- the confirm row "UI/05_Store/ConfirmSummonList", the event summon's figure "UI/05_Store/EventSummonNpc" (the rows name
+  both), the rate popup "UI/Popup/PopupSummonProbability", the mileage
   popup "UI/Popup/PopupSummonStoreMileageInfo" and the selection summon's explanation "UI/Popup/PopupSelectionSummonInfo"
   (popup paths in scripts/popup_paths/summon.txt; run scripts/gen_ui_templates.py after changing that list);
 - the store result popups, which have no popup type: "UI/Popup/PopupBuyStoreProduct", "UI/Popup/PopupResultHero10"
   with its card icons "UI/13_Common/IconResultHero10Grade3" to "...Grade6", "UI/Popup/PopupStoreResultItem" and
   "UI/Popup/PopupStoreLuckyInfo";
 - the atlas "Atlas/Summon" (the colour and grey cubes with their lids, the equipment chest, the card backs and the
-  glows of each grade, the light burst, the pedestal and the heart);
+  glows of each grade, the light burst, the pedestal, the heart and the event's figure);
 - one clip per stage state under "UI/05_Store/SummonClips/" (named like the states): the cube's, chest's and flash's
   moves and the timed calls that bring in the result or grid panel, start the reveal and play the finish sound.
 
@@ -241,6 +242,38 @@ def draw_heart():
     SPRITES.append(("heart", c))
 
 
+def draw_event_figure():
+    """The event summon's figure: the hero the event's mileage gives (the Frost King), crowned, in an icy robe, with his
+    staff, standing in a cold glow."""
+    w, h = 200, 280
+    c = Canvas(w, h)
+    c.glow(ellipse(100, 150, 60, 100), hexc("8fd8ff", 0.45), 26)
+    robe = polygon([(100, 92), (146, 118), (170, 262), (30, 262), (54, 118)])
+    c.draw(grow(robe, 3), hexc("0a0c12"))
+    c.draw(robe, vgrad(92, 262, hexc("7cc8f0"), hexc("1f4f8c")))
+    # the robe's frosted hem and its middle seam
+    c.draw(polygon([(34, 246), (166, 246), (170, 262), (30, 262)]), hexc("e8f6ff", 0.9))
+    c.draw(polygon([(97, 118), (103, 118), (108, 246), (92, 246)]), hexc("d8f0ff", 0.55))
+    # the cape's shoulders
+    c.draw(polygon([(52, 116), (100, 100), (148, 116), (140, 138), (60, 138)]), vgrad(100, 138, hexc("b8e6ff"), hexc("4a86c0")))
+    head = circle(100, 78, 24)
+    c.draw(grow(head, 3), hexc("0a0c12"))
+    c.draw(head, vgrad(54, 102, hexc("f4e6d8"), hexc("c8b4a4")))
+    # a white beard and the eyes
+    c.draw(polygon([(80, 84), (120, 84), (112, 112), (100, 120), (88, 112)]), hexc("f4faff"))
+    c.draw(circle(91, 74, 3), hexc("2a4a7a"))
+    c.draw(circle(109, 74, 3), hexc("2a4a7a"))
+    # the crown of ice
+    crown = polygon([(74, 58), (80, 30), (90, 48), (100, 22), (110, 48), (120, 30), (126, 58)])
+    c.draw(grow(crown, 2), hexc("0a0c12"))
+    c.draw(crown, vgrad(22, 58, hexc("ffffff"), hexc("8fd8ff")))
+    # the staff and its cold light
+    c.draw(rrect(160, 150, 4, 106, 2), vgrad(44, 256, hexc("dce8f4"), hexc("6a7c94")))
+    c.glow(circle(160, 40, 12), hexc("bff0ff", 0.9), 18)
+    c.draw(polygon([(160, 22), (171, 40), (160, 58), (149, 40)]), vgrad(22, 58, hexc("ffffff"), hexc("7fd0ff")))
+    SPRITES.append(("event_figure", c))
+
+
 def write_atlas():
     draw_cube("cube_rgb", "6ad0ff", "c050e0", "3a2a8a", "ffe070")
     draw_cube("cube_bw", "d8dce4", "8a909c", "3a3e48", "f0f0f0")
@@ -258,6 +291,7 @@ def write_atlas():
     draw_frame("frame_super", "ffd050")
     draw_pedestal()
     draw_heart()
+    draw_event_figure()
     pack_atlas(SPRITES, 1024, res / "Atlas", "Summon")
 
 
@@ -661,7 +695,7 @@ def store_screen(result):
     title = lambda key: text("Title", 360, 40, 28, 4, (330, 200), color="ffe9a8ff", key=key)
     pages_obj = obj("Pages", children=[
         page("None", []),
-        page("Event", [title(5101), text("Time", 320, 26, 18, 4, (330, 166), color="c8d0dcff"), obj("Npc", (-300, 20)),
+        page("Event", [title(5101), text("Time", 320, 26, 18, 4, (330, 166), color="c8d0dcff"), obj("Npc", (-244, 30)),
                        text("Progress", 340, 26, 18, 4, (330, 100)), text("Complete", 340, 26, 18, 4, (330, 100), color="9ef0a0ff", active=False),
                        text("Count", 340, 24, 16, 4, (330, 72), color="ffe9a8ff"), text("Help", 340, 44, 15, 4, (330, 36), color="c8d0dcff"),
                        summon_button("Single", "OnClickEventSummonBtn", X1, 5110), summon_button("Ten", "OnClickConsecutiveEventSummonBtn", X10, 5111),
@@ -705,6 +739,14 @@ def store_screen(result):
 
 
 # ---- rows and popups ----
+
+def event_figure():
+    """The event summon's figure, which the event tab puts under its "Npc" anchor (the summon row names it)."""
+    return obj("EventSummonNpc", children=[
+        art("Pedestal", "pedestal", 176, 50, 3, (0, -100)),
+        art("Figure", "event_figure", 164, 230, 4, (0, 8)),
+    ])
+
 
 def confirm_row():
     T = "ConfirmSummonList"
@@ -869,6 +911,7 @@ def main():
     write("UI/05_Store/SummonStoreUI", store_screen(result_panel(clips, card_clips)))
     TARGETS.clear()
     write("UI/05_Store/ConfirmSummonList", confirm_row())
+    write("UI/05_Store/EventSummonNpc", event_figure())
     write("UI/Popup/PopupSummonProbability", rate_popup())
     write("UI/Popup/PopupSummonStoreMileageInfo", mileage_popup())
     write("UI/Popup/PopupBuyStoreProduct", buy_store_popup())

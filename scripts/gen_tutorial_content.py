@@ -468,6 +468,115 @@ write("UI/12_IngameBattle/" + TR, {"name": TR, "layer": "UI", "active": False, "
 upsert_sheet("Tutorial", [(180, "이번 전투의 영웅들", "This battle's party", "この戦いの英雄たち")])
 
 
+# ---- the element lessons the tutorial script opens over a battle's result ("popupSynastryInfo" 1 and 2) ----
+# the elements in the order of the sample's element table: each is strong against the next, the last against the first
+ELEMENTS = [("type_fire", "ff7a4a"), ("type_ice", "7cc8ff"), ("type_tree", "8fdc6a"), ("type_light", "ffe27a"), ("type_dark", "b48aff")]
+LESSONS = "Atlas/Lessons"
+WHEEL_RADIUS = 78
+
+
+def wheel_points():
+    import math
+    return [(math.sin(2 * math.pi * i / 5) * WHEEL_RADIUS, math.cos(2 * math.pi * i / 5) * WHEEL_RADIUS) for i in range(5)]
+
+
+def arrow_canvas(angle):
+    """A pointed arrow head of 28 pixels turned to `angle` degrees (0 right, counter-clockwise, y up as the screen's)."""
+    import math
+    c = Canvas(28, 28)
+    a = math.radians(-angle)  # the picture's rows run downwards
+    def at(dx, dy):
+        return (14 + dx * math.cos(a) - dy * math.sin(a), 14 + dx * math.sin(a) + dy * math.cos(a))
+    head = polygon([at(11, 0), at(-8, -9), at(-3, 0), at(-8, 9)])
+    c.draw(grow(head, 1.5), hexc("0a0c12", 0.8))
+    c.draw(head, hexc("ffffff"))
+    return c
+
+
+def write_lesson_atlas():
+    """The lessons' arrows: one for each way round the wheel, and one pointing right."""
+    import math
+    from ui_art import pack_atlas
+    points = wheel_points()
+    sprites = [("arrow_right", arrow_canvas(0))]
+    for i, (x, y) in enumerate(points):
+        nx, ny = points[(i + 1) % 5]
+        sprites.append(("arrow_wheel%d" % (i + 1), arrow_canvas(math.degrees(math.atan2(ny - y, nx - x)))))
+    pack_atlas(sprites, 128, root / "content" / "Resources" / "Atlas", "Lessons")
+
+
+def lesson(cls, title_key, body_keys, picture):
+    """A plain popup (no class of its own) with a title, its picture, its lines and the close button."""
+    lines = [localized("Line%d" % (i + 1), key, 580, 34, 21, 4, (0, -92 - 34 * i, 0)) for i, key in enumerate(body_keys)]
+    return {"name": cls, "layer": "UI", "components": [{"type": "UIRoot", "fields": {}}, {"type": "PopupBase", "fields": {}}], "children": [
+        {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 0}}]},
+        {"name": "Dim", "components": [
+            {"type": "UIPanel", "fields": {"depth": 1}},
+            {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": "000000a0", "depth": 0,
+                                             "hitTest": True}}]},
+        {"name": "Board", "components": [{"type": "UIPanel", "fields": {"depth": 2}}], "children": [
+            sprite("Frame", 660, 470, "popup_frame", 1, children=[
+                localized("Title", title_key, 600, 44, 30, 3, (0, 190, 0), effectStyle="Shadow"),
+                obj("Picture", (0, 52, 0), children=picture),
+                *lines,
+                sprite("Close", 200, 56, "btn_gold", 6, (0, -192, 0), [
+                    localized("Label", 195, 186, 44, 24, 7, (0, 0, 0), effectStyle="Shadow")],
+                       [{"type": "UIButton", "fields": {"normalSprite": "btn_gold", "pressedSprite": "btn_gold_pressed",
+                                                        "onClick": [{"target": {"ref": "", "component": "PopupBase"}, "method": "ClosePopup"}]}}]),
+            ]),
+        ]},
+    ]}
+
+
+def element_icon(name, element, pos, size=52):
+    sprite_name, colour = element
+    return sprite(name, size, size, sprite_name, 5, pos, color=colour + "ff", sliced=False)
+
+
+def lesson_arrow(name, sprite_name, pos, colour):
+    return {"name": name, "position": list(pos), "components": [
+        {"type": "UISprite", "fields": {"atlas": {"asset": LESSONS}, "spriteName": sprite_name, "width": 26, "height": 26, "depth": 6,
+                                        "color": colour}}]}
+
+
+def wheel():
+    """The five elements round a wheel, an arrow from each to the one it is strong against."""
+    points = wheel_points()
+    parts = []
+    for i, (x, y) in enumerate(points):
+        parts.append(element_icon("Element%d" % (i + 1), ELEMENTS[i], (round(x), round(y), 0)))
+        nx, ny = points[(i + 1) % 5]
+        parts.append(lesson_arrow("Arrow%d" % (i + 1), "arrow_wheel%d" % (i + 1), (round((x + nx) / 2), round((y + ny) / 2), 0), "f2c862ff"))
+    return parts
+
+
+def matchup():
+    """A fire hero against an ice monster (strong), and against a dark one (weak)."""
+    rows = []
+    for n, (target, y, colour, key) in enumerate([(ELEMENTS[1], 34, "8fdc6aff", 193), (ELEMENTS[4], -40, "ff7060ff", 194)]):
+        tag = ("Strong", "Weak")[n]
+        rows += [element_icon(tag + "Hero", ELEMENTS[0], (-120, y, 0)), lesson_arrow(tag + "Arrow", "arrow_right", (-60, y, 0), colour),
+                 element_icon(tag + "Target", target, (0, y, 0)), localized(tag + "Label", key, 160, 30, 22, 5, (120, y, 0), color=colour)]
+    return rows
+
+
+write_lesson_atlas()
+write("UI/Popup/PopupTutorialSynastryInfo1", lesson("PopupTutorialSynastryInfo1", 190, [191], wheel()))
+write("UI/Popup/PopupTutorialSynastryInfo2", lesson("PopupTutorialSynastryInfo2", 192, [196, 197], matchup()))
+upsert_sheet("Tutorial", [
+    (190, "속성의 상성", "Elements", "属性の相性"),
+    (191, "속성마다 화살표 방향의 다음 속성에 강합니다.", "Each element is strong against the next one along the arrows.",
+     "各属性は矢印の先の属性に強いです。"),
+    (192, "유리한 속성, 불리한 속성", "Strong and weak matches", "有利な属性、不利な属性"),
+    (193, "유리함", "Strong", "有利"),
+    (194, "불리함", "Weak", "不利"),
+    (195, "확인", "Got it", "確認"),
+    (196, "유리한 상대에게는 피해와 치명타가 늘어납니다.", "Against an element it beats, a hero deals more damage and more criticals.",
+     "有利な相手にはダメージとクリティカルが増えます。"),
+    (197, "불리한 상대에게는 공격이 빗나가기도 합니다.", "Against an element that beats it, its hits may miss.",
+     "不利な相手には攻撃が外れることもあります。"),
+])
+
 # the overlay's heroes: the left or the right starting hero, then the two who fought beside it (sample heroes)
 put_constants([("ChooseFirstHeroAIdx", 1001), ("ChooseFirstHeroBIdx", 1002), ("FirstSuppoterHeroAIdx_01", 1003),
                ("FirstSuppoterHeroAIdx_02", 1004)])

@@ -26,7 +26,7 @@ from sheet_kit import upsert_sheet, write_table  # noqa: E402
 GOLD, GEMS, ITEM, HERO = 3, 5, 28, 1
 SOUL_CUBE = 301
 
-SUMMON_HEAD = ["pIdx", "category", "spendType", "spend_v1", "spend_v2", "-", "lvRestriction", "funcid", "exposeMkt", "getType",
+SUMMON_HEAD = ["pIdx", "category", "spendType", "spend_v1", "spend_v2", "prefabName", "lvRestriction", "funcid", "exposeMkt", "getType",
                "rewardType", "reward_v1", "reward_v2", "bFree", "freeCnt", "directBuyPid", "heroGroup", "orderid", "titleCSV", "explainCSV"]
 
 
@@ -34,8 +34,13 @@ SUMMON_HEAD = ["pIdx", "category", "spendType", "spend_v1", "spend_v2", "-", "lv
 DIRECT_BUY = {GEMS: 105}
 
 
-def summon(pidx, spend, v1, v2, funcid, free=0, free_cnt=0, group=0, title=0, reward=0, order=0):
-    return [pidx, 1, spend, v1, v2, 0, 0, funcid, "№", "№", HERO if reward else 0, reward, 1 if reward else 0, free, free_cnt,
+# the store templates ("UI/05_Store/" + name, scripts/gen_summon_templates.py) a row names: the event summon's figure,
+# the confirm summon's row; "№" for a row that names none
+EVENT_FIGURE, CONFIRM_ROW = "EventSummonNpc", "ConfirmSummonList"
+
+
+def summon(pidx, spend, v1, v2, funcid, free=0, free_cnt=0, group=0, title=0, reward=0, order=0, template="№"):
+    return [pidx, 1, spend, v1, v2, template, 0, funcid, "№", "№", HERO if reward else 0, reward, 1 if reward else 0, free, free_cnt,
             DIRECT_BUY.get(spend, 0), group, order, title, 0]
 
 
@@ -43,10 +48,10 @@ SUMMONS = [
     summon(101, GEMS, 30, 0, "PickRandomHeroByGemRequestParameter", free=1, free_cnt=1, group=1, title=6001, order=1),
     summon(102, GEMS, 270, 0, "PickRandomHeroContinueByGemsRequestParameter", group=1, title=6002, order=2),
     summon(103, GOLD, 10000, 0, "PickRandomHeroByGoldRequestParameter", free=1, free_cnt=5, group=2, title=6003, order=3),
-    summon(104, ITEM, SOUL_CUBE, 5, "PickSelectHeroRequestParameter", title=6004, reward=1003, order=4),
-    summon(105, ITEM, SOUL_CUBE, 5, "PickSelectHeroRequestParameter", title=6005, reward=1005, order=5),
-    summon(106, GEMS, 30, 0, "PickRandomHeroByEventRequestParameter", group=3, title=6006, order=6),
-    summon(107, GEMS, 270, 0, "PickRandomHeroByContinueEventRequestParameter", group=3, title=6007, order=7),
+    summon(104, ITEM, SOUL_CUBE, 5, "PickSelectHeroRequestParameter", title=6004, reward=1003, order=4, template=CONFIRM_ROW),
+    summon(105, ITEM, SOUL_CUBE, 5, "PickSelectHeroRequestParameter", title=6005, reward=1005, order=5, template=CONFIRM_ROW),
+    summon(106, GEMS, 30, 0, "PickRandomHeroByEventRequestParameter", group=3, title=6006, order=6, template=EVENT_FIGURE),
+    summon(107, GEMS, 270, 0, "PickRandomHeroByContinueEventRequestParameter", group=3, title=6007, order=7, template=EVENT_FIGURE),
     summon(108, GEMS, 30, 0, "PickRandomEquipByGemRequestParameter", free=1, free_cnt=1, title=6008, order=8),
     summon(109, GEMS, 270, 0, "PickRandomEquipContinueByGemsRequestParameter", title=6009, order=9),
 ]

@@ -22,6 +22,9 @@ public sealed class ClientOptions
 
     public int Height { get; private set; } = 720;
 
+    /// <summary>The window's size was given: it stays a window of that size (otherwise the game makes it fill the screen).</summary>
+    public bool SizeGiven { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     /// <summary>Start the development server inside the client (the default); false connects to an external server.</summary>
@@ -45,7 +48,7 @@ public sealed class ClientOptions
         "  (through dotnet run the options follow a --: dotnet run --project src/Client -- --log)",
         "  --data-dir PATH        keep the player's data there (also QUILLMARCH_DATA_DIR; default: " + AppDataDefault + "); delete it to start afresh",
         "  --log                  the game's log on the console (each kind of line once, then how often it came again)",
-        "  --size WxH             the window's size (default 1280x720)",
+        "  --size WxH             a window of that size (without it the game fills the screen, starting from 1280x720)",
         "  --server external      connect to a development server started on its own (dotnet run --project tools/DevServer)",
         "  --auto-answer          answer the title's prompts by themselves",
         "  --content-dir PATH     read the game's content from another folder",
@@ -101,6 +104,7 @@ public sealed class ClientOptions
 
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 case "--server":
                     var mode = Next();

@@ -55,7 +55,7 @@ try
     runtime = new EngineRuntime(new EngineOptions
     {
         Backend = backend,
-        Window = new WindowOptions(options.Width, options.Height),
+        Window = new WindowOptions(options.Width, options.Height, AllowFullScreen: !options.SizeGiven),
         DataPath = dataPath,
         ContentPath = options.ContentDir,
         PaceFrames = true,
@@ -94,6 +94,8 @@ SceneStarter.Boot = starter =>
 {
     starter.VideoMode = !options.Log;
     if (options.Log) starter.ShowDebug = true;
+    // the log's lines carry stack traces only when the log is asked for
+    starter.DebugLog_StackTrace = options.Log;
 };
 
 using (runtime)

@@ -45,6 +45,22 @@ public sealed class RaylibBackend : IBackend
     public int Height => _open ? RL.GetScreenHeight() : 0;
     public bool Focused => !_open || RL.IsWindowFocused();
     public bool Minimized => _open && RL.IsWindowMinimized();
+
+    private bool _allowFullScreen;
+
+    /// <summary>
+    /// The window made to fill its monitor without a border (no change of the display's mode), when the program let the
+    /// game ask for it; back to the window it was otherwise.
+    /// </summary>
+    public bool FullScreen
+    {
+        get => _open && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (!_open || !_allowFullScreen || value == FullScreen) return;
+            RL.ToggleBorderlessWindowed();
+        }
+    }
     public bool PacesFrames => true;
     public IRenderer3D? Renderer3D => _open ? _renderer3D : null;
     public IAudioDevice? Audio => _open ? _audio : null;
@@ -128,6 +144,7 @@ public sealed class RaylibBackend : IBackend
         _frameSeconds = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
         _nextFrame = RL.GetTime();
         _open = true;
+        _allowFullScreen = options.AllowFullScreen;
         Engine.Text.TextMetrics.Installed = RaylibFonts.Metrics;
         Engine.UI.UIPicturesAhead.Serve(RaylibTextures.Ahead);
         // the drawing code a screen first uses (a tiled picture, an outline, edged text) is compiled on workers while

@@ -14,7 +14,7 @@ public class PvpWindowTests
             "-- 스킬 순서 세팅 --", "] Myteam:", "] Enemyteam:"];
 
     private static List<string> Unexpected(string output) =>
-        output.Split('\n').Where(l => l.Contains("[warn]") || l.Contains("[error]")).Where(l => !Expected.Any(l.Contains)).ToList();
+        output.Split('\n').Where(l => l.Contains("[warn]") || l.Contains("[error]")).Where(l => !Expected.Any(l.Contains) && !ClientProcess.IsLandedDebuffLog(l)).ToList();
 
     private static bool Near((int R, int G, int B) c, int r, int g, int b) => Math.Abs(c.R - r) < 14 && Math.Abs(c.G - g) < 14 && Math.Abs(c.B - b) < 14;
 

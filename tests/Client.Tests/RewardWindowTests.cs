@@ -12,14 +12,25 @@ public class RewardWindowTests
     public void The_energy_purchase_shows_both_offers_over_a_placeholder_screen() =>
         RunAndShoot("EnergyPopup", "energy-popup.png", "enough False popup True selected type1");
 
-    /// <summary>Runs a scene for 40 frames, checks its report line and that the screenshot is not blank.</summary>
-    private static void RunAndShoot(string scene, string file, string report)
+    /// <summary>The pictures stay in the test output folder ("element-lesson-1.png", "element-lesson-2.png") to be looked at.</summary>
+    [Fact]
+    public void The_two_element_lessons_open_from_their_templates_over_a_screen()
+    {
+        var first = Path.Combine(ClientProcess.TestOutput, "element-lesson-1.png");
+        File.Delete(first);
+        RunAndShoot("ElementLessons", "element-lesson-2.png", "lesson 2: TutorialSynastryInfo2 Strong and weak matches", 90);
+        ClientProcess.AssertNotBlank(PngImage.Load(first));
+    }
+
+    /// <summary>Runs a scene for some frames (40 unless said), checks its report line and that the screenshot is not blank.</summary>
+    private static void RunAndShoot(string scene, string file, string report, int frames = 40)
     {
         var shot = Path.Combine(ClientProcess.TestOutput, file);
         File.Delete(shot);
-        var r = ClientProcess.RunScene(scene, 40, shot, TimeSpan.FromMinutes(2));
+        var r = ClientProcess.RunScene(scene, frames, shot, TimeSpan.FromMinutes(2));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.Contains(report, r.Output);
+        Assert.DoesNotContain("template '", r.Output + r.Errors);
         ClientProcess.AssertNotBlank(PngImage.Load(shot));
     }
 }

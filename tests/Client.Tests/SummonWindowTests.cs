@@ -25,12 +25,15 @@ public class SummonWindowTests
         Assert.Contains("buy: product 105 ", output);
         Assert.Contains("bought: gems 20", output);
         Assert.Contains("store result: Frost King; glow 1", output);
+        // the event summon's row names its figure, the confirm rows their row template
+        Assert.Contains("event: tab EventSummon; figure event_figure", output);
+        Assert.Contains("confirm: rows 2", output);
         // a free general summon: the hero's own line under its stats, and Again still free with four free summons left
         Assert.Matches(@"general: \[b\][A-Za-z ]+\[/b\] says ""[^""0-9]+""; again Free; gold 125000", output);
         Assert.Contains("hero list: 26 heroes (21 new); rows 26; drawn listed 10", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "summon-store", "summon-reveal", "summon-result", "summon-general", "summon-rates", "relation-summon", "summon-equip-press", "summon-buy", "summon-store-result" })
+        foreach (var name in new[] { "summon-store", "summon-reveal", "summon-result", "summon-general", "summon-rates", "relation-summon", "summon-equip-press", "summon-buy", "summon-store-result", "summon-event", "summon-confirm" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(heroes);
     }

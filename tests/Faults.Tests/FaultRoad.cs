@@ -36,7 +36,7 @@ internal sealed class FaultRoad : IDisposable
         E = new TestEngine(seedDataDir: seedDataDir);
         ResetProcessState();
         // the game's log stays on through the start scene, as with the client's --log
-        SceneStarter.Boot = starter => starter.ShowDebug = true;
+        SceneStarter.Boot = starter => (starter.ShowDebug, starter.DebugLog_StackTrace) = (true, false);
         Server = new DevGameServer(new DevServerOptions
         {
             StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false,

@@ -24,6 +24,8 @@ public sealed class TestEngine : IDisposable
         }
         Backend = new NullBackend(width, height);
         EngineLog.Sink = Log;
+        // lines without stack traces, whatever a start-up an earlier test ran asked for
+        foreach (var level in new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error }) EngineLog.SetStackTrace(level, false);
         // The repository's content folder, whatever an earlier test pointed it at.
         AppEnvironment.ContentPath = AppEnvironment.ResolveContentPath(null);
         Runtime = new EngineRuntime(new EngineOptions

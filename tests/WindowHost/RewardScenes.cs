@@ -17,6 +17,15 @@ public static partial class TestScenes
     /// <summary>"RewardToast": a placeholder screen with two reward toasts queued; the first shows over it.</summary>
     static partial void RegisterRewards(SceneSet scenes)
     {
+        // "ElementLessons": the two element lessons a tutorial script opens over a battle's result, the first kept as
+        // element-lesson-1.png, the second as the scene's picture
+        scenes.Register("ElementLessons", _ =>
+        {
+            LoadShippedSheets();
+            ApplicationData.ClientLanguage = "US";
+            var ui = new GameObject("UIController").AddComponent<UIController>();
+            ui.StartStep(ShowElementLessons(ui));
+        });
         scenes.Register("RewardToast", _ =>
         {
             QMLocalization.LoadAllCSV("pressPopupTitle", "KEY,US\n3,Gold\n4,Energy\n");
@@ -42,6 +51,25 @@ public static partial class TestScenes
             var ui = new GameObject("UIController").AddComponent<UIController>();
             ui.StartStep(ShowEnergyPopup(ui));
         });
+    }
+
+    private static IEnumerator ShowElementLessons(UIController ui)
+    {
+        ui.ChangeUI(UIState.UnitManagement);
+        yield return new WaitUntil(() => ui.State == UIState.UnitManagement);
+        var result = new GameObject("Result").AddComponent<Game.Screens.Result.ResultUI>();
+        result.Tutorial_SynastryInfoPopup(1);
+        for (var i = 0; i < 20; i++) yield return null;
+        var first = PopupManager.instance.CurrentPopup;
+        Console.WriteLine("lesson 1: " + first?.pType + " " + first?.GameObject.GetComponentsInChildren<Engine.UI.UILabel>(true).FirstOrDefault(l => l.GameObject.Name == "Title")?.text);
+        if (ScreenshotPath is { } final) Engine.Runtime.EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", "element-lesson-1.png"));
+        yield return null;
+        yield return null;
+        first?.ClosePopup();
+        result.Tutorial_SynastryInfoPopup(2);
+        for (var i = 0; i < 20; i++) yield return null;
+        var second = PopupManager.instance.CurrentPopup;
+        Console.WriteLine("lesson 2: " + second?.pType + " " + second?.GameObject.GetComponentsInChildren<Engine.UI.UILabel>(true).FirstOrDefault(l => l.GameObject.Name == "Title")?.text);
     }
 
     /// <summary>Ten energy needed with two at hand: the purchase opens with both offers and the first chosen.</summary>

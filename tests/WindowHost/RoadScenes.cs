@@ -56,7 +56,7 @@ public static partial class TestScenes
         // leader skip past the points it walks to
         EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
         // the game's log on the console, as the client's --log gives it: a window test reads it for missing texts
-        SceneStarter.Boot = starter => (starter.ShowDebug, starter.VideoMode) = (true, true); // the battles' frame-rate label stays hidden
+        SceneStarter.Boot = starter => (starter.ShowDebug, starter.VideoMode, starter.DebugLog_StackTrace) = (true, true, false); // the battles' frame-rate label stays hidden; lines without traces
         GameBoot.Install(EngineRuntime.Current!);
         var driver = new GameObject("RoadDriver").AddComponent<T>();
         Scenes.KeepAcrossLoads(driver.GameObject);

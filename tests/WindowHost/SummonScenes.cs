@@ -28,7 +28,8 @@ namespace WindowHost;
 /// (summon-general.png); the relation tab shows its heroes (relation-summon.png). The equipment tab's free summon
 /// opens its card, which is held for the piece's details (summon-equip-press.png); ten pieces cannot be paid with the
 /// gems left, so the store offers its gem exchange (summon-buy.png), which is bought. A store's purchase result shows a
-/// hero (summon-store-result.png). The hero list holds the new heroes (the run's own picture). Frames are counted,
+/// hero (summon-store-result.png). While an event runs, its tab shows the event's figure (summon-event.png); the confirm
+/// tab lists its heroes (summon-confirm.png). The hero list holds the new heroes (the run's own picture). Frames are counted,
 /// never wall-clock time.
 /// </summary>
 public static partial class TestScenes
@@ -205,6 +206,23 @@ public static partial class TestScenes
             yield return Frames(3);
             shown.ClosePopup();
             yield return Frames(20);
+
+            // the confirm tab's rows come from the template their rows name; while an event runs, the store opens on the
+            // event's tab, which shows the figure the event's summon row names
+            store.ConfirmTabToggle!.value = true;
+            yield return Frames(40);
+            Console.WriteLine("confirm: rows " + store.ConfirmHeroGrid!.Transform.Children.Count(c => c.GetComponent<ConfirmSummonList>() is not null));
+            Shot("summon-confirm.png");
+            yield return Frames(3);
+            GameData.EnterLobby!.bOpenEventSummonShop = true;
+            ManagerCS.instance.rt_eventSummon = 3 * 86400 + 5 * 3600; // the event's time left, which the content timer counts down
+            store.Init();
+            yield return Frames(40);
+            var figure = store.EventNpcTarget?.Transform.Children.FirstOrDefault();
+            Console.WriteLine("event: tab " + store.CuTab + "; figure " + (figure?.Find("Figure")?.GetComponent<UISprite>()?.spriteName ?? "none"));
+            Shot("summon-event.png");
+            yield return Frames(3);
+            GameData.EnterLobby.bOpenEventSummonShop = false;
 
             Ui.UIFinance!.OnClickBackBtn();
             yield return Until(() => Ui.State == UIState.MainLobby, 3000, "the lobby again");

@@ -38,7 +38,7 @@ public static partial class TestScenes
         Title.AutoAnswerPrompts = false;
         _roadServer = EmbeddedServer.Start(openEvents: openEvents, newDay: newDay, newAccount: newAccount);
         ServerDay.Keep(_roadServer);
-        SceneStarter.Boot = starter => (starter.ShowDebug, starter.VideoMode) = (true, true); // the battles' frame-rate label stays hidden
+        SceneStarter.Boot = starter => (starter.ShowDebug, starter.VideoMode, starter.DebugLog_StackTrace) = (true, true, false); // the battles' frame-rate label stays hidden; lines without traces
         GameBoot.Install(EngineRuntime.Current!);
         var driver = new GameObject(typeof(T).Name).AddComponent<T>();
         Scenes.KeepAcrossLoads(driver.GameObject);

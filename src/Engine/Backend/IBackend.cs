@@ -6,7 +6,10 @@ using Engine.World;
 
 namespace Engine.Backend;
 
-public sealed record WindowOptions(int Width = 1280, int Height = 720, string Title = "Quillmarch", int TargetFps = 60, bool Resizable = true);
+/// <param name="AllowFullScreen">Whether the game may switch the window to the full screen (a program that fixed the
+/// window's size keeps it).</param>
+public sealed record WindowOptions(int Width = 1280, int Height = 720, string Title = "Quillmarch", int TargetFps = 60, bool Resizable = true,
+    bool AllowFullScreen = false);
 
 /// <summary>
 /// The platform under the engine: a window (or none), input devices and a renderer.
@@ -55,6 +58,9 @@ public interface IBackend : IDisposable
 
     /// <summary>The draw calls and triangles the last finished frame sent (zero when the backend does not count them).</summary>
     DrawCounts LastFrameDraws => default;
+
+    /// <summary>Whether the window fills the screen; asked for by the game, taken by a backend that may (else it stays as it is).</summary>
+    bool FullScreen { get => false; set { } }
 }
 
 /// <summary>Immediate-mode drawing of one frame in window pixels (origin top left).</summary>

@@ -40,6 +40,9 @@ public sealed class NullBackend : IBackend
     public bool Minimized { get; set; }
     public bool PacesFrames => false;
 
+    /// <summary>What the game asked for last (nothing to fill without a window).</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>The device state the next frames will see; tests change it between frames.</summary>
     public RawInput Input { get; } = new();
 

@@ -75,9 +75,57 @@ public static class EngineLog
         set => _sink = value ?? new ConsoleLogSink();
     }
 
-    public static void Info(string message) => _sink.Write(LogLevel.Info, message);
-    public static void Warning(string message) => _sink.Write(LogLevel.Warning, message);
-    public static void Error(string message) => _sink.Write(LogLevel.Error, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    // the levels whose lines carry the caller's stack trace (none unless a program asks)
+    private static volatile bool _traceInfo, _traceWarning, _traceError;
+
+    /// <summary>Whether lines of a level carry the stack trace of the code that wrote them (after the line, on its own lines).</summary>
+    public static void SetStackTrace(LogLevel level, bool on)
+    {
+        switch (level)
+        {
+            case LogLevel.Info: _traceInfo = on; break;
+            case LogLevel.Warning: _traceWarning = on; break;
+            default: _traceError = on; break;
+        }
+    }
+
+    public static bool StackTraceOf(LogLevel level) => level switch
+    {
+        LogLevel.Info => _traceInfo,
+        LogLevel.Warning => _traceWarning,
+        _ => _traceError,
+    };
+
+    private static void Write(LogLevel level, string message) =>
+        _sink.Write(level, StackTraceOf(level) ? message + "\n" + CallerTrace() : message);
+
+    /// <summary>
+    /// The frames of the code that wrote the line: the logging code's own frames, the platform's and those of code marked
+    /// <see cref="System.Diagnostics.StackTraceHiddenAttribute"/> (a program's own log wrapper) left out.
+    /// </summary>
+    private static string CallerTrace()
+    {
+        var frames = new System.Diagnostics.StackTrace(2, false).GetFrames();
+        var lines = new List<string>();
+        foreach (var frame in frames)
+        {
+            var method = frame.GetMethod();
+            var type = method?.DeclaringType;
+            var ns = type?.Namespace ?? "";
+            var platform = ns.StartsWith("System", StringComparison.Ordinal) || ns.StartsWith("Microsoft", StringComparison.Ordinal);
+            var hidden = method is not null && (method.IsDefined(typeof(System.Diagnostics.StackTraceHiddenAttribute), false)
+                                                || type?.IsDefined(typeof(System.Diagnostics.StackTraceHiddenAttribute), false) == true);
+            if (method is not null && !platform && !hidden && ns != typeof(EngineLog).Namespace)
+            {
+                lines.Add("  at " + type?.FullName + "." + method.Name);
+            }
+        }
+        return string.Join("\n", lines);
+    }
 
     public static void Exception(string context, Exception ex) =>
         _sink.Write(LogLevel.Error, $"{context}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");

@@ -504,4 +504,14 @@ public static class Screen
 {
     public static int Width => EngineRuntime.Current?.Backend.Width ?? 1280;
     public static int Height => EngineRuntime.Current?.Backend.Height ?? 720;
+
+    /// <summary>Whether the window fills the screen (the backend decides whether it may).</summary>
+    public static bool fullScreen
+    {
+        get => EngineRuntime.Current?.Backend.FullScreen ?? false;
+        set
+        {
+            if (EngineRuntime.Current?.Backend is { } backend) backend.FullScreen = value;
+        }
+    }
 }

@@ -11,7 +11,7 @@ namespace Engine.UI;
 /// </summary>
 public class UIGrid : Behaviour
 {
-    public enum Arrangement { Horizontal, Vertical }
+    public enum Arrangement { Horizontal, Vertical, CellSnap }
 
     public enum Sorting { None, Alphabetic, Horizontal, Vertical, Custom }
 
@@ -116,7 +116,7 @@ public class UIGrid : Behaviour
         return maxPerLine > 0 ? ((count + maxPerLine - 1) / maxPerLine, System.Math.Min(count, maxPerLine)) : (1, count);
     }
 
-    /// <summary>Places the children now (or starts their smooth moves).</summary>
+    /// <summary>Places the children now (or starts their smooth moves); in cell snap each stays where it is, snapped to its nearest cell.</summary>
     public virtual void Reposition()
     {
         var list = _placed;
@@ -124,23 +124,58 @@ public class UIGrid : Behaviour
         for (var i = 0; i < list.Count; i++)
         {
             var t = list[i];
-            var pos = CellPosition(i, list.Count);
+            var pos = arrangement == Arrangement.CellSnap ? SnapToCell(t.LocalPosition) : CellPosition(i, list.Count);
             pos.Z = t.LocalPosition.Z;
-            if (animateSmoothly && GameObject.IsLive)
-            {
-                _moving[t] = pos;
-            }
-            else
-            {
-                _moving.Remove(t);
-                t.LocalPosition = pos;
-            }
+            Place(t, pos);
         }
+        Finish(list);
+    }
+
+    /// <summary>A position snapped to the nearest cell corner (a half to the even cell); a side of no size stays.</summary>
+    protected Vector3 SnapToCell(Vector3 p) => new(
+        cellWidth > 0f ? MathF.Round(p.X / cellWidth, MidpointRounding.ToEven) * cellWidth : p.X,
+        cellHeight > 0f ? MathF.Round(p.Y / cellHeight, MidpointRounding.ToEven) * cellHeight : p.Y, p.Z);
+
+    /// <summary>Sets a child at its place, or starts its smooth move (a spring of strength 15) there.</summary>
+    protected void Place(Transform t, Vector3 pos)
+    {
+        if (animateSmoothly && GameObject.IsLive)
+        {
+            _moving[t] = pos;
+        }
+        else
+        {
+            _moving.Remove(t);
+            t.LocalPosition = pos;
+        }
+    }
+
+    /// <summary>Moves a placed child by an offset: a child still springing gets its target moved instead.</summary>
+    protected void Shift(Transform t, float dx, float dy)
+    {
+        if (_moving.TryGetValue(t, out var target))
+        {
+            _moving[t] = new Vector3(target.X + dx, target.Y + dy, target.Z);
+            return;
+        }
+        var p = t.LocalPosition;
+        t.LocalPosition = new Vector3(p.X + dx, p.Y + dy, p.Z);
+    }
+
+    /// <summary>Where a child is going: its spring's target while it springs, else where it stands.</summary>
+    public Vector3 PlacedAt(Transform t) => _moving.TryGetValue(t, out var target) ? target : t.LocalPosition;
+
+    /// <summary>The end of a reposition: the grid kept within its panel when asked, the list emptied, the listeners told.</summary>
+    protected void Finish(List<Transform> list)
+    {
         if (keepWithinPanel && Transform.Parent?.GameObject.GetComponentInParent<UIPanel>() is { hasClipping: true } panel)
             panel.ConstrainTargetToBounds(Transform, true);
         list.Clear();
         onReposition?.Invoke();
     }
+
+    /// <summary>The list a reposition fills (the grid keeps it, so a relayout allocates nothing).</summary>
+    protected List<Transform> PlacedList => _placed;
 
     protected override void DeclareOperations(OperationTable operations) => operations.Add("Reposition", Reposition);
 }

@@ -38,9 +38,12 @@ public static partial class NativeBinding
     /// <summary>The device country, asked once while the answer is not empty.</summary>
     public static string getCountry()
     {
-        if (string.IsNullOrEmpty(CountryStr)) CountryStr = GetDeviceCountry();
+        if (string.IsNullOrEmpty(CountryStr)) CountryStr = CountryLookup();
         return CountryStr;
     }
+
+    /// <summary>How the device's country is asked (the system's region; tests and other platforms replace it).</summary>
+    public static Func<string> CountryLookup = GetDeviceCountry;
 
     public static void onAppQuitDialog(string msg) => ShowQuitDialog(msg);
 

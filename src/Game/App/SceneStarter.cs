@@ -79,6 +79,9 @@ public sealed partial class SceneStarter : Behaviour
         Debug.FilterString = FilterString;
         Debug.FilterStrings = FilterString.Split('|');
         bStackTrace = DebugLog_StackTrace;
+        // the log's lines, warnings and errors carry the stack trace of the code that wrote them, or none
+        foreach (var level in new[] { Engine.Logging.LogLevel.Info, Engine.Logging.LogLevel.Warning, Engine.Logging.LogLevel.Error })
+            Engine.Logging.EngineLog.SetStackTrace(level, DebugLog_StackTrace);
         if (!ApplicationData.bInitIGW)
         {
             ApplicationData.bInitIGW = true;
@@ -131,6 +134,7 @@ public sealed partial class SceneStarter : Behaviour
 
     public void SetFirstGameStart()
     {
+        Screen.fullScreen = true;
         ManagerCS.instance.ResetAssetBundle();
         ApplicationData.GameVersion = GameVer;
         ApplicationData.phoneModel = ApplicationData.device = AppEnvironment.DeviceModel;

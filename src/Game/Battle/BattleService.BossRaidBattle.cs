@@ -15,6 +15,9 @@ public sealed partial class BattleService
     /// <summary>The raid camera keeps the boss in view with the player's hero.</summary>
     public bool IsMoLockCamera;
 
+    /// <summary>The boss raid's hero data is ready (kept with the run's record; nothing in play sets it).</summary>
+    public bool IsReadyMoDungeonHeroData;
+
     /// <summary>The raid's auto move toggled; off also ends its auto skill.</summary>
     public void ToggleMoAutoMove()
     {

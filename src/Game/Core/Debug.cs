@@ -13,6 +13,7 @@ namespace Game.Core;
 /// and cuts every <see cref="Log(string, object)"/> line into pieces of at most 200 characters.
 /// Sign-in tokens, push tokens and store receipts are never passed to it.
 /// </summary>
+[System.Diagnostics.StackTraceHidden] // a line's stack trace starts at the code that logged it
 public static partial class Debug
 {
     /// <summary>Longest piece of one written line.</summary>

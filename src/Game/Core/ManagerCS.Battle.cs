@@ -81,6 +81,7 @@ public sealed partial class ManagerCS
     public bool IsMO_AutoSkillMode { get => Battle.IsMO_AutoSkillMode; set => Battle.IsMO_AutoSkillMode = value; }
     public Engine.Core.GameObject? PhantomObject { get => Battle.PhantomObject; set => Battle.PhantomObject = value; }
     public bool IsMoLockCamera { get => Battle.IsMoLockCamera; set => Battle.IsMoLockCamera = value; }
+    public bool IsReadyMoDungeonHeroData { get => Battle.IsReadyMoDungeonHeroData; set => Battle.IsReadyMoDungeonHeroData = value; }
     public void ToggleMoAutoMove() => Battle.ToggleMoAutoMove();
     public void ToggleMoAutoSkill() => Battle.ToggleMoAutoSkill();
     public ArousalDungeonTable.DungeonInfo? SelectArousalDungeonData { get => Battle.SelectArousalDungeonData; set => Battle.SelectArousalDungeonData = value; }

@@ -19,6 +19,11 @@ public sealed partial class ManagerCS
     public void LoginChat() => Chat.LoginChat();
     public void ReconnectChat() => Chat.ReconnectChat();
     public static string ChatLineTemplate(ChatMessage.ChatType type) => ChatService.ChatLineTemplate(type);
+    public GameObject? ChatNormalMessage => Chat.ChatNormalMessage;
+    public GameObject? ChatNoticeMessage => Chat.ChatNoticeMessage;
+    public GameObject? ChatHeroMessage => Chat.ChatHeroMessage;
+    public GameObject? ChatEquipmentMessage => Chat.ChatEquipmentMessage;
+    public GameObject? ChatETCMessage => Chat.ChatETCMessage;
     public GameObject? MakeChatListObj(Transform target, ChatMessage chaMessage) => Chat.MakeChatListObj(target, chaMessage);
     public T? MakeChatList<T>(Transform target, ChatMessage chaMessage) where T : class => Chat.MakeChatList<T>(target, chaMessage);
     public void LoadBanList() => Chat.LoadBanList();

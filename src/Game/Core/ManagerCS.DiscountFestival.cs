@@ -88,6 +88,7 @@ public sealed partial class ManagerCS
         {
             if (remaining < 1)
             {
+                Debug.Log("DiscountEvent : callback");
                 RemoveDiscountFestival();
                 if (GameData.EnterLobby is { } lobby) lobby.disfestivals = new List<DiscountFestival>();
                 yield break;
@@ -136,7 +137,8 @@ public sealed partial class ManagerCS
         // a badge is registered while hidden: its caption is found all the same
         if (badge.GetComponentInChildren<UILabel>(true) is { } label && DiscountEventDesc is { } desc)
         {
-            var percent = (desc.discountRate * 0.1).ToString(CultureInfo.InvariantCulture);
+            // the per-mille rate in percent, in decimal arithmetic: a binary 0.1 would show 333 as "33.300000000000004"
+            var percent = (desc.discountRate / 10m).ToString(CultureInfo.InvariantCulture);
             label.text = QMLocalization.Format("heroEquip", bCircleType ? 224 : 110, percent);
         }
         if (!DiscountEventToolTip.Contains(badge)) DiscountEventToolTip.Add(badge);

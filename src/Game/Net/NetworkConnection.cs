@@ -337,10 +337,11 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
             goto send;
         }
 
-        // the wait ends with the connect's outcome (connected, or refused: nothing listening answers at once), looked at
-        // every frame so that the request goes out in the frame the connection is made; the time-out is real time
+        // the wait lasts until the link is connected or the connect wait is over, a refused connect (nothing listening
+        // answers at once) waiting it out too before the retry popup; looked at every frame so that the request goes out
+        // in the frame the connection is made; the wait is real time
         var waitFrom = Now;
-        while (State == NetState.WaitConnect && Now - waitFrom < ConnectWaitTime) yield return null;
+        while (State != NetState.Connected && Now - waitFrom < ConnectWaitTime) yield return null;
         if (waitWithFailLog && State != NetState.Connected)
         {
             Debug.Log("[NetworkConnection] Retry_Connect : WaitConnect Fail");

@@ -32,6 +32,17 @@ public class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void In_cell_snap_each_cell_stays_where_it_was_put_snapped_to_its_nearest_cell_a_half_to_the_even_one()
+    {
+        var grid = Child(_ui.Root, "Grid").AddComponent<UIGrid>();
+        (grid.arrangement, grid.cellWidth, grid.cellHeight) = (UIGrid.Arrangement.CellSnap, 10, 20);
+        foreach (var (x, y) in new[] { (14f, -29f), (15f, 10f), (25f, -50f) })
+            Child(grid.GameObject, "c" + x).Transform.LocalPosition = new Vector3(x, y, 0);
+        grid.Reposition();
+        Assert.Equal("10,-20 20,0 20,-40", string.Join(" ", grid.Transform.Children.Select(c => $"{c.LocalPosition.X},{c.LocalPosition.Y}")));
+    }
+
+    [Fact]
     public void Grid_sorts_hides_inactive_and_moves_smoothly_on_request()
     {
         var grid = Child(_ui.Root, "Grid").AddComponent<UIGrid>();

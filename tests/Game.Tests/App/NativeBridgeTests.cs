@@ -76,6 +76,45 @@ public class NativeBridgeTests
         Assert.True(e.Runtime.QuitRequested);
     }
 
+    [Fact]
+    public void The_device_country_is_asked_once_and_again_only_while_the_answer_is_empty()
+    {
+        var (lookup, kept) = (NativeBinding.CountryLookup, NativeBinding.CountryStr);
+        var answers = new Queue<string>(["", "JP", "US"]);
+        var asked = 0;
+        NativeBinding.CountryLookup = () =>
+        {
+            asked++;
+            return answers.Dequeue();
+        };
+        NativeBinding.CountryStr = null;
+        try
+        {
+            Assert.Equal("", NativeBinding.getCountry());  // no answer yet: asked again next time
+            Assert.Equal("JP", NativeBinding.getCountry());
+            Assert.Equal("JP", NativeBinding.getCountry());
+            Assert.Equal(2, asked);
+        }
+        finally
+        {
+            (NativeBinding.CountryLookup, NativeBinding.CountryStr) = (lookup, kept);
+        }
+    }
+
+    [Theory]
+    // the quit dialog's answer -> whether the game quits: only a yes does
+    [InlineData("Yes", true)]
+    [InlineData("No", false)]
+    [InlineData("", false)]
+    [InlineData("yes", false)]
+    [InlineData("Cancel", false)]
+    public void The_quit_dialogs_answer_quits_only_on_yes(string answer, bool quits)
+    {
+        using var e = new TestEngine();
+        NativeListener.instance.AppQuitDialogResult(answer);
+        Assert.Equal(quits, e.Runtime.QuitRequested);
+    }
+
     [Theory]
     [InlineData("CN", 1)]
     [InlineData("US", 40)]

@@ -72,6 +72,29 @@ public class SdkManagerTests : CoreTest
     }
 
     [Fact]
+    public void Without_a_push_token_the_sign_in_waits_30_whole_seconds_then_offers_the_push_step_again()
+    {
+        var supported = VokFCM.IsSupported;
+        (VokFCM.IsSupported, VokFCM.PushToken) = (true, "");
+        ManagerCS.instance.bVokFCMInit = false;
+        try
+        {
+            manager.InitSuccess();
+            var panel = NetworkConnection.instance.ErrorPopup!;
+            E.Frames(122, 0.25f);                                    // 30.5 s: 30 whole seconds, still waiting
+            Assert.False(panel.IsShown);
+            E.Frames(3, 0.25f);                                      // 31.25 s
+            Assert.True(panel.IsShown);
+            Assert.Equal(QMLocalization.Get("title", 63), panel.Text);
+            Assert.False(ManagerCS.instance.bVokFCMInit);
+        }
+        finally
+        {
+            (VokFCM.IsSupported, VokFCM.PushToken) = (supported, "");
+        }
+    }
+
+    [Fact]
     public void A_leave_account_answer_restarts_the_game_whatever_its_code()
     {
         NetworkCS.CurErrorCode = ErrorCode.DBError;

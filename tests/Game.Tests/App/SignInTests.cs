@@ -187,4 +187,34 @@ public class SignInTests
         Assert.Equal(VokAuth.eLoginType.None, ManagerCS.instance.SdkLoginType);
         Assert.Single(f.E.Log.Lines, l => l.Message.Contains("stored sign-in kind 42 names no provider", StringComparison.Ordinal));
     }
+
+    [Theory]
+    // the device's network when a sign-in fails -> the failure's text: the service's failure, or no network at all
+    [InlineData(Engine.Platform.NetworkReachability.ViaLocalArea, 39)]
+    [InlineData(Engine.Platform.NetworkReachability.ViaCarrierData, 39)]
+    [InlineData(Engine.Platform.NetworkReachability.NotReachable, 17)]
+    public void A_failed_sign_in_says_which_failure_by_the_devices_network_and_returns_to_the_provider_choice(Engine.Platform.NetworkReachability network, int key)
+    {
+        using var f = new TitleFixture();
+        var title = f.Start();
+        f.Pump(() => title.LoginPopup!.ActiveSelf, "provider choice");
+        Engine.Platform.AppEnvironment.Reachability = network;
+        VOKSDKManager.instance.LogInFailure("the service refused");
+        Assert.True(f.Panel.IsShown);
+        Assert.Equal(QMLocalization.Get("title", key), f.Panel.Text);
+        Assert.False(title.IsLoginReady);
+    }
+
+    [Fact]
+    public void The_sign_in_kind_is_remembered_for_the_next_start()
+    {
+        using (var f = new TitleFixture())
+        {
+            var title = f.Start();
+            f.SignInAsGuest();
+            f.Pump(() => title.IsLoginReady || f.Panel.IsShown, "signed in");
+            Assert.Equal((int)VokAuth.eLoginType.Guest, Prefs.GetInt("LoginType", 0));
+            Assert.Equal(VokAuth.eLoginType.Guest, VOKSDKManager.StoredLoginType());
+        }
+    }
 }

@@ -99,6 +99,36 @@ public sealed class StartupTests : IDisposable
         Assert.False(SceneStarter.bVideoMode);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_start_fills_the_screen_and_gives_the_logs_lines_the_stack_traces_the_start_scene_asks_for(bool traces)
+    {
+        using var e = new TestEngine();
+        var boot = SceneStarter.Boot;
+        SceneStarter.Boot = starter => (starter.DebugLog_StackTrace, starter.ShowDebug) = (traces, true); // the start scene's settings
+        try
+        {
+            new GameObject("SceneStarter").AddComponent<SceneStarter>();
+            e.Frames(2);
+        }
+        finally
+        {
+            SceneStarter.Boot = boot;
+        }
+        Assert.True(e.Backend.FullScreen);
+        e.Log.Clear();
+        LogSomething();
+        Engine.Logging.EngineLog.Warning("warned");
+        var line = e.Log.Lines.First(l => l.Message.Contains("logged by the start test", StringComparison.Ordinal)).Message;
+        // the trace starts at the code that logged, not in the log's own code
+        Assert.Equal(traces, line.Contains("\n  at " + typeof(StartupTests).FullName + "." + nameof(LogSomething), StringComparison.Ordinal));
+        Assert.DoesNotContain("Game.Core.Debug.", line, StringComparison.Ordinal);
+        Assert.Equal(traces, e.Log.Lines.Single(l => l.Message.StartsWith("warned", StringComparison.Ordinal)).Message.Contains("\n  at ", StringComparison.Ordinal));
+    }
+
+    private static void LogSomething() => Debug.Log("logged by the start test");
+
     [Fact]
     public void A_failing_host_lookup_leaves_the_address_empty_and_the_title_is_created()
     {

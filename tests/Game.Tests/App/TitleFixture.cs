@@ -62,6 +62,9 @@ internal sealed class TitleFixture : IDisposable
         Debug.FilterString = "";
         Debug.FilterStrings = null;
         SceneStarter.bShowLog = true;
+        // lines without the stack traces a start scene's settings may have switched on
+        foreach (var level in new[] { Engine.Logging.LogLevel.Info, Engine.Logging.LogLevel.Warning, Engine.Logging.LogLevel.Error })
+            Engine.Logging.EngineLog.SetStackTrace(level, false);
     }
 
     public TestEngine E { get; }

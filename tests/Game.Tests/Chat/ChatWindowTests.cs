@@ -151,13 +151,33 @@ public sealed class ChatWindowTests : IDisposable
         e.Frames(1);
         var view = chat.Lines(false).Single().GameObject.GetComponent<ChatObject>()!;
         var first = view is ChatMessage_Normal n ? n.NickName! : ((ChatMessage_Hero)view).Object!;
-        var template = TemplateLibrary.Instantiate(kind == ChatMessage.ChatType.ChatNormal ? "UI/09_Chatting/ChatNormal" : "UI/09_Chatting/ChatHero", null)!.GetComponent<ChatObject>()!;
+        var template = TemplateLibrary.Instantiate(kind == ChatMessage.ChatType.ChatNormal ? "UI/09_Chatting/ChatNormalMessage" : "UI/09_Chatting/ChatHeroMessage", null)!.GetComponent<ChatObject>()!;
         var firstAt = (view is ChatMessage_Normal ? ((ChatMessage_Normal)template).NickName! : ((ChatMessage_Hero)template).Object!).Transform.LocalPosition.X;
         Assert.Equal((arena, top, raidShown), (view.ArenaRankMark!.GameObject.ActiveSelf, view.ArenaTopRankerObj!.ActiveSelf, view.GuildRaidRankMark!.GameObject.ActiveSelf));
         Assert.Equal(firstAt - textShift, first.Transform.LocalPosition.X);
         Assert.Equal(template.GuildRaidRankMark!.Transform.LocalPosition.X - raidShift, view.GuildRaidRankMark.Transform.LocalPosition.X);
         if (arena) Assert.Equal(grade == 5 ? "arena_grade_c3" : "arena_grade_l", view.ArenaRankMark.spriteName);
         if (raidShown) Assert.Equal("GuildraidGrade_Normal" + raid, view.GuildRaidRankMark.spriteName);
+    }
+
+    [Theory]
+    // line kind, what it announces (a hero, an equipment ability) -> the badge of its grade, or hidden without a row
+    [InlineData(ChatMessage.ChatType.ChatSummonHero, 9006, "s5_b")]
+    [InlineData(ChatMessage.ChatType.ChatEvolutionHero, 1002, "s2_b")]
+    [InlineData(ChatMessage.ChatType.ChatSummonHero, 4242, null)]
+    [InlineData(ChatMessage.ChatType.ChatMakeEquip, 7001, "s4_b")]
+    [InlineData(ChatMessage.ChatType.ChatSummonEquipLegend, 7002, "s6_b")]
+    public void An_announcement_shows_the_grade_badge_of_its_hero_or_item(ChatMessage.ChatType kind, int idx, string? badge)
+    {
+        TableManagerCS.instance.HeroTable!.bases = [new HeroBases { uidx = 9006, grade = 5 }, new HeroBases { uidx = 1002, grade = 2 }];
+        TableManagerCS.instance.EquipItemTable!.ItemAbilities = [new EquipItemAbility { uidx = 7001, grade = 4 }, new EquipItemAbility { uidx = 7002, grade = 6 }];
+        ManagerCS.instance.OnClickChat();
+        NetworkCS.ReceiveChatMessage.Enqueue(new ChatMessage { Type = kind, Name = "P5", accidx = 5, HeroIdx = idx });
+        e.Frames(1);
+        var view = chat.Lines(false).Single().GameObject.GetComponent<ChatObject>()!;
+        var grade = view is ChatMessage_Hero hero ? hero.HeroGrade! : ((ChatMessage_Equipment)view).EquipmentGrade!;
+        Assert.Equal(badge is not null, grade.GameObject.ActiveSelf);
+        if (badge is not null) Assert.Equal(badge, grade.spriteName);
     }
 
     [Fact]
@@ -168,7 +188,7 @@ public sealed class ChatWindowTests : IDisposable
         table.gradechecklist = [new() { league = 1, grade = 7 }];
         GameConstraints.CharNormalMaxListCount = 1; // every line takes the row of the one before
         ManagerCS.instance.OnClickChat();
-        var template = TemplateLibrary.Instantiate("UI/09_Chatting/ChatNormal", null)!.GetComponent<ChatMessage_Normal>()!;
+        var template = TemplateLibrary.Instantiate("UI/09_Chatting/ChatNormalMessage", null)!.GetComponent<ChatMessage_Normal>()!;
         ChatMessage_Normal? first = null;
         // arena grade, guild-raid rank; arena icon, top frame, raid icon; how far the name and the raid icon stand left of the template's
         foreach (var (grade, raid, arena, top, raidShown, nameShift, raidShift) in new[]
@@ -326,6 +346,63 @@ public sealed class ChatWindowTests : IDisposable
         ManagerCS.instance.OnClickChat();
         Assert.Equal(height, chat.NoticeBackHeight);
         Assert.Equal(notices, chat.NoticeChatGrid!.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_frame_after_opening_the_notices_area_is_measured_again_and_the_lists_stand_on_whole_units()
+    {
+        // a guild member opening the window on the guild tab last used
+        NetworkCS.bGuildJoin = true;
+        chat.GuildBtn();
+        e.Frames(2);
+        NetworkCS.ReceiveNoticeMessage.Add(new ChatMessage { Type = ChatMessage.ChatType.ChatNotice, Text = "n0" });
+        ManagerCS.instance.OnClickChat();
+        Assert.True(chat.OnGuildTab);
+        Assert.Equal(45, chat.NoticeBackHeight);
+        // notices that came in the same frame, and a list nudged off whole units
+        NetworkCS.ReceiveNoticeMessage.Add(new ChatMessage { Type = ChatMessage.ChatType.ChatNotice, Text = "n1" });
+        NetworkCS.ReceiveNoticeMessage.Add(new ChatMessage { Type = ChatMessage.ChatType.ChatNotice, Text = "n2" });
+        var list = chat.GuildChatList!.Transform;
+        list.LocalPosition += new System.Numerics.Vector3(0.4f, -0.3f, 0);
+        e.Frames(1);
+        Assert.Equal(115, chat.NoticeBackHeight);
+        Assert.Equal((MathF.Round(list.LocalPosition.X), MathF.Round(list.LocalPosition.Y)), (list.LocalPosition.X, list.LocalPosition.Y));
+    }
+
+    [Fact]
+    public void The_notices_area_lists_server_then_public_then_guild_notices_then_the_rest_by_arrival()
+    {
+        NetworkCS.ReceiveNoticeMessage.AddRange([
+            new ChatMessage { Type = ChatMessage.ChatType.ChatSystem, Text = "system" },
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNoticeGuild, Text = "guild" },
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNormalNotice, Text = "public" },
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNotice, Text = "server" },
+        ]);
+        ManagerCS.instance.OnClickChat();
+        var rows = chat.NoticeChatGrid!.Transform.Children.OrderByDescending(t => t.LocalPosition.Y)
+            .Select(t => t.GetComponent<ChatObject>()!._ChatMessage.Text).ToList();
+        Assert.Equal(["server", "public", "guild", "system"], rows);
+    }
+
+    [Fact]
+    public void A_guild_notice_on_the_banner_is_kept_on_the_screen_controller_until_the_banner_hides()
+    {
+        var controller = new GameObject(UIController.ObjectName).AddComponent<UIController>();
+        UIController.instance = controller;
+        NetworkCS.ReceiveNoticeMessage.AddRange([
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNoticeGuild, Text = "raid tonight", NotiManIdx = 1 },
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNormalNotice, Text = "maintenance", NotiManIdx = 2 },
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNoticeGuild, Text = "new members", NotiManIdx = 3 },
+        ]);
+        NetworkCS.bNewNoticeMessage = true;
+        e.Frames(1, 0.25f);
+        Assert.True(controller.OpenGuildNotice);
+        e.Frames(22, 0.25f);                                          // past 5 s: the public notice replaces it
+        Assert.Equal(("maintenance", false), (chat.BannerText, controller.OpenGuildNotice));
+        e.Frames(22, 0.25f);
+        Assert.True(controller.OpenGuildNotice);
+        e.Frames(44, 0.25f);                                          // the last notice shown, then the 5 s hide
+        Assert.Equal(("", false), (chat.BannerText, controller.OpenGuildNotice));
     }
 
     [Fact]

@@ -111,6 +111,32 @@ public class TableHubTests
         }
     }
 
+    [Fact]
+    public void Every_family_reads_its_files_in_the_order_its_lists_are_given()
+    {
+        var families = JsonDocument.Parse(File.ReadAllText(RepoFile("scripts/families.json"))).RootElement;
+        var faults = new List<string>();
+        foreach (var f in families.EnumerateArray())
+        {
+            if (f.TryGetProperty("json", out var json) && json.ValueKind != JsonValueKind.Null && json.ValueKind != JsonValueKind.False) continue;
+            var files = f.GetProperty("lists").EnumerateArray()
+                .Select(l => l.GetProperty("res").GetBoolean() ? "DataTables/" + l.GetProperty("file").GetString() : l.GetProperty("file").GetString() + ".csv").ToList();
+            // (the world map rewards read their sheets in their own post-step; the settings come from the built-in resources)
+            if (files.Count == 0 || f.GetProperty("property").GetString() is "WorldMapRewardTable" or "SettingTable") continue;
+            // a data-table pack that holds none of the files: each is missed, and logged, in the order it is read
+            using var kit = new TableTestKit();
+            kit.LoadPack(("unrelated.csv", "x\n"));
+            Engine.Platform.AppEnvironment.ContentPath = Path.Combine(kit.Engine.DataDir, "no-content");
+            kit.Log.Clear();
+            _ = typeof(TableManagerCS).GetProperty(f.GetProperty("property").GetString()!)!.GetValue(kit.Hub);
+            var read = kit.Log.Lines.Select(l => l.Message).Where(m => m.Contains("<color=red>", StringComparison.Ordinal) && m.Contains("</color>", StringComparison.Ordinal))
+                .Select(m => m[(m.IndexOf("<color=red>", StringComparison.Ordinal) + "<color=red>".Length)..m.IndexOf("</color>", StringComparison.Ordinal)])
+                .Where(files.Contains).ToList();
+            if (!read.SequenceEqual(files)) faults.Add(f.GetProperty("property").GetString() + ": read " + string.Join(", ", read));
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     internal static string RepoFile(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

@@ -70,4 +70,22 @@ public sealed class MasteryTextTests : IDisposable
         Assert.Equal("slots {0}", hub.GetExploreArmesMasteryLevelInfo(new ExplorationTable.MasteryInfo { masterylevel = 9, type = "Slot", explainCSV = 1 }));
         Assert.True(e.Log.Contains("no table row for exploration Slot at level 9"));
     }
+
+    [Theory]
+    // the mastery's duration cut in seconds -> the minutes a duration row shows (the hours are not part of it)
+    [InlineData(600, "10")]
+    [InlineData(4000, "6")]
+    [InlineData(0, null)]
+    public void A_duration_row_shows_the_minutes_part_of_the_masterys_time_cut(int cut, string? shown)
+    {
+        QMLocalization.LoadAllCSV("mainlobby", "KEY,US\n843,{0}\n823,{0}d\n824,{0}h\n825,{0}m\n826,{0}h {1}m\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        TableManagerCS.instance.ExplorationTable!.masterybonus = [new() { mastery = 3, rate = 10, cooltime = cut }];
+        GameData.SetEnterLobbyData(new Game.Net.Messages.Records.EnterLobbyResultParameter { Exploration = new() { level = 3 } });
+        var row = new Engine.Core.GameObject("Time").AddComponent<Game.Screens.Lobby.Dispatch.ExploreArmesTimeList>();
+        row.BonusLabel = new Engine.Core.GameObject("Bonus").AddComponent<Engine.UI.UILabel>();
+        row.SetData(new ExplorationTable.TimeInfo { gidx = 1, timeidx = 1, cooltime = 3600 }, _ => { }, false);
+        Assert.Equal(shown is not null, row.BonusLabel.GameObject.ActiveSelf);
+        if (shown is not null) Assert.Equal(shown, row.BonusLabel.text);
+    }
 }

@@ -67,6 +67,24 @@ public sealed class HeroRequestTests : IDisposable
         Assert.Equal((hero.manidx, (short)slot, skill), (request.heromanidx, request.skillslot, request.skillid));
     }
 
+    [Fact]
+    public void The_essence_composition_asks_for_the_count_chosen_once_it_is_confirmed()
+    {
+        ArousalTables.Own((501, 12), (502, 0));
+        var popup = PopupManager.instance.MakePopup<PopupEssenceComposition>(ePopupType.EssenceComposition, false, true)!;
+        popup.Set(SynastryType.Fire);
+        popup.SelectEssence(TableManagerCS.instance.HeroArousalTable!.EssenceComposition![1]);
+        Assert.Equal(4, popup.makeMaxCount); // 12 of 501 at 3 each
+        popup.OnClickNextCountBtn();
+        Assert.Equal(2, popup.makeCount);
+        popup.OnClickCompositionButton();
+        Assert.Equal(0, f.RequestsOf(PacketType.CompositionAsousalMaterialRequestParameter)); // nothing before the confirm
+        Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup).CallBackButton();
+        f.Pump(() => f.RequestsOf(PacketType.CompositionAsousalMaterialRequestParameter) == 1, what: "the composition request");
+        var request = Sent<CompositionAsousalMaterialRequestParameter>(PacketType.CompositionAsousalMaterialRequestParameter);
+        Assert.Equal((502, 2), (request.rewardidx, request.count));
+    }
+
     /// <summary>The result of a composition of a grade-4 hero, its buttons free once the opening has played.</summary>
     private PopupHeroCompositionResult Composed(RecompositionInfo price, voidDelegate? finished = null)
     {

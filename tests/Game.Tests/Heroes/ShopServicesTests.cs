@@ -84,6 +84,18 @@ public sealed class ShopServicesTests : IDisposable
         Assert.True(hub.IsEnoughCost);
     }
 
+    // the top bar's store button opens the tab that sells the currency of the icon pressed
+    [Theory]
+    [InlineData(UIFinaceController.ProductType.PVPKey, GeneralStoreUI.eStoreTabType.Clover)]
+    [InlineData(UIFinaceController.ProductType.PVEKey, GeneralStoreUI.eStoreTabType.Common)]
+    [InlineData(UIFinaceController.ProductType.TowerInfiniteTicket, GeneralStoreUI.eStoreTabType.Common)]
+    [InlineData(UIFinaceController.ProductType.Gold, GeneralStoreUI.eStoreTabType.Common)]
+    [InlineData(UIFinaceController.ProductType.GuildRaidTicket, GeneralStoreUI.eStoreTabType.Dia)]
+    [InlineData(UIFinaceController.ProductType.Clover, GeneralStoreUI.eStoreTabType.Dia)]
+    [InlineData(UIFinaceController.ProductType.Dia, GeneralStoreUI.eStoreTabType.Dia)]
+    public void A_top_bar_icon_names_the_store_tab_that_sells_it(UIFinaceController.ProductType icon, GeneralStoreUI.eStoreTabType tab) =>
+        Assert.Equal(tab, ManagerCS.instance.GetProductTypeToStoreTabType(icon));
+
     [Fact]
     public void A_purchase_record_carries_the_devices_and_the_games_languages_and_no_hardware_ids()
     {

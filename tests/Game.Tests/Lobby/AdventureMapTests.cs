@@ -56,6 +56,8 @@ public sealed class AdventureMapTests
         Assert.Equal((true, false, 0), Node(map, 3));
         Assert.Equal(3, GameData.EnterAdventureModeResult!.advrecords.Single().stargrade);
         Assert.Equal(2, GameData.EnterAdventureModeResult.advrecords.Single().clrtimes);
+        // three stars reach the first world's first star reward: its button's new mark shows it is due
+        Assert.True(map.worldMapBtns[0].newMarkObj!.ActiveSelf);
 
         // the second stage's node opens the story popup on that stage, ready to start
         map.OpenStage(2);
@@ -64,6 +66,7 @@ public sealed class AdventureMapTests
         Assert.NotNull(story);
         Assert.Equal(2, story.SelectStageInfo!.uidx);
         Assert.True(story.ChallengeBtn!.isEnabled);
+        Assert.True(story.StarRewardEffect!.ActiveSelf);
         Assert.Equal([true, true, false], story.StageList.Select(r => r.IsChallengePossible));
 
         // three stars reach the first star reward: taken once, its button off from the tap on
@@ -81,6 +84,8 @@ public sealed class AdventureMapTests
         Assert.Equal(1, f.RequestsOf(PacketType.TakeStarGradeRewardRequestParameter));
         Assert.False(rows[0].IsTake());
         Assert.Single(GameData.EnterAdventureModeResult!.advstarhistory, h => h.category == 1 && h.takestar == 3);
+        Assert.False(map.worldMapBtns[0].newMarkObj!.ActiveSelf); // the next reward needs nine stars
+        Assert.False(story.StarRewardEffect!.ActiveSelf);
         Assert.Contains(f.E.Log.Lines, l => l.Message.EndsWith("[Make Popup] SimpleReward", StringComparison.Ordinal)); // the gems are shown
         // the answer names the gems it gave and no purse: the account copy and the map's top bar take them at once
         var served = f.Server.Accounts.Read(account).Finance.totalCash;

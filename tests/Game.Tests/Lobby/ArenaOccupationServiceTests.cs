@@ -154,5 +154,45 @@ public sealed class ArenaOccupationServiceTests : CoreTest
         Assert.True(Hub.CheckOccupationSpotData(same));
         same.targetteaminfo[0].lv = 11; // one hero a level higher
         Assert.False(Hub.CheckOccupationSpotData(same));
+
+        // an empty entry on both sides matches, and the heroes after it are still compared
+        Hub.OccupationSpotInfo.Enemy_UnitList = [null!, new OccupationTeamSummary { slot = 2, heromanidx = 6, heroidx = 1002, lv = 10 }];
+        same.targetteaminfo = [null!, new OccupationTeamSummary { slot = 2, heromanidx = 6, heroidx = 1002, lv = 10 }];
+        Assert.True(Hub.CheckOccupationSpotData(same));
+        same.targetteaminfo[1].heroidx = 1003;
+        Assert.False(Hub.CheckOccupationSpotData(same));
+    }
+
+    [Theory]
+    // the spot's holder -> the enemy team the battle uses
+    [InlineData(OccupationPvPSpotState.Occupation_NPC, true)]
+    [InlineData(OccupationPvPSpotState.CanOccupation, false)]
+    public void A_computer_held_spots_battle_uses_the_tables_team_numbered_from_one(OccupationPvPSpotState state, bool fromTable)
+    {
+        Hub.OccupationSpotInfo = new ManagerCS.OccupationSpot
+        {
+            state = state,
+            Enemy_NPCList =
+            [
+                new OccupationNPCAbility { heroidx = 1001, lv = 30, maxHP = 900, maxCriD = 150, criDmgInc = 20 },
+                new OccupationNPCAbility { heroidx = 1002, lv = 31, maxHP = 800 },
+            ],
+        };
+        var info = new Occupation_StartResultInfo();
+        info.enemy_team.teamInfo.herolist.Add(new TeamSquadParameter.TeamNode { slotidx = 3, hsidx = 77 });
+
+        Hub.SetOccupationBattleInfo(info);
+
+        Assert.Same(info, Hub.OccupationBattleInfo);
+        var team = Hub.OccupationBattleInfo.enemy_team;
+        if (!fromTable)
+        {
+            Assert.Equal([(3, 77L)], team.teamInfo.herolist.Select(n => (n.slotidx, n.hsidx)));
+            return;
+        }
+        Assert.Equal([(1, 1001L), (2, 1002L)], team.teamInfo.herolist.Select(n => (n.slotidx, n.hsidx)));
+        var first = team.occupationTeam[0];
+        Assert.Equal((1001L, 1001, 30), (first.owninfo.manidx, first.owninfo.idx, first.owninfo.lv));
+        Assert.Equal((900, 170, 0), ((int)first.abilities.maxHp, (int)first.abilities.maxCriD, (int)first.abilities.curHp)); // the critical damage bonus on top
     }
 }

@@ -94,6 +94,34 @@ public sealed class ContentsGateTests : CoreTest
     }
 
     [Theory]
+    // a screen of a content asks that content's row, whatever its kind; a screen of no content is always open
+    [InlineData(UIState.TeamSetting, Kind.Lobby, true)]
+    [InlineData(UIState.HeroArousal, Kind.Hero, true)]
+    [InlineData(UIState.ArenaLobby, Kind.World, true)]
+    [InlineData(UIState.TowerRush_DevilFortressChallenge, Kind.World, true)]
+    [InlineData(UIState.GeneralStore, Kind.Lobby, false)]
+    public void A_screen_change_is_gated_by_its_contents_row(UIState state, Kind kind, bool gated)
+    {
+        Player(1);
+        // every row of the content's kind waits for a level the player lacks
+        var t = ContentsRows.Table;
+        switch (kind)
+        {
+            case Kind.Lobby: t.lobby!.ForEach(r => r.userLv = 50); break;
+            case Kind.World: t.world!.ForEach(r => r.userLv = 50); break;
+            default: t.hero!.ForEach(r => r.userLv = 50); break;
+        }
+
+        Assert.Equal(!gated, Hub.IsOpenContents(state));
+        Assert.Equal(gated, PopupManager.instance.IsContain(ePopupType.ContentsLock));
+
+        PopupManager.instance.RemoveAllPopup();
+        SceneStarter.bContentsLockSkip = true;
+        Assert.True(Hub.IsOpenContents(state));
+        Assert.False(PopupManager.instance.IsContain(ePopupType.ContentsLock));
+    }
+
+    [Theory]
     // throws left today, the dice mark raised -> the lucky-dice button's mark
     [InlineData(1, true, true)] // the last throw still counts
     [InlineData(3, true, true)]

@@ -45,6 +45,52 @@ public sealed class DungeonEntryPopupTests : CoreTest
     }
 
     [Theory]
+    // the difficulties open now -> the arrow of the choice shows; the popup opens on the normal difficulty either way
+    [InlineData(new[] { TwistDungeonDifficulty.Normal }, false)]
+    [InlineData(new[] { TwistDungeonDifficulty.Normal, TwistDungeonDifficulty.Hell }, true)]
+    public void The_twist_entry_lists_one_row_per_element_on_normal_and_a_row_enters_its_element(TwistDungeonDifficulty[] active, bool arrow)
+    {
+        Sheet("TwistDungeon", "KEY,US\n1,Normal\n3,Hell\n103,Enter\n104,Fire\n105,Ice\n106,Forest\n107,Light\n108,Dark\n");
+        GameData.EnterTwistDungeonResult = new EnterSpecialDungeonModeResultParameter { activelist = active.ToList() };
+        try
+        {
+            var popup = PopupManager.instance.MakePopup<PopupTwistDungeonInfo>(ePopupType.TwistDungeonInfo)!;
+            popup.InitTwistDG();
+            List<PopupTwistDungeonInfoList> Rows() => popup.TDGrid!.Transform.Children.Where(c => !c.IsDestroyed)
+                .Select(c => c.GetComponent<PopupTwistDungeonInfoList>()!).ToList();
+
+            Assert.Equal(arrow, popup.KindBtnArrowTrans!.GameObject.ActiveSelf);
+            Assert.Equal("Normal", popup.DifficultLabel!.text);
+            Assert.Equal(["Fire", "Ice", "Forest", "Light", "Dark"], Rows().Select(r => r.DungeonLabel!.text));
+            Assert.All(Rows(), r => Assert.Equal((TwistDungeonDifficulty.Normal, "Enter"), (r.difficulty, r.EnterBtnLabel!.text)));
+
+            popup.SelectKindBtn(TwistDungeonDifficulty.Hell);
+            Assert.Equal("Hell", popup.DifficultLabel.text);
+            var ice = Rows()[1];
+            Assert.Equal((TwistDungeonSynastryType.Ice, TwistDungeonDifficulty.Hell), (ice.type, ice.difficulty));
+            ice.OnClickEnter();
+            Assert.Equal((TwistDungeonSynastryType.Ice, TwistDungeonDifficulty.Hell), (Hub.TwistStartInfo!.type, Hub.TwistStartInfo.difficulty));
+        }
+        finally
+        {
+            GameData.EnterTwistDungeonResult = null;
+            Hub.TwistStartInfo = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_weakening_board_shows_only_the_text_of_the_step_the_team_reached(int step)
+    {
+        var board = new GameObject("Board").AddComponent<PopupmonsterweakInfo>();
+        board.textGrid = Enumerable.Range(1, 5).Select(i => new GameObject("Step" + i)).ToList();
+        board.Initmonsterweak(step);
+        Assert.Equal(Enumerable.Range(1, 5).Select(i => i == step), board.textGrid.Select(g => g.ActiveSelf));
+    }
+
+    [Theory]
     [InlineData(185, "3:05")]
     [InlineData(3725, "2:05")] // an hour and more: the banner shows the minute and second parts only
     [InlineData(0, "0:00")]

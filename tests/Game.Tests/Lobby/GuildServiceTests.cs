@@ -204,6 +204,17 @@ public sealed class GuildServiceTests : IDisposable
         Assert.False(GameData.EnterLobby.bRecentGuildEvent);
     }
 
+    [Fact]
+    public void A_guild_events_notice_shows_the_guilds_name_as_typed()
+    {
+        QMLocalization.LoadAllCSV("GuildUI", "KEY,US\n16,You were banished from {0}.\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        GameData.EnterLobby!.bRecentGuildEvent = true;
+        Hub.GuildEventInfoUpdated(new GuildPersonalEvent { guildname = "[ff0000]Red Hand", evtcode = GuildEventCode.Banish }, false);
+        f.E.Frames(1);
+        Assert.Equal("You were banished from [ff0000]Red Hand.", Engine.Text.Markup.Strip(PopupManager.instance.NoticePopup!.NoticeText!.text));
+    }
+
     [Theory]
     [InlineData(GuildJoinType.Free, 389)]
     [InlineData(GuildJoinType.Ask, 390)]
@@ -288,6 +299,9 @@ public sealed class GuildServiceTests : IDisposable
         Hub.RunGameContentsTimers(5); // more seconds than are left: it stops at zero
         Assert.Equal(0, GameData.GetMyGuildInfoResult.guildDonation.remainTimes);
         Assert.False(Hub.isResetGuildDonation); // on the main lobby nothing is asked
+        ui.State = UIState.GuildCreate;
+        Hub.RunGameContentsTimers(1);
+        Assert.False(Hub.isResetGuildDonation); // nor on another guild screen
         ui.State = UIState.GuildLobby;
         Do(() =>
         {

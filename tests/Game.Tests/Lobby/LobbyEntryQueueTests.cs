@@ -70,6 +70,38 @@ public sealed class LobbyEntryQueueTests
         Assert.True(again.QueuedPopups.SequenceEqual([ePopupType.Common, ePopupType.Review]), string.Join(", ", again.QueuedPopups));
     }
 
+    public enum Stock { SoldOut, Unlimited, LeftToBuy, GrowthPack, MonthlyPack }
+
+    [Theory]
+    // what the package shop still sells, opened by the entry queue or by a tap -> the shop opens
+    [InlineData(Stock.SoldOut, true, false)]
+    [InlineData(Stock.SoldOut, false, true)] // a tap always opens it
+    [InlineData(Stock.Unlimited, true, true)]
+    [InlineData(Stock.LeftToBuy, true, true)]
+    [InlineData(Stock.GrowthPack, true, true)]
+    [InlineData(Stock.MonthlyPack, true, true)]
+    public void The_package_shop_opens_by_itself_only_while_something_can_be_bought(Stock stock, bool fromQueue, bool opens)
+    {
+        using var f = new LinkFixture();
+        var answer = new ReformCashShop_GetResultParameter
+        {
+            commoncashlist = [new ShopSaleInfo { pidx = 1, buycount = 2, buymax = 2 }],
+            growthpack = new GrowthProduct { bPossible = stock == Stock.GrowthPack },
+            monthlyproduct = new RenewPremiumPackage { bPossible = stock == Stock.MonthlyPack },
+        };
+        if (stock == Stock.Unlimited) answer.commoncashlist.Add(new ShopSaleInfo { pidx = 2, buycount = 9, buymax = 0 });
+        if (stock == Stock.LeftToBuy) answer.commoncashlist.Add(new ShopSaleInfo { pidx = 3, buycount = 1, buymax = 2 });
+        var lobby = new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
+        lobby.bCheckDailyPackageShopOpen = fromQueue;
+
+        lobby.ReformCashShopReceiveDlg(answer);
+
+        Assert.Equal(opens, PopupManager.instance.IsContain(ePopupType.PackageShop));
+        Assert.Same(answer, GameData.PackageShopProduct);
+        Assert.False(lobby.bCheckDailyPackageShopOpen); // the next answer is a tap's
+        PopupManager.instance.RemoveAllPopup();
+    }
+
     [Theory]
     [InlineData(false, 0, true, true)] // a new player's first day: day 1 can be taken
     [InlineData(true, 1, true, false)] // today's day taken already (from the event list): the queue opens nothing
@@ -90,6 +122,38 @@ public sealed class LobbyEntryQueueTests
         f.E.Frames(3);
         Assert.Equal(opens, PopupManager.instance.IsContain(ePopupType.EventNewUserAttendance));
         ManagerCS.instance.eventNewUserAttendanceData = null;
+    }
+
+    [Fact]
+    public void A_check_in_during_a_tutorial_keeps_the_board_for_the_next_entry_which_asks_for_the_reward_instead()
+    {
+        using var f = new LinkFixture();
+        var hub = ManagerCS.instance;
+        hub.ClearNavigation();
+        hub.AttendanceSwitch = DateTime.MinValue;
+        hub.isKeepAttencancePopup = false;
+        hub.IsPopupNotice = false;
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 5 }, bFirstPurchase = true });
+        f.Server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, _) => DevReply.Ok(new CheckDailyConnectResultParameter
+        {
+            bCheckDaily = true, DailyInfo = new DailyConnectRewardInfo { bOkReward = true, count = 2 },
+        }));
+        Game.Screens.Story.TutorialManager.instance.CurrentTutorial = (TutorialID)7;
+        var lobby = new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
+        f.Pump(() => hub.AttendanceSwitch != DateTime.MinValue, what: "the check-in answer");
+        f.E.Frames(3);
+        Assert.True(hub.isKeepAttencancePopup);
+        Assert.Empty(lobby.QueuedPopups); // nothing opens over the tutorial
+
+        Game.Screens.Story.TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        PopupManager.instance.RemoveAllPopup();
+        var again = new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
+        f.Pump(() => again.QueuedPopups.Contains(ePopupType.Review), what: "the second queue");
+        Assert.Equal(1, f.RequestsOf(PacketType.CheckDailyConnectRequestParameter));
+        Assert.Equal(1, f.RequestsOf(PacketType.GetDailyConnectRewardRequestParameter));
+        Assert.Equal(ePopupType.Attendance, again.QueuedPopups[0]);
+        Assert.False(hub.isKeepAttencancePopup);
+        PopupManager.instance.RemoveAllPopup();
     }
 
     [Fact]
@@ -122,8 +186,10 @@ public sealed class LobbyEntryQueueTests
     public void The_guild_event_notice_tells_the_event_the_account_holds_when_its_turn_comes()
     {
         using var f = new LinkFixture();
+        ApplicationData.ClientLanguage = "US"; // the sheet below holds only the US column, whatever language an earlier test left
         QMLocalization.LoadAllCSV("GuildUI", "KEY,US\n16,You were banished from {0}.\n29,You joined {0}.\n");
         QMLocalization.LocalizeFilesLoad = true;
+        ApplicationData.ClientLanguage = "US"; // the sheet's column, whatever test ran before
         var hub = ManagerCS.instance;
         hub.ClearNavigation();
         hub.AttendanceSwitch = DateTime.MinValue;

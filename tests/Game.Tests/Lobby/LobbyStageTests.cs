@@ -87,4 +87,25 @@ public sealed class LobbyStageTests
             }
         }
     }
+
+    [Fact]
+    public void The_slot_buttons_step_to_the_previous_and_the_next_slot_holding_a_hero_round_the_five()
+    {
+        using var f = new TitleFixture();
+        var ui = LobbyWalk.ToLobby(f);
+        var lobby = ui.MainLobbyObj!;
+        // the sample team fills slots 1 to 3 of five; the empty slots 4 and 5 are stepped over both ways
+        var heroes = Enumerable.Range(0, MainLobbyUI.Slots).Select(s => MainLobbyUI.SlotHero(s)?.idx).ToList();
+        Assert.Equal([1001, 1002, 1003, null, null], heroes);
+        var seen = new List<int>();
+        foreach (var left in new[] { true, true, true, false, false, false })
+        {
+            if (left) lobby.OnClickSlotLeftBtn();
+            else lobby.OnClickSlotRightBtn();
+            f.E.Frames(2, 0.05f);
+            Assert.Equal(heroes[lobby.HeroSlotIdx], lobby.HeroInfo!.HeroCompanionData!.idx);
+            seen.Add(lobby.HeroSlotIdx);
+        }
+        Assert.Equal([2, 1, 0, 1, 2, 0], seen);
+    }
 }

@@ -217,6 +217,8 @@ public sealed class ModeEntryPopupTests : IDisposable
         Assert.Equal(ForgottenRuinsRankingTab.Normal, ManagerCS.instance.FRTab);
         Assert.Equal(5, ruins.FloorInfoList.Count);
         Assert.True(ruins.FloorInfoList[^1].Bossicon!.ActiveSelf);
+        // the energy the targeted (third) floor costs, against the energy held
+        Assert.Equal("[b]6/" + GameData.EnterLobby!.finance.deinfo.freeCurE, ruins.NeedEnergyLabel!.text);
 
         // another difficulty from the selector: its own record (nothing cleared), floor 1 ready
         ruins.CurTab = ForgottenRuinsRankingTab.hard;

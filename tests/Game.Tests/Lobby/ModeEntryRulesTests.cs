@@ -86,4 +86,22 @@ public sealed class ModeEntryRulesTests : CoreTest
         sweep.SetUseTicket(asked);
         Assert.Equal(used, sweep.useTicket);
     }
+
+    [Fact]
+    public void A_ranked_players_visit_question_shows_their_name_as_typed()
+    {
+        Sheet("friendManagement", "KEY,US\n19,Visit {0}?\n");
+        var row = new Engine.Core.GameObject("Rank").AddComponent<PopupForgottenRuinsRankList>();
+        row.rankingPlayerInfo = new ForgottenRuinsRanking { accidx = 9, nickname = "[ff0000]Red", rank = 4 };
+        try
+        {
+            row.SelectGamefriendVisitBtn();
+            var question = Game.UI.Framework.PopupManager.instance.Get<Game.UI.Framework.PopupCommon>(Game.UI.Framework.ePopupType.Common)!;
+            Assert.Equal("Visit [ff0000]Red?", Engine.Text.Markup.Strip(question.MainText!.text));
+        }
+        finally
+        {
+            Game.UI.Framework.PopupManager.instance.RemoveAllPopup();
+        }
+    }
 }

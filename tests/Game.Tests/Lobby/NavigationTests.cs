@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Storage;
 using Game.Battle.Stage.Pve;
 using Game.Core;
 using Game.Data;
@@ -85,6 +86,40 @@ public sealed class NavigationTests
         k.Pump(() => ui.State == UIState.WorldMap, what: "world map");
         hub.pLastStage = 0;
         hub.ClearNavigation();
+    }
+
+    [Theory]
+    // stages the account has cleared (as the lobby lists them), the last hard stage cleared -> the stage to play next
+    [InlineData(new int[0], 0, 1)] // nothing cleared: the first stage
+    [InlineData(new[] { 1 }, 0, 2)]
+    [InlineData(new[] { 2, 1 }, 0, 3)] // an unsorted list: after the highest
+    [InlineData(new[] { 1, 2, 3 }, 73, 73)] // every normal stage cleared: the hard one last cleared
+    [InlineData(new[] { 1, 2, 3 }, 0, 3)] // ... or, with none kept, the last normal stage
+    public void The_last_stage_is_the_one_after_the_highest_normal_stage_cleared(int[] steplist, int lastHardClear, int expected)
+    {
+        using var k = new UiKit();
+        var map = TableManagerCS.instance.WorldMapTable!;
+        var kept = map.bases;
+        map.bases =
+        [
+            new AdventureLevelBaseInfo { uidx = 1, category = 1, world = 1, difficult = 1 },
+            new AdventureLevelBaseInfo { uidx = 2, category = 1, world = 1, difficult = 1 },
+            new AdventureLevelBaseInfo { uidx = 3, category = 1, world = 1, difficult = 1 },
+            new AdventureLevelBaseInfo { uidx = 73, category = 2, world = 1, difficult = 2, openstage = 3 },
+            new AdventureLevelBaseInfo { uidx = 74, category = 2, world = 1, difficult = 2 },
+        ];
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 5 }, steplist = steplist.ToList() });
+        Prefs.SetInt(ManagerCS.ConvertKey("LastClearStage"), lastHardClear);
+        try
+        {
+            Assert.Equal(expected, ManagerCS.instance.LastStageIdx);
+            Assert.Equal(expected, ManagerCS.instance.LastStageInfo?.uidx);
+        }
+        finally
+        {
+            Prefs.DeleteKey(ManagerCS.ConvertKey("LastClearStage"));
+            map.bases = kept;
+        }
     }
 
     [Theory]

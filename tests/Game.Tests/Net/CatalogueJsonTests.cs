@@ -58,6 +58,64 @@ public class CatalogueJsonTests
         Assert.Equal(a.sq + 2, c.sq);
     }
 
+    [Fact]
+    public void The_first_request_record_of_a_run_takes_sequence_number_0()
+    {
+        // the counter has no start value of its own: it stands at 0 when the process starts
+        Assert.Null(typeof(SeqNumber).TypeInitializer);
+        var running = SeqNumber.n;
+        try
+        {
+            SeqNumber.n = 0;
+            Assert.Equal((0, 1), (new ClientProtocolGenenal().sq, new CashRequestGeneral().sq));
+        }
+        finally
+        {
+            SeqNumber.n = Math.Max(SeqNumber.n, running);
+        }
+    }
+
+    [Theory]
+    // a number as the server may write it -> the whole number an integer field reads (null: the answer is unreadable)
+    [InlineData("3", 3)]
+    [InlineData("3.0", 3)]
+    [InlineData("-7.00", -7)]
+    [InlineData("1e3", 1000)]
+    [InlineData("1.5E1", 15)]
+    [InlineData("2.5", 2)]
+    [InlineData("3.5", 4)]
+    [InlineData("3e10", null)] // larger than the field holds
+    public void A_number_in_an_integer_field_converts_to_the_fields_type_in_generated_and_reflected_records(string number, int? read)
+    {
+        var generated = "{\"gameserver_port\":" + number + ",\"pid\":" + number + ",\"ctoken\":\"t\"}";
+        var reflected = "{\"baseField\":" + number + ",\"items\":[" + number + "],\"mood\":" + number + "}";
+        if (read is not { } value)
+        {
+            Assert.False(CatalogueJson.TryParse<GameLogInResultParameter>(generated, out _, out _));
+            Assert.False(CatalogueJson.TryParse<Record>(reflected, out _, out _));
+            return;
+        }
+        var login = CatalogueJson.ReadAnswer<GameLogInResultParameter>(generated);
+        Assert.Equal((value, (long)value), (login.gameserver_port, login.pid));
+        // the generated record's own reader takes it, with no second reading by the serializer
+        Assert.True(CatalogueJsonCodec.TryRead(CatalogueJsonCodec.Reader<GameLogInResultParameter>.Read!, generated, false, out var own));
+        Assert.Equal(value, own!.gameserver_port);
+        var record = CatalogueJson.ReadAnswer<Record>(reflected);
+        Assert.Equal((value, value, (Mood)value), (record.baseField, record.items.Single(), record.mood));
+    }
+
+    [Fact]
+    public void A_guild_war_member_read_without_a_grade_is_a_plain_member()
+    {
+        // the attacker lists (the guild war's and the world guild war's), the castles and the member ranking
+        var attackers = CatalogueJson.ReadAnswer<GetGuildWarAttackerListResultParameter>("{\"members\":[{\"accidx\":7}]}");
+        Assert.Equal(GuildMemberGrade.Member, Assert.Single(attackers.members).mg);
+        Assert.Equal(GuildMemberGrade.Member, new GetGuildWarAttackerListResultParameter.MemberNode().mg);
+        Assert.Equal(GuildMemberGrade.Member, CatalogueJson.ReadAnswer<WGW_GetGuildWarAttackerListResultParameter.MemberNode>("{\"accidx\":7}").mg);
+        Assert.Equal(GuildMemberGrade.Member, CatalogueJson.ReadAnswer<CastleInfo>("{\"accidx\":7}").mg);
+        Assert.Equal(GuildMemberGrade.Member, CatalogueJson.ReadAnswer<GuildMemberRankNodeDesc>("{\"accidx\":7}").mg);
+    }
+
     public static TheoryData<string, string> UnreadableTexts() => new()
     {
         { "a list", "[1,2,3]" },

@@ -89,6 +89,8 @@ public class RequestEngineTests
         using var f = new LinkFixture();
         NetworkCS.UserAccount.ctoken = "tok";
         ApplicationData.Sessionkey = "sess";
+        var (channel, uid, language, device) = (ApplicationData.Channelidx, ApplicationData.FirebaseUid, ApplicationData.ClientLanguage, ApplicationData.DeviceLanguage_Lower);
+        (ApplicationData.Channelidx, ApplicationData.FirebaseUid, ApplicationData.ClientLanguage, ApplicationData.DeviceLanguage_Lower) = (7, "uid-1", "JP", "ja");
         var record = new ClientProtocolGenenal();
         var done = false;
         f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
@@ -99,6 +101,9 @@ public class RequestEngineTests
         Assert.Equal("sess", sent.sessionkey);
         Assert.Equal(ApplicationData.GameVersion, sent.version);
         Assert.Equal(record.sq, sent.sq);
+        // the channel chosen at login, the sign-in's user, and the client's language (not the device's country)
+        Assert.Equal((7, "uid-1", "JP", "ja"), (sent.channelidx, sent.firebaseuid, sent.countryCode, sent.langCode));
+        (ApplicationData.Channelidx, ApplicationData.FirebaseUid, ApplicationData.ClientLanguage, ApplicationData.DeviceLanguage_Lower) = (channel, uid, language, device);
         // The trace keeps the secrets out of the log.
         Assert.True(f.E.Log.Contains("[Req] GetPlayerFinanceRequestParameter,  // "));
         Assert.False(f.E.Log.Contains("tok\""));
@@ -270,9 +275,13 @@ public class RequestEngineTests
         f.Pump(() => done);
         f.Link.bHeartBeatStart = true;
 
+        // what the link sent is read from its own record of the beats (written as it sends, on this thread); what the
+        // server had is waited for
+        int Beats() => f.E.Log.Lines.Count(l => l.Message.Contains(" ----- Send NetworkConnecting HeartBeat -----", StringComparison.Ordinal));
         f.Advance(29f);
-        Assert.Equal(0, f.RequestsOf(PacketType.KeepAlive_Request));
+        Assert.Equal(0, Beats());
         f.Advance(1.25f);
+        Assert.Equal(1, Beats());
         f.Pump(() => f.RequestsOf(PacketType.KeepAlive_Request) == 1, what: "first heartbeat");
         f.E.Frames(1);
         // The heartbeat never shows the overlay nor starts the time-out window.
@@ -287,8 +296,11 @@ public class RequestEngineTests
         f.Pump(() => f.Link.CurrentState == NetState.Connected, what: "new connection");
         // the next one still goes 30 s after the drop
         f.Advance(29f);
-        Assert.Equal(1, f.RequestsOf(PacketType.KeepAlive_Request));
+        Assert.Equal(1, Beats());
+        f.Advance(1.25f);
+        Assert.Equal(2, Beats());
         f.Pump(() => f.RequestsOf(PacketType.KeepAlive_Request) == 2, what: "second heartbeat");
+        Assert.Equal(2, f.RequestsOf(PacketType.KeepAlive_Request));
         // short frames while the answer travels: a loaded machine must not let the request time out in game time
         f.Pump(() => !f.Link.CheckNetCommand(PacketType.KeepAlive_Request), dt: 0.0005f, what: "second heartbeat answered");
         Assert.False(f.Panel.IsShown);
@@ -364,9 +376,12 @@ public class RequestEngineTests
         var port = f.Server.GamePort;
         f.Server.Dispose(); // nothing listens any more
         NetworkCS.instance.ConnectServerPort = port;
+        var sent = Engine.Runtime.Time.RealTimeSinceStart;
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, null);
         f.Pump(() => f.Link.ErrorState != ConnectErrorState.NONE, dt: 0.05f, what: "connect failure");
         Assert.Equal(ConnectErrorState.CONNECTING_FAIL, f.Link.ErrorState);
+        // refused at once, the connect is still waited for the whole connect wait before the retry is offered
+        Assert.InRange(Engine.Runtime.Time.RealTimeSinceStart - sent, LinkFixture.ConnectWait, LinkFixture.ConnectWait + 0.5f);
         Assert.True(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
         f.E.Frames(1);
         Assert.True(f.Panel.IsShown);

@@ -49,6 +49,26 @@ public sealed class OccupationScreenRulesTests : CoreTest
     }
 
     [Theory]
+    // the spot's production timer (-1: none) -> the row's count, its bar and whether its take button is offered
+    [InlineData(-1, "[b]0/8", 0f, false)]
+    [InlineData(599, "[b]0/8", 0f, false)]
+    [InlineData(600, "[b]5/8", 0.625f, true)]
+    [InlineData(1800, "[b]8/8", 1f, true)]
+    public void A_my_spot_row_offers_its_take_button_only_for_production_to_take(int timer, string count, float bar, bool take)
+    {
+        var hub = ManagerCS.instance;
+        hub.RemoveOccupationSpotTimer(4);
+        if (timer >= 0) hub.SetOccupationSpotTimer(4, timer);
+        var row = new GameObject("MySpot").AddComponent<OccupationMySpotInfoList>();
+        row.RewardCount = new GameObject("Count").AddComponent<Engine.UI.UILabel>();
+        row.RewardProgressBar = new GameObject("Bar").AddComponent<Engine.UI.UIProgressBar>();
+        row.TakeRewardButton = new GameObject("Take").AddComponent<Engine.UI.UIButton>();
+        row.Set(4, new OccupiedSpotSummary { occupiedtime = Math.Max(0, timer) });
+        Assert.Equal((count, bar, take), (row.RewardCount.text, row.RewardProgressBar.value, row.TakeRewardButton.isEnabled));
+        hub.RemoveOccupationSpotTimer(4);
+    }
+
+    [Theory]
     [InlineData(-1, false)]
     [InlineData(599, false)]
     [InlineData(600, true)]

@@ -86,6 +86,23 @@ public sealed class CraftListTests : IDisposable
         Assert.Equal(MakeEquipmentCraftList.CraftEquipCategory.Weapon, list.CurCraftEquipCategory);
     }
 
+    // a craft that raises the mastery level reprices every row of the tab, not only the one crafted
+    [Fact]
+    public void A_craft_that_raises_the_mastery_reprices_every_row()
+    {
+        TableManagerCS.instance.EquipCraftingPlanTable!.masterylevel =
+            [new() { masteryLevel = 0, needexp = 10 }, new() { masteryLevel = 1, needexp = 20, bonusGoldRate = 10 }];
+        list.MakeEquipmentCraftItem(1, null);
+        k.E.Frames(1);
+        Assert.Equal([900, 100, 100], list.Rows.Select(r => r.NeedRewardValue));
+        var answer = new CommitEquipCraftingResultParameter
+        {
+            finance = new FinanceParameter { gold = 400 }, bLevelUp = true, equipcrafting = new EquipCraftingInfo { level = 1, exp = 0 },
+        };
+        list.Rows[1].ReceiveEquipmentCrafting(CatalogueJson.Serialize(answer));
+        Assert.Equal([810, 90, 90], list.Rows.Select(r => r.NeedRewardValue));
+    }
+
     [Fact]
     public void The_craft_tutorial_marks_the_first_rows_button_while_it_is_pending()
     {

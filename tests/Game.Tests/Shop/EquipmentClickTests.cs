@@ -85,6 +85,27 @@ public sealed class EquipmentClickTests : IDisposable
         Assert.True(wear.DetailInfos[1]!.GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(true)] // a piece worn: the screen closes
+    [InlineData(false)] // the worn piece taken off: the screen stays
+    public void An_equip_answer_closes_the_wearing_screen_and_a_take_off_answer_leaves_it_open(bool equip)
+    {
+        Lobby.ContentsRows.OpenAll(); // the wearing screen's content is open
+        var ui = new GameObject("UIController").AddComponent<UIController>();
+        ManagerCS.instance.EquipmentWearInfo = new ManagerCS.EquipmentWearRequest { SelectedHero = _hero, EquipCategory = EquipCategory.Weapon };
+        ui.ChangeUI(UIState.EquipmentWear);
+        k.E.Frames(3);
+        var wear = ui.CurStateObject!.GetComponent<EquipmentWearUI>()!;
+        Tap(Row(wear.EquipmentList, 7102).DetailInfo!.iconInfo!.GameObject);
+        var after = new HeroCompanion { manidx = _hero.manidx, idx = _hero.idx, wpn = equip ? new EquipItemContext { manidx = 7102, idx = 21001 } : null };
+        if (equip) wear.ReceiveEquipResult(CatalogueJson.Serialize(new EquipResultParameter { postheroinfo = after }));
+        else wear.ReceiveUnEquipResult(CatalogueJson.Serialize(new UnEquipResultParameter { postheroinfo = after }));
+        k.E.Frames(3);
+        Assert.Equal(equip ? 7102 : (long?)null, _hero.wpn?.manidx);
+        Assert.Equal(equip ? UIState.MainLobby : UIState.EquipmentWear, ui.State);
+        Assert.Equal(!equip, wear.Alive());
+    }
+
     [Fact]
     public void Taps_on_the_enchanting_screen_put_pieces_into_the_slots_and_take_them_out()
     {

@@ -273,6 +273,27 @@ public sealed class EquipmentScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_wearing_list_holds_the_slots_unworn_pieces_locked_ones_too_but_never_an_enchant_material()
+    {
+        var rows = TableManagerCS.instance.EquipItemTable!.ItemAbilities!;
+        rows.Add(new() { uidx = 29001, equiptype = EquipCategory.Weapon, bSpecial = 1, enchantidx = 2 }); // a weapon-kind enchant material
+        var hero = Hero();
+        GameData.Heroes.Add(hero);
+        GameData.Items.AddRange(
+        [
+            new EquipItemContext { manidx = 7201, idx = 29001 }, new EquipItemContext { manidx = 7202, idx = 11001, tlock = 1 },
+            new EquipItemContext { manidx = 7203, idx = 21001 }, new EquipItemContext { manidx = 7204, idx = 29001 },
+        ]);
+        var screen = WearScreen(hero, EquipCategory.Weapon);
+        Assert.Equal([7202L, 7203L], screen.EquipmentList.Select(r => r.Piece!.manidx).Order());
+        // lock-hide on leaves the locked blade's row out of sight, off brings it back
+        screen.LockCallBack(true);
+        Assert.Equal([7203L], screen.EquipmentList.Where(r => r.GameObject.ActiveSelf).Select(r => r.Piece!.manidx));
+        screen.LockCallBack(false);
+        Assert.Equal(2, screen.EquipmentList.Count(r => r.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void Taking_off_returns_the_piece_and_leaves_the_slot_empty()
     {
         var old = new EquipItemContext { manidx = 7001, idx = 11001 };

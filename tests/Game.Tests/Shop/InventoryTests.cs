@@ -109,6 +109,8 @@ public sealed class InventoryTests : IDisposable
     [InlineData(new[] { 7, 7 }, new int[0])] // and unticks them
     [InlineData(new[] { 13, 8 }, new[] { 8, 13, 14, 15, 16, 17, 18, 19 })] // one group never moves another
     [InlineData(new[] { 13, 19 }, new[] { 14, 15, 16, 17, 18 })]
+    [InlineData(new[] { 2, 3, 4, 5, 6 }, new[] { 2, 3, 4, 5, 6 })] // the first grade missing leaves the whole-grade box off
+    [InlineData(new[] { 9, 10, 11, 12 }, new[] { 9, 10, 11, 12 })]
     public void The_whole_group_boxes_follow_their_groups(int[] taps, int[] ticked)
     {
         var panel = new GameObject("Filter").AddComponent<InventoryEquipmentFiltering>();
@@ -121,6 +123,20 @@ public sealed class InventoryTests : IDisposable
         panel.OnClickApply();
         Assert.Equal(panel.FilteringOptionArray, applied);
         Assert.False(panel.GameObject.ActiveSelf);
+    }
+
+    // the worn-equipment tab lists team members and wearers (by battle power when their equipment power is alike); others are left out
+    [Fact]
+    public void The_worn_tab_lists_team_members_and_wearers_by_power()
+    {
+        GameData.Heroes.AddRange(
+        [
+            new HeroCompanion { manidx = 1, c_jointeam = 1, c_battlepower = 100 },
+            new HeroCompanion { manidx = 2, c_jointeam = 1, c_battlepower = 900 },
+            new HeroCompanion { manidx = 3, c_battlepower = 500, wpn = new EquipItemContext { manidx = 30, idx = 11 } },
+            new HeroCompanion { manidx = 4, c_battlepower = 999 },
+        ]);
+        Assert.Equal([2L, 3L, 1L], ItemInventory_WearEquipment.ListedHeroes().Select(h => h.manidx));
     }
 
     // ---- the popup with its equipment tab ----

@@ -86,6 +86,8 @@ public sealed class StoreServicesTests : IDisposable
         Hub.GetShopCashProduct = new GetShopCashProudctResult();
         Hub.BuyGeneralProduct(Product(102));
         kit.Settle();
+        var sent = kit.Last<BuyGoldByGemRequestParameter>(PacketType.BuyGoldByGemRequestParameter);
+        Assert.Equal((102, Product(102).spendType), (sent.buyProductNo, sent.spendtype)); // the currency the row is paid in
         Assert.Equal((gold + 25000, gems - 100), (kit.Purse.gold, StoreKit.Gems(kit.Purse)));
         Assert.Equal(kit.Purse.gold, GameData.EnterLobby!.finance.gold);
         var entry = Hub.GetShopCashProduct.srpilist.Single();
@@ -95,6 +97,39 @@ public sealed class StoreServicesTests : IDisposable
         Hub.BuyGeneralProduct(Product(102));
         kit.Settle();
         Assert.Equal(gems - 100, StoreKit.Gems(kit.Purse));
+    }
+
+    [Fact]
+    public void A_playing_key_bought_starts_its_rebuy_countdown_and_it_counts_down_on_the_clock()
+    {
+        Hub.GetShopCashProduct = new GetShopCashProudctResult();
+        kit.F.Server.Register<BuyPlayingEnergyByGemRequestParameter, BuyPlayingEnergyByGemResultParameter>((_, _) =>
+            DevReply.Ok(new BuyPlayingEnergyByGemResultParameter { finance = kit.Purse, remainsec = 600 }));
+        Hub.BuyGeneralProduct(Product(103));
+        kit.Settle();
+        var entry = Hub.GetShopCashProduct.srpilist.Single();
+        Assert.Equal((1, 103, 600), (entry.category, entry.pidx, entry.remainsec));
+        Assert.NotNull(Hub.GetStorePurchaseTimer(103));
+        now = now.AddSeconds(100.5);
+        Hub.UpdateStorePurchaseTimer();
+        Assert.Equal(499, entry.remainsec);
+    }
+
+    [Fact]
+    public void Heroes_and_equipment_bought_in_the_direct_shop_join_the_account()
+    {
+        GameData.Heroes.Clear();
+        GameData.Items.Clear();
+        kit.F.Server.Register<DirectBuyShopCommonRequest, DirectBuyShopCommonResult>((_, _) => DevReply.Ok(new DirectBuyShopCommonResult
+        {
+            finance = kit.Purse, addheroes = [new HeroCompanion { manidx = 9101, idx = 1001, lv = 1 }], addequip = [new EquipItemContext { manidx = 9201, idx = 11001 }],
+        }));
+        Hub.BuyGeneralProduct(Product(105));
+        kit.Settle();
+        Assert.Equal([9101L], GameData.Heroes.Select(h => h.manidx));
+        Assert.Equal([9201L], GameData.Items.Select(p => p.manidx));
+        GameData.Heroes.Clear();
+        GameData.Items.Clear();
     }
 
     [Fact]
@@ -180,9 +215,12 @@ public sealed class StoreServicesTests : IDisposable
         }));
         int Made(string kind) => kit.F.E.Log.Lines.Count(l => l.Message.EndsWith("[Make Popup] " + kind, StringComparison.Ordinal));
         var (toast, list) = (Made("SimpleReward"), Made("DetailReward"));
+        // bought from a popup: it stays shown under the reward list
+        var below = PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)!;
         Hub.BuyGeneralProduct(Product(105));
         kit.Settle();
         Assert.Equal((toasts, lists), (Made("SimpleReward") - toast, Made("DetailReward") - list));
+        Assert.True(below.GameObject.ActiveSelf);
         Assert.Equal(kit.Purse.gold, GameData.EnterLobby!.finance.gold);
     }
 
@@ -210,5 +248,24 @@ public sealed class StoreServicesTests : IDisposable
         ManagerCS.DiscountEventDesc!.evtidx = 0;
         kit.F.E.Frames(2);
         Assert.Equal(("1000", "500", false), (a.text, c.text, badge.ActiveSelf));
+    }
+
+    // the badge shows the per-mille rate in percent as the player reads it
+    [Theory]
+    [InlineData(150, false, "15% off")]
+    [InlineData(333, false, "33.3% off")]
+    [InlineData(3, true, "-0.3%")]
+    public void A_festival_badge_writes_the_rate_in_percent(int rate, bool circle, string expected)
+    {
+        QMLocalization.LoadAllCSV("heroEquip", "KEY,US\n110,{0}% off\n224,-{0}%\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        GameData.EnterLobby!.disfestivals =
+            [new DiscountFestival { evtidx = 5, RemainTimeSec = 60, contents = [new DiscountContent { evtidx = 5, category = DiscountCategory.EQUIP, protocol_id = PacketType.CommitEquipCraftingRequestParameter, discountrate = rate }] }];
+        Hub.SetDiscountEventInfo(DiscountCategory.EQUIP, PacketType.CommitEquipCraftingRequestParameter, false);
+        var badge = new GameObject("badge");
+        var caption = new GameObject("caption").AddComponent<UILabel>();
+        caption.Transform.SetParent(badge.Transform, false);
+        Hub.SetDiscountEventTooltip(badge, circle);
+        Assert.Equal(expected, caption.text);
     }
 }

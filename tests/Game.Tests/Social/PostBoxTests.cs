@@ -154,6 +154,7 @@ public sealed class PostBoxTests : IDisposable
         Assert.Equal(gathered.Length == 1, GameObject.FindFirstComponent<Game.UI.Framework.Popups.Rewards.PopupSimpleReward>() is not null); // one reward: the toast
         if (gathered.Length > 1) Assert.IsType<Game.UI.Framework.Popups.Rewards.PopupDetailReward>(top);
         else Assert.IsType<PopupPostBox>(top);
+        Assert.True(box.GameObject.ActiveSelf); // the post box stays shown under what it gave
     }
 
     [Fact]

@@ -61,6 +61,14 @@ public sealed class RewardBoardTests : IDisposable
     }
 
     [Fact]
+    public void Todays_check_in_of_several_rewards_lists_them_over_the_board_which_stays_shown()
+    {
+        var board = Board(3, Days(7, d => [new RewardValueDesc { type = RewardType.Gold, v1 = 100 * d }, new RewardValueDesc { type = RewardType.Gems, v1 = 5 }]), true);
+        Assert.IsType<Game.UI.Framework.Popups.Rewards.PopupDetailReward>(PopupManager.instance.CurrentPopup);
+        Assert.True(board.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_missing_day_or_one_without_rewards_hides_its_cell_and_an_amount_of_one_shows_no_count()
     {
         var days = Days(7, d => d == 5 ? [] : [new RewardValueDesc { type = RewardType.Gems, v1 = d == 2 ? 1 : 30 }]);

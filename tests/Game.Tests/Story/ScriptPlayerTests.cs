@@ -71,6 +71,29 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Theory]
+    // the script's value -> the element lesson it opens over the result screen, and its title's text key
+    [InlineData("1", Game.UI.Framework.ePopupType.TutorialSynastryInfo1, "190")]
+    [InlineData("2", Game.UI.Framework.ePopupType.TutorialSynastryInfo2, "192")]
+    [InlineData("3", null, null)]
+    [InlineData("two", null, null)]
+    public void The_element_lessons_open_over_the_result_screen_from_their_templates(string value, Game.UI.Framework.ePopupType? shown, string? title)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("Tutorial", "KEY,US\n190,Elements\n192,Strong and weak matches\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        new GameObject("Result").AddComponent<Game.Screens.Result.ResultUI>();
+        Play(Row(1, "callmethod", "popupSynastryInfo", v1: value), Row(2, "nothing"));
+        _e.Frames(3);
+        var popup = Game.UI.Framework.PopupManager.HasInstance ? Game.UI.Framework.PopupManager.instance.CurrentPopup : null;
+        Assert.Equal(shown, popup?.pType);
+        Assert.DoesNotContain(_e.Log.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
+        if (popup is null) return;
+        var heading = popup.GameObject.GetComponentsInChildren<QMLocalize>(true).Single(l => l.GameObject.Name == "Title");
+        Assert.Equal(title, heading.key);
+        Assert.Contains(popup.GameObject.GetComponentsInChildren<UILabel>(true), l => l.text == (value == "1" ? "Elements" : "Strong and weak matches"));
+    }
+
+    [Theory]
     [InlineData(TutorialID.InGameBasicPlay, "attackBtn")]
     [InlineData(TutorialID.Win, "okBtn")]
     [InlineData(TutorialID.MainQuest, "nextBtn")]

@@ -1,3 +1,4 @@
+using Game.App.Sound;
 using Engine.Core;
 using Engine.Templates;
 using Game.Core;
@@ -79,6 +80,27 @@ public sealed class SummonResultTests : IDisposable
     [InlineData(4, G.Rare)]
     [InlineData(3, G.None)]
     public void A_grade_of_five_is_super_rare_and_of_four_rare(int grade, G expected) => Assert.Equal(expected, SummonResultUI.HeroGradeClass(grade));
+
+    // each stage plays its own cube sound (the sound packs are not loaded here, so each play logs its number as missing)
+    [Theory]
+    [InlineData(A.Ani_Gacha_Normal_01, 2135)]
+    [InlineData(A.Ani_Gacha_NormalBW_01, 2135)]
+    [InlineData(A.Ani_Gacha_Rare_10, 2136)]
+    [InlineData(A.Ani_Gacha_Rare_Confirm, 2136)]
+    [InlineData(A.Ani_Gacha_SuperRare_01, 2137)]
+    [InlineData(A.Ani_Gacha_SuperRareBW_01, 2137)]
+    [InlineData(A.Ani_Gacha_Rare_Relation, 2138)]
+    [InlineData(A.Ani_Gacha_idle_CubeRGB, 0)]
+    [InlineData(A.Ani_Gacha_Normal_10_1more, 0)]
+    public void Each_stage_plays_its_cube_sound(A state, int sound)
+    {
+        var result = new GameObject("SummonResult").AddComponent<SummonResultUI>();
+        var before = e.Log.Lines.Count;
+        result.StartSummonCubeSound(state);
+        var played = e.Log.Lines.Skip(before).Where(l => l.Message.Contains(SoundPlay.MissingClipWarning, StringComparison.Ordinal))
+            .Select(l => int.Parse(l.Message[..4], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(sound == 0 ? [] : [sound], played);
+    }
 
     private SummonResultUI Panel()
     {

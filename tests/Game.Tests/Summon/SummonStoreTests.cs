@@ -94,8 +94,31 @@ public sealed class SummonStoreTests : IDisposable
         Assert.Equal(padlock, store.SelectionLockObj!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_sample_rows_name_the_event_figure_and_the_confirm_row_templates_the_store_puts_on_its_tabs()
+    {
+        TableManagerCS.instance.ShopExTable!.summon = DispatchKit.Csv<ShopExTable.SummonInfo>("DataTable_Shop_Ex_summon");
+        GameData.EnterLobby = new EnterLobbyResultParameter
+        {
+            bOpenEventSummonShop = true, PickHeroSelect = new PickHeroSelectContext { state = PickHeroSelectState.None },
+        };
+        var store = TemplateLibrary.Instantiate("UI/05_Store/SummonStoreUI", null)!.GetComponent<SummonStoreUI>()!;
+        e.Frames(2);
+        Assert.Equal(SummonStoreUI.TabType.EventSummon, store.CuTab);
+        Assert.Equal("EventSummonNpc", store.EventSummonInfo!.prefabName);
+        var figure = Assert.Single(store.EventNpcTarget!.Transform.Children);
+        Assert.Equal("event_figure", figure.Find("Figure")!.GetComponent<UISprite>()!.spriteName);
+
+        store.ConfirmTabToggle!.value = true;
+        e.Frames(2);
+        var rows = store.ConfirmHeroGrid!.Transform.Children.Select(c => c.GetComponent<ConfirmSummonList>()).ToList();
+        Assert.Equal([1003, 1005], rows.Select(r => r!.HeroInfo!.reward_v1));
+        Assert.All(rows, r => Assert.Equal(ConfirmSummonList.DefaultTemplate, r!.HeroInfo!.prefabName));
+    }
+
     [Theory]
     [InlineData("UI/05_Store/SummonStoreUI")]
+    [InlineData("UI/05_Store/EventSummonNpc")]
     [InlineData("UI/05_Store/ConfirmSummonList")]
     [InlineData("UI/Popup/PopupSummonProbability")]
     [InlineData("UI/Popup/PopupSummonStoreMileageInfo")]

@@ -211,6 +211,46 @@ public sealed class TeamPanelsTests : IDisposable
     }
 
     [Fact]
+    public void The_twist_reset_countdown_shows_its_last_second_as_0_and_leaves_only_once_the_count_has_gone_below_0()
+    {
+        QMLocalization.Reset(); // the sheets below in place of any made current before
+        QMLocalization.LoadAllCSV("TwistDungeon", "KEY,US\n109,Reset in {0}\n");
+        QMLocalization.LoadAllCSV("popupCS", "KEY,US\n275,{0}:{1:00}:{2:00}\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        ApplicationData.ClientLanguage = "US";
+        k.Own(5001, TeamKit.Row(1001, 1, element: 1));
+        Hub.TwistStartInfo = new ManagerCS.TwistDungeon_StartInfo { type = TwistDungeonSynastryType.Fire, difficulty = TwistDungeonDifficulty.Normal };
+        GameData.EnterTwistDungeonResult = new EnterSpecialDungeonModeResultParameter { remaintimesec = 2 };
+        var clock = ClientTime.Now;
+        var origin = clock();
+        ClientTime.Now = () => origin.AddSeconds(k.F.E.Clock.Now); // the local clock moves with game time
+        try
+        {
+            var screen = k.Open(UIState.TwistDungeonChallenge);
+            var timer = screen.TwistRemainTimer!;
+            var label = screen.TwistRemainingTimeText!;
+            Assert.Equal("Reset in 0:00:02", label.text);
+            bool Left() => k.F.E.Log.Lines.Any(l => l.Message.Contains("StartNavigation TwistDungeon_Info"));
+            var below = -1.0; // game time of the first redraw that found the count below 0
+            while (!Left() && k.F.E.Clock.Now < 8)
+            {
+                k.F.E.Frames(1, 0.25f);
+                if (timer.TotalSeconds >= 0) continue;
+                if (below < 0) below = k.F.E.Clock.Now;
+                Assert.Equal("Reset in 0:00:00", label.text); // never a count below 0 on the label
+            }
+            // the screen leaves at the check after a redraw that found the count gone, a second after that redraw
+            Assert.True(Left());
+            Assert.True(below > 0, "left while the last redraw still counted " + timer.TotalSeconds);
+            Assert.InRange(k.F.E.Clock.Now - below, 0.75, 1.25);
+        }
+        finally
+        {
+            ClientTime.Now = clock;
+        }
+    }
+
+    [Fact]
     public void The_guild_raid_lists_one_birth_grade_hero_per_limit_group_and_sorts_by_grade()
     {
         HeroBases H(int uidx, int grade, int born, int group, int skill) =>

@@ -184,6 +184,25 @@ public class PopupManagerTests
         Assert.Equal([40f], UiKit.Depths(front));
     }
 
+    [Theory]
+    // popups stacked while the chat window is open -> the chat camera's depth, above every one of them
+    [InlineData(0, 10)]
+    [InlineData(1, 20)]
+    [InlineData(3, 40)]
+    public void The_open_chat_window_draws_above_the_top_popup(int popups, int depth)
+    {
+        using var k = new UiKit();
+        ePopupType[] types = [ePopupType.HeroInfo, ePopupType.ItemInfo, ePopupType.EquipmentUnknownInfo];
+        foreach (var type in types) k.Template<PopupBase>(type, 0, 1);
+        var chat = ManagerCS.instance.ChatModule();
+        chat.isOnChat = true;
+        chat.SetChatCameraDepth();
+        var made = types.Take(popups).Select(t => k.Popups.MakePopup<PopupBase>(t)!).ToList();
+        Assert.Equal(popups, k.Popups.GetPopupStackCount());
+        Assert.Equal(depth, chat.GetChatCameraDepth());
+        Assert.All(made.SelectMany(UiKit.Depths), d => Assert.True(d < depth, d + " draws over the chat at " + depth));
+    }
+
     [Fact]
     public void A_notice_draws_above_the_popups_stacked_after_it()
     {

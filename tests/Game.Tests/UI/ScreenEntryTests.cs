@@ -285,6 +285,26 @@ public class ScreenEntryTests
     }
 
     [Theory]
+    // the screen the raid world is asked from out of season -> the player stays there after the message
+    [InlineData(UIState.WorldMap, true)]
+    [InlineData(UIState.UnitManagement, false)]
+    public void Out_of_season_the_raid_world_answer_keeps_the_player_on_the_map_and_sends_them_home_elsewhere(UIState from, bool stays)
+    {
+        using var f = Link();
+        var ui = Controller();
+        Enter(f, ui, from);
+        f.Server.Register<EnterGuildRaidWorldRequestParameter, EnterGuildRaidWorldResultParameter>((_, _) => DevReply.Error(ErrorCode.NotGuildRaidSeason));
+        var called = false;
+        ManagerCS.instance.EnterGuildRaidRequest(() => called = true);
+        f.Pump(() => LinkFixture.Made().Count > 0, what: "the season message");
+        Assert.False(called);
+        ((PopupCommon)LinkFixture.Made()[0].Popup).CallBackButton();
+        f.E.Frames(3);
+        if (!stays) f.Pump(() => ui.State == UIState.MainLobby, what: "the lobby");
+        Assert.Equal(stays ? from : UIState.MainLobby, ui.State);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Out_of_season_the_guild_tower_offers_the_way_back_only_when_its_pause_asked(bool paused)

@@ -73,7 +73,11 @@ public partial class TwistDungeonTable
     public class TwistDungeonIce : ElementDungeon;
     public class TwistDungeonLight : ElementDungeon;
 
-    /// <summary>The difficulty row of the element and difficulty a twist run starts with; null for no element.</summary>
+    /// <summary>The difficulty row of the twist run's start record (its element and difficulty); null without a record or an element.</summary>
+    public DiffcultInfo? FindDifficultInto(ManagerCS.TwistDungeon_StartInfo? startInfo) =>
+        startInfo is null ? null : FindDifficultInto(startInfo.type, startInfo.difficulty);
+
+    /// <summary>The difficulty row of an element and difficulty; null for no element.</summary>
     public DiffcultInfo? FindDifficultInto(TwistDungeonSynastryType type, TwistDungeonDifficulty difficulty)
     {
         ElementDungeon? dungeon = type switch

@@ -13,9 +13,9 @@ public partial class ForgottenRuinsTable
     public List<ForgottenRuinsTable.FloorInfo>? towerlist = new();
     public List<ForgottenRuinsTable.Frcate>? frcate = new();
     public List<ForgottenRuinsTable.Exdroplist>? exdroplist = new();
-    public List<ForgottenRuinsTable.MonsterInfo>? monsterinfo = new();
     public List<ForgottenRuinsTable.MonDebuff>? mondebuff = new();
     public List<ForgottenRuinsTable.MonDebufflist>? mondebufflist = new();
+    public List<ForgottenRuinsTable.MonsterInfo>? monsterinfo = new();
 
     public partial class CateInfo : TowerRushTable.CateInfo
     {
@@ -237,8 +237,8 @@ public sealed partial class TableManagerCS
         t.towerlist = TableLoader<ForgottenRuinsTable.FloorInfo>("DataTable_ForgottenRuins_frlist");
         t.frcate = TableLoader<ForgottenRuinsTable.Frcate>("DataTable_ForgottenRuins_frcate");
         t.exdroplist = TableLoader<ForgottenRuinsTable.Exdroplist>("DataTable_ForgottenRuins_exdroplist");
-        t.monsterinfo = TableLoader<ForgottenRuinsTable.MonsterInfo>("DataTable_ForgottenRuins_monsterinfo");
         t.mondebuff = TableLoader<ForgottenRuinsTable.MonDebuff>("DataTable_ForgottenRuins_mondebuff");
         t.mondebufflist = TableLoader<ForgottenRuinsTable.MonDebufflist>("DataTable_ForgottenRuins_mondebufflist");
+        t.monsterinfo = TableLoader<ForgottenRuinsTable.MonsterInfo>("DataTable_ForgottenRuins_monsterinfo");
     });
 }

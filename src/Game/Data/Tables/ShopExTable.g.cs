@@ -52,6 +52,7 @@ public partial class ShopExTable
         public int spendType;
         public int spend_v1;
         public int spend_v2;
+        public string prefabName = "";
         public int lvRestriction;
         public string funcid = "";
         public string exposeMkt = "";
@@ -76,6 +77,7 @@ public partial class ShopExTable
             spendType = TableCell.ToInt(cells[2]);
             spend_v1 = TableCell.ToInt(cells[3]);
             spend_v2 = TableCell.ToInt(cells[4]);
+            prefabName = cells[5];
             lvRestriction = TableCell.ToInt(cells[6]);
             funcid = cells[7];
             exposeMkt = cells[8];

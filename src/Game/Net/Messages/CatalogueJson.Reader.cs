@@ -459,7 +459,7 @@ internal ref struct CatalogueJsonReader
             value = (int)smallValue;
             return value == smallValue;
         }
-        return Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
+        return Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength || TryConvert(out value);
     }
 
     public readonly bool TryGetInt64(out long value)
@@ -469,14 +469,29 @@ internal ref struct CatalogueJsonReader
             value = smallValue;
             return true;
         }
-        return Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
+        return Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength || TryConvert(out value);
     }
-    public readonly bool TryGetInt16(out short value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
-    public readonly bool TryGetSByte(out sbyte value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
-    public readonly bool TryGetByte(out byte value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
-    public readonly bool TryGetUInt16(out ushort value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
-    public readonly bool TryGetUInt32(out uint value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
-    public readonly bool TryGetUInt64(out ulong value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
+    public readonly bool TryGetInt16(out short value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength || TryConvert(out value);
+    public readonly bool TryGetSByte(out sbyte value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength || TryConvert(out value);
+    public readonly bool TryGetByte(out byte value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength || TryConvert(out value);
+    public readonly bool TryGetUInt16(out ushort value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength || TryConvert(out value);
+    public readonly bool TryGetUInt32(out uint value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength || TryConvert(out value);
+    public readonly bool TryGetUInt64(out ulong value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength || TryConvert(out value);
+
+    /// <summary>
+    /// A number written with a fraction or an exponent ("3.0", "1e3") converted to a whole number of the field's type, as
+    /// a number converts: to the nearest whole number (a half to the even one); false when it does not fit the type.
+    /// </summary>
+    private readonly bool TryConvert<T>(out T value) where T : struct, System.Numerics.IBinaryInteger<T>
+    {
+        value = default;
+        // a plain fraction, else a number with an exponent (the parser takes one form at a time)
+        var read = Utf8Parser.TryParse(Number, out decimal number, out var used) && used == valueLength
+                   || Utf8Parser.TryParse(Number, out number, out used, 'E') && used == valueLength;
+        if (!read) return false;
+        var whole = Math.Round(number, MidpointRounding.ToEven);
+        return WholeNumbers.TryFrom<T, decimal>(whole, out value);
+    }
 
     public readonly int GetInt32() => TryGetInt32(out var v) ? v : throw new FormatException("not a whole number of its size");
     public readonly long GetInt64() => TryGetInt64(out var v) ? v : throw new FormatException("not a whole number of its size");
@@ -486,4 +501,23 @@ internal ref struct CatalogueJsonReader
     public readonly ushort GetUInt16() => TryGetUInt16(out var v) ? v : throw new FormatException("not a whole number of its size");
     public readonly uint GetUInt32() => TryGetUInt32(out var v) ? v : throw new FormatException("not a whole number of its size");
     public readonly ulong GetUInt64() => TryGetUInt64(out var v) ? v : throw new FormatException("not a whole number of its size");
+}
+
+/// <summary>A whole decimal number as a whole number of another type, when it fits.</summary>
+internal static class WholeNumbers
+{
+    public static bool TryFrom<T, TFrom>(TFrom whole, out T value) where T : struct, System.Numerics.IBinaryInteger<T>
+        where TFrom : System.Numerics.INumberBase<TFrom>
+    {
+        try
+        {
+            value = T.CreateChecked(whole);
+            return true;
+        }
+        catch (OverflowException)
+        {
+            value = default;
+            return false;
+        }
+    }
 }

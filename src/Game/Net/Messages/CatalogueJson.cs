@@ -45,6 +45,13 @@ public static partial class CatalogueJson
             TypeInfoResolver = JsonTypeInfoResolver.Combine(CatalogueJsonContext.Default, ReflectionMapping),
             // Lists, records and maps read from an answer replace the constructor's ones.
             PreferredObjectCreationHandling = System.Text.Json.Serialization.JsonObjectCreationHandling.Replace,
+            // a whole-number field takes any number ("3.0", "1e3"), converted as a number converts
+            Converters =
+            {
+                new WholeNumberConverter<int>(), new WholeNumberConverter<long>(), new WholeNumberConverter<short>(), new WholeNumberConverter<byte>(),
+                new WholeNumberConverter<sbyte>(), new WholeNumberConverter<ushort>(), new WholeNumberConverter<uint>(), new WholeNumberConverter<ulong>(),
+                new EnumNumberConverterFactory(),
+            },
         };
         options.MakeReadOnly();
         return options;
@@ -143,5 +150,86 @@ public static partial class CatalogueJson
             return true;
         Debug.LogError($"{typeof(T).Name}: answer does not parse: {error}");
         return false;
+    }
+}
+
+/// <summary>
+/// A whole-number field read from any JSON number: written with a fraction or an exponent it is converted to the
+/// field's type as a number converts (to the nearest whole number, a half to the even one); a number that does not fit
+/// the type, or another kind of value, is an error. Written as the number it is.
+/// </summary>
+internal sealed class WholeNumberConverter<T> : System.Text.Json.Serialization.JsonConverter<T> where T : struct, System.Numerics.IBinaryInteger<T>
+{
+    public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.Number) throw new JsonException($"a {typeof(T).Name} travels as a number");
+        if (reader.TryGetInt64(out var l) && WholeNumbers.TryFrom<T, long>(l, out T small)) return small;
+        if (reader.TryGetUInt64(out var u) && WholeNumbers.TryFrom<T, ulong>(u, out T large)) return large;
+        if (reader.TryGetDecimal(out var d) && WholeNumbers.TryFrom<T, decimal>(Math.Round(d, MidpointRounding.ToEven), out T converted)) return converted;
+        throw new JsonException($"the number does not fit a {typeof(T).Name}");
+    }
+
+    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
+    {
+        if (typeof(T) == typeof(ulong)) writer.WriteNumberValue(ulong.CreateTruncating(value));
+        else writer.WriteNumberValue(long.CreateTruncating(value));
+    }
+
+    // a map's keys stay as the serializer writes and reads them
+    private static readonly System.Text.Json.Serialization.JsonConverter<T> Keys =
+        (System.Text.Json.Serialization.JsonConverter<T>)JsonSerializerOptions.Default.GetConverter(typeof(T));
+
+    public override T ReadAsPropertyName(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        Keys.ReadAsPropertyName(ref reader, typeToConvert, options);
+
+    public override void WriteAsPropertyName(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
+        Keys.WriteAsPropertyName(writer, value, options);
+}
+
+/// <summary>Enumerations as numbers of their underlying type, any value kept, read from any number as a whole-number field is.</summary>
+internal sealed class EnumNumberConverterFactory : System.Text.Json.Serialization.JsonConverterFactory
+{
+    public override bool CanConvert(Type typeToConvert) => typeToConvert.IsEnum;
+
+    public override System.Text.Json.Serialization.JsonConverter? CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
+        (System.Text.Json.Serialization.JsonConverter?)Activator.CreateInstance(typeof(EnumNumberConverter<>).MakeGenericType(typeToConvert));
+
+    private sealed class EnumNumberConverter<T> : System.Text.Json.Serialization.JsonConverter<T> where T : struct, Enum
+    {
+        private static readonly TypeCode Code = Type.GetTypeCode(Enum.GetUnderlyingType(typeof(T)));
+
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType != JsonTokenType.Number) throw new JsonException("an enumeration travels as a number");
+            return Code switch
+            {
+                TypeCode.Int32 => Of(new WholeNumberConverter<int>().Read(ref reader, typeof(int), options)),
+                TypeCode.UInt32 => Of(new WholeNumberConverter<uint>().Read(ref reader, typeof(uint), options)),
+                TypeCode.Int64 => Of(new WholeNumberConverter<long>().Read(ref reader, typeof(long), options)),
+                TypeCode.UInt64 => Of(new WholeNumberConverter<ulong>().Read(ref reader, typeof(ulong), options)),
+                TypeCode.Int16 => Of(new WholeNumberConverter<short>().Read(ref reader, typeof(short), options)),
+                TypeCode.UInt16 => Of(new WholeNumberConverter<ushort>().Read(ref reader, typeof(ushort), options)),
+                TypeCode.Byte => Of(new WholeNumberConverter<byte>().Read(ref reader, typeof(byte), options)),
+                _ => Of(new WholeNumberConverter<sbyte>().Read(ref reader, typeof(sbyte), options)),
+            };
+        }
+
+        private static T Of<TNumber>(TNumber number) where TNumber : struct => System.Runtime.CompilerServices.Unsafe.As<TNumber, T>(ref number);
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
+        {
+            if (Code == TypeCode.UInt64) writer.WriteNumberValue(Convert.ToUInt64(value, System.Globalization.CultureInfo.InvariantCulture));
+            else writer.WriteNumberValue(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        // a map's keys stay as the serializer writes and reads them
+        private static readonly System.Text.Json.Serialization.JsonConverter<T> Keys =
+            (System.Text.Json.Serialization.JsonConverter<T>)JsonSerializerOptions.Default.GetConverter(typeof(T));
+
+        public override T ReadAsPropertyName(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            Keys.ReadAsPropertyName(ref reader, typeToConvert, options);
+
+        public override void WriteAsPropertyName(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
+            Keys.WriteAsPropertyName(writer, value, options);
     }
 }

@@ -311,7 +311,7 @@ public sealed class HeroExtractionUI : GameNotification
         StartStep(StartExtractionEffect(() =>
         {
             Hub.MissionNoticePopup();
-            PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward)?.Set(shown, QMLocalization.Get("heroInfo", 281), "");
+            PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(shown, QMLocalization.Get("heroInfo", 281), "");
             SetHeroStorageCount();
             RefreshExtractionList(RefreshType.Clear, null);
         }));

@@ -338,16 +338,27 @@ public sealed class MainLobbyAction : Behaviour
     /// <summary>The selected hero plays its idle variant once.</summary>
     public void ActionInput() => ModelAt(MainLobbyHeroSlot)?.SetActionStart("Idle", WrapMode.Once, false);
 
-    /// <summary>Every hero of the team plays an attack or a skill.</summary>
+    /// <summary>
+    /// Every hero of the team plays an attack or a skill: a leader in lobby mode its attack or first skill at random
+    /// (its attack alone without a hero row), a display model the same pair of clips.
+    /// </summary>
     public void ActionInput2()
     {
         for (var i = 0; i < LobbyHero.Count; i++)
-            ModelAt(i)?.SetActionStart(Rand.Range(0, 2) == 0 ? TapActions[0] : TapActions[1], WrapMode.Once, false);
+        {
+            if (LobbyLeaderAt(i) is { } leader) leader.SetLobbyAttackAnimation(leader.HeroBasesData is not null ? Rand.Range(0, 2) : 0);
+            else ModelAt(i)?.SetActionStart(Rand.Range(0, 2) == 0 ? TapActions[0] : TapActions[1], WrapMode.Once, false);
+        }
     }
 
+    /// <summary>Every hero of the team plays its attack.</summary>
     public void PetActionInput()
     {
-        for (var i = 0; i < LobbyHero.Count; i++) ModelAt(i)?.SetActionStart(TapActions[0], WrapMode.Once, false);
+        for (var i = 0; i < LobbyHero.Count; i++)
+        {
+            if (LobbyLeaderAt(i) is { } leader) leader.SetLobbyAttackAnimation(0);
+            else ModelAt(i)?.SetActionStart(TapActions[0], WrapMode.Once, false);
+        }
     }
 
     /// <summary>The slot whose hero stands nearest a window point (within <see cref="TapRadius"/>), or -1.</summary>

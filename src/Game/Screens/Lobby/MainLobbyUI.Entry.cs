@@ -458,35 +458,55 @@ public sealed class LobbyContentsBtn : GameNotification
 }
 
 /// <summary>
-/// The grid of the content buttons: laid out as the kit's grid, but a short last line is centred on its own width
-/// (the pivot's horizontal offset is taken per line).
+/// The lobby's content buttons: placed as the kit's grid places them (along lines, down columns, or each snapped to its
+/// nearest cell), then offset by the pivot line by line: each line, once complete, moves left by its own width's share
+/// of the pivot (so a short last row is centred on its own width; down columns the widest column reached so far
+/// counts), and every button moves by the block's height share. A button still springing to its place has its
+/// spring's target moved instead. A top-left pivot offsets nothing.
 /// </summary>
 public sealed class LobbyContentsGrid : Engine.UI.UIGrid
 {
     public override void Reposition()
     {
-        base.Reposition();
-        var items = GetChildList();
-        if (items.Count == 0 || maxPerLine <= 0 || arrangement != Arrangement.Horizontal) return;
-        var px = PivotX(pivot);
-        for (var start = 0; start < items.Count; start += maxPerLine)
+        var items = PlacedList;
+        FillChildList(items);
+        var alongLines = arrangement == Arrangement.Horizontal;
+        var pivotOffset = Engine.UI.UIWidget.PivotOffset(pivot);
+        var offsets = pivot != Engine.UI.Pivot.TopLeft;
+        int x = 0, y = 0, maxX = 0, maxY = 0, lineStart = 0, lineMaxX = 0;
+        for (var i = 0; i < items.Count; i++)
         {
-            var count = Math.Min(maxPerLine, items.Count - start);
-            var full = Math.Min(maxPerLine, items.Count) - 1;
-            // the kit offset every line by the widest line: give the short line its own centre back
-            var shift = (full - (count - 1)) * cellWidth * px;
-            for (var k = start; k < start + count; k++)
+            var t = items[i];
+            var pos = arrangement == Arrangement.CellSnap ? SnapToCell(t.LocalPosition)
+                : alongLines ? new System.Numerics.Vector3(cellWidth * x, -cellHeight * y, 0) : new System.Numerics.Vector3(cellWidth * y, -cellHeight * x, 0);
+            pos.Z = t.LocalPosition.Z;
+            Place(t, pos);
+            maxX = Math.Max(maxX, x);
+            maxY = Math.Max(maxY, y);
+            lineMaxX = Math.Max(lineMaxX, x);
+            var lineEnds = i == items.Count - 1 || (maxPerLine > 0 && x + 1 >= maxPerLine);
+            if (offsets && lineEnds)
             {
-                var p = items[k].LocalPosition;
-                items[k].LocalPosition = new System.Numerics.Vector3(p.X + shift, p.Y, p.Z);
+                var columns = alongLines ? lineMaxX : maxY;
+                var fx = Lerp(0f, cellWidth * columns, pivotOffset.X);
+                for (var k = lineStart; k <= i; k++) Shift(items[k], -fx, 0f);
+            }
+            if (++x >= maxPerLine && maxPerLine > 0)
+            {
+                x = 0;
+                ++y;
+                lineStart = i + 1;
+                lineMaxX = 0;
             }
         }
+        if (offsets)
+        {
+            var rows = alongLines ? maxY : maxX;
+            var fy = Lerp(-cellHeight * rows, 0f, pivotOffset.Y);
+            foreach (var t in items) Shift(t, 0f, -fy);
+        }
+        Finish(items);
     }
 
-    private static float PivotX(Engine.UI.Pivot p) => p switch
-    {
-        Engine.UI.Pivot.Top or Engine.UI.Pivot.Center or Engine.UI.Pivot.Bottom => 0.5f,
-        Engine.UI.Pivot.TopRight or Engine.UI.Pivot.Right or Engine.UI.Pivot.BottomRight => 1f,
-        _ => 0f,
-    };
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

@@ -155,9 +155,9 @@ public partial class MainLobbyUI : GameNotification
         if (UserNameLabel is not null)
         {
             UserNameLabel.supportEncoding = false; // the nickname is the player's own text
-            // the login (or a rename) sets the nickname; the lobby answer's copy covers a start without one
-            var name = NetworkCS.UserNickName;
-            UserNameLabel.text = string.IsNullOrEmpty(name) ? lobby?.primeInfo?.nickname ?? "" : name;
+            // the lobby answer's nickname (a rename writes it there too); the login's covers an answer without one
+            var name = lobby?.primeInfo?.nickname;
+            UserNameLabel.text = string.IsNullOrEmpty(name) ? NetworkCS.UserNickName : name;
         }
         var level = lobby?.curPlayerLevelInfo?.curLv ?? Hub.curPlayerLevelStatus?.curLv ?? 0;
         if (UserLevelLabel is not null) UserLevelLabel.text = QMLocalization.Format("heroInfo", 83, level.ToString(CultureInfo.InvariantCulture));

@@ -138,6 +138,16 @@ public class ChatObject : Behaviour
 
     protected string ExplainText() => Info is { } row ? QMLocalization.Get("chat", row.explainCSV) : "";
 
+    /// <summary>The grade badge of an announced hero or item ("s{grade}_b"); hidden when the table has no row for it.</summary>
+    protected static void ShowGrade(UISprite? badge, int? grade)
+    {
+        if (badge is null) return;
+        badge.GameObject.Show(grade is > 0);
+        if (grade is > 0) badge.spriteName = GradeSprite(grade.Value);
+    }
+
+    public static string GradeSprite(int grade) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "s{0}_b", grade);
+
     private static bool InLobbyScene => GameObject.Find(UIController.ObjectName) is not null && GameObject.Find("MOConnection") is null;
 
     /// <summary>Opens the per-user menu about the line's sender (not for the player's own lines, not outside lobby scenes).</summary>
@@ -273,11 +283,12 @@ public sealed class ChatMessage_Notice : ChatObject
     }
 }
 
-/// <summary>A hero announcement: who got which hero, and how.</summary>
+/// <summary>A hero announcement: who got which hero (with its grade's badge), and how.</summary>
 public sealed class ChatMessage_Hero : ChatObject
 {
     public UILabel? Object;
     public UILabel? HeroName;
+    public UISprite? HeroGrade;
     public UILabel? Explain;
 
     public override void Init()
@@ -286,6 +297,7 @@ public sealed class ChatMessage_Hero : ChatObject
         var hero = TableManagerCS.instance.HeroTable?.FindHeroBase(_ChatMessage.HeroIdx);
         if (Object is not null) Object.text = ObjectText();
         if (HeroName is not null) HeroName.text = Esc(hero?.GetTotalName() ?? "");
+        ShowGrade(HeroGrade, hero?.grade);
         if (Explain is not null) Explain.text = ExplainText();
     }
 
@@ -300,11 +312,12 @@ public sealed class ChatMessage_Hero : ChatObject
     }
 }
 
-/// <summary>An equipment announcement: who got which item, and how.</summary>
+/// <summary>An equipment announcement: who got which item (with its grade's badge), and how.</summary>
 public sealed class ChatMessage_Equipment : ChatObject
 {
     public UILabel? Object;
     public UILabel? EquipItemName;
+    public UISprite? EquipmentGrade;
     public UILabel? Explain;
 
     public override void Init()
@@ -314,6 +327,7 @@ public sealed class ChatMessage_Equipment : ChatObject
         SetRankIcons(Object);
         if (Object is not null) Object.text = ObjectText();
         if (EquipItemName is not null) EquipItemName.text = Esc(ability?.GetItemName() ?? "");
+        ShowGrade(EquipmentGrade, ability?.grade);
         if (Explain is null) return;
         Explain.text = _ChatMessage.Type == ChatMessage.ChatType.ChatEnchantEquip && Info is { } row && ability is not null && table is not null
             ? QMLocalization.Format("chat", row.explainCSV, table.GetEnchantMaxLv(ability.enchantidx))

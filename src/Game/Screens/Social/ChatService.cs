@@ -89,25 +89,60 @@ public sealed partial class ChatService(ManagerCS hub) : HubService(hub)
         LogInToChat();
     }
 
+    public const string ChatNormalMessagePath = "UI/09_Chatting/ChatNormalMessage";
+    public const string ChatNoticeMessagePath = "UI/09_Chatting/ChatNoticeMessage";
+    public const string ChatHeroMessagePath = "UI/09_Chatting/ChatHeroMessage";
+    public const string ChatEquipmentMessagePath = "UI/09_Chatting/ChatEquipmentMessage";
+    public const string ChatETCMessagePath = "UI/09_Chatting/ChatETCMessage";
+
+    // the five line templates, each loaded on its first use and kept for the run
+    private GameObject? _ChatNormalMessage, _ChatNoticeMessage, _ChatHeroMessage, _ChatEquipmentMessage, _ChatETCMessage;
+
+    public GameObject? ChatNormalMessage => Kept(ref _ChatNormalMessage, ChatNormalMessagePath);
+
+    public GameObject? ChatNoticeMessage => Kept(ref _ChatNoticeMessage, ChatNoticeMessagePath);
+
+    public GameObject? ChatHeroMessage => Kept(ref _ChatHeroMessage, ChatHeroMessagePath);
+
+    public GameObject? ChatEquipmentMessage => Kept(ref _ChatEquipmentMessage, ChatEquipmentMessagePath);
+
+    public GameObject? ChatETCMessage => Kept(ref _ChatETCMessage, ChatETCMessagePath);
+
+    private static GameObject? Kept(ref GameObject? cache, string path) => cache.Alive() ? cache : cache = TemplateLibrary.Load(path);
+
     /// <summary>The template of a line kind: one for chat lines, one for notices and system lines, one per announcement family.</summary>
     public static string ChatLineTemplate(ChatMessage.ChatType type) => type switch
     {
-        ChatMessage.ChatType.ChatNormal => "UI/09_Chatting/ChatNormal",
+        ChatMessage.ChatType.ChatNormal => ChatNormalMessagePath,
         ChatMessage.ChatType.ChatSummonHero or ChatMessage.ChatType.ChatAdventureRewardHero or ChatMessage.ChatType.ChatEvolutionHero
-            or ChatMessage.ChatType.ChatHeroImprintMax or ChatMessage.ChatType.ChatHeroAwakenMax or ChatMessage.ChatType.ChatCompositionHero => "UI/09_Chatting/ChatHero",
+            or ChatMessage.ChatType.ChatHeroImprintMax or ChatMessage.ChatType.ChatHeroAwakenMax or ChatMessage.ChatType.ChatCompositionHero => ChatHeroMessagePath,
         ChatMessage.ChatType.ChatMakeEquip or ChatMessage.ChatType.ChatEnchantEquip or ChatMessage.ChatType.ChatSummonEquip
             or ChatMessage.ChatType.ChatAdventureRewardEquip or ChatMessage.ChatType.ChatMakeEquipLegend
-            or ChatMessage.ChatType.ChatAdventureRewardEquipLegend or ChatMessage.ChatType.ChatSummonEquipLegend => "UI/09_Chatting/ChatEquipment",
-        ChatMessage.ChatType.ChatLuckyDice => "UI/09_Chatting/ChatETC",
-        _ => "UI/09_Chatting/ChatNotice",
+            or ChatMessage.ChatType.ChatAdventureRewardEquipLegend or ChatMessage.ChatType.ChatSummonEquipLegend => ChatEquipmentMessagePath,
+        ChatMessage.ChatType.ChatLuckyDice => ChatETCMessagePath,
+        _ => ChatNoticeMessagePath,
+    };
+
+    /// <summary>The kept line template of a line kind (loaded on its first use).</summary>
+    public GameObject? ChatLineTemplateObject(ChatMessage.ChatType type) => ChatLineTemplate(type) switch
+    {
+        ChatNormalMessagePath => ChatNormalMessage,
+        ChatHeroMessagePath => ChatHeroMessage,
+        ChatEquipmentMessagePath => ChatEquipmentMessage,
+        ChatETCMessagePath => ChatETCMessage,
+        _ => ChatNoticeMessage,
     };
 
     /// <summary>A line object of the line's kind under the target (named by its arrival); null for a kind without a template.</summary>
     public GameObject? MakeChatListObj(Transform target, ChatMessage chaMessage)
     {
         if ((int)chaMessage.Type is < 0 or > 20) return null;
-        var made = TemplateLibrary.Instantiate(ChatLineTemplate(chaMessage.Type), target);
-        if (made is null) return null;
+        if (ChatLineTemplateObject(chaMessage.Type) is not { } template)
+        {
+            Debug.LogError("[ChatUI] no line template '" + ChatLineTemplate(chaMessage.Type) + "'");
+            return null;
+        }
+        var made = EngineObject.Instantiate(template, target);
         made.Name = DateTime.UtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return made;
     }

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.Core;
 using Game.Net;
+using Game.UI.Framework;
 
 namespace Game.Screens.Social;
 
@@ -66,6 +67,7 @@ public sealed partial class ChatUI
         if (hideTimer < BannerSeconds) return;
         hideRunning = false;
         GuildNoticeActive = false;
+        SetOpenGuildNotice(false);
         GuildNoticeModule?.SetActive(false);
         NoticeModule?.SetActive(false);
         HideCameraWhenClosed();
@@ -106,6 +108,7 @@ public sealed partial class ChatUI
             if (GuildChatObj?.ActiveSelf == true) NoticeModule?.SetActive(false);
             GuildNoticeActive = true;
             GuildNoticeModule?.SetActive(true);
+            SetOpenGuildNotice(true);
             if (GuildNoticeText is not null) GuildNoticeText.text = QMLocalization.Format("chat", 39, Engine.Text.Markup.Escape(entry.Text));
         }
         else
@@ -113,12 +116,19 @@ public sealed partial class ChatUI
             if (GuildNoticeActive)
             {
                 GuildNoticeActive = false;
+                SetOpenGuildNotice(false);
                 GuildNoticeModule?.SetActive(false);
             }
             NoticeModule?.SetActive(true);
             if (NoticeText is not null) NoticeText.text = Engine.Text.Markup.Escape(entry.Text);
         }
         if (!open) ShowCamera();
+    }
+
+    /// <summary>The screen controller keeps whether a guild notice is on the banner (the guild screens read it).</summary>
+    private static void SetOpenGuildNotice(bool open)
+    {
+        if (UIController.instance is { } controller && controller.Alive()) controller.OpenGuildNotice = open;
     }
 
     /// <summary>The banner's text while it shows, else empty.</summary>

@@ -137,7 +137,39 @@ public sealed partial class ChatUI : Behaviour
         CheckChatLength(false, GameConstraints.CharNormalMaxListCount);
         CheckChatLength(true, GameConstraints.CharGuildMaxListCount);
         CheckChat();
+        StartRefresh();
         BanListBtnObj?.SetActive(BanList.HasOwnEntry());
+    }
+
+    [NotCopied] private Engine.Steps.StepHandle? refreshStep;
+
+    /// <summary>
+    /// The refresh one frame after a re-lay, once the lines made in that frame have their sizes: the notices area is
+    /// measured again and both lists stand on whole units.
+    /// </summary>
+    private void StartRefresh()
+    {
+        if (refreshStep is { } running) StopStep(running);
+        refreshStep = StartStep(RefreshStep());
+    }
+
+    private System.Collections.IEnumerator RefreshStep()
+    {
+        yield return null;
+        refreshStep = null;
+        CalcChatPanelClip();
+        foreach (var grid in new[] { ChatList, GuildChatList })
+        {
+            if (grid.Alive()) PixelSnap(grid!.Transform);
+        }
+    }
+
+    /// <summary>Puts an object and everything under it on whole units (their widgets keep their sizes).</summary>
+    private static void PixelSnap(Transform t)
+    {
+        var p = t.LocalPosition;
+        t.LocalPosition = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), MathF.Round(p.Z));
+        foreach (var child in t.Children) PixelSnap(child);
     }
 
     private void Show()
@@ -411,6 +443,7 @@ public sealed partial class ChatUI : Behaviour
         GuildExistingServerBtnObj?.SetActive(false);
         InitServerSelectBtn();
         ResetGrid();
+        StartRefresh();
     }
 
     public void GuildBtn()
@@ -427,6 +460,7 @@ public sealed partial class ChatUI : Behaviour
         GuildExistingServerBtnObj?.SetActive(true);
         GuildIntegrationServerBtnObj?.SetActive(false);
         ResetGrid();
+        StartRefresh();
     }
 
     /// <summary>Whether the guild tab is the one shown.</summary>

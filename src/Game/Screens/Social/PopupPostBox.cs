@@ -279,7 +279,7 @@ public sealed partial class PopupPostBox : PopupBase
     private static void ShowRewards(List<RewardValueDesc> rewards)
     {
         if (rewards.Count == 1) PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(rewards[0], null);
-        else if (rewards.Count > 1) PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward)?.Set(rewards, "", "");
+        else if (rewards.Count > 1) PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(rewards, "", "");
     }
 
     /// <summary>

@@ -246,7 +246,7 @@ public sealed partial class TeamSettingUI
         Hub.TwistPlayedHeroes.Clear();
         foreach (var played in data.usingHeroList)
             if (played?.owninfo is { } hero) Hub.TwistPlayedHeroes.Add(hero);
-        var row = TableManagerCS.instance.TwistDungeonTableTable?.FindDifficultInto(start.type, start.difficulty);
+        var row = TableManagerCS.instance.TwistDungeonTableTable?.FindDifficultInto(start);
         if (row is not null)
         {
             Hub.MonsterAddAtkSpeed = row.addAtkSpeed / 100f;

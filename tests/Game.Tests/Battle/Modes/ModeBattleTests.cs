@@ -101,6 +101,30 @@ public sealed class ModeBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_towers_first_wave_waits_0_7_s_to_appear_and_a_later_wave_2_7_s_each_beyond_its_own_delay()
+    {
+        var tower = Answer<ReadyTowerRushCombatV2ResultParameter>(PacketType.ReadyTowerRushCombatV2RequestParameter, new ReadyTowerRushCombatV2RequestParameter { towertype = 1, towerlv = 1 });
+        Hub.Recv_TowerRushInfiniteInfo(tower);
+        Hub.Recv_TowerRushInfinitePlayerDataInfo(tower);
+        foreach (var map in Hub.SceneInfo_List!) Assert.True(Hub.PrepareMapScene(map.SceneName));
+        Hub.InitInGameSetting(GAME_TYPE.TOWERRUSH_GAME_TYPE);
+        Hub.CorutineLoadMapStart(Hub.SceneInfo_List[0].SceneName);
+        // the monsters' spawn clocks read as they are made: 0 is the moment they appear, their wait before it
+        const float frame = 1f / 60f;
+        int OwnDelay(int wave) => Hub.SceneInfo_List![0].MobSpawnInfo_List.Where(e => e.MonsterCreateData.aprType == wave).Select(e => e.MonsterCreateData.aprDelay).Distinct().Single();
+        _b.Until(() => _b.Living.Count > 0, "the first wave's monsters");
+        Assert.All(_b.Living, m => Assert.InRange(m.SpawnStartTime + OwnDelay(1), -0.7f - 1e-4f, -0.7f + 2 * frame));
+        _b.UntilReleased();
+
+        var waves = _b.Stage.pMobPatternManager!;
+        _b.KillAll();
+        _b.Until(() => waves.NowCount == 2, "the second wave");
+        var second = _b.Living;
+        Assert.Equal(3, second.Count);
+        Assert.All(second, m => Assert.InRange(m.SpawnStartTime + OwnDelay(2), -2.7f - 1e-4f, -2.7f + 2 * frame));
+    }
+
+    [Fact]
     public void The_tower_counts_down_from_its_first_waves_time_on_the_time_label_and_the_leader_falls_when_it_runs_out()
     {
         var stage = Tower();
@@ -244,6 +268,30 @@ public sealed class ModeBattleTests : IDisposable
         var left = stage.OutbreakRunClock!.StartTimeSpan;
         _b.Frames(30);
         Assert.Equal(left, stage.OutbreakRunClock.StartTimeSpan);                  // the run clock waits for the boss
+    }
+
+    [Fact]
+    public void An_outbreak_clears_once_every_wave_is_dead_and_nothing_is_left_in_the_enemy_list()
+    {
+        var stage = Outbreak(1);
+        var patterns = stage.MapPatternObject!.GetComponentsInChildren<MonsterPattern>(true);
+        var straggler = new GameObject("Straggler"); // an enemy that is neither a monster nor a goblin stays in the list
+        foreach (var number in patterns.Select(p => p.patternNumber).Distinct().Order())
+        {
+            _b.WalkTo(_b.Volume(number));
+            _b.Frames(5);
+            _b.Until(() => _b.Living.All(m => !m.IsSpawnType), "the monsters' appearance");
+            if (!Hub.EnemyList!.Contains(straggler)) Hub.EnemyList.Add(straggler);
+            var dying = _b.Living;
+            foreach (var m in dying) m.MonsterHP = 0;
+            _b.Until(() => dying.All(m => !m.Alive() || m.GetMonsterDeath()), "the deaths");
+        }
+        _b.Until(() => stage.pMobPatternManager!.CheckAllPatternMonsterDeath(), "every wave dead");
+        _b.Frames(30);
+        Assert.False(stage.IsGameEnd); // one enemy still stands in the list
+        Hub.EnemyList!.Remove(straggler);
+        _b.Frames(2);
+        Assert.True(stage.IsGameEnd && stage.IsGameClear);
     }
 
     [Fact]

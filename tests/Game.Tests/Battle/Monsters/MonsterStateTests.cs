@@ -265,6 +265,46 @@ public sealed class MonsterStateTests : IDisposable
     }
 
     [Fact]
+    public void A_dead_bosss_agent_stays_on_until_3_5_s_into_its_death_and_goes_off_then()
+    {
+        var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.BOSS_MONSTER_TYPE, hp: 10f), Vector3.Zero);
+        _b.Hit(m, data: MonsterBench.Attack(atk: 1000f));
+        _b.Frames(1);
+        Assert.Equal(ActionState.DIE, m.CurrentActionState);
+        Assert.True(m.pNavMesh!.Enabled);
+        var off = Until(() => !m.pNavMesh.Enabled, 12f);
+        Assert.InRange(off, 3.5f - MonsterBench.Dt - 1e-3f, 3.5f + 2 * MonsterBench.Dt);
+        Assert.True(m.Alive());
+    }
+
+    [Fact]
+    public void The_white_hit_flash_lasts_0_12_s()
+    {
+        var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE, hp: 100000f), Vector3.Zero);
+        _b.Hub.IsLeaderMove = false;
+        _b.Frames(2);
+        Assert.True(_b.Hit(m));
+        Assert.True(m.IsColorChange);
+        var flash = Until(() => !m.IsColorChange, 1f);
+        Assert.InRange(flash, 0.12f - 1e-3f, 0.12f + 2 * MonsterBench.Dt);
+    }
+
+    [Fact]
+    public void A_tutorial_pause_holds_a_walking_monster_where_it_stands_until_it_is_lifted()
+    {
+        var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), Vector3.Zero);
+        Until(() => m.CurrentActionState == ActionState.WALK, 1f);
+        m.IsTutorialPause = true;
+        _b.Frames(1);
+        var at = m.Transform.Position;
+        _b.Seconds(1f);
+        Assert.Equal(at, m.Transform.Position); // its walk clip may play on, but it walks nowhere
+        m.IsTutorialPause = false;
+        _b.Seconds(1f);
+        Assert.True(Vector3.Distance(at, m.Transform.Position) > 0.1f); // walking on toward the leader
+    }
+
+    [Fact]
     public void Normal_monster_super_armour_starts_on_the_third_counted_hit_lasts_one_second_and_counts_again_from_zero()
     {
         var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE, hp: 100000f), Vector3.Zero);
@@ -402,5 +442,29 @@ public sealed class MonsterStateTests : IDisposable
         _b.Seconds(1f);
         Assert.Equal(ActionState.WALK, m.CurrentActionState);
         Assert.Equal(m.FreezePosition, m.Transform.Position);
+    }
+
+    [Fact]
+    public void Every_destination_asked_sends_the_agent_there_even_a_step_from_the_last()
+    {
+        var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), Vector3.Zero);
+        m.SetDestination(new Vector3(5, 0, 5));
+        Assert.Equal(new Vector3(5, 0, 5), m.pNavMesh!.Destination);
+        m.SetDestination(new Vector3(5.1f, 0, 5));            // the target moved a little: the goal follows it
+        Assert.True(Vector3.Distance(new Vector3(5.1f, 0, 5), m.pNavMesh.Destination) < 1e-4f, m.pNavMesh.Destination.ToString());
+    }
+
+    [Fact]
+    public void A_destination_that_samples_to_the_zero_vector_sends_the_agent_to_the_target_instead()
+    {
+        var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), new Vector3(4, 0, 4));
+        m.SetDestination(Vector3.Zero);
+        Assert.Equal(_b.Leader.Transform.Position, m.pNavMesh!.Destination);
+
+        // the target at the zero vector too: nothing to go to, the old goal stays and the miss is logged
+        _b.Leader.Transform.Position = Vector3.Zero;
+        m.SetDestination(Vector3.Zero);
+        Assert.Equal(new Vector3(0, 0, -10), m.pNavMesh.Destination);
+        Assert.True(_b.E.Log.Contains("NotFind NavMesh Path"));
     }
 }

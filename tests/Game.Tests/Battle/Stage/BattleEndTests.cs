@@ -146,6 +146,22 @@ public sealed class BattleEndTests : IDisposable
         Assert.False(stage.ContinueUI.activeSelf());
     }
 
+    [Theory]
+    [InlineData(-1, false)] // one gem short of the price: the fail request at once
+    [InlineData(0, true)]   // exactly the price: the offer
+    public void The_continue_is_offered_from_exactly_its_price_in_gems_with_the_gems_and_the_price_on_its_panel(int more, bool offered)
+    {
+        var stage = Released();
+        var price = stage.ContinuePrice();
+        Assert.True(price > 0);
+        ManagerCS.instance.NowCash = price + more;
+        stage.SetGameEnd(false);
+        Until(() => stage.ContinueUI.activeSelf() || stage.SentEndRequests.Count > 0, "the offer or the fail request");
+        Assert.Equal(offered, stage.ContinueUI.activeSelf());
+        Assert.Equal(offered, stage.SentEndRequests.Count == 0);
+        if (offered) Assert.Equal("[b]" + price, stage.ContinueUI.CostValue!.text);
+    }
+
     [Fact]
     public void A_continue_answer_resumes_the_run_and_a_second_death_gets_no_second_offer()
     {

@@ -298,17 +298,28 @@ public class DungeonAndEventFamilyTests
     }
 
     [Theory]
-    [InlineData(TwistDungeonSynastryType.Forest, TwistDungeonDifficulty.Hard, 2500)]
+    // the start record's element and difficulty -> the ratio of the row found (ten-thousandths), none for no element
     [InlineData(TwistDungeonSynastryType.Fire, TwistDungeonDifficulty.Hard, 100)]
+    [InlineData(TwistDungeonSynastryType.Ice, TwistDungeonDifficulty.Hard, 1200)]
+    [InlineData(TwistDungeonSynastryType.Forest, TwistDungeonDifficulty.Hard, 2500)]
+    [InlineData(TwistDungeonSynastryType.Light, TwistDungeonDifficulty.Hard, 4400)]
+    [InlineData(TwistDungeonSynastryType.Dark, TwistDungeonDifficulty.Hard, 15000)]
+    [InlineData(TwistDungeonSynastryType.Dark, TwistDungeonDifficulty.Normal, 9000)]
     [InlineData(TwistDungeonSynastryType.Forest, TwistDungeonDifficulty.Hell, null)]
     [InlineData(TwistDungeonSynastryType.None, TwistDungeonDifficulty.Hard, null)]
     [InlineData((TwistDungeonSynastryType)6, TwistDungeonDifficulty.Hard, null)]
-    public void Twist_difficulty_rows_come_from_the_element_dungeon(TwistDungeonSynastryType type, TwistDungeonDifficulty difficulty, int? ratio)
+    public void Twist_difficulty_rows_come_from_the_element_dungeon_of_the_start_record(TwistDungeonSynastryType type, TwistDungeonDifficulty difficulty, int? ratio)
     {
         var table = new TwistDungeonTable();
-        table.Forest.diffcultInfo = Rows.Of<TwistDungeonTable.DiffcultInfo>("2,2500,0,0,3");
         table.Fire.diffcultInfo = Rows.Of<TwistDungeonTable.DiffcultInfo>("2,100,0,0,1");
-        Assert.Equal(ratio, table.FindDifficultInto(type, difficulty)?.synastryRatio);
+        table.Ice.diffcultInfo = Rows.Of<TwistDungeonTable.DiffcultInfo>("2,1200,0,0,2");
+        table.Forest.diffcultInfo = Rows.Of<TwistDungeonTable.DiffcultInfo>("2,2500,0,0,3");
+        table.Light.diffcultInfo = Rows.Of<TwistDungeonTable.DiffcultInfo>("2,4400,0,0,4");
+        table.Dark.diffcultInfo = Rows.Of<TwistDungeonTable.DiffcultInfo>("1,9000,0,0,5", "2,15000,0,0,5");
+        var row = table.FindDifficultInto(new ManagerCS.TwistDungeon_StartInfo { type = type, difficulty = difficulty });
+        Assert.Equal(ratio, row?.synastryRatio);
+        if (row is not null) Assert.Equal(ratio!.Value / 10000f, row.fSynRatio, 5); // the ratio the hit roll uses
+        Assert.Null(table.FindDifficultInto(null));
     }
 
     [Fact]

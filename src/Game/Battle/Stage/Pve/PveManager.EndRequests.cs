@@ -383,7 +383,12 @@ public sealed partial class PveManager
         if (AnswerReader.Read<EndOutBreakDungeonResultParameter>(p, out var answer, _SelectLobbyBtn)) EndOutbreakDungeon(answer);
     }
 
-    private void EndOutbreakDungeon(EndOutBreakDungeonResultParameter answer) => EndOfPlay(answer, () => ResultScreen?.InitResult(answer, this));
+    private void EndOutbreakDungeon(EndOutBreakDungeonResultParameter answer) => EndOfPlay(answer, () =>
+    {
+        // the fever gauge goes with the run: the result screen comes up over a field without it
+        FeverInfo.Progress?.GameObject.SetActive(false);
+        ResultScreen?.InitResult(answer, this);
+    });
 
     [NotCopied] public bool bGuildTowerAutoBattleMode, bGuildTowerAutoSkillMode;
 

@@ -64,16 +64,19 @@ public sealed partial class PveManager
         set => BossCastingInterrupt?.SetActive(value);
     }
 
+    /// <summary>How far the interrupted mark moves from the bar's centre per whole fill of the bar.</summary>
+    public const float CastingInterruptSpan = 20f;
+
     /// <summary>
-    /// Moves the interrupted mark to the point where the casting bar was cut: the bar's centre plus its fill past the
-    /// half, in the bar's width.
+    /// Moves the interrupted mark along the casting bar by the fill it was cut at: (fill − 0.5) × 20 from the bar's
+    /// centre (the mark stands beside the bar, at its place as the bar's child would).
     /// </summary>
     public void PlaceCastingInterrupt()
     {
-        if (!BossCastingInterrupt.Alive() || !BossCastingBar.Alive() || BossCastingBar!.GetComponent<UIWidget>() is not { } back) return;
-        var bar = BossCastingBar.Transform.LocalPosition;
+        if (!BossCastingInterrupt.Alive() || !BossCastingBar.Alive()) return;
+        var bar = BossCastingBar!.Transform.LocalPosition;
         var mark = BossCastingInterrupt!.Transform;
-        mark.LocalPosition = new System.Numerics.Vector3(bar.X + (BossCastingBar.value - 0.5f) * back.width, mark.LocalPosition.Y, mark.LocalPosition.Z);
+        mark.LocalPosition = new System.Numerics.Vector3(bar.X + (BossCastingBar.value - 0.5f) * CastingInterruptSpan, mark.LocalPosition.Y, mark.LocalPosition.Z);
     }
 
     /// <summary>The casting bar's fill.</summary>

@@ -6,6 +6,7 @@ using Engine.Runtime;
 using Engine.Steps;
 using Engine.World;
 using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Models;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Stage.Records;
 using Game.Battle.Stage.Run;
@@ -275,6 +276,9 @@ public partial class MonsterAction
 
     private static string Invariant(float v) => v.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The boss's turn toward its target, per second: fast while the target rotation's y part is above 0.75.</summary>
+    public const float BossTurnRate = 5f, BossFastTurnRate = 10f;
+
     /// <summary>Turns about the vertical axis toward the move's target: quickly when the turn is large.</summary>
     public void UpdateBossLookAt()
     {
@@ -282,7 +286,7 @@ public partial class MonsterAction
         to.Y = 0f;
         if (to.LengthSquared() < 1e-6f) return;
         var target = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(to.X, to.Z), 0f, 0f);
-        var rate = MathF.Abs(target.Y) > 0.75f ? 10f : 5f;
+        var rate = target.Y > 0.75f ? BossFastTurnRate : BossTurnRate;
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target, MathF.Min(1f, rate * Time.DeltaTime));
     }
 
@@ -594,12 +598,22 @@ public partial class MonsterAction
         foreach (var m in ModelMaterials()) m.SetTexture("_ToonShade", texture);
     }
 
+    /// <summary>
+    /// The map's toon light again: the scene's light texture ("ToonLightTextureData") handed to the hub, then put into
+    /// every renderer of the model by the hub's cube-map change (on a map without one the fringe texture is taken off).
+    /// </summary>
     public void deactiveBossRaidFringeMode()
     {
+        if (GameObject.Find(Game.Battle.Units.Hero.ObjectActionManager.ToonLightDataObject)?.GetComponent<ToonLightSetCS>() is { } toon) Hub.setToonLightTexture(toon.ToonLightTexture);
         if (!AnimationObject.Alive()) return;
         foreach (var r in AnimationObject!.GetComponentsInChildren<Renderer>(true))
         {
-            foreach (var m in r.Materials) m.SetTexture("_ToonShade", Hub.ToonLightTexture);
+            Hub.ChangeCubemap(r.GameObject);
+            // a map without a light of its own: the undead look still goes
+            if (Hub.ToonLightTexture is null)
+            {
+                foreach (var m in r.Materials) m.SetTexture(Game.Battle.Units.Hero.ObjectActionManager.ToonShadeProperty, null);
+            }
         }
     }
 

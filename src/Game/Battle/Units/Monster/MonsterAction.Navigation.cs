@@ -38,32 +38,27 @@ public partial class MonsterAction
     /// <summary>The nearest navigable point, or the zero vector when there is none (callers that must tell use <see cref="TrySamplePosition"/>).</summary>
     public Vector3 GetNavMeshSamplePosition(Vector3 pos) => TrySamplePosition(pos, out var p) ? p : Vector3.Zero;
 
-    /// <summary>Sends the agent to <paramref name="_TargetPosition"/>, else to the target's position; logged when neither is on the mesh.</summary>
+    /// <summary>
+    /// Sends the agent to the navigable point at <paramref name="_TargetPosition"/>, else at the target's position (a
+    /// sample at the zero vector counts as none); logged when neither is on the mesh. Every call plans the path anew, so a
+    /// walking monster's goal follows its target frame by frame.
+    /// </summary>
     public void SetDestination(Vector3 _TargetPosition)
     {
         if (!AgentUsable) return;
-        if (!TrySamplePosition(_TargetPosition, out var point))
+        if (!TrySampleDestination(_TargetPosition, out var point))
         {
             if (!EnemyObject.Alive()) return;
-            if (!TrySamplePosition(EnemyObject.Transform.Position, out point))
+            if (!TrySampleDestination(EnemyObject.Transform.Position, out point))
             {
                 Debug.LogWarning(GameUtils.LogColor_Red("NotFind NavMesh Path"));
                 return;
             }
         }
-        var agent = pNavMesh!;
-        // a walk asks every frame; the path is planned again only when its end moved or it has been walked
-        if (agent.HasPath && Vector3.DistanceSquared(agent.Destination, point) < RepathDistance * RepathDistance
-            && agent.RemainingDistance > RepathDistance)
-        {
-            return;
-        }
-
-        agent.SetDestination(point);
+        pNavMesh!.SetDestination(point);
     }
 
-    /// <summary>A destination that moved less than this keeps the path planned to it, until the path is nearly walked.</summary>
-    public const float RepathDistance = 0.25f;
+    private bool TrySampleDestination(Vector3 pos, out Vector3 sampled) => TrySamplePosition(pos, out sampled) && sampled != Vector3.Zero;
 
     /// <summary>Clears the agent's path and gives it its base speed (no warp, no stop).</summary>
     public void resetNavMesh()

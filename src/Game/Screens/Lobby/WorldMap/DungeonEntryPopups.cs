@@ -423,6 +423,8 @@ public sealed partial class PopupAutoPlay : PopupBase
     /// <summary>Puts the box at a world position with its label where <paramref name="labelTrans"/> is; the frame hides.</summary>
     public void SetIngamePosition(float x, float y, float z, Transform? labelTrans)
     {
+        // the root's scale first, so the world position lands where the battle's camera shows it now
+        GetComponentInParent<UIRoot>()?.UpdateScale();
         Transform.Position = new Vector3(x, y, z);
         if (playLabel is not null && labelTrans is not null)
         {

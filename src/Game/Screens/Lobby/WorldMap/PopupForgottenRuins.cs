@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine.Core;
 using Engine.Steps;
+using Engine.Text;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
@@ -407,7 +408,8 @@ public sealed partial class PopupForgottenRuinsRankList : Behaviour
     public void SelectGamefriendVisitBtn()
     {
         if (rankingPlayerInfo is not { } info) return;
-        SetPopup(QMLocalization.Format("friendManagement", 19, info.nickname ?? ""), () => ManagerCS.instance.Lobby.VisitUser(info.accidx, false));
+        // the name is the player's own text: escaped, so it cannot restyle the question
+        SetPopup(QMLocalization.Format("friendManagement", 19, Markup.Escape(info.nickname)), () => ManagerCS.instance.Lobby.VisitUser(info.accidx, false));
     }
 
     public void SetPopup(string text, voidDelegate _CB) =>

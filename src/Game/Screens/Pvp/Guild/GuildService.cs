@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Text;
 using Game.Core;
 using Game.Data;
 using Game.Net;
@@ -360,13 +361,14 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
     {
         var lobby = GameData.EnterLobby;
         if (!isGuildEnterData && lobby is not { bRecentGuildEvent: true }) return;
-        var name = personalEvent?.guildname ?? "";
+        // guild names and nicknames are players' own texts: escaped, so they show as typed in the notice
+        var name = Markup.Escape(personalEvent?.guildname);
         var text = personalEvent?.evtcode switch
         {
             GuildEventCode.Delete => QMLocalization.Format("GuildUI", 13, name),
             GuildEventCode.JoinAccepted => QMLocalization.Format("GuildUI", 29, name),
             GuildEventCode.Banish => QMLocalization.Format("GuildUI", 16, name),
-            GuildEventCode.PermissionMaster => QMLocalization.Format("GuildUI", 86, lobby?.primeInfo?.nickname ?? ""),
+            GuildEventCode.PermissionMaster => QMLocalization.Format("GuildUI", 86, Markup.Escape(lobby?.primeInfo?.nickname)),
             GuildEventCode.Disjoin => QMLocalization.Format("GuildUI", 89, name),
             GuildEventCode.Rename => QMLocalization.Format("GuildUI", 257, name),
             _ => null,

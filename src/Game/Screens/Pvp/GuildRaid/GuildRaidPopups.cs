@@ -64,6 +64,7 @@ public sealed class PopupGuildRaidInfo : PopupBase
     public UILabel? ScoreTitle, GuildTotalScore, GuildScoreGrade, ClearScoreTitle, ClearScore, ClearMemberCountTitle, ClearMemberCount, LimitTime, CostValue;
     public UISprite? CostType;
     public UIGrid? RankingInfoGrid;
+    public UIScrollView? RankingInfoScrollView;
     public UILabel? MyGuildRanking, MyGuildScore;
     public GameObject? RankingListEmptyObj;
     [NotCopied] public int RewardListDiff;
@@ -213,6 +214,7 @@ public sealed class PopupGuildRaidInfo : PopupBase
         }
         RankingListEmptyObj.Show(RankingRows.Count == 0);
         RankingInfoGrid?.Reposition();
+        RankingInfoScrollView?.ResetPosition();
         MyGuildRanking.SetText(OwnRanking(GuildRaidInfo));
         MyGuildScore.SetText(QMLocalization.Format("GuildRaidUI", 58, GuildRaidInfo.guildScore));
     }
@@ -247,12 +249,27 @@ public sealed class PopupGuildRaidInfo : PopupBase
     {
         RewardListDiff = GuildRaidUI.Step(RewardListDiff, 1, Table?.GetMinDifficulty() ?? 1, Table?.GetMaxDifficulty() ?? 1);
         SetRewardList(RewardListDiff);
+        SpringInRewardList();
     }
 
     public void OnClickBeforeDiffRewardList()
     {
         RewardListDiff = GuildRaidUI.Step(RewardListDiff, -1, Table?.GetMinDifficulty() ?? 1, Table?.GetMaxDifficulty() ?? 1);
         SetRewardList(RewardListDiff);
+        SpringInRewardList();
+    }
+
+    /// <summary>How far the reward list starts above its place when another difficulty's boxes come in, and its spring.</summary>
+    public const float RewardSpringDrop = 200f, RewardSpringStrength = 8f;
+
+    /// <summary>The new difficulty's boxes come in from above: the list is put 200 up (its clip kept in place) and springs back.</summary>
+    private void SpringInRewardList()
+    {
+        if (RewardInfoScrollView is not { } view || !view.Alive()) return;
+        var home = view.Transform.LocalPosition;
+        view.Transform.LocalPosition = home + new System.Numerics.Vector3(0, RewardSpringDrop, 0);
+        if (view.GetComponent<UIPanel>() is { } panel) panel.clipOffset = new System.Numerics.Vector2(panel.clipOffset.X, panel.clipOffset.Y - RewardSpringDrop);
+        SpringPanel.Begin(view.GameObject, home, RewardSpringStrength);
     }
 
     public void OnClickRaidProgressButton() =>

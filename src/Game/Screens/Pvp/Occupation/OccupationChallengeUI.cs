@@ -86,7 +86,10 @@ public sealed class OccupationChallengeUI : GameNotification
         Editor.ReloadList();
         SetTeam();
         Hub.Occupation.InitOccupationAttackTeamSkillOrder();
+        AutoTeamSettingBtnObj.Show(false);
         Hub.uiController?.UIFinance?.SetBackButtonFuntion(UIState.OccupationChallenge, OnClickTeamSettingBackButton);
+        // the top bar's bag, quest, post and menu buttons stay off while the team is edited, as on every team editor
+        Hub.HeroUI_TopButtonDisable();
         OnClickTeamSettingButton();
     }
 
@@ -103,34 +106,73 @@ public sealed class OccupationChallengeUI : GameNotification
         for (var i = 0; i < EnemyTeamSlotList.Count; i++) EnemyTeamSlotList[i]?.InitSlot(i + 1);
     }
 
+    /// <summary>
+    /// The opponent's header: a garrison's level and name are hidden; a holder's are shown with its level and name; a
+    /// spot in any other state leaves them as they are.
+    /// </summary>
     public void SetEnemyUserData()
     {
         var spot = Hub.Occupation.OccupationSpotInfo;
-        EnemyLevel.SetText(spot.state == OccupationPvPSpotState.Occupation_NPC ? "" : QMLocalization.Format("OccupationPvP", 39, spot.playerLv));
-        EnemyNickName.SetText(Markup.Escape(spot.playerNick ?? ""));
+        switch (spot.state)
+        {
+            case OccupationPvPSpotState.Occupation_NPC:
+                EnemyLevel.Show(false);
+                EnemyNickName.Show(false);
+                break;
+            case OccupationPvPSpotState.CanOccupation:
+                // shown again: a redraw after the spot check may find a holder where a garrison stood
+                EnemyLevel.Show(true);
+                EnemyNickName.Show(true);
+                EnemyLevel.SetText(QMLocalization.Format("OccupationPvP", 39, spot.playerLv));
+                EnemyNickName.SetText(Markup.Escape(spot.playerNick ?? ""));
+                break;
+        }
     }
 
-    /// <summary>The defenders: a garrison's table heroes, or the holder's team by slot.</summary>
-    public static List<HeroCompanion?> EnemyHeroes(ManagerCS.OccupationSpot spot)
+    /// <summary>
+    /// The defenders by slot: a garrison's table rows with a hero (its level and skills), or the holder's team by slot;
+    /// null leaves that slot as it is (a row without a hero, a slot the holder left empty, a spot in another state).
+    /// </summary>
+    public static List<HeroCompanion?> EnemyHeroes(ManagerCS.OccupationSpot spot, int slots = 5)
     {
         var heroes = new List<HeroCompanion?>();
         if (spot.state == OccupationPvPSpotState.Occupation_NPC)
         {
-            foreach (var npc in spot.Enemy_NPCList.Take(5)) heroes.Add(npc is null ? null : new HeroCompanion { idx = npc.heroidx, manidx = npc.heroidx, lv = npc.lv });
+            for (var i = 0; i < slots && i < spot.Enemy_NPCList.Count; i++)
+            {
+                var npc = spot.Enemy_NPCList[i];
+                heroes.Add(npc is not { heroidx: > 0 } ? null : new HeroCompanion
+                {
+                    idx = npc.heroidx, lv = npc.lv,
+                    skillprimary = npc.skillprimary, skillprimarylv = npc.skillprimarylv,
+                    skillsecondary = npc.skillsecondary, skillsecondarylv = npc.skillsecondarylv,
+                    skillthird = npc.skillthird, skillthirdlv = npc.skillthirdlv,
+                });
+            }
             return heroes;
         }
-        for (var slot = 1; slot <= 5; slot++)
+        if (spot.state != OccupationPvPSpotState.CanOccupation) return heroes;
+        for (var slot = 1; slot <= slots; slot++)
         {
-            var node = spot.Enemy_UnitList.Find(n => n is not null && n.slot == slot && n.heroidx >= 1);
-            heroes.Add(node is null ? null : new HeroCompanion { manidx = node.heromanidx, idx = node.heroidx, lv = node.lv, arousalStep = node.arousalstep, maxlv = node.maxlv });
+            var node = spot.Enemy_UnitList.Find(n => n is not null && n.slot == slot);
+            heroes.Add(node is not { heroidx: > 0 } ? null : new HeroCompanion
+            {
+                manidx = node.heromanidx, idx = node.heroidx, lv = node.lv, arousalStep = node.arousalstep, maxlv = node.maxlv,
+                skillprimary = node.skillprimary, skillprimarylv = node.skillprimarylv,
+                skillsecondary = node.skillsecondary, skillsecondarylv = node.skillsecondarylv,
+                skillthird = node.skillthird, skillthirdlv = node.skillthirdlv,
+            });
         }
         return heroes;
     }
 
     public void SetEnemyTeamInterface()
     {
-        var heroes = EnemyHeroes(Hub.Occupation.OccupationSpotInfo);
-        for (var i = 0; i < EnemyTeamSlotList.Count; i++) EnemyTeamSlotList[i]?.SetSlot(i < heroes.Count ? heroes[i] : null);
+        var heroes = EnemyHeroes(Hub.Occupation.OccupationSpotInfo, EnemyTeamSlotList.Count);
+        for (var i = 0; i < EnemyTeamSlotList.Count && i < heroes.Count; i++)
+        {
+            if (heroes[i] is { } hero) EnemyTeamSlotList[i]?.SetSlot(hero);
+        }
     }
 
     // ---- the hero list and the team ----

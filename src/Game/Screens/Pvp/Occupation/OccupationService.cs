@@ -246,7 +246,12 @@ public sealed partial class OccupationService(ManagerCS hub) : HubService(hub)
         {
             var a = now[i];
             var b = known.Enemy_UnitList[i];
-            if (a is null || b is null) return ReferenceEquals(a, b);
+            // two empty entries match; the entries after them are still compared
+            if (a is null || b is null)
+            {
+                if (!ReferenceEquals(a, b)) return false;
+                continue;
+            }
             if (a.slot != b.slot || a.heromanidx != b.heromanidx || a.heroidx != b.heroidx || a.lv != b.lv) return false;
         }
         return true;

@@ -81,7 +81,7 @@ public sealed partial class StoreService(ManagerCS hub) : HubService(hub)
     {
         var list = (rewards ?? new()).Where(r => r is not null).ToList();
         if (list.Count == 1) PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(list[0], null);
-        else if (list.Count > 1) PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward)?.Set(list, "", (voidDelegate?)null);
+        else if (list.Count > 1) PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(list, "", (voidDelegate?)null);
     }
 
     private void SecondFinances(List<ItemArticle>? items)

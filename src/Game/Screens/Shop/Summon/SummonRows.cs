@@ -1,24 +1,14 @@
-// Part of the TableManagerCS hub: keeps the namespace Game.Data of TableManagerCS.cs.
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
+using Game.Data;
 using Game.Net.Messages;
-using Game.Screens.Shop.Summon;
 using Game.UI.Framework.Icons;
 using Game.UI.Framework.Widgets;
 using UIToggle = Game.UI.Framework.Widgets.UIToggle;
 
-namespace Game.Data;
-
-public partial class ShopExTable
-{
-    public partial class SummonInfo
-    {
-        /// <summary>The store template of the row ("UI/05_Store/" + name): an event's figure or a confirm row; empty for the default row.</summary>
-        public string prefabName = "";
-    }
-}
+namespace Game.Screens.Shop.Summon;
 
 /// <summary>One offer of the confirm tab: a toggle with its price; switching it on tells the store which offer to show.</summary>
 public sealed partial class ConfirmSummonList : Behaviour

@@ -207,7 +207,7 @@ public sealed partial class AttendanceItemList : Behaviour
         {
             // today's check-in: today's reward is shown
             if (rewards.Count == 1) PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(rewards[0], null);
-            else PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward)?.Set(rewards, "", "");
+            else PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(rewards, "", "");
             ShowedReward = true;
         }
         Check(info.cnt, checkCount, bCheck);

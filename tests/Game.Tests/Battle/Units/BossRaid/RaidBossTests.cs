@@ -116,10 +116,27 @@ public sealed class RaidBossTests : IDisposable
         Assert.Equal(ActionState.BATTLE_IDLE, boss.CurrentActionState);
         Assert.True(_b.Stage.MoCastingInterruptShown);
         Assert.False(_b.Stage.MoCastingShown);
-        // the mark stands where the bar was cut: a quarter of the bar's width right of its centre
+        // the mark moves along the bar by its fill when cut: (0.75 − 0.5) × 20 right of the bar's centre
         var bar = _b.Stage.BossCastingBar!;
-        Assert.Equal(bar.Transform.LocalPosition.X + 0.25f * bar.GetComponent<Engine.UI.UIWidget>()!.width,
-            _b.Stage.BossCastingInterrupt!.Transform.LocalPosition.X, 3);
+        Assert.Equal(bar.Transform.LocalPosition.X + 5f, _b.Stage.BossCastingInterrupt!.Transform.LocalPosition.X, 3);
+    }
+
+    [Theory]
+    // where the boss's target lies -> how fast it turns toward it (per second of the frame's time): fast only while the
+    // target rotation's y part is above 0.75 (a turn of more than about 97° one way)
+    [InlineData(1f, -1f, 10f)]   // 135° to its right
+    [InlineData(-1f, -1f, 5f)]   // 135° to its left: the rotation's y part is below -0.75
+    [InlineData(1f, 1f, 5f)]     // 45°
+    public void The_boss_turns_toward_its_target_at_10_per_second_only_past_the_fast_turn_threshold(float x, float z, float rate)
+    {
+        var boss = Boss();
+        _b.Frames(1);
+        boss.Transform.Rotation = Quaternion.Identity;
+        boss.BossMovingEndPostion = boss.Transform.Position + new Vector3(x, 0, z);
+        boss.UpdateBossLookAt();
+        var target = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(x, z), 0, 0);
+        var expected = Quaternion.Slerp(Quaternion.Identity, target, rate * Engine.Runtime.Time.DeltaTime);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, boss.Transform.Rotation)) > 0.99999f, boss.Transform.Rotation.ToString());
     }
 
     [Theory]
@@ -175,6 +192,14 @@ public sealed class RaidBossTests : IDisposable
         boss.ReceiveRemoveBuff(new HitSkillEffects.RemoveBuff { seqid = 2 });
         Assert.Empty(boss.GetBuffList);
         Assert.All(MonsterStatusBench.Materials(boss), m => Assert.NotEqual(MonsterAction.FringeTexture, m.GetTexture("_ToonShade")?.Name));
+
+        // the look goes back to the map's own light: the scene's light texture, given to the hub and put on the model
+        var mapLight = new Texture("ToonLighting/map_light");
+        new GameObject("ToonLightTextureData").AddComponent<Game.Battle.Stage.Models.ToonLightSetCS>().ToonLightTexture = mapLight;
+        boss.ReceiveBuff(new HitSkillEffects.HaveBuff { seqid = 3, sType = MonsterAction.BossRaidFringeType, duration = 1000 });
+        boss.ReceiveRemoveBuff(new HitSkillEffects.RemoveBuff { seqid = 3 });
+        Assert.Same(mapLight, _b.Hub.ToonLightTexture);
+        Assert.All(MonsterStatusBench.Materials(boss), m => Assert.Same(mapLight, m.GetTexture("_ToonShade")));
 
         // the room's defence-down on the boss counts down on the HUD, a second at a time, then hides
         var countdown = new List<string>();
