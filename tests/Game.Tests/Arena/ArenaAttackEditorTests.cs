@@ -89,6 +89,8 @@ public sealed class ArenaAttackEditorTests : IDisposable
             return;
         }
         k.F.E.Frames(5);
+        Assert.False(screen.bStarting); // no start request went out
+        Assert.False(Game.Net.NetworkConnection.instance.IsAwaitingAnswer);
         Assert.Equal(0, k.F.RequestsOf(PacketType.WorldArena_StartChallengeRequestParameter));
         Assert.Equal("30", TeamKit.Popup()); // the store offer (the sheets are not loaded: its text is its key)
     }
