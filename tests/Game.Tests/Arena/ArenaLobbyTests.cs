@@ -19,6 +19,7 @@ public sealed class ArenaLobbyTests : IDisposable
     {
         GameData.WorldArena_EnterResult = null;
         GameData.Heroes.RemoveAll(h => h?.manidx == 5002);
+        GameData.EnterAdventureModeResult = null;
         f.Dispose();
     }
 
@@ -91,5 +92,18 @@ public sealed class ArenaLobbyTests : IDisposable
             }),
         };
         Assert.Equal(!usable, ArenaLobbyUI.IsEmptyDefHero());
+    }
+
+    [Theory]
+    [InlineData(10103, true)]
+    [InlineData(10104, false)] // a later stage than any cleared one
+    [InlineData(10101, false)] // a stage the map answer does not list
+    public void A_computer_group_opens_by_the_adventure_records_once_the_map_answer_is_in(int openstage, bool open)
+    {
+        GameData.EnterAdventureModeResult = new EnterAdventureModeResultParameter
+        {
+            advrecords = [new AdventureLevelRecord { uidx = 10102 }, new AdventureLevelRecord { uidx = 10103 }],
+        };
+        Assert.Equal(open, ArenaNPCBattleInfo.IsCleared(openstage));
     }
 }
