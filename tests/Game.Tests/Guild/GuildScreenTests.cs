@@ -82,6 +82,29 @@ public sealed class GuildScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1L, true)]
+    [InlineData(2002L, false)]
+    public void A_new_nickname_renames_the_players_member_entry_and_the_master_label_only_for_the_master(long accidx, bool master)
+    {
+        var lobby = EnterAs(accidx);
+        var before = lobby.GuildMasterName!.text;
+        NetworkCS.UserAccount.pid = accidx;
+        NetworkCS.UserNickName = "Renamed";
+        try
+        {
+            ManagerCS.instance.Notify_OnFinishChangeNickName();
+            Assert.Equal("Renamed", lobby.GuildInfo!.memberList.Single(m => m.accidx == accidx).nickname);
+            Assert.Equal(master ? "Renamed" : before, lobby.GuildMasterName.text);
+            lobby.Init(); // a rebuild keeps what the rename showed
+            Assert.Equal(master ? "Renamed" : before, lobby.GuildMasterName.text);
+        }
+        finally
+        {
+            NetworkCS.UserNickName = "";
+        }
+    }
+
+    [Theory]
     [InlineData("Hello guild", true)]
     [InlineData("[ff0000]red[-] words", true)] // markup is a player's text like any other: sent, and shown as typed
     [InlineData("x", false)]
