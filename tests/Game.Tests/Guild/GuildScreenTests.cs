@@ -82,6 +82,25 @@ public sealed class GuildScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(10, 50000, true)]
+    [InlineData(10, 49999, false)]
+    [InlineData(9, 50000, false)]
+    public void Founding_a_guild_needs_the_level_and_the_gold_the_constants_name(int level, int gold, bool allowed)
+    {
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter
+        {
+            curPlayerLevelInfo = new PlayingPlayerLevelStatus { curLv = level }, finance = new FinanceParameter { gold = gold },
+        });
+        Assert.Equal(allowed, GuildCreateUI.CanFound());
+    }
+
+    [Theory]
+    [InlineData("Quill", true)]
+    [InlineData("Qu ill", false)] // a blank inside
+    [InlineData("", false)]
+    public void A_guild_search_takes_a_single_word(string text, bool accepted) => Assert.Equal(accepted, GameUtils.CheckGuildSearchStr(text, false));
+
+    [Theory]
     [InlineData(1L, true)]
     [InlineData(2002L, false)]
     public void A_new_nickname_renames_the_players_member_entry_and_the_master_label_only_for_the_master(long accidx, bool master)
