@@ -230,6 +230,28 @@ public sealed class GuildScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_full_guild_refuses_every_accept_on_the_client_while_a_reject_is_still_sent()
+    {
+        UseGuildSheet();
+        var lobby = EnterAs(1);
+        var desc = GameData.GetMyGuildInfoResult!.guildPrimeInfo;
+        desc.maxMembers = desc.curmember;
+        f.Send(lobby.OnClickGuildMember);
+        f.E.Frames(2);
+        var members = PopupManager.instance.Get<PopupGuildMember>(ePopupType.GuildMember)!;
+        members.OnTabChanged("1");
+        f.E.Frames(1);
+        var request = members.RequestGrid!.GameObject.GetComponentsInChildren<GuildMemberList>().Single();
+        request.OnClickJoinApplyBtn();
+        Assert.Equal(QMLocalization.Get("GuildUI", 403), PopupManager.instance.NoticePopup?.NoticeText?.text);
+        f.Send(request.OnClickJoinRejectBtn);
+        // requests go out in order: the only reply sent is the reject
+        Assert.Equal(1, f.RequestsOf(PacketType.ReplyGuildJoinAskRequestParameter));
+        Assert.False(CatalogueJson.Deserialize<ReplyGuildJoinAskRequestParameter>(
+            f.Requests.Last(r => r.Type == (int)PacketType.ReplyGuildJoinAskRequestParameter).Json)!.bAccept);
+    }
+
+    [Fact]
     public void The_check_in_journal_brings_the_guilds_count_to_the_lobby_the_board_and_the_history()
     {
         UseGuildSheet();
