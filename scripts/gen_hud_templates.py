@@ -24,7 +24,7 @@ HUD_TEXTS = [(1, "공격", "ATTACK", "攻撃"), (2, "자동", "AUTO", "オート
              (9, "친구", "Friend", "フレンド"), (10, "전투 기여도", "Battle contribution", "戦闘貢献度"), (11, "공격", "Attack", "攻撃"),
              (12, "회복", "Heal", "回復"), (13, "받은 피해", "Taken", "被ダメージ"), (14, "내 팀", "My team", "味方"), (15, "상대 팀", "Opponents", "相手"),
              (16, "보호막", "SHIELD", "シールド"), (17, "차단됨!", "Interrupted!", "中断！"), (18, "방어 감소", "DEF down", "防御低下"),
-             (19, "레이드 보스", "RAID BOSS", "レイドボス"), (20, "고정", "LOCK", "固定")]
+             (19, "레이드 보스", "RAID BOSS", "レイドボス"), (20, "고정", "LOCK", "固定"), (50, "피버", "FEVER", "フィーバー")]
 OTHER_TEXTS = {
     "InScenario": [(151, "리더", "Leader", "リーダー"), (6, "지금은 대화할 수 없어요!", "No time to chat now!", "今は話せません！")],
     "TowerIngame": [(6, "웨이브 {0}/{1}", "Wave {0}/{1}", "ウェーブ {0}/{1}")],
@@ -130,7 +130,17 @@ def hud(ui, pve):
     ]
     # top centre: the countdown of the timed modes, and in its place the outbreak's run clock
     top_center = [hide(label("TimeNumber", "", 220, 40, 30, 3, (0, -10, 0), effectStyle="Outline")),
-                  hide(label("OutbreakTime", "", 220, 40, 30, 3, (0, -10, 0), effectStyle="Outline"))]
+                  hide(label("OutbreakTime", "", 220, 40, 30, 3, (0, -10, 0), effectStyle="Outline")),
+                  # the outbreak's fever gauge under its clock: the glow while the fever runs, the gauge (its caption
+                  # and bar) until the fever ends, its dimmed plate after, and the fever's own clock beside it
+                  hide(sprite("FeverGlow", 300, 44, "glow", 2, (0, -54, 0), color="ff9a30c0", sliced=False)),
+                  hide(panel("FeverGauge", 280, 34, 3, (0, -54, 0), [
+                      text("Label", 50, 70, 26, 16, 4, (-96, 0, 0)),
+                      bar("Bar", 180, 16, 4, (36, 0, 0), h + "AnchorTopCenter/FeverGauge/Bar/Fill", "ff8a20ff")], kind="panel_dark")),
+                  hide(panel("FeverDone", 280, 34, 3, (0, -54, 0), [
+                      text("Label", 50, 70, 26, 16, 4, (-96, 0, 0), color="7a8292ff"),
+                      box("Bar", 180, 16, "3a404cff", 4, (36, 0, 0))], kind="panel_dark")),
+                  hide(label("FeverTime", "", 160, 30, 20, 4, (0, -88, 0), color="ffb040ff", effectStyle="Outline"))]
     # top right: gold, pause, and below them the speed and camera toggles
     speed = h + "AnchorTopRight/Speed/"
     top_right = [
@@ -268,6 +278,11 @@ def hud(ui, pve):
         "GoldNumber": ref(h + "AnchorTopRight/GoldNumber"),
         "TimeNumber": ref(h + "AnchorTopCenter/TimeNumber", "UILabel"),
         "OutbreakDungeonTimeLabel": ref(h + "AnchorTopCenter/OutbreakTime"),
+        "FeverInfo": {"ProgressObj": ref(h + "AnchorTopCenter/FeverGauge"),
+                      "Progress": ref(h + "AnchorTopCenter/FeverGauge/Bar", "UIProgressBar"),
+                      "DisableObj": ref(h + "AnchorTopCenter/FeverDone"),
+                      "FeverTimeLabel": ref(h + "AnchorTopCenter/FeverTime", "UILabel"),
+                      "FeverEffects": [ref(h + "AnchorTopCenter/FeverGlow")]},
         "UserLeaderInfo_UI": {
             "LeaderSyanstryBackground": ref(leader + "Synastry", "UISprite"),
             "HPProgress": ref(leader + "HPBar", "UIProgressBar"),

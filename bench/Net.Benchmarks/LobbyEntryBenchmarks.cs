@@ -57,7 +57,7 @@ public class LobbyEntryBenchmarks
             StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, DatabasePath = Path.Combine(folder, "accounts.db"),
         });
         server.Start();
-        var enter = server.HandlerOf(PacketType.EnterLobbyRequestParameter) ?? throw new InvalidOperationException("the server has no lobby entry");
+        var enter = server.HandlerOf<EnterLobbyRequestParameter, EnterLobbyResultParameter>() ?? throw new InvalidOperationException("the server has no lobby entry");
         server.Register<EnterLobbyRequestParameter, EnterLobbyResultParameter>((connection, request) =>
         {
             Mark(+1);

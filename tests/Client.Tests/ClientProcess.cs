@@ -9,6 +9,11 @@ public static class ClientProcess
 
     public static string ClientDll => Path.Combine(AppContext.BaseDirectory, "Client.dll");
 
+    private static readonly System.Text.RegularExpressions.Regex LandedDebuff = new(@"\] debuff \w+ from .+ \(-?\d+\)\s*$");
+
+    /// <summary>Whether a log line is the warning a debuff that lands on a unit writes (naming its attacker and the attacker's index).</summary>
+    public static bool IsLandedDebuffLog(string line) => LandedDebuff.IsMatch(line);
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static string? FindOnPath(string program)

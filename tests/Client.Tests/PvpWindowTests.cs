@@ -9,10 +9,12 @@ public class PvpWindowTests
     /// </summary>
     private static readonly string[] Expected =
         ["no audio device", "푸시 토큰", "AudioClip Null", "PlaySound NULL ERROR", "SecondSkillData.BuffIndex", "No instance of VokTracking",
-            "LEADER DEATH", " AttackTargetDistance:"];
+            "LEADER DEATH", " AttackTargetDistance:",
+            // the skill order's set-up is written as warnings, one line for each side's order
+            "-- 스킬 순서 세팅 --", "] Myteam:", "] Enemyteam:"];
 
     private static List<string> Unexpected(string output) =>
-        output.Split('\n').Where(l => l.Contains("[warn]") || l.Contains("[error]")).Where(l => !Expected.Any(l.Contains)).ToList();
+        output.Split('\n').Where(l => l.Contains("[warn]") || l.Contains("[error]")).Where(l => !Expected.Any(l.Contains) && !ClientProcess.IsLandedDebuffLog(l)).ToList();
 
     private static bool Near((int R, int G, int B) c, int r, int g, int b) => Math.Abs(c.R - r) < 14 && Math.Abs(c.G - g) < 14 && Math.Abs(c.B - b) < 14;
 

@@ -9,7 +9,7 @@ public class StatusWindowTests
     public void The_status_demo_shows_a_shielded_leader_and_a_stunned_burning_goblin_with_their_effects_words_and_tint()
     {
         var (output, png) = ClientProcess.RunSceneKept("StatusDemo", 400, "status");
-        var warnings = output.Split('\n').Where(l => l.Contains("[warn]") || l.Contains("[error]")).Where(l => !Expected.Any(l.Contains)).ToList();
+        var warnings = output.Split('\n').Where(l => l.Contains("[warn]") || l.Contains("[error]")).Where(l => !Expected.Any(l.Contains) && !ClientProcess.IsLandedDebuffLog(l)).ToList();
         Assert.True(warnings.Count == 0, string.Join("\n", warnings));
         Assert.Contains("[StatusDemo] the leader's skill: magic shield 1 buff(s)", output);
         Assert.Contains("[StatusDemo] the swing stuns the goblin: True", output);

@@ -151,7 +151,7 @@ public sealed class AdventureHandlers
     /// A star reward is given once, when the set's stars reach it, and its money arrives on the account (the purse the
     /// lobby asks for on return shows it); anything else is refused.
     /// </summary>
-    private DevReply TakeStarReward(GameFrame.Request request) => Accounts.Change<TakeStarGradeRewardRequestParameter>(request, (account, take) =>
+    private DevReply<TakeStarGradeRewardResultParameter> TakeStarReward(GameFrame.Request request) => Accounts.Change<TakeStarGradeRewardRequestParameter, TakeStarGradeRewardResultParameter>(request, (account, take) =>
     {
         var categories = StageCategories();
         var rewards = StarRewardRows().Where(r => r.Category == take.category && r.NeedStar == take.starcount).Select(r => r.Reward).ToList();
@@ -164,7 +164,7 @@ public sealed class AdventureHandlers
         return DevReply.Ok(new TakeStarGradeRewardResultParameter { sRewards = rewards });
     });
 
-    private static DevReply Visit(string json)
+    private static DevReply<GetPlayerLobbyInfoResultParameter> Visit(string json)
     {
         if (!CatalogueJson.TryDeserialize<GetPlayerLobbyInfoRequestParameter>(json, out var visit)) return DevReply.Error(ErrorCode.InvalidParameter);
         if (visit.whoaccidx != VisitedAccount) return DevReply.Error(ErrorCode.InvalidParameter);

@@ -194,27 +194,27 @@ public sealed partial class ArenaHandlers
 
     public void RegisterAll(IDevHandlers server)
     {
-        server.Register<WorldArena_EnterRequestParameter, WorldArena_EnterResultParameter>((_, request) => Accounts.Change<WorldArena_EnterRequestParameter>(request, (a, _) => DevReply.Ok(Enter(a))));
+        server.Register<WorldArena_EnterRequestParameter, WorldArena_EnterResultParameter>((_, request) => Accounts.Change<WorldArena_EnterRequestParameter, WorldArena_EnterResultParameter>(request, (a, _) => DevReply.Ok(Enter(a))));
         server.Register<WorldArena_GetCombatHistoryRequestParameter, WorldArena_GetCombatHistoryResultParameter>((_, request) => DevReply.Ok(History(Accounts.Read(request.Json))));
         server.Register<WorldArena_GetTotalRankingRequestParameter, WorldArena_GetTotalRankingResultPrameter>((_, request) => DevReply.Ok(Ranking(Accounts.Read(request.Json))));
-        server.Register<WorldArena_RefreshMatchListRequestParameter, WorldArena_RefreshMatchListResultParameter>((_, request) => Accounts.Change<WorldArena_RefreshMatchListRequestParameter>(request, Refresh));
-        server.Register<WorldArena_SetDefenseTeamRequestParameter, WorldArena_SetDefenseTeamResultParameter>((_, request) => Accounts.Change<WorldArena_SetDefenseTeamRequestParameter>(request, SetDefence));
-        server.Register<WorldArena_SetDefenseTeamSkillOrderRequestParameter, WorldArena_SetDefenseTeamSkillOrderResultParameter>((_, request) => Accounts.Change<WorldArena_SetDefenseTeamSkillOrderRequestParameter>(request, (a, ask) =>
+        server.Register<WorldArena_RefreshMatchListRequestParameter, WorldArena_RefreshMatchListResultParameter>((_, request) => Accounts.Change<WorldArena_RefreshMatchListRequestParameter, WorldArena_RefreshMatchListResultParameter>(request, Refresh));
+        server.Register<WorldArena_SetDefenseTeamRequestParameter, WorldArena_SetDefenseTeamResultParameter>((_, request) => Accounts.Change<WorldArena_SetDefenseTeamRequestParameter, WorldArena_SetDefenseTeamResultParameter>(request, SetDefence));
+        server.Register<WorldArena_SetDefenseTeamSkillOrderRequestParameter, WorldArena_SetDefenseTeamSkillOrderResultParameter>((_, request) => Accounts.Change<WorldArena_SetDefenseTeamSkillOrderRequestParameter, WorldArena_SetDefenseTeamSkillOrderResultParameter>(request, (a, ask) =>
         {
             var state = State(a);
             state.defenceOrder = ask.arenaTeamExtInfo ?? new WorldArenaTeamExtInfo();
             return DevReply.Ok(new WorldArena_SetDefenseTeamSkillOrderResultParameter { arenaTeamExtInfo = state.defenceOrder });
         }));
-        server.Register<WorldArena_TakeRankRewardsRequestParameter, WorldArena_TakeRankRewardsResultParameter>((_, request) => Accounts.Change<WorldArena_TakeRankRewardsRequestParameter>(request, (a, _) => TakeRankReward(a)));
-        server.Register<WorldArena_StartChallengeRequestParameter, WorldArena_StartChallengeResultParameter>((_, request) => Accounts.Change<WorldArena_StartChallengeRequestParameter>(request, (a, ask) =>
+        server.Register<WorldArena_TakeRankRewardsRequestParameter, WorldArena_TakeRankRewardsResultParameter>((_, request) => Accounts.Change<WorldArena_TakeRankRewardsRequestParameter, WorldArena_TakeRankRewardsResultParameter>(request, (a, _) => TakeRankReward(a)));
+        server.Register<WorldArena_StartChallengeRequestParameter, WorldArena_StartChallengeResultParameter>((_, request) => Accounts.Change<WorldArena_StartChallengeRequestParameter, WorldArena_StartChallengeResultParameter>(request, (a, ask) =>
             StartChallenge(a, ask.target_manidx, ask.settings, null) is { info: { } info } ? DevReply.Ok(new WorldArena_StartChallengeResultParameter { info = info })
                 : DevReply.Error(StartChallenge(a, ask.target_manidx, ask.settings, null).refusal)));
-        server.Register<WorldArena_StartRevengeRequestParameter, WorldArena_StartRevengeResultParameter>((_, request) => Accounts.Change<WorldArena_StartRevengeRequestParameter>(request, StartRevenge));
-        server.Register<WorldArena_StartNpcBattleRequestParameter, WorldArena_StartNpcBattleResultParameter>((_, request) => Accounts.Change<WorldArena_StartNpcBattleRequestParameter>(request, StartNpc));
-        server.Register<WorldArena_EndChallengeRequestParameter, WorldArena_EndChallengeResultParameter>((_, request) => Accounts.Change<WorldArena_EndChallengeRequestParameter>(request, (a, ask) =>
-            BattleEndHandlers.NegativePlayTime(ask.playtimesec) ?? (EndChallenge(a, ask) is { } answer ? DevReply.OkJson(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat))));
-        server.Register<WorldArena_EndRevengeRequestParameter, WorldArena_EndRevengeResultParameter>((_, request) => Accounts.Change<WorldArena_EndRevengeRequestParameter>(request, EndRevenge));
-        server.Register<WorldArena_EndNpcBattleRequestParameter, WorldArena_EndNpcBattleResultParameter>((_, request) => Accounts.Change<WorldArena_EndNpcBattleRequestParameter>(request, EndNpc));
+        server.Register<WorldArena_StartRevengeRequestParameter, WorldArena_StartRevengeResultParameter>((_, request) => Accounts.Change<WorldArena_StartRevengeRequestParameter, WorldArena_StartRevengeResultParameter>(request, StartRevenge));
+        server.Register<WorldArena_StartNpcBattleRequestParameter, WorldArena_StartNpcBattleResultParameter>((_, request) => Accounts.Change<WorldArena_StartNpcBattleRequestParameter, WorldArena_StartNpcBattleResultParameter>(request, StartNpc));
+        server.Register<WorldArena_EndChallengeRequestParameter, WorldArena_EndChallengeResultParameter>((_, request) => Accounts.Change<WorldArena_EndChallengeRequestParameter, WorldArena_EndChallengeResultParameter>(request, (a, ask) =>
+            BattleEndHandlers.NegativePlayTime(ask.playtimesec) ?? (EndChallenge(a, ask) is { } answer ? DevReply.Ok(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat))));
+        server.Register<WorldArena_EndRevengeRequestParameter, WorldArena_EndRevengeResultParameter>((_, request) => Accounts.Change<WorldArena_EndRevengeRequestParameter, WorldArena_EndRevengeResultParameter>(request, EndRevenge));
+        server.Register<WorldArena_EndNpcBattleRequestParameter, WorldArena_EndNpcBattleResultParameter>((_, request) => Accounts.Change<WorldArena_EndNpcBattleRequestParameter, WorldArena_EndNpcBattleResultParameter>(request, EndNpc));
         // the live arena and the tournament have no season on this server: their requests are refused with the reason
         server.Register<RealTimeArena_CheckMatchingRequestParameter, RealTimeArena_CheckMatchingResultParameter>((_, _) => DevReply.Error(ErrorCode.RealTimeArena_NotSeason));
         server.Register<ArenaTournamentStartCombatRequestParameter, ArenaTournamentStartCombatResultParameter>((_, _) => DevReply.Error(ErrorCode.ArenaTournament_EmptySeason));
@@ -444,7 +444,7 @@ public sealed partial class ArenaHandlers
     /// while it runs (an instant refresh); a free refresh asked for while the countdown runs is refused. A refresh
     /// that does not protect the buff ends it, and the streak with it.
     /// </summary>
-    private DevReply Refresh(DevAccount a, WorldArena_RefreshMatchListRequestParameter ask)
+    private DevReply<WorldArena_RefreshMatchListResultParameter> Refresh(DevAccount a, WorldArena_RefreshMatchListRequestParameter ask)
     {
         var s = State(a);
         var open = MatchList(a, s).Any(m => m.statecode == WorldArenaMatchState.Ready);
@@ -465,7 +465,7 @@ public sealed partial class ArenaHandlers
     }
 
     /// <summary>The defence squad (801016): at least one hero, each owned and placed once, in slots 1 to 5.</summary>
-    private DevReply SetDefence(DevAccount a, WorldArena_SetDefenseTeamRequestParameter ask)
+    private DevReply<WorldArena_SetDefenseTeamResultParameter> SetDefence(DevAccount a, WorldArena_SetDefenseTeamRequestParameter ask)
     {
         var nodes = ask.settings?.herolist?.Where(n => n is not null && n.hsidx != 0).ToList() ?? new();
         var owned = a.Lobby.heroes.Where(h => h is not null).Select(h => h.m).ToHashSet();
@@ -480,7 +480,7 @@ public sealed partial class ArenaHandlers
     }
 
     /// <summary>The season rank reward, once (801022); a second claim is refused.</summary>
-    private DevReply TakeRankReward(DevAccount a)
+    private DevReply<WorldArena_TakeRankRewardsResultParameter> TakeRankReward(DevAccount a)
     {
         var s = State(a);
         if (!s.rankRewardWaiting) return DevReply.Error(ErrorCode.WorldArena_AlreadyTakeRankRewards);
@@ -545,7 +545,7 @@ public sealed partial class ArenaHandlers
     /// Revenge on the attacker of a lost defence that is open to it (one revenge ticket), against the attacker's
     /// current team; the record is closed to revenge from the start on (a revenge that never ends is lost).
     /// </summary>
-    private DevReply StartRevenge(DevAccount a, WorldArena_StartRevengeRequestParameter ask)
+    private DevReply<WorldArena_StartRevengeResultParameter> StartRevenge(DevAccount a, WorldArena_StartRevengeRequestParameter ask)
     {
         var s = State(a);
         var record = s.history.Find(h => h.manidx == ask.target_manidx);
@@ -571,7 +571,7 @@ public sealed partial class ArenaHandlers
     /// A battle against a computer group of the tables that is not resting (one arena ticket); the group rests from
     /// the start on, so one start has one end. The client builds the group's team.
     /// </summary>
-    private DevReply StartNpc(DevAccount a, WorldArena_StartNpcBattleRequestParameter ask)
+    private DevReply<WorldArena_StartNpcBattleResultParameter> StartNpc(DevAccount a, WorldArena_StartNpcBattleRequestParameter ask)
     {
         var s = State(a);
         var row = NpcTimes().Find(r => DevTables.Int(r, "timeGroup") == ask.target_timegroup);
@@ -627,14 +627,14 @@ public sealed partial class ArenaHandlers
     }
 
     /// <summary>
-    /// The end of a challenge (its answer's JSON): once per start; the same battle ending again answers its first
-    /// answer and changes nothing. None for a win code this session's starts did not issue for that opponent.
+    /// The end of a challenge (its answer): once per start; the same battle ending again answers its first answer and
+    /// changes nothing. None for a win code this session's starts did not issue for that opponent.
     /// </summary>
-    public string? EndChallenge(DevAccount a, WorldArena_EndChallengeRequestParameter ask)
+    public WorldArena_EndChallengeResultParameter? EndChallenge(DevAccount a, WorldArena_EndChallengeRequestParameter ask)
     {
         var s = State(a);
         if (Opened(a, s, KindChallenge, ask.wincode) is not { } opened || opened.battle.target != ask.target_manidx) return null;
-        if (opened.ticket.endAnswer is { } first) return first;
+        if (opened.ticket.endAnswer is { } first) return CatalogueJson.Deserialize<WorldArena_EndChallengeResultParameter>(first);
         var foe = opened.battle.defender == 0 ? SampleFoe(sample.defenders.Find(d => d.manidx == ask.target_manidx))
             : RealFoe(a, opened.battle.defender) ?? new Foe { manidx = opened.battle.defender, accidx = opened.battle.defender, real = true };
         var info = Settle(a, s, ask.bWin);
@@ -646,17 +646,18 @@ public sealed partial class ArenaHandlers
         if (opened.battle.defender != 0) info = Defended(a, s, opened.battle, ask.bWin, info, revengeable: true);
         info.successMissionList = MissionHandlers.Advance(a, MissionHandlers.Task.Arena, 1);
         info.sync_finance = a.Finance;
-        opened.ticket.endAnswer = CatalogueJson.Serialize(new WorldArena_EndChallengeResultParameter { info = info, enterreward = enter, repeatreward = repeat, finance = a.Finance });
-        return opened.ticket.endAnswer;
+        var answer = new WorldArena_EndChallengeResultParameter { info = info, enterreward = enter, repeatreward = repeat, finance = a.Finance };
+        opened.ticket.endAnswer = CatalogueJson.Serialize(answer);
+        return answer;
     }
 
-    private DevReply EndRevenge(DevAccount a, WorldArena_EndRevengeRequestParameter ask)
+    private DevReply<WorldArena_EndRevengeResultParameter> EndRevenge(DevAccount a, WorldArena_EndRevengeRequestParameter ask)
     {
         if (BattleEndHandlers.NegativePlayTime(ask.playtimesec) is { } refused) return refused;
         var s = State(a);
         if (Opened(a, s, KindRevenge, ask.wincode) is not { } opened || opened.battle.target != ask.target_manidx)
             return DevReply.Error(ErrorCode.WorldArena_AlreadyEndRevenge);
-        if (opened.ticket.endAnswer is { } first) return DevReply.OkJson(first);
+        if (DevTickets.Again<WorldArena_EndRevengeResultParameter>(opened.ticket) is { } again) return again;
         var record = s.history.Find(h => h.manidx == ask.target_manidx);
         if (record is null) return DevReply.Error(ErrorCode.WorldArena_NotRevengeTarget);
         record.brevenge = (int)(ask.bWin ? WorldArenaRevengeState.Revenge_Win : WorldArenaRevengeState.Revenge_Lose);
@@ -672,14 +673,14 @@ public sealed partial class ArenaHandlers
     /// The end of a computer battle: the group's running battle (the client sends no win code for it) ends once; a
     /// repeated end gets the answer of the group's last battle. A win pays the difficulty's entry reward.
     /// </summary>
-    private DevReply EndNpc(DevAccount a, WorldArena_EndNpcBattleRequestParameter ask)
+    private DevReply<WorldArena_EndNpcBattleResultParameter> EndNpc(DevAccount a, WorldArena_EndNpcBattleRequestParameter ask)
     {
         var s = State(a);
         var start = Starts[KindNpc];
         if (DevTickets.Running(a, start, ask.target_timegroup) is not { } ticket || !s.battles.ContainsKey(ticket.ticket))
         {
             var last = a.Part<DevTickets>().list.FindLast(t => t.start == (int)start && t.stage == ask.target_timegroup && t.session == a.Session && t.endAnswer is not null);
-            return last is not null ? DevReply.OkJson(last.endAnswer!) : DevReply.Error(ErrorCode.WorldArena_NotNpcBattleData);
+            return last is not null ? DevTickets.Again<WorldArena_EndNpcBattleResultParameter>(last)! : DevReply.Error(ErrorCode.WorldArena_NotNpcBattleData);
         }
         var row = NpcTimes().Find(r => DevTables.Int(r, "timeGroup") == ask.target_timegroup);
         s.npcRest[ask.target_timegroup] = a.Clock.AddSeconds(Math.Max(0, DevTables.Int(row, "coolTimeSec")));
@@ -723,12 +724,12 @@ public sealed partial class ArenaHandlers
     /// <summary>The end answer of the sample account's challenge; none for a win code not issued for that defender.</summary>
     public WorldArena_EndChallengeResultParameter? EndChallenge(WorldArena_EndChallengeRequestParameter ask)
     {
-        string? json = null;
+        WorldArena_EndChallengeResultParameter? answer = null;
         Accounts.Change(0, a =>
         {
-            json = EndChallenge(a, ask);
-            return json is null ? DevReply.Error(ErrorCode.InvalidParameter) : DevReply.OkJson(json);
+            answer = EndChallenge(a, ask);
+            return answer is null ? DevReply.Error(ErrorCode.InvalidParameter) : DevReply.Ok(answer);
         });
-        return json is null ? null : CatalogueJson.Deserialize<WorldArena_EndChallengeResultParameter>(json);
+        return answer;
     }
 }

@@ -53,12 +53,12 @@ public sealed class ArousalHandlers
 
     public void RegisterAll(IDevHandlers server)
     {
-        server.Register<ArousalHeroRequestParameter, ArousalHeroResultParameter>((_, request) => heroes.OnAccount<ArousalHeroRequestParameter>(PacketType.ArousalHeroRequestParameter, request.Json, (a, r) => Arouse(a.Lobby, r)));
-        server.Register<ArousalSkillHeroRequestParameter, ArousalSkillHeroResultParameter>((_, request) => heroes.OnAccount<ArousalSkillHeroRequestParameter>(PacketType.ArousalSkillHeroRequestParameter, request.Json, (a, r) => FirstSkill(a.Lobby, r)));
-        server.Register<ArousalSkill_ImbueRequestParameter, ArousalSkill_ImbueResultParameter>((_, request) => heroes.OnAccount<ArousalSkill_ImbueRequestParameter>(PacketType.ArousalSkill_ImbueRequestParameter, request.Json, Roll));
-        server.Register<ArousalSkill_ConfirmImbueRequestParameter, ArousalSkill_ConfirmImbueResultParameter>((_, request) => heroes.OnAccount<ArousalSkill_ConfirmImbueRequestParameter>(PacketType.ArousalSkill_ConfirmImbueRequestParameter, request.Json, Confirm));
-        server.Register<CompositionAsousalMaterialRequestParameter, CompositionAsousalMaterialResultParameter>((_, request) => heroes.OnAccount<CompositionAsousalMaterialRequestParameter>(PacketType.CompositionAsousalMaterialRequestParameter, request.Json, (a, r) => Compose(a.Lobby, r)));
-        server.Register<EnchantingSkillRequestParameter, EnchantingSkillResultParameter>((_, request) => heroes.OnAccount<EnchantingSkillRequestParameter>(PacketType.EnchantingSkillRequestParameter, request.Json, (a, r) => Enchant(a.Lobby, r)));
+        server.Register<ArousalHeroRequestParameter, ArousalHeroResultParameter>((_, request) => heroes.OnAccount<ArousalHeroRequestParameter, ArousalHeroResultParameter>(request.Json, (a, r) => Arouse(a.Lobby, r)));
+        server.Register<ArousalSkillHeroRequestParameter, ArousalSkillHeroResultParameter>((_, request) => heroes.OnAccount<ArousalSkillHeroRequestParameter, ArousalSkillHeroResultParameter>(request.Json, (a, r) => FirstSkill(a.Lobby, r)));
+        server.Register<ArousalSkill_ImbueRequestParameter, ArousalSkill_ImbueResultParameter>((_, request) => heroes.OnAccount<ArousalSkill_ImbueRequestParameter, ArousalSkill_ImbueResultParameter>(request.Json, Roll));
+        server.Register<ArousalSkill_ConfirmImbueRequestParameter, ArousalSkill_ConfirmImbueResultParameter>((_, request) => heroes.OnAccount<ArousalSkill_ConfirmImbueRequestParameter, ArousalSkill_ConfirmImbueResultParameter>(request.Json, Confirm));
+        server.Register<CompositionAsousalMaterialRequestParameter, CompositionAsousalMaterialResultParameter>((_, request) => heroes.OnAccount<CompositionAsousalMaterialRequestParameter, CompositionAsousalMaterialResultParameter>(request.Json, (a, r) => Compose(a.Lobby, r)));
+        server.Register<EnchantingSkillRequestParameter, EnchantingSkillResultParameter>((_, request) => heroes.OnAccount<EnchantingSkillRequestParameter, EnchantingSkillResultParameter>(request.Json, (a, r) => Enchant(a.Lobby, r)));
     }
 
     /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
@@ -109,15 +109,15 @@ public sealed class ArousalHandlers
 
     private static bool Covers(EnterLobbyResultParameter a, IEnumerable<(int Item, int Count)> costs) => costs.All(c => Owned(a, c.Item) >= c.Count);
 
-    private static DevReply Short(RewardType type) => HeroHandlers.Short(type);
+    private static DevBareReply Short(RewardType type) => HeroHandlers.Short(type);
 
-    private static DevReply Refuse(ErrorCode code) => DevReply.Error(code);
+    private static DevBareReply Refuse(ErrorCode code) => DevReply.Error(code);
 
     private Dictionary<string, string>? HeroRow(int idx) => Row("DataTable_Hero_bases", ("uidx", idx));
 
     // ---- arousal ----
 
-    private DevReply Arouse(EnterLobbyResultParameter a, ArousalHeroRequestParameter r)
+    private DevReply<ArousalHeroResultParameter> Arouse(EnterLobbyResultParameter a, ArousalHeroRequestParameter r)
     {
         if (Hero(a, r.heromanidx) is not { } hero) return Refuse(ErrorCode.NotExistHero);
         var row = HeroRow(hero.idx);
@@ -140,7 +140,7 @@ public sealed class ArousalHandlers
 
     private List<int> Group(int group) => Rows("DataTable_SkillThirdHero_skillGroup", "thirdGroup", group).Select(r => I(r, "skillidx")).ToList();
 
-    private DevReply FirstSkill(EnterLobbyResultParameter a, ArousalSkillHeroRequestParameter r)
+    private DevReply<ArousalSkillHeroResultParameter> FirstSkill(EnterLobbyResultParameter a, ArousalSkillHeroRequestParameter r)
     {
         if (Hero(a, r.heromanidx) is not { } hero) return Refuse(ErrorCode.NotExistHero);
         if (hero.arousalStep < GameConstraints.MaxArousalStep) return Refuse(ErrorCode.NoConditionArousalHero);
@@ -154,7 +154,7 @@ public sealed class ArousalHandlers
         return DevReply.Ok(new ArousalSkillHeroResultParameter { hero_previnfo = before, hero_postinfo = hero, finance = a.finance });
     }
 
-    private DevReply Roll(DevAccount account, ArousalSkill_ImbueRequestParameter r)
+    private DevReply<ArousalSkill_ImbueResultParameter> Roll(DevAccount account, ArousalSkill_ImbueRequestParameter r)
     {
         var a = account.Lobby;
         if (Hero(a, r.heromanidx) is not { } hero) return Refuse(ErrorCode.NotExistHero);
@@ -174,7 +174,7 @@ public sealed class ArousalHandlers
     }
 
     /// <summary>The hero keeps the held skill (with its level) or takes the rolled one at level 1; nothing else.</summary>
-    private DevReply Confirm(DevAccount account, ArousalSkill_ConfirmImbueRequestParameter r)
+    private DevReply<ArousalSkill_ConfirmImbueResultParameter> Confirm(DevAccount account, ArousalSkill_ConfirmImbueRequestParameter r)
     {
         var a = account.Lobby;
         var rolls = account.Part<Rolls>().heroes;
@@ -194,7 +194,7 @@ public sealed class ArousalHandlers
 
     // ---- essences ----
 
-    private DevReply Compose(EnterLobbyResultParameter a, CompositionAsousalMaterialRequestParameter r)
+    private DevReply<CompositionAsousalMaterialResultParameter> Compose(EnterLobbyResultParameter a, CompositionAsousalMaterialRequestParameter r)
     {
         var row = Row("DataTable_HeroArousal_EssenceComposition", ("rewardidx", r.rewardidx));
         var item = Row("DataTable_Item_items", ("uidx", r.rewardidx));
@@ -213,7 +213,7 @@ public sealed class ArousalHandlers
 
     // ---- skill enchant ----
 
-    private DevReply Enchant(EnterLobbyResultParameter a, EnchantingSkillRequestParameter r)
+    private DevReply<EnchantingSkillResultParameter> Enchant(EnterLobbyResultParameter a, EnchantingSkillRequestParameter r)
     {
         if (Hero(a, r.heromanidx) is not { } hero) return Refuse(ErrorCode.NotExistHero);
         if (r.skillslot is < 1 or > 3) return Refuse(ErrorCode.InvalidParameter);

@@ -83,7 +83,7 @@ public sealed class BattleEndHandlers
     /// The refusal of an end that reports a play time below 0 (no client sends one; it is not taken as 0 and paid): a
     /// request the client never makes, so <c>InvalidParameter</c>, and nothing changes. None for a time of 0 or more.
     /// </summary>
-    public static DevReply? NegativePlayTime(int seconds) => seconds < 0 ? DevReply.Error(ErrorCode.InvalidParameter) : null;
+    public static DevBareReply? NegativePlayTime(int seconds) => seconds < 0 ? DevReply.Error(ErrorCode.InvalidParameter) : null;
 
     /// <summary>Stars of a clear by its time: three within two minutes, two within four, else one.</summary>
     public static int Stars(int seconds) => seconds <= 120 ? 3 : seconds <= 240 ? 2 : 1;
@@ -91,22 +91,22 @@ public sealed class BattleEndHandlers
     /// <summary>Told of each stage clear once its end stands (the account's number): the guilds count it for their missions.</summary>
     public Action<long>? Cleared { get; set; }
 
-    public DevReply End(string json)
+    public DevReply<EndDungeonResultParameter> End(string json)
     {
         long cleared = 0;
-        var reply = accounts.Change<EndDungeonRequestParameter>(PacketType.EndDungeonRequestParameter, json, (account, report) =>
+        var reply = accounts.Change<EndDungeonRequestParameter, EndDungeonResultParameter>(json, (account, report) =>
         {
             if (NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
             var ticket = DevTickets.Find(account, PacketType.StartDungeonRequestParameter, report.dticket, report.clrcode);
             if (ticket is null || !stages.TryGetValue(ticket.stage, out var stage)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
             // the end of a battle already granted: its answer again, so the client shows the result it missed
-            if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
+            if (DevTickets.Again<EndDungeonResultParameter>(ticket) is { } again) return again;
             var answer = Grant(account, ticket, stage, report);
             if (report.bclear) cleared = account.Accidx;
             return DevTickets.Ended(ticket, answer);
         });
         // counted once the clear is stored, after the account's lock is let go
-        if (cleared != 0 && reply.Kind == DevReply.ReplyKind.Answer && reply.ErrorCode == 0) Cleared?.Invoke(cleared);
+        if (cleared != 0 && reply.Succeeded) Cleared?.Invoke(cleared);
         return reply;
     }
 
@@ -231,7 +231,7 @@ public sealed class BattleEndHandlers
     /// One paid continue of a running battle of the stage (a ticket of this session not ended yet): the gems go (free ones
     /// first), the day's count grows; no running battle, too few gems or none left today are refused.
     /// </summary>
-    public DevReply Continue(string json) => accounts.Change<ContinueAdventureCombatRequestParameter>(PacketType.ContinueAdventureCombatRequestParameter, json, (account, request) =>
+    public DevReply<ContinueAdventureCombatResultParameter> Continue(string json) => accounts.Change<ContinueAdventureCombatRequestParameter, ContinueAdventureCombatResultParameter>(json, (account, request) =>
     {
         if (!stages.ContainsKey(request.didx) || DevTickets.Running(account, PacketType.StartDungeonRequestParameter, request.didx) is null)
             return DevReply.Error(ErrorCode.NotMatchDungeonInfo);

@@ -88,7 +88,7 @@ public sealed class BattleHandlers
     public IReadOnlyList<StageSample> Stages => stages;
 
     /// <summary>The answer to one start request (its JSON text).</summary>
-    public DevReply Start(string json) => lobby.Accounts.Change<StartDungeonRequestParameter>(PacketType.StartDungeonRequestParameter, json, (account, request) =>
+    public DevReply<StartDungeonResultParameter> Start(string json) => lobby.Accounts.Change<StartDungeonRequestParameter, StartDungeonResultParameter>(json, (account, request) =>
     {
         var stage = stages.Find(s => s.didx == request.didx);
         // a stage is played when both its maps and its table row are there

@@ -54,9 +54,9 @@ public sealed class CollectionHandlers
             }
         };
         server.Register<GetHeroCollectionsRequestParameter, GetHeroCollectionsResultParameter>((_, request) =>
-            server.Accounts.Change<GetHeroCollectionsRequestParameter>(request, (account, ask) => Collections(account, ask)));
+            server.Accounts.Change<GetHeroCollectionsRequestParameter, GetHeroCollectionsResultParameter>(request, (account, ask) => Collections(account, ask)));
         server.Register<TakeHeroMaxLevelRewardRequestParameter, TakeHeroMaxLevelRewardResultParameter>((_, request) =>
-            server.Accounts.Change<TakeHeroMaxLevelRewardRequestParameter>(request, (account, ask) => Take(account, ask)));
+            server.Accounts.Change<TakeHeroMaxLevelRewardRequestParameter, TakeHeroMaxLevelRewardResultParameter>(request, (account, ask) => Take(account, ask)));
     }
 
     private Dictionary<string, string>? HeroRow(int idx) =>
@@ -83,7 +83,7 @@ public sealed class CollectionHandlers
         return book.heroes;
     }
 
-    private DevReply Collections(DevAccount account, GetHeroCollectionsRequestParameter ask)
+    private DevReply<GetHeroCollectionsResultParameter> Collections(DevAccount account, GetHeroCollectionsRequestParameter ask)
     {
         var heroes = Merge(account);
         var answer = new GetHeroCollectionsResultParameter { collectedHerolist = heroes.Select(Copy).ToList() };
@@ -92,7 +92,7 @@ public sealed class CollectionHandlers
         return DevReply.Ok(answer);
     }
 
-    private DevReply Take(DevAccount account, TakeHeroMaxLevelRewardRequestParameter ask)
+    private DevReply<TakeHeroMaxLevelRewardResultParameter> Take(DevAccount account, TakeHeroMaxLevelRewardRequestParameter ask)
     {
         var record = Merge(account).Find(r => r.idx == ask.heroidx);
         if (record is null || HeroRow(ask.heroidx) is not { } row) return DevReply.Error(ErrorCode.NotExistHero);

@@ -97,7 +97,7 @@ public sealed class ContentEntryHandlers
             });
         });
         server.Register<TowerRushV2SweepRequestParameter, TowerRushV2SweepResultParameter>((_, request) =>
-            Accounts.Change<TowerRushV2SweepRequestParameter>(request, (account, ask) => Locked(() => Sweep(account, ask))));
+            Accounts.Change<TowerRushV2SweepRequestParameter, TowerRushV2SweepResultParameter>(request, (account, ask) => Locked(() => Sweep(account, ask))));
         server.Register<EnterForgottenRuinsRequestParameter, EnterForgottenRuinsResultParameter>((_, request) =>
         {
             var records = ModeHandlers.WaveRecords.Of(Accounts.Read(request.Json), folder).ruins;
@@ -167,12 +167,12 @@ public sealed class ContentEntryHandlers
         return ranked;
     }
 
-    private DevReply Locked(Func<DevReply> answer)
+    private DevReply<T> Locked<T>(Func<DevReply<T>> answer) where T : class
     {
         lock (gate) return answer();
     }
 
-    private DevReply Sweep(DevAccount account, TowerRushV2SweepRequestParameter ask)
+    private DevReply<TowerRushV2SweepResultParameter> Sweep(DevAccount account, TowerRushV2SweepRequestParameter ask)
     {
         var record = ModeHandlers.WaveRecords.Of(account, folder).tower.Find(r => r.tcate == ask.towertype);
         var tickets = TicketsOf(account);

@@ -44,11 +44,11 @@ public sealed class CostumeHandlers
     public void RegisterAll(IDevHandlers server)
     {
         server.Register<Costume_EnterShopRequestParameter, Costume_EnterShopResultParameter>((_, request) => Enter(request.Json));
-        server.Register<Costume_EquipRequestParameter, Costume_EquipResultParameter>((_, request) => Accounts.Change<Costume_EquipRequestParameter>(request, Equip));
-        server.Register<Costume_UnEquipRequestParameter, Costume_UnEquipResultParameter>((_, request) => Accounts.Change<Costume_UnEquipRequestParameter>(request, UnEquip));
-        server.Register<CostumeSwitchVisibleRequestParameter, CostumeSwitchVisibleResultParameter>((_, request) => Accounts.Change<CostumeSwitchVisibleRequestParameter>(request, Hide));
-        server.Register<Costume_BuyCommonProductRequestParameter, Costume_BuyCommonProductResultParameter>((_, request) => Accounts.Change<Costume_BuyCommonProductRequestParameter>(request, Buy));
-        server.Register<Costume_BuyPackageProductRequestParameter, Costume_BuyPackageProductResultParameter>((_, request) => Accounts.Change<Costume_BuyPackageProductRequestParameter>(request, BuyPackage));
+        server.Register<Costume_EquipRequestParameter, Costume_EquipResultParameter>((_, request) => Accounts.Change<Costume_EquipRequestParameter, Costume_EquipResultParameter>(request, Equip));
+        server.Register<Costume_UnEquipRequestParameter, Costume_UnEquipResultParameter>((_, request) => Accounts.Change<Costume_UnEquipRequestParameter, Costume_UnEquipResultParameter>(request, UnEquip));
+        server.Register<CostumeSwitchVisibleRequestParameter, CostumeSwitchVisibleResultParameter>((_, request) => Accounts.Change<CostumeSwitchVisibleRequestParameter, CostumeSwitchVisibleResultParameter>(request, Hide));
+        server.Register<Costume_BuyCommonProductRequestParameter, Costume_BuyCommonProductResultParameter>((_, request) => Accounts.Change<Costume_BuyCommonProductRequestParameter, Costume_BuyCommonProductResultParameter>(request, Buy));
+        server.Register<Costume_BuyPackageProductRequestParameter, Costume_BuyPackageProductResultParameter>((_, request) => Accounts.Change<Costume_BuyPackageProductRequestParameter, Costume_BuyPackageProductResultParameter>(request, BuyPackage));
     }
 
     /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
@@ -75,7 +75,7 @@ public sealed class CostumeHandlers
         return left > 0 && buff.dcRate > 0 ? new CostumeSaleBuffInfo { dcRate = buff.dcRate, remainTimes = left } : new CostumeSaleBuffInfo();
     }
 
-    private DevReply Enter(string json)
+    private DevReply<Costume_EnterShopResultParameter> Enter(string json)
     {
         var account = Accounts.Read(json);
         var shop = CatalogueJson.Deserialize<Costume_EnterShopResultParameter>(CatalogueJson.Serialize(sample.shop)) ?? new();
@@ -105,7 +105,7 @@ public sealed class CostumeHandlers
         return article;
     }
 
-    private DevReply Buy(DevAccount account, Costume_BuyCommonProductRequestParameter r)
+    private DevReply<Costume_BuyCommonProductResultParameter> Buy(DevAccount account, Costume_BuyCommonProductRequestParameter r)
     {
         if (Offered(r.buyWhat, r.saleInfo) is not { } offer) return DevReply.Error(ErrorCode.Costume_NotSale);
         if (account.Lobby.costumeList.Exists(c => c.cosidx == offer.Product.cosidx)) return DevReply.Error(ErrorCode.Costume_AlreadyHave);
@@ -141,7 +141,7 @@ public sealed class CostumeHandlers
     /// <summary>The price less the buff's share, the share taken in single precision and truncated (as the client shows it).</summary>
     public static int BuffPrice(int price, int rate) => price - (int)(float)((float)rate / 100f * (float)price);
 
-    private DevReply BuyPackage(DevAccount account, Costume_BuyPackageProductRequestParameter r)
+    private DevReply<Costume_BuyPackageProductResultParameter> BuyPackage(DevAccount account, Costume_BuyPackageProductRequestParameter r)
     {
         if (r.buyWhat is not { } asked || sample.shop.packages.Find(p => p.saleInfo.evtidx == asked.evtidx) is not { } package)
             return DevReply.Error(ErrorCode.Costume_NotProduct);
@@ -158,7 +158,7 @@ public sealed class CostumeHandlers
 
     // ---- wearing and hiding ----
 
-    private DevReply Equip(DevAccount account, Costume_EquipRequestParameter r)
+    private DevReply<Costume_EquipResultParameter> Equip(DevAccount account, Costume_EquipRequestParameter r)
     {
         var a = account.Lobby;
         if (a.heroes.Find(h => h.m == r.hero_manidx) is not { } packet) return DevReply.Error(ErrorCode.Costume_NoReqHero);
@@ -180,7 +180,7 @@ public sealed class CostumeHandlers
         return DevReply.Ok(new Costume_EquipResultParameter { hero_manidx = r.hero_manidx, costume_manidx = r.costume_manidx, sync_heroes = synced });
     }
 
-    private static DevReply UnEquip(DevAccount account, Costume_UnEquipRequestParameter r)
+    private static DevReply<Costume_UnEquipResultParameter> UnEquip(DevAccount account, Costume_UnEquipRequestParameter r)
     {
         var a = account.Lobby;
         var synced = new List<HeroCompanion>();
@@ -197,7 +197,7 @@ public sealed class CostumeHandlers
         return DevReply.Ok(new Costume_UnEquipResultParameter { sync_heroes = synced });
     }
 
-    private static DevReply Hide(DevAccount account, CostumeSwitchVisibleRequestParameter r)
+    private static DevReply<CostumeSwitchVisibleResultParameter> Hide(DevAccount account, CostumeSwitchVisibleRequestParameter r)
     {
         var a = account.Lobby;
         if (!a.costumeList.Exists(c => c.manidx == r.cost_manidx && c.cosidx == r.costidx)) return DevReply.Error(ErrorCode.Costume_NotExist);

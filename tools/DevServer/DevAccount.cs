@@ -12,7 +12,7 @@ public enum DevAccountKind { Sample, New }
 /// <summary>
 /// One account as the development server keeps it: the lobby record every screen is drawn from (money, energy, heroes,
 /// teams, levels, progress) and the state each answer area keeps beside it (<see cref="Part{T}"/>). Handlers change it
-/// only inside <see cref="DevAccounts.Change{T}(PacketType, string, Func{DevAccount, T, DevReply})"/>; money moves only
+/// only inside <see cref="DevAccounts.Change{TRequest, TAnswer}(GameFrame.Request, Func{DevAccount, TRequest, DevReply{TAnswer}})"/>; money moves only
 /// through <see cref="Pay"/> and <see cref="Give(RewardType, long)"/>, which are checked: no overflow, no negative balance.
 /// </summary>
 public sealed class DevAccount

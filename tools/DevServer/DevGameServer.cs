@@ -279,17 +279,21 @@ public sealed class DevReply
     /// <summary>A successful answer carrying the record as JSON (its UTF-8 bytes).</summary>
     internal static DevReply Record(object record) => new() { Kind = ReplyKind.Answer, utf8 = CatalogueJson.SerializeToUtf8(record), RecordType = record.GetType() };
 
-    /// <summary>An answer's JSON as it was kept (a repeated request's first answer); a handler's own text: <see cref="DevReply{TAnswer}.Json"/>.</summary>
+    /// <summary>
+    /// An answer's JSON as it was kept: a repeated request's first answer, or an account store's change that no request
+    /// reads (its own tests). A handler answers records (<see cref="Ok{T}"/>); a test's raw text of an answer:
+    /// <see cref="DevReply{TAnswer}.Text"/>.
+    /// </summary>
     public static DevReply OkJson(string json) => new() { Kind = ReplyKind.Answer, Json = json };
 
     /// <summary>An answer frame with a non-zero result code and no body.</summary>
-    public static DevReply Error(Game.Net.Messages.ErrorCode code) => new() { Kind = ReplyKind.Answer, ErrorCode = (int)code };
+    public static DevBareReply Error(Game.Net.Messages.ErrorCode code) => new(new() { Kind = ReplyKind.Answer, ErrorCode = (int)code });
 
     /// <summary>No answer at all (the client's time-out follows).</summary>
-    public static DevReply NoAnswer() => new() { Kind = ReplyKind.None };
+    public static DevBareReply NoAnswer() => new(new() { Kind = ReplyKind.None });
 
     /// <summary>The server drops the connection instead of answering.</summary>
-    public static DevReply CloseConnection() => new() { Kind = ReplyKind.Close };
+    public static DevBareReply CloseConnection() => new(new() { Kind = ReplyKind.Close });
 
     /// <summary>These bytes as they stand, in place of an answer (malformed frames for tests: <see cref="DevReply{TAnswer}.Bytes"/>).</summary>
     internal static DevReply RawBytes(byte[] bytes) => new() { Kind = ReplyKind.Raw, Bytes = bytes };
@@ -458,6 +462,9 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
     /// <summary>The handler registered for a request number (so a test can wrap it), or none.</summary>
     public DevHandler? HandlerOf(PacketType type) => handlers.HandlerOf(type);
 
+    /// <inheritdoc cref="DevHandlerTable.HandlerOf{TRequest, TAnswer}"/>
+    public DevHandler<TAnswer>? HandlerOf<TRequest, TAnswer>() where TRequest : IRequest<TAnswer> where TAnswer : class => handlers.HandlerOf<TRequest, TAnswer>();
+
     /// <summary>The adventure's records (stage clears and taken star rewards) of the accounts of this run.</summary>
     public AdventureHandlers Adventure { get; } = new();
 
@@ -475,9 +482,9 @@ public sealed class DevGameServer : IDevHandlers, IDisposable
     private void RegisterDefaults()
     {
         var status = SampleData.LoadServiceStatus(options.SampleDataPath);
-        Register<CheckServiceStatusRequestParameter, CheckServiceStatusResultParameter>((_, _) => DevReply<CheckServiceStatusResultParameter>.Json(status));
+        Register<CheckServiceStatusRequestParameter, CheckServiceStatusResultParameter>((_, _) => DevReply<CheckServiceStatusResultParameter>.Text(status));
         // the heartbeat's answer is an empty object
-        Register<KeepAliveRequestParameter, KeepAliveResultParameter>((_, _) => DevReply<KeepAliveResultParameter>.Json("{}"));
+        Register<KeepAliveRequestParameter, KeepAliveResultParameter>((_, _) => DevReply<KeepAliveResultParameter>.Text("{}"));
         ScreenEntryHandlers.RegisterAll(this);
         var lobby = new LobbyHandlers(accounts: Accounts);
         lobby.RegisterAll(this);

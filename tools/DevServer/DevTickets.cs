@@ -62,12 +62,21 @@ public sealed class DevTickets
         string.IsNullOrEmpty(clrcode) ? null
             : account.Part<DevTickets>().list.Find(t => t.clrcode == clrcode && t.start == (int)start && t.session == account.Session);
 
-    /// <summary>The accepted end's answer, kept on its ticket so that a repeated end gets the same one.</summary>
-    public static DevReply Ended<T>(DevTicket ticket, T answer)
+    /// <summary>The accepted end's answer, kept on its ticket so that a repeated end gets the same one (<see cref="Again{T}"/>).</summary>
+    public static DevReply<T> Ended<T>(DevTicket ticket, T answer) where T : class
     {
-        ticket.endAnswer = CatalogueJson.Serialize(answer);
-        return DevReply.OkJson(ticket.endAnswer);
+        var reply = DevReply.Ok(answer);
+        ticket.endAnswer = reply.Reply.Json;
+        return reply;
     }
+
+    /// <summary>
+    /// The answer an ended ticket kept, read back as its record, for a repeated end; null for a ticket not ended yet. A
+    /// kept answer that no longer reads as the record is refused <c>SrvError</c>: the end is never granted twice.
+    /// </summary>
+    public static DevReply<T>? Again<T>(DevTicket ticket) where T : class =>
+        ticket.endAnswer is not { } kept ? null
+            : CatalogueJson.TryDeserialize<T>(kept, out var answer) ? DevReply.Ok(answer) : DevReply.Error(ErrorCode.SrvError);
 
     /// <summary>The running battle of a stage on this session (a ticket not ended yet), or null.</summary>
     public static DevTicket? Running(DevAccount account, PacketType start, int stage) =>

@@ -163,7 +163,7 @@ public sealed class DevTitleService : IDisposable
 
     private void Log(string line) => Logged?.Invoke(line);
 
-    private DevReply ServiceInfo(string json)
+    private DevReply<GetServiceInfoResultParameter> ServiceInfo(string json)
     {
         var request = CatalogueJson.Deserialize<GetServiceInfoRequestParameter>(json) ?? new GetServiceInfoRequestParameter();
         if (LogRequests) Log($"service info for server {request.serverid}");
@@ -217,7 +217,7 @@ public sealed class DevTitleService : IDisposable
     /// <summary>Replaces a user's accounts (tests set up one or two accounts this way).</summary>
     public void SetAccounts(string user, IEnumerable<ChannelUserDesc> list) => game.Accounts.SetGuest(user, list.ToList());
 
-    private DevReply ChannelInfo(string json)
+    private DevReply<GetServerChannelInfoResultParameter> ChannelInfo(string json)
     {
         var request = CatalogueJson.Deserialize<GetServerChannelInfoRequestParameter>(json) ?? new GetServerChannelInfoRequestParameter();
         if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.Net.Messages.ErrorCode.InvalidParameter);
@@ -237,7 +237,7 @@ public sealed class DevTitleService : IDisposable
         serverid = c.serverid, channelidx = c.channelidx, curusercount = c.curusercount, maxusercount = c.maxusercount, state = c.state, bOpen = c.bOpen,
     };
 
-    private DevReply SelectAccount(string json)
+    private DevReply<SelectAccountResultParameter> SelectAccount(string json)
     {
         var request = CatalogueJson.Deserialize<SelectAccountRequestParameter>(json) ?? new SelectAccountRequestParameter();
         if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.Net.Messages.ErrorCode.InvalidParameter);
@@ -252,7 +252,7 @@ public sealed class DevTitleService : IDisposable
         return DevReply.Ok(new SelectAccountResultParameter { channelidx = request.channelidx, selectedAccidx = request.selectAccidx });
     }
 
-    private DevReply GameLogin(string json)
+    private DevReply<GameLogInResultParameter> GameLogin(string json)
     {
         var request = CatalogueJson.Deserialize<GameLogInRequestParameter>(json) ?? new GameLogInRequestParameter();
         if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.Net.Messages.ErrorCode.InvalidParameter);

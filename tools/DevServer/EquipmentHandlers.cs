@@ -56,14 +56,14 @@ public sealed class EquipmentHandlers
 
     public void RegisterAll(IDevHandlers server)
     {
-        server.Register<CommitEquipCraftingRequestParameter, CommitEquipCraftingResultParameter>((_, request) => Accounts.Change<CommitEquipCraftingRequestParameter>(request, Craft));
-        server.Register<CompositionCraftMaterialRequestParameter, CompositionCraftMaterialResultParameter>((_, request) => Accounts.Change<CompositionCraftMaterialRequestParameter>(request, Compose));
-        server.Register<EquipRequestParameter, EquipResultParameter>((_, request) => Accounts.Change<EquipRequestParameter>(request, Equip));
-        server.Register<UnEquipRequestParameter, UnEquipResultParameter>((_, request) => Accounts.Change<UnEquipRequestParameter>(request, UnEquip));
-        server.Register<EnchantingEquipRequestParameter, EnchantingEquipResultParameter>((_, request) => Accounts.Change<EnchantingEquipRequestParameter>(request, Enchant));
-        server.Register<SellItemRequestParameter, SellItemResultParameter>((_, request) => Accounts.Change<SellItemRequestParameter>(request, Sell));
-        server.Register<Equip_LockSwitchRequestParameter, Equip_LockSwitchResultParameter>((_, request) => Accounts.Change<Equip_LockSwitchRequestParameter>(request, Lock));
-        server.Register<ExpandEquipCabinetRequestParameter, ExpandEquipCabinetResultParameter>((_, request) => Accounts.Change<ExpandEquipCabinetRequestParameter>(request, Expand));
+        server.Register<CommitEquipCraftingRequestParameter, CommitEquipCraftingResultParameter>((_, request) => Accounts.Change<CommitEquipCraftingRequestParameter, CommitEquipCraftingResultParameter>(request, Craft));
+        server.Register<CompositionCraftMaterialRequestParameter, CompositionCraftMaterialResultParameter>((_, request) => Accounts.Change<CompositionCraftMaterialRequestParameter, CompositionCraftMaterialResultParameter>(request, Compose));
+        server.Register<EquipRequestParameter, EquipResultParameter>((_, request) => Accounts.Change<EquipRequestParameter, EquipResultParameter>(request, Equip));
+        server.Register<UnEquipRequestParameter, UnEquipResultParameter>((_, request) => Accounts.Change<UnEquipRequestParameter, UnEquipResultParameter>(request, UnEquip));
+        server.Register<EnchantingEquipRequestParameter, EnchantingEquipResultParameter>((_, request) => Accounts.Change<EnchantingEquipRequestParameter, EnchantingEquipResultParameter>(request, Enchant));
+        server.Register<SellItemRequestParameter, SellItemResultParameter>((_, request) => Accounts.Change<SellItemRequestParameter, SellItemResultParameter>(request, Sell));
+        server.Register<Equip_LockSwitchRequestParameter, Equip_LockSwitchResultParameter>((_, request) => Accounts.Change<Equip_LockSwitchRequestParameter, Equip_LockSwitchResultParameter>(request, Lock));
+        server.Register<ExpandEquipCabinetRequestParameter, ExpandEquipCabinetResultParameter>((_, request) => Accounts.Change<ExpandEquipCabinetRequestParameter, ExpandEquipCabinetResultParameter>(request, Expand));
     }
 
     /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
@@ -131,7 +131,7 @@ public sealed class EquipmentHandlers
 
     // ---- crafting ----
 
-    private DevReply Craft(DevAccount account, CommitEquipCraftingRequestParameter r)
+    private DevReply<CommitEquipCraftingResultParameter> Craft(DevAccount account, CommitEquipCraftingRequestParameter r)
     {
         var a = account.Lobby;
         var plan = Table("DataTable_EquipCraftingPlan_planlist").Find(p => Int(p, "planNo") == r.planNo);
@@ -179,7 +179,7 @@ public sealed class EquipmentHandlers
 
     // ---- composition ----
 
-    private DevReply Compose(DevAccount account, CompositionCraftMaterialRequestParameter r)
+    private DevReply<CompositionCraftMaterialResultParameter> Compose(DevAccount account, CompositionCraftMaterialRequestParameter r)
     {
         var a = account.Lobby;
         var row = Table("DataTable_EquipCraftingPlan_materialComposition").Find(c => Int(c, "rewardidx") == r.rewardidx);
@@ -231,7 +231,7 @@ public sealed class EquipmentHandlers
         }
     }
 
-    private DevReply Equip(DevAccount account, EquipRequestParameter r)
+    private DevReply<EquipResultParameter> Equip(DevAccount account, EquipRequestParameter r)
     {
         var a = account.Lobby;
         var hero = Hero(a, r.heromanidx);
@@ -246,7 +246,7 @@ public sealed class EquipmentHandlers
         return DevReply.Ok(new EquipResultParameter { postheroinfo = hero.Get(), equipeditem = piece.Get(), finance = account.Finance });
     }
 
-    private DevReply UnEquip(DevAccount account, UnEquipRequestParameter r)
+    private DevReply<UnEquipResultParameter> UnEquip(DevAccount account, UnEquipRequestParameter r)
     {
         var a = account.Lobby;
         var hero = Hero(a, r.heromanidx);
@@ -267,7 +267,7 @@ public sealed class EquipmentHandlers
         return (int)(sum * (GameConstraints.ExpEquipRate / 100f) + Int(row, "consumeExp"));
     }
 
-    private DevReply Enchant(DevAccount account, EnchantingEquipRequestParameter r)
+    private DevReply<EnchantingEquipResultParameter> Enchant(DevAccount account, EnchantingEquipRequestParameter r)
     {
         var a = account.Lobby;
         var owner = a.heroes.Find(h => h is not null && new[] { h.wp, h.am, h.ar }.Any(p => p?.m == r.equipmanidx));
@@ -329,7 +329,7 @@ public sealed class EquipmentHandlers
     // ---- the inventory ----
 
     /// <summary>Sells unworn pieces: every one named must be owned, unworn, unlocked and named once; the gold is the table prices' sum.</summary>
-    private DevReply Sell(DevAccount account, SellItemRequestParameter r)
+    private DevReply<SellItemResultParameter> Sell(DevAccount account, SellItemRequestParameter r)
     {
         var a = account.Lobby;
         var names = r.equipmanidxlist.Select(n => n?.value ?? 0).ToList();
@@ -348,7 +348,7 @@ public sealed class EquipmentHandlers
     }
 
     /// <summary>Locks (1) or unlocks (0) an owned piece, worn or not.</summary>
-    private static DevReply Lock(DevAccount account, Equip_LockSwitchRequestParameter r)
+    private static DevReply<Equip_LockSwitchResultParameter> Lock(DevAccount account, Equip_LockSwitchRequestParameter r)
     {
         var a = account.Lobby;
         var piece = a.items.Find(p => p is not null && p.m == r.equipmanidx)
@@ -359,7 +359,7 @@ public sealed class EquipmentHandlers
     }
 
     /// <summary>Buys storage in whole steps for gems; the capacity never passes the highest one, and only the places granted are paid.</summary>
-    private static DevReply Expand(DevAccount account, ExpandEquipCabinetRequestParameter r)
+    private static DevReply<ExpandEquipCabinetResultParameter> Expand(DevAccount account, ExpandEquipCabinetRequestParameter r)
     {
         var a = account.Lobby;
         var step = GameConstraints.ExpandEquipCabinetCount;

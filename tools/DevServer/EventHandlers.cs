@@ -143,7 +143,7 @@ public sealed class EventHandlers
     /// Makes the event dungeon's run on the account, inside the start's change, once the event's own checks passed and its
     /// cost is paid (none: the start is not answered here). An error answer leaves the account as it was.
     /// </summary>
-    public Func<DevAccount, StartAlwaysEventDungeonRequestParameter, DevReply>? StartRun { get; init; }
+    public Func<DevAccount, StartAlwaysEventDungeonRequestParameter, DevReply<StartAlwaysEventDungeonResultParameter>>? StartRun { get; init; }
 
     public EventHandlers(LobbyHandlers lobby) => this.lobby = lobby;
 
@@ -187,30 +187,31 @@ public sealed class EventHandlers
                 giftboxRemaintimesec = s.Left("giftbox"), newuserattendanceRemaintimesec = s.Left("newuserattendance"), newuserquestRemaintimesec = s.Left("newuserquest"),
             });
         });
-        server.Register<GetAlwaysEventDungeonRequestParameter, GetAlwaysEventDungeonResultParameter>((_, r) => Change<GetAlwaysEventDungeonRequestParameter>(r, (_, s, _) => DevReply.Ok(Dungeon(s))));
-        server.Register<GetAlwaysEventShopProductRequestParameter, GetAlwaysEventShopProductResultParameter>((_, r) => Change<GetAlwaysEventShopProductRequestParameter>(r, (_, s, _) => DevReply.Ok(Shop(s))));
+        server.Register<GetAlwaysEventDungeonRequestParameter, GetAlwaysEventDungeonResultParameter>((_, r) => Change<GetAlwaysEventDungeonRequestParameter, GetAlwaysEventDungeonResultParameter>(r, (_, s, _) => DevReply.Ok(Dungeon(s))));
+        server.Register<GetAlwaysEventShopProductRequestParameter, GetAlwaysEventShopProductResultParameter>((_, r) => Change<GetAlwaysEventShopProductRequestParameter, GetAlwaysEventShopProductResultParameter>(r, (_, s, _) => DevReply.Ok(Shop(s))));
         if (StartRun is { } run)
         {
             server.Register<StartAlwaysEventDungeonRequestParameter, StartAlwaysEventDungeonResultParameter>((_, r) =>
-                Change<StartAlwaysEventDungeonRequestParameter>(r, (a, s, ask) => StartStage(a, s, ask, () => run(a, ask))));
+                Change<StartAlwaysEventDungeonRequestParameter, StartAlwaysEventDungeonResultParameter>(r, (a, s, ask) => StartStage(a, s, ask, () => run(a, ask))));
         }
-        server.Register<DirectBuyEnergyRequestParameter, DirectBuyEnergyResultParameter>((_, r) => Change<DirectBuyEnergyRequestParameter>(r, (a, s, _) => BuyKeys(a, s)));
-        server.Register<AlwaysEventShopBuyItemRequestParameter, AlwaysEventShopBuyItemResultParameter>((_, r) => Change<AlwaysEventShopBuyItemRequestParameter>(r, Buy));
-        server.Register<GiftBox_GetChoiceListRequestParameter, GiftBox_GetChoiceListResultParameter>((_, r) => Change<GiftBox_GetChoiceListRequestParameter>(r, (a, s, _) => DevReply.Ok(GiftList(a, s))));
-        server.Register<GiftBox_ChoiceRequestParameter, GiftBox_ChoiceResultParameter>((_, r) => Change<GiftBox_ChoiceRequestParameter>(r, (a, s, _) => Choose(a, s)));
-        server.Register<NewUserQuest_GetJournalListRequestParameter, NewUserQuest_GetJournalListResultParameter>((_, r) => Change<NewUserQuest_GetJournalListRequestParameter>(r, (a, s, _) => DevReply.Ok(Journal(a, s))));
-        server.Register<NewUserQuest_TakeRewardRequestParameter, NewUserQuest_TakeRewardResultParameter>((_, r) => Change<NewUserQuest_TakeRewardRequestParameter>(r, TakeQuest));
-        server.Register<NewUserQuest_TakeDailyRewardRequestParameter, NewUserQuest_TakeDailyRewardResultParameter>((_, r) => Change<NewUserQuest_TakeDailyRewardRequestParameter>(r, TakeQuestDay));
-        server.Register<NewUserQuest_TakePerfectRewardRequestParameter, NewUserQuest_TakePerfectRewardResultParameter>((_, r) => Change<NewUserQuest_TakePerfectRewardRequestParameter>(r, (a, s, _) => TakePerfect(a, s)));
-        server.Register<NewUserAttendance_GetRequestParameter, NewUserAttendance_GetResultParameter>((_, r) => Change<NewUserAttendance_GetRequestParameter>(r, (_, s, _) => DevReply.Ok(NewUser(s))));
-        server.Register<NewUserAttendance_TakeRequestParameter, NewUserAttendance_TakeResultParameter>((_, r) => Change<NewUserAttendance_TakeRequestParameter>(r, TakeNewUser));
-        server.Register<Attendance_GetRequestParameter, Attendance_GetResultParameter>((_, r) => Change<Attendance_GetRequestParameter>(r, (_, s, _) => DevReply.Ok(Accrue(s))));
-        server.Register<Attendance_DoRequestParameter, Attendance_DoResultParameter>((_, r) => Change<Attendance_DoRequestParameter>(r, (a, s, _) => CheckIn(a, s)));
-        server.Register<Attendance_TakeRequestParameter, Attendance_TakeResultParameter>((_, r) => Change<Attendance_TakeRequestParameter>(r, TakeAccrue));
+        server.Register<DirectBuyEnergyRequestParameter, DirectBuyEnergyResultParameter>((_, r) => Change<DirectBuyEnergyRequestParameter, DirectBuyEnergyResultParameter>(r, (a, s, _) => BuyKeys(a, s)));
+        server.Register<AlwaysEventShopBuyItemRequestParameter, AlwaysEventShopBuyItemResultParameter>((_, r) => Change<AlwaysEventShopBuyItemRequestParameter, AlwaysEventShopBuyItemResultParameter>(r, Buy));
+        server.Register<GiftBox_GetChoiceListRequestParameter, GiftBox_GetChoiceListResultParameter>((_, r) => Change<GiftBox_GetChoiceListRequestParameter, GiftBox_GetChoiceListResultParameter>(r, (a, s, _) => DevReply.Ok(GiftList(a, s))));
+        server.Register<GiftBox_ChoiceRequestParameter, GiftBox_ChoiceResultParameter>((_, r) => Change<GiftBox_ChoiceRequestParameter, GiftBox_ChoiceResultParameter>(r, (a, s, _) => Choose(a, s)));
+        server.Register<NewUserQuest_GetJournalListRequestParameter, NewUserQuest_GetJournalListResultParameter>((_, r) => Change<NewUserQuest_GetJournalListRequestParameter, NewUserQuest_GetJournalListResultParameter>(r, (a, s, _) => DevReply.Ok(Journal(a, s))));
+        server.Register<NewUserQuest_TakeRewardRequestParameter, NewUserQuest_TakeRewardResultParameter>((_, r) => Change<NewUserQuest_TakeRewardRequestParameter, NewUserQuest_TakeRewardResultParameter>(r, TakeQuest));
+        server.Register<NewUserQuest_TakeDailyRewardRequestParameter, NewUserQuest_TakeDailyRewardResultParameter>((_, r) => Change<NewUserQuest_TakeDailyRewardRequestParameter, NewUserQuest_TakeDailyRewardResultParameter>(r, TakeQuestDay));
+        server.Register<NewUserQuest_TakePerfectRewardRequestParameter, NewUserQuest_TakePerfectRewardResultParameter>((_, r) => Change<NewUserQuest_TakePerfectRewardRequestParameter, NewUserQuest_TakePerfectRewardResultParameter>(r, (a, s, _) => TakePerfect(a, s)));
+        server.Register<NewUserAttendance_GetRequestParameter, NewUserAttendance_GetResultParameter>((_, r) => Change<NewUserAttendance_GetRequestParameter, NewUserAttendance_GetResultParameter>(r, (_, s, _) => DevReply.Ok(NewUser(s))));
+        server.Register<NewUserAttendance_TakeRequestParameter, NewUserAttendance_TakeResultParameter>((_, r) => Change<NewUserAttendance_TakeRequestParameter, NewUserAttendance_TakeResultParameter>(r, TakeNewUser));
+        server.Register<Attendance_GetRequestParameter, Attendance_GetResultParameter>((_, r) => Change<Attendance_GetRequestParameter, Attendance_GetResultParameter>(r, (_, s, _) => DevReply.Ok(Accrue(s))));
+        server.Register<Attendance_DoRequestParameter, Attendance_DoResultParameter>((_, r) => Change<Attendance_DoRequestParameter, Attendance_DoResultParameter>(r, (a, s, _) => CheckIn(a, s)));
+        server.Register<Attendance_TakeRequestParameter, Attendance_TakeResultParameter>((_, r) => Change<Attendance_TakeRequestParameter, Attendance_TakeResultParameter>(r, TakeAccrue));
     }
 
-    private DevReply Change<T>(GameFrame.Request request, Func<DevAccount, EventState, T, DevReply> answer) where T : class =>
-        lobby.Accounts.Change<T>(request, (account, ask) => answer(account, StateOf(account), ask));
+    private DevReply<TAnswer> Change<TRequest, TAnswer>(GameFrame.Request request, Func<DevAccount, EventState, TRequest, DevReply<TAnswer>> answer)
+        where TRequest : class, IRequest<TAnswer> where TAnswer : class =>
+        lobby.Accounts.Change<TRequest, TAnswer>(request, (account, ask) => answer(account, StateOf(account), ask));
 
     /// <summary>
     /// The account's event state, on the server's clock of the request: a new player's starts empty (no tokens, no quest
@@ -283,7 +284,7 @@ public sealed class EventHandlers
     /// stage whose last run never came to its end (a client that lost the start's answer and starts again) hands out a
     /// new run of it without spending again. A refused run leaves the account as it was.
     /// </summary>
-    private static DevReply StartStage(DevAccount account, EventState s, StartAlwaysEventDungeonRequestParameter ask, Func<DevReply> run)
+    private static DevReply<StartAlwaysEventDungeonResultParameter> StartStage(DevAccount account, EventState s, StartAlwaysEventDungeonRequestParameter ask, Func<DevReply<StartAlwaysEventDungeonResultParameter>> run)
     {
         if (ask.evtidx != DungeonEvent) return DevReply.Error(ErrorCode.NoUseTime);
         var at = Order(ask.evt_dungeon_idx);
@@ -300,7 +301,7 @@ public sealed class EventHandlers
     }
 
     /// <summary>Keys for gems at the offer of the purchases made so far (the last offer repeats), a few times a day.</summary>
-    private static DevReply BuyKeys(DevAccount account, EventState s)
+    private static DevReply<DirectBuyEnergyResultParameter> BuyKeys(DevAccount account, EventState s)
     {
         if (s.keyBuys >= KeyBuysPerDay) return DevReply.Error(ErrorCode.ProtocolDailyActiveLimit_Over);
         var offer = KeyOffers[Math.Min(s.keyBuys, KeyOffers.Length - 1)];
@@ -316,7 +317,7 @@ public sealed class EventHandlers
         });
     }
 
-    private static DevReply Buy(DevAccount account, EventState s, AlwaysEventShopBuyItemRequestParameter ask)
+    private static DevReply<AlwaysEventShopBuyItemResultParameter> Buy(DevAccount account, EventState s, AlwaysEventShopBuyItemRequestParameter ask)
     {
         if (ask.evtidx != ShopEvent) return DevReply.Error(ErrorCode.NoUseTime);
         if (Array.FindIndex(Products, p => p.Pidx == ask.pidx) is var at && at < 0) return DevReply.Error(ErrorCode.InvalidParameter);
@@ -351,7 +352,7 @@ public sealed class EventHandlers
 
     private static RewardValueDesc Copy(RewardValueDesc r) => new() { type = r.type, v1 = r.v1, v2 = r.v2, v3 = r.v3 };
 
-    private static DevReply Choose(DevAccount account, EventState s)
+    private static DevReply<GiftBox_ChoiceResultParameter> Choose(DevAccount account, EventState s)
     {
         if (!s.giftTake || s.giftBoard is not { Count: > 0 } board) return DevReply.Error(ErrorCode.GiftBox_AlreadyTake);
         var reward = board[0];
@@ -390,7 +391,7 @@ public sealed class EventHandlers
         }).ToList(),
     };
 
-    private static DevReply TakeQuest(DevAccount account, EventState s, NewUserQuest_TakeRewardRequestParameter ask)
+    private static DevReply<NewUserQuest_TakeRewardResultParameter> TakeQuest(DevAccount account, EventState s, NewUserQuest_TakeRewardRequestParameter ask)
     {
         if (Tasks(account, s).Find(t => t.midx == ask.midx) is not { } task) return DevReply.Error(ErrorCode.NewUserQuest_NoReward);
         if (task.bDone == 1) return DevReply.Error(ErrorCode.NewUserQuest_AlreadyTakeReward);
@@ -401,7 +402,7 @@ public sealed class EventHandlers
         return DevReply.Ok(new NewUserQuest_TakeRewardResultParameter { questList = Tasks(account, s), qRewards = [reward] });
     }
 
-    private static DevReply TakeQuestDay(DevAccount account, EventState s, NewUserQuest_TakeDailyRewardRequestParameter ask)
+    private static DevReply<NewUserQuest_TakeDailyRewardResultParameter> TakeQuestDay(DevAccount account, EventState s, NewUserQuest_TakeDailyRewardRequestParameter ask)
     {
         var day = Quests.Where(q => q.Day == ask.dailyno).Select(q => q.Midx).ToList();
         if (ask.dailyno > QuestDaysReached || day.Count == 0) return DevReply.Error(ErrorCode.NewUserQuest_NotAllowTakeReward);
@@ -413,7 +414,7 @@ public sealed class EventHandlers
         return DevReply.Ok(new NewUserQuest_TakeDailyRewardResultParameter { dailyRewards = [reward] });
     }
 
-    private static DevReply TakePerfect(DevAccount account, EventState s)
+    private static DevReply<NewUserQuest_TakePerfectRewardResultParameter> TakePerfect(DevAccount account, EventState s)
     {
         if (s.questPerfect) return DevReply.Error(ErrorCode.NewUserQuest_AlreadyTakeReward);
         if (s.questDaysTaken.Count < 7) return DevReply.Error(ErrorCode.NewUserQuest_NotPossibleTakeReward);
@@ -439,7 +440,7 @@ public sealed class EventHandlers
         rlist = Enumerable.Range(1, NewUserDays).Select(d => new NewUserAttendanceEventReward { evtidx = 1, dailyno = d, rvd = NewUserReward(d) }).ToList(),
     };
 
-    private static DevReply TakeNewUser(DevAccount account, EventState s, NewUserAttendance_TakeRequestParameter ask)
+    private static DevReply<NewUserAttendance_TakeResultParameter> TakeNewUser(DevAccount account, EventState s, NewUserAttendance_TakeRequestParameter ask)
     {
         if (s.newUserToday) return DevReply.Error(ErrorCode.Event_AlreadyAttendance);
         if (ask.dailyno != s.newUserDay + 1 || ask.dailyno > NewUserDays) return DevReply.Error(ErrorCode.InvalidParameter);
@@ -467,7 +468,7 @@ public sealed class EventHandlers
         rlist = AccrueDays.Select(d => new AttendanceEventAccReward { dailyno = d.Day, orderid = d.Order, rwd = AccrueReward(d.Day) }).ToList(),
     };
 
-    private static DevReply CheckIn(DevAccount account, EventState s)
+    private static DevReply<Attendance_DoResultParameter> CheckIn(DevAccount account, EventState s)
     {
         if (s.accrueToday) return DevReply.Error(ErrorCode.Event_AlreadyAttendance);
         s.accrueToday = true;
@@ -476,7 +477,7 @@ public sealed class EventHandlers
         return DevReply.Ok(new Attendance_DoResultParameter { einfo = AccrueInfo(s) });
     }
 
-    private static DevReply TakeAccrue(DevAccount account, EventState s, Attendance_TakeRequestParameter ask)
+    private static DevReply<Attendance_TakeResultParameter> TakeAccrue(DevAccount account, EventState s, Attendance_TakeRequestParameter ask)
     {
         if (!AccrueDays.Any(d => d.Day == ask.dailyno) || ask.dailyno > s.accrueDays) return DevReply.Error(ErrorCode.InvalidParameter);
         if (s.accrueTaken.Contains(ask.dailyno)) return DevReply.Error(ErrorCode.Event_AlreadyAttendance);

@@ -81,22 +81,23 @@ public sealed class ExplorationHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register<Exploration_EnterRequestParameter, Exploration_EnterResultParameter>((_, r) => Read<Exploration_EnterRequestParameter>(r, (s, _, _) => DevReply.Ok(new Exploration_EnterResultParameter { exploration = Shown(s.Exploration) })));
-        server.Register<Exploration_RegRequestParameter, Exploration_RegResultParameter>((_, r) => Read<Exploration_RegRequestParameter>(r, (s, a, ask) => Register(s, a, ask)));
-        server.Register<Exploration_CancelRequestParameter, Exploration_CancelResultParameter>((_, r) => Read<Exploration_CancelRequestParameter>(r, (s, _, ask) => Cancel(s, ask.slotno)));
-        server.Register<Exploration_CompleteRequestParameter, Exploration_CompleteResultParameter>((_, r) => Read<Exploration_CompleteRequestParameter>(r, (s, a, ask) => Complete(s, a, ask.slotno)));
-        server.Register<BlessedSanctuary_EnterRequestParameter, BlessedSanctuary_EnterResultParameter>((_, r) => Read<BlessedSanctuary_EnterRequestParameter>(r, (s, _, _) => DevReply.Ok(new BlessedSanctuary_EnterResultParameter { blessedsanctuary = Shown(s.Sanctuary) })));
-        server.Register<BlessedSanctuary_RegRequestParameter, BlessedSanctuary_RegResultParameter>((_, r) => Read<BlessedSanctuary_RegRequestParameter>(r, (s, _, ask) => Bless(s, ask.slotno, ask.idx)));
-        server.Register<BlessedSanctuary_CancelRequestParameter, BlessedSanctuary_CancelResultParameter>((_, r) => Read<BlessedSanctuary_CancelRequestParameter>(r, (s, _, ask) => Unbless(s, ask.slotno)));
-        server.Register<BlessedSanctuary_CompleteRequestParameter, BlessedSanctuary_CompleteResultParameter>((_, r) => Read<BlessedSanctuary_CompleteRequestParameter>(r, (s, a, ask) => Receive(s, a, ask.slotno, ask.bFree)));
-        server.Register<BlessedSanctuary_InstantRequestParameter, BlessedSanctuary_InstantResultParameter>((_, r) => Read<BlessedSanctuary_InstantRequestParameter>(r, (s, a, ask) => Instant(s, a, ask.slotno, ask.idx)));
+        server.Register<Exploration_EnterRequestParameter, Exploration_EnterResultParameter>((_, r) => Read<Exploration_EnterRequestParameter, Exploration_EnterResultParameter>(r, (s, _, _) => DevReply.Ok(new Exploration_EnterResultParameter { exploration = Shown(s.Exploration) })));
+        server.Register<Exploration_RegRequestParameter, Exploration_RegResultParameter>((_, r) => Read<Exploration_RegRequestParameter, Exploration_RegResultParameter>(r, (s, a, ask) => Register(s, a, ask)));
+        server.Register<Exploration_CancelRequestParameter, Exploration_CancelResultParameter>((_, r) => Read<Exploration_CancelRequestParameter, Exploration_CancelResultParameter>(r, (s, _, ask) => Cancel(s, ask.slotno)));
+        server.Register<Exploration_CompleteRequestParameter, Exploration_CompleteResultParameter>((_, r) => Read<Exploration_CompleteRequestParameter, Exploration_CompleteResultParameter>(r, (s, a, ask) => Complete(s, a, ask.slotno)));
+        server.Register<BlessedSanctuary_EnterRequestParameter, BlessedSanctuary_EnterResultParameter>((_, r) => Read<BlessedSanctuary_EnterRequestParameter, BlessedSanctuary_EnterResultParameter>(r, (s, _, _) => DevReply.Ok(new BlessedSanctuary_EnterResultParameter { blessedsanctuary = Shown(s.Sanctuary) })));
+        server.Register<BlessedSanctuary_RegRequestParameter, BlessedSanctuary_RegResultParameter>((_, r) => Read<BlessedSanctuary_RegRequestParameter, BlessedSanctuary_RegResultParameter>(r, (s, _, ask) => Bless(s, ask.slotno, ask.idx)));
+        server.Register<BlessedSanctuary_CancelRequestParameter, BlessedSanctuary_CancelResultParameter>((_, r) => Read<BlessedSanctuary_CancelRequestParameter, BlessedSanctuary_CancelResultParameter>(r, (s, _, ask) => Unbless(s, ask.slotno)));
+        server.Register<BlessedSanctuary_CompleteRequestParameter, BlessedSanctuary_CompleteResultParameter>((_, r) => Read<BlessedSanctuary_CompleteRequestParameter, BlessedSanctuary_CompleteResultParameter>(r, (s, a, ask) => Receive(s, a, ask.slotno, ask.bFree)));
+        server.Register<BlessedSanctuary_InstantRequestParameter, BlessedSanctuary_InstantResultParameter>((_, r) => Read<BlessedSanctuary_InstantRequestParameter, BlessedSanctuary_InstantResultParameter>(r, (s, a, ask) => Instant(s, a, ask.slotno, ask.idx)));
     }
 
     // ---- the account state ----
 
     /// <summary>A dispatch request on the account it names: its dispatch state and the account, changed once per request.</summary>
-    private DevReply Read<T>(GameFrame.Request request, Func<State, DevAccount, T, DevReply> answer) where T : class =>
-        lobby.Accounts.Change<T>(request, (account, ask) => answer(StateOf(account), account, ask));
+    private DevReply<TAnswer> Read<TRequest, TAnswer>(GameFrame.Request request, Func<State, DevAccount, TRequest, DevReply<TAnswer>> answer)
+        where TRequest : class, IRequest<TAnswer> where TAnswer : class =>
+        lobby.Accounts.Change<TRequest, TAnswer>(request, (account, ask) => answer(StateOf(account), account, ask));
 
     /// <summary>The account's dispatch state, made from the sample on first use (the slots' times count from then).</summary>
     private State StateOf(DevAccount account) => account.Part(() =>
@@ -156,7 +157,7 @@ public sealed class ExplorationHandlers
 
     // ---- exploration ----
 
-    private DevReply Register(State s, DevAccount account, Exploration_RegRequestParameter ask)
+    private DevReply<Exploration_RegResultParameter> Register(State s, DevAccount account, Exploration_RegRequestParameter ask)
     {
         var e = s.Exploration;
         Shown(e);
@@ -190,7 +191,7 @@ public sealed class ExplorationHandlers
         return DevReply.Ok(new Exploration_RegResultParameter { exploration = Shown(e) });
     }
 
-    private DevReply Cancel(State s, int slotNo)
+    private DevReply<Exploration_CancelResultParameter> Cancel(State s, int slotNo)
     {
         var slot = s.Exploration.slotlist.Find(x => x.slotno == slotNo);
         Shown(s.Exploration);
@@ -208,7 +209,7 @@ public sealed class ExplorationHandlers
     }
 
     /// <summary>A returned slot: the reward and the experience with the party's bonus, the mastery, then the slot is free again.</summary>
-    private DevReply Complete(State s, DevAccount account, int slotNo)
+    private DevReply<Exploration_CompleteResultParameter> Complete(State s, DevAccount account, int slotNo)
     {
         var e = s.Exploration;
         Shown(e);
@@ -284,7 +285,7 @@ public sealed class ExplorationHandlers
     private Dictionary<string, string>? Process(BlessedSanctuaryContext b, int idx) =>
         Find("DataTable_BlessedSanctuary_mlist", ("idx", idx), ("masterylevel", b.level));
 
-    private DevReply Bless(State s, int slotNo, int idx)
+    private DevReply<BlessedSanctuary_RegResultParameter> Bless(State s, int slotNo, int idx)
     {
         var b = s.Sanctuary;
         Shown(b);
@@ -313,7 +314,7 @@ public sealed class ExplorationHandlers
         return error == ErrorCode.Success ? slot : null;
     }
 
-    private DevReply Unbless(State s, int slotNo)
+    private DevReply<BlessedSanctuary_CancelResultParameter> Unbless(State s, int slotNo)
     {
         var b = s.Sanctuary;
         Shown(b);
@@ -325,7 +326,7 @@ public sealed class ExplorationHandlers
     }
 
     /// <summary>Receives a done bless for free, or finishes a running one for its falling price (in gems).</summary>
-    private DevReply Receive(State s, DevAccount account, int slotNo, bool free)
+    private DevReply<BlessedSanctuary_CompleteResultParameter> Receive(State s, DevAccount account, int slotNo, bool free)
     {
         var b = s.Sanctuary;
         Shown(b);
@@ -346,7 +347,7 @@ public sealed class ExplorationHandlers
         return DevReply.Ok(new BlessedSanctuary_CompleteResultParameter { reward = reward, bLevelUp = levelUp, blessedsanctuary = Shown(b), finance = account.Finance });
     }
 
-    private DevReply Instant(State s, DevAccount account, int slotNo, int idx)
+    private DevReply<BlessedSanctuary_InstantResultParameter> Instant(State s, DevAccount account, int slotNo, int idx)
     {
         var b = s.Sanctuary;
         Shown(b);

@@ -187,14 +187,14 @@ public sealed partial class GuildHandlers
     {
         // an account gets its tickets when it is made; the lobby entry shows them brought up to the clock
         server.Accounts.Seeding += account => Tickets(account);
-        if (server.HandlerOf(PacketType.EnterLobbyRequestParameter) is { } enter)
+        if (server.HandlerOf<EnterLobbyRequestParameter, EnterLobbyResultParameter>() is { } enter)
         {
             server.Register<EnterLobbyRequestParameter, EnterLobbyResultParameter>((connection, request) =>
             {
                 var reply = enter(connection, request);
-                if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || !reply.HasJson) return reply;
+                if (!reply.Succeeded || !reply.Reply.HasJson) return reply;
                 // the account as the entry stored it; a repeated entry's first answer comes without one
-                var tickets = CatalogueJson.Serialize(Tickets(reply.Stored ?? server.Accounts.Read(request.Json)));
+                var tickets = CatalogueJson.Serialize(Tickets(reply.Reply.Stored ?? server.Accounts.Read(request.Json)));
                 return reply.WithProperty("gr_status", _ => tickets);
             });
         }
@@ -259,7 +259,7 @@ public sealed partial class GuildHandlers
         server.Register<TakeGuildRaidRewardRequestParameter, TakeGuildRaidRewardResultParameter>((_, request) =>
         {
             var who = Who(server, request.Json);
-            return server.Accounts.Change<TakeGuildRaidRewardRequestParameter>(request, (account, _) =>
+            return server.Accounts.Change<TakeGuildRaidRewardRequestParameter, TakeGuildRaidRewardResultParameter>(request, (account, _) =>
             {
                 lock (gate)
                 {
@@ -304,10 +304,10 @@ public sealed partial class GuildHandlers
     }
 
     /// <summary>A battle start on the guild's current floor: the floor's tickets spent, its ticket issued, its content with the account's purse.</summary>
-    private DevReply RaidStart(DevGameServer server, GameFrame.Request request)
+    private DevReply<StartGuildRaidCombatResultParameter> RaidStart(DevGameServer server, GameFrame.Request request)
     {
         var who = Who(server, request.Json);
-        return server.Accounts.Change<StartGuildRaidCombatRequestParameter>(request, (account, ask) =>
+        return server.Accounts.Change<StartGuildRaidCombatRequestParameter, StartGuildRaidCombatResultParameter>(request, (account, ask) =>
         {
             int cost, difficulty, floor;
             short clearDoor;
@@ -342,14 +342,14 @@ public sealed partial class GuildHandlers
     }
 
     /// <summary>A battle's end, checked against its start's ticket; what it gives and records (the class summary).</summary>
-    private DevReply RaidEnd(DevGameServer server, GameFrame.Request request)
+    private DevReply<EndGuildRaidCombatResultParameter> RaidEnd(DevGameServer server, GameFrame.Request request)
     {
         var who = Who(server, request.Json);
-        return server.Accounts.Change<EndGuildRaidCombatRequestParameter>(request, (account, report) =>
+        return server.Accounts.Change<EndGuildRaidCombatRequestParameter, EndGuildRaidCombatResultParameter>(request, (account, report) =>
         {
             var ticket = DevTickets.Find(account, PacketType.StartGuildRaidCombatRequestParameter, report.trTicket, report.winCode);
             if (ticket is null || ticket.stage % 1000 != report.towerlv) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-            if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
+            if (DevTickets.Again<EndGuildRaidCombatResultParameter>(ticket) is { } again) return again;
             var (difficulty, floor) = (ticket.stage / 1000, ticket.stage % 1000);
             var row = FloorRow(difficulty, floor);
             var answer = new EndGuildRaidCombatResultParameter { bWin = report.bWin, towertype = report.towertype, towerlv = floor, bBoss = Int(row, "bBoss") != 0 };

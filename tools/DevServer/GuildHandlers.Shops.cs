@@ -112,7 +112,7 @@ public sealed partial class GuildHandlers
         return DevReply.Ok(new GuildShopBuyProductResultParameter { finance = account.Finance, remainsec = wait, rewards = [reward] });
     }
 
-    private DevReply BuyInMasterShop(GuildState g, Asker who, int pidx)
+    private DevReply<GuildMasterShopBuyProductResultParameter> BuyInMasterShop(GuildState g, Asker who, int pidx)
     {
         if (Table("DataTable_GuildMasterShop_shoplist").Find(p => Int(p, "pIdx") == pidx) is not { } product) return DevReply.Error(ErrorCode.NoExistProduct);
         if (Left(g.MasterShopUntil.GetValueOrDefault(pidx)) > 0) return DevReply.Error(ErrorCode.NoUseTime);

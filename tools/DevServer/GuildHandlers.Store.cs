@@ -68,22 +68,26 @@ public sealed partial class GuildHandlers
         guilds.AddRange(back);
     }
 
-    private static bool Succeeded(DevReply reply) => reply.Kind == DevReply.ReplyKind.Answer && reply.ErrorCode == 0;
-
     /// <summary>
     /// After a request that is no account's change: a success writes what it changed at once, a refusal (or a write the
     /// file does not take) puts the world back as it was before the request.
     /// </summary>
-    private DevReply Settle(Dictionary<string, string> before, DevReply reply)
+    private DevReply<T> Settle<T>(Dictionary<string, string> before, DevReply<T> reply) where T : class => Settled(before, reply.Succeeded) ?? reply;
+
+    /// <summary>
+    /// <see cref="Settle{T}"/> for a request that succeeded or not: none once settled, the refusal when the file does
+    /// not take the write.
+    /// </summary>
+    private DevBareReply? Settled(Dictionary<string, string> before, bool succeeded)
     {
         var now = Rows();
-        if (!Succeeded(reply))
+        if (!succeeded)
         {
             if (!SameRows(before, now)) Restore(before);
-            return reply;
+            return null;
         }
         var changed = Unstored(now);
-        if (changed.Count == 0 || owner?.Accounts is not { } accounts) return reply;
+        if (changed.Count == 0 || owner?.Accounts is not { } accounts) return null;
         try
         {
             accounts.Keep(changed);
@@ -96,7 +100,7 @@ public sealed partial class GuildHandlers
             return DevReply.Error(ErrorCode.DBError);
         }
         foreach (var (name, json) in changed) stored[name] = json;
-        return reply;
+        return null;
     }
 
     private static bool SameRows(Dictionary<string, string> a, Dictionary<string, string> b) =>
@@ -161,5 +165,5 @@ public sealed partial class GuildHandlers
     }
 
     /// <summary>Stores what a scene driver's own step changed (outside any request).</summary>
-    private void StoreNow(Dictionary<string, string> before) => Settle(before, DevReply.OkJson("{}"));
+    private void StoreNow(Dictionary<string, string> before) => Settled(before, succeeded: true);
 }

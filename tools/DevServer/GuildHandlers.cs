@@ -240,7 +240,7 @@ public sealed partial class GuildHandlers
     private GuildMemberGrade GradeOf(Asker who) => GuildOf(who) is { } g ? GuildRules.MyGrade(g.Info, who.Accidx) : GuildMemberGrade.None;
 
     /// <summary>The refusal for an asker who may not do <paramref name="action"/>, or null when allowed.</summary>
-    private DevReply? Refusal(Asker who, GuildAction action)
+    private DevBareReply? Refusal(Asker who, GuildAction action)
     {
         var grade = GradeOf(who);
         if (grade == GuildMemberGrade.None) return DevReply.Error(ErrorCode.NotGuildMembership);
@@ -551,13 +551,13 @@ public sealed partial class GuildHandlers
         where T : class, IRequest<TAnswer>, new() where TAnswer : class => (_, request) =>
         {
             var ask = CatalogueJson.TryDeserialize<T>(request.Json, out var r) ? r : new T();
-            DevReply reply;
+            DevReply<TAnswer> reply;
             Action? after;
             lock (gate)
             {
                 var before = Rows();
                 var who = Who(owner!, request.Json);
-                reply = right is { } needed && Refusal(who, needed) is { } refused ? refused : answer(who, GuildOf(who), ask).Reply;
+                reply = right is { } needed && Refusal(who, needed) is { } refused ? refused : answer(who, GuildOf(who), ask);
                 reply = Settle(before, reply);
                 after = TakeAnnouncements();
             }
@@ -568,7 +568,7 @@ public sealed partial class GuildHandlers
     // a request of a member's own guild: refused for a player without one
     private DevHandler<TAnswer> Member<T, TAnswer>(GuildAction right, Func<Asker, GuildState, T, DevReply<TAnswer>> answer)
         where T : class, IRequest<TAnswer>, new() where TAnswer : class =>
-        Guild<T, TAnswer>(right, (who, g, ask) => g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, ask).Reply);
+        Guild<T, TAnswer>(right, (who, g, ask) => g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, ask));
 
     // the requests that spend or give money, or keep what the player did: on the asking account, once per request
     // number, and what they changed of the guilds is stored in that account's own transaction
@@ -579,22 +579,22 @@ public sealed partial class GuildHandlers
             var held = false;
             Dictionary<string, string>? before = null;
             List<(string Name, string Json)>? kept = null;
-            DevReply reply;
+            DevReply<TAnswer> reply;
             try
             {
-                reply = owner!.Accounts.Change<T>(request, (account, ask) =>
+                reply = owner!.Accounts.Change<T, TAnswer>(request, (account, ask) =>
                 {
                     // the world's lock is held until the change is written: nobody sees a guild its write may not keep
                     Monitor.Enter(gate);
                     held = true;
                     before = Rows();
-                    var r = right is { } needed && Refusal(who, needed) is { } refused ? refused : answer(who, GuildOf(who), account, ask).Reply;
-                    if (!Succeeded(r)) return r;
+                    var r = right is { } needed && Refusal(who, needed) is { } refused ? refused : answer(who, GuildOf(who), account, ask);
+                    if (!r.Succeeded) return r;
                     kept = Unstored(Rows());
                     owner!.Accounts.Keep(kept);
                     return r;
                 });
-                if (before is not null && (!Succeeded(reply) || kept is null))
+                if (before is not null && (!reply.Succeeded || kept is null))
                 {
                     Restore(before);
                     later.Clear();
@@ -616,7 +616,7 @@ public sealed partial class GuildHandlers
 
     private DevHandler<TAnswer> PaidMember<T, TAnswer>(GuildAction right, Func<Asker, GuildState, DevAccount, T, DevReply<TAnswer>> answer)
         where T : class, IRequest<TAnswer> where TAnswer : class =>
-        Paid<T, TAnswer>(right, (who, g, account, ask) => g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, account, ask).Reply);
+        Paid<T, TAnswer>(right, (who, g, account, ask) => g is null ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, account, ask));
 
     /// <summary>The server's clock as the players' local time (the client shows post and history times as they come).</summary>
     private DateTime Local() => DateTime.SpecifyKind(now(), DateTimeKind.Unspecified).ToLocalTime();
@@ -628,7 +628,7 @@ public sealed partial class GuildHandlers
 
     // ---- the own guild ----
 
-    private DevReply MyGuild(Asker who, DevAccount account, GetMyGuildInfoRequestParameter _)
+    private DevReply<GetMyGuildInfoResultParameter> MyGuild(Asker who, DevAccount account, GetMyGuildInfoRequestParameter _)
     {
         var membership = Membership(who);
         var accepted = false;
@@ -727,7 +727,7 @@ public sealed partial class GuildHandlers
     /// Founds a guild: a player of the founding level and without a guild pays the price (less a running guild
     /// discount) and becomes the master of a new guild of level 1; requests the founder had sent are withdrawn.
     /// </summary>
-    private DevReply Create(Asker who, DevAccount account, CreateGuildRequestParameter ask)
+    private DevReply<CreateGuildResultParameter> Create(Asker who, DevAccount account, CreateGuildRequestParameter ask)
     {
         if (Membership(who) is not null) return DevReply.Error(ErrorCode.AlreadyJoinGuild);
         if (NameProblem(ask.guildname) is { } problem) return DevReply.Error(problem);
@@ -810,7 +810,7 @@ public sealed partial class GuildHandlers
         return AllGuilds().Where(g => g.guildidx != mine && !pending.Contains(g.guildidx)).ToList();
     }
 
-    private DevReply VisibleInfo(int guildidx)
+    private DevReply<GetGuildVisibleInfoResultParameter> VisibleInfo(int guildidx)
     {
         if (Standing.FirstOrDefault(g => g.Idx == guildidx) is { } state)
         {
@@ -863,7 +863,7 @@ public sealed partial class GuildHandlers
         return members;
     }
 
-    private DevReply Join(Asker who, (int Level, int Leader, string Nickname) face, JoinGuildRequestParameter ask)
+    private DevReply<JoinGuildResultParameter> Join(Asker who, (int Level, int Leader, string Nickname) face, JoinGuildRequestParameter ask)
     {
         if (Membership(who) is not null) return DevReply.Error(ErrorCode.AlreadyJoinGuild);
         var target = AllGuilds().FirstOrDefault(g => g.guildidx == ask.guildidx);
@@ -900,7 +900,7 @@ public sealed partial class GuildHandlers
         return DevReply.Ok(new JoinGuildResultParameter { guildPrimeInfo = desc });
     }
 
-    private DevReply Reply(GuildState g, ReplyGuildJoinAskRequestParameter ask)
+    private DevReply<ReplyGuildJoinAskResultParameter> Reply(GuildState g, ReplyGuildJoinAskRequestParameter ask)
     {
         if (g.JoinAsks.Find(a => a.manidx == ask.reqmanidx) is not { } who) return DevReply.Error(ErrorCode.NosuchJoinGuildRequest);
         if (ask.bAccept && Standing.Any(other => other.Members.Exists(m => m.accidx == who.accidx)))
@@ -933,7 +933,7 @@ public sealed partial class GuildHandlers
         return DevReply.Ok(new ReplyGuildJoinAskResultParameter { bAccept = ask.bAccept, reqmanidx = ask.reqmanidx, memberinfo = member });
     }
 
-    private DevReply Grade<T>(GuildState g, long accidx, GuildMemberGrade grade, Func<GuildMemberFullInfo, T> answer) where T : class
+    private DevReply<T> Grade<T>(GuildState g, long accidx, GuildMemberGrade grade, Func<GuildMemberFullInfo, T> answer) where T : class
     {
         if (accidx == g.Desc.gm_accidx) return DevReply.Error(ErrorCode.NoSelfPermissionGuildMaster);
         if (g.Members.Find(m => m.accidx == accidx) is not { } member) return DevReply.Error(ErrorCode.NosuchGuildMember);

@@ -36,14 +36,14 @@ public sealed class HeroHandlers
 
     public void RegisterAll(IDevHandlers server)
     {
-        server.Register<Hero_LockSwitchRequestParameter, Hero_LockSwitchResultParameter>((_, request) => OnAccount<Hero_LockSwitchRequestParameter>(PacketType.Hero_LockSwitchRequestParameter, request.Json, (a, r) => Lock(a.Lobby, r)));
-        server.Register<HeroExpObtainRequestParameter, HeroExpObtainResultParameter>((_, request) => OnAccount<HeroExpObtainRequestParameter>(PacketType.HeroExpObtainRequestParameter, request.Json, (a, r) => MissionHandlers.Counted(a, MissionHandlers.Task.HeroGrowth, Feed(a.Lobby, r))));
-        server.Register<EvolutionHeroRequestParameter, EvolutionHeroResultParameter>((_, request) => OnAccount<EvolutionHeroRequestParameter>(PacketType.EvolutionHeroRequestParameter, request.Json, (a, r) => Evolve(a.Lobby, r)));
-        server.Register<CompositionHeroRequestParameter, CompositionHeroResultParameter>((_, request) => OnAccount<CompositionHeroRequestParameter>(PacketType.CompositionHeroRequestParameter, request.Json, Compose));
-        server.Register<ReCompositionHeroRequestParameter, ReCompositionHeroResultParameter>((_, request) => OnAccount<ReCompositionHeroRequestParameter>(PacketType.ReCompositionHeroRequestParameter, request.Json, Recompose));
-        server.Register<ReCompositionHeroConfirmRequestParameter, ReCompositionHeroConfirmResultParameter>((_, request) => OnAccount<ReCompositionHeroConfirmRequestParameter>(PacketType.ReCompositionHeroConfirmRequestParameter, request.Json, Confirm));
-        server.Register<ExtractionHeroRequestParameter, ExtractionHeroResultParameter>((_, request) => OnAccount<ExtractionHeroRequestParameter>(PacketType.ExtractionHeroRequestParameter, request.Json, (a, r) => MissionHandlers.Counted(a, MissionHandlers.Task.Extraction, Extract(a, r))));
-        server.Register<ExpandHeroCabinetRequestParameter, ExpandHeroCabinetResultParameter>((_, request) => OnAccount<ExpandHeroCabinetRequestParameter>(PacketType.ExpandHeroCabinetRequestParameter, request.Json, (a, r) => Expand(a.Lobby, r)));
+        server.Register<Hero_LockSwitchRequestParameter, Hero_LockSwitchResultParameter>((_, request) => OnAccount<Hero_LockSwitchRequestParameter, Hero_LockSwitchResultParameter>(request.Json, (a, r) => Lock(a.Lobby, r)));
+        server.Register<HeroExpObtainRequestParameter, HeroExpObtainResultParameter>((_, request) => OnAccount<HeroExpObtainRequestParameter, HeroExpObtainResultParameter>(request.Json, (a, r) => MissionHandlers.Counted(a, MissionHandlers.Task.HeroGrowth, Feed(a.Lobby, r))));
+        server.Register<EvolutionHeroRequestParameter, EvolutionHeroResultParameter>((_, request) => OnAccount<EvolutionHeroRequestParameter, EvolutionHeroResultParameter>(request.Json, (a, r) => Evolve(a.Lobby, r)));
+        server.Register<CompositionHeroRequestParameter, CompositionHeroResultParameter>((_, request) => OnAccount<CompositionHeroRequestParameter, CompositionHeroResultParameter>(request.Json, Compose));
+        server.Register<ReCompositionHeroRequestParameter, ReCompositionHeroResultParameter>((_, request) => OnAccount<ReCompositionHeroRequestParameter, ReCompositionHeroResultParameter>(request.Json, Recompose));
+        server.Register<ReCompositionHeroConfirmRequestParameter, ReCompositionHeroConfirmResultParameter>((_, request) => OnAccount<ReCompositionHeroConfirmRequestParameter, ReCompositionHeroConfirmResultParameter>(request.Json, Confirm));
+        server.Register<ExtractionHeroRequestParameter, ExtractionHeroResultParameter>((_, request) => OnAccount<ExtractionHeroRequestParameter, ExtractionHeroResultParameter>(request.Json, (a, r) => MissionHandlers.Counted(a, MissionHandlers.Task.Extraction, Extract(a, r))));
+        server.Register<ExpandHeroCabinetRequestParameter, ExpandHeroCabinetResultParameter>((_, request) => OnAccount<ExpandHeroCabinetRequestParameter, ExpandHeroCabinetResultParameter>(request.Json, (a, r) => Expand(a.Lobby, r)));
     }
 
     /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
@@ -52,7 +52,8 @@ public sealed class HeroHandlers
     private DevHandlerTable? alone;
 
     /// <summary>Answers a request on the account it names, once (the arousal answers go through here too).</summary>
-    public DevReply OnAccount<T>(PacketType type, string json, Func<DevAccount, T, DevReply> handle) where T : class => Accounts.Change(type, json, handle);
+    public DevReply<TAnswer> OnAccount<TRequest, TAnswer>(string json, Func<DevAccount, TRequest, DevReply<TAnswer>> handle)
+        where TRequest : class, IRequest<TAnswer> where TAnswer : class => Accounts.Change(json, handle);
 
     // ---- the sample tables ----
 
@@ -71,7 +72,7 @@ public sealed class HeroHandlers
         Int(Table("DataTable_HeroImprint_bases").Find(r => Int(r, "bornGrade") == Int(HeroRow(hero.idx), "bornGrade")), "endlevel");
 
     /// <summary>The refusal of a price the account cannot pay, by its currency.</summary>
-    internal static DevReply Short(RewardType type) => DevReply.Error(type switch
+    internal static DevBareReply Short(RewardType type) => DevReply.Error(type switch
     {
         RewardType.Gems => ErrorCode.NotEnoughGem,
         RewardType.Ruby => ErrorCode.NotEnoughRuby,
@@ -95,7 +96,7 @@ public sealed class HeroHandlers
     /// Materials must be owned, distinct, free (not locked, not in a team) and not the target: the materials, or the
     /// refusal that says which rule one of them breaks.
     /// </summary>
-    private static List<HeroCompanion> Materials(EnterLobbyResultParameter a, long target, List<long>? ids, out DevReply? refusal)
+    private static List<HeroCompanion> Materials(EnterLobbyResultParameter a, long target, List<long>? ids, out DevBareReply? refusal)
     {
         var heroes = Heroes(a);
         var found = new List<HeroCompanion>();
@@ -130,7 +131,7 @@ public sealed class HeroHandlers
 
     // ---- the requests ----
 
-    private DevReply Lock(EnterLobbyResultParameter a, Hero_LockSwitchRequestParameter r)
+    private DevReply<Hero_LockSwitchResultParameter> Lock(EnterLobbyResultParameter a, Hero_LockSwitchRequestParameter r)
     {
         if (!a.heroes.Exists(h => h.m == r.heromanidx)) return DevReply.Error(ErrorCode.NotExistHero);
         a.lockedHeromanidxList.RemoveAll(n => n.value == r.heromanidx);
@@ -138,7 +139,7 @@ public sealed class HeroHandlers
         return DevReply.Ok(new Hero_LockSwitchResultParameter { heromanidx = r.heromanidx, tlock = r.tlock });
     }
 
-    private DevReply Feed(EnterLobbyResultParameter a, HeroExpObtainRequestParameter r)
+    private DevReply<HeroExpObtainResultParameter> Feed(EnterLobbyResultParameter a, HeroExpObtainRequestParameter r)
     {
         var heroes = Heroes(a);
         var target = heroes.Find(h => h.manidx == r.heromanidx);
@@ -212,7 +213,7 @@ public sealed class HeroHandlers
     /// and team place: as many heroes of its own grade as the rule asks are consumed (imprint materials among them
     /// give their steps as a feed would), and the rule's price is paid.
     /// </summary>
-    private DevReply Evolve(EnterLobbyResultParameter a, EvolutionHeroRequestParameter r)
+    private DevReply<EvolutionHeroResultParameter> Evolve(EnterLobbyResultParameter a, EvolutionHeroRequestParameter r)
     {
         var heroes = Heroes(a);
         var target = heroes.Find(h => h.manidx == r.baseheromanidx);
@@ -253,7 +254,7 @@ public sealed class HeroHandlers
     /// A free hero at its maximum level whose born grade composes, with as many free heroes of its grade as the rule of
     /// its grade asks, becomes a random hero of the next grade at level 1 (the rule's price paid).
     /// </summary>
-    private DevReply Compose(DevAccount account, CompositionHeroRequestParameter r)
+    private DevReply<CompositionHeroResultParameter> Compose(DevAccount account, CompositionHeroRequestParameter r)
     {
         var a = account.Lobby;
         var heroes = Heroes(a);
@@ -283,7 +284,7 @@ public sealed class HeroHandlers
         });
     }
 
-    private DevReply Recompose(DevAccount account, ReCompositionHeroRequestParameter r)
+    private DevReply<ReCompositionHeroResultParameter> Recompose(DevAccount account, ReCompositionHeroRequestParameter r)
     {
         var a = account.Lobby;
         var candidates = account.Part<Candidates>().heroes;
@@ -299,7 +300,7 @@ public sealed class HeroHandlers
         return DevReply.Ok(new ReCompositionHeroResultParameter { finance = a.finance, updateHero = candidate, resultheroidx = candidate.idx, resultmanidx = candidate.manidx });
     }
 
-    private DevReply Confirm(DevAccount account, ReCompositionHeroConfirmRequestParameter r)
+    private DevReply<ReCompositionHeroConfirmResultParameter> Confirm(DevAccount account, ReCompositionHeroConfirmRequestParameter r)
     {
         var a = account.Lobby;
         var candidates = account.Part<Candidates>().heroes;
@@ -311,7 +312,7 @@ public sealed class HeroHandlers
         return DevReply.Ok(new ReCompositionHeroConfirmResultParameter { updatehero = heroes[at] });
     }
 
-    private DevReply Extract(DevAccount account, ExtractionHeroRequestParameter r)
+    private DevReply<ExtractionHeroResultParameter> Extract(DevAccount account, ExtractionHeroRequestParameter r)
     {
         var a = account.Lobby;
         var heroes = Heroes(a);
@@ -351,7 +352,7 @@ public sealed class HeroHandlers
         });
     }
 
-    private DevReply Expand(EnterLobbyResultParameter a, ExpandHeroCabinetRequestParameter r)
+    private DevReply<ExpandHeroCabinetResultParameter> Expand(EnterLobbyResultParameter a, ExpandHeroCabinetRequestParameter r)
     {
         if (r.expandCabinetCount < 1 || r.expandCabinetCount % GameConstraints.ExpandHeroCabinetCount != 0) return DevReply.Error(ErrorCode.InvalidParameter);
         if (!Pay(a, RewardType.Gems, (long)r.expandCabinetCount * GameConstraints.ExpandHeroCabinetGem)) return DevReply.Error(ErrorCode.NotEnoughGem);

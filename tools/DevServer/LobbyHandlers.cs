@@ -40,7 +40,7 @@ public sealed class LobbyHandlers
         server.Register<GetBasicCashProductsRequestParameter, GetBasicCashProductsResultParameter>((_, request) => BasicCashProducts(request.Json));
         // through a change: what an area makes on the account the first time it is shown (the dispatches) is kept
         server.Register<EnterLobbyRequestParameter, EnterLobbyResultParameter>((_, request) =>
-            Accounts.Change<EnterLobbyRequestParameter>(request, (account, _) =>
+            Accounts.Change<EnterLobbyRequestParameter, EnterLobbyResultParameter>(request, (account, _) =>
             {
                 var reply = DevReply.Ok(Shown(account));
                 Entering?.Invoke(account);
@@ -59,7 +59,7 @@ public sealed class LobbyHandlers
         });
         // the character selection of a new account: the side is taken and the account gets the name it typed (a
         // request without one keeps the newcomer's name)
-        server.Register<MakeNickNameRequestParameter, MakeNickNameResultParameter>((_, request) => Accounts.Change<MakeNickNameRequestParameter>(request, (account, pick) =>
+        server.Register<MakeNickNameRequestParameter, MakeNickNameResultParameter>((_, request) => Accounts.Change<MakeNickNameRequestParameter, MakeNickNameResultParameter>(request, (account, pick) =>
         {
             if (pick.selecthero is not (0 or 1)) return DevReply.Error(ErrorCode.InvalidParameter);
             var name = pick.nickname is null ? NewcomerName : pick.nickname.Trim();
@@ -74,7 +74,7 @@ public sealed class LobbyHandlers
     }
 
     /// <summary>Two basic gem products of the market asked about.</summary>
-    private static DevReply BasicCashProducts(string json)
+    private static DevReply<GetBasicCashProductsResultParameter> BasicCashProducts(string json)
     {
         var market = (CatalogueJson.Deserialize<GetBasicCashProductsRequestParameter>(json) ?? new GetBasicCashProductsRequestParameter()).mkt;
         return DevReply.Ok(new GetBasicCashProductsResultParameter

@@ -72,7 +72,7 @@ public sealed class MissionHandlers
     public void RegisterAll(IDevHandlers server)
     {
         void On<T, TAnswer>(Func<DevAccount, T, DevReply<TAnswer>> answer) where T : class, IRequest<TAnswer> where TAnswer : class =>
-            server.Register<T, TAnswer>((_, r) => Accounts.Change<T>(r, (account, ask) => answer(account, ask)));
+            server.Register<T, TAnswer>((_, r) => Accounts.Change<T, TAnswer>(r, (account, ask) => answer(account, ask)));
         On<GetMissionListRequestParameter, GetMissionListResultParameter>((a, _) => DevReply.Ok(MissionList(a)));
         On<GetMissionListByCategoryRequestParameter, GetMissionListByCategoryResultParameter>((a, ask) => DevReply.Ok(ByCategory(a, ask.category)));
         On<TakeMissionRewardRequestParameter, TakeMissionRewardResultParameter>(TakeMissions);
@@ -210,9 +210,9 @@ public sealed class MissionHandlers
     public static long Counted(DevAccount account, Task task) => Count(StateOf(account).totalCount, (int)task);
 
     /// <summary>Counts one action of a kind when <paramref name="reply"/> is a successful answer; gives the reply back.</summary>
-    public static DevReply Counted(DevAccount account, Task task, DevReply reply)
+    public static DevReply<T> Counted<T>(DevAccount account, Task task, DevReply<T> reply) where T : class
     {
-        if (reply.Kind == DevReply.ReplyKind.Answer && reply.ErrorCode == 0) Advance(account, task, 1);
+        if (reply.Succeeded) Advance(account, task, 1);
         return reply;
     }
 
@@ -435,7 +435,7 @@ public sealed class MissionHandlers
         return DevReply.Ok(answer);
     }
 
-    private static DevReply TakeEvent(DevAccount account, TakeMissionRewardRequestParameter ask)
+    private static DevReply<TakeMissionRewardResultParameter> TakeEvent(DevAccount account, TakeMissionRewardRequestParameter ask)
     {
         var s = StateOf(account);
         var missions = EventMissions(account);

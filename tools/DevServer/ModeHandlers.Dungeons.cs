@@ -48,16 +48,16 @@ public sealed partial class ModeHandlers
         server.Register<EndAlwaysEventDungeonRequestParameter, EndAlwaysEventDungeonResultParameter>((_, r) => EventEnd(r.Json));
         server.Register<EnterSpecialDungeonModeRequestParameter, EnterSpecialDungeonModeResultParameter>((_, r) => TwistEnter(r.Json));
         // each element's twist dungeon has its own start and end
-        server.Register<TwistDungeonFire_StartRequestParameter, TwistDungeonFire_StartResultParameter>((_, r) => TwistStart(TwistDungeonSynastryType.Fire, r.Json));
-        server.Register<TwistDungeonFire_EndRequestParameter, TwistDungeonFire_EndResultParameter>((_, r) => TwistEnd(TwistDungeonSynastryType.Fire, r.Json));
-        server.Register<TwistDungeonIce_StartRequestParameter, TwistDungeonIce_StartResultParameter>((_, r) => TwistStart(TwistDungeonSynastryType.Ice, r.Json));
-        server.Register<TwistDungeonIce_EndRequestParameter, TwistDungeonIce_EndResultParameter>((_, r) => TwistEnd(TwistDungeonSynastryType.Ice, r.Json));
-        server.Register<TwistDungeonForest_StartRequestParameter, TwistDungeonForest_StartResultParameter>((_, r) => TwistStart(TwistDungeonSynastryType.Forest, r.Json));
-        server.Register<TwistDungeonForest_EndRequestParameter, TwistDungeonForest_EndResultParameter>((_, r) => TwistEnd(TwistDungeonSynastryType.Forest, r.Json));
-        server.Register<TwistDungeonLight_StartRequestParameter, TwistDungeonLight_StartResultParameter>((_, r) => TwistStart(TwistDungeonSynastryType.Light, r.Json));
-        server.Register<TwistDungeonLight_EndRequestParameter, TwistDungeonLight_EndResultParameter>((_, r) => TwistEnd(TwistDungeonSynastryType.Light, r.Json));
-        server.Register<TwistDungeonDark_StartRequestParameter, TwistDungeonDark_StartResultParameter>((_, r) => TwistStart(TwistDungeonSynastryType.Dark, r.Json));
-        server.Register<TwistDungeonDark_EndRequestParameter, TwistDungeonDark_EndResultParameter>((_, r) => TwistEnd(TwistDungeonSynastryType.Dark, r.Json));
+        server.Register<TwistDungeonFire_StartRequestParameter, TwistDungeonFire_StartResultParameter>((_, r) => TwistStart<TwistDungeonFire_StartRequestParameter, TwistDungeonFire_StartResultParameter>(TwistDungeonSynastryType.Fire, r.Json));
+        server.Register<TwistDungeonFire_EndRequestParameter, TwistDungeonFire_EndResultParameter>((_, r) => TwistEnd<TwistDungeonFire_EndRequestParameter, TwistDungeonFire_EndResultParameter>(TwistDungeonSynastryType.Fire, r.Json));
+        server.Register<TwistDungeonIce_StartRequestParameter, TwistDungeonIce_StartResultParameter>((_, r) => TwistStart<TwistDungeonIce_StartRequestParameter, TwistDungeonIce_StartResultParameter>(TwistDungeonSynastryType.Ice, r.Json));
+        server.Register<TwistDungeonIce_EndRequestParameter, TwistDungeonIce_EndResultParameter>((_, r) => TwistEnd<TwistDungeonIce_EndRequestParameter, TwistDungeonIce_EndResultParameter>(TwistDungeonSynastryType.Ice, r.Json));
+        server.Register<TwistDungeonForest_StartRequestParameter, TwistDungeonForest_StartResultParameter>((_, r) => TwistStart<TwistDungeonForest_StartRequestParameter, TwistDungeonForest_StartResultParameter>(TwistDungeonSynastryType.Forest, r.Json));
+        server.Register<TwistDungeonForest_EndRequestParameter, TwistDungeonForest_EndResultParameter>((_, r) => TwistEnd<TwistDungeonForest_EndRequestParameter, TwistDungeonForest_EndResultParameter>(TwistDungeonSynastryType.Forest, r.Json));
+        server.Register<TwistDungeonLight_StartRequestParameter, TwistDungeonLight_StartResultParameter>((_, r) => TwistStart<TwistDungeonLight_StartRequestParameter, TwistDungeonLight_StartResultParameter>(TwistDungeonSynastryType.Light, r.Json));
+        server.Register<TwistDungeonLight_EndRequestParameter, TwistDungeonLight_EndResultParameter>((_, r) => TwistEnd<TwistDungeonLight_EndRequestParameter, TwistDungeonLight_EndResultParameter>(TwistDungeonSynastryType.Light, r.Json));
+        server.Register<TwistDungeonDark_StartRequestParameter, TwistDungeonDark_StartResultParameter>((_, r) => TwistStart<TwistDungeonDark_StartRequestParameter, TwistDungeonDark_StartResultParameter>(TwistDungeonSynastryType.Dark, r.Json));
+        server.Register<TwistDungeonDark_EndRequestParameter, TwistDungeonDark_EndResultParameter>((_, r) => TwistEnd<TwistDungeonDark_EndRequestParameter, TwistDungeonDark_EndResultParameter>(TwistDungeonSynastryType.Dark, r.Json));
     }
 
     private static PacketType TwistStartPacket(TwistDungeonSynastryType element) => element switch
@@ -188,7 +188,7 @@ public sealed partial class ModeHandlers
     });
 
     /// <summary>The entry: every level of the groups open today, the levels the account has cleared.</summary>
-    public DevReply ArousalEnter(string json)
+    public DevReply<ArousalDungeon_EnterResultParameter> ArousalEnter(string json)
     {
         var account = lobby.Accounts.Read(json);
         var open = ArousalOpenGroups();
@@ -206,7 +206,7 @@ public sealed partial class ModeHandlers
     /// A level's start: open today, reached (the first of its group, or the one before it cleared), a team with a leader
     /// and the level's energy; the energy is spent and the run gets its ticket.
     /// </summary>
-    public DevReply ArousalStart(string json) => lobby.Accounts.Change<ArousalDungeon_StartRequestParameter>(PacketType.ArousalDungeon_StartRequestParameter, json, (account, ask) =>
+    public DevReply<ArousalDungeon_StartResultParameter> ArousalStart(string json) => lobby.Accounts.Change<ArousalDungeon_StartRequestParameter, ArousalDungeon_StartResultParameter>(json, (account, ask) =>
     {
         var row = ArousalLevels().Find(r => DevTables.Int(r, "didx") == ask.didx);
         if (row is null || !ArousalOpenGroups().Contains(DevTables.Int(row, "dungeon_group")) || ArousalMaps(ask.didx) is not { } maps)
@@ -228,12 +228,12 @@ public sealed partial class ModeHandlers
     /// A level's end, checked against its ticket: the gold picked up (at most what the kills drop), and on a clear the
     /// level's rewards (its arousal materials) and the level recorded as cleared.
     /// </summary>
-    public DevReply ArousalEnd(string json) => lobby.Accounts.Change<ArousalDungeon_EndRequestParameter>(PacketType.ArousalDungeon_EndRequestParameter, json, (account, report) =>
+    public DevReply<ArousalDungeon_EndResultParameter> ArousalEnd(string json) => lobby.Accounts.Change<ArousalDungeon_EndRequestParameter, ArousalDungeon_EndResultParameter>(json, (account, report) =>
     {
         if (BattleEndHandlers.NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.ArousalDungeon_StartRequestParameter, report.dticket, report.clrcode);
         if (ticket is null || ArousalMaps(ticket.stage) is not { } maps) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
+        if (DevTickets.Again<ArousalDungeon_EndResultParameter>(ticket) is { } again) return again;
         var kills = Kills(maps, (report.slaymonsterlist ?? []).Where(k => k is not null).Select(k => (k.stageno, k.posindex)));
         var answer = new ArousalDungeon_EndResultParameter { bclear = report.bclear, clrtimesecs = Math.Clamp(report.clrtimesecs, 0, Elapsed(account, ticket)) };
         var gold = Math.Clamp(report.gainGold, 0, kills.Sum(k => (long)Math.Max(0, k.gold)));
@@ -260,7 +260,7 @@ public sealed partial class ModeHandlers
     private List<StageParameter>? EventMaps(int stage) => Read<List<StageParameter>>(sample["event"]?[stage.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
 
     /// <summary>The run of an event stage once the event's own checks have passed and its cost is paid: the team's party and the stage's maps.</summary>
-    public DevReply EventRun(DevAccount account, StartAlwaysEventDungeonRequestParameter ask)
+    public DevReply<StartAlwaysEventDungeonResultParameter> EventRun(DevAccount account, StartAlwaysEventDungeonRequestParameter ask)
     {
         if (EventMaps(ask.evt_dungeon_idx) is not { } maps) return DevReply.Error(ErrorCode.Invalid_AlWaysEventDungeon_Idx);
         if (PartyOf(account, ask.usingTeamIdx) is not { } party) return DevReply.Error(ErrorCode.EmptyTeam);
@@ -280,13 +280,13 @@ public sealed partial class ModeHandlers
     /// on a clear the stage's rewards, its first-clear reward the first time, and the stage recorded as the highest
     /// cleared when it is above the last. The stage's run is closed either way.
     /// </summary>
-    public DevReply EventEnd(string json) => lobby.Accounts.Change<EndAlwaysEventDungeonRequestParameter>(PacketType.EndAlwaysEventDungeonRequestParameter, json, (account, request) =>
+    public DevReply<EndAlwaysEventDungeonResultParameter> EventEnd(string json) => lobby.Accounts.Change<EndAlwaysEventDungeonRequestParameter, EndAlwaysEventDungeonResultParameter>(json, (account, request) =>
     {
         var report = request.param ?? new EndDungeonRequestParameter();
         if (BattleEndHandlers.NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.StartAlwaysEventDungeonRequestParameter, report.dticket, report.clrcode);
         if (request.evtidx != EventHandlers.DungeonEvent || ticket is null || EventMaps(ticket.stage) is not { } maps) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
+        if (DevTickets.Again<EndAlwaysEventDungeonResultParameter>(ticket) is { } again) return again;
         var state = EventHandlers.StateOf(account);
         if (state.openRun == ticket.stage) state.openRun = 0;
         var kills = Kills(maps, (report.slaymonsterlist ?? []).Where(k => k is not null).Select(k => (k.stageno, k.posindex)));
@@ -334,7 +334,7 @@ public sealed partial class ModeHandlers
     /// not run out: <see cref="OutbreakOpenings"/>), a team with a leader and the dungeon's energy; the start takes the
     /// appearance.
     /// </summary>
-    public DevReply OutbreakStart(string json) => lobby.Accounts.Change<StartOutBreakDungeonRequestParameter>(PacketType.StartOutBreakDungeonRequestParameter, json, (account, ask) =>
+    public DevReply<StartOutBreakDungeonResultParameter> OutbreakStart(string json) => lobby.Accounts.Change<StartOutBreakDungeonRequestParameter, StartOutBreakDungeonResultParameter>(json, (account, ask) =>
     {
         if (OutbreakRow(ask.didx) is not { } row || OutbreakMaps(ask.didx) is not { } maps) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
         if (!OutbreakOpenings.IsOpen(account, ask.didx, ask.manidx)) return DevReply.Error(ErrorCode.OutBreakDungeonTimeOver);
@@ -353,12 +353,12 @@ public sealed partial class ModeHandlers
     /// An outbreak's end, checked against its ticket: the gold its goblins dropped (at most what the reported kills carry),
     /// and on a clear the dungeon's gold and its reward rows.
     /// </summary>
-    public DevReply OutbreakEnd(string json) => lobby.Accounts.Change<EndOutBreakDungeonRequestParameter>(PacketType.EndOutBreakDungeonRequestParameter, json, (account, report) =>
+    public DevReply<EndOutBreakDungeonResultParameter> OutbreakEnd(string json) => lobby.Accounts.Change<EndOutBreakDungeonRequestParameter, EndOutBreakDungeonResultParameter>(json, (account, report) =>
     {
         if (BattleEndHandlers.NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.StartOutBreakDungeonRequestParameter, report.dticket, report.clrcode);
         if (ticket is null || OutbreakRow(ticket.stage) is not { } row || OutbreakMaps(ticket.stage) is not { } maps) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
+        if (DevTickets.Again<EndOutBreakDungeonResultParameter>(ticket) is { } again) return again;
         // the kills name the spawn point (its monster position) of any map of the run
         var points = maps.SelectMany(m => m.monlist).GroupBy(p => p.posindex).ToDictionary(g => g.Key, g => g.Sum(p => Math.Max(0, p.usecnt) * (1 + Math.Max(0, p.regenCnt))));
         var dropGold = 0L;
@@ -433,7 +433,7 @@ public sealed partial class ModeHandlers
     /// The twist entry: the open difficulties, each element's entries, the heroes already used, the time to the reset,
     /// the saved twist teams and the difficulty each element was cleared at last.
     /// </summary>
-    public DevReply TwistEnter(string json) => lobby.Accounts.Change<EnterSpecialDungeonModeRequestParameter>(PacketType.EnterSpecialDungeonModeRequestParameter, json, (account, _) =>
+    public DevReply<EnterSpecialDungeonModeResultParameter> TwistEnter(string json) => lobby.Accounts.Change<EnterSpecialDungeonModeRequestParameter, EnterSpecialDungeonModeResultParameter>(json, (account, _) =>
     {
         var record = TwistOf(account);
         var answer = new EnterSpecialDungeonModeResultParameter
@@ -459,70 +459,71 @@ public sealed partial class ModeHandlers
     /// <summary>
     /// A twist start of one element: an open difficulty, an entry left, the element's saved twist team with a leader and
     /// only heroes of the element not used since the reset, and the difficulty's energy. The entry and the energy are
-    /// spent, the heroes are marked used, and the run's clear code is its ticket's.
+    /// spent, the heroes are marked used, and the run's clear code is its ticket's. The five elements' requests and
+    /// answers have the same members under five names: the start reads and makes the fire element's, and answers the
+    /// element's own record (<see cref="DevReply{TAnswer}.As{TOther}"/>).
     /// </summary>
-    private DevReply TwistStart(TwistDungeonSynastryType element, string json) =>
-        lobby.Accounts.Change<TwistDungeonFire_StartRequestParameter>(TwistStartPacket(element), json, (account, ask) =>
-        {
-            if (!TwistActive().Contains(ask.difficulty) || TwistMap(element, ask.difficulty) is not { } map) return DevReply.Error(ErrorCode.TwistDungeon_NotDifficulty);
-            var record = TwistOf(account);
-            if (TwistStatus(account, record, element).curCount <= 0) return DevReply.Error(ErrorCode.TwistDungeonNotEnoughCount);
-            var team = (account.Part<TeamHandlers.TwistTeamSetup>().teams ?? new()).Find(t => t.teamidx == (int)element);
-            if (PartyOf(account, team) is not { } party) return DevReply.Error(ErrorCode.TwistDungeon_EmptyLeader);
-            var heroes = party.Select(p => p.owninfo).Where(h => h is not null && h.manidx != 0).ToList();
-            if (heroes.Exists(h => HeroElement(h.idx) != (int)element || record.usedHeroes.Contains(h.manidx))) return DevReply.Error(ErrorCode.TwistDungeon_NotAllowedHero);
-            var energy = DevTables.Int(TwistRows(element, "energyinfo").Find(r => DevTables.Int(r, "TwistDungeonDifficulty") == (int)ask.difficulty), "needEnergy");
-            if (!account.SpendEnergy(Math.Max(0, energy))) return DevReply.Error(ErrorCode.NotEnoughEnergy);
-            record.left[(int)element] = TwistStatus(account, record, element).curCount - 1;
-            record.usedHeroes.AddRange(heroes.Select(h => h.manidx));
-            var ticket = DevTickets.Issue(account, TwistStartPacket(element), (int)ask.difficulty);
-            map.clrcode = ticket.clrcode;
-            var status = TwistStatus(account, record, element);
-            if (element == TwistDungeonSynastryType.Fire) account.Lobby.td_firestatus = status;
-            var answer = new JsonObject
-            {
-                ["finance"] = JsonNode.Parse(CatalogueJson.Serialize(account.Finance)),
-                ["usingHeroList"] = JsonNode.Parse(CatalogueJson.Serialize(party)),
-                ["mapInfo"] = JsonNode.Parse(CatalogueJson.Serialize(map)),
-                ["status"] = JsonNode.Parse(CatalogueJson.Serialize(status)),
-            };
-            return DevReply.OkJson(answer.ToJsonString());
-        });
+    private DevReply<TAnswer> TwistStart<TRequest, TAnswer>(TwistDungeonSynastryType element, string json)
+        where TRequest : class, IRequest<TAnswer> where TAnswer : class =>
+        lobby.Accounts.Change<TRequest, TAnswer>(json, (account, _) =>
+            CatalogueJson.TryDeserialize<TwistDungeonFire_StartRequestParameter>(json, out var ask) ? TwistStart(element, account, ask).As<TAnswer>()
+                : DevReply.Error(ErrorCode.InvalidParameter));
+
+    private DevReply<TwistDungeonFire_StartResultParameter> TwistStart(TwistDungeonSynastryType element, DevAccount account, TwistDungeonFire_StartRequestParameter ask)
+    {
+        if (!TwistActive().Contains(ask.difficulty) || TwistMap(element, ask.difficulty) is not { } map) return DevReply.Error(ErrorCode.TwistDungeon_NotDifficulty);
+        var record = TwistOf(account);
+        if (TwistStatus(account, record, element).curCount <= 0) return DevReply.Error(ErrorCode.TwistDungeonNotEnoughCount);
+        var team = (account.Part<TeamHandlers.TwistTeamSetup>().teams ?? new()).Find(t => t.teamidx == (int)element);
+        if (PartyOf(account, team) is not { } party) return DevReply.Error(ErrorCode.TwistDungeon_EmptyLeader);
+        var heroes = party.Select(p => p.owninfo).Where(h => h is not null && h.manidx != 0).ToList();
+        if (heroes.Exists(h => HeroElement(h.idx) != (int)element || record.usedHeroes.Contains(h.manidx))) return DevReply.Error(ErrorCode.TwistDungeon_NotAllowedHero);
+        var energy = DevTables.Int(TwistRows(element, "energyinfo").Find(r => DevTables.Int(r, "TwistDungeonDifficulty") == (int)ask.difficulty), "needEnergy");
+        if (!account.SpendEnergy(Math.Max(0, energy))) return DevReply.Error(ErrorCode.NotEnoughEnergy);
+        record.left[(int)element] = TwistStatus(account, record, element).curCount - 1;
+        record.usedHeroes.AddRange(heroes.Select(h => h.manidx));
+        var ticket = DevTickets.Issue(account, TwistStartPacket(element), (int)ask.difficulty);
+        map.clrcode = ticket.clrcode;
+        var status = TwistStatus(account, record, element);
+        if (element == TwistDungeonSynastryType.Fire) account.Lobby.td_firestatus = status;
+        return DevReply.Ok(new TwistDungeonFire_StartResultParameter { finance = account.Finance, usingHeroList = party, mapInfo = map, status = status });
+    }
 
     /// <summary>
     /// A twist end of one element, found by the clear code its start gave: on a clear the difficulty's rewards and the
-    /// difficulty recorded as the element's cleared one when it is the highest yet; a repeat gets the first answer.
+    /// difficulty recorded as the element's cleared one when it is the highest yet; a repeat gets the first answer. As
+    /// the start, it reads and makes the fire element's records and answers the element's own.
     /// </summary>
-    private DevReply TwistEnd(TwistDungeonSynastryType element, string json) =>
-        lobby.Accounts.Change<TwistDungeonFire_EndRequestParameter>(TwistStartPacket(element) + 2, json, (account, report) =>
+    private DevReply<TAnswer> TwistEnd<TRequest, TAnswer>(TwistDungeonSynastryType element, string json)
+        where TRequest : class, IRequest<TAnswer> where TAnswer : class =>
+        lobby.Accounts.Change<TRequest, TAnswer>(json, (account, _) =>
+            CatalogueJson.TryDeserialize<TwistDungeonFire_EndRequestParameter>(json, out var report) ? TwistEnd(element, account, report).As<TAnswer>()
+                : DevReply.Error(ErrorCode.InvalidParameter));
+
+    private DevReply<TwistDungeonFire_EndResultParameter> TwistEnd(TwistDungeonSynastryType element, DevAccount account, TwistDungeonFire_EndRequestParameter report)
+    {
+        if (BattleEndHandlers.NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
+        var ticket = DevTickets.FindByCode(account, TwistStartPacket(element), report.clrcode);
+        var difficulty = (TwistDungeonDifficulty)(ticket?.stage ?? 0);
+        if (ticket is null || TwistMap(element, difficulty) is null) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
+        if (DevTickets.Again<TwistDungeonFire_EndResultParameter>(ticket) is { } again) return again;
+        var seconds = Math.Clamp(report.clrtimesecs, 0, Elapsed(account, ticket));
+        var answer = new TwistDungeonFire_EndResultParameter { starGrade = report.bclear ? BattleEndHandlers.Stars(seconds) : 0, clrtimesecs = seconds };
+        if (report.bclear)
         {
-            if (BattleEndHandlers.NegativePlayTime(report.clrtimesecs) is { } refused) return refused;
-            var ticket = DevTickets.FindByCode(account, TwistStartPacket(element), report.clrcode);
-            var difficulty = (TwistDungeonDifficulty)(ticket?.stage ?? 0);
-            if (ticket is null || TwistMap(element, difficulty) is null) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-            if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
-            var seconds = Math.Clamp(report.clrtimesecs, 0, Elapsed(account, ticket));
-            var answer = new JsonObject { ["starGrade"] = report.bclear ? BattleEndHandlers.Stars(seconds) : 0, ["clrtimesecs"] = seconds };
-            var rewards = new List<RewardValueDesc>();
-            var materials = new List<ItemArticle>();
-            if (report.bclear)
+            foreach (var row in TwistRows(element, "rewardInfo").Where(r => DevTables.Int(r, "difficult") == (int)difficulty))
             {
-                foreach (var row in TwistRows(element, "rewardInfo").Where(r => DevTables.Int(r, "difficult") == (int)difficulty))
-                {
-                    var reward = DevTables.Reward(row, "rewardType");
-                    if (GiveReward(account, reward, materials)) rewards.Add(reward);
-                }
-                var record = TwistOf(account);
-                if (record.clearedDifficulty.GetValueOrDefault((int)element) < (int)difficulty)
-                {
-                    record.clearedDifficulty[(int)element] = (int)difficulty;
-                    record.clearedAt[(int)element] = account.Clock;
-                }
+                var reward = DevTables.Reward(row, "rewardType");
+                if (GiveReward(account, reward, answer.sync_Materials)) answer.mainRewards.Add(reward);
             }
-            answer["mainRewards"] = JsonNode.Parse(CatalogueJson.Serialize(rewards));
-            answer["sync_Materials"] = JsonNode.Parse(CatalogueJson.Serialize(materials));
-            answer["sync_finance"] = JsonNode.Parse(CatalogueJson.Serialize(account.Finance));
-            ticket.endAnswer = answer.ToJsonString();
-            return DevReply.OkJson(ticket.endAnswer);
-        });
+            var record = TwistOf(account);
+            if (record.clearedDifficulty.GetValueOrDefault((int)element) < (int)difficulty)
+            {
+                record.clearedDifficulty[(int)element] = (int)difficulty;
+                record.clearedAt[(int)element] = account.Clock;
+            }
+        }
+        answer.sync_finance = account.Finance;
+        return DevTickets.Ended(ticket, answer);
+    }
 }

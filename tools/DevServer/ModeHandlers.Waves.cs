@@ -179,7 +179,7 @@ public sealed partial class ModeHandlers
             : null;
 
     /// <summary>What every start of a wave floor shares: the floor open to the account, a party, then the mode's cost.</summary>
-    private DevReply? CheckStart(DevAccount account, int reached, int floor, int team, out List<PlayingHeroInfo> party)
+    private DevBareReply? CheckStart(DevAccount account, int reached, int floor, int team, out List<PlayingHeroInfo> party)
     {
         party = battles.Party(account.Lobby, team);
         if (floor < 1 || floor > reached + 1) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
@@ -189,7 +189,7 @@ public sealed partial class ModeHandlers
 
     // ---- the infinite tower ----
 
-    public DevReply TowerStart(string json) => lobby.Accounts.Change<ReadyTowerRushCombatV2RequestParameter>(PacketType.ReadyTowerRushCombatV2RequestParameter, json, (account, ask) =>
+    public DevReply<ReadyTowerRushCombatV2ResultParameter> TowerStart(string json) => lobby.Accounts.Change<ReadyTowerRushCombatV2RequestParameter, ReadyTowerRushCombatV2ResultParameter>(json, (account, ask) =>
     {
         var row = Rows("DataTable_TowerRush_towerlist").Find(r => DevTables.Int(r, "twcate") == ask.towertype && DevTables.Int(r, "twfloor") == ask.towerlv);
         if (row is null || SampleFloor<ReadyTowerRushCombatV2ResultParameter>("tower", ask.towertype, ask.towerlv) is not { } answer)
@@ -209,12 +209,12 @@ public sealed partial class ModeHandlers
         return DevReply.Ok(answer);
     });
 
-    public DevReply TowerEnd(string json) => lobby.Accounts.Change<EndTowerRushCombatV2RequestParameter>(PacketType.EndTowerRushCombatV2RequestParameter, json, (account, report) =>
+    public DevReply<EndTowerRushCombatV2ResultParameter> TowerEnd(string json) => lobby.Accounts.Change<EndTowerRushCombatV2RequestParameter, EndTowerRushCombatV2ResultParameter>(json, (account, report) =>
     {
         if (BattleEndHandlers.NegativePlayTime(report.playingtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.ReadyTowerRushCombatV2RequestParameter, report.trTicket, report.winCode);
         if (ticket is null || ticket.stage != FloorStage(report.towertype, report.towerlv)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
+        if (DevTickets.Again<EndTowerRushCombatV2ResultParameter>(ticket) is { } again) return again;
         var answer = new EndTowerRushCombatV2ResultParameter
         {
             bWin = report.bWin, towertype = report.towertype, towerlv = report.towerlv,
@@ -248,7 +248,7 @@ public sealed partial class ModeHandlers
 
     // ---- the forgotten ruins ----
 
-    public DevReply RuinsStart(string json) => lobby.Accounts.Change<ReadyForgottenRuinsRequestParameter>(PacketType.ReadyForgottenRuinsRequestParameter, json, (account, ask) =>
+    public DevReply<ReadyForgottenRuinsResultParameter> RuinsStart(string json) => lobby.Accounts.Change<ReadyForgottenRuinsRequestParameter, ReadyForgottenRuinsResultParameter>(json, (account, ask) =>
     {
         var row = Rows("DataTable_ForgottenRuins_frlist").Find(r => DevTables.Int(r, "frcate") == ask.ftype && DevTables.Int(r, "frfloor") == ask.flv);
         if (row is null || SampleFloor<ReadyForgottenRuinsResultParameter>("ruins", ask.ftype, ask.flv) is not { } answer)
@@ -265,12 +265,12 @@ public sealed partial class ModeHandlers
         return DevReply.Ok(answer);
     });
 
-    public DevReply RuinsEnd(string json) => lobby.Accounts.Change<EndForgottenRuinsRequestParameter>(PacketType.EndForgottenRuinsRequestParameter, json, (account, report) =>
+    public DevReply<EndForgottenRuinsResultParameter> RuinsEnd(string json) => lobby.Accounts.Change<EndForgottenRuinsRequestParameter, EndForgottenRuinsResultParameter>(json, (account, report) =>
     {
         if (BattleEndHandlers.NegativePlayTime(report.playingtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.ReadyForgottenRuinsRequestParameter, report.trTicket, report.winCode);
         if (ticket is null || ticket.stage != FloorStage(report.ftype, report.flv)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
+        if (DevTickets.Again<EndForgottenRuinsResultParameter>(ticket) is { } again) return again;
         var answer = new EndForgottenRuinsResultParameter
         {
             bWin = report.bWin, ftype = report.ftype, flv = report.flv,
@@ -296,7 +296,7 @@ public sealed partial class ModeHandlers
 
     // ---- the devil fortress ----
 
-    public DevReply FortressStart(string json) => lobby.Accounts.Change<ReadyDevilFortressRequestParameter>(PacketType.ReadyDevilFortressRequestParameter, json, (account, ask) =>
+    public DevReply<ReadyDevilFortressResultParameter> FortressStart(string json) => lobby.Accounts.Change<ReadyDevilFortressRequestParameter, ReadyDevilFortressResultParameter>(json, (account, ask) =>
     {
         var row = Rows("DataTable_DevilFortress_fortresslist").Find(r => DevTables.Int(r, "dfcate") == ask.deviltype && DevTables.Int(r, "dffloor") == ask.devillv);
         if (row is null || SampleFloor<ReadyDevilFortressResultParameter>("fortress", ask.deviltype, ask.devillv) is not { } answer)
@@ -312,12 +312,12 @@ public sealed partial class ModeHandlers
         return DevReply.Ok(answer);
     });
 
-    public DevReply FortressEnd(string json) => lobby.Accounts.Change<EndDevilFortressRequestParameter>(PacketType.EndDevilFortressRequestParameter, json, (account, report) =>
+    public DevReply<EndDevilFortressResultParameter> FortressEnd(string json) => lobby.Accounts.Change<EndDevilFortressRequestParameter, EndDevilFortressResultParameter>(json, (account, report) =>
     {
         if (BattleEndHandlers.NegativePlayTime(report.playingtimesecs) is { } refused) return refused;
         var ticket = DevTickets.Find(account, PacketType.ReadyDevilFortressRequestParameter, report.trTicket, report.winCode);
         if (ticket is null || ticket.stage != FloorStage(report.deviltype, report.devillv)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
+        if (DevTickets.Again<EndDevilFortressResultParameter>(ticket) is { } again) return again;
         var answer = new EndDevilFortressResultParameter
         {
             bWin = report.bWin, deviltype = report.deviltype, devillv = report.devillv,
@@ -362,7 +362,7 @@ public sealed partial class ModeHandlers
     }
 
     /// <summary>The floor content of a guild-raid start on its own (difficulty 1; the guild's handler adds the guild's part).</summary>
-    private DevReply GuildRaidContent(string json)
+    private DevReply<StartGuildRaidCombatResultParameter> GuildRaidContent(string json)
     {
         CatalogueJson.TryDeserialize<StartGuildRaidCombatRequestParameter>(json, out var ask);
         var floor = ask?.floor is > 0 and var f ? f : 1;

@@ -117,21 +117,21 @@ public sealed class OccupationHandlers
 
     public void RegisterAll(IDevHandlers server)
     {
-        server.Register<GetOccupationPVPInfoRequestParameter, GetOccupationPVPInfoResultParameter>((_, request) => Accounts.Change<GetOccupationPVPInfoRequestParameter>(request, (a, _) => DevReply.Ok(Info(a))));
-        server.Register<GetOccupationSpotInfoRequestParameter, GetOccupationSpotInfoResultParameter>((_, request) => Accounts.Change<GetOccupationSpotInfoRequestParameter>(request, (a, ask) =>
+        server.Register<GetOccupationPVPInfoRequestParameter, GetOccupationPVPInfoResultParameter>((_, request) => Accounts.Change<GetOccupationPVPInfoRequestParameter, GetOccupationPVPInfoResultParameter>(request, (a, _) => DevReply.Ok(Info(a))));
+        server.Register<GetOccupationSpotInfoRequestParameter, GetOccupationSpotInfoResultParameter>((_, request) => Accounts.Change<GetOccupationSpotInfoRequestParameter, GetOccupationSpotInfoResultParameter>(request, (a, ask) =>
             Look(a, ask.spotno) is { } s ? DevReply.Ok(SpotInfo(a, s)) : DevReply.Error(ErrorCode.NotExistItem)));
-        server.Register<CheckOccupationSpotInfoRequestParameter, CheckOccupationSpotInfoResultParameter>((_, request) => Accounts.Change<CheckOccupationSpotInfoRequestParameter>(request, (a, ask) =>
+        server.Register<CheckOccupationSpotInfoRequestParameter, CheckOccupationSpotInfoResultParameter>((_, request) => Accounts.Change<CheckOccupationSpotInfoRequestParameter, CheckOccupationSpotInfoResultParameter>(request, (a, ask) =>
             Look(a, ask.targetspotno) is { } s ? DevReply.Ok(Check(a, s)) : DevReply.Error(ErrorCode.NotExistItem)));
-        server.Register<StartOccupationCombatRequestParameter, StartOccupationCombatResultParameter>((_, request) => Accounts.Change<StartOccupationCombatRequestParameter>(request, Start));
-        server.Register<EndOccupationCombatRequestParameter, EndOccupationCombatResultParameter>((_, request) => Accounts.Change<EndOccupationCombatRequestParameter>(request, End));
-        server.Register<SetOccupationDefenseTeamRequestParameter, SetOccupationDefenseTeamResultParameter>((_, request) => Accounts.Change<SetOccupationDefenseTeamRequestParameter>(request, SetDefence));
-        server.Register<SetOccupationDefenseTeamSkillOrderRequestParameter, SetOccupationDefenseTeamSkillOrderResultParameter>((_, request) => Accounts.Change<SetOccupationDefenseTeamSkillOrderRequestParameter>(request, (a, ask) =>
+        server.Register<StartOccupationCombatRequestParameter, StartOccupationCombatResultParameter>((_, request) => Accounts.Change<StartOccupationCombatRequestParameter, StartOccupationCombatResultParameter>(request, Start));
+        server.Register<EndOccupationCombatRequestParameter, EndOccupationCombatResultParameter>((_, request) => Accounts.Change<EndOccupationCombatRequestParameter, EndOccupationCombatResultParameter>(request, End));
+        server.Register<SetOccupationDefenseTeamRequestParameter, SetOccupationDefenseTeamResultParameter>((_, request) => Accounts.Change<SetOccupationDefenseTeamRequestParameter, SetOccupationDefenseTeamResultParameter>(request, SetDefence));
+        server.Register<SetOccupationDefenseTeamSkillOrderRequestParameter, SetOccupationDefenseTeamSkillOrderResultParameter>((_, request) => Accounts.Change<SetOccupationDefenseTeamSkillOrderRequestParameter, SetOccupationDefenseTeamSkillOrderResultParameter>(request, (a, ask) =>
         {
             if (Spot(a, ask.spotno) is not { } s || s.pid != Me(a) || s.team is null) return DevReply.Error(ErrorCode.Occupation_InvalidUserID);
             s.team.extinfo = ask.teamExtInfo ?? new OccupationTeamExtInfo();
             return DevReply.Ok(new SetOccupationDefenseTeamSkillOrderResultParameter { teamExtInfo = s.team.extinfo });
         }));
-        server.Register<TakeOccupationRewardRequestParameter, TakeOccupationRewardResultParameter>((_, request) => Accounts.Change<TakeOccupationRewardRequestParameter>(request, Take));
+        server.Register<TakeOccupationRewardRequestParameter, TakeOccupationRewardResultParameter>((_, request) => Accounts.Change<TakeOccupationRewardRequestParameter, TakeOccupationRewardResultParameter>(request, Take));
     }
 
     /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
@@ -293,7 +293,7 @@ public sealed class OccupationHandlers
 
     // ---- battles ----
 
-    private DevReply Start(DevAccount a, StartOccupationCombatRequestParameter ask)
+    private DevReply<StartOccupationCombatResultParameter> Start(DevAccount a, StartOccupationCombatRequestParameter ask)
     {
         if (Look(a, ask.spotno) is not { } seen) return DevReply.Error(ErrorCode.NotExistItem);
         var s = seen.Spot;
@@ -331,7 +331,7 @@ public sealed class OccupationHandlers
         });
     }
 
-    private DevReply End(DevAccount a, EndOccupationCombatRequestParameter ask)
+    private DevReply<EndOccupationCombatResultParameter> End(DevAccount a, EndOccupationCombatRequestParameter ask)
     {
         var state = State(a);
         if (ask.wincode is null || !state.battles.TryGetValue(ask.wincode, out var battle) || battle.spotno != ask.spotno) return DevReply.Error(ErrorCode.Occupation_InvalidWinCode);
@@ -380,7 +380,7 @@ public sealed class OccupationHandlers
 
     // ---- the account's own spots ----
 
-    private DevReply SetDefence(DevAccount a, SetOccupationDefenseTeamRequestParameter ask)
+    private DevReply<SetOccupationDefenseTeamResultParameter> SetDefence(DevAccount a, SetOccupationDefenseTeamRequestParameter ask)
     {
         if (Spot(a, ask.spotno) is not { } s || s.pid != Me(a)) return DevReply.Error(ErrorCode.Occupation_InvalidUserID);
         var owned = a.Lobby.heroes.Where(h => h is not null).Select(h => h.Get().manidx).ToHashSet();
@@ -392,7 +392,7 @@ public sealed class OccupationHandlers
         return DevReply.Ok(new SetOccupationDefenseTeamResultParameter { defenseTeam = new() { [s.spotno] = s.team } });
     }
 
-    private DevReply Take(DevAccount a, TakeOccupationRewardRequestParameter ask)
+    private DevReply<TakeOccupationRewardResultParameter> Take(DevAccount a, TakeOccupationRewardRequestParameter ask)
     {
         if (Spot(a, ask.spotno) is not { } s || s.pid != Me(a)) return DevReply.Error(ErrorCode.Occupation_InvalidUserID);
         var row = Row(s.spotno);

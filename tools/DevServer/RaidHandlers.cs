@@ -74,7 +74,7 @@ public sealed class RaidHandlers
         });
         server.Register<BossRaid_EnterBossRaidShopRequestParameter, BossRaid_EnterBossRaidShopResultParameter>((_, r) => DevReply.Ok(Shop(Accounts.Read(r.Json))));
         server.Register<BossRaid_BuyBossRaidShopRequestParameter, BossRaid_BuyBossRaidShopResultParameter>((_, r) =>
-            Accounts.Change<BossRaid_BuyBossRaidShopRequestParameter>(r, Buy));
+            Accounts.Change<BossRaid_BuyBossRaidShopRequestParameter, BossRaid_BuyBossRaidShopResultParameter>(r, Buy));
     }
 
     public static BossRaid_GetBossRaidSeasonInfoResultParameter SeasonInfo() => new()
@@ -94,7 +94,7 @@ public sealed class RaidHandlers
         herosoullist = PurseOf(account).souls.OrderBy(s => s.Key).Select(s => new ItemArticle { manidx = 80000 + s.Key, idx = s.Key, cnt = s.Value }).ToList(),
     };
 
-    private DevReply Buy(DevAccount account, BossRaid_BuyBossRaidShopRequestParameter ask)
+    private DevReply<BossRaid_BuyBossRaidShopResultParameter> Buy(DevAccount account, BossRaid_BuyBossRaidShopRequestParameter ask)
     {
         var product = Products.FirstOrDefault(p => p.pidx == ask.productidx && p.shopidx == ask.buyshopidx);
         if (ask.productidx != SeasonProducts || product is null) return DevReply.Error(ErrorCode.NoExistProduct);

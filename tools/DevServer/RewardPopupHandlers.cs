@@ -69,14 +69,14 @@ public sealed class RewardPopupHandlers
     public void RegisterAll(DevGameServer server)
     {
         accounts = server.Accounts;
-        server.Register<BuyEnergyRequestParameter, BuyEnergyResultParameter>((_, request) => Accounts.Change<BuyEnergyRequestParameter>(request, BuyEnergy));
-        server.Register<SellMaterialItemRequestParameter, SellMaterialItemResultParameter>((_, request) => Accounts.Change<SellMaterialItemRequestParameter>(request, Sell));
+        server.Register<BuyEnergyRequestParameter, BuyEnergyResultParameter>((_, request) => Accounts.Change<BuyEnergyRequestParameter, BuyEnergyResultParameter>(request, BuyEnergy));
+        server.Register<SellMaterialItemRequestParameter, SellMaterialItemResultParameter>((_, request) => Accounts.Change<SellMaterialItemRequestParameter, SellMaterialItemResultParameter>(request, Sell));
         server.Register<Rename_AccountNickNameRequestParameter, Rename_AccountNickNameResultParameter>((_, request) =>
-            Accounts.Change<Rename_AccountNickNameRequestParameter>(request, (account, ask) => Rename(account, ask.newnickname)));
+            Accounts.Change<Rename_AccountNickNameRequestParameter, Rename_AccountNickNameResultParameter>(request, (account, ask) => Rename(account, ask.newnickname)));
     }
 
     /// <summary>One purchase of a buy-energy row: its spend is paid, its energy added (above the recharge maximum too).</summary>
-    private DevReply BuyEnergy(DevAccount account, BuyEnergyRequestParameter ask)
+    private DevReply<BuyEnergyResultParameter> BuyEnergy(DevAccount account, BuyEnergyRequestParameter ask)
     {
         var row = DevTables.Rows(tables, "DataTable_BuyEnergy_list").Find(r => DevTables.Int(r, "idx") == ask.idx);
         if (row is null) return DevReply.Error(ErrorCode.InvalidParameter);
@@ -93,7 +93,7 @@ public sealed class RewardPopupHandlers
         });
     }
 
-    private DevReply Sell(DevAccount account, SellMaterialItemRequestParameter ask)
+    private DevReply<SellMaterialItemResultParameter> Sell(DevAccount account, SellMaterialItemRequestParameter ask)
     {
         var stock = account.Part(() => new Materials { list = materials.Select(m => new Material { manidx = m.manidx, idx = m.idx, cnt = m.cnt, sellprice = m.sellprice }).ToList() });
         var piece = stock.list.Find(m => m.manidx == ask.manidx);
@@ -110,7 +110,7 @@ public sealed class RewardPopupHandlers
         });
     }
 
-    private DevReply Rename(DevAccount account, string? name)
+    private DevReply<Rename_AccountNickNameResultParameter> Rename(DevAccount account, string? name)
     {
         var trimmed = name?.Trim() ?? "";
         if (trimmed.Length == 0 || trimmed.Length > NicknameMaxLength) return DevReply.Error(ErrorCode.NotAllowedNameLength);

@@ -38,15 +38,15 @@ public sealed class SettingsHandlers
     public void RegisterAll(DevGameServer server)
     {
         var accounts = server.Accounts;
-        server.Register<AccountResetRequestParameter, AccountResetResultParameter>((_, request) => accounts.Change<AccountResetRequestParameter>(request, (account, _) =>
+        server.Register<AccountResetRequestParameter, AccountResetResultParameter>((_, request) => accounts.Change<AccountResetRequestParameter, AccountResetResultParameter>(request, (account, _) =>
         {
             account.Part<UsedCoupons>().codes.Clear();
             return DevReply.Ok(new AccountResetResultParameter());
         }));
         server.Register<LeaveAccountRequestParameter, LeaveAccountResultParameter>((_, _) => DevReply.Ok(new LeaveAccountResultParameter()));
-        server.Register<CouponCode_UseRequestParameter, CouponCode_UseResultParameter>((_, request) => accounts.Change<CouponCode_UseRequestParameter>(request, UseCoupon));
+        server.Register<CouponCode_UseRequestParameter, CouponCode_UseResultParameter>((_, request) => accounts.Change<CouponCode_UseRequestParameter, CouponCode_UseResultParameter>(request, UseCoupon));
         server.Register<TakeAdvertisingVideoRewardsRequestParameter, TakeAdvertisingVideoRewardsResultParameter>((_, request) =>
-            accounts.Change<TakeAdvertisingVideoRewardsRequestParameter>(request, (account, _) => TakeAdReward(account)));
+            accounts.Change<TakeAdvertisingVideoRewardsRequestParameter, TakeAdvertisingVideoRewardsResultParameter>(request, (account, _) => TakeAdReward(account)));
     }
 
     /// <summary>The seven-day board, its days' rewards; the days attended are the account's (the sample's third day here).</summary>
@@ -64,7 +64,7 @@ public sealed class SettingsHandlers
         }).ToList(),
     };
 
-    private static DevReply UseCoupon(DevAccount account, CouponCode_UseRequestParameter use)
+    private static DevReply<CouponCode_UseResultParameter> UseCoupon(DevAccount account, CouponCode_UseRequestParameter use)
     {
         var code = use.code ?? "";
         if (!Coupons.TryGetValue(code, out var coupon) || coupon.CodeType != use.codetype) return DevReply.Error(ErrorCode.NotExist_Coupon);
@@ -79,7 +79,7 @@ public sealed class SettingsHandlers
     }
 
     /// <summary>One rewarded view of the ones left today: its gems on the account, whose purse and views left the answer carries.</summary>
-    private static DevReply TakeAdReward(DevAccount account)
+    private static DevReply<TakeAdvertisingVideoRewardsResultParameter> TakeAdReward(DevAccount account)
     {
         var ads = account.Lobby.advertisinginfo ??= new AdvertisingVideoDesc();
         if (ads.curCount < 1) return DevReply.Error(ErrorCode.TakeAdvertisingReward_NotEnoughCount);

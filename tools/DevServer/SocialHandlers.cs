@@ -119,41 +119,41 @@ public sealed class SocialHandlers
         accounts = server.Accounts;
         // a new account gets its mail, friends and check-in day when it is made (an account from before gets them on first use)
         accounts.Seeding += account => State(account);
-        var visit = server.HandlerOf(PacketType.GetPlayerLobbyInfoRequestParameter);
-        var invite = server.HandlerOf(PacketType.InviteGameFriendRequestParameter);
-        var coupon = server.HandlerOf(PacketType.MessageBox_TakeOptionalCouponRequestParameter);
-        var enter = server.HandlerOf(PacketType.EnterLobbyRequestParameter);
+        var visit = server.HandlerOf<GetPlayerLobbyInfoRequestParameter, GetPlayerLobbyInfoResultParameter>();
+        var invite = server.HandlerOf<InviteGameFriendRequestParameter, InviteGameFriendResultParameter>();
+        var coupon = server.HandlerOf<MessageBox_TakeOptionalCouponRequestParameter, MessageBox_TakeOptionalCouponResultParameter>();
+        var enter = server.HandlerOf<EnterLobbyRequestParameter, EnterLobbyResultParameter>();
 
         // the lobby entry raises the post box's mark while mail waits (after a restart too)
         if (enter is not null)
             server.Register<EnterLobbyRequestParameter, EnterLobbyResultParameter>((c, request) => WithMailMark(enter(c, request), request.Json));
         server.Register<GetMessageBoxContentsRequestParameter, GetMessageBoxContentsResultParameter>((_, request) =>
-            accounts.Change<ClientProtocolGenenal>(request, (account, _) =>
+            accounts.Change<GetMessageBoxContentsRequestParameter, GetMessageBoxContentsResultParameter>(request, (account, _) =>
                 DevReply.Ok(new GetMessageBoxContentsResultParameter { list = Waiting(account).ToList() })));
         server.Register<TakeItemFromMessageBoxRequestParameter, TakeItemFromMessageBoxResultParameter>((_, request) =>
-            accounts.Change<TakeItemFromMessageBoxRequestParameter>(request, TakeMail));
+            accounts.Change<TakeItemFromMessageBoxRequestParameter, TakeItemFromMessageBoxResultParameter>(request, TakeMail));
         // a choice coupon of this account's mail is taken here (a repeated request gets its first answer, even once the
         // mail is gone); the common popups' sample coupons keep their own answer
         server.Register<MessageBox_TakeOptionalCouponRequestParameter, MessageBox_TakeOptionalCouponResultParameter>((c, request) =>
-            accounts.Change<MessageBox_TakeOptionalCouponRequestParameter>(request, (account, ask) =>
+            accounts.Change<MessageBox_TakeOptionalCouponRequestParameter, MessageBox_TakeOptionalCouponResultParameter>(request, (account, ask) =>
                 State(account).mail.Exists(m => m.manidx == ask.manidx) || coupon is null ? TakeCoupon(account, ask) : coupon(c, request)));
 
         server.Register<EnterFriendManagerRequestParameter, EnterFriendManagerResultParameter>((_, request) =>
-            accounts.Change<ClientProtocolGenenal>(request, (account, ask) => DevReply.Ok(new EnterFriendManagerResultParameter
+            accounts.Change<EnterFriendManagerRequestParameter, EnterFriendManagerResultParameter>(request, (account, ask) => DevReply.Ok(new EnterFriendManagerResultParameter
             {
                 gamefriendlist = State(account).friends.Select(id => Friend(account, id, ask.channelidx)).OfType<FriendMngUserDesc>().ToList(),
             })));
         server.Register<GetGameFriendDominionRequestParameter, GetGameFriendDominionResultParameter>((_, request) =>
-            accounts.Change<ClientProtocolGenenal>(request, (account, ask) => DevReply.Ok(Dominion(account, ask.channelidx))));
+            accounts.Change<GetGameFriendDominionRequestParameter, GetGameFriendDominionResultParameter>(request, (account, ask) => DevReply.Ok(Dominion(account, ask.channelidx))));
         server.Register<GiveCloverToFriendRequestParameter, GiveCloverToFriendResultParameter>((_, request) =>
-            accounts.Change<GiveCloverToFriendRequestParameter>(request, (account, give) =>
+            accounts.Change<GiveCloverToFriendRequestParameter, GiveCloverToFriendResultParameter>(request, (account, give) =>
             {
                 var left = GiveClover(account, give.whoaccidx);
                 return left < 0 ? DevReply.Error(ErrorCode.InvalidParameter)
                     : DevReply.Ok(new GiveCloverToFriendResultParameter { accidx = give.whoaccidx, cooltime = left });
             }));
         server.Register<GiveCloverToFriendListRequestParameter, GiveCloverToFriendListResultParameter>((_, request) =>
-            accounts.Change<GiveCloverToFriendListRequestParameter>(request, (account, give) =>
+            accounts.Change<GiveCloverToFriendListRequestParameter, GiveCloverToFriendListResultParameter>(request, (account, give) =>
             {
                 var answer = new GiveCloverToFriendListResultParameter();
                 foreach (var entry in give.list)
@@ -168,12 +168,12 @@ public sealed class SocialHandlers
         {
             if (!CatalogueJson.TryDeserialize<InviteGameFriendRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
             if (!Knows(ask.targetaccidx) && invite is not null) return invite(c, request);
-            return accounts.Change<InviteGameFriendRequestParameter>(request, Invite);
+            return accounts.Change<InviteGameFriendRequestParameter, InviteGameFriendResultParameter>(request, Invite);
         });
         server.Register<ReplyGameFriendInvitationRequestParameter, ReplyGameFriendInvitationResultParameter>((_, request) =>
-            accounts.Change<ReplyGameFriendInvitationRequestParameter>(request, Reply));
+            accounts.Change<ReplyGameFriendInvitationRequestParameter, ReplyGameFriendInvitationResultParameter>(request, Reply));
         server.Register<BreakGameFriendRequestParameter, BreakGameFriendResultParameter>((_, request) =>
-            accounts.Change<BreakGameFriendRequestParameter>(request, (account, ask) =>
+            accounts.Change<BreakGameFriendRequestParameter, BreakGameFriendResultParameter>(request, (account, ask) =>
             {
                 if (!State(account).friends.Remove(ask.targetaccidx)) return DevReply.Error(ErrorCode.NotExistAccountTarget);
                 // an account's friendship ends on both sides
@@ -181,7 +181,7 @@ public sealed class SocialHandlers
                 return DevReply.Ok(new BreakGameFriendResultParameter { targetaccidx = ask.targetaccidx });
             }));
         server.Register<SearchUserRequestParameter, SearchUserResultParameter>((_, request) =>
-            accounts.Change<SearchUserRequestParameter>(request, (account, ask) =>
+            accounts.Change<SearchUserRequestParameter, SearchUserResultParameter>(request, (account, ask) =>
                 DevReply.Ok(new SearchUserResultParameter { userinfolist = Search(account, ask.findvalue, ask.channelidx).Select(Stranger).ToList() })));
         server.Register<GetPlayerLobbyInfoRequestParameter, GetPlayerLobbyInfoResultParameter>((c, request) =>
         {
@@ -208,7 +208,7 @@ public sealed class SocialHandlers
             CatalogueJson.TryDeserialize<SaveSocialFriendListRequestParameter>(request.Json, out var _)
                 ? DevReply.Ok(new SaveSocialFriendListResultParameter()) : DevReply.Error(ErrorCode.InvalidParameter));
         server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, request) =>
-            accounts.Change<CheckDailyConnectRequestParameter>(request, (account, _) => CheckIn(account)));
+            accounts.Change<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>(request, (account, _) => CheckIn(account)));
 
         // the board as the account stands: its days attended and the week's rewards (the check-in itself is the 300 above)
         server.Register<GetDailyConnectRewardRequestParameter, GetDailyConnectRewardResultParameter>((_, request) =>
@@ -221,10 +221,10 @@ public sealed class SocialHandlers
         });
 
         server.Register<LuckyDice_GetBoardRequestParameter, LuckyDice_GetBoardResultParameter>((_, request) =>
-            accounts.Change<ClientProtocolGenenal>(request, (account, _) =>
+            accounts.Change<LuckyDice_GetBoardRequestParameter, LuckyDice_GetBoardResultParameter>(request, (account, _) =>
                 DevReply.Ok(new LuckyDice_GetBoardResultParameter { myinfo = Dice(account), boardlist = sample.board })));
         server.Register<LuckyDice_GoGameRequestParameter, LuckyDice_GoGameResultParameter>((_, request) =>
-            accounts.Change<ClientProtocolGenenal>(request, (account, _) => Throw(account)));
+            accounts.Change<LuckyDice_GoGameRequestParameter, LuckyDice_GoGameResultParameter>(request, (account, _) => Throw(account)));
     }
 
     // ---- the account's state ----
@@ -267,11 +267,11 @@ public sealed class SocialHandlers
     }
 
     /// <summary>A good lobby entry answer says whether mail waits in the account's post box.</summary>
-    private DevReply WithMailMark(DevReply reply, string json)
+    private DevReply<EnterLobbyResultParameter> WithMailMark(DevReply<EnterLobbyResultParameter> reply, string json)
     {
-        if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || !reply.HasJson) return reply;
+        if (!reply.Succeeded || !reply.Reply.HasJson) return reply;
         // the account as the entry stored it; a repeated entry's first answer comes without one
-        var waiting = Waiting(reply.Stored ?? accounts.Read(json)).Any();
+        var waiting = Waiting(reply.Reply.Stored ?? accounts.Read(json)).Any();
         return reply.WithProperty("bRewardMessage", old => waiting || old == "true" ? "true" : "false");
     }
 
@@ -475,7 +475,7 @@ public sealed class SocialHandlers
     /// <summary>One reward taken at once or mailed (<see cref="GiveOrMail(DevAccount, IReadOnlyCollection{RewardValueDesc}, string)"/>).</summary>
     public static bool GiveOrMail(DevAccount account, RewardValueDesc reward, string sender) => GiveOrMail(account, [reward], sender);
 
-    private DevReply Invite(DevAccount account, InviteGameFriendRequestParameter ask)
+    private DevReply<InviteGameFriendResultParameter> Invite(DevAccount account, InviteGameFriendRequestParameter ask)
     {
         var state = State(account);
         if (IsSelf(account, ask.targetaccidx)) return DevReply.Error(ErrorCode.NoSelf);
@@ -493,7 +493,7 @@ public sealed class SocialHandlers
         return DevReply.Ok(new InviteGameFriendResultParameter { targetaccidx = ask.targetaccidx });
     }
 
-    private DevReply Reply(DevAccount account, ReplyGameFriendInvitationRequestParameter ask)
+    private DevReply<ReplyGameFriendInvitationResultParameter> Reply(DevAccount account, ReplyGameFriendInvitationRequestParameter ask)
     {
         var state = State(account);
         if (!state.invitations.Remove(ask.inviteaccidx)) return DevReply.Error(ErrorCode.NotExistAccountTarget);
@@ -515,7 +515,7 @@ public sealed class SocialHandlers
     // ---- the post box ----
 
     /// <summary>Takes one mail: its reward arrives on the account, the mail is gone; an expired or unknown mail answers NoMessageBox.</summary>
-    private DevReply TakeMail(DevAccount account, TakeItemFromMessageBoxRequestParameter ask)
+    private DevReply<TakeItemFromMessageBoxResultParameter> TakeMail(DevAccount account, TakeItemFromMessageBoxRequestParameter ask)
     {
         var state = State(account);
         var mail = state.mail.Find(m => m.manidx == ask.manidx);
@@ -559,7 +559,7 @@ public sealed class SocialHandlers
         return true;
     }
 
-    private DevReply TakeCoupon(DevAccount account, MessageBox_TakeOptionalCouponRequestParameter ask)
+    private DevReply<MessageBox_TakeOptionalCouponResultParameter> TakeCoupon(DevAccount account, MessageBox_TakeOptionalCouponRequestParameter ask)
     {
         var state = State(account);
         var mail = state.mail.Find(m => m.manidx == ask.manidx && m.rewardtype == (int)RewardType.OptionalCoupon);
@@ -590,7 +590,7 @@ public sealed class SocialHandlers
     // ---- daily check-in ----
 
     /// <summary>The first check of a day (server clock) counts a day and gives its reward; later ones answer NotDailyFirstConnect.</summary>
-    private DevReply CheckIn(DevAccount account)
+    private DevReply<CheckDailyConnectResultParameter> CheckIn(DevAccount account)
     {
         var state = State(account);
         var today = Day(account.Clock);
@@ -633,7 +633,7 @@ public sealed class SocialHandlers
     public const string DiceSender = "Lucky Dice";
 
     /// <summary>A throw: the next node of the seeded list, its reward on the account, the count and the waiting time started.</summary>
-    private DevReply Throw(DevAccount account)
+    private DevReply<LuckyDice_GoGameResultParameter> Throw(DevAccount account)
     {
         var state = State(account);
         var now = Dice(account);

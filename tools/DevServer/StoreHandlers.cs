@@ -125,13 +125,13 @@ public sealed class StoreHandlers
             foreach (var p in list) p.marketid = market;
             return DevReply.Ok(new GetBasicCashProductsResultParameter { productlist = list });
         });
-        server.Register<GetShopCashProudctRequest, GetShopCashProudctResult>((_, r) => Change<GetShopCashProudctRequest>(r, (s, a, _) =>
+        server.Register<GetShopCashProudctRequest, GetShopCashProudctResult>((_, r) => Change<GetShopCashProudctRequest, GetShopCashProudctResult>(r, (s, a, _) =>
         {
             var shop = ShopState(s);
             Filling?.Invoke(a, shop);
             return DevReply.Ok(shop);
         }));
-        server.Register<ReformCashShop_GetRequestParameter, ReformCashShop_GetResultParameter>((_, r) => Change<ReformCashShop_GetRequestParameter>(r, (s, a, _) => DevReply.Ok(Packages(s, a))));
+        server.Register<ReformCashShop_GetRequestParameter, ReformCashShop_GetResultParameter>((_, r) => Change<ReformCashShop_GetRequestParameter, ReformCashShop_GetResultParameter>(r, (s, a, _) => DevReply.Ok(Packages(s, a))));
         // gem packs and packages: prepare, confirm, cancel
         Prepare<PreparePurchaseCashProductRequestParameter, PreparePurchaseCashProductResultParameter>(server, CashProductCategory.Basic, q => (q.product_manidx, 0));
         Prepare<PreparePurchasePremiumPackProductRequestParameter, PreparePurchasePremiumPackProductResultParameter>(server, CashProductCategory.Premium, q => (q.product_manidx, q.evtidx));
@@ -139,42 +139,43 @@ public sealed class StoreHandlers
         Prepare<GrowthCashPackages_PreparePurchaseRequestParameter, GrowthCashPackages_PreparePurchaseResultParameter>(server, CashProductCategory.GrowthCash, q => (q.product_manidx, q.evtidx));
         Prepare<CommonShopCashProductPrepareRequest, CommonShopCashProductPrepareResult>(server, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
         Prepare<CommonShopCashProductCheck_PreparePurchaseRequest, CommonShopCashProductCheck_PreparePurchaseResult>(server, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
-        server.Register<ConfirmPurchaseCashProductRequestParameter, ConfirmPurchaseCashProductResultParameter>((_, r) => Change<ConfirmPurchaseCashProductRequestParameter>(r, (s, a, q) =>
-            Confirm(s, a, q.bRestore ? null : q.pseq ?? "", q.google_data?.transaction, q.pid, q.bUseCoupon)));
+        server.Register<ConfirmPurchaseCashProductRequestParameter, ConfirmPurchaseCashProductResultParameter>((_, r) => Change<ConfirmPurchaseCashProductRequestParameter, ConfirmPurchaseCashProductResultParameter>(r, (s, a, q) =>
+            Confirm(s, a, q.bRestore ? null : q.pseq ?? "", q.google_data?.transaction, q.pid, q.bUseCoupon).As<ConfirmPurchaseCashProductResultParameter>()));
         Confirm<ConfirmPurchasePremiumPackProductRequestParameter, ConfirmPurchasePremiumPackProductResultParameter>(server, q => (q.pseq, q.google_data?.transaction));
         Confirm<ConfirmPurchaseNewPremiumPackProductRequestParameter, ConfirmPurchaseNewPremiumPackProductResultParameter>(server, q => (q.pseq, q.google_data?.transaction));
         Confirm<GrowthCashPackages_ConfirmPurchaseRequestParameter, GrowthCashPackages_ConfirmPurchaseResultParameter>(server, q => (q.pseq, q.google_data?.transaction));
         Confirm<CommonShopCashProuductConfirmRequest, CommonShopCashProductConfirmResult>(server, q => (q.pseq, q.google_data?.transaction));
         Confirm<CommonShopCashProductCheck_ConfirmPurchaseRequest, CommonShopCashProductCheck_ConfirmPurchaseResult>(server, q => (q.pseq, q.google_data?.transaction));
-        server.Register<CancelPurchaseCashProductRequestParameter, CancelPurchaseCashProductResultParameter>((_, r) => Change<CancelPurchaseCashProductRequestParameter>(r, (s, _, q) =>
+        server.Register<CancelPurchaseCashProductRequestParameter, CancelPurchaseCashProductResultParameter>((_, r) => Change<CancelPurchaseCashProductRequestParameter, CancelPurchaseCashProductResultParameter>(r, (s, _, q) =>
         {
             if (s.prepared.TryGetValue(q.pseq ?? "", out var p)) p.closed = true;
             return DevReply.Ok(new CancelPurchaseCashProductResultParameter());
         }));
-        server.Register<GrowthCashPackage_TakeRequestParameter, GrowthCashPackage_TakeResultParameter>((_, r) => Change<GrowthCashPackage_TakeRequestParameter>(r, TakeGrowth));
+        server.Register<GrowthCashPackage_TakeRequestParameter, GrowthCashPackage_TakeResultParameter>((_, r) => Change<GrowthCashPackage_TakeRequestParameter, GrowthCashPackage_TakeResultParameter>(r, TakeGrowth));
         // the general store's products for gems or gold
-        server.Register<BuyGoldByGemRequestParameter, BuyGoldByGemResultParameter>((_, r) => Change<BuyGoldByGemRequestParameter>(r, (s, a, q) =>
-            Buy(s, a, PacketType.BuyGoldByGemRequestParameter, q.buyProductNo, (rewards, left) => new BuyGoldByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
-        server.Register<BuyPlayingEnergyByGemRequestParameter, BuyPlayingEnergyByGemResultParameter>((_, r) => Change<BuyPlayingEnergyByGemRequestParameter>(r, (s, a, q) =>
-            Buy(s, a, PacketType.BuyPlayingEnergyRequestParameter, q.buyProductNo, (rewards, left) => new BuyPlayingEnergyByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
-        server.Register<BuyVIPPackRequestParameter, BuyVIPPackResultParameter>((_, r) => Change<BuyVIPPackRequestParameter>(r, (s, a, q) =>
-            Buy(s, a, PacketType.BuyVIPPackRequestParameter, q.buyProductNo, (rewards, left) =>
+        server.Register<BuyGoldByGemRequestParameter, BuyGoldByGemResultParameter>((_, r) => Change<BuyGoldByGemRequestParameter, BuyGoldByGemResultParameter>(r, (s, a, q) =>
+            Buy(s, a, q, q.buyProductNo, (rewards, left) => new BuyGoldByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
+        server.Register<BuyPlayingEnergyByGemRequestParameter, BuyPlayingEnergyByGemResultParameter>((_, r) => Change<BuyPlayingEnergyByGemRequestParameter, BuyPlayingEnergyByGemResultParameter>(r, (s, a, q) =>
+            Buy(s, a, q, q.buyProductNo, (rewards, left) => new BuyPlayingEnergyByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
+        server.Register<BuyVIPPackRequestParameter, BuyVIPPackResultParameter>((_, r) => Change<BuyVIPPackRequestParameter, BuyVIPPackResultParameter>(r, (s, a, q) =>
+            Buy(s, a, q, q.buyProductNo, (rewards, left) =>
             {
                 var buff = rewards.FirstOrDefault() ?? new RewardValueDesc();
                 return new BuyVIPPackResultParameter { buyProductNo = q.buyProductNo, finance = a.Finance, remainsec = left, boughtbuff = new PlayerBuffDesc { no = buff.v1, remainsecs = buff.v2 } };
             })));
-        server.Register<DirectBuyShopCommonRequest, DirectBuyShopCommonResult>((_, r) => Change<DirectBuyShopCommonRequest>(r, (s, a, q) =>
-            Buy(s, a, PacketType.DirectBuyShopCommonRequest, q.pidx, (rewards, left) => new DirectBuyShopCommonResult { rewards = rewards, finance = a.Finance, remainsec = left })));
+        server.Register<DirectBuyShopCommonRequest, DirectBuyShopCommonResult>((_, r) => Change<DirectBuyShopCommonRequest, DirectBuyShopCommonResult>(r, (s, a, q) =>
+            Buy(s, a, q, q.pidx, (rewards, left) => new DirectBuyShopCommonResult { rewards = rewards, finance = a.Finance, remainsec = left })));
         // the hidden store and the fortune pig
-        server.Register<PersonalVendor_GetProductListRequestParameter, PersonalVendor_GetProductListResultParameter>((_, r) => Change<PersonalVendor_GetProductListRequestParameter>(r, (s, _, _) => DevReply.Ok(HiddenList(s))));
-        server.Register<PersonalVendor_BuyProductRequestParameter, PersonalVendor_BuyProductResultParameter>((_, r) => Change<PersonalVendor_BuyProductRequestParameter>(r, BuyHidden));
-        server.Register<PersonalVendor_RefreshProductListRequestParameter, PersonalVendor_RefreshProductListResultParameter>((_, r) => Change<PersonalVendor_RefreshProductListRequestParameter>(r, RefreshHidden));
-        server.Register<PersonalVendor2_GetProductListRequestParameter, PersonalVendor2_GetProductListResultParameter>((_, r) => Change<PersonalVendor2_GetProductListRequestParameter>(r, (s, _, _) => PigList(s)));
-        server.Register<PersonalVendor2_BuyProductRequestParameter, PersonalVendor2_BuyProductResultParameter>((_, r) => Change<PersonalVendor2_BuyProductRequestParameter>(r, BuyPig));
+        server.Register<PersonalVendor_GetProductListRequestParameter, PersonalVendor_GetProductListResultParameter>((_, r) => Change<PersonalVendor_GetProductListRequestParameter, PersonalVendor_GetProductListResultParameter>(r, (s, _, _) => DevReply.Ok(HiddenList(s))));
+        server.Register<PersonalVendor_BuyProductRequestParameter, PersonalVendor_BuyProductResultParameter>((_, r) => Change<PersonalVendor_BuyProductRequestParameter, PersonalVendor_BuyProductResultParameter>(r, BuyHidden));
+        server.Register<PersonalVendor_RefreshProductListRequestParameter, PersonalVendor_RefreshProductListResultParameter>((_, r) => Change<PersonalVendor_RefreshProductListRequestParameter, PersonalVendor_RefreshProductListResultParameter>(r, RefreshHidden));
+        server.Register<PersonalVendor2_GetProductListRequestParameter, PersonalVendor2_GetProductListResultParameter>((_, r) => Change<PersonalVendor2_GetProductListRequestParameter, PersonalVendor2_GetProductListResultParameter>(r, (s, _, _) => PigList(s)));
+        server.Register<PersonalVendor2_BuyProductRequestParameter, PersonalVendor2_BuyProductResultParameter>((_, r) => Change<PersonalVendor2_BuyProductRequestParameter, PersonalVendor2_BuyProductResultParameter>(r, BuyPig));
     }
 
-    private DevReply Change<T>(GameFrame.Request request, Func<StoreState, DevAccount, T, DevReply> answer) where T : class =>
-        Accounts.Change<T>(request, (account, ask) => answer(StateOf(account), account, ask));
+    private DevReply<TAnswer> Change<TRequest, TAnswer>(GameFrame.Request request, Func<StoreState, DevAccount, TRequest, DevReply<TAnswer>> answer)
+        where TRequest : class, IRequest<TAnswer> where TAnswer : class =>
+        Accounts.Change<TRequest, TAnswer>(request, (account, ask) => answer(StateOf(account), account, ask));
 
     // ---- the general store ----
 
@@ -194,10 +195,10 @@ public sealed class StoreHandlers
         DevTables.Rows(tables, "DataTable_Shop_Ex_commonShop").Find(r => DevTables.Int(r, "pIdx") == pidx);
 
     /// <summary>A general-store product bought with the request its row names; a product of another request does not exist for this one.</summary>
-    private DevReply Buy<T>(StoreState s, DevAccount account, PacketType type, int pidx, Func<List<RewardValueDesc>, int, T> answer) where T : class
+    private DevReply<T> Buy<T>(StoreState s, DevAccount account, IRequest<T> request, int pidx, Func<List<RewardValueDesc>, int, T> answer) where T : class
     {
         var row = Common(pidx);
-        if (row is null || DevTables.Int(row, "funcid") != (int)type) return DevReply.Error(ErrorCode.NoExistProduct);
+        if (row is null || DevTables.Int(row, "funcid") != (int)request.Type) return DevReply.Error(ErrorCode.NoExistProduct);
         if (s.rebuyUntil.TryGetValue(pidx, out var until) && until > Now) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
         var spend = (RewardType)DevTables.Int(row, "spendType");
         var cost = Math.Max(0, DevTables.Int(row, "spend_v1"));
@@ -245,10 +246,10 @@ public sealed class StoreHandlers
 
     private void Prepare<T, TAnswer>(IDevHandlers server, CashProductCategory category, Func<T, (int Manidx, int Evtidx)> read)
         where T : CashRequestGeneral, IRequest<TAnswer> where TAnswer : class =>
-        server.Register<T, TAnswer>((_, r) => Change<T>(r, (s, account, q) => As<TAnswer>(Prepare(s, category, q, read(q)))));
+        server.Register<T, TAnswer>((_, r) => Change<T, TAnswer>(r, (s, account, q) => Prepare(s, category, q, read(q)).As<TAnswer>()));
 
     // a prepare: the product must be of the request's category and still for sale; the answer names the prepare
-    private DevReply Prepare(StoreState s, CashProductCategory category, CashRequestGeneral q, (int Manidx, int Evtidx) product)
+    private DevReply<PreparePurchaseCashProductResultParameter> Prepare(StoreState s, CashProductCategory category, CashRequestGeneral q, (int Manidx, int Evtidx) product)
     {
         var (manidx, evtidx) = product;
         // a product of another category is no product of this one
@@ -272,27 +273,18 @@ public sealed class StoreHandlers
 
     private void Confirm<T, TAnswer>(IDevHandlers server, Func<T, (string? Pseq, string? Receipt)> read)
         where T : CashRequestGeneral, IRequest<TAnswer> where TAnswer : class =>
-        server.Register<T, TAnswer>((_, r) => Change<T>(r, (s, account, q) =>
+        server.Register<T, TAnswer>((_, r) => Change<T, TAnswer>(r, (s, account, q) =>
         {
             var (pseq, receipt) = read(q);
-            return As<TAnswer>(Confirm(s, account, pseq ?? "", receipt, null, false));
+            return Confirm(s, account, pseq ?? "", receipt, null, false).As<TAnswer>();
         }));
-
-    /// <summary>
-    /// A purchase's answer made as the record of its product's kind (a prepare's, a confirm of the product's category),
-    /// read as the record the request is answered with: the fields the two share.
-    /// </summary>
-    private static DevReply<TAnswer> As<TAnswer>(DevReply reply) where TAnswer : class =>
-        reply.RecordType is { } made && !typeof(TAnswer).IsAssignableFrom(made) && reply.Json is { } json
-            ? DevReply.Ok(CatalogueJson.Deserialize<TAnswer>(json)!)
-            : reply;
 
     /// <summary>
     /// A confirm: the receipt (signed by the sandbox, for this account), the prepare it belongs to (named by
     /// <paramref name="pseq"/>; for a restore, <paramref name="pseq"/> null, the oldest open prepare of the same product),
     /// then the product's grants, once per store transaction across every account.
     /// </summary>
-    private DevReply Confirm(StoreState s, DevAccount account, string? pseq, string? receipt, string? pid, bool useCoupon)
+    private DevReply<object> Confirm(StoreState s, DevAccount account, string? pseq, string? receipt, string? pid, bool useCoupon)
     {
         var restore = pseq is null;
         if (!SandboxReceipt.TryRead(receipt, receiptKey, out var claim))
@@ -413,7 +405,7 @@ public sealed class StoreHandlers
         }
     }
 
-    private DevReply TakeGrowth(StoreState s, DevAccount account, GrowthCashPackage_TakeRequestParameter q)
+    private DevReply<GrowthCashPackage_TakeResultParameter> TakeGrowth(StoreState s, DevAccount account, GrowthCashPackage_TakeRequestParameter q)
     {
         if (!s.growthBought) return DevReply.Error(ErrorCode.GrowthCashPackages_NoSale);
         var step = Sample<List<GrowthCashPackageRewardTakeDesc>>("growth").Find(t => t.orderid == q.orderid);
@@ -454,7 +446,7 @@ public sealed class StoreHandlers
         };
     }
 
-    private static DevReply Grant(DevAccount account, RewardValueDesc rvd, RewardType priceType, int cost, out bool paid)
+    private static DevBareReply Grant(DevAccount account, RewardValueDesc rvd, RewardType priceType, int cost, out bool paid)
     {
         paid = false;
         if (cost < 0) return DevReply.Error(ErrorCode.InvalidParameter);
@@ -464,7 +456,7 @@ public sealed class StoreHandlers
         return DevReply.NoAnswer();
     }
 
-    private DevReply BuyHidden(StoreState s, DevAccount account, PersonalVendor_BuyProductRequestParameter q)
+    private DevReply<PersonalVendor_BuyProductResultParameter> BuyHidden(StoreState s, DevAccount account, PersonalVendor_BuyProductRequestParameter q)
     {
         var no = q.buyproduct?.no;
         var product = no is null ? null : HiddenProducts(s).Find(p => p.no == no);
@@ -482,7 +474,7 @@ public sealed class StoreHandlers
         return DevReply.Ok(new PersonalVendor_BuyProductResultParameter { boughtProduct = product.rvd, finance = account.Finance });
     }
 
-    private DevReply RefreshHidden(StoreState s, DevAccount account, PersonalVendor_RefreshProductListRequestParameter q)
+    private DevReply<PersonalVendor_RefreshProductListResultParameter> RefreshHidden(StoreState s, DevAccount account, PersonalVendor_RefreshProductListRequestParameter q)
     {
         HiddenProducts(s);
         var offers = Node("hidden");
@@ -500,7 +492,7 @@ public sealed class StoreHandlers
         });
     }
 
-    private DevReply PigList(StoreState s)
+    private DevReply<PersonalVendor2_GetProductListResultParameter> PigList(StoreState s)
     {
         var offers = Node("pig");
         if (s.pig is null)
@@ -513,7 +505,7 @@ public sealed class StoreHandlers
         return DevReply.Ok(new PersonalVendor2_GetProductListResultParameter { products = s.pig, remaintimesec = left });
     }
 
-    private DevReply BuyPig(StoreState s, DevAccount account, PersonalVendor2_BuyProductRequestParameter q)
+    private DevReply<PersonalVendor2_BuyProductResultParameter> BuyPig(StoreState s, DevAccount account, PersonalVendor2_BuyProductRequestParameter q)
     {
         if (s.pig is null || Now >= s.pigEndsAt) return DevReply.Error(ErrorCode.Event_NotSchedule);
         var product = q.buyproduct is { } ask ? s.pig.Find(p => p.no == ask.no) : null;

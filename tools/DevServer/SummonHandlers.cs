@@ -64,39 +64,39 @@ public sealed class SummonHandlers
 
     public void RegisterAll(IDevHandlers server)
     {
-        server.Register<GetShopCashProudctRequest, GetShopCashProudctResult>((_, request) => Accounts.Change<GetShopCashProudctRequest>(request, (a, _) => DevReply.Ok(CashShop(a))));
-        server.Register<PickRandomHeroByGemRequestParameter, PickRandomHeroByGemResultParameter>((_, request) => Accounts.Change<PickRandomHeroByGemRequestParameter>(request, (a, r) => Heroes(a, r.pidx, PacketType.PickRandomHeroByGemRequestParameter, 1, (heroes, s) =>
+        server.Register<GetShopCashProudctRequest, GetShopCashProudctResult>((_, request) => Accounts.Change<GetShopCashProudctRequest, GetShopCashProudctResult>(request, (a, _) => DevReply.Ok(CashShop(a))));
+        server.Register<PickRandomHeroByGemRequestParameter, PickRandomHeroByGemResultParameter>((_, request) => Accounts.Change<PickRandomHeroByGemRequestParameter, PickRandomHeroByGemResultParameter>(request, (a, r) => Heroes(a, r, r.pidx, 1, (heroes, s) =>
             new PickRandomHeroByGemResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], herofreelist = FreeList(a), sminfo = s.cube })));
-        server.Register<PickRandomHeroContinueByGemsRequestParameter, PickRandomHeroContinueByGemsResultParameter>((_, request) => Accounts.Change<PickRandomHeroContinueByGemsRequestParameter>(request, (a, r) => Heroes(a, r.pidx, PacketType.PickRandomHeroContinueByGemsRequestParameter, Consecutive, (heroes, s) =>
+        server.Register<PickRandomHeroContinueByGemsRequestParameter, PickRandomHeroContinueByGemsResultParameter>((_, request) => Accounts.Change<PickRandomHeroContinueByGemsRequestParameter, PickRandomHeroContinueByGemsResultParameter>(request, (a, r) => Heroes(a, r, r.pidx, Consecutive, (heroes, s) =>
             new PickRandomHeroContinueByGemsResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidxlist = heroes.Select(h => h.idx).ToList(), addheros = heroes, herofreelist = FreeList(a), sminfo = s.cube })));
-        server.Register<PickRandomHeroByGoldRequestParameter, PickRandomHeroByGoldResultParameter>((_, request) => Accounts.Change<PickRandomHeroByGoldRequestParameter>(request, (a, r) => Heroes(a, r.pidx, PacketType.PickRandomHeroByGoldRequestParameter, 1, (heroes, s) =>
+        server.Register<PickRandomHeroByGoldRequestParameter, PickRandomHeroByGoldResultParameter>((_, request) => Accounts.Change<PickRandomHeroByGoldRequestParameter, PickRandomHeroByGoldResultParameter>(request, (a, r) => Heroes(a, r, r.pidx, 1, (heroes, s) =>
             new PickRandomHeroByGoldResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], herofreelist = FreeList(a), sminfo = s.special })));
-        server.Register<PickSelectHeroRequestParameter, PickSelectHeroResultParameter>((_, request) => Accounts.Change<PickSelectHeroRequestParameter>(request, (a, r) => Heroes(a, r.pidx, PacketType.PickSelectHeroRequestParameter, 1, (heroes, _) =>
+        server.Register<PickSelectHeroRequestParameter, PickSelectHeroResultParameter>((_, request) => Accounts.Change<PickSelectHeroRequestParameter, PickSelectHeroResultParameter>(request, (a, r) => Heroes(a, r, r.pidx, 1, (heroes, _) =>
             new PickSelectHeroResultParameter { finance = a.Finance, sync_SecFinances = Second(a), addhero = heroes[0] })));
-        server.Register<PickRandomHeroByEventRequestParameter, PickRandomHeroByEventResultParameter>((_, request) => Accounts.Change<PickRandomHeroByEventRequestParameter>(request, (a, r) => Event() ?? Heroes(a, r.pidx, PacketType.PickRandomHeroByEventRequestParameter, 1, (heroes, s) =>
+        server.Register<PickRandomHeroByEventRequestParameter, PickRandomHeroByEventResultParameter>((_, request) => Accounts.Change<PickRandomHeroByEventRequestParameter, PickRandomHeroByEventResultParameter>(request, (a, r) => Event() ?? Heroes(a, r, r.pidx, 1, (heroes, s) =>
             new PickRandomHeroByEventResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], eventmileagepoint = s.eventPoint })));
-        server.Register<PickRandomHeroByContinueEventRequestParameter, PickRandomHeroByContinueEventResultParameter>((_, request) => Accounts.Change<PickRandomHeroByContinueEventRequestParameter>(request, (a, r) => Event() ?? Heroes(a, r.pidx, PacketType.PickRandomHeroByContinueEventRequestParameter, Consecutive, (heroes, s) =>
+        server.Register<PickRandomHeroByContinueEventRequestParameter, PickRandomHeroByContinueEventResultParameter>((_, request) => Accounts.Change<PickRandomHeroByContinueEventRequestParameter, PickRandomHeroByContinueEventResultParameter>(request, (a, r) => Event() ?? Heroes(a, r, r.pidx, Consecutive, (heroes, s) =>
             new PickRandomHeroByContinueEventResultParameter { finance = a.Finance, sync_SecFinances = Second(a), addheroidxlist = heroes.Select(h => h.idx).ToList(), addheros = heroes, eventmileagepoint = s.eventPoint })));
-        server.Register<PickRandomHeroEventMileage_TakeRequestParameter, PickRandomHeroEventMileage_TakeResultParameter>((_, request) => Accounts.Change<PickRandomHeroEventMileage_TakeRequestParameter>(request, (a, _) => Event() ?? EventMileage(a)));
-        server.Register<PickRandomEquipByGemRequestParameter, PickRandomEquipByGemResultParameter>((_, request) => Accounts.Change<PickRandomEquipByGemRequestParameter>(request, (a, r) => Equipment(a, r.pidx, PacketType.PickRandomEquipByGemRequestParameter, 1, (items, s) =>
+        server.Register<PickRandomHeroEventMileage_TakeRequestParameter, PickRandomHeroEventMileage_TakeResultParameter>((_, request) => Accounts.Change<PickRandomHeroEventMileage_TakeRequestParameter, PickRandomHeroEventMileage_TakeResultParameter>(request, (a, _) => Event() ?? EventMileage(a)));
+        server.Register<PickRandomEquipByGemRequestParameter, PickRandomEquipByGemResultParameter>((_, request) => Accounts.Change<PickRandomEquipByGemRequestParameter, PickRandomEquipByGemResultParameter>(request, (a, r) => Equipment(a, r, r.pidx, 1, (items, s) =>
             new PickRandomEquipByGemResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedequipidx = items[0].idx, addEquip = items[0], sminfo = s.equip })));
-        server.Register<PickRandomEquipContinueByGemsRequestParameter, PickRandomEquipContinueByGemsResultParameter>((_, request) => Accounts.Change<PickRandomEquipContinueByGemsRequestParameter>(request, (a, r) => Equipment(a, r.pidx, PacketType.PickRandomEquipContinueByGemsRequestParameter, Consecutive, (items, s) =>
+        server.Register<PickRandomEquipContinueByGemsRequestParameter, PickRandomEquipContinueByGemsResultParameter>((_, request) => Accounts.Change<PickRandomEquipContinueByGemsRequestParameter, PickRandomEquipContinueByGemsResultParameter>(request, (a, r) => Equipment(a, r, r.pidx, Consecutive, (items, s) =>
             new PickRandomEquipContinueByGemsResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedequipidxlist = items.Select(i => i.idx).ToList(), addEquips = items, sminfo = s.equip })));
-        server.Register<SummonMileage1_TakeRequestParameter, SummonMileage1_TakeResultParameter>((_, request) => Accounts.Change<SummonMileage1_TakeRequestParameter>(request, (a, r) =>
+        server.Register<SummonMileage1_TakeRequestParameter, SummonMileage1_TakeResultParameter>((_, request) => Accounts.Change<SummonMileage1_TakeRequestParameter, SummonMileage1_TakeResultParameter>(request, (a, r) =>
             Take(a, s => s.cube, "DataTable_Shop_Ex_cube_mileage", r.step, (m, mail) => new SummonMileage1_TakeResultParameter { sminfo = m, bRewardMessage = mail })));
-        server.Register<SummonMileage2_TakeRequestParameter, SummonMileage2_TakeResultParameter>((_, request) => Accounts.Change<SummonMileage2_TakeRequestParameter>(request, (a, r) =>
+        server.Register<SummonMileage2_TakeRequestParameter, SummonMileage2_TakeResultParameter>((_, request) => Accounts.Change<SummonMileage2_TakeRequestParameter, SummonMileage2_TakeResultParameter>(request, (a, r) =>
             Take(a, s => s.special, "DataTable_Shop_Ex_premium_mileage", r.step, (m, mail) => new SummonMileage2_TakeResultParameter { sminfo = m, bRewardMessage = mail })));
-        server.Register<SummonMileage3_TakeRequestParameter, SummonMileage3_TakeResultParameter>((_, request) => Accounts.Change<SummonMileage3_TakeRequestParameter>(request, (a, r) =>
+        server.Register<SummonMileage3_TakeRequestParameter, SummonMileage3_TakeResultParameter>((_, request) => Accounts.Change<SummonMileage3_TakeRequestParameter, SummonMileage3_TakeResultParameter>(request, (a, r) =>
             Take(a, s => s.equip, "DataTable_Shop_Ex_equip_mileage", r.step, (m, mail) => new SummonMileage3_TakeResultParameter { sminfo = m, bRewardMessage = mail })));
-        server.Register<Relation_EnterRequestParameter, Relation_EnterResultParameter>((_, request) => Accounts.Change<Relation_EnterRequestParameter>(request, (a, _) => DevReply.Ok(new Relation_EnterResultParameter { relation = Relation(a) })));
-        server.Register<Relation_RegRequestParameter, Relation_RegResultParameter>((_, request) => Accounts.Change<Relation_RegRequestParameter>(request, RelationLink));
-        server.Register<Relation_CancelRequestParameter, Relation_CancelResultParameter>((_, request) => Accounts.Change<Relation_CancelRequestParameter>(request, (a, _) => RelationUnlink(a)));
-        server.Register<Relation_MakeRequestParameter, Relation_MakeResultParameter>((_, request) => Accounts.Change<Relation_MakeRequestParameter>(request, RelationGift));
-        server.Register<Relation_SummonHeroRequestParameter, Relation_SummonHeroResultParameter>((_, request) => Accounts.Change<Relation_SummonHeroRequestParameter>(request, (a, _) => RelationCollect(a)));
-        server.Register<PickHeroSelect_EnterRequestParameter, PickHeroSelect_EnterResultParameter>((_, request) => Accounts.Change<PickHeroSelect_EnterRequestParameter>(request, (a, _) =>
+        server.Register<Relation_EnterRequestParameter, Relation_EnterResultParameter>((_, request) => Accounts.Change<Relation_EnterRequestParameter, Relation_EnterResultParameter>(request, (a, _) => DevReply.Ok(new Relation_EnterResultParameter { relation = Relation(a) })));
+        server.Register<Relation_RegRequestParameter, Relation_RegResultParameter>((_, request) => Accounts.Change<Relation_RegRequestParameter, Relation_RegResultParameter>(request, RelationLink));
+        server.Register<Relation_CancelRequestParameter, Relation_CancelResultParameter>((_, request) => Accounts.Change<Relation_CancelRequestParameter, Relation_CancelResultParameter>(request, (a, _) => RelationUnlink(a)));
+        server.Register<Relation_MakeRequestParameter, Relation_MakeResultParameter>((_, request) => Accounts.Change<Relation_MakeRequestParameter, Relation_MakeResultParameter>(request, RelationGift));
+        server.Register<Relation_SummonHeroRequestParameter, Relation_SummonHeroResultParameter>((_, request) => Accounts.Change<Relation_SummonHeroRequestParameter, Relation_SummonHeroResultParameter>(request, (a, _) => RelationCollect(a)));
+        server.Register<PickHeroSelect_EnterRequestParameter, PickHeroSelect_EnterResultParameter>((_, request) => Accounts.Change<PickHeroSelect_EnterRequestParameter, PickHeroSelect_EnterResultParameter>(request, (a, _) =>
             DevReply.Ok(new PickHeroSelect_EnterResultParameter { phs = a.Lobby.PickHeroSelect })));
-        server.Register<PickHeroSelect_SummonRequestParameter, PickHeroSelect_SummonResultParameter>((_, request) => Accounts.Change<PickHeroSelect_SummonRequestParameter>(request, (a, _) => SelectionDraw(a)));
-        server.Register<PickHeroSelect_ConfirmRequestParameter, PickHeroSelect_ConfirmResultParameter>((_, request) => Accounts.Change<PickHeroSelect_ConfirmRequestParameter>(request, (a, _) => SelectionConfirm(a)));
+        server.Register<PickHeroSelect_SummonRequestParameter, PickHeroSelect_SummonResultParameter>((_, request) => Accounts.Change<PickHeroSelect_SummonRequestParameter, PickHeroSelect_SummonResultParameter>(request, (a, _) => SelectionDraw(a)));
+        server.Register<PickHeroSelect_ConfirmRequestParameter, PickHeroSelect_ConfirmResultParameter>((_, request) => Accounts.Change<PickHeroSelect_ConfirmRequestParameter, PickHeroSelect_ConfirmResultParameter>(request, (a, _) => SelectionConfirm(a)));
     }
 
     /// <summary>The answer of these handlers alone to one request's JSON (an unknown request is refused as a bad parameter).</summary>
@@ -213,8 +213,10 @@ public sealed class SummonHandlers
 
     // ---- heroes ----
 
-    private DevReply Heroes<T>(DevAccount account, int pidx, PacketType type, int count, Func<List<HeroCompanion>, SummonState, T> answer) where T : class
+    // the summon row must be of the request's own number; the answer is the request's pair
+    private DevReply<T> Heroes<T>(DevAccount account, IRequest<T> request, int pidx, int count, Func<List<HeroCompanion>, SummonState, T> answer) where T : class
     {
+        var type = request.Type;
         var row = RowOf(pidx, type);
         if (row is null) return DevReply.Error(ErrorCode.NoExistProduct);
         if (account.Lobby.heroes.Count + count > account.Lobby.heroMaxCapacity) return DevReply.Error(ErrorCode.FullHeroInventory);
@@ -289,8 +291,9 @@ public sealed class SummonHandlers
 
     // ---- equipment ----
 
-    private DevReply Equipment<T>(DevAccount account, int pidx, PacketType type, int count, Func<List<EquipItemContext>, SummonState, T> answer) where T : class
+    private DevReply<T> Equipment<T>(DevAccount account, IRequest<T> request, int pidx, int count, Func<List<EquipItemContext>, SummonState, T> answer) where T : class
     {
+        var type = request.Type;
         var row = RowOf(pidx, type);
         if (row is null) return DevReply.Error(ErrorCode.NoExistProduct);
         var a = account.Lobby;
@@ -344,7 +347,7 @@ public sealed class SummonHandlers
     public const string MailSender = "Summoning Hall";
 
     /// <summary>Claims a reached, unclaimed step once: its reward waits in the post box; the last step starts again when claimed.</summary>
-    private DevReply Take<T>(DevAccount account, Func<SummonState, ShopSummonMileageInfo> which, string table, int step, Func<ShopSummonMileageInfo, bool, T> answer) where T : class
+    private DevReply<T> Take<T>(DevAccount account, Func<SummonState, ShopSummonMileageInfo> which, string table, int step, Func<ShopSummonMileageInfo, bool, T> answer) where T : class
     {
         var s = StateOf(account);
         var m = which(s);
@@ -364,9 +367,9 @@ public sealed class SummonHandlers
     // ---- the event ----
 
     /// <summary>The event's end: a request after it answers <c>NoUseTime</c>.</summary>
-    private DevReply? Event() => sample.eventOpen ? null : DevReply.Error(ErrorCode.NoUseTime);
+    private DevBareReply? Event() => sample.eventOpen ? null : DevReply.Error(ErrorCode.NoUseTime);
 
-    private DevReply EventMileage(DevAccount account)
+    private DevReply<PickRandomHeroEventMileage_TakeResultParameter> EventMileage(DevAccount account)
     {
         var s = StateOf(account);
         var first = Table("DataTable_Shop_Ex_eventmileage").FirstOrDefault();
@@ -398,7 +401,7 @@ public sealed class SummonHandlers
         return r;
     }
 
-    private DevReply RelationLink(DevAccount account, Relation_RegRequestParameter ask)
+    private DevReply<Relation_RegResultParameter> RelationLink(DevAccount account, Relation_RegRequestParameter ask)
     {
         var r = Relation(account);
         var hero = r.herolist.Find(h => h.heroidx == ask.pickheroidx);
@@ -409,7 +412,7 @@ public sealed class SummonHandlers
         return DevReply.Ok(new Relation_RegResultParameter { relation = r });
     }
 
-    private DevReply RelationUnlink(DevAccount account)
+    private DevReply<Relation_CancelResultParameter> RelationUnlink(DevAccount account)
     {
         var r = Relation(account);
         if (r.herolist.Find(h => h.heroidx == r.pickheroidx) is not { } hero) return DevReply.Error(ErrorCode.Relation_NotCondition);
@@ -419,7 +422,7 @@ public sealed class SummonHandlers
         return DevReply.Ok(new Relation_CancelResultParameter { relation = r });
     }
 
-    private DevReply RelationGift(DevAccount account, Relation_MakeRequestParameter ask)
+    private DevReply<Relation_MakeResultParameter> RelationGift(DevAccount account, Relation_MakeRequestParameter ask)
     {
         var r = Relation(account);
         if (r.pickheroidx == 0) return DevReply.Error(ErrorCode.Relation_NotCondition);
@@ -445,7 +448,7 @@ public sealed class SummonHandlers
         return DevReply.Ok(new Relation_MakeResultParameter { finance = account.Finance, relation = r });
     }
 
-    private DevReply RelationCollect(DevAccount account)
+    private DevReply<Relation_SummonHeroResultParameter> RelationCollect(DevAccount account)
     {
         var r = Relation(account);
         var hero = r.herolist.Find(h => h.heroidx == r.pickheroidx);
@@ -462,7 +465,7 @@ public sealed class SummonHandlers
     // ---- the selection summon ----
 
     /// <summary>A draw of the selection set: one hero of each drop group from group 3 up, as many as the set holds (ten at most); re-draws are counted against the table's maximum.</summary>
-    private DevReply SelectionDraw(DevAccount account)
+    private DevReply<PickHeroSelect_SummonResultParameter> SelectionDraw(DevAccount account)
     {
         var phs = account.Lobby.PickHeroSelect;
         var max = Int(Table("DataTable_PickHeroSelect_bases").FirstOrDefault(), "maxcount");
@@ -481,7 +484,7 @@ public sealed class SummonHandlers
         return DevReply.Ok(new PickHeroSelect_SummonResultParameter { phs = phs });
     }
 
-    private DevReply SelectionConfirm(DevAccount account)
+    private DevReply<PickHeroSelect_ConfirmResultParameter> SelectionConfirm(DevAccount account)
     {
         var phs = account.Lobby.PickHeroSelect;
         if (phs.state != PickHeroSelectState.progress || phs.heroidxlist.Count == 0) return DevReply.Error(ErrorCode.InvalidParameter);

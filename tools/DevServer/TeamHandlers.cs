@@ -68,7 +68,7 @@ public sealed class TeamHandlers
     /// A team save: every team numbered once, slots 1 to 5 once each, only heroes the account owns and each once per
     /// team, and the team in use with a leader. The answer echoes the teams; the next lobby entry returns them.
     /// </summary>
-    private DevReply SaveTeams(GameFrame.Request request) => lobby.Accounts.Change<SaveTeamSquadRequestParameter>(request, (account, save) =>
+    private DevReply<SaveTeamSquadResultParameter> SaveTeams(GameFrame.Request request) => lobby.Accounts.Change<SaveTeamSquadRequestParameter, SaveTeamSquadResultParameter>(request, (account, save) =>
     {
         if (save.settings is null) return DevReply.Error(ErrorCode.SrvError);
         var owned = account.Lobby.heroes.Select(h => h.Get().manidx).ToHashSet();
@@ -102,7 +102,7 @@ public sealed class TeamHandlers
         return null;
     }
 
-    private DevReply SaveTwistTeams(GameFrame.Request request) => lobby.Accounts.Change<TwistDungeon_TeamSquadSetupRequestParameter>(request, (account, save) =>
+    private DevReply<TwistDungeon_TeamSquadSetupResultParameter> SaveTwistTeams(GameFrame.Request request) => lobby.Accounts.Change<TwistDungeon_TeamSquadSetupRequestParameter, TwistDungeon_TeamSquadSetupResultParameter>(request, (account, save) =>
     {
         if (save.settings is null) return DevReply.Error(ErrorCode.SrvError);
         var owned = account.Lobby.heroes.Select(h => h.Get().manidx).ToHashSet();

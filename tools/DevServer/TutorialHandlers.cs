@@ -38,21 +38,21 @@ public sealed class TutorialHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register<StartCommonTutorialsRequestParameter, StartCommonTutorialsResultParameter>((_, r) => accounts.Change<StartCommonTutorialsRequestParameter>(r, (a, ask) =>
+        server.Register<StartCommonTutorialsRequestParameter, StartCommonTutorialsResultParameter>((_, r) => accounts.Change<StartCommonTutorialsRequestParameter, StartCommonTutorialsResultParameter>(r, (a, ask) =>
             Seen(a, ask.tuto_idx) is { } u ? DevReply.Ok(new StartCommonTutorialsResultParameter { updateinfo = u }) : Refused()));
-        server.Register<StartHeroExpObtainTutorialRequestParameter, StartHeroExpObtainTutorialResultParameter>((_, r) => accounts.Change<StartHeroExpObtainTutorialRequestParameter>(r, (a, ask) =>
+        server.Register<StartHeroExpObtainTutorialRequestParameter, StartHeroExpObtainTutorialResultParameter>((_, r) => accounts.Change<StartHeroExpObtainTutorialRequestParameter, StartHeroExpObtainTutorialResultParameter>(r, (a, ask) =>
             Seen(a, ask.tuto_idx) is { } u ? DevReply.Ok(new StartHeroExpObtainTutorialResultParameter { updateinfo = u, finance = a.Finance }) : Refused()));
-        server.Register<StartPickRandomHeroTutorialRequestParameter, StartPickRandomHeroTutorialResultParameter>((_, r) => accounts.Change<StartPickRandomHeroTutorialRequestParameter>(r, (a, ask) =>
+        server.Register<StartPickRandomHeroTutorialRequestParameter, StartPickRandomHeroTutorialResultParameter>((_, r) => accounts.Change<StartPickRandomHeroTutorialRequestParameter, StartPickRandomHeroTutorialResultParameter>(r, (a, ask) =>
             Seen(a, ask.tuto_idx) is { } u ? DevReply.Ok(new StartPickRandomHeroTutorialResultParameter { updateinfo = u }) : Refused()));
-        server.Register<StartEquipTutorialRequestParameter, StartEquipTutorialResultParameter>((_, r) => accounts.Change<StartEquipTutorialRequestParameter>(r, (a, ask) =>
+        server.Register<StartEquipTutorialRequestParameter, StartEquipTutorialResultParameter>((_, r) => accounts.Change<StartEquipTutorialRequestParameter, StartEquipTutorialResultParameter>(r, (a, ask) =>
             Seen(a, ask.tuto_idx) is { } u ? DevReply.Ok(new StartEquipTutorialResultParameter { updateinfo = u, finance = a.Finance }) : Refused()));
-        server.Register<StartArousalHeroTutorialRequestParameter, StartArousalHeroTutorialResultParameter>((_, r) => accounts.Change<StartArousalHeroTutorialRequestParameter>(r, (a, ask) =>
+        server.Register<StartArousalHeroTutorialRequestParameter, StartArousalHeroTutorialResultParameter>((_, r) => accounts.Change<StartArousalHeroTutorialRequestParameter, StartArousalHeroTutorialResultParameter>(r, (a, ask) =>
             Seen(a, ask.tuto_idx) is { } u ? DevReply.Ok(new StartArousalHeroTutorialResultParameter { updateinfo = u, finance = a.Finance }) : Refused()));
-        server.Register<StartEquipCraftingTutorialRequestParameter, StartEquipCraftingTutorialResultParameter>((_, r) => accounts.Change<StartEquipCraftingTutorialRequestParameter>(r, (a, ask) =>
+        server.Register<StartEquipCraftingTutorialRequestParameter, StartEquipCraftingTutorialResultParameter>((_, r) => accounts.Change<StartEquipCraftingTutorialRequestParameter, StartEquipCraftingTutorialResultParameter>(r, (a, ask) =>
             Seen(a, ask.tuto_idx) is { } u ? DevReply.Ok(new StartEquipCraftingTutorialResultParameter { updateinfo = u, finance = a.Finance }) : Refused()));
     }
 
-    private static DevReply Refused() => DevReply.Error(ErrorCode.InvalidParameter);
+    private static DevBareReply Refused() => DevReply.Error(ErrorCode.InvalidParameter);
 
     /// <summary>The tutorial recorded as seen; none for a number the client does not know.</summary>
     private static TutorialStatusDesc? Seen(DevAccount account, int idx)

@@ -85,10 +85,6 @@ public sealed partial class BattleService
     }
 
     /// <summary>
-    /// Unloads every hero model pack the local cache can open again (objects already made stay); a pack that no
-    /// cached file stands behind stays loaded, since nothing could bring it back.
-    /// </summary>
-    /// <summary>
     /// Unloads every hero model pack the local cache can open again (objects already made stay), as
     /// <see cref="ResetHeroAssetData"/> does, but those of the slots in <paramref name="used"/>: a pack the coming
     /// battle uses stays open with what it has read.
@@ -109,6 +105,10 @@ public sealed partial class BattleService
 
     public static int? ModelSlotOf(string? monster) => MonsterRow(monster) is { } row ? row.modeltype - 1 : null;
 
+    /// <summary>
+    /// Unloads every hero model pack the local cache can open again (objects already made stay); a pack that no
+    /// cached file stands behind stays loaded, since nothing could bring it back.
+    /// </summary>
     public void ResetHeroAssetData()
     {
         if (Hub.Asset_Datas is null) return;

@@ -295,6 +295,9 @@ public sealed partial class MOConnection
     /// <summary>Every flag and answer slot cleared; the queues and the party number stay (the battle stage leaving a raid).</summary>
     public static void ClearValuesMOStorage() => Store.Values = new MOStorageValues { CurrentpartyNo = Store.Values.CurrentpartyNo };
 
+    /// <summary>A decoder of enciphered frames as the game-server link has it; room frames are never enciphered, so nothing here calls it.</summary>
+    public static int DisamField(int length, byte[] data, int offset, out string plaint) => NetworkConnection.DisamField(length, data, offset, out plaint);
+
     public void SetReceiveMissionDataToUI(List<int> _param)
     {
         foreach (var n in _param) ManagerCS.instance.MissionData.Add(new Numeric32 { value = n });

@@ -119,3 +119,27 @@ public static partial class DataClass
         };
     }
 }
+
+/// <summary>Turns a JSON text into a record (a sample converter shape; nothing in the client implements it).</summary>
+public interface Samp_JSON_Conveter
+{
+    object? Deserialize(string json);
+}
+
+/// <summary>A sample combat-start record; it carries no header and no message number, and nothing sends it.</summary>
+public class Samp_BossRaid_StartCombat
+{
+}
+
+/// <summary>A sample combat start carried as one JSON text, written and read as a room string; nothing sends it.</summary>
+public class Samp_BossRaid_StartCombat_JSON_Medi
+{
+    public string? json;
+
+    public void SerializeToBytes(byte[] buffer, ref int buffpos, int maxlen) => ProtocolHeader.WriteString(buffer, ref buffpos, json);
+
+    public void DeserializeFromBytes(byte[] buffer, ref int buffpos, int len) => json = ProtocolHeader.ReadString(buffer, ref buffpos, len);
+
+    /// <summary>The sample record it stands for: none is made.</summary>
+    public Samp_BossRaid_StartCombat? To_Samp_BossRaid_StartCombat() => null;
+}

@@ -22,6 +22,24 @@ public sealed partial class ManagerCS
             v2 = _v2;
             v3 = _v3;
         }
+
+        /// <summary>
+        /// Adds a reward of the same kind: currencies grow their amount (<c>v1</c>), materials and finance items their
+        /// count (<c>v2</c>); other types keep what they hold (<paramref name="av3"/> is not used).
+        /// </summary>
+        public void Plus(int av1, int av2, int av3)
+        {
+            if (IsCurrency(type)) v1 += av1;
+            else if (IsCounted(type)) v2 += av2;
+        }
+
+        /// <summary>The quantity the entry holds: the amount of a currency, the count of a material or finance item, else 0.</summary>
+        public int Count() => IsCurrency(type) ? v1 : IsCounted(type) ? v2 : 0;
+
+        internal static bool IsCurrency(RewardType t) => t is RewardType.Gold or RewardType.DPlayEnergy or RewardType.Gems or RewardType.Clover
+            or RewardType.TowerRushTicket or RewardType.Ruby or RewardType.WorldArenaTicket;
+
+        internal static bool IsCounted(RewardType t) => t is RewardType.CraftMaterial or RewardType.FinanceItem;
     }
 
     /// <summary>
@@ -50,19 +68,18 @@ public sealed partial class ManagerCS
                 order.Add(_type);
                 return;
             }
-            switch (_type)
+            if (IngameRewardValueDesc.IsCurrency(_type))
             {
-                case RewardType.Gold or RewardType.DPlayEnergy or RewardType.Gems or RewardType.Clover or RewardType.TowerRushTicket
-                    or RewardType.Ruby or RewardType.WorldArenaTicket:
-                    foreach (var e in list) e.v1 += _v1;
-                    break;
-                case RewardType.CraftMaterial or RewardType.FinanceItem:
-                    if (list.Find(e => e.v1 == _v1) is { } same) same.v2 += _v2;
-                    else list.Add(entry);
-                    break;
-                case RewardType.Hero or RewardType.Equip:
-                    list.Add(entry);
-                    break;
+                foreach (var e in list) e.Plus(_v1, _v2, _v3);
+            }
+            else if (IngameRewardValueDesc.IsCounted(_type))
+            {
+                if (list.Find(e => e.v1 == _v1) is { } same) same.Plus(_v1, _v2, _v3);
+                else list.Add(entry);
+            }
+            else if (_type is RewardType.Hero or RewardType.Equip)
+            {
+                list.Add(entry);
             }
         }
 
@@ -72,18 +89,10 @@ public sealed partial class ManagerCS
 
         /// <summary>The quantity of the first entry of a type; 0 when the type is absent.</summary>
         public int GetRewardCount(RewardType type) =>
-            RewardDic.TryGetValue(type, out var list) && list.Count > 0 ? Quantity(list[0]) : 0;
+            RewardDic.TryGetValue(type, out var list) && list.Count > 0 ? list[0].Count() : 0;
 
         /// <summary>The quantity of the first entry of a type whose kind (<c>v1</c>) is the given one.</summary>
         public int GetRewardCount(RewardType type, int kind) =>
-            RewardDic.TryGetValue(type, out var list) && list.Find(e => e.v1 == kind) is { } e ? Quantity(e) : 0;
-
-        private static int Quantity(IngameRewardValueDesc e) => e.type switch
-        {
-            RewardType.Gold or RewardType.DPlayEnergy or RewardType.Gems or RewardType.Clover or RewardType.TowerRushTicket
-                or RewardType.Ruby or RewardType.WorldArenaTicket => e.v1,
-            RewardType.CraftMaterial or RewardType.FinanceItem => e.v2,
-            _ => 0,
-        };
+            RewardDic.TryGetValue(type, out var list) && list.Find(e => e.v1 == kind) is { } e ? e.Count() : 0;
     }
 }

@@ -24,7 +24,7 @@ public sealed class ArenaEntryTests : IDisposable
 
     private void Enter(string json, int count)
     {
-        f.Server.Register<WorldArena_EnterRequestParameter, WorldArena_EnterResultParameter>((_, _) => DevReply<WorldArena_EnterResultParameter>.Json(json));
+        f.Server.Register<WorldArena_EnterRequestParameter, WorldArena_EnterResultParameter>((_, _) => DevReply<WorldArena_EnterResultParameter>.Text(json));
         var called = 0;
         Hub.Send_ArenaEnter(() => called++);
         f.Pump(() => called == 1, what: "entry answer " + count);

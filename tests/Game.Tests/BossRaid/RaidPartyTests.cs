@@ -284,12 +284,17 @@ public sealed class RaidPartyTests : IDisposable
         Assert.True(ManagerCS.instance.CheckBossRaidUserAllReady());
     }
 
-    [Fact]
-    public void A_stored_boss_intro_choice_is_pushed_to_the_room_by_the_master()
+    /// <summary>The master's stored choice goes to the room when it differs from the room's; any text but "True" means off.</summary>
+    [Theory]
+    [InlineData("False", true, "cinema False")]
+    [InlineData("True", false, "cinema True")]
+    [InlineData("0", true, "cinema False")]
+    [InlineData("True", true, "")]
+    public void A_stored_boss_intro_choice_is_pushed_to_the_room_by_the_master(string stored, bool movie, string expected)
     {
-        Engine.Storage.Prefs.SetString(BossRaidParty.CinemaKey, "False");
-        Open(movie: true);
-        Assert.Equal(["cinema False"], sent.Sent);
+        Engine.Storage.Prefs.SetString(BossRaidParty.CinemaKey, stored);
+        Open(movie: movie);
+        Assert.Equal(expected, string.Join(",", sent.Sent));
     }
 
     [Theory]

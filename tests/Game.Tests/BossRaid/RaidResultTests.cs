@@ -120,6 +120,28 @@ public sealed class RaidResultTests : IDisposable
     /// over it and takes touches, while the result's dim takes the touches meant for the battle under it, and a
     /// popup made afterwards stands over both.
     /// </summary>
+    /// <summary>After three seconds of rolling the real values come up left to right, one every 0.3 s, and the roll then ends.</summary>
+    [Fact]
+    public void The_dice_show_their_real_values_left_to_right_three_tenths_of_a_second_apart()
+    {
+        var result = Open(Summary());
+        e.FramesUntil(() => result.CurState == ResultUI_MO.MOResultState.Reward, 60 * 8, what: "the reward panel");
+        string[] real = ["41", "77", "12"];
+        var shown = new int[3];
+        for (var frame = 1; frame <= 60 * 5 && shown.Contains(0); frame++)
+        {
+            e.Frames(1);
+            for (var p = 0; p < 3; p++)
+                if (shown[p] == 0 && result.MemberDiceLbl[p].text == real[p]) shown[p] = frame;
+        }
+        Assert.True(!shown.Contains(0), string.Join(",", shown) + " | " + string.Join(",", result.MemberDiceLbl.Take(3).Select(l => l.text)));
+        Assert.InRange(shown[0], 197, 200);                 // about 3.3 s into the roll (60 frames a second)
+        Assert.InRange(shown[1] - shown[0], 17, 19);
+        Assert.InRange(shown[2] - shown[1], 17, 19);
+        e.Frames(2);
+        Assert.True(result.DiceDone);
+    }
+
     [Fact]
     public void The_result_s_dim_takes_the_battle_s_touches_while_the_room_chat_it_opens_stays_over_it_and_usable()
     {

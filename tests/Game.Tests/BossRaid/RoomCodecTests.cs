@@ -302,6 +302,20 @@ public class RoomCodecTests
         Assert.True(expected == got, $"{what}: {got}");
     }
 
+    /// <summary>A message's bool is one byte that reads true for any value but 0 (a ready answer with its byte changed).</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(255, true)]
+    public void A_bool_byte_reads_true_for_any_value_but_zero(byte value, bool ready)
+    {
+        byte[] frame = [.. Hex("11000000 01000000 0A000000 00000000"), value];
+        var answer = new Game.BossRaid.ReadyCombatResponse();
+        Assert.True(RoomMessages.TryRead(answer, frame, 0, frame.Length, out _));
+        Assert.Equal(ready, answer.bReady);
+    }
+
     [Fact]
     public void Primitives_the_shared_records_use_keep_their_forms()
     {

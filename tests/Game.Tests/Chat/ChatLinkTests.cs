@@ -188,6 +188,22 @@ public sealed class ChatLinkTests : IDisposable
         Assert.False(string.IsNullOrEmpty(refusal.Text));
     }
 
+    [Theory]
+    [InlineData(0, 0)]   // an accepted line adds nothing: it shows when the server spreads it
+    [InlineData(7, 1)]
+    public void Only_a_refused_world_line_adds_the_could_not_be_sent_line(int code, int lines)
+    {
+        var (_, heard) = f.SignedIn("Ash", 1_000_000_000_000_000_001, 11);
+        var transport = TransportSettings.CreateCipher();
+        var answer = ChatFrame.Answer((int)PacketType.SendChatMsgResultParameter, code, code == 0 ? "{}" : null, new Cryption(), transport);
+        var barrier = ChatFrame.Answer((int)PacketType.ChatMsgNotificationParameter, 0,
+            CatalogueJson.Serialize(new ChatMsgNotificationParameter { accidx = 5, sender = "Server", chatmsg = "after" }), new Cryption(), transport);
+        NetworkCS.ReceiveChatMessage.Clear();
+        f.Server.SendRaw([.. answer, .. barrier]);
+        f.Pump(() => heard.Count("ChatMsgNotification") >= 1, "the notification after the answer");
+        Assert.Equal(lines, NetworkCS.ReceiveChatMessage.Count(m => m.Type == ChatMessage.ChatType.ChatSystem));
+    }
+
     // when the player's guild becomes known: while the link connects again (the login carries it), while its login is on
     // its way (asked once the login is answered), while it is signed in; how often the link asks and the server answers
     [Theory]

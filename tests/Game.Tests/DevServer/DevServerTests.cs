@@ -289,7 +289,7 @@ public sealed class DevServerTests : IDisposable
         server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((c, _) =>
         {
             var n = (int)c.State.AddOrUpdate("count", 1, (_, v) => (int)v + 1);
-            return DevReply<GetPlayerFinanceResultParameter>.Json($"{{\"n\":{n}}}");
+            return DevReply<GetPlayerFinanceResultParameter>.Text($"{{\"n\":{n}}}");
         });
         using var a = Connect(IPAddress.Loopback, server.GamePort);
         using var b = Connect(Socket.OSSupportsIPv6 ? IPAddress.IPv6Loopback : IPAddress.Loopback, server.GamePort);

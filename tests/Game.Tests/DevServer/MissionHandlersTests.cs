@@ -27,7 +27,7 @@ public sealed class MissionHandlersTests
     private List<int> Act(MissionHandlers.Task task, int amount)
     {
         var done = new List<int>();
-        lobby.Accounts.Change<GetMissionListRequestParameter>(PacketType.GetMissionListRequestParameter, "{}", (account, _) =>
+        lobby.Accounts.Change<GetMissionListRequestParameter, GetMissionListResultParameter>("{}", (account, _) =>
         {
             done = MissionHandlers.Advance(account, task, amount).Select(n => n.value).ToList();
             return DevReply.Ok(new GetMissionListResultParameter());
@@ -86,7 +86,7 @@ public sealed class MissionHandlersTests
 
         // the sixth clear, recorded and then counted as a battle end does it: six in all, and no step told finished again
         var finished = new List<int>();
-        lobby.Accounts.Change<GetMissionListRequestParameter>(PacketType.GetMissionListRequestParameter, "{}", (account, _) =>
+        lobby.Accounts.Change<GetMissionListRequestParameter, GetMissionListResultParameter>("{}", (account, _) =>
         {
             AdventureHandlers.RecordClear(account, 6, 3);
             finished = MissionHandlers.Advance(account, MissionHandlers.Task.StageClear, 1).Select(n => n.value).ToList();

@@ -357,7 +357,7 @@ public sealed class GuildScreenTests : IDisposable
         Game.Screens.Story.TutorialManager.instance.CurrentTutorial = TutorialID.None;
         // the tutorial start's answer waits until the tutorial has been read (a quick answer may end it again)
         using var read = new ManualResetEventSlim(false);
-        var start = f.Server.HandlerOf(PacketType.StartCommonTutorialsRequestParameter)!;
+        var start = f.Server.HandlerOf<StartCommonTutorialsRequestParameter, StartCommonTutorialsResultParameter>()!;
         f.Server.Register<StartCommonTutorialsRequestParameter, StartCommonTutorialsResultParameter>((c, r) =>
         {
             read.Wait(LinkFixture.HangLimit);

@@ -125,7 +125,7 @@ public sealed class GuildServiceTests : IDisposable
     {
         MyGuild();
         f.Server.Register<GetMyGuildInfoRequestParameter, GetMyGuildInfoResultParameter>((_, _) =>
-            DevReply<GetMyGuildInfoResultParameter>.Json("{\"guildPrimeInfo\":{\"guildIdx\":7,\"name\":\"Quill Guild\",\"curlv\":3},\"memberList\":null}"));
+            DevReply<GetMyGuildInfoResultParameter>.Text("{\"guildPrimeInfo\":{\"guildIdx\":7,\"name\":\"Quill Guild\",\"curlv\":3},\"memberList\":null}"));
         MyGuild();
         Assert.Equal(3, GameData.GetMyGuildInfoResult!.guildPrimeInfo.curlv);
         Assert.Equal(3, GameData.GetMyGuildInfoResult.memberList.Count);

@@ -122,6 +122,7 @@ public sealed class LobbyEntryQueueTests
     public void The_guild_event_notice_tells_the_event_the_account_holds_when_its_turn_comes()
     {
         using var f = new LinkFixture();
+        ApplicationData.ClientLanguage = "US"; // the sheet below holds only the US column, whatever language an earlier test left
         QMLocalization.LoadAllCSV("GuildUI", "KEY,US\n16,You were banished from {0}.\n29,You joined {0}.\n");
         QMLocalization.LocalizeFilesLoad = true;
         var hub = ManagerCS.instance;

@@ -25,5 +25,5 @@ public static class ByNumber
 
     private static void RegisterTyped<TRequest, TAnswer>(IDevHandlers server, DevHandler handler)
         where TRequest : IRequest<TAnswer> where TAnswer : class =>
-        server.Register<TRequest, TAnswer>((connection, request) => handler(connection, request));
+        server.Register<TRequest, TAnswer>((connection, request) => DevReply<TAnswer>.Checked(handler(connection, request)));
 }

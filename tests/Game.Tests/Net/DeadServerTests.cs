@@ -19,7 +19,7 @@ public class DeadServerTests
         ApplicationData.ClientLanguage = "US";
         var answers = 0;
         void Ask() => f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, new ClientProtocolGenenal(), _ => answers++);
-        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
         Ask();
         f.Pump(() => answers == 1, what: "first answer");
         Ask(); // a link in steady use (the first request also notes the network the device is on)
@@ -40,7 +40,7 @@ public class DeadServerTests
         Assert.Equal(2, answers);
 
         using var back = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = port, ListenIPv6 = false });
-        back.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
+        back.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
         back.Start();
         f.Panel.OnClickButton(); // the player taps retry
         f.Pump(() => answers == 3, what: "the answer after the retry");

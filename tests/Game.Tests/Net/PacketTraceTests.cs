@@ -89,7 +89,7 @@ public class PacketTraceTests
     public void An_answer_holding_a_key_twice_reaches_its_callback_and_is_traced()
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{\"ctoken\":\"a\",\"n\":1,\"n\":2}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{\"ctoken\":\"a\",\"n\":1,\"n\":2}"));
         string? json = null;
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, new GetPlayerFinanceRequestParameter(), j => json = j);
         f.Pump(() => json is not null, what: "answer");

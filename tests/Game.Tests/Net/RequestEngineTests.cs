@@ -91,7 +91,7 @@ public class RequestEngineTests
         ApplicationData.Sessionkey = "sess";
         var record = new ClientProtocolGenenal();
         var done = false;
-        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, record, _ => done = true);
         f.Pump(() => done);
         var sent = CatalogueJson.Deserialize<ClientProtocolGenenal>(Assert.Single(f.Requests).Json)!;
@@ -109,8 +109,8 @@ public class RequestEngineTests
     public void One_request_per_type_is_outstanding_and_a_callback_cannot_resend_its_own_type()
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
-        f.Server.Register<StartDungeonRequestParameter, StartDungeonResultParameter>((_, _) => DevReply<StartDungeonResultParameter>.Json("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
+        f.Server.Register<StartDungeonRequestParameter, StartDungeonResultParameter>((_, _) => DevReply<StartDungeonResultParameter>.Text("{}"));
         var first = 0;
         var second = 0;
         var other = 0;
@@ -138,7 +138,7 @@ public class RequestEngineTests
         using var f = new LinkFixture();
         var calls = 0;
         f.Server.Register<StartDungeonRequestParameter, StartDungeonResultParameter>((c, _) =>
-            Interlocked.Increment(ref calls) == 1 ? (drop ? DevReply.CloseConnection() : DevReply.NoAnswer()) : DevReply<StartDungeonResultParameter>.Json("{}"));
+            Interlocked.Increment(ref calls) == 1 ? (drop ? DevReply.CloseConnection() : DevReply.NoAnswer()) : DevReply<StartDungeonResultParameter>.Text("{}"));
         var record = new StartRecord();
         var answered = 0;
         f.Link.NetCommand(PacketType.StartDungeonRequestParameter, record, _ => answered++);
@@ -191,7 +191,7 @@ public class RequestEngineTests
     public void Second_outstanding_request_keeps_its_time_out_after_the_first_answer()
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
         f.Server.Register<StartDungeonRequestParameter, StartDungeonResultParameter>((_, _) => DevReply.NoAnswer());
         var firstDone = false;
         f.Link.NetCommand(PacketType.StartDungeonRequestParameter, null, _ => { });
@@ -222,8 +222,8 @@ public class RequestEngineTests
     public void A_request_framed_while_the_last_awaited_answer_comes_in_keeps_its_time_out()
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
-        f.Server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, _) => DevReply<CheckDailyConnectResultParameter>.Json("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
+        f.Server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, _) => DevReply<CheckDailyConnectResultParameter>.Text("{}"));
         f.Server.Register<StartDungeonRequestParameter, StartDungeonResultParameter>((_, _) => DevReply.NoAnswer());
         var connected = false;
         f.Link.NetCommand(PacketType.CheckDailyConnectRequestParameter, null, _ => connected = true);
@@ -264,7 +264,7 @@ public class RequestEngineTests
     {
         using var f = new LinkFixture();
         var beats = 0;
-        f.Server.Register<KeepAliveRequestParameter, KeepAliveResultParameter>((_, _) => Interlocked.Increment(ref beats) == 1 ? DevReply.NoAnswer() : DevReply<KeepAliveResultParameter>.Json("{}"));
+        f.Server.Register<KeepAliveRequestParameter, KeepAliveResultParameter>((_, _) => Interlocked.Increment(ref beats) == 1 ? DevReply.NoAnswer() : DevReply<KeepAliveResultParameter>.Text("{}"));
         var done = false;
         f.Link.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter(), _ => done = true);
         f.Pump(() => done);
@@ -324,7 +324,7 @@ public class RequestEngineTests
     {
         using var f = new LinkFixture();
         var answers = 0;
-        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => Interlocked.Increment(ref answers) == 1 ? DevReply<GetPlayerFinanceResultParameter>.Json(text) : DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => Interlocked.Increment(ref answers) == 1 ? DevReply<GetPlayerFinanceResultParameter>.Text(text) : DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
         GetPlayerFinanceResultParameter? got = null;
         f.Link.Send(new GetPlayerFinanceRequestParameter(), a => got = a);
         f.Pump(() => f.Panel.IsShown, what: "retry panel");
@@ -380,7 +380,7 @@ public class RequestEngineTests
         using var other = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
         other.Start();
         f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply.NoAnswer());
-        other.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
+        other.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { });
         f.Pump(() => f.Requests.Count == 1);
 
@@ -398,7 +398,7 @@ public class RequestEngineTests
     public void A_request_on_a_link_without_a_connection_connects_in_the_next_frame_and_then_goes_out(bool rebooted)
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
         if (rebooted)
         {
             f.Send(() => f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { }));
@@ -447,7 +447,7 @@ public class RequestEngineTests
     public void A_sized_request_grows_its_frame_to_its_body_and_one_too_large_for_any_frame_is_refused_to_its_caller()
     {
         using var f = new LinkFixture();
-        f.Server.Register<EndDungeonRequestParameter, EndDungeonResultParameter>((_, _) => DevReply<EndDungeonResultParameter>.Json("{}"));
+        f.Server.Register<EndDungeonRequestParameter, EndDungeonResultParameter>((_, _) => DevReply<EndDungeonResultParameter>.Text("{}"));
         var (done, refused) = (false, 0);
         f.Link.NetCommandSized(PacketType.EndDungeonRequestParameter, new SizedRecord { clrcode = new('c', 300_000) }, _ => done = true, () => refused++);
         f.Pump(() => done, what: "the sized request's answer");
@@ -466,7 +466,7 @@ public class RequestEngineTests
     public void Only_the_friend_list_save_may_exceed_the_standard_frame_buffer()
     {
         using var f = new LinkFixture();
-        f.Server.Register<SaveSocialFriendListRequestParameter, SaveSocialFriendListResultParameter>((_, _) => DevReply<SaveSocialFriendListResultParameter>.Json("{}"));
+        f.Server.Register<SaveSocialFriendListRequestParameter, SaveSocialFriendListResultParameter>((_, _) => DevReply<SaveSocialFriendListResultParameter>.Text("{}"));
         var done = false;
         f.Link.NetCommand(PacketType.SaveSocialFriendListRequestParameter, new BigRecord(), _ => done = true);
         f.Pump(() => done, what: "friend-list save");
@@ -555,7 +555,7 @@ public class RequestEngineTests
     public void A_change_of_the_devices_network_reconnects_before_the_next_request()
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
         long Sent()
         {
             f.Send(() => f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { }));
@@ -601,7 +601,7 @@ public class RequestEngineTests
     public void A_late_failure_of_an_earlier_connect_leaves_the_current_link_alone()
     {
         using var f = new LinkFixture();
-        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Json("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
         f.Send(() => f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { }));
         var socket = f.Link.netSocket!.managedID;
 

@@ -28,7 +28,7 @@ public class TypedSendTests
         {
             "answer" => DevReply.Ok(new GetPlayerFinanceResultParameter { finance = new FinanceParameter { gold = 77 } }),
             "error" => DevReply.Error(ErrorCode.NotEnoughGold),
-            _ => DevReply<GetPlayerFinanceResultParameter>.Json("[1]"),
+            _ => DevReply<GetPlayerFinanceResultParameter>.Text("[1]"),
         });
         GetPlayerFinanceResultParameter? got = null;
         var seen = new List<string>();
@@ -87,7 +87,7 @@ public class TypedSendTests
         var logged = new List<string>();
         f.Server.Logged += logged.Add;
         // a reply made without its record's type (as a change's answer is) is checked when it is answered
-        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => (DevReply)DevReply.Ok(new GetItemListResultParameter()));
+        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Checked(DevReply.Ok(new GetItemListResultParameter())));
         var refused = ErrorCode.Success;
         f.Link.Send(new GetPlayerFinanceRequestParameter(), _ => Assert.Fail("answered"), refused: code => refused = code);
         f.Pump(() => refused != ErrorCode.Success, what: "refusal");

@@ -49,7 +49,7 @@ public sealed class CashPurchaseTests : IDisposable
     public void A_gem_pack_purchase_loses_nothing_and_credits_once(Outcome outcome, int credited, int pending, string? message, int afterRestart)
     {
         var start = StoreKit.Gems(kit.Purse);
-        var confirm = kit.F.Server.HandlerOf(PacketType.ConfirmPurchaseCashProductRequestParameter)!;
+        var confirm = kit.F.Server.HandlerOf<ConfirmPurchaseCashProductRequestParameter, ConfirmPurchaseCashProductResultParameter>()!;
         kit.Choice = outcome switch
         {
             Outcome.Declined => SandboxStore.Choice.Decline,
@@ -184,7 +184,7 @@ public sealed class CashPurchaseTests : IDisposable
     [Fact]
     public void A_confirm_that_fails_after_a_new_purchase_began_leaves_the_new_one_alone()
     {
-        var confirm = kit.F.Server.HandlerOf(PacketType.ConfirmPurchaseCashProductRequestParameter)!;
+        var confirm = kit.F.Server.HandlerOf<ConfirmPurchaseCashProductRequestParameter, ConfirmPurchaseCashProductResultParameter>()!;
         kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter, ConfirmPurchaseCashProductResultParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
         Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
         // a second purchase replaces the record before the first confirm's answer is read

@@ -16,6 +16,7 @@ namespace CodeGen.Generators;
 ///                                     enumerations, the list of records, the serializer's mapping, the full-form
 ///                                     lobby state and the room protocol's byte records (CatalogueRecordWriter)
 ///   Records/RequestPairs.g.cs         each request record with its answer record and number
+///   Records/AnswerShapes.g.cs         the interfaces over members answer records share (scripts/data/answer_shapes.txt)
 /// Stale generated files of Records/ and Chattings/ (a stem no record has any more) are deleted.
 /// </summary>
 public sealed class CatalogueGenerator : IGenerator
@@ -53,6 +54,8 @@ public sealed class CatalogueGenerator : IGenerator
         new CatalogueRecordWriter(context, data).Write();
         var pairs = WritePairs(context, data);
         Console.WriteLine($"{pairs} request/answer pairs");
+        var shapes = WriteShapes(context, data);
+        Console.WriteLine($"{shapes} answer shapes");
         DeleteStale(context);
     }
 
@@ -139,6 +142,73 @@ public sealed class CatalogueGenerator : IGenerator
         }
         context.Write($"{OutFolder}/Records/RequestPairs.g.cs", text.ToString());
         return found.Count;
+    }
+
+    /// <summary>The answer shapes' list: one interface a line, "NAME: member ... = Record ...".</summary>
+    public const string ShapesFile = "scripts/data/answer_shapes.txt";
+
+    /// <summary>
+    /// The interfaces over members several answer records share (<see cref="ShapesFile"/>): each interface has a read-only
+    /// property of each member's name and type, and each record named implements it by its own fields, so code that
+    /// merges what the answers share takes them through one interface. A record without a member, or a member of
+    /// another type in one record, stops the generator.
+    /// </summary>
+    private static int WriteShapes(GenContext context, CatalogueData data)
+    {
+        var records = data.Records();
+        var text = new StringBuilder(Header.Replace("scripts/data/catalogue.json", $"scripts/data/catalogue.json and {ShapesFile}", StringComparison.Ordinal))
+            .Append($"namespace {Namespace};\n");
+        var count = 0;
+        // the comment lines right above an interface's line say what it holds
+        var said = new List<string>();
+        foreach (var raw in context.ReadText(ShapesFile).Split('\n'))
+        {
+            var line = raw.Trim();
+            if (line.Length == 0)
+            {
+                said.Clear();
+                continue;
+            }
+            if (line.StartsWith('#'))
+            {
+                said.Add(line.TrimStart('#').Trim());
+                continue;
+            }
+            var colon = line.IndexOf(':');
+            var equals = line.IndexOf('=');
+            if (colon <= 0 || equals < colon) throw new InvalidDataException($"{ShapesFile}: not \"NAME: member ... = Record ...\": {line}");
+            var name = line[..colon].Trim();
+            var members = line[(colon + 1)..equals].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var named = line[(equals + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var types = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var recordName in named)
+            {
+                if (!records.TryGetValue(recordName, out var record)) throw new InvalidDataException($"{ShapesFile}: {name} names {recordName}, which is no record");
+                foreach (var member in members)
+                {
+                    var field = record.Fields.FirstOrDefault(f => f.Name == member && !f.Private && !f.Prop)
+                        ?? throw new InvalidDataException($"{ShapesFile}: {recordName} has no member {member} of {name}");
+                    var type = ParseType(field.Type, null).Cs + (field.Nullable ? "?" : "");
+                    if (types.TryGetValue(member, out var first) && first != type)
+                        throw new InvalidDataException($"{ShapesFile}: {member} of {name} is {first} in one record and {type} in {recordName}");
+                    types[member] = type;
+                }
+            }
+            var summary = said.Count > 0 ? string.Join(" ", said) : "members several answers share";
+            text.Append($"\n/// <summary>The answers' {summary}: {string.Join(", ", named)}.</summary>\npublic interface {name}\n{{\n");
+            said.Clear();
+            foreach (var member in members) text.Append($"    {types[member]} {member} {{ get; }}\n");
+            text.Append("}\n");
+            foreach (var recordName in named)
+            {
+                text.Append($"\npublic partial class {recordName} : {name}\n{{\n");
+                foreach (var member in members) text.Append($"    {types[member]} {name}.{member} => {member};\n");
+                text.Append("}\n");
+            }
+            count++;
+        }
+        context.Write($"{OutFolder}/Records/AnswerShapes.g.cs", text.ToString());
+        return count;
     }
 
     private static void DeleteStale(GenContext context)

@@ -68,9 +68,16 @@ public sealed partial class MacroSystem
 
     public void setDoubleSpeedMode() => Load(DoubleSpeedKey, bDoubleSpeed);
 
-    /// <summary>Reads the three saved lists at a battle's set-up.</summary>
+    /// <summary>
+    /// Reads the three saved lists at a battle's set-up, in the modes whose auto controls are remembered (not in the
+    /// arena, the boss raid, the dictionary preview and the other modes without them).
+    /// </summary>
     public void checkAutoMode()
     {
+        var remembered = ManagerCS.instance.GameType is GAME_TYPE.ADVENTURE_GAME_TYPE or GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.DEVILFORTRESS_GAME_TYPE
+            or GAME_TYPE.EVENT_GAME_TYPE or GAME_TYPE.GUILDRAID_GAME_TYPE or GAME_TYPE.VORTEXDUNGEON_GAME_TYPE or GAME_TYPE.TWISTDUNGEON_GAME_TYPE
+            or GAME_TYPE.AROUSAL_GAME_TYPE or GAME_TYPE.OUTBREAK_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE;
+        if (!remembered) return;
         setAutoMoveMode();
         setAutoSkillMode();
         setDoubleSpeedMode();

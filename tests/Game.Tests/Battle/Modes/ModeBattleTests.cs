@@ -247,6 +247,30 @@ public sealed class ModeBattleTests : IDisposable
     }
 
     [Fact]
+    public void An_outbreak_clears_once_every_wave_is_dead_and_nothing_is_left_in_the_enemy_list()
+    {
+        var stage = Outbreak(1);
+        var patterns = stage.MapPatternObject!.GetComponentsInChildren<MonsterPattern>(true);
+        var straggler = new GameObject("Straggler"); // an enemy that is neither a monster nor a goblin stays in the list
+        foreach (var number in patterns.Select(p => p.patternNumber).Distinct().Order())
+        {
+            _b.WalkTo(_b.Volume(number));
+            _b.Frames(5);
+            _b.Until(() => _b.Living.All(m => !m.IsSpawnType), "the monsters' appearance");
+            if (!Hub.EnemyList!.Contains(straggler)) Hub.EnemyList.Add(straggler);
+            var dying = _b.Living;
+            foreach (var m in dying) m.MonsterHP = 0;
+            _b.Until(() => dying.All(m => !m.Alive() || m.GetMonsterDeath()), "the deaths");
+        }
+        _b.Until(() => stage.pMobPatternManager!.CheckAllPatternMonsterDeath(), "every wave dead");
+        _b.Frames(30);
+        Assert.False(stage.IsGameEnd); // one enemy still stands in the list
+        Hub.EnemyList!.Remove(straggler);
+        _b.Frames(2);
+        Assert.True(stage.IsGameEnd && stage.IsGameClear);
+    }
+
+    [Fact]
     public void The_outbreak_run_clears_when_its_time_is_up()
     {
         var stage = Outbreak(1);

@@ -31,6 +31,29 @@ public class PvpBattleTests
         Assert.Same(foes[expected].GameObject, me.AI_Module!.Find_TargetObject(100f));
     }
 
+    /// <summary>
+    /// The opening advance ends at a line near the middle: x 1 with more than four opponents, else x 5.5 (the
+    /// enemy side at the mirrored line); the opponents stand far off, so no reach ends it first.
+    /// </summary>
+    [Theory]
+    [InlineData(CREATURE_TYPE.PVP_MYTEAM, 5, 3f, false)]
+    [InlineData(CREATURE_TYPE.PVP_MYTEAM, 4, 3f, true)]
+    [InlineData(CREATURE_TYPE.PVP_MYTEAM, 5, 0.5f, true)]
+    [InlineData(CREATURE_TYPE.PVP_MYTEAM, 1, 6f, false)]
+    [InlineData(CREATURE_TYPE.PVP_ENEMYTEAM, 5, -3f, false)]
+    [InlineData(CREATURE_TYPE.PVP_ENEMYTEAM, 4, -3f, true)]
+    [InlineData(CREATURE_TYPE.PVP_ENEMYTEAM, 5, -0.5f, true)]
+    public void The_opening_advance_ends_at_the_middle_line_set_by_the_number_of_opponents(CREATURE_TYPE side, int opponents, float x, bool over)
+    {
+        using var b = new PvpBench();
+        var me = b.Unit(side, 0, new Vector3(x, 0, 0));
+        var other = side == CREATURE_TYPE.PVP_MYTEAM ? CREATURE_TYPE.PVP_ENEMYTEAM : CREATURE_TYPE.PVP_MYTEAM;
+        var far = side == CREATURE_TYPE.PVP_MYTEAM ? -200f : 200f;
+        for (var i = 0; i < opponents; i++) b.Unit(other, i, new Vector3(far, 0, 3f * i));
+        b.Frames(1);
+        Assert.Equal(over, me.AI_Module!.FirstTargetingDone);
+    }
+
     [Fact]
     public void Each_brain_walks_its_hero_to_the_opponent_and_asks_for_its_attacks()
     {

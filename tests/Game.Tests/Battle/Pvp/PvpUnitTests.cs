@@ -140,6 +140,20 @@ public class PvpUnitTests
         Assert.Equal(2f, unit.Transform.Position.Z, 1);
     }
 
+    /// <summary>The front check: an opponent right ahead locks forward motion; an ally there, or nobody, leaves it open.</summary>
+    [Theory]
+    [InlineData(CREATURE_TYPE.PVP_ENEMYTEAM, 1f, true)]
+    [InlineData(CREATURE_TYPE.PVP_MYTEAM, 1f, false)]
+    [InlineData(CREATURE_TYPE.PVP_ENEMYTEAM, 3f, false)] // beyond the ray
+    public void An_opponent_right_ahead_stops_forward_motion_and_an_ally_does_not(CREATURE_TYPE aheadSide, float gap, bool locked)
+    {
+        using var b = new PvpBench();
+        var unit = b.Unit(CREATURE_TYPE.PVP_MYTEAM, 0, Origin);
+        b.Unit(aheadSide, 1, Origin + unit.Transform.Forward * gap);
+        unit.SetFrontRayCheck();
+        Assert.Equal(locked, unit.IsMotionMoveLock);
+    }
+
     [Fact]
     public void A_life_steal_orb_heals_its_drainer_but_never_above_max_hp()
     {

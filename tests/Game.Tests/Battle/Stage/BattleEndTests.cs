@@ -146,6 +146,22 @@ public sealed class BattleEndTests : IDisposable
         Assert.False(stage.ContinueUI.activeSelf());
     }
 
+    [Theory]
+    [InlineData(-1, false)] // one gem short of the price: the fail request at once
+    [InlineData(0, true)]   // exactly the price: the offer
+    public void The_continue_is_offered_from_exactly_its_price_in_gems_with_the_gems_and_the_price_on_its_panel(int more, bool offered)
+    {
+        var stage = Released();
+        var price = stage.ContinuePrice();
+        Assert.True(price > 0);
+        ManagerCS.instance.NowCash = price + more;
+        stage.SetGameEnd(false);
+        Until(() => stage.ContinueUI.activeSelf() || stage.SentEndRequests.Count > 0, "the offer or the fail request");
+        Assert.Equal(offered, stage.ContinueUI.activeSelf());
+        Assert.Equal(offered, stage.SentEndRequests.Count == 0);
+        if (offered) Assert.Equal("[b]" + price, stage.ContinueUI.CostValue!.text);
+    }
+
     [Fact]
     public void A_continue_answer_resumes_the_run_and_a_second_death_gets_no_second_offer()
     {
@@ -353,6 +369,39 @@ public sealed class BattleEndTests : IDisposable
             hub.bPlayerLvUp = false;
             Story.TutorialState.AllDone();
         }
+    }
+
+    [Theory]
+    // every end merges its missions through one path, and each mode keeps what it does not take: the arousal dungeon
+    // its answer's full-level heroes, the guild raid (whose answer carries no level) the level the battle began with
+    [InlineData("dungeon", true, true)]
+    [InlineData("arousal", true, false)]
+    [InlineData("guildraid", false, false)]
+    public void Each_end_takes_the_missions_and_only_the_level_parts_its_mode_counts(string mode, bool takesLevel, bool takesFullLevel)
+    {
+        var stage = Released();
+        var hub = ManagerCS.instance;
+        (hub.bPlayerLvUp, hub.curPlayerLevelStatus, hub.playerLvUpReward_Dia) = (false, new PlayingPlayerLevelStatus { curLv = 11 }, 99);
+        hub.firstFullLvHeroManidxList.Clear();
+        hub.MissionData.Clear();
+        hub.GuildMissionDatas.Clear();
+        hub.OpenContentsList.Clear();
+        // one answer holding every shared part; a guild raid's record reads only the missions of it
+        const string json = "{\"bWin\":true,\"bclear\":true,\"bPlayerLvUp\":false,\"curPlayerLevelStatus\":{\"curLv\":12,\"curExp\":5,\"maxExp\":900},"
+            + "\"playerLvUpReward_Dia\":0,\"playerLvUpReward_Energy\":0,\"firstFullLvHeroManidxList\":[{\"value\":77}],"
+            + "\"successMissionList\":[{\"value\":5}],\"successGuildMissionList\":[7]}";
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        switch (mode)
+        {
+            case "dungeon": stage.EndDungeonDlg(json); break;
+            case "arousal": stage.EndArousalDungeonDlg(json); break;
+            case "guildraid": stage.EndGuildTowerDungeonDlg(json); break;
+        }
+        Assert.True(stage.ResultScreen!.GameObject.ActiveSelf);
+        Assert.Equal([5], hub.MissionData.Select(m => m.value));
+        Assert.Equal([7], hub.GuildMissionDatas);
+        Assert.Equal(takesLevel ? (12, 0) : (11, 99), (hub.curPlayerLevelStatus.curLv, hub.playerLvUpReward_Dia));
+        Assert.Equal(takesFullLevel ? [77L] : [], hub.firstFullLvHeroManidxList.Select(h => h.value));
     }
 
     [Fact]

@@ -42,9 +42,41 @@ public sealed class StageRunTests : IDisposable
         Assert.Same(stage.LeaderList[0].Transform, stage.LeaderCameraTarget!.Transform.Parent);
         Assert.Equal(new Vector3(0, 0.8f, 0), stage.LeaderCameraTarget.Transform.LocalPosition);
         Assert.Equal(new[] { true, true, false, false }, stage.SupportSlots.Select(s => s is not null)); // the team's two supporters by slot
+        // the auto layout keeps places for the hero and the two supporters only
+        Assert.Equal(new[] { true, true, true, false, false }, stage.AutoSkillIconPosition.Select(p => p.ActiveSelf));
         Assert.False(ManagerCS.instance.IsTopUILock);
         _b.Frames(2);
         Assert.False(ManagerCS.instance.LoadSceneObj.Alive());
+    }
+
+    [Theory]
+    [InlineData(false, true)] // reached on the world map but never cleared: the boss show plays
+    [InlineData(true, false)] // the adventure answer holds a clear of the stage: no show
+    public void The_last_map_of_the_last_stage_of_a_difficulty_shows_its_boss_until_the_stage_has_a_clear(bool cleared, bool show)
+    {
+        var stage = _b.Start(1);
+        var table = TableManagerCS.instance.WorldMapTable!;
+        var first = table.FindDungeonBaseInfo(1)!;
+        var last = table.FindDungeonBaseInfoListByCategory(first.category).OrderBy(r => r.uidx).Last();
+        Assert.NotEqual(first.uidx, last.uidx);
+        // the world map's progress has reached the last stage, which is played now on its last map
+        GameData.EnterLobby!.steplist = [last.uidx];
+        GameData.EnterAdventureModeResult = new global::Game.Net.Messages.Records.EnterAdventureModeResultParameter
+        {
+            advrecords = cleared ? [new global::Game.Net.Messages.Records.AdventureLevelRecord { uidx = last.uidx, stargrade = 1 }] : [],
+        };
+        ManagerCS.instance.SelectStageIdx = last.uidx;
+        ManagerCS.instance.CurrentSceneNumber = ManagerCS.instance.MaxSceneNumber - 1;
+        stage.GetIsEventMode();
+        Assert.Equal(show, stage.EventCamInfo.IsEventMode);
+        // an earlier stage of the difficulty, or an earlier map, never shows it
+        ManagerCS.instance.SelectStageIdx = first.uidx;
+        stage.GetIsEventMode();
+        Assert.False(stage.EventCamInfo.IsEventMode);
+        ManagerCS.instance.SelectStageIdx = last.uidx;
+        ManagerCS.instance.CurrentSceneNumber = 0;
+        stage.GetIsEventMode();
+        Assert.False(stage.EventCamInfo.IsEventMode);
     }
 
     /// <summary>Templates read so far from the hero model pack that holds a monster's bone and skin.</summary>
@@ -106,6 +138,24 @@ public sealed class StageRunTests : IDisposable
         Assert.Equal(0f, playTime, 3); // the ready phase is not play time
     }
 
+    [Theory]
+    [InlineData(null, false)] // never cleared: no record of the stage
+    [InlineData(2, false)]    // cleared with two stars: the lock hint only
+    [InlineData(3, true)]
+    public void The_speed_toggle_doubles_an_adventure_stage_only_once_it_was_cleared_with_three_stars(int? stars, bool faster)
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        GameData.EnterAdventureModeResult = new Game.Net.Messages.Records.EnterAdventureModeResultParameter();
+        if (stars is { } s)
+            GameData.EnterAdventureModeResult.advrecords.Add(new Game.Net.Messages.Records.AdventureLevelRecord { uidx = ManagerCS.instance.SelectStageIdx, stargrade = s });
+        Assert.Equal(faster, stage.IsPossibleSpeedMode());
+        stage.OnClickDoubleSpeed();
+        Assert.Equal(faster ? 1.5f : 1f, Time.TimeScale);
+        Assert.Equal(faster, stage.AutoSpeedMode.AutoSpeedActiveObj!.ActiveSelf);
+        GameData.EnterAdventureModeResult = null;
+    }
+
     [Fact]
     public void A_banner_whose_template_is_missing_still_ends_after_its_play_time_so_the_party_is_released()
     {
@@ -147,6 +197,12 @@ public sealed class StageRunTests : IDisposable
         Assert.NotNull(Open());
         stage.SetPause();
         _b.Frames(1);
+
+        stage.IsNextSceneStart = true; // the leader has entered a portal: the map change holds the field
+        stage.SetPause();
+        Assert.Null(Open());
+        Assert.True(_b.Engine.Log.Contains("IsNextSceneStart return"));
+        stage.IsNextSceneStart = false;
 
         stage.SetGameEnd(false);
         stage.SetPause();

@@ -168,6 +168,26 @@ public sealed class SupporterBossRaidTests : IDisposable
     private List<ProtocolHeader> Sent => _tap.Sent;
 
     [Fact]
+    public void In_the_raid_a_supporter_follows_the_player_its_owner_s_account_names_in_the_stage_s_leader_list()
+    {
+        ManagerCS.instance.GameType = GAME_TYPE.MODUNGEON_GAME_TYPE;
+        var stranger = new Engine.Core.GameObject("another player");
+        stranger.Transform.Position = _b.Leader.Transform.Position + new Vector3(30, 0, 30);
+        _b.Leader.IsMMO_player = true;
+        var list = _b.Stage.MoLeaderDataList;
+        list.Add(new MoSaveData { cu_id = 1, accidx = 4, MoPlayObject = stranger });
+        list.Add(new MoSaveData { cu_id = 2, accidx = 5, MoPlayObject = _b.Leader.GameObject }); // the owner, account 5
+        _s.SetMoOwner(null);
+        Assert.True(_s.IsMOSupporter); // the local player's own unit
+        // its follow point lies by its owner (within a formation step), not by the other player 42 away
+        var by = _b.Leader.Transform.Position;
+        Assert.InRange(Vector3.Distance(_s.GetSupporterPosition() with { Y = 0 }, by with { Y = 0 }), 0f, 2.5f);
+        _b.Leader.IsMMO_player = false;
+        _s.SetMoOwner(null);
+        Assert.False(_s.IsMOSupporter); // another player's unit
+    }
+
+    [Fact]
     public void A_running_pet_reports_its_moves_once_per_half_second_and_a_standing_one_its_stops_as_seldom()
     {
         _s.GameObject.Tag = "PET";
@@ -189,6 +209,24 @@ public sealed class SupporterBossRaidTests : IDisposable
         _s.SetAnimation(_s.ATTACK_DATA[0], true);
         _s.OrderMoPetStop();
         Assert.Single(Sent.OfType<Game.BossRaid.MoveStop>());
+
+        // a displacement's position reports go at most once per period, whatever the motion
+        _s.Mo_TicTimer = 0.6f;
+        _s.OrderMoUpdatePosition(Vector3.One, 1f);
+        _s.OrderMoUpdatePosition(Vector3.One, 1f);
+        var put = Assert.Single(Sent.OfType<Game.BossRaid.UpdatePosition>());
+        Assert.Equal(77, put.cu_id);
+    }
+
+    [Fact]
+    public void A_raid_pet_s_swing_is_reported_as_a_common_attack_with_its_swing_number()
+    {
+        _s.GameObject.Tag = "PET";
+        ManagerCS.instance.GameType = GAME_TYPE.MODUNGEON_GAME_TYPE;
+        _s.CurAttackNumber = 2;
+        _s.OrderMoPetAttack();
+        var swing = Assert.Single(Sent.OfType<Game.BossRaid.UsingSkill>());
+        Assert.Equal((77, (int)ActType.CommonAttack, 2), (swing.cu_id, swing.actType, swing.skillNo));
     }
 
     [Theory]
@@ -213,6 +251,39 @@ public sealed class SupporterBossRaidTests : IDisposable
         _s.OrderTryHealing(9, data, 123.9f, 1002, ActType.ActiveSkill);
         var sent = Assert.Single(Sent.OfType<HitSkillEffects.TryHealing>());
         Assert.Equal((31, 9, 123, 1, 5), (sent.giver_cu_id, sent.target_cu_id, sent.heal, sent.actType, sent.tickcnt));
+    }
+
+    [Fact]
+    public void A_raid_heal_goes_to_the_stage_s_heal_target_else_to_the_leader_s_own_row_and_needs_its_living_hero()
+    {
+        var stage = _b.Stage;
+        var data = _s.pSupporterData!;
+        ManagerCS.instance.GameType = GAME_TYPE.MODUNGEON_GAME_TYPE;
+        stage.Mostate = MO_STATE.GAME_STATE;
+        data.IsSkillCoolTime = false;
+        data.PrimarySkillData!.SkillType = SKILL_TYPE.INSTANTLY_HEAL_TYPE;
+        data.PrimarySkillData.SkillPowerPersent = 50f;
+        var stats = data.Datas!;
+        (stats.maxHp, stats.spPW, stats.a2, stats.n1, stats.n2) = (1000f, 0f, 0f, 0f, 0f); // the heal: 500
+        var leader = _b.Leader;
+        leader.cu_id = 12;
+        leader.pLeaderData!.Datas!.addHealingRate = 20f;
+        stage.HealTarget = -1;
+        stage.RaidUserInfoIdx = [11, 12];
+        stage.MoSaveDataList.Clear();
+
+        Assert.False(_s.StartSupporterSkill(true)); // the leader's row names a unit the stage does not hold
+        stage.MoSaveDataList.Add(new MoSaveData { cu_id = 12, MoPlayObject = leader.GameObject });
+        Assert.True(_s.StartSupporterSkill(true));
+
+        _s.receiveUsingSkillAck_MoHeal(ActType.ActiveSkill); // no chosen target: the leader's own row, raised by its healing rate
+        var own = Assert.Single(Sent.OfType<HitSkillEffects.TryHealing>());
+        Assert.Equal((12, 600), (own.target_cu_id, own.heal));
+
+        stage.HealTarget = 0; // the first raid player, whose unit the stage does not hold: the plain heal
+        _s.receiveUsingSkillAck_MoHeal(ActType.ActiveSkill);
+        var chosen = Sent.OfType<HitSkillEffects.TryHealing>().Last();
+        Assert.Equal((11, 500), (chosen.target_cu_id, chosen.heal));
     }
 
     [Fact]

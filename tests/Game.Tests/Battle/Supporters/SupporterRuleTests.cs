@@ -61,6 +61,22 @@ public sealed class SupporterRuleTests : IDisposable
         }
     }
 
+    /// <summary>A tutorial talk walk plays its motion at one and a half times the unit's own move factor.</summary>
+    [Fact]
+    public void A_tutorial_talk_walk_goes_at_one_and_a_half_times_the_move_factor()
+    {
+        var start = _s.Transform.Position;
+        _s.TutorialSetSupporter(start, start + System.Numerics.Vector3.UnitZ);
+        _b.Leader.pNavMesh!.Speed = 1000f; // a leader this fast never holds the walk back
+        _s.SetAnimation(_s.RUN_DATA, false);
+        var run = _s.AnimationObject!.GetComponentInChildren<Engine.Animation.Animation>(true)!.AllStates.First(st => string.Equals(st.Name, _s.RUN_DATA!.Animation_Name, StringComparison.OrdinalIgnoreCase)
+                || string.Equals(st.Clip.Name, _s.RUN_DATA!.Animation_Name, StringComparison.OrdinalIgnoreCase));
+        _s.SetMoveSpeed(1f);
+        var plain = run.Speed;
+        _s.TutorialSetTalkMove(start + new System.Numerics.Vector3(2, 0, 0));
+        Assert.Equal(1.5f * plain, run.Speed, 3);
+    }
+
     [Theory]
     [InlineData("granted", true)]
     [InlineData("not started", false)]
@@ -150,6 +166,42 @@ public sealed class SupporterRuleTests : IDisposable
     {
         Assert.Equal(tenths, SupporterAction.IntToFloat(value), 4);
         Assert.Equal(hundredths, new AwakenEquipData().IntToFloat(value), 4);
+    }
+
+    [Theory]
+    [InlineData(100f, 0f, 0f, 3f, 18f)]      // the base speed at the far-follow factor
+    [InlineData(160f, 0f, 0f, 1f, 7.2f)]     // only a third of the move speed above 100 counts
+    [InlineData(70f, 10f, 5f, 2.5f, 15.75f)] // the percents add: (10 + 5 + 90) / 100 × 2.5 × 6
+    public void The_move_factor_counts_a_third_of_the_move_speed_and_both_percents(float movSPD, float layers, float buffs, float factor, float agentSpeed)
+    {
+        Data.Datas!.movSPD = movSPD;
+        _s.OriginalMoveSpeedPersent = layers;
+        _s.IncreaseMoveSpeedPersent = buffs;
+        _s.EnemyObject = _b.Leader.GameObject; // a target: the leader's pace does not cap it
+        _s.SetMoveSpeed(factor);
+        Assert.Equal(agentSpeed, _s.GetNavMesh()!.Speed, 3);
+        Assert.True(_s.IsMoveState());
+
+        // without a target a slower leader sets the pace
+        _s.EnemyObject = null;
+        _b.Leader.pNavMesh!.Speed = 2f;
+        _s.SetMoveSpeed(factor);
+        Assert.Equal(2f, _s.GetNavMesh()!.Speed, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 30f, 10f)]
+    [InlineData(15f, 5f, 20f, -4f, 50f, 26f)]
+    public void The_standing_speed_percents_are_30_and_10_over_both_layers(float ownAtk, float auraAtk, float ownMov, float auraMov, float atkPercent, float movPercent)
+    {
+        Data.ObjectAdapterData!.atkSPD = ownAtk;
+        Data.ExternalAdapterData!.atkSPD = auraAtk;
+        Data.ObjectAdapterData.movSPD = ownMov;
+        Data.ExternalAdapterData.movSPD = auraMov;
+        _b.Frames(1);
+        Assert.Equal(atkPercent, _s.OriginalAttackSpeedPersent, 3);
+        Assert.Equal(movPercent, _s.OriginalMoveSpeedPersent, 3);
+        Assert.Equal(Data.Datas!.atkSPD + atkPercent, _s.AttackSpeedPercent, 3); // what an attack motion's clock and clip run at
     }
 
     [Fact]

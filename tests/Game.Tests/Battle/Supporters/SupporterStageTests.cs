@@ -74,6 +74,20 @@ public sealed class SupporterStageTests : IDisposable
         Assert.Equal(2, stage.SkillButtonBlockCount);
     }
 
+    /// <summary>The follow point by slot, in the leader's frame: two behind and one to the left (slot 0) or right (slot 1).</summary>
+    [Theory]
+    [InlineData(0, -2f, -1f)]
+    [InlineData(1, -2f, 1f)]
+    public void Each_slot_follows_at_its_own_point_behind_the_leader(int slot, float behind, float right)
+    {
+        Released();
+        var leader = _b.Leader.Transform;
+        _b.WalkTo(leader.Position + new Vector3(0, 0, 8)); // well inside the map, so every formation point lies on the ground
+        var offset = Supporter(slot).GetSupporterPosition() - leader.Position;
+        Assert.Equal(behind, Vector3.Dot(offset, leader.Forward), 1);
+        Assert.Equal(right, Vector3.Dot(offset, leader.Right), 1);
+    }
+
     [Fact]
     public void After_its_skill_a_supporter_follows_to_its_slot_behind_the_leader_and_runs_after_a_leader_who_moved_away()
     {
@@ -197,6 +211,13 @@ public sealed class SupporterStageTests : IDisposable
         Assert.Equal(0f, stage.SupporterCoolTimeInfo[0].primaryTimeScale);
         _b.Frames(1);
         Assert.Equal(SupporterAction.FrameStep.Hidden, archer.LastFrameStep);
+
+        // the next summon runs its clock from 0 again and lasts its whole time
+        Assert.True(stage.PressSupporterSkill(0));
+        _b.Frames(2);
+        Assert.True(data.IsSummonMode && data.SummonStartTime < 0.1f);
+        _b.Engine.FramesUntil(() => data.SummonStartTime >= 11.99f, 1000, what: "the second summon's last frames");
+        Assert.True(data.IsSummonMode);
     }
 
     [Fact]

@@ -121,6 +121,9 @@ public sealed class HeroHpTests : IDisposable
         hero.SetHealPoint(hero.pLeaderData, 5000, 2000, 1001);
         Assert.Equal(5000f, hero.pLeaderData.CurrentHP);
         Assert.Equal(2000f, stage.Contribution[0].HealValue);
+        hero.SetHealPoint(hero.pLeaderData, 5000, 300, 1001);   // the giver's row adds up its heals
+        hero.SetHealPoint(hero.pLeaderData, 5000, 50, 1002);    // a giver without a row books nothing
+        Assert.Equal(2300f, Assert.Single(stage.Contribution).HealValue);
 
         hero.pLeaderData.CurrentHP = 6000; // above its max (a max-HP change): a heal brings it down to the cap
         hero.SetHp(hero.pLeaderData, 100, false, -1, null, COLLISION_AFTER_SPECIAL_SKILL.NONE);

@@ -151,6 +151,26 @@ public sealed class LeaderControlTests : IDisposable
     }
 
     [Fact]
+    public void A_tapped_monster_in_reach_is_attacked_where_the_leader_stands_and_chased_once_it_steps_out_of_reach()
+    {
+        var leader = _b.Leader();
+        var enemy = _b.Enemy(new Vector3(0, 0, 1.2f));
+        enemy.GameObject.AddComponent<CapsuleCollider>().Height = 2f;
+        _b.Frames(2);
+        Tap(_b.ScreenOf(new Vector3(0, 1, 1.2f)));
+        Assert.True(leader.IsTouchAttackMode);
+        Assert.False(leader.IsTouchMoveMode);
+        Assert.True(leader.bPressAttack || leader.bAttackMode);
+        Assert.Equal(Vector3.Zero, leader.Transform.Position);
+
+        enemy.Transform.Position = new Vector3(0, 0, 8);
+        _b.Frames(1);
+        Assert.True(leader.IsTouchMoveMode, "a touched target out of reach is chased");
+        Assert.Equal(new Vector3(0, 0, 8), leader.PressTargetPosition);
+        _b.E.FramesUntil(() => leader.bAttackMode && leader.Transform.Position.Z > 5f, 400, LeaderBench.Dt, "the chase and the attack");
+    }
+
+    [Fact]
     public void Past_the_skills_cancel_point_a_move_order_ends_the_skill_and_walks()
     {
         var leader = _b.Leader();

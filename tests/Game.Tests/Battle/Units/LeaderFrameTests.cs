@@ -1,7 +1,9 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Runtime;
 using Game.Battle.Stage.Records;
 using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
 using Game.Core;
 using Game.Net.Messages;
 using Game.Screens.Story;
@@ -46,6 +48,28 @@ public sealed class LeaderFrameTests : IDisposable
         _b.Frames(2);
         Assert.Equal(["buff", "debuff", "heal", "passive", "buff", "debuff", "heal", "passive"], leader.Calls);
         Assert.Equal(23, leader.LastFrameStep);
+    }
+
+    [Fact]
+    public void When_the_leaders_eye_catching_ends_its_frame_has_the_stage_take_the_marks_and_the_provocation_off_the_monsters()
+    {
+        var leader = _b.Leader();
+        var enemy = new GameObject("Goblin") { Tag = "MONSTER" };
+        var monster = enemy.AddComponent<MonsterAction>();
+        monster.Enabled = false; // held: only its marks and its provoked target matter here
+        var mark = new GameObject("e_Attention_D");
+        monster.TargetThirdSkillEffectObjectList.Add(mark);
+        monster.ProvocationObject(true, leader.GameObject);
+        _b.Hub.EnemyList = [enemy];
+        _b.Frames(1);
+        Assert.Single(monster.TargetThirdSkillEffectObjectList); // nothing ends while the passive runs
+
+        leader.bEyeCatchingActiveEnd = true; // the passive's time ran out
+        _b.Frames(1);
+        Assert.False(leader.GetBEyeCatchingActiveEnd());
+        Assert.Empty(monster.TargetThirdSkillEffectObjectList);
+        Assert.False(mark.Alive());
+        Assert.Equal((null, false), (monster.EnemyObject, monster.bEyeCatchingActive));
     }
 
     public static TheoryData<string, int> Gates => new()

@@ -40,6 +40,23 @@ public sealed class LeaderLobbyTests : IDisposable
 
     private static string? Playing(LeaderAction hero) => hero.CurrentAnimationData?.Animation_Name;
 
+    [Theory]
+    [InlineData(true, "Idle")]
+    [InlineData(false, "Stun")]     // a failed battle's leader stands stunned
+    public void The_result_screen_model_holds_its_pose_and_takes_no_taps(bool success, string pose)
+    {
+        var leader = _b.Leader(new Vector3(3, 0, 4));
+        _b.Frames(1);
+        var holder = new GameObject("ResultModel");
+        leader.Transform.SetParent(holder.Transform, true);
+        leader.ConvertToUI(success);
+        Assert.Equal((pose, true, true), (Playing(leader), leader.IsLobbyMode, leader.IsLobbyAnimationPlay));
+        Assert.Equal(Vector3.Zero, leader.Transform.LocalPosition);
+        Assert.False(leader.pNavMesh!.Enabled);
+        leader.SetLobbyAttackAnimation(0);                      // the pose is not a lobby hero's cycle: a tap is refused
+        Assert.Equal(pose, Playing(leader));
+    }
+
     [Fact]
     public void A_lobby_hero_cycles_battle_idle_and_its_idle_and_a_tap_plays_an_attack_before_it_returns_to_the_cycle()
     {

@@ -214,10 +214,10 @@ public sealed partial class MacroSystem
         StartReadyTimer(() => FindLoadLevelMacro(bSuccess));
     }
 
-    /// <summary>The result screen moves the open box to its own anchor.</summary>
+    /// <summary>The result screen moves the open box to the stage's root, its label onto the result screen's anchor.</summary>
     public void SetMacroBoxIngameResultPosition()
     {
         if (GetPveManager() is not { InGameUI: not null } stage || PopupManager.instance.Get<PopupAutoPlay>(ePopupType.AutoPlay) is not { } box) return;
-        box.SetIngamePosition(stage.Transform.Position.X, stage.Transform.Position.Y, stage.Transform.Position.Z, null);
+        box.SetIngamePosition(stage.Transform.Position.X, stage.Transform.Position.Y, stage.Transform.Position.Z, stage.ResultScreen?.ResultButtonAutoPopupPos);
     }
 }

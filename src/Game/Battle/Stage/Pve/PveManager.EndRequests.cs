@@ -15,8 +15,9 @@ namespace Game.Battle.Stage.Pve;
 
 /// <summary>
 /// The one end request of a run and its answer, per mode. The request repeats the start answer's clear code and
-/// ticket, the play time in whole seconds (cut toward zero), the kills, the boxes, the goblin and the gold taken; the
-/// answer's mission, level and first-full-level parts are merged here and the rest goes to the result screen. Every
+/// ticket, the play time in whole seconds (cut toward zero), the kills, the boxes, the goblin and the gold taken; what
+/// the answers share (missions, level, first-full-level heroes, the contents the level opens) is merged through one
+/// path (<see cref="EndOfPlay"/>) and the rest goes to the result screen. Every
 /// error answer shows its popup and leads out of the ended battle when confirmed (the modes without an exit of their
 /// own go to the lobby), so the player is never left there.
 /// </summary>
@@ -255,7 +256,26 @@ public sealed partial class PveManager
 
     // ---- answers ----
 
-    /// <summary>Mission, guild mission and level parts of an answer into the hub; the first-full-level heroes appended.</summary>
+    /// <summary>
+    /// One end of play: what the end answers of the PvE modes share is merged into the hub here, in one order (the
+    /// missions the end finished; where the answer carries the player's level, the level, the heroes that reached their
+    /// full level when the mode counts them, and the contents the new level opens), then the mode's own step beside it
+    /// (its result screen, its first-clear popups, its tracking).
+    /// </summary>
+    /// <param name="fullLevelHeroes">False for a mode whose answer's full-level heroes are not its own (the arousal dungeon's).</param>
+    private void EndOfPlay(IPlayEndMissions answer, Action own, bool fullLevelHeroes = true)
+    {
+        MergeMissions(answer.successMissionList, answer.successGuildMissionList);
+        if (answer is IPlayEndLevel level)
+        {
+            MergeLevel(level.bPlayerLvUp, level.curPlayerLevelStatus, level.playerLvUpReward_Dia, level.playerLvUpReward_Energy);
+            if (fullLevelHeroes) MergeFullLevel(level.firstFullLvHeroManidxList);
+            QueueLevelUnlocks();
+        }
+        own();
+    }
+
+    /// <summary>The level parts of an answer into the hub.</summary>
     private static void MergeLevel(bool lvUp, PlayingPlayerLevelStatus? status, int dia, int energy)
     {
         Hub.bPlayerLvUp = lvUp;
@@ -264,12 +284,14 @@ public sealed partial class PveManager
         Hub.playerLvUpReward_Energy = energy;
     }
 
+    /// <summary>The missions and guild missions an answer finished, for the toasts and the mission screen.</summary>
     private static void MergeMissions(List<Numeric32>? missions, List<int>? guildMissions)
     {
         Hub.SetReceiveMissionDataToUI(missions);
         Hub.SetReceiveGuildMissionDataToUI(guildMissions);
     }
 
+    /// <summary>The heroes that reached their full level, appended.</summary>
     private static void MergeFullLevel(List<Numeric64>? heroes)
     {
         if (heroes is not null) Hub.firstFullLvHeroManidxList.AddRange(heroes);
@@ -296,104 +318,77 @@ public sealed partial class PveManager
         }
     }
 
-    private void EndDungeon(EndDungeonResultParameter answer)
+    private void EndDungeon(EndDungeonResultParameter answer) => EndOfPlay(answer, () =>
     {
-        MergeMissions(answer.successMissionList, answer.successGuildMissionList);
-        MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
-        MergeFullLevel(answer.firstFullLvHeroManidxList);
-        QueueLevelUnlocks();
         if (answer.bFirstClear) Hub.SetContentsOpenPopupByStage(answer.clearinfo?.didx ?? Hub.SelectStageIdx);
         ResultScreen?.InitResult(answer, this);
         if (answer.bclear) VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.stage_clear, answer.clearinfo?.didx ?? Hub.SelectStageIdx);
         else VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.stage_defeat, Hub.SelectStageIdx);
-    }
+    });
 
     public void EndEventDungeonDlg(string p)
     {
         if (AnswerReader.Read<EndAlwaysEventDungeonResultParameter>(p, out var wrapped, _SelectLobbyBtn)) EndEventDungeon(wrapped.resultparam);
     }
 
-    private void EndEventDungeon(EndDungeonResultParameter answer)
-    {
-        MergeMissions(answer.successMissionList, answer.successGuildMissionList);
-        MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
-        MergeFullLevel(answer.firstFullLvHeroManidxList);
-        QueueLevelUnlocks();
-        ResultScreen?.InitResult(answer, this);
-    }
+    // an event stage opens no contents by its first clear and is not tracked as a story stage
+    private void EndEventDungeon(EndDungeonResultParameter answer) => EndOfPlay(answer, () => ResultScreen?.InitResult(answer, this));
 
     public void EndArousalDungeonDlg(string p)
     {
         if (AnswerReader.Read<ArousalDungeon_EndResultParameter>(p, out var answer, EndErrorToLobby)) EndArousalDungeon(answer);
     }
 
-    private void EndArousalDungeon(ArousalDungeon_EndResultParameter answer)
+    private void EndArousalDungeon(ArousalDungeon_EndResultParameter answer) => EndOfPlay(answer, () =>
     {
-        MergeMissions(answer.successMissionList, answer.successGuildMissionList);
-        MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
-        QueueLevelUnlocks();
         ResultScreen?.InitResult(answer, this);
         if (answer.bclear) VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.activity_dungeon);
-    }
+    }, fullLevelHeroes: false);
 
     public void EndTowerDungeonDlg(string p)
     {
         if (AnswerReader.Read<EndTowerRushCombatV2ResultParameter>(p, out var answer, EndErrorToLobby)) EndTowerDungeon(answer);
     }
 
-    private void EndTowerDungeon(EndTowerRushCombatV2ResultParameter answer)
+    private void EndTowerDungeon(EndTowerRushCombatV2ResultParameter answer) => EndOfPlay(answer, () =>
     {
-        MergeMissions(answer.successMissionList, answer.successGuildMissionList);
-        MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
-        MergeFullLevel(answer.firstFullLvHeroManidxList);
-        QueueLevelUnlocks();
         ResultScreen?.InitResult(answer, this);
         if (answer.bWin) VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.activity_tower);
-    }
+    });
 
     public void EndForgottenRuinsDlg(string p)
     {
         if (AnswerReader.Read<EndForgottenRuinsResultParameter>(p, out var answer, OnClickFRErrorPopup)) EndForgottenRuins(answer);
     }
 
-    private void EndForgottenRuins(EndForgottenRuinsResultParameter answer)
+    private void EndForgottenRuins(EndForgottenRuinsResultParameter answer) => EndOfPlay(answer, () =>
     {
-        MergeMissions(answer.successMissionList, answer.successGuildMissionList);
-        MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
-        MergeFullLevel(answer.firstFullLvHeroManidxList);
-        QueueLevelUnlocks();
         ResultScreen?.InitResult(answer, this);
         if (answer.bWin) VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.activity_tower);
-    }
+    });
 
     public void EndDevilFortressDlg(string p)
     {
         if (AnswerReader.Read<EndDevilFortressResultParameter>(p, out var answer, EndErrorToLobby)) EndDevilFortress(answer);
     }
 
-    private void EndDevilFortress(EndDevilFortressResultParameter answer)
+    private void EndDevilFortress(EndDevilFortressResultParameter answer) => EndOfPlay(answer, () =>
     {
-        MergeMissions(answer.successMissionList, answer.successGuildMissionList);
-        MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
-        MergeFullLevel(answer.firstFullLvHeroManidxList);
-        QueueLevelUnlocks();
         ResultScreen?.InitResult(answer, this);
         if (answer.bWin) VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.activity_castle);
-    }
+    });
 
     public void EndOutbreakDungeonDlg(string p)
     {
         if (AnswerReader.Read<EndOutBreakDungeonResultParameter>(p, out var answer, _SelectLobbyBtn)) EndOutbreakDungeon(answer);
     }
 
-    private void EndOutbreakDungeon(EndOutBreakDungeonResultParameter answer)
+    private void EndOutbreakDungeon(EndOutBreakDungeonResultParameter answer) => EndOfPlay(answer, () =>
     {
-        MergeMissions(answer.successMissionList, answer.successGuildMissionList);
-        MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
-        MergeFullLevel(answer.firstFullLvHeroManidxList);
-        QueueLevelUnlocks();
+        // the fever gauge goes with the run: the result screen comes up over a field without it
+        FeverInfo.Progress?.GameObject.SetActive(false);
         ResultScreen?.InitResult(answer, this);
-    }
+    });
 
     [NotCopied] public bool bGuildTowerAutoBattleMode, bGuildTowerAutoSkillMode;
 
@@ -402,12 +397,12 @@ public sealed partial class PveManager
         if (AnswerReader.Read<EndGuildRaidCombatResultParameter>(p, out var answer, SelectLobbyBtn)) EndGuildTowerDungeon(answer);
     }
 
-    private void EndGuildTowerDungeon(EndGuildRaidCombatResultParameter answer)
+    // the guild raid's answer carries no level: the level the battle began with stays
+    private void EndGuildTowerDungeon(EndGuildRaidCombatResultParameter answer) => EndOfPlay(answer, () =>
     {
         var span = TimeSpan.FromSeconds((int)Hub.clrtimesecs);
         Debug.LogWarning("--GuildTower SpanTime Min : " + span.Minutes + " Sec : " + span.Seconds);
         ResultScreen?.InitResult(answer, this);
-        MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         bDevilGateSelectDoor = false;
         if (bGuildTowerAutoBattleMode)
         {
@@ -419,7 +414,7 @@ public sealed partial class PveManager
             bGuildTowerAutoSkillMode = false;
             GameData.IsAutoSkillMode = true;
         }
-    }
+    });
 
     public void EndTwistDungeonDlg(string p)
     {

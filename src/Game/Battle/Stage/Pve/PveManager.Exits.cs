@@ -82,7 +82,12 @@ public sealed partial class PveManager
 
     private static void StopAutoRepeat() => Hub.macroSystem.MacroStop();
 
-    /// <summary>A navigation asked for from inside the battle: the popups close, it waits as the pending one, and the lobby button leaves.</summary>
+    /// <summary>
+    /// A navigation asked for from inside the battle: the popups close, it waits as the pending one, and the lobby
+    /// button leaves. It does not pass the hub's gate of open contents: the exit has already frozen the field and shown
+    /// the blocker, so a refused navigation would leave the player in a battle that takes no press; the lobby's replay
+    /// of the pending navigation checks the content then.
+    /// </summary>
     private void NavigateTo(NavigationType type, int value = 0)
     {
         PopupManager.instance.RemoveAllPopup();
@@ -326,7 +331,6 @@ public sealed partial class PveManager
     }
 
     /// <summary>The raid room is left: its state cleared (the mode back to adventure), the next lobby entry's no-kick flag as asked.</summary>
-    /// <summary>The room link's data cleared when the battle leaves a raid; the no-kick flag rides on the next lobby entry.</summary>
     private static void ResetRoomLink(bool noKick)
     {
         MOConnection.InitMoConnectionData();

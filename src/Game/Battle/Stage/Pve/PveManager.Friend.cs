@@ -45,9 +45,14 @@ public sealed partial class PveManager
         if (GameData.RecallType > HERO_RECALL_TYPE.HERO_TYPE) return;
         if (leader.pLeaderData is not { CurrentHP: > 0f } || friend.pLeaderData is not { CurrentHP: > 0f }) return;
         Debug.Log("소환 시작");
+        SetUIFriendButton();
+        // while the friend plays its icon is covered and its seconds count down over the cover
+        FriendBtn?.TimerFillImg?.SetActive(true);
+        FriendBtn?.TimerText.Show(true);
+        FriendBtn?.TimerText.SetText(GameData.FriendPlayTime.ToString("f0", CultureInfo.InvariantCulture));
         GameData.FriendStartTime = 0f;
         GameData.RecallType = HERO_RECALL_TYPE.FRIEND_TYPE;
-        SetUIFriendButton();
+        UpdateFriendButtonState();
         if (Hub.LoadInGameResource(FriendSwapEffect) is { } fx) Instantiate(fx, leader.Transform);
         StartStep(SetLeaderToFriend(leader, friend));
         Debug.Log("소환 끝");

@@ -138,6 +138,10 @@ public sealed partial class PveManager
         StageNumber?.SetActive(false);
         ContinueUI.SetActive(false);
         EventSkipBtn?.SetActive(false);
+        FeverInfo.ProgressObj?.SetActive(false);
+        FeverInfo.DisableObj?.SetActive(false);
+        FeverInfo.FeverTimeLabel?.GameObject.SetActive(false);
+        foreach (var effect in FeverInfo.FeverEffects) effect?.SetActive(false);
         OutbreakDungeonTimeLabel?.SetActive(false);
         OutBreakRewardInfo?.RewardObj?.SetActive(false);
         DicPrevHeroTitleObj?.SetActive(false);
@@ -363,7 +367,19 @@ public sealed partial class PveManager
         if (b.EventTrigger is not null) b.EventTrigger.onPress.Clear();
     }
 
-    public void RefreshAutoSkillIcons() { }
+    /// <summary>
+    /// Each place of the auto layout shows only while its skill button has a skill (an empty supporter slot's place
+    /// is hidden), then the auto layout's grid, when it has one, lays its places out again.
+    /// </summary>
+    public void RefreshAutoSkillIcons()
+    {
+        for (var i = 0; i < AutoSkillIconPosition.Count; i++)
+        {
+            if (AutoSkillIconPosition[i] is not { } place || !place.Alive()) continue;
+            place.SetActive(Button(i) is { } b && !b.IsEmptySkill());
+        }
+        AutoSkillButtonGrid?.GetComponent<UIGrid>()?.Reposition();
+    }
 
     /// <summary>
     /// Binds the attack button and the skill buttons to the unit under control and the supporters, resets the

@@ -139,6 +139,9 @@ public sealed partial class PveManager
         TwistSetUpScene = Hub.CurrentSceneNumber;
         InitTwistDungeonModeUI();
         bDevilGateSelectDoor = bDevilGateDoorOpen = false;
+        // a twist map is left through its devil gate (or, on the boss map, by itself): its portals stay out of sight
+        PortalObjectManager?.PortalCollider_1?.GameObject.SetActive(false);
+        PortalObjectManager?.PortalCollider_2?.GameObject.SetActive(false);
         Debug.Log("Twist Stage Name : " + Hub.MapSceneName);
         if (CurrentLeader is { } leader)
         {

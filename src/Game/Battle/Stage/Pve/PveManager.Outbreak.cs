@@ -27,7 +27,8 @@ public enum FeverGaugeType
 /// </summary>
 public sealed partial class PveManager
 {
-    [NotCopied] public OutBreakFeverInfo FeverInfo = new();
+    /// <summary>The outbreak's fever: its gauge, clock and effects are the battle screen's; the counts are the run's.</summary>
+    public OutBreakFeverInfo FeverInfo = new();
     [NotCopied] public OutbreakClock? OutbreakRunClock;
     [NotCopied] public GameObject? FeverGround;
 
@@ -194,6 +195,7 @@ public sealed partial class PveManager
 
         public void Init(int uIdx)
         {
+            ProgressObj?.SetActive(true);
             if (Progress is not null) Progress.value = 0;
             DisableObj?.SetActive(false);
             FeverTimeLabel?.GameObject.SetActive(false);
@@ -257,6 +259,7 @@ public sealed partial class PveManager
                     ManagerCS.instance.Notify_OnFinishOutbreakFever();
                     FeverTimeLabel?.GameObject.SetActive(false);
                     ProgressObj?.SetActive(false);
+                    if (Progress?.foregroundWidget is { } fill) fill.Enabled = false;
                     foreach (var e in FeverEffects) e?.SetActive(false);
                     DisableObj?.SetActive(true);
                     Action = FeverActionType.End;

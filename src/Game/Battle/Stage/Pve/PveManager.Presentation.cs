@@ -297,6 +297,7 @@ public sealed partial class PveManager
             pCameraAction.SetNextCameraInfo(area.Camera_Distance, area.Camera_H, area.Camera_V, 0.01f, 0f, false);
             return;
         }
+        UpdateTutorialBossCamera(area);
         if (IsBossRaid)
         {
             // the raid: locked, the camera looks from the own hero toward the boss; else it follows the own hero alone
@@ -319,6 +320,34 @@ public sealed partial class PveManager
         pCameraAction.SetNextCameraInfo(area.Camera_Distance, area.Camera_H, area.Camera_V, 0.4f, 0.6f, false);
         if (SnowEffectObject.Alive()) SnowEffectObject!.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f);
     }
+
+    /// <summary>
+    /// The first battle's boss has fallen to the script's threshold: during the script's close-up the camera frames
+    /// the tutorial's devil boss (distance 20, turned −180, 38 down), after its return the map's "CameraReturnObject"
+    /// (30, −180, 10). Each is looked for until it is found; the leader stays framed meanwhile.
+    /// </summary>
+    private void UpdateTutorialBossCamera(AreaInfo area)
+    {
+        var tutorial = TutorialManager.instance;
+        if (tutorial.CurrentTutorial != TutorialID.InGameBasicPlay || !tutorial.BossDeath) return;
+        if (bCameraCloseUp)
+        {
+            var searched = Hub.GameType is not (GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE or GAME_TYPE.DEVILFORTRESS_GAME_TYPE);
+            if (BossMonsterCameraObject.Alive() || !searched || FindTutorialBossMonster() is not { } boss) return;
+            BossMonsterCameraObject = boss.GameObject;
+            InitBossCameraTartget(boss.GameObject);
+            (area.Camera_Distance, area.Camera_H, area.Camera_V) = (20f, -180f, 38f);
+        }
+        else if (bCameraReturn && !CameraReturnObject.Alive() && GameObject.Find(TutorialCameraReturnName) is { } back)
+        {
+            CameraReturnObject = back;
+            SetCameraTarget(back);
+            (area.Camera_Distance, area.Camera_H, area.Camera_V) = (30f, -180f, 10f);
+        }
+    }
+
+    /// <summary>The tutorial map's object the camera frames after the boss close-up.</summary>
+    public const string TutorialCameraReturnName = "CameraReturnObject";
 
     /// <summary>The distance and the vertical angle of the raid's locked camera.</summary>
     public const float MoLockCameraDistance = 20f, MoLockCameraAngleV = 8f;

@@ -113,7 +113,7 @@ public sealed partial class PveManager
     private void StartBannerTutorials()
     {
         if (Hub.SelectStageIdx == GameConstraints.TutorialAutoPlay_InGame && GameConstraints.TutorialAutoPlay_InGame != 0)
-            TutorialManager.instance.StartTutorial(TutorialID.AutoPlay_InGame);
+            TutorialManager.instance.StartTutorial(TutorialID.AutoPlay_InGame, SetAIButton); // its end switches auto move on
         if (Hub.SelectStageIdx == GameConstraints.TutorialHelperHero_InGame && GameConstraints.TutorialHelperHero_InGame != 0)
         {
             if (Hub.LFData?[1].Index is > 0) TutorialManager.instance.StartTutorial(TutorialID.HelperHero_InGame);

@@ -339,7 +339,8 @@ public sealed partial class PveManager
                 }
                 var table = TableManagerCS.instance.WorldMapTable;
                 if (table?.FindDungeonBaseInfo(Hub.SelectStageIdx) is not { } row) break;
-                if (table.IsClearStage(Hub.SelectStageIdx)) break;
+                // cleared before: the adventure answer holds a record of the stage (the furthest stage reached does not count)
+                if (Hub.IsClearStage(GAME_TYPE.ADVENTURE_GAME_TYPE)) break;
                 var newest = table.FindDungeonBaseInfoListByCategory(row.category).OrderBy(r => r.uidx).LastOrDefault();
                 EventCamInfo.IsEventMode = newest is not null && newest.uidx == row.uidx;
                 break;

@@ -69,10 +69,11 @@ public partial class LeaderAction
         MOConnection.instance.UpdatePosition(cu_id, Transform.Position, _Offset, _Speed);
     }
 
-    /// <summary>The attack report of the local hero: faces its target, reports the swing and opens the swing's dealt-damage record.</summary>
+    /// <summary>The attack report of the local hero: turns by the player's steering (not under the raid's auto move), faces its target, reports the swing and opens the swing's dealt-damage record.</summary>
     public void OrderMoAttack()
     {
         if (!IsBossRaid || !IsMMO_player || IsHeroDeath || RoomBlocked) return;
+        if (!Hub.IsMO_AutoMoveMode) SetLeaderDirection_Touched(); // the player may turn the swing
         if (AI_Module?.Get_TargetObject() is { } target) Face(target.Transform.Position);
         MOConnection.instance.UsingSkill(cu_id, Transform.Position, EulerAngles, (int)ActType.CommonAttack, CurrentAttackNumber, null, 0);
         SetMoDealtDamageData(false, ActType.CommonAttack);

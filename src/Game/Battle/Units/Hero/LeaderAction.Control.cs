@@ -9,7 +9,9 @@ using Game.Battle.Stage.Content;
 using Game.Battle.Stage.Effects;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Stage.Records;
+using Game.Battle.Units.AI;
 using Game.Battle.Units.Monster;
+using Game.BossRaid;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
@@ -701,13 +703,14 @@ public partial class LeaderAction
             ResetNavPath();
             PlayIfNotPlaying(RUN_DATA);
             var step = Transform.Forward * _MoveSpeed * SetSpeed(1f) * Time.DeltaTime;
+            var dashing = false;
             if (stage is { TestMode: true })
             {
                 SetMove(step);
                 SetMoveSpeed(1f);
                 SetDashObject(false);
             }
-            else if (!noEnemy)
+            else if (!noEnemy || (IsBossRaid && stage?.MoBossObject is not null))
             {
                 SetMove(step);
                 SetMoveSpeed(1f);
@@ -716,10 +719,17 @@ public partial class LeaderAction
             }
             else
             {
+                dashing = true;
                 Accelerate(JoystickAccel);
                 SetMove(step * (1f + MoveAccel));
                 SetMoveSpeed(1f + MoveAccel);
                 SetDashObject(true);
+            }
+            // the room hears the travel expected over one report interval, at the speed the hero runs
+            if (IsBossRaid)
+            {
+                OrderMoMove(Transform.Forward * _MoveSpeed * (dashing ? 1f + MoveAccel : 1f) * SetSpeed(1f) * MaxTicTime,
+                    SetSpeed(1f + MoveAccel));
             }
             return;
         }
@@ -828,6 +838,15 @@ public partial class LeaderAction
         return true;
     }
 
-    /// <summary>The boss-raid auto move's room order (the room protocol is not reached in this system).</summary>
-    public virtual void UpdateAIMove(float _MoveSpeed) { }
+    /// <summary>
+    /// The boss-raid auto move's room order: under the raid's auto move, with no phantom shown and the raid boss not
+    /// gone, the step expected over one report interval goes to the room (no operation calls it).
+    /// </summary>
+    public virtual void UpdateAIMove(float _MoveSpeed)
+    {
+        if (!IsBossRaid || !Hub.IsMO_AutoMoveMode || AI_Leader.PhantomShown(Hub.PhantomObject) || MO_DungeonBossDisappear) return;
+        var here = Transform.Position;
+        var step = Transform.Forward * _MoveSpeed * SetSpeed(1f) * MaxTicTime;
+        MOConnection.instance.MoveForward(cu_id, here, here + step, SetSpeed(1f + MoveAccel));
+    }
 }

@@ -257,7 +257,8 @@ public partial class LeaderAction
         if (IsShadowMode) SetShadowShaderChange(false, false);
         SetLeaderResetData();
         IsLobbyMode = true;
-        SetAnimation(isSuccess ? IDLE_DATA : STUN_DATA, false);
+        if (isSuccess) SetLobbyIdle2Animation();
+        else SetLobbyStunAnimation();
     }
 
     /// <summary>The hit-stop: the current motion's clock goes back by the length and its clip freezes until the window closes.</summary>

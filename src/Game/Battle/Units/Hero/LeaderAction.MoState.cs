@@ -282,7 +282,6 @@ public partial class LeaderAction
             AI_Module?.BossNavMeshReset();
             Hub.IsLeaderMove = true;
             UpdateJoystickMove(MoveSpeed);
-            OrderMoMove(Transform.Forward * MoveSpeed * MaxTicTime, 1f);
             IsMove = true;
             return;
         }

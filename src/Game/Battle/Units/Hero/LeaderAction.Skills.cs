@@ -207,10 +207,12 @@ public partial class LeaderAction
             return;
         }
         if ((!IsBossRaid && CurrentHp <= 0f) || !pNavMesh.Alive()) return;
-        DashToTarget(_SkillMoveSpeed);
+        var destination = DashToTarget(_SkillMoveSpeed);
+        if (IsBossRaid) OrderMoUpdatePosition(destination, _SkillMoveSpeed); // the room hears where the dash goes
     }
 
-    private void DashToTarget(float speed)
+    /// <summary>Dashes toward the nearest target in skill reach (or the exit) and returns where the dash goes.</summary>
+    private System.Numerics.Vector3 DashToTarget(float speed)
     {
         AI_Module?.Set_TargetObject(AI_Module.Find_TargetObject_InRange(GetSkillTargetDistance(), true));
         SetLeaderAttackDirection();
@@ -218,6 +220,7 @@ public partial class LeaderAction
         if (pNavMesh.Alive()) pNavMesh.Speed = speed;
         SetDestination(destination);
         SetCurrentClipSpeed(1f);
+        return destination;
     }
 
     /// <summary>
@@ -243,8 +246,11 @@ public partial class LeaderAction
         {
             if (pJoyStickManager is not { } j || (j.AxisPosition.X == 0f && j.AxisPosition.Y == 0f)) return;
             ResetNavPath();
-            SetMove(Transform.Forward * _SkillMoveSpeed * Time.DeltaTime);
+            var from = Transform.Position;
+            var step = Transform.Forward * _SkillMoveSpeed * Time.DeltaTime;
+            SetMove(step);
             SetCurrentClipSpeed(1f);
+            if (IsBossRaid) OrderMoUpdatePosition(from + step, _SkillMoveSpeed);
             return;
         }
         if (!IsTouchMoveMode) return;

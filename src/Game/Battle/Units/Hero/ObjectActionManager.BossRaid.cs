@@ -23,7 +23,7 @@ public partial class ObjectActionManager
         if (pLeaderData is not null) pLeaderData.cu_id = _cu_id;
     }
 
-    /// <summary>The player's name on the nickname board; another player's name shows white, one's own green.</summary>
+    /// <summary>The player's name on the nickname board; another player's name shows green, one's own keeps the label's colour.</summary>
     public void SetCUID_Billboard(string _name)
     {
         if (!UI_Billboard_NickName.Alive() || NickNameObject is null) return;

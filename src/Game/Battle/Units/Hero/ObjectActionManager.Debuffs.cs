@@ -61,7 +61,8 @@ public partial class ObjectActionManager
         data.TroubleDataList.Add(entry);
         setObjectColor(GetTroubleDataColor(data.TroubleDataList));
         TroubleMonsterID = _AttackCombatData.idx;
-        Debug.Log("[" + Name + "] debuff " + type + " from attacker " + _AttackCombatData.idx.ToString(CultureInfo.InvariantCulture));
+        Debug.LogWarning("[" + Name + "] debuff " + type + " from " + (_AttackTransform?.GameObject.Name ?? "?") + " ("
+            + _AttackCombatData.idx.ToString(CultureInfo.InvariantCulture) + ")");
         return true;
     }
 

@@ -679,12 +679,8 @@ public partial class ObjectActionManager
     /// <summary>A PvP hero's runner for its pledge or survival passive, bound to the hero.</summary>
     public void PVPInit(PlayersData? playerInfo, int _HeroID)
     {
-        if (playerInfo?.ThirdSkillData?.PassiveType is not ({ } kind and (THIRDSKILL_TYPE.PROTECTION_PLEDGE_TYPE or THIRDSKILL_TYPE.SURVIVAL_INSTINCT_TYPE))) return;
-        BaseSkillThird runner = kind == THIRDSKILL_TYPE.PROTECTION_PLEDGE_TYPE
-            ? new SkillThird10()
-            : new SkillThird13();
-        runner.SetSkillType(kind, _HeroID - HeroID);
-        skillThirdList.Add(runner);
+        if (playerInfo?.ThirdSkillData?.PassiveType is not (THIRDSKILL_TYPE.PROTECTION_PLEDGE_TYPE or THIRDSKILL_TYPE.SURVIVAL_INSTINCT_TYPE)) return;
+        ManagerCS.instance.InitSkillThird(playerInfo, _HeroID - HeroID, skillThirdList);
         foreach (var r in skillThirdList)
         {
             r.Clear();

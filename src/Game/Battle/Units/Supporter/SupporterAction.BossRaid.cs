@@ -15,15 +15,12 @@ namespace Game.Battle.Units.Supporter;
 /// The boss-raid side of a supporter or pet: the room reports of its moves, stops, attacks, skills and heals, the
 /// frame of the local player's pet and of other players' pets, and the operations that apply the room's messages
 /// about the unit. No battle flow makes supporter or pet units in the boss raid yet and nothing routes room
-/// messages to them: a raid party mode names their ids, owner and party (<see cref="SetCuID"/>,
-/// <see cref="SetMoOwner"/>, <see cref="MoRaidParty"/>) and calls the receivers; the senders test the game type
+/// messages to them: a raid party mode names their ids and owner (<see cref="SetCuID"/>; the owner's player object
+/// and the heal targets come from the stage's raid lists) and calls the receivers; the senders test the game type
 /// first, so outside the raid they do nothing.
 /// </summary>
 public partial class SupporterAction
 {
-    /// <summary>One raid player as the heal rules look it up: its room unit id and its player object.</summary>
-    public sealed record RaidPlayer(int cu_id, GameObject? Player);
-
     public int cu_id;
     public long acc_id;
     public bool IsMOSupporter;
@@ -37,14 +34,8 @@ public partial class SupporterAction
     public bool MO_DungeonBossDisappear;
     public bool bObjectCreation;
 
-    /// <summary>The owner's player object in the raid (the unit follows it).</summary>
+    /// <summary>The owner's player object in the raid when the stage's leader list does not hold the owner (the unit follows it).</summary>
     [NotCopied] public GameObject? MoOwnerObject;
-
-    /// <summary>The raid's phantom player object, when one is shown.</summary>
-    [NotCopied] public GameObject? PhantomObject;
-
-    /// <summary>The raid players in party order (their unit ids are the raid's heal targets).</summary>
-    [NotCopied] public List<RaidPlayer> MoRaidParty = new();
 
     public void SetCuID(int _cu_id, long _acc_id) => (cu_id, acc_id) = (_cu_id, _acc_id);
 
@@ -145,16 +136,22 @@ public partial class SupporterAction
 
     // ---- the grant test's raid rules -------------------------------------------------------------------------------
 
-    /// <summary>In the raid a skill needs the game state and a standing leader; a heal also a standing target player.</summary>
+    /// <summary>
+    /// In the raid a skill needs the game state and a standing leader; a heal also a standing target player: the
+    /// stage's chosen heal target, else (asked by the button or without the raid's auto play) the leader's own row of
+    /// the raid players, whose unit the stage's unit list holds with a living hero.
+    /// </summary>
     private bool BossRaidGrant(bool byButton)
     {
-        if (_PveManager?.Mostate != MO_STATE.GAME_STATE || pLeaderAction is null || pLeaderAction.IsHeroDeath) return false;
+        if (_PveManager is not { Mostate: MO_STATE.GAME_STATE } stage || pLeaderAction is null || pLeaderAction.IsHeroDeath) return false;
         if (!IsHealData(SKILL_KIND.PRIMARY)) return true;
         var raidAuto = Hub.IsMO_AutoMoveMode && Hub.IsMO_AutoSkillMode;
-        var slot = _PveManager.HealTarget;
-        if (slot == -1 && (byButton || !raidAuto)) slot = MoRaidParty.FindIndex(p => p.cu_id == pLeaderAction.cu_id);
-        if (slot < 0 || slot >= MoRaidParty.Count) return false;
-        return MoRaidParty[slot].Player is { } player && player.Alive() && player.GetComponent<LeaderAction>() is { IsHeroDeath: false };
+        var slot = stage.HealTarget;
+        if (slot == -1 && (byButton || !raidAuto)) slot = stage.RaidUserInfoIdx.IndexOf(pLeaderAction.cu_id);
+        if (slot < 0 || slot >= stage.RaidUserInfoIdx.Count) return false;
+        var target = stage.RaidUserInfoIdx[slot];
+        return stage.GetMoSaveDataList().Any(d => d.cu_id == target && d.MoPlayObject.Alive()
+            && d.MoPlayObject!.GetComponent<LeaderAction>() is { IsHeroDeath: false });
     }
 
     // ---- heal amounts ----------------------------------------------------------------------------------------------
@@ -237,21 +234,26 @@ public partial class SupporterAction
         if (EnemyObject is { } target) FaceFlat(pLeaderObject.Transform, target.Transform.Position);
     }
 
-    /// <summary>The room's heal acknowledgement: the heal (raised by the target leader's healing rate) goes to the target player.</summary>
+    /// <summary>
+    /// The room's heal acknowledgement: the heal (raised by the target leader's healing rate) goes to the target
+    /// player, the stage's chosen heal target or else the leader's own row of the raid players.
+    /// </summary>
     public void receiveUsingSkillAck_MoHeal(ActType _ActType)
     {
         StartAcknowledgedSkill(_ActType);
         var heal = CalcHeal(_ActType);
-        var slot = _PveManager?.HealTarget ?? -1;
-        if (slot == -1 && pLeaderAction is { } me) slot = MoRaidParty.FindIndex(p => p.cu_id == me.cu_id);
-        if (slot < 0 || slot >= MoRaidParty.Count) return;
-        var target = MoRaidParty[slot];
-        if (target.Player.Alive() && target.Player.GetComponent<LeaderAction>() is { pLeaderData.Datas: { } stats })
-            heal += heal * stats.addHealingRate * 0.01f;
+        if (_PveManager is not { } stage) return;
+        var slot = stage.HealTarget;
+        if (slot == -1 && pLeaderAction is { } me) slot = stage.RaidUserInfoIdx.IndexOf(me.cu_id);
+        if (slot < 0 || slot >= stage.RaidUserInfoIdx.Count) return;
+        var target = stage.RaidUserInfoIdx[slot];
+        var healed = stage.GetMoSaveDataList().Select(d => d.cu_id == target && d.MoPlayObject.Alive() ? d.MoPlayObject!.GetComponent<LeaderAction>() : null)
+            .FirstOrDefault(l => l is not null);
+        if (healed?.pLeaderData?.Datas is { } stats) heal += heal * stats.addHealingRate * 0.01f;
         heal = CalcHealv2(heal);
         IsMoSupporterUse = true;
         IsAttackSkill = false;
-        OrderTryHealing(target.cu_id, pSupporterData, heal, pSupporterData?.Index ?? 0, _ActType);
+        OrderTryHealing(target, pSupporterData, heal, pSupporterData?.Index ?? 0, _ActType);
     }
 
     public void ReceiveMoMove(Vector3 _curPos, Vector3 _destPos, float _speedScalar)
@@ -363,7 +365,7 @@ public partial class SupporterAction
             if (Time.TimeSinceStart - ThinkStartTime < ThinkTime) return;
             IsThinkMode = false;
         }
-        if (!PhantomObject.Alive() || PhantomModelShown(PhantomObject)) return;
+        if (Hub.PhantomObject is not { } phantom || !phantom.Alive() || PhantomModelShown(phantom)) return;
         if (MO_DungeonBossDisappear)
         {
             UpdateMoveMode();

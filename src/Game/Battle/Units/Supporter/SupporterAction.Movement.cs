@@ -73,7 +73,7 @@ public partial class SupporterAction
         if (!pLeaderObject.Alive())
         {
             if (!IsBossRaid) return Root.Position;
-            if (PhantomObject is { } phantom && phantom.Alive() && PhantomModelShown(phantom))
+            if (Hub.PhantomObject is { } phantom && phantom.Alive() && PhantomModelShown(phantom))
                 return phantom.Transform.Position - 0.5f * phantom.Transform.Forward + phantom.Transform.Right;
             FindLeader();
             if (!pLeaderObject.Alive()) return Root.Position;
@@ -155,6 +155,7 @@ public partial class SupporterAction
         Root.Position = _OriginalPos;
         pNavMesh.Radius = 0.5f;
         pNavMesh.Enabled = true;
+        // an agent enabled finds its mesh only within a unit of it; the nearest mesh point within 5 seats one left off it
         if (NavMesh.SamplePosition(_OriginalPos, out var hit, 5f)) pNavMesh.Warp(hit.Position);
         pNavMesh.Radius = _Radius;
     }

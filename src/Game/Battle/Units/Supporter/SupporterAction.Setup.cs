@@ -129,15 +129,17 @@ public partial class SupporterAction
     }
 
     /// <summary>
-    /// The leader to follow: outside the boss raid the hub's leader object; in it the owner's player object (the raid
-    /// party mode names it with <see cref="SetMoOwner"/>).
+    /// The leader to follow: outside the boss raid the hub's leader object; in it the owner's player object, the one of
+    /// the first entry of the stage's raid leader list whose account is the unit's owner (a unit whose owner the list
+    /// does not hold follows the object <see cref="SetMoOwner"/> named).
     /// </summary>
     private void FindLeader()
     {
         if (IsBossRaid)
         {
-            pLeaderObject = MoOwnerObject;
-            IsMOSupporter = pLeaderObject.Alive() && pLeaderObject.GetComponent<LeaderAction>() is { IsMMO_player: true };
+            var listed = _PveManager?.GetMoLeaderDataList().Find(d => d.accidx == acc_id)?.MoPlayObject;
+            pLeaderObject = listed.Alive() ? listed : MoOwnerObject;
+            IsMOSupporter = pLeaderObject.Alive() && pLeaderObject.GetComponent<LeaderAction>() is { } owner && owner.GetMMO_Player();
         }
         else
         {

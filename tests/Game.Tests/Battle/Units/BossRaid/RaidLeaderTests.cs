@@ -57,6 +57,21 @@ public sealed class RaidLeaderTests : IDisposable
         Assert.Equal(0f, l.Mo_TicTimer);
     }
 
+    [Theory]
+    // running?, seconds since the last report → a move report is sent
+    [InlineData(true, 0.1f, false)]   // a running hero reports at most once per 0.3 s
+    [InlineData(true, 0.3f, true)]
+    [InlineData(false, 0f, true)]     // a hero that starts to run reports at once
+    public void A_move_is_reported_at_most_once_per_interval_while_running(bool running, float since, bool sends)
+    {
+        var l = Leader();
+        l.SetAnimation(running ? l.RUN_DATA : l.BATTLE_IDLE_DATA, false);
+        l.Mo_TicTimer = since;
+        l.OrderMoMove(Vector3.UnitZ, 1f);
+        Assert.Equal(sends ? 1 : 0, Sent.Count);
+        Assert.Equal(sends ? 0f : since, l.Mo_TicTimer);
+    }
+
     [Fact]
     public void Moves_attacks_and_skills_are_built_from_the_hero_and_remote_or_held_heroes_send_nothing()
     {
@@ -88,6 +103,114 @@ public sealed class RaidLeaderTests : IDisposable
         l.OrderMoAttack();
         l.OrderMoUpdatePosition(Vector3.One, 1f);
         Assert.Equal(count, Sent.Count);
+    }
+
+    [Theory]
+    // an enemy present → the stick's report: one interval of travel at the move factor (× the dash when none), at the dash's speed
+    [InlineData(true, 1f)]
+    [InlineData(false, 1.2f)]
+    public void The_stick_reports_one_interval_of_travel_to_the_room(bool enemy, float dash)
+    {
+        var l = Leader();
+        l.pLeaderData!.Datas!.movSPD = 130f;                  // factor 1.1
+        if (enemy) _b.Enemy(new Vector3(15, 0, 15));
+        _b.Key(Engine.Input.Key.D, true);
+        _b.Frames(1);
+        Sent.Clear();
+        l.Mo_TicTimer = l.MaxTicTime;                          // a report is due
+        l.MoveAccel = 0.2f;
+        l.MoveAccelStartTime = Engine.Runtime.Time.TimeSinceStart; // no speed-up step this frame
+        l.UpdateJoystickMove(l.MoveSpeed);
+        var here = l.Transform.Position;                       // the report leaves from where the step ended
+        var move = Assert.IsType<Game.BossRaid.MoveForward>(Assert.Single(Sent));
+        var travel = l.MoveSpeed * dash * 1.1f * l.MaxTicTime;
+        Assert.Equal((here.X, here.Z), (move.curPos.x, move.curPos.z));
+        Assert.Equal(here.X + travel, move.destPos.x, 3);   // the stick points right
+        Assert.Equal(here.Z, move.destPos.z, 3);
+        Assert.Equal(enemy ? 1.1f : 1.1f * 1.2f, move.speedScalar, 3);
+        _b.Key(Engine.Input.Key.D, false);
+    }
+
+    [Theory]
+    [InlineData(false, 90f)]   // the stick points right: the swing turns with it
+    [InlineData(true, 0f)]     // under the raid's auto move the stick does not turn it
+    public void A_swing_turns_by_the_stick_unless_the_raid_auto_move_is_on(bool auto, float yaw)
+    {
+        var l = Leader();
+        _b.Hub.IsMO_AutoMoveMode = auto;
+        try
+        {
+            _b.Key(Engine.Input.Key.D, true);
+            _b.Frames(1);
+            l.Transform.EulerAngles = Vector3.Zero;
+            l.OrderMoAttack();
+            Assert.IsType<Game.BossRaid.UsingSkill>(Sent[^1]);
+            Assert.Equal(yaw, l.Transform.EulerAngles.Y, 1);
+        }
+        finally
+        {
+            _b.Key(Engine.Input.Key.D, false);
+            _b.Hub.IsMO_AutoMoveMode = false;
+        }
+    }
+
+    [Fact]
+    public void The_skill_dashes_report_where_they_go()
+    {
+        var l = Leader();
+        l.SetTarget_Move(6f);                                 // no target: the exit, which in a raid is where the hero stands
+        var dash = Assert.IsType<Game.BossRaid.UpdatePosition>(Assert.Single(Sent));
+        Assert.Equal((41, l.ExitPosition.X, l.ExitPosition.Z, 6f), (dash.cu_id, dash.destPos.x, dash.destPos.z, dash.speedScalar));
+
+        _b.Key(Engine.Input.Key.D, true);
+        _b.Frames(1);
+        Sent.Clear();
+        var from = l.Transform.Position;
+        l.UpdateTargetSkillMove(6f);                          // the stick steers the dash: right, one frame's step
+        var steered = Assert.IsType<Game.BossRaid.UpdatePosition>(Assert.Single(Sent));
+        Assert.Equal(from.X + 6f * Engine.Runtime.Time.DeltaTime, steered.destPos.x, 3);
+        Assert.Equal(l.Transform.Position.X, steered.destPos.x, 3);
+        Assert.Equal(6f, steered.speedScalar);
+        _b.Key(Engine.Input.Key.D, false);
+    }
+
+    [Theory]
+    // raid auto move, phantom shown, raid boss gone → the auto walk's step goes to the room
+    [InlineData(true, false, false, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, true, false, false)]
+    [InlineData(true, false, true, false)]
+    public void The_auto_walk_reports_one_interval_of_steps_at_the_move_factor(bool auto, bool phantom, bool bossGone, bool sends)
+    {
+        var l = Leader();
+        l.pLeaderData!.Datas!.movSPD = 130f;                  // factor 1.1
+        l.MoveAccel = 0.2f;
+        _b.Hub.IsMO_AutoMoveMode = auto;
+        var shadow = phantom ? new Engine.Core.GameObject("Phantom") : null;
+        _b.Hub.PhantomObject = shadow;
+        l.MO_DungeonBossDisappear = bossGone;
+        try
+        {
+            l.UpdateAIMove(4f);
+            if (!sends)
+            {
+                Assert.Empty(Sent);
+                return;
+            }
+            var move = Assert.IsType<Game.BossRaid.MoveForward>(Assert.Single(Sent));
+            var step = l.Transform.Forward * 4f * 1.1f * l.MaxTicTime;
+            Assert.Equal(41, move.cu_id);
+            Assert.Equal((1f, 2f), (move.curPos.x, move.curPos.z));
+            Assert.Equal(1f + step.X, move.destPos.x, 3);
+            Assert.Equal(2f + step.Z, move.destPos.z, 3);
+            Assert.Equal(1.1f * 1.2f, move.speedScalar, 3);
+        }
+        finally
+        {
+            _b.Hub.IsMO_AutoMoveMode = false;
+            _b.Hub.PhantomObject = null;
+            if (shadow is not null) Engine.Core.EngineObject.Destroy(shadow);
+        }
     }
 
     [Theory]

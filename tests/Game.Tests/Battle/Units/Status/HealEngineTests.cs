@@ -84,6 +84,33 @@ public sealed class HealEngineTests : IDisposable
         Assert.Equal(effect, heal.HealObject?.Name.Replace("(Clone)", "").Trim());
     }
 
+    [Theory]
+    // instant heal of 10 % (or 100 points) on a base of 1000 with a healing rate of 10 %: only the refresh takes the rate
+    [InlineData("refresh", 110f)]
+    [InlineData("percent", 100f)]
+    [InlineData("point", 100f)]
+    public void Of_the_instant_heals_only_the_refresh_is_raised_by_the_healing_rate(string heal, float amount)
+    {
+        var hero = _s.Hero();
+        var data = hero.pLeaderData!;
+        data.CurrentHP = 100f;
+        data.Datas!.addHealingRate = 10f;
+        switch (heal)
+        {
+            case "refresh":
+                hero.SehHealData_Refresh(data, 1000f, 10f);
+                Assert.Contains("e_hp_1sec_third_refresh", StatusBench.Effects(hero));
+                break;
+            case "percent":
+                hero.SetHealPercent(data, 1000f, 10f, 3);
+                break;
+            default:
+                hero.SetHealPoint(data, 1000f, 100f, 3);
+                break;
+        }
+        Assert.Equal(100f + amount, data.CurrentHP, 2);
+    }
+
     [Fact]
     public void No_recovery_stops_the_ticks_but_not_the_instant_part_and_heals_cap_at_max_HP()
     {

@@ -182,6 +182,34 @@ public sealed class PassiveTests : IDisposable
     }
 
     [Fact]
+    public void Eye_catching_starts_at_the_heros_own_skill_use_ends_after_its_time_tells_the_stage_and_may_start_again()
+    {
+        var hero = _s.Hero();
+        _s.Effect(ObjectActionManager.EyeCatchingEffect);
+        _s.Effect(ObjectActionManager.DamageReductionText);
+        var p = Passive(hero, EYE_CATCHING_TYPE, chance: 50, time: 2, option: DEF_POWER, power: 20f);
+        var layer = hero.pLeaderData!.ObjectAdapterData!;
+        hero.UseSkillData(hero.pLeaderData, true);                  // a supporter's skill use starts nothing
+        Assert.False(hero.bEyeCatchingActive);
+
+        using (ScriptedRandom.Install(10)) hero.UseSkillData(hero.pLeaderData, false);
+        Assert.Equal((true, true, 20f, true), (hero.bEyeCatchingActive, hero.GetBPassiveEffectStart(), hero.bEyeCatchingPower, p.IsPassiveActive));
+        Assert.Equal(20f, layer.defPW);                              // a passing roll sets the options
+        Assert.Contains("e_Attention", StatusBench.Effects(hero));
+        Assert.Contains("Damage_reduction_text", StatusBench.Texts(hero));
+
+        _s.Frames(60 * 2 + 2);
+        Assert.Equal((false, true, false), (hero.bEyeCatchingActive, hero.GetBEyeCatchingActiveEnd(), p.IsPassiveActive));
+        Assert.Equal(0f, layer.defPW);
+        Assert.DoesNotContain("e_Attention", StatusBench.Effects(hero));
+
+        hero.SetBEyeCatchingActiveEnd(false);                       // the stage took the marks off
+        using (ScriptedRandom.Install(99)) hero.UseSkillData(hero.pLeaderData, false);
+        Assert.True(hero.bEyeCatchingActive);                        // never once-active: it starts again, even on a failed roll
+        Assert.Equal(0f, layer.defPW);                               // but the failed roll sets no option
+    }
+
+    [Fact]
     public void A_refresh_passive_heals_on_another_units_death_but_not_on_its_own()
     {
         var hero = _s.Hero();
