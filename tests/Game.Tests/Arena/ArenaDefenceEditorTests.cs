@@ -131,6 +131,8 @@ public sealed class ArenaDefenceEditorTests : IDisposable
         screen.OnClickSelectButton(screen.HeroIconList.First(r => r.HeroCompanionData!.manidx == 5004));
         screen.SlotButtonCallBack(screen.MyTeamSlotList[2], ArenaSquadEditor.MyTeamSlotObject.ButtonType.Join);
         Assert.Equal([0L, 0, 5004, 0, 0], Slots());
+        var placed = screen.HeroIconList.First(r => r.HeroCompanionData!.manidx == 5004).HeroCompanionData!;
+        Assert.Equal((0, 3), (placed.c_jointeam, placed.c_joinslot)); // the defence marks its rows with team 0 and the slot
         screen.OnClickTeamSettingButton();
         Answered(1);
         var sent = k.Body<WorldArena_SetDefenseTeamRequestParameter>(PacketType.WorldArena_SetDefenseTeamRequestParameter);

@@ -82,6 +82,48 @@ public sealed class GuildScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(10, 50000, true)]
+    [InlineData(10, 49999, false)]
+    [InlineData(9, 50000, false)]
+    public void Founding_a_guild_needs_the_level_and_the_gold_the_constants_name(int level, int gold, bool allowed)
+    {
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter
+        {
+            curPlayerLevelInfo = new PlayingPlayerLevelStatus { curLv = level }, finance = new FinanceParameter { gold = gold },
+        });
+        Assert.Equal(allowed, GuildCreateUI.CanFound());
+    }
+
+    [Theory]
+    [InlineData("Quill", true)]
+    [InlineData("Qu ill", false)] // a blank inside
+    [InlineData("", false)]
+    public void A_guild_search_takes_a_single_word(string text, bool accepted) => Assert.Equal(accepted, GameUtils.CheckGuildSearchStr(text, false));
+
+    [Theory]
+    [InlineData(1L, true)]
+    [InlineData(2002L, false)]
+    public void A_new_nickname_renames_the_players_member_entry_and_the_master_label_only_for_the_master(long accidx, bool master)
+    {
+        var lobby = EnterAs(accidx);
+        var before = lobby.GuildMasterName!.text;
+        NetworkCS.UserAccount.pid = accidx;
+        NetworkCS.UserNickName = "Renamed";
+        try
+        {
+            ManagerCS.instance.Notify_OnFinishChangeNickName();
+            Assert.Equal("Renamed", lobby.GuildInfo!.memberList.Single(m => m.accidx == accidx).nickname);
+            Assert.Equal(master ? "Renamed" : before, lobby.GuildMasterName.text);
+            lobby.Init(); // a rebuild keeps what the rename showed
+            Assert.Equal(master ? "Renamed" : before, lobby.GuildMasterName.text);
+        }
+        finally
+        {
+            NetworkCS.UserNickName = "";
+        }
+    }
+
+    [Theory]
     [InlineData("Hello guild", true)]
     [InlineData("[ff0000]red[-] words", true)] // markup is a player's text like any other: sent, and shown as typed
     [InlineData("x", false)]
@@ -185,6 +227,28 @@ public sealed class GuildScreenTests : IDisposable
         Assert.Equal("4/30 members", members.GuildMember!.text);
         Assert.Equal("Members: 4", lobby.GuildMember.text);
         Assert.False(lobby.NewMarkObjs[(int)GuildNewMarkType.MemberList].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_full_guild_refuses_every_accept_on_the_client_while_a_reject_is_still_sent()
+    {
+        UseGuildSheet();
+        var lobby = EnterAs(1);
+        var desc = GameData.GetMyGuildInfoResult!.guildPrimeInfo;
+        desc.maxMembers = desc.curmember;
+        f.Send(lobby.OnClickGuildMember);
+        f.E.Frames(2);
+        var members = PopupManager.instance.Get<PopupGuildMember>(ePopupType.GuildMember)!;
+        members.OnTabChanged("1");
+        f.E.Frames(1);
+        var request = members.RequestGrid!.GameObject.GetComponentsInChildren<GuildMemberList>().Single();
+        request.OnClickJoinApplyBtn();
+        Assert.Equal(QMLocalization.Get("GuildUI", 403), PopupManager.instance.NoticePopup?.NoticeText?.text);
+        f.Send(request.OnClickJoinRejectBtn);
+        // requests go out in order: the only reply sent is the reject
+        Assert.Equal(1, f.RequestsOf(PacketType.ReplyGuildJoinAskRequestParameter));
+        Assert.False(CatalogueJson.Deserialize<ReplyGuildJoinAskRequestParameter>(
+            f.Requests.Last(r => r.Type == (int)PacketType.ReplyGuildJoinAskRequestParameter).Json)!.bAccept);
     }
 
     [Fact]

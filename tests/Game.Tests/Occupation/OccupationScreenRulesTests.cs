@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages.Records;
@@ -196,6 +197,41 @@ public sealed class OccupationScreenRulesTests : CoreTest
     [Fact]
     public void A_day_or_more_is_told_in_days_hours_and_minutes() =>
         Assert.Equal(QMLocalization.Format("GuildRaidUI", 200, 2, 3, 4), GuildRaidUI.SeasonTimeText(TimeSpan.FromMinutes(2 * 1440 + 3 * 60 + 4)));
+
+    [Theory]
+    [InlineData(2, true)] // the difficulty the guild played: its own place
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    public void The_hall_of_fame_shows_its_places_by_rank_and_the_guilds_own_place_only_at_its_difficulty(int shownDifficulty, bool own)
+    {
+        static UILabel Label() => new GameObject("Label").AddComponent<UILabel>();
+        var raid = new GameObject("GuildRaid").AddComponent<GuildRaidUI>();
+        raid.PrevSeasonDifficultyLabel = Label();
+        raid.PrevSeasonMyGuildRankingLabel = Label();
+        raid.PrevSeasonRankingList = Enumerable.Range(0, 3).Select(_ => new GuildRaidUI.PrevSeasonRankingInfo
+        {
+            guild_name = Label(), guild_lv = Label(), guild_score = Label(), guild_emblem = new GameObject("Emblem").AddComponent<UISprite>(),
+            emptyObj = new GameObject("Empty"),
+        }).ToList();
+        var fame = new GuildRaidWorldDifficulty
+        {
+            hallOfFameList =
+            [
+                new GuildRaidHallOfFameDesc { rank = 3, guild_name = "Third", guild_scores = 10 },
+                new GuildRaidHallOfFameDesc { rank = 1, guild_name = "First", guild_scores = 30 },
+            ],
+        };
+        raid.GuildRaidEnterData = new EnterGuildRaidWorldResultParameter
+        {
+            myGuildInfo = new GuildRaidOverview { difficulty = 2, rankNo = 2, scores = 20 },
+            grWorldDiffList = new() { [1] = fame, [2] = fame, [3] = fame },
+        };
+        raid.SetRankingList(shownDifficulty);
+        // place 2 has nobody: it stays empty between the first and the third
+        Assert.Equal([true, false, true], raid.PrevSeasonRankingList.Select(p => p.guild_name!.GameObject.ActiveSelf));
+        Assert.Equal(["First", "Third"], raid.PrevSeasonRankingList.Where(p => p.guild_name!.GameObject.ActiveSelf).Select(p => p.guild_name!.text));
+        Assert.Equal(own ? QMLocalization.Format("GuildRaidUI", 182, 2) : QMLocalization.Get("GuildRaidUI", 183), raid.PrevSeasonMyGuildRankingLabel.text);
+    }
 
     [Theory]
     [InlineData(3, 1, 1)]

@@ -68,7 +68,8 @@ public sealed class ArenaNPCBattleInfo : Behaviour
         Hub.Arena.ArenaNPCTab = (ArenaNPCDifficultTab)index;
         for (var i = 0; i < NPCMatchListGrids.Count; i++) NPCMatchListGrids[i]?.GameObject.SetActive(i == index);
         if (index >= NPCMatchListGrids.Count || NPCMatchListGrids[index] is not { } grid) return;
-        if (!Rows.TryGetValue(index, out var rows))
+        // a grid is filled once it has rows; an empty one is tried again (a group opened since by a cleared stage)
+        if (!Rows.TryGetValue(index, out var rows) || rows.Count == 0)
         {
             rows = new List<ArenaMatchList>();
             Rows[index] = rows;

@@ -166,6 +166,9 @@ public sealed class ArenaRankBattleInfo : Behaviour
     private void OpenBuffPopup()
     {
         if (PopupManager.instance.MakePopup<PopupArenaBuffInfo>(ePopupType.ArenaBuffInfo) is not { } popup) return;
+        // at the x and y of the screen's root first (keeping its own depth), so its offset from the button reads in the screen's units
+        var root = Transform.Root.Position;
+        popup.Transform.Position = new System.Numerics.Vector3(root.X, root.Y, popup.Transform.Position.Z);
         popup.SetPressPopup(BuffEventTrigger, -200, -110);
         popup.InitArenaBuffInfo(BuffRemainTimer is { } timer ? Math.Max(0, timer.TotalSeconds) : 0);
     }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
+using Game.Net;
 using Game.Net.Messages.Records;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
@@ -248,6 +249,22 @@ public sealed partial class GuildLobbyUI : GameNotification
     }
 
     public override void OnRefreshGuildInfo() => Hub.Guild.GetMyGuildInfoRequest(_ => Init());
+
+    /// <summary>
+    /// The player's new nickname: the master's label (and the guild's record of it, so a later rebuild keeps it) when the
+    /// player is the master, and the player's own member entry.
+    /// </summary>
+    public override void OnFinishChangeNickName()
+    {
+        if (GuildInfo is null) return;
+        var nick = NetworkCS.UserNickName;
+        if (GameUtils.CheckGuildMaster())
+        {
+            if (GuildInfo.guildPrimeInfo is { } desc) desc.gm_nickname = nick;
+            GuildMasterName.SetText(GuildRules.ShownNick(nick));
+        }
+        if (GuildInfo.memberList.Find(m => m is not null && m.accidx == NetworkCS.UserAccount.pid) is { } me) me.nickname = nick;
+    }
 
     // ---- buttons ----
 

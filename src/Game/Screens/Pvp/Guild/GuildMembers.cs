@@ -194,6 +194,12 @@ public sealed partial class GuildMemberList : Behaviour
         if (memberInfo is not null && MemberVisitBtn is not { isEnabled: false }) ManagerCS.instance.VisitUser(memberInfo.accidx, false);
     }
 
+    /// <summary>The lobby of the player who asked to join.</summary>
+    public void OnClickVisitBtn()
+    {
+        if (joinData is not null) ManagerCS.instance.VisitUser(joinData.accidx, false);
+    }
+
     public void OnClickJoinApplyBtn()
     {
         if (joinData is null || JoinApplyBtn is { isEnabled: false }) return;
@@ -216,6 +222,7 @@ public sealed partial class GuildMemberList : Behaviour
         base.DeclareOperations(operations);
         operations.Add("OnClickMemberManage", OnClickMemberManage);
         operations.Add("OnClickMemberVisitButton", OnClickMemberVisitButton);
+        operations.Add("OnClickVisitBtn", OnClickVisitBtn);
         operations.Add("OnClickJoinApplyBtn", OnClickJoinApplyBtn);
         operations.Add("OnClickJoinRejectBtn", OnClickJoinRejectBtn);
     }

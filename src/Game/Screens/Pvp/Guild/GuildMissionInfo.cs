@@ -160,6 +160,7 @@ public sealed partial class GuildMissionList : Behaviour
     public void OnClickReceiveBtn()
     {
         if (MissionData is null || MissionState != eState.Done) return;
+        PopupManager.instance.RemovePressPopup();
         var uidx = MissionData.uidx;
         GuildRequests.TakeGuildMissionReward(uidx, () =>
         {
@@ -172,6 +173,7 @@ public sealed partial class GuildMissionList : Behaviour
     public void OnClickNaviBtn()
     {
         if (MissionInfo is not { navi_v1: not 0 } info) return;
+        PopupManager.instance.RemovePressPopup();
         Hub.StartNavigation(info.navi_v1, info.navi_v2);
     }
 
