@@ -10,7 +10,8 @@ public class OccupationWindowTests
         Assert.Contains("map: 1: 2: 3:Rowan 4: 5:Veteran* 6: 7:Maple 8: 9:Hollis; refresh Refresh", output);
         Assert.Contains("spot: Territory 2; garrison True; defenders 3; rewards 2", output);
         // the automatic team leaves out spot 5's defender and puts the support hero last
-        Assert.Contains("editor: Garrison; mine 5001,5004,5003,0,5002; theirs 1004,1001,1003,0,0;", output);
+        // a computer-held spot's garrison shows no header (its labels are hidden, not written)
+        Assert.Contains("editor: ; mine 5001,5004,5003,0,5002; theirs 1004,1001,1003,0,0;", output);
         Assert.Contains("defenders disabled 1", output);
         // the result shows the spot fought for and leads back to the territories (clicked), not to the arena
         Assert.Contains("result: win; Victory over Territory 2; arena block hidden", output);

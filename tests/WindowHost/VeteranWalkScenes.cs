@@ -91,7 +91,7 @@ internal abstract class VeteranWalk : Walk
     {
         for (var guard = 0; guard < 8 && PopupManager.instance.CurrentPopup is { } popup; guard++)
         {
-            yield return ClickAny(ClosingButtons);
+            yield return ClickAny(ClosingButtons, popup.GameObject); // the top popup's own button: one beneath may still be shown
             yield return Frames(30);
         }
     }
