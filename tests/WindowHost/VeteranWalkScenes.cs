@@ -91,7 +91,9 @@ internal abstract class VeteranWalk : Walk
     {
         for (var guard = 0; guard < 8 && PopupManager.instance.CurrentPopup is { } popup; guard++)
         {
-            yield return ClickAny(ClosingButtons, popup.GameObject); // the top popup's own button: one beneath may still be shown
+            // the top popup's own button where it draws one (a popup beneath may still be shown, covered), else any
+            var within = ClosingButtons.Any(n => PlayerClicks.IsDrawn(n, popup.GameObject)) ? popup.GameObject : null;
+            yield return ClickAny(ClosingButtons, within);
             yield return Frames(30);
         }
     }
