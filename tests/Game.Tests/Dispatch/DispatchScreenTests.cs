@@ -227,6 +227,25 @@ public sealed class DispatchScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_sanctuary_level_popup_opens_on_the_current_level_with_its_bonuses_explained()
+    {
+        QMLocalization.LoadAllCSV("BlessedSanctuary", "KEY,US\n5003,Lv.{0}\n3102,Lucky blessing\n3201,Slot {0} opens\n3202,Better rewards may come\n");
+        kit.Enter();
+        var screen = kit.Open<BlessedSanctuaryUI>(UIState.BlessSanctuary);
+        ManagerCS.Sanctuary!.level = 3; // a level the exploration mastery does not share
+        screen.OnClickLevelInfoBtn();
+        kit.F.E.Frames(2);
+        var popup = DispatchKit.Popup<PopupBlessedSanctuaryLevelInfo>(ePopupType.BlessedSanctuaryLevelInfo)!;
+        Assert.Equal(3, popup.SelectedLevel);
+        Assert.Equal("Slot 3 opens", Assert.Single(popup.Rows).ExplainLabel!.text);
+        popup.OnChangeLevelToggle(2);
+        var row = Assert.Single(popup.Rows);
+        Assert.Equal(("Lucky blessing", "Better rewards may come"), (row.TitleLabel!.text, row.ExplainLabel!.text));
+        var tabs = popup.LevelGridObj!.Transform.Children.Select(c => c.GameObject.GetComponent<MasteryLevelTab>()).Where(t => t is not null && t.GameObject.ActiveSelf).ToList();
+        Assert.Equal(["Lv.1", "Lv.2", "Lv.3", "Lv.4"], tabs.Select(t => t!.LevelLabel_active!.text));
+    }
+
+    [Fact]
     public void The_result_fills_a_bar_in_two_seconds_and_a_level_up_flashes_at_half_time()
     {
         kit.Enter();
