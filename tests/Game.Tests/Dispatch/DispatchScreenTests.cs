@@ -8,6 +8,7 @@ using Game.Screens.Lobby.Dispatch;
 using Game.Tests.Net;
 using Game.UI.Framework;
 using Game.UI.Framework.Lists;
+using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Tests.Dispatch;
 
@@ -183,6 +184,35 @@ public sealed class DispatchScreenTests : IDisposable
         Assert.False(Hub.IsTopUILock);
         Assert.True(done.ChooseBtn.GameObject.ActiveSelf); // the slot is free again
         Assert.Equal(90, ManagerCS.Sanctuary!.exp);
+    }
+
+    [Fact]
+    public void Finishing_a_running_bless_now_pays_for_it_and_a_risen_level_shows_after_the_reward()
+    {
+        kit.Enter();
+        var screen = kit.Open<BlessedSanctuaryUI>(UIState.BlessSanctuary);
+        kit.F.E.Frames(2);
+        screen.Slots[0].OnClickImmediateBtn();
+        ((PopupCommon)PopupManager.instance.CurrentPopup!).CallBackButton();
+        kit.F.Pump(() => DispatchKit.Bless(1).state == BlessedSanctuarySlotState.None, what: "the paid finish");
+        var sent = CatalogueJson.Deserialize<BlessedSanctuary_CompleteRequestParameter>(
+            kit.F.Requests.Last(r => r.Type == (int)PacketType.BlessedSanctuary_CompleteRequestParameter).Json)!;
+        Assert.Equal((1, false), (sent.slotno, sent.bFree));
+        kit.F.E.Frames(200);
+        Assert.False(PopupManager.instance.Get<PopupMasteryLevelUp>(ePopupType.MasteryLevelUp).Alive()); // the level stayed
+
+        // an answer that raises the level: the book, then the reward, then the level-up once the reward has gone
+        PopupManager.instance.ClearSimpleRewardPopup();
+        var risen = CatalogueJson.Deserialize<BlessedSanctuaryContext>(CatalogueJson.Serialize(ManagerCS.Sanctuary!))!;
+        risen.level = 3;
+        Hub.BlessedSanctuaryDataUpdate(risen, new RewardValueDesc { type = RewardType.Gold, v1 = 1000 });
+        kit.F.E.Frames(2);
+        Assert.True(screen.BookAnimationObj!.ActiveSelf);
+        Assert.True(screen.Slots[2].isLock); // the slot opening at the new level waits for the book to end
+        kit.F.E.FramesUntil(() => PopupManager.instance.SimpleRewardPopup.Alive(), 400, what: "the reward");
+        Assert.False(screen.Slots[2].isLock);
+        Assert.False(PopupManager.instance.Get<PopupMasteryLevelUp>(ePopupType.MasteryLevelUp).Alive());
+        kit.F.E.FramesUntil(() => PopupManager.instance.Get<PopupMasteryLevelUp>(ePopupType.MasteryLevelUp).Alive(), 1000, what: "the level-up");
     }
 
     [Fact]
