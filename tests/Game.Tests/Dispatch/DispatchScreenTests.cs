@@ -216,6 +216,22 @@ public sealed class DispatchScreenTests : IDisposable
     }
 
     [Fact]
+    public void Cancelling_a_running_bless_asks_first_and_frees_its_slot_without_a_reward()
+    {
+        kit.Enter();
+        var screen = kit.Open<BlessedSanctuaryUI>(UIState.BlessSanctuary);
+        kit.F.E.Frames(2);
+        var slot = screen.Slots[0];
+        slot.OnClickCancleBtn();
+        Assert.Equal(0, kit.F.RequestsOf(PacketType.BlessedSanctuary_CancelRequestParameter)); // nothing goes before the confirmation
+        ((PopupCommon)PopupManager.instance.CurrentPopup!).CallBackButton();
+        kit.F.Pump(() => DispatchKit.Bless(1).state == BlessedSanctuarySlotState.None, what: "the cancel");
+        kit.F.E.Frames(2);
+        Assert.True(slot.ChooseBtn!.GameObject.ActiveSelf && !slot.CancleBtn!.GameObject.ActiveSelf && !slot.ProgressBar!.GameObject.ActiveSelf);
+        Assert.False(screen.BookAnimationObj!.ActiveSelf || PopupManager.instance.SimpleRewardPopup.Alive());
+    }
+
+    [Fact]
     public void Choosing_a_bless_starts_it_and_closes_the_choice_while_finishing_at_once_keeps_it_open()
     {
         kit.Enter();
