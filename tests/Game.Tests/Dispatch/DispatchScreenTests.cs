@@ -8,6 +8,7 @@ using Game.Screens.Lobby.Dispatch;
 using Game.Tests.Net;
 using Game.UI.Framework;
 using Game.UI.Framework.Lists;
+using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Tests.Dispatch;
 
@@ -186,6 +187,51 @@ public sealed class DispatchScreenTests : IDisposable
     }
 
     [Fact]
+    public void Finishing_a_running_bless_now_pays_for_it_and_a_risen_level_shows_after_the_reward()
+    {
+        kit.Enter();
+        var screen = kit.Open<BlessedSanctuaryUI>(UIState.BlessSanctuary);
+        kit.F.E.Frames(2);
+        screen.Slots[0].OnClickImmediateBtn();
+        ((PopupCommon)PopupManager.instance.CurrentPopup!).CallBackButton();
+        kit.F.Pump(() => DispatchKit.Bless(1).state == BlessedSanctuarySlotState.None, what: "the paid finish");
+        var sent = CatalogueJson.Deserialize<BlessedSanctuary_CompleteRequestParameter>(
+            kit.F.Requests.Last(r => r.Type == (int)PacketType.BlessedSanctuary_CompleteRequestParameter).Json)!;
+        Assert.Equal((1, false), (sent.slotno, sent.bFree));
+        kit.F.E.Frames(200);
+        Assert.False(PopupManager.instance.Get<PopupMasteryLevelUp>(ePopupType.MasteryLevelUp).Alive()); // the level stayed
+
+        // an answer that raises the level: the book, then the reward, then the level-up once the reward has gone
+        PopupManager.instance.ClearSimpleRewardPopup();
+        var risen = CatalogueJson.Deserialize<BlessedSanctuaryContext>(CatalogueJson.Serialize(ManagerCS.Sanctuary!))!;
+        risen.level = 3;
+        Hub.BlessedSanctuaryDataUpdate(risen, new RewardValueDesc { type = RewardType.Gold, v1 = 1000 });
+        kit.F.E.Frames(2);
+        Assert.True(screen.BookAnimationObj!.ActiveSelf);
+        Assert.True(screen.Slots[2].isLock); // the slot opening at the new level waits for the book to end
+        kit.F.E.FramesUntil(() => PopupManager.instance.SimpleRewardPopup.Alive(), 400, what: "the reward");
+        Assert.False(screen.Slots[2].isLock);
+        Assert.False(PopupManager.instance.Get<PopupMasteryLevelUp>(ePopupType.MasteryLevelUp).Alive());
+        kit.F.E.FramesUntil(() => PopupManager.instance.Get<PopupMasteryLevelUp>(ePopupType.MasteryLevelUp).Alive(), 1000, what: "the level-up");
+    }
+
+    [Fact]
+    public void Cancelling_a_running_bless_asks_first_and_frees_its_slot_without_a_reward()
+    {
+        kit.Enter();
+        var screen = kit.Open<BlessedSanctuaryUI>(UIState.BlessSanctuary);
+        kit.F.E.Frames(2);
+        var slot = screen.Slots[0];
+        slot.OnClickCancleBtn();
+        Assert.Equal(0, kit.F.RequestsOf(PacketType.BlessedSanctuary_CancelRequestParameter)); // nothing goes before the confirmation
+        ((PopupCommon)PopupManager.instance.CurrentPopup!).CallBackButton();
+        kit.F.Pump(() => DispatchKit.Bless(1).state == BlessedSanctuarySlotState.None, what: "the cancel");
+        kit.F.E.Frames(2);
+        Assert.True(slot.ChooseBtn!.GameObject.ActiveSelf && !slot.CancleBtn!.GameObject.ActiveSelf && !slot.ProgressBar!.GameObject.ActiveSelf);
+        Assert.False(screen.BookAnimationObj!.ActiveSelf || PopupManager.instance.SimpleRewardPopup.Alive());
+    }
+
+    [Fact]
     public void Choosing_a_bless_starts_it_and_closes_the_choice_while_finishing_at_once_keeps_it_open()
     {
         kit.Enter();
@@ -224,6 +270,25 @@ public sealed class DispatchScreenTests : IDisposable
         popup.OnChangeLevelToggle(1);
         Assert.Single(popup.Rows);
         Assert.Equal(4, popup.MasteryGridObj!.Transform.Children.Count(c => c.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_sanctuary_level_popup_opens_on_the_current_level_with_its_bonuses_explained()
+    {
+        QMLocalization.LoadAllCSV("BlessedSanctuary", "KEY,US\n5003,Lv.{0}\n3102,Lucky blessing\n3201,Slot {0} opens\n3202,Better rewards may come\n");
+        kit.Enter();
+        var screen = kit.Open<BlessedSanctuaryUI>(UIState.BlessSanctuary);
+        ManagerCS.Sanctuary!.level = 3; // a level the exploration mastery does not share
+        screen.OnClickLevelInfoBtn();
+        kit.F.E.Frames(2);
+        var popup = DispatchKit.Popup<PopupBlessedSanctuaryLevelInfo>(ePopupType.BlessedSanctuaryLevelInfo)!;
+        Assert.Equal(3, popup.SelectedLevel);
+        Assert.Equal("Slot 3 opens", Assert.Single(popup.Rows).ExplainLabel!.text);
+        popup.OnChangeLevelToggle(2);
+        var row = Assert.Single(popup.Rows);
+        Assert.Equal(("Lucky blessing", "Better rewards may come"), (row.TitleLabel!.text, row.ExplainLabel!.text));
+        var tabs = popup.LevelGridObj!.Transform.Children.Select(c => c.GameObject.GetComponent<MasteryLevelTab>()).Where(t => t is not null && t.GameObject.ActiveSelf).ToList();
+        Assert.Equal(["Lv.1", "Lv.2", "Lv.3", "Lv.4"], tabs.Select(t => t!.LevelLabel_active!.text));
     }
 
     [Fact]

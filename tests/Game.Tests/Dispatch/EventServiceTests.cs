@@ -1,4 +1,5 @@
 using DevServer;
+using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
@@ -104,6 +105,37 @@ public sealed class EventServiceTests : IDisposable
         Assert.Equal("", hub.GetCurEventDungeonTitleStr());
         hub.eventDungeonData.remainDailyCount = -1;
         Assert.True(hub.CheckEventDungeonEnterDailyCount());
+    }
+
+    [Fact]
+    public void The_event_dungeon_title_names_the_dungeon_of_its_lowest_difficulty()
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("Event", "KEY,US\n71,Ember Keep\n72,Frost Keep\n73,Storm Keep\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        TableManagerCS.instance.EventDungeonTable!.dungeonList = [new() { uidx = 301, titleCSV = 71 }, new() { uidx = 302, titleCSV = 72 }, new() { uidx = 303, titleCSV = 73 }];
+        hub.eventDungeonData = new GetAlwaysEventDungeonResultParameter
+        {
+            levelist = [new() { difficult = 3, didx = 303 }, new() { difficult = 1, didx = 302 }, new() { difficult = 2, didx = 301 }],
+        };
+        Assert.Equal("Frost Keep", hub.GetCurEventDungeonTitleStr());
+        Assert.Equal([1, 2, 3], hub.eventDungeonData.levelist.Select(l => l.difficult)); // the stored list stays sorted
+    }
+
+    [Theory]
+    // entries left today -> may enter (no entries left: the notice instead)
+    [InlineData(-1, true)]
+    [InlineData(2, true)]
+    [InlineData(0, false)]
+    public void The_event_dungeon_lets_in_while_its_daily_entries_last(int left, bool allowed)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("Event", "KEY,US\n90,No entries left today.\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        hub.eventDungeonData = new GetAlwaysEventDungeonResultParameter { remainDailyCount = left };
+        Assert.Equal(allowed, hub.CheckEventDungeonEnterDailyCount());
+        var notice = PopupManager.HasInstance && PopupManager.instance.NoticePopup is PopupNotice { } n && n.Alive() ? n.MainText : null;
+        Assert.Equal(allowed ? null : "No entries left today.", notice);
     }
 }
 

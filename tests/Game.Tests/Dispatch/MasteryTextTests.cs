@@ -26,6 +26,12 @@ public sealed class MasteryTextTests : IDisposable
             new() { slotno = 1, limitmastery = 4, limitherolv = 40 }, new() { slotno = 2, limitmastery = 1, limitherolv = 60 }];
         var b = TableManagerCS.instance.BlessedSanctuaryTable!;
         b.bases = [new() { slotno = 1, openmastery = 1 }, new() { slotno = 2, openmastery = 3 }];
+        // bless 7 at level 4 pays reward row 70 (its second row and the level-3 process row are decoys)
+        b.mlist = [new() { idx = 7, masterylevel = 3, ridx = 71 }, new() { idx = 7, masterylevel = 4, ridx = 70 }];
+        b.rewards = [new() { ridx = 70, v1 = 11, v2 = 12 }, new() { ridx = 70, v1 = 12, v2 = 11 }, new() { ridx = 71, v1 = 12, v2 = 12 }];
+        TableManagerCS.instance.HeroTable!.bases = [new() { uidx = 11, grade = 5 }, new() { uidx = 12, grade = 2 }];
+        TableManagerCS.instance.EquipItemTable!.ItemAbilities = [new() { uidx = 11, grade = 4 }, new() { uidx = 12, grade = 1 }];
+        TableManagerCS.instance.ItemTable!.items = [new() { uidx = 11, grade = 3 }, new() { uidx = 12, grade = 6 }];
         TableManagerCS.instance.EquipCraftingPlanTable!.masterylevel = [new() { masteryLevel = 2, bonusGoldRate = 7, bonusMaterialRate = 12, rareRate = 155, uniqueRate = 1239, legendRate = 5 }];
     }
 
@@ -55,6 +61,14 @@ public sealed class MasteryTextTests : IDisposable
     [InlineData("None", 4, 3, "")]
     public void Sanctuary_bonuses_name_their_value_at_the_level(string type, int level, int key, string text) =>
         Assert.Equal(text, hub.GetBlessedSancturyMasteryLevelInfo(new BlessedSanctuaryMasteryInfo { masterylevel = level, type = type, explainCSV = key }));
+
+    [Theory]
+    // the grade of what the bless's first reward row at the row's level names by its first value
+    [InlineData("Hero_Fixed", "grade 5")]
+    [InlineData("EquipItems_Fixed", "grade 4")]
+    [InlineData("Item_Fixed", "grade 3")]
+    public void Sanctuary_fixed_bonuses_name_the_grade_of_the_blesss_reward(string type, string text) =>
+        Assert.Equal(text, hub.GetBlessedSancturyMasteryLevelInfo(new BlessedSanctuaryMasteryInfo { masterylevel = 4, idx = 7, type = type, explainCSV = 2 }));
 
     [Theory]
     [InlineData("RewardValue_Ratio", 1, "gold +7%")]
