@@ -91,6 +91,28 @@ public sealed class CostumeStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_package_tile_writes_its_name_and_discount_into_each_of_their_labels()
+    {
+        QMLocalization.LoadAllCSV("costume", "KEY,US\n38,{0}% off\n");
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LocalizeFilesLoad = true;
+        var store = new GameObject("Store").AddComponent<CostumeStore>();
+        var tile = new GameObject("Tile");
+        UILabel Label(string name, Transform parent)
+        {
+            var label = new GameObject(name).AddComponent<UILabel>();
+            label.Transform.SetParent(parent, false);
+            return label;
+        }
+        var title = Label("title", tile.Transform);
+        var titleCopy = Label("shadow", title.Transform);
+        var dc = Label("dc", tile.Transform);
+        var dcLabel = Label("Label", dc.Transform);
+        store.SetPackageObj(tile, new CostumeProductPackages { packageName = "Knight and Archer", dcRate = 25, saleInfo = new CostumeSaleEventSchedule { remainTimeSecs = 100 } });
+        Assert.Equal(["Knight and Archer", "Knight and Archer", "25% off", "25% off"], new[] { title.text, titleCopy.text, dc.text, dcLabel.text });
+    }
+
+    [Fact]
     public void A_wardrobe_purchase_asks_with_the_stores_question_and_its_sale_buff_popup_tells_a_first_buff_from_a_running_one()
     {
         ApplicationData.ClientLanguage = "US";
