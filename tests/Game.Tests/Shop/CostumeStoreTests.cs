@@ -90,6 +90,21 @@ public sealed class CostumeStoreTests : IDisposable
         Assert.Equal((shown, left), (time.GameObject.ActiveSelf, package.saleInfo.remainTimeSecs));
     }
 
+    [Theory]
+    [InlineData(0, true, "package")]
+    [InlineData(0, false, "new")] // no package: the store opens on the new costumes
+    [InlineData(1, true, "new")] // back from the wardrobe opened on a new or popular costume
+    [InlineData(2, true, "all")]
+    public void The_store_opens_on_the_tab_it_was_left_on_else_the_packages_when_there_are_any(int left, bool packages, string tab)
+    {
+        var store = new GameObject("Store").AddComponent<CostumeStore>();
+        store.Costume_EnterShopResult = new Costume_EnterShopResultParameter { packages = packages ? [new CostumeProductPackages()] : [] };
+        ManagerCS.instance.Costume.costumeStoreIdx = left;
+        ManagerCS.instance.Costume.tmpcostumeStoreIdx = 2;
+        store.InitPackageList();
+        Assert.Equal((tab, 0, 0), (store.StartTab, ManagerCS.instance.Costume.costumeStoreIdx, ManagerCS.instance.Costume.tmpcostumeStoreIdx));
+    }
+
     [Fact]
     public void A_package_tile_writes_its_name_and_discount_into_each_of_their_labels()
     {
