@@ -90,6 +90,43 @@ public sealed class CostumeStoreTests : IDisposable
         Assert.Equal((shown, left), (time.GameObject.ActiveSelf, package.saleInfo.remainTimeSecs));
     }
 
+    [Theory]
+    [InlineData(0, true, "package")]
+    [InlineData(0, false, "new")] // no package: the store opens on the new costumes
+    [InlineData(1, true, "new")] // back from the wardrobe opened on a new or popular costume
+    [InlineData(2, true, "all")]
+    public void The_store_opens_on_the_tab_it_was_left_on_else_the_packages_when_there_are_any(int left, bool packages, string tab)
+    {
+        var store = new GameObject("Store").AddComponent<CostumeStore>();
+        store.Costume_EnterShopResult = new Costume_EnterShopResultParameter { packages = packages ? [new CostumeProductPackages()] : [] };
+        ManagerCS.instance.Costume.costumeStoreIdx = left;
+        ManagerCS.instance.Costume.tmpcostumeStoreIdx = 2;
+        store.InitPackageList();
+        Assert.Equal((tab, 0, 0), (store.StartTab, ManagerCS.instance.Costume.costumeStoreIdx, ManagerCS.instance.Costume.tmpcostumeStoreIdx));
+    }
+
+    [Fact]
+    public void A_package_tile_writes_its_name_and_discount_into_each_of_their_labels()
+    {
+        QMLocalization.LoadAllCSV("costume", "KEY,US\n38,{0}% off\n");
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LocalizeFilesLoad = true;
+        var store = new GameObject("Store").AddComponent<CostumeStore>();
+        var tile = new GameObject("Tile");
+        UILabel Label(string name, Transform parent)
+        {
+            var label = new GameObject(name).AddComponent<UILabel>();
+            label.Transform.SetParent(parent, false);
+            return label;
+        }
+        var title = Label("title", tile.Transform);
+        var titleCopy = Label("shadow", title.Transform);
+        var dc = Label("dc", tile.Transform);
+        var dcLabel = Label("Label", dc.Transform);
+        store.SetPackageObj(tile, new CostumeProductPackages { packageName = "Knight and Archer", dcRate = 25, saleInfo = new CostumeSaleEventSchedule { remainTimeSecs = 100 } });
+        Assert.Equal(["Knight and Archer", "Knight and Archer", "25% off", "25% off"], new[] { title.text, titleCopy.text, dc.text, dcLabel.text });
+    }
+
     [Fact]
     public void A_wardrobe_purchase_asks_with_the_stores_question_and_its_sale_buff_popup_tells_a_first_buff_from_a_running_one()
     {
@@ -138,6 +175,7 @@ public sealed class CostumeStoreTests : IDisposable
     [Fact]
     public void The_wardrobe_shows_the_share_of_the_base_a_costume_gives_the_same_before_and_after_it_is_bought()
     {
+        ApplicationData.ClientLanguage = "US";
         QMLocalization.LoadAllCSV("costume", "KEY,US\n1017,+{0}% of base\n");
         QMLocalization.LocalizeFilesLoad = true;
         var stats = TableManagerCS.instance.CostumeStatTable!;
@@ -163,6 +201,88 @@ public sealed class CostumeStoreTests : IDisposable
             Assert.Equal((1.5f, 0.5f, 0.5f), (first.fAtkRate, first.fDefRate, first.fHpRate));
         }
         finally { stats.Stat_1 = new(); }
+    }
+
+    [Fact]
+    public void The_wardrobe_previews_on_a_first_tap_wears_on_a_second_and_takes_the_hero_back_to_its_basic_look()
+    {
+        var heroes = TableManagerCS.instance.HeroTable!;
+        heroes.bases = DispatchKit.Csv<HeroBases>("DataTable_Hero_bases");
+        var hiddenBefore = ManagerCS.instance.MyCostumeUnvisiblelist;
+        try
+        {
+            // the server answers with the hero as it now is: the costume's article worn, or none
+            HeroCompanion Synced(long manidx, long cosmanidx) => new() { idx = 1001, manidx = manidx, lv = 9, cosmanidx = cosmanidx };
+            f.Server.Register<Costume_EquipRequestParameter, Costume_EquipResultParameter>((_, r) =>
+            {
+                var q = CatalogueJson.Deserialize<Costume_EquipRequestParameter>(r.Json)!;
+                return DevServer.DevReply.Ok(new Costume_EquipResultParameter { hero_manidx = q.hero_manidx, sync_heroes = [Synced(q.hero_manidx, q.costume_manidx)] });
+            });
+            f.Server.Register<Costume_UnEquipRequestParameter, Costume_UnEquipResultParameter>((_, r) =>
+            {
+                var q = CatalogueJson.Deserialize<Costume_UnEquipRequestParameter>(r.Json)!;
+                return DevServer.DevReply.Ok(new Costume_UnEquipResultParameter { sync_heroes = q.heromanidxList.Select(n => Synced(n.value, 0)).ToList() });
+            });
+            GameData.Heroes.AddRange([new HeroCompanion { idx = 1001, manidx = 11, lv = 5 }, new HeroCompanion { idx = 1001, manidx = 12, lv = 9 }, new HeroCompanion { idx = 1002, manidx = 13, lv = 30 }]);
+            GameData.EnterLobby!.costumeList = [new CostumeArticle { cosidx = 10012, manidx = 77 }];
+            ManagerCS.instance.MyCostumeArticleList = GameData.EnterLobby.costumeList;
+            GameData.Costume_EnterShopResult = new Costume_EnterShopResultParameter { skinlist = [new() { cosidx = 10012 }] };
+            ManagerCS.instance.Costume.tmpcostumeStoreCosIdx = 10012;
+            var wardrobe = Engine.Templates.TemplateLibrary.Instantiate("UI/17_CostumeStore/CostumeEquipUI", null)!.GetComponent<CostumeEquip>()!;
+            f.E.Frames(1);
+            int[] Listed() => wardrobe.CostumeIcons.Select(i => i.Costume!.cosidx).ToArray();
+
+            // the group's heroes alone, the higher level first and chosen; the basic look heads the list; the opening costume is chosen
+            Assert.Equal([12L, 11L], wardrobe.wearableHeroList.Select(h => h.manidx));
+            Assert.Equal((12L, 10012), (wardrobe.selectHero.manidx, wardrobe.selectCostume.cosidx));
+            Assert.Equal([10011, 10012], Listed());
+
+            wardrobe.CostumeIcons[0].Tap(); // a first tap previews
+            Assert.Equal(10011, wardrobe.selectCostume.cosidx);
+            Assert.Equal(0, f.RequestsOf(PacketType.Costume_UnEquipRequestParameter)); // the hero already looks so
+            wardrobe.CostumeIcons[1].Tap();
+            Assert.Equal(0, f.RequestsOf(PacketType.Costume_EquipRequestParameter));
+            f.Send(() => wardrobe.CostumeIcons[1].Tap()); // a second tap wears it
+            Assert.Equal((12L, 77L), (wardrobe.selectHero.manidx, wardrobe.selectHero.cosmanidx));
+            Assert.Equal(12L, GameData.Heroes[^1].manidx); // the synced record replaces the old one at the end
+            Assert.Single(GameData.Heroes, h => h.manidx == 12);
+            Assert.Equal([10011, 10012], Listed());
+            Assert.Equal(10012, wardrobe.selectCostume.cosidx); // the worn costume is chosen again
+            Assert.Equal(eProductState.Wear, wardrobe.GetCostumeProductState(wardrobe.selectCostume));
+
+            // the worn costume's look hidden elsewhere, then shown again
+            f.Server.Register<CostumeSwitchVisibleRequestParameter, CostumeSwitchVisibleResultParameter>((_, r) =>
+            {
+                var q = CatalogueJson.Deserialize<CostumeSwitchVisibleRequestParameter>(r.Json)!;
+                return DevServer.DevReply.Ok(new CostumeSwitchVisibleResultParameter
+                {
+                    unvisiblelist = q.bvisible == 1 ? [new CostumeVisibleDesc { costidx = q.costidx, costmanidx = q.cost_manidx, bvisible = 1 }] : [],
+                });
+            });
+            ManagerCS.instance.MyCostumeUnvisiblelist = [];
+            wardrobe.InitCostumeHidBtn(wardrobe.selectCostume);
+            var hide = wardrobe.CostumeHideBtn!.Transform;
+            Assert.Equal((true, false), (hide.Find("off")!.GameObject.ActiveSelf, hide.Find("on")!.GameObject.ActiveSelf));
+            f.Send(wardrobe.OnClickCostumeHideBtn);
+            Assert.Equal([(10012, 77L)], GameData.EnterLobby.unvisiblelist.Select(v => (v.costidx, v.costmanidx)));
+            Assert.Equal((false, true), (hide.Find("off")!.GameObject.ActiveSelf, hide.Find("on")!.GameObject.ActiveSelf));
+            f.Send(wardrobe.OnClickCostumeHideBtn);
+            Assert.Empty(ManagerCS.instance.MyCostumeUnvisiblelist!);
+            Assert.True(hide.Find("off")!.GameObject.ActiveSelf);
+
+            wardrobe.CostumeIcons[0].Tap();
+            f.Send(() => wardrobe.CostumeIcons[0].Tap()); // the basic look, tapped twice, takes the costume off
+            Assert.Equal((12L, 0L), (wardrobe.selectHero.manidx, wardrobe.selectHero.cosmanidx));
+            Assert.Equal(10011, wardrobe.selectCostume.cosidx);
+            Assert.Equal(eProductState.Retention, wardrobe.GetCostumeProductState(TableManagerCS.instance.CostumeListTable!.FindSkinList(10012)!));
+        }
+        finally
+        {
+            heroes.bases = [];
+            ManagerCS.instance.MyCostumeArticleList = null;
+            ManagerCS.instance.MyCostumeUnvisiblelist = hiddenBefore;
+            ManagerCS.instance.Costume.tmpcostumeStoreCosIdx = 0;
+        }
     }
 
     [Fact]

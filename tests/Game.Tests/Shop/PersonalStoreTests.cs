@@ -86,6 +86,75 @@ public sealed class PersonalStoreTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1, 700, 1)] // a buff the player has gets the bought seconds added
+    [InlineData(2, 600, 2)] // a new buff is appended
+    public void A_bought_buff_lengthens_the_one_held_or_is_added(int no, int remainsecs, int count)
+    {
+        GameData.EnterLobby!.playerbufflist = [new PlayerBuffDesc { no = 1, remainsecs = 100 }];
+        Hub.OpenHiddenStorePopup();
+        kit.Settle();
+        var store = Popup<PopupHiddenStore>(ePopupType.HiddenStore);
+        store.Bought(false, new RewardValueDesc(RewardType.PlayerBuffProducts, no, 600, 0), GameData.EnterLobby.finance, [], [], [], [], [], [], false);
+        Assert.Equal(count, GameData.EnterLobby.playerbufflist.Count);
+        Assert.Equal(remainsecs, GameData.EnterLobby.playerbufflist.Single(b => b.no == no).remainsecs);
+    }
+
+    [Theory]
+    [InlineData(false, false, RewardType.RandomCoupon, false)] // nothing came: nothing merged, the coupon shown as bought
+    [InlineData(true, false, RewardType.Equip, true)]
+    [InlineData(false, true, RewardType.CraftMaterial, false)]
+    public void A_random_coupon_is_shown_as_what_it_yielded(bool equip, bool material, RewardType shownAs, bool detail)
+    {
+        Hub.OpenHiddenStorePopup();
+        kit.Settle();
+        var store = Popup<PopupHiddenStore>(ePopupType.HiddenStore);
+        var before = LinkFixtureMade().Count;
+        var bought = new RewardValueDesc(RewardType.RandomCoupon, 5, 1, 0);
+        store.Bought(false, bought, GameData.EnterLobby!.finance, [], [], [],
+            equip ? [new EquipItemContext { manidx = 903, idx = 21001 }] : [],
+            material ? [new ItemArticle { manidx = 9991, idx = 39999, cnt = 2 }] : [], [], false);
+        var made = LinkFixtureMade().Skip(before).ToList();
+        Assert.Equal(shownAs, bought.type);
+        Assert.Equal(detail, made.OfType<Game.Screens.Shop.Equipment.PopupEquipmentDetailInfo>().Any());
+        var popups = PopupManager.instance;
+        Assert.Equal(!detail, popups.SimpleRewardPopupQueue.Count > 0 || popups.SimpleRewardPopup is not null);
+        Assert.Equal(equip, GameData.Items.Any(p => p.manidx == 903));
+        Assert.Equal(material, GameData.CraftMaterialList.Any(m => m.idx == 39999));
+    }
+
+    [Fact]
+    public void A_purchase_the_server_turned_down_as_changed_says_so_and_marks_nothing()
+    {
+        Hub.OpenHiddenStorePopup();
+        kit.Settle();
+        var store = Popup<PopupHiddenStore>(ePopupType.HiddenStore);
+        store.SelectItem = store.Rows[0];
+        store.Bought(true, new RewardValueDesc(RewardType.Gold, 100, 0, 0), GameData.EnterLobby!.finance, [], [], [], [], [], [], false);
+        Assert.Equal("changed", ((PopupCommon)PopupManager.instance.CurrentPopup!).MainText!.text);
+        Assert.False(store.Rows[0].SoldOutObject!.ActiveSelf);
+        Assert.False(store.IsRefreshMission);
+    }
+
+    [Fact]
+    public void The_time_labels_drop_whole_days_in_the_hidden_store_and_count_them_in_the_fortune_pig()
+    {
+        const int dayHourMinuteSecond = 86400 + 3600 + 60 + 1;
+        Hub.OpenHiddenStorePopup();
+        kit.Settle();
+        var store = Popup<PopupHiddenStore>(ePopupType.HiddenStore);
+        GameData.EnterLobby!.personlVendor_cooltimesecs = dayHourMinuteSecond;
+        store.OnUpdateGameContentsTimer();
+        Assert.Equal("01:01:01", store.TimeLabel!.text);
+
+        Hub.OpenFortunePigStorePopup();
+        kit.Settle();
+        var pig = Popup<PopupFortunePigStore>(ePopupType.FortunePigStore);
+        Hub.rt_FortunePigStore = dayHourMinuteSecond;
+        kit.F.E.Frames(1);
+        Assert.Equal("1d 01:01", pig.TimeLabel!.text);
+    }
+
     private static List<PopupBase> LinkFixtureMade() => Game.Tests.Net.LinkFixture.Made().Select(m => m.Popup).ToList();
 
     [Fact]

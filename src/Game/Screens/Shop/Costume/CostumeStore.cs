@@ -246,10 +246,16 @@ public sealed class CostumeStore : Behaviour
     /// <summary>A package tile: its title, discount and countdown; a tap opens the package, or says that its sale ended.</summary>
     public void SetPackageObj(GameObject obj, CostumeProductPackages package)
     {
-        obj.Transform.Find("title")?.GetComponent<UILabel>().SetText(package.packageName ?? "");
+        // the title and the discount may each carry a second label (an outline or shadow copy): both read the same
+        var title = obj.Transform.Find("title");
+        title?.GetComponent<UILabel>().SetText(package.packageName ?? "");
+        if (title is { ChildCount: > 0 }) title.GetChild(0).GetComponent<UILabel>().SetText(package.packageName ?? "");
         var dc = obj.Transform.Find("dc");
+        // a package sold at its full price shows no "0% off" badge
         dc?.GameObject.SetActive(package.dcRate > 0);
-        dc?.Find("Label")?.GetComponent<UILabel>().SetText(QMLocalization.Format("costume", 38, package.dcRate));
+        var off = QMLocalization.Format("costume", 38, package.dcRate);
+        dc?.GetComponent<UILabel>().SetText(off);
+        dc?.Find("Label")?.GetComponent<UILabel>().SetText(off);
         var time = obj.Transform.Find("time")?.GetComponent<UILabel>();
         // only a time-limited package counts down; the others keep their remaining time as the server sent it
         if (package.sbType == CostumeSaleBoostType.TimeLimit)
