@@ -117,6 +117,30 @@ public sealed class GuildAnswerTests : IDisposable
         Assert.Equal((intro is "default" ? "" : text, "FreshName"), (asked.introstr, asked.guildname));
     }
 
+    [Theory]
+    [InlineData(new int[0], 1)] // opened and closed without a tap: the emblem stays
+    [InlineData(new[] { 7 }, 7)]
+    [InlineData(new[] { 7, 3 }, 3)] // the last tap before closing is the choice
+    public void The_emblem_marked_when_the_chooser_closes_is_the_one_the_founding_sends(int[] taps, int sent)
+    {
+        var popup = Founding(GameConstraints.CreateGuild_NeedGold);
+        f.E.Frames(2);
+        popup.OnClickEmblemSelectorBtn();
+        var chooser = PopupManager.instance.Get<PopupGuildEmblemSelector>(ePopupType.GuildEmblemSelector)!;
+        f.E.Frames(2);
+        Assert.Equal(GameConstraints.GuildEmblemCount, chooser.emblemList.Count);
+        foreach (var n in taps) chooser.emblemList[n - 1].OnClickEmblem();
+        Assert.Equal([sent], chooser.emblemList.Where(c => c.objSelected!.ActiveSelf).Select(c => c.emblemIdx));
+        chooser.ClosePopup();
+        f.E.Frames(2);
+        Assert.Equal(GameUtils.GetGulidEmblemSpriteName(sent), popup.GuildEmblem!.spriteName);
+        popup.GuildNameInput!.SetValue("FreshName", true);
+        popup.OnClickCreatGuild();
+        f.Pump(() => f.RequestsOf(PacketType.CreateGuildRequestParameter) == 1, what: "the founding");
+        var asked = CatalogueJson.Deserialize<CreateGuildRequestParameter>(f.Requests.Single(r => r.Type == (int)PacketType.CreateGuildRequestParameter).Json)!;
+        Assert.Equal(sent, asked.emblem);
+    }
+
     [Fact]
     public void A_posts_tools_are_named_by_words_the_player_reads()
     {
