@@ -141,6 +141,38 @@ public sealed class GuildAnswerTests : IDisposable
         Assert.Equal(sent, asked.emblem);
     }
 
+    [Theory]
+    // recommended-guild answer seen, a request to this guild pending, join rule; then join shown, withdraw shown, join caption
+    [InlineData(false, false, GuildJoinType.Free, false, false, 0)]
+    [InlineData(true, false, GuildJoinType.Free, true, false, 27)]
+    [InlineData(true, false, GuildJoinType.Ask, true, false, 410)]
+    [InlineData(true, true, GuildJoinType.Ask, false, true, 0)]
+    public void A_guild_card_offers_join_or_withdraw_by_the_pending_list_and_lists_the_master_first(bool seen, bool pending, GuildJoinType rule, bool join, bool withdraw, int caption)
+    {
+        GameData.GetRecommenderGuildResult = seen
+            ? new GetRecommenderGuildResultParameter { joinrequestList = pending ? [new GuildShortDesc { guildidx = 77 }] : [new GuildShortDesc { guildidx = 78 }] }
+            : null;
+        var card = PopupManager.instance.MakePopup<PopupGuildInfo>(ePopupType.GuildInfo, false, true)!;
+        f.E.Frames(2);
+        card.InitGuildInfo(new GetGuildVisibleInfoResultParameter
+        {
+            guildPrimeInfo = new GuildDesc { guildIdx = 77, name = "Far Hall", curlv = 3, curmember = 3, maxMembers = 20, emblem = 7, jointype = rule, gm_nickname = "Boss" },
+            memberListEx =
+            [
+                new GuildMemberFullInfo { accidx = 3, nickname = "Plain", mgrade = GuildMemberGrade.Member },
+                new GuildMemberFullInfo { accidx = 1, nickname = "Boss", mgrade = GuildMemberGrade.Master, leaderHeroIdx = 101 },
+                new GuildMemberFullInfo { accidx = 2, nickname = "Old", mgrade = GuildMemberGrade.Elder },
+            ],
+        });
+        f.E.Frames(2);
+        Assert.Equal((join, withdraw), (card.GuildJoinBtn!.GameObject.ActiveSelf, card.GuildDisJoinBtn!.GameObject.ActiveSelf));
+        if (caption != 0) Assert.Equal(QMLocalization.Get("GuildUI", caption), card.GuildJoinBtnMsg!.text);
+        Assert.Equal(seen ? PopupGuildInfo.MemberBoardWithButtons : PopupGuildInfo.MemberBoardAlone, card.MemberBoard!.height);
+        Assert.Equal(["Boss", "Old", "Plain"], card.MemberGrid!.GameObject.GetComponentsInChildren<GuildInfoMemberList>().Select(r => r.NickName!.text));
+        Assert.Equal("[b]Far Hall", card.GuildName!.text);
+        Assert.Single(card.IconPos!.Transform.Children);
+    }
+
     [Fact]
     public void A_posts_tools_are_named_by_words_the_player_reads()
     {
