@@ -174,6 +174,40 @@ public sealed class GuildAnswerTests : IDisposable
     }
 
     [Fact]
+    public void A_history_event_goes_to_the_table_its_log_code_names_oldest_first_whichever_list_brings_it()
+    {
+        var table = TableManagerCS.instance.GuildTable!;
+        var kept = table.history;
+        table.history = [new GuildHistory { historyGroup = 1, logcode = (int)GuildLogCode.JoinGuild }, new GuildHistory { historyGroup = 2, logcode = (int)GuildLogCode.GuildRaidBossStageEnd }];
+        try
+        {
+            var now = new DateTime(2026, 5, 1, 12, 0, 0);
+            var history = PopupManager.instance.MakePopup<PopupGuildHistory>(ePopupType.GuildHistory, false, true)!;
+            f.E.Frames(2);
+            history.SetData(new GetGuildEventHistoryResultParameter
+            {
+                serverTime = now,
+                hlist =
+                [
+                    new GuildEventHistory { nickname = "B", logcode = GuildLogCode.JoinGuild, regdate = now.AddMinutes(-30) },
+                    new GuildEventHistory { nickname = "R", logcode = GuildLogCode.GuildRaidBossStageEnd, regdate = now.AddHours(-2) }, // a raid event in the guild list
+                    new GuildEventHistory { nickname = "A", logcode = GuildLogCode.JoinGuild, regdate = now.AddHours(-26) },
+                    new GuildEventHistory { nickname = "X", logcode = GuildLogCode.GuildRename, regdate = now }, // no row: not shown
+                ],
+                raidhlist = [new GuildEventHistory { nickname = "J", logcode = GuildLogCode.JoinGuild, regdate = now.AddMinutes(-1) }],
+            });
+            f.E.Frames(2);
+            List<string> Ages(UIGrid grid) => grid.GameObject.GetComponentsInChildren<GuildHistoryList>(true).Select(r => r.TimeLabel!.text).ToList();
+            Assert.Equal([QMLocalization.Format("friendManagement", 17, 1), QMLocalization.Format("friendManagement", 15, 30), QMLocalization.Format("friendManagement", 15, 1)], Ages(history.GuildHistoryTable!));
+            Assert.Equal([QMLocalization.Format("friendManagement", 16, 2, 0)], Ages(history.RaidHistoryTable!));
+        }
+        finally
+        {
+            table.history = kept;
+        }
+    }
+
+    [Fact]
     public void A_posts_tools_are_named_by_words_the_player_reads()
     {
         var grid = new GameObject("Grid").AddComponent<UIGrid>();

@@ -361,12 +361,14 @@ public sealed partial class PopupGuildManage : PopupBase
     public void OnClickEditIntro()
     {
         if (IntroInput is null) return;
+        GuildView.Unfocus(IntroInput);
         if (IntroInput.value != introText && (!GuildView.Drawable(IntroInput.value, true) || !GameUtils.CheckGuildIntroStr(IntroInput.value, true))) IntroInput.SetValue(introText, false);
     }
 
     public void OnClickEditNotice()
     {
         if (NoticeInput is null) return;
+        GuildView.Unfocus(NoticeInput);
         if (NoticeInput.value != noticeText && (!GuildView.Drawable(NoticeInput.value, true) || !GameUtils.CheckGuildNoticeStr(NoticeInput.value, true))) NoticeInput.SetValue(noticeText, false);
     }
 
