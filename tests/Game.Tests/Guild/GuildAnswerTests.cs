@@ -117,6 +117,96 @@ public sealed class GuildAnswerTests : IDisposable
         Assert.Equal((intro is "default" ? "" : text, "FreshName"), (asked.introstr, asked.guildname));
     }
 
+    [Theory]
+    [InlineData(new int[0], 1)] // opened and closed without a tap: the emblem stays
+    [InlineData(new[] { 7 }, 7)]
+    [InlineData(new[] { 7, 3 }, 3)] // the last tap before closing is the choice
+    public void The_emblem_marked_when_the_chooser_closes_is_the_one_the_founding_sends(int[] taps, int sent)
+    {
+        var popup = Founding(GameConstraints.CreateGuild_NeedGold);
+        f.E.Frames(2);
+        popup.OnClickEmblemSelectorBtn();
+        var chooser = PopupManager.instance.Get<PopupGuildEmblemSelector>(ePopupType.GuildEmblemSelector)!;
+        f.E.Frames(2);
+        Assert.Equal(GameConstraints.GuildEmblemCount, chooser.emblemList.Count);
+        foreach (var n in taps) chooser.emblemList[n - 1].OnClickEmblem();
+        Assert.Equal([sent], chooser.emblemList.Where(c => c.objSelected!.ActiveSelf).Select(c => c.emblemIdx));
+        chooser.ClosePopup();
+        f.E.Frames(2);
+        Assert.Equal(GameUtils.GetGulidEmblemSpriteName(sent), popup.GuildEmblem!.spriteName);
+        popup.GuildNameInput!.SetValue("FreshName", true);
+        popup.OnClickCreatGuild();
+        f.Pump(() => f.RequestsOf(PacketType.CreateGuildRequestParameter) == 1, what: "the founding");
+        var asked = CatalogueJson.Deserialize<CreateGuildRequestParameter>(f.Requests.Single(r => r.Type == (int)PacketType.CreateGuildRequestParameter).Json)!;
+        Assert.Equal(sent, asked.emblem);
+    }
+
+    [Theory]
+    // recommended-guild answer seen, a request to this guild pending, join rule; then join shown, withdraw shown, join caption
+    [InlineData(false, false, GuildJoinType.Free, false, false, 0)]
+    [InlineData(true, false, GuildJoinType.Free, true, false, 27)]
+    [InlineData(true, false, GuildJoinType.Ask, true, false, 410)]
+    [InlineData(true, true, GuildJoinType.Ask, false, true, 0)]
+    public void A_guild_card_offers_join_or_withdraw_by_the_pending_list_and_lists_the_master_first(bool seen, bool pending, GuildJoinType rule, bool join, bool withdraw, int caption)
+    {
+        GameData.GetRecommenderGuildResult = seen
+            ? new GetRecommenderGuildResultParameter { joinrequestList = pending ? [new GuildShortDesc { guildidx = 77 }] : [new GuildShortDesc { guildidx = 78 }] }
+            : null;
+        var card = PopupManager.instance.MakePopup<PopupGuildInfo>(ePopupType.GuildInfo, false, true)!;
+        f.E.Frames(2);
+        card.InitGuildInfo(new GetGuildVisibleInfoResultParameter
+        {
+            guildPrimeInfo = new GuildDesc { guildIdx = 77, name = "Far Hall", curlv = 3, curmember = 3, maxMembers = 20, emblem = 7, jointype = rule, gm_nickname = "Boss" },
+            memberListEx =
+            [
+                new GuildMemberFullInfo { accidx = 3, nickname = "Plain", mgrade = GuildMemberGrade.Member },
+                new GuildMemberFullInfo { accidx = 1, nickname = "Boss", mgrade = GuildMemberGrade.Master, leaderHeroIdx = 101 },
+                new GuildMemberFullInfo { accidx = 2, nickname = "Old", mgrade = GuildMemberGrade.Elder },
+            ],
+        });
+        f.E.Frames(2);
+        Assert.Equal((join, withdraw), (card.GuildJoinBtn!.GameObject.ActiveSelf, card.GuildDisJoinBtn!.GameObject.ActiveSelf));
+        if (caption != 0) Assert.Equal(QMLocalization.Get("GuildUI", caption), card.GuildJoinBtnMsg!.text);
+        Assert.Equal(seen ? PopupGuildInfo.MemberBoardWithButtons : PopupGuildInfo.MemberBoardAlone, card.MemberBoard!.height);
+        Assert.Equal(["Boss", "Old", "Plain"], card.MemberGrid!.GameObject.GetComponentsInChildren<GuildInfoMemberList>().Select(r => r.NickName!.text));
+        Assert.Equal("[b]Far Hall", card.GuildName!.text);
+        Assert.Single(card.IconPos!.Transform.Children);
+    }
+
+    [Fact]
+    public void A_history_event_goes_to_the_table_its_log_code_names_oldest_first_whichever_list_brings_it()
+    {
+        var table = TableManagerCS.instance.GuildTable!;
+        var kept = table.history;
+        table.history = [new GuildHistory { historyGroup = 1, logcode = (int)GuildLogCode.JoinGuild }, new GuildHistory { historyGroup = 2, logcode = (int)GuildLogCode.GuildRaidBossStageEnd }];
+        try
+        {
+            var now = new DateTime(2026, 5, 1, 12, 0, 0);
+            var history = PopupManager.instance.MakePopup<PopupGuildHistory>(ePopupType.GuildHistory, false, true)!;
+            f.E.Frames(2);
+            history.SetData(new GetGuildEventHistoryResultParameter
+            {
+                serverTime = now,
+                hlist =
+                [
+                    new GuildEventHistory { nickname = "B", logcode = GuildLogCode.JoinGuild, regdate = now.AddMinutes(-30) },
+                    new GuildEventHistory { nickname = "R", logcode = GuildLogCode.GuildRaidBossStageEnd, regdate = now.AddHours(-2) }, // a raid event in the guild list
+                    new GuildEventHistory { nickname = "A", logcode = GuildLogCode.JoinGuild, regdate = now.AddHours(-26) },
+                    new GuildEventHistory { nickname = "X", logcode = GuildLogCode.GuildRename, regdate = now }, // no row: not shown
+                ],
+                raidhlist = [new GuildEventHistory { nickname = "J", logcode = GuildLogCode.JoinGuild, regdate = now.AddMinutes(-1) }],
+            });
+            f.E.Frames(2);
+            List<string> Ages(UIGrid grid) => grid.GameObject.GetComponentsInChildren<GuildHistoryList>(true).Select(r => r.TimeLabel!.text).ToList();
+            Assert.Equal([QMLocalization.Format("friendManagement", 17, 1), QMLocalization.Format("friendManagement", 15, 30), QMLocalization.Format("friendManagement", 15, 1)], Ages(history.GuildHistoryTable!));
+            Assert.Equal([QMLocalization.Format("friendManagement", 16, 2, 0)], Ages(history.RaidHistoryTable!));
+        }
+        finally
+        {
+            table.history = kept;
+        }
+    }
+
     [Fact]
     public void A_posts_tools_are_named_by_words_the_player_reads()
     {

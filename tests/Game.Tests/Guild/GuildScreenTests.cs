@@ -229,6 +229,106 @@ public sealed class GuildScreenTests : IDisposable
         Assert.False(lobby.NewMarkObjs[(int)GuildNewMarkType.MemberList].ActiveSelf);
     }
 
+    [Theory]
+    // account; third tab's caption, leave text, button caption and the question its button asks
+    [InlineData(1L, 395, 399, 400, 71)]
+    [InlineData(2002L, 102, 398, 387, 87)]
+    public void The_member_popups_third_tab_dissolves_for_the_master_and_leaves_for_the_others(long accidx, int tab, int text, int button, int asked)
+    {
+        UseGuildSheet();
+        var lobby = EnterAs(accidx);
+        f.Send(lobby.OnClickGuildMember);
+        f.E.Frames(2);
+        var members = PopupManager.instance.Get<PopupGuildMember>(ePopupType.GuildMember)!;
+        Assert.All(members.GuildDisjoinLabels, l => Assert.Equal(QMLocalization.Get("GuildUI", tab), l.text));
+        Assert.Equal((QMLocalization.Get("GuildUI", text), QMLocalization.Get("GuildUI", button)), (members.GuildDisJoinMsg!.text, members.GuildDisJoinBtnMsg!.text));
+        // members by grade, the master first
+        var grades = members.MemberGrid!.GameObject.GetComponentsInChildren<GuildMemberList>().Select(r => r.memberInfo!.mgrade).ToList();
+        Assert.Equal(grades.Order(), grades);
+        Assert.Equal(GuildMemberGrade.Master, grades[0]);
+        members.OnTabChanged("2");
+        members.OnClickDisjoinButton();
+        Assert.Equal(QMLocalization.Get("GuildUI", asked), PopupManager.instance.Get<PopupCommon>(ePopupType.Common)!.MainText!.text);
+        Assert.Equal(0, f.RequestsOf(PacketType.DisjoinGuildRequestParameter) + f.RequestsOf(PacketType.DeleteGuildRequestParameter)); // only asked
+    }
+
+    [Theory]
+    // the member's account, the menu's entry shown, the request its confirmation sends, the grade after
+    [InlineData(2001L, true, PacketType.DemotionToNormalGuildMembershipRequestParameter, GuildMemberGrade.Member)]
+    [InlineData(2002L, false, PacketType.PromotionToElderGuildMembershipRequestParameter, GuildMemberGrade.Elder)]
+    public void The_masters_menu_demotes_an_elder_and_promotes_a_member(long target, bool demote, PacketType sent, GuildMemberGrade after)
+    {
+        UseGuildSheet();
+        var lobby = EnterAs(1);
+        f.Send(lobby.OnClickGuildMember);
+        f.E.Frames(2);
+        var members = PopupManager.instance.Get<PopupGuildMember>(ePopupType.GuildMember)!;
+        var row = members.MemberGrid!.GameObject.GetComponentsInChildren<GuildMemberList>().Single(r => r.memberInfo!.accidx == target);
+        row.OnClickMemberManage();
+        f.E.Frames(2);
+        var menu = PopupManager.instance.Get<PopupGuildMemberManage>(ePopupType.GuildMemberManage)!;
+        Assert.Equal((demote, !demote), (menu.DemotionElderObj!.ActiveSelf, menu.ElderObj!.ActiveSelf));
+        menu.OnClickSetElder();
+        var ask = PopupManager.instance.Get<PopupCommon>(ePopupType.Common)!;
+        Assert.Equal(QMLocalization.Format("GuildUI", demote ? 235 : 234, row.memberInfo!.nickname), ask.MainText!.text);
+        f.Send(ask.CallBackButton);
+        f.E.Frames(2);
+        Assert.Equal(1, f.RequestsOf(sent));
+        Assert.Equal(after, GameData.GetMyGuildInfoResult!.memberList.Single(m => m.accidx == target).mgrade);
+        Assert.Equal(QMLocalization.Get("GuildUI", demote ? 405 : 404), PopupManager.instance.NoticePopup?.NoticeText?.text);
+        Assert.Null(PopupManager.instance.Get<PopupGuildMemberManage>(ePopupType.GuildMemberManage));
+    }
+
+    [Fact]
+    public void The_join_rule_control_sends_the_other_rule_each_time_and_marks_it()
+    {
+        EnterAs(1);
+        var start = GameUtils.GetMyGuildJoinType();
+        var settings = PopupManager.instance.MakePopup<PopupGuildManage>(ePopupType.GuildManage, false, true)!;
+        f.E.Frames(2);
+        settings.InitGuildManage(GameData.GetMyGuildInfoResult!, null);
+        var flipped = start == GuildJoinType.Ask ? GuildJoinType.Free : GuildJoinType.Ask;
+        foreach (var expected in new[] { flipped, start })
+        {
+            f.Send(settings.OnClickJoinType);
+            f.E.Frames(2);
+            Assert.Equal(expected, CatalogueJson.Deserialize<SetGuildJoinTypeRequestParameter>(f.Requests.Last(r => r.Type == (int)PacketType.SetGuildJoinTypeRequestParameter).Json)!.jointype);
+            Assert.Equal(expected, GameUtils.GetMyGuildJoinType());
+            Assert.Equal([(int)expected], settings.JoinTypeCheck.Select((c, i) => (c, i)).Where(x => x.c.ActiveSelf).Select(x => x.i));
+        }
+        Assert.Equal(2, f.RequestsOf(PacketType.SetGuildJoinTypeRequestParameter));
+    }
+
+    [Theory]
+    // stored introduction and notice; what the inputs are given (an empty one shows its hint)
+    [InlineData("Climb with us", "Raid at nine", "Climb with us", "Raid at nine")]
+    [InlineData("x", "y", "", "")] // too short for today's limits: not offered for editing
+    public void The_settings_offer_only_stored_texts_that_pass_their_checks(string intro, string notice, string introShown, string noticeShown)
+    {
+        EnterAs(1);
+        var mine = GameData.GetMyGuildInfoResult!;
+        (mine.guildPrimeInfo.introstr, mine.guildPrimeInfo.noticestr) = (intro, notice);
+        var settings = PopupManager.instance.MakePopup<PopupGuildManage>(ePopupType.GuildManage, false, true)!;
+        f.E.Frames(2);
+        settings.InitGuildManage(mine, null);
+        Assert.Equal((introShown, noticeShown), (settings.IntroInput!.value, settings.NoticeInput!.value));
+    }
+
+    [Fact]
+    public void Saving_settings_with_a_line_break_says_why_and_sends_nothing()
+    {
+        UseGuildSheet();
+        EnterAs(1);
+        var settings = PopupManager.instance.MakePopup<PopupGuildManage>(ePopupType.GuildManage, false, true)!;
+        f.E.Frames(2);
+        settings.InitGuildManage(GameData.GetMyGuildInfoResult!, null);
+        settings.NoticeInput!.SetValue("Raid\nat nine", false);
+        settings.OnClickSave();
+        f.E.Frames(2);
+        Assert.Equal(0, f.RequestsOf(PacketType.ModifyGuildIntroWithNoticeRequestParameter));
+        Assert.Equal(QMLocalization.Get("GuildUI", 113), PopupManager.instance.NoticePopup?.NoticeText?.text);
+    }
+
     [Fact]
     public void A_full_guild_refuses_every_accept_on_the_client_while_a_reject_is_still_sent()
     {

@@ -62,6 +62,12 @@ public static class GuildView
         return false;
     }
 
+    /// <summary>Takes the keys away from an input whose editing has ended.</summary>
+    public static void Unfocus(UIInput? input)
+    {
+        if (input is not null && UICamera.selectedObject == input.GameObject) UICamera.selectedObject = null;
+    }
+
     public static void Ask(string text, voidDelegate onYes) =>
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.TwoBtn, text, onYes, null);
 

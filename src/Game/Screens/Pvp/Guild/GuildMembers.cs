@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Runtime;
 using Engine.UI;
+using Game.App.Sound;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages.Records;
@@ -58,6 +59,7 @@ public sealed partial class PopupGuildMember : PopupBase
         GuildDisJoinBtnMsg.SetText(QMLocalization.Get("GuildUI", isMaster ? 400 : 387));
         JoinRequestMemberNewMark.Show((GameData.GetGuildJoinAskListResult?.askList.Count ?? 0) > 0);
         CurTabState = TabState.GuildMember;
+        SoundPlay.instance.BtnSoundPlay();
         ShowTab();
     }
 
@@ -81,8 +83,8 @@ public sealed partial class PopupGuildMember : PopupBase
             list.RemoveAll(m => m is null);
             list.Sort((a, b) => ByGrade(a.mgrade, b.mgrade));
             foreach (var member in list) GuildView.AddRow<GuildMemberList>(members, ref tGuildMemberList, RowPath)?.SetData(member);
-            members.Reposition();
         }
+        if (CurTabState == TabState.GuildMember) ToStart(MemberGrid);
         if (CurTabState == TabState.JoinRquestMember && RequestGrid is { } requests)
         {
             if (requests.Transform.Children.Count == 0)
@@ -91,10 +93,18 @@ public sealed partial class PopupGuildMember : PopupBase
                 list.RemoveAll(a => a is null);
                 list.Sort((a, b) => ByGrade(a.mgrade, b.mgrade));
                 foreach (var ask in list) GuildView.AddRow<GuildMemberList>(requests, ref tGuildMemberList, RowPath)?.SetData(ask);
-                requests.Reposition();
             }
+            ToStart(requests);
             JoinRequestMemberEmpty.Show(requests.Transform.Children.Count == 0);
         }
+    }
+
+    /// <summary>A list shown again is laid out afresh and scrolled back to its first row.</summary>
+    private static void ToStart(UIGrid? grid)
+    {
+        if (grid is null) return;
+        grid.Reposition();
+        grid.Transform.Parent?.GameObject.GetComponentInParent<UIScrollView>()?.ResetPosition();
     }
 
     public override void OnUpdatedGuildMemberData() => InitGuildMember();
@@ -330,13 +340,15 @@ public sealed partial class PopupGuildManage : PopupBase
         {
             IntroInput.characterLimit = GameConstraints.GuildIntroMaxLengh;
             IntroInput.defaultText = QMLocalization.Format("GuildUI", 420, GameConstraints.GuildIntroMinLengh, GameConstraints.GuildIntroMaxLengh);
-            IntroInput.SetValue(introText, false);
+            // a stored text the checks would refuse (the limits may have changed since) is not offered for editing:
+            // the input shows its hint instead
+            IntroInput.SetValue(GameUtils.CheckGuildIntroStr(introText, false) ? introText : "", false);
         }
         if (NoticeInput is not null)
         {
             NoticeInput.characterLimit = GameConstraints.GuildNoticeMaxLengh;
             NoticeInput.defaultText = QMLocalization.Format("GuildUI", 420, GameConstraints.GuildNoticeMinLengh, GameConstraints.GuildNoticeMaxLengh);
-            NoticeInput.SetValue(noticeText, false);
+            NoticeInput.SetValue(GameUtils.CheckGuildNoticeStr(noticeText, false) ? noticeText : "", false);
         }
         ShowJoinType(desc.jointype);
     }
@@ -349,12 +361,14 @@ public sealed partial class PopupGuildManage : PopupBase
     public void OnClickEditIntro()
     {
         if (IntroInput is null) return;
+        GuildView.Unfocus(IntroInput);
         if (IntroInput.value != introText && (!GuildView.Drawable(IntroInput.value, true) || !GameUtils.CheckGuildIntroStr(IntroInput.value, true))) IntroInput.SetValue(introText, false);
     }
 
     public void OnClickEditNotice()
     {
         if (NoticeInput is null) return;
+        GuildView.Unfocus(NoticeInput);
         if (NoticeInput.value != noticeText && (!GuildView.Drawable(NoticeInput.value, true) || !GameUtils.CheckGuildNoticeStr(NoticeInput.value, true))) NoticeInput.SetValue(noticeText, false);
     }
 
@@ -372,7 +386,12 @@ public sealed partial class PopupGuildManage : PopupBase
     {
         var intro = IntroInput?.value ?? "";
         var notice = NoticeInput?.value ?? "";
-        if (GuildRules.HasControl(intro) || GuildRules.HasControl(notice)) return;
+        if (GuildRules.HasControl(intro) || GuildRules.HasControl(notice))
+        {
+            // a line break or another control character has no place in these one-line texts: say so, send nothing
+            GuildView.Notice(QMLocalization.Get("GuildUI", 113));
+            return;
+        }
         if (!GuildView.Drawable(notice, true) || !GuildView.Drawable(intro, true)) return;
         if (!GameUtils.CheckGuildNoticeStr(notice, true) || !GameUtils.CheckGuildIntroStr(intro, true)) return;
         ManagerCS.instance.Guild.ModifyGuildIntroWithNoticeRequest(intro, notice, _ => ClosePopup(), null);

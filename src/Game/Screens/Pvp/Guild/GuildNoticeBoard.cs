@@ -186,6 +186,7 @@ public sealed partial class PopupGuildNoticeCreate : PopupBase
     public void OnClickEditNotice()
     {
         if (NoticeInput is null) return;
+        GuildView.Unfocus(NoticeInput);
         if (NoticeInput.value != noticeData.bodys && !CheckPost(NoticeInput.value, true)) NoticeInput.SetValue(noticeData.bodys, true);
     }
 
