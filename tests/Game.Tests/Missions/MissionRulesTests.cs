@@ -84,6 +84,28 @@ public sealed class MissionRulesTests : IDisposable
         Assert.Equal([MissionUpdated.MissionKind.Daily, MissionUpdated.MissionKind.Achievement], MissionUpdated.instance.MissionList.Select(m => m.Kind));
     }
 
+    [Theory]
+    [InlineData(TutorialID.None, StoryBoard.eStoryBoardType.None, true)]
+    [InlineData(TutorialID.ChallengeMission, StoryBoard.eStoryBoardType.None, false)]
+    [InlineData(TutorialID.None, StoryBoard.eStoryBoardType.MainQuest, false)]
+    public void A_toast_row_leads_to_its_screen_only_outside_a_tutorial_and_a_story(TutorialID tutorial, StoryBoard.eStoryBoardType story, bool leads)
+    {
+        var row = new GameObject("0000").AddComponent<MissionUpdatedPopupList>();
+        row.Button_Go = new GameObject("go").AddComponent<Engine.UI.UIButton>();
+        row.SetUI(0, TableManagerCS.instance.MissionTable!.FindMissionTaskDesc(1)!);
+        TutorialManager.instance.CurrentTutorial = tutorial;
+        StoryBoard.curStoryBoardType = story;
+        try
+        {
+            Engine.UI.EventDelegate.Execute(row.Button_Go.onClick);
+        }
+        finally
+        {
+            StoryBoard.curStoryBoardType = StoryBoard.eStoryBoardType.None;
+        }
+        Assert.Equal(leads, kit.Log.Contains("StartNavigation " + Game.Screens.Lobby.Services.NavigationType.Mission));
+    }
+
     [Fact]
     public void The_toast_brings_a_row_a_second_and_every_row_rests_in_place_before_the_first_one_hides()
     {
