@@ -121,4 +121,22 @@ public sealed class ChallengeQuestStateTests : IDisposable
         Assert.Equal(glow, popup.TakeRewardButtonEffect.ActiveSelf);
         Assert.Equal(5012, popup.Navigation?.midx); // 5011 is undone too but has no way there
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // a cleared quest's reward takes no press
+    public void A_list_row_s_reward_icon_scrolls_the_list_and_tells_its_reward_until_the_quest_is_cleared(bool cleared, bool tells)
+    {
+        var quest = new ChallengeMissionQuest
+        {
+            QuestIdx = 1, isOpenQuest = true, isClearQuest = cleared,
+            RewardGroup = [new Game.Data.ChallengeMissionRewardGroup { rewardGroup = 1, rewardType = (int)RewardType.Gems, v1 = 100, bView = true }],
+        };
+        var row = new GameObject("row").AddComponent<ChallengeMissionQuestOpenList>();
+        row.RewardIconPos = new GameObject("reward");
+        row.Set(quest);
+        var icon = Assert.Single(row.RewardIconPos.GetComponentsInChildren<Game.UI.Framework.Icons.IconManageBase>(true));
+        Assert.NotNull(icon.GameObject.GetComponent<UIDragScrollView>());
+        Assert.Equal(tells, icon.EventTrigger!.onPress.Count > 0);
+    }
 }
