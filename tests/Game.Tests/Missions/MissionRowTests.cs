@@ -193,4 +193,26 @@ public class MissionRowTests
             Game.Core.GameData.EnterLobby = null;
         }
     }
+
+    [Fact]
+    public void An_event_mission_s_reward_icon_tells_its_reward_on_a_press_and_scrolls_the_list_on_a_drag()
+    {
+        using var e = new TestEngine();
+        var table = Game.Data.TableManagerCS.instance.EventMissionTable!;
+        var rewards = table.eventMissionReward;
+        try
+        {
+            table.eventMissionReward = [new() { midx = 9, reward_type = Game.Net.Messages.RewardType.Gems, reward_v1 = 30 }];
+            var row = new GameObject("row").AddComponent<EventMissionList>();
+            row.iconPos = new GameObject("reward");
+            row.Set(new PerformEventMissionTask { uidx = 9, prgCur = 1, prgMax = 5 });
+            var icon = Assert.Single(row.iconPos.GetComponentsInChildren<Game.UI.Framework.Icons.IconManageBase>(true));
+            Assert.NotNull(icon.GameObject.GetComponent<UIDragScrollView>());
+            Assert.NotEmpty(icon.EventTrigger!.onPress);
+        }
+        finally
+        {
+            table.eventMissionReward = rewards;
+        }
+    }
 }
