@@ -139,4 +139,21 @@ public sealed class ChallengeQuestStateTests : IDisposable
         Assert.NotNull(icon.GameObject.GetComponent<UIDragScrollView>());
         Assert.Equal(tells, icon.EventTrigger!.onPress.Count > 0);
     }
+
+    [Fact]
+    public void Every_reward_of_the_detail_tells_its_reward_on_a_press_and_scrolls_on_a_drag()
+    {
+        var quest = new ChallengeMissionQuest
+        {
+            QuestIdx = 1, isOpenQuest = true,
+            RewardGroup = [new Game.Data.ChallengeMissionRewardGroup { rewardType = (int)RewardType.Gems, v1 = 100, bView = true },
+                new Game.Data.ChallengeMissionRewardGroup { rewardType = (int)RewardType.Gold, v1 = 500 }],
+        };
+        var popup = new GameObject("detail").AddComponent<PopupChallengeMissionDetail>();
+        popup.RewardListGrid = new GameObject("rewards").AddComponent<UIGrid>();
+        popup.Set(quest);
+        var icons = popup.RewardListGrid.GameObject.GetComponentsInChildren<Game.UI.Framework.Icons.IconManageBase>(true);
+        Assert.Equal(2, icons.Count);
+        Assert.All(icons, i => Assert.True(i.GameObject.GetComponent<UIDragScrollView>() is not null && i.EventTrigger!.onPress.Count > 0));
+    }
 }
