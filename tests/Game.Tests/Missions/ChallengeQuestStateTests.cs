@@ -121,4 +121,39 @@ public sealed class ChallengeQuestStateTests : IDisposable
         Assert.Equal(glow, popup.TakeRewardButtonEffect.ActiveSelf);
         Assert.Equal(5012, popup.Navigation?.midx); // 5011 is undone too but has no way there
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // a cleared quest's reward takes no press
+    public void A_list_row_s_reward_icon_scrolls_the_list_and_tells_its_reward_until_the_quest_is_cleared(bool cleared, bool tells)
+    {
+        var quest = new ChallengeMissionQuest
+        {
+            QuestIdx = 1, isOpenQuest = true, isClearQuest = cleared,
+            RewardGroup = [new Game.Data.ChallengeMissionRewardGroup { rewardGroup = 1, rewardType = (int)RewardType.Gems, v1 = 100, bView = true }],
+        };
+        var row = new GameObject("row").AddComponent<ChallengeMissionQuestOpenList>();
+        row.RewardIconPos = new GameObject("reward");
+        row.Set(quest);
+        var icon = Assert.Single(row.RewardIconPos.GetComponentsInChildren<Game.UI.Framework.Icons.IconManageBase>(true));
+        Assert.NotNull(icon.GameObject.GetComponent<UIDragScrollView>());
+        Assert.Equal(tells, icon.EventTrigger!.onPress.Count > 0);
+    }
+
+    [Fact]
+    public void Every_reward_of_the_detail_tells_its_reward_on_a_press_and_scrolls_on_a_drag()
+    {
+        var quest = new ChallengeMissionQuest
+        {
+            QuestIdx = 1, isOpenQuest = true,
+            RewardGroup = [new Game.Data.ChallengeMissionRewardGroup { rewardType = (int)RewardType.Gems, v1 = 100, bView = true },
+                new Game.Data.ChallengeMissionRewardGroup { rewardType = (int)RewardType.Gold, v1 = 500 }],
+        };
+        var popup = new GameObject("detail").AddComponent<PopupChallengeMissionDetail>();
+        popup.RewardListGrid = new GameObject("rewards").AddComponent<UIGrid>();
+        popup.Set(quest);
+        var icons = popup.RewardListGrid.GameObject.GetComponentsInChildren<Game.UI.Framework.Icons.IconManageBase>(true);
+        Assert.Equal(2, icons.Count);
+        Assert.All(icons, i => Assert.True(i.GameObject.GetComponent<UIDragScrollView>() is not null && i.EventTrigger!.onPress.Count > 0));
+    }
 }

@@ -141,4 +141,78 @@ public class MissionRowTests
             Game.Core.GameData.GetMissionAchieveList = null;
         }
     }
+
+    [Theory]
+    [InlineData(MissionJournalCategory.TarneloWeekly, 0, 40, true)] // a point-tab mission pays earnable points
+    [InlineData(MissionJournalCategory.Daily, (int)Game.Net.Messages.RewardType.Gems, 0, false)]
+    public void A_row_s_reward_icon_tells_its_reward_on_a_press_and_scrolls_the_list_on_a_drag(MissionJournalCategory category, int rewardType, int points, bool pointIcon)
+    {
+        using var e = new TestEngine();
+        var row = new GameObject("row").AddComponent<MissionAchieveList>();
+        row.RewardTargetObj = new GameObject("reward");
+        row.setMissionObj(new PerformMissionTask { uidx = 4, progress = 1 },
+            new MissionTaskDesc { idx = 4, category = category, task_v1 = 5, reward_type = rewardType, reward_v1 = 30, rewardMRN = points }, null);
+        var icon = Assert.IsAssignableFrom<Game.UI.Framework.Icons.Icon_ETC>(row.rewardIcon);
+        Assert.Same(row.RewardTargetObj.Transform, icon.Transform.Parent);
+        Assert.Equal(pointIcon, icon.ItemType == Game.UI.Framework.Icons.Icon_ETC.ETC_ItemType.MarnipPoint);
+        if (pointIcon) Assert.Equal("[b]40[/b]", icon.InnerCount!.text);
+        Assert.NotNull(icon.GameObject.GetComponent<UIDragScrollView>());
+        Assert.NotEmpty(icon.EventTrigger!.onPress);
+    }
+
+    [Theory]
+    [InlineData(MissionJournalCategory.Daily)]
+    [InlineData(MissionJournalCategory.Weekly)]
+    public void A_taken_mission_redraws_its_row_as_taken_from_its_list_and_lowers_the_count(MissionJournalCategory category)
+    {
+        using var e = new TestEngine();
+        try
+        {
+            Game.Core.GameData.EnterLobby = new EnterLobbyResultParameter { newMissionReward = 2 };
+            var record = new PerformMissionTask { uidx = 4, progress = 5, bdone = 1 };
+            var other = new PerformMissionTask { uidx = 4, progress = 5, bdone = 1 };
+            var list = new List<PerformMissionTask> { record, other };
+            Game.Core.GameData.GetMissionDailyList = category == MissionJournalCategory.Daily
+                ? new GetMissionListResultParameter { dailyMissions = list }
+                : new GetMissionListResultParameter { weeklyMissions = list };
+            var row = new GameObject("row").AddComponent<MissionAchieveList>();
+            row.receiveBtn = new GameObject("take").AddComponent<UIButton>();
+            var sorted = 0;
+            row.setMissionObj(record, new MissionTaskDesc { idx = 4, category = category, task_v1 = 5 }, () => sorted++);
+            Assert.Equal(MissionAchieveList.eState.Done, row.missionState);
+            row.RevTakeMissionReward(new TakeMissionRewardResultParameter { category = category, successlisit = [new Numeric32 { value = 4 }], rlist = new() });
+            Assert.Equal(MissionAchieveList.eState.Taked, row.missionState);
+            Assert.False(row.receiveBtn.isEnabled);
+            Assert.Equal((1, 0), (record.btaking, other.btaking)); // the first record of the id only
+            Assert.Equal(1, Game.Core.GameData.EnterLobby.newMissionReward);
+            Assert.Equal(1, sorted);
+        }
+        finally
+        {
+            Game.Core.GameData.GetMissionDailyList = null;
+            Game.Core.GameData.EnterLobby = null;
+        }
+    }
+
+    [Fact]
+    public void An_event_mission_s_reward_icon_tells_its_reward_on_a_press_and_scrolls_the_list_on_a_drag()
+    {
+        using var e = new TestEngine();
+        var table = Game.Data.TableManagerCS.instance.EventMissionTable!;
+        var rewards = table.eventMissionReward;
+        try
+        {
+            table.eventMissionReward = [new() { midx = 9, reward_type = Game.Net.Messages.RewardType.Gems, reward_v1 = 30 }];
+            var row = new GameObject("row").AddComponent<EventMissionList>();
+            row.iconPos = new GameObject("reward");
+            row.Set(new PerformEventMissionTask { uidx = 9, prgCur = 1, prgMax = 5 });
+            var icon = Assert.Single(row.iconPos.GetComponentsInChildren<Game.UI.Framework.Icons.IconManageBase>(true));
+            Assert.NotNull(icon.GameObject.GetComponent<UIDragScrollView>());
+            Assert.NotEmpty(icon.EventTrigger!.onPress);
+        }
+        finally
+        {
+            table.eventMissionReward = rewards;
+        }
+    }
 }

@@ -84,6 +84,28 @@ public sealed class MissionRulesTests : IDisposable
         Assert.Equal([MissionUpdated.MissionKind.Daily, MissionUpdated.MissionKind.Achievement], MissionUpdated.instance.MissionList.Select(m => m.Kind));
     }
 
+    [Theory]
+    [InlineData(TutorialID.None, StoryBoard.eStoryBoardType.None, true)]
+    [InlineData(TutorialID.ChallengeMission, StoryBoard.eStoryBoardType.None, false)]
+    [InlineData(TutorialID.None, StoryBoard.eStoryBoardType.MainQuest, false)]
+    public void A_toast_row_leads_to_its_screen_only_outside_a_tutorial_and_a_story(TutorialID tutorial, StoryBoard.eStoryBoardType story, bool leads)
+    {
+        var row = new GameObject("0000").AddComponent<MissionUpdatedPopupList>();
+        row.Button_Go = new GameObject("go").AddComponent<Engine.UI.UIButton>();
+        row.SetUI(0, TableManagerCS.instance.MissionTable!.FindMissionTaskDesc(1)!);
+        TutorialManager.instance.CurrentTutorial = tutorial;
+        StoryBoard.curStoryBoardType = story;
+        try
+        {
+            Engine.UI.EventDelegate.Execute(row.Button_Go.onClick);
+        }
+        finally
+        {
+            StoryBoard.curStoryBoardType = StoryBoard.eStoryBoardType.None;
+        }
+        Assert.Equal(leads, kit.Log.Contains("StartNavigation " + Game.Screens.Lobby.Services.NavigationType.Mission));
+    }
+
     [Fact]
     public void The_toast_brings_a_row_a_second_and_every_row_rests_in_place_before_the_first_one_hides()
     {
@@ -173,6 +195,51 @@ public sealed class MissionRulesTests : IDisposable
         Assert.Equal(0, GameData.GetMissionDailyList.weeklyMissions[0].btaking); // the other list is left alone
         Assert.Equal(0, GameData.EnterLobby.newMissionReward); // three records taken
         Assert.Equal(eMissionTab.All, MissionUI.MergeTaken(new TakeMissionRewardResultParameter { category = MissionJournalCategory.Monthly }));
+    }
+
+    private static MissionAchieveList Row(string name, int first, MissionAchieveList.eState state, int tab = 0, int group = 0, int order = 0, int line = 0, int id = 0)
+    {
+        var row = new GameObject(name).AddComponent<MissionAchieveList>();
+        row.MissionDesc = new MissionTaskDesc { bFirst = first, tabCategory = tab, groupid = group, orderid = order };
+        row.MissionTask = new PerformMissionTask { lineno = line, uidx = id };
+        row.missionState = state;
+        return row;
+    }
+
+    [Fact]
+    public void The_list_puts_first_flagged_rows_first_then_ready_before_in_progress_taken_last_then_the_larger_keys()
+    {
+        const MissionAchieveList.eState Done = MissionAchieveList.eState.Done, Going = MissionAchieveList.eState.OnProgress,
+            Taken = MissionAchieveList.eState.Taked, None = MissionAchieveList.eState.None;
+        var rows = new List<MissionAchieveList>
+        {
+            Row("taken", 0, Taken, tab: 9), Row("going", 0, Going), Row("none", 0, None), Row("ready", 0, Done),
+            Row("flagged taken", 1, Taken), Row("tab 2", 0, Going, tab: 2), Row("group 3", 0, Going, group: 3),
+            Row("order 4", 0, Going, order: 4), Row("line 5", 0, Going, line: 5), Row("id 6", 0, Going, id: 6),
+        };
+        rows.Sort(MissionRules.Compare);
+        Assert.Equal(["flagged taken", "ready", "tab 2", "group 3", "order 4", "line 5", "id 6", "going", "none", "taken"],
+            rows.Select(r => r.GameObject.Name));
+    }
+
+    [Theory]
+    [InlineData(3, 0, 1)] // every mission of the day finished: the perfect reward is ready
+    [InlineData(2, 0, 0)]
+    [InlineData(3, 1, 1)] // already taken
+    public void The_perfect_row_counts_every_mission_of_its_tab_as_its_goal(int doneCount, int taken, byte ready)
+    {
+        var table = TableManagerCS.instance.MissionTable!;
+        table.perfectrewards = [new Game.Data.Tables.Perfectrewards { idx = 900, category = MissionJournalCategory.Weekly }, new Game.Data.Tables.Perfectrewards { idx = 901, category = MissionJournalCategory.Daily }];
+        GameData.GetMissionDailyList = new GetMissionListResultParameter
+        {
+            dailyMissions = [Task(1, 1, 0), Task(2, 1, 0), Task(99, 0, 0)], // an id without a table row still counts towards the goal
+            weeklyMissions = [Task(11, 1, 0)],
+            DailyAll_donecnt = doneCount, bDoneDailyAll = taken,
+        };
+        var (task, desc) = MissionUI.PerfectRow(MissionJournalCategory.Daily);
+        Assert.Equal(901, desc!.idx);
+        Assert.Equal(3, desc.task_v1);
+        Assert.Equal((doneCount, taken, ready), (task!.progress, task.btaking, task.bdone));
     }
 
     [Theory]

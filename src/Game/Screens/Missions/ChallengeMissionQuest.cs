@@ -61,7 +61,7 @@ public sealed class ChallengeMissionQuest
     public static PerformChallegeMissionTask? Entry(int midx)
     {
         var entry = GameData.ChallengeMissionProgressList?.Find(t => t is not null && t.midx == midx);
-        if (entry is null) Debug.Log(midx + " is Null");
+        if (entry is null) Debug.Log(GameUtils.LogColor_Red(midx + " is Null"));
         return entry;
     }
 

@@ -37,7 +37,7 @@ public sealed partial class ChallengeMissionUI : GameNotification
             QuestGroupInfo = TableManagerCS.instance.ChallengeMissionTable?.info?.Find(r => r is not null && r.questGroup == QuestGroupIdx);
             QuestList = ManagerCS.instance.Missions.GetChallengeMissionQuestList(QuestGroupIdx);
             if (TitleLabel is not null && QuestGroupInfo is not null) TitleLabel.text = QMLocalization.Get("ChallengeMission", QuestGroupInfo.titleCSV);
-            if (SlotImg is not null && QuestGroupInfo is not null && Resmanager.AssetLoad(ASSET_TYPE.UI_IMAGE, QuestGroupInfo.g_index, "png") is Engine.Assets.ImageAsset picture)
+            if (SlotImg is not null && QuestGroupInfo is not null && Resmanager.AssetLoad(ASSET_TYPE.UI, QuestGroupInfo.g_index, "png") is Engine.Assets.ImageAsset picture)
             {
                 SlotImg.mainTexture = picture;
             }
@@ -299,7 +299,11 @@ public sealed partial class ChallengeMissionQuestOpenList : Behaviour
         var count = questData.MissionGroup.Count;
         if (QuestProgressLabel is not null) QuestProgressLabel.text = $"{questData.completeMissionCount}/{count}";
         if (QuestProgressSlider is not null) QuestProgressSlider.value = count > 0 ? questData.completeMissionCount / (float)count : 0f;
-        if (RewardIconPos is not null && questData.viewReward is { } reward) RewardIcon = ManagerCS.instance.MakeRewardIcon(RewardIconPos, reward);
+        if (RewardIconPos is not null && questData.viewReward is { } reward)
+        {
+            RewardIcon = ManagerCS.instance.MakeRewardIcon(RewardIconPos, reward);
+            RewardIcon?.AddDragScrollview();
+        }
         SetState();
     }
 
@@ -309,7 +313,11 @@ public sealed partial class ChallengeMissionQuestOpenList : Behaviour
         ClearObj.Show(q.isClearQuest);
         NewMark.Show(q.isOpenQuest && q.isCompleteQuest);
         if (QuestIconBackImg is not null) QuestIconBackImg.spriteName = q.isOpenQuest && !q.isClearQuest ? "board_challenge_on" : "board_challenge_off";
-        if (RewardIcon is not null && RewardIcon.GetComponent<Engine.UI.UIWidget>() is { } widget) widget.hitTest = !q.isClearQuest;
+        // a cleared quest's reward icon takes no input; otherwise a press tells the reward
+        if (RewardIcon is null) return;
+        if (RewardIcon.GetComponent<Engine.UI.UIWidget>() is { } widget) widget.hitTest = !q.isClearQuest;
+        if (!q.isClearQuest) RewardIcon.SetPopup();
+        else if (RewardIcon.EventTrigger.Alive()) RewardIcon.EventTrigger!.onPress.Clear();
     }
 
     public void OnUpdateChallengeMission()

@@ -144,7 +144,12 @@ public sealed partial class EventMissionList : Behaviour
         missionInfo = mission;
         CreateImageObject(mission.planImage ?? "");
         var reward = Table?.eventMissionReward?.Find(r => r is not null && r.midx == mission.uidx);
-        if (iconPos is not null && reward is not null) ManagerCS.instance.MakeRewardIcon(iconPos, reward.reward_type, reward.reward_v1, reward.reward_v2);
+        if (iconPos is not null && reward is not null && ManagerCS.instance.MakeRewardIcon(iconPos, reward.reward_type, reward.reward_v1, reward.reward_v2) is { } icon)
+        {
+            // a press tells the reward, a drag scrolls the list
+            icon.SetPopup();
+            icon.AddDragScrollview();
+        }
         var info = Table?.info?.Find(r => r is not null && r.midx == mission.uidx);
         if (info is null) Debug.Log("[EventMission] no text row for mission " + mission.uidx);
         if (titleLabel is not null) titleLabel.text = info?.titleText ?? "";
@@ -209,7 +214,7 @@ public sealed partial class EventMissionList : Behaviour
         if (GameData.EnterLobby is { } lobby)
         {
             lobby.newEvtMiReward--;
-            Debug.Log($"newEvtMiReward -1 => [{lobby.newEvtMiReward}]");
+            Debug.Log(GameUtils.LogColor_Red($"newEvtMiReward -1 => [{lobby.newEvtMiReward}]"));
         }
         hub.SetPostBoxNewMark(answer.bRewardMessage, false);
         hub.EventMissionRequest(() => hub.Notify_OnUpdateEventMission());

@@ -69,10 +69,7 @@ public sealed partial class MissionAchieveList : Behaviour
             for (var i = holder.ChildCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(holder.GetChild(i).GameObject);
             rewardIcon = null;
         }
-        if (RewardTargetObj is not null && desc.reward_type > 0)
-        {
-            rewardIcon = Hub.MakeRewardIcon(RewardTargetObj, (RewardType)desc.reward_type, desc.reward_v1, desc.reward_v2);
-        }
+        rewardIcon = MakeRewardIcon(desc);
         receiveBtn.Show(true);
         rateLabel.Show(true);
         trophyObj.Show(false);
@@ -111,6 +108,33 @@ public sealed partial class MissionAchieveList : Behaviour
                 if (gaugeBar is not null) gaugeBar.value = 1f;
                 break;
         }
+    }
+
+    /// <summary>
+    /// The row's reward icon: a point-tab mission pays earnable points (its count when above 0), any other mission its
+    /// reward; the icon shows its information on a press and passes a drag on to the list. None without a reward.
+    /// </summary>
+    private IconManageBase? MakeRewardIcon(MissionTaskDesc desc)
+    {
+        if (RewardTargetObj is null) return null;
+        IconManageBase? icon = null;
+        if (desc.category == MissionJournalCategory.TarneloWeekly)
+        {
+            if (Hub.MakeIcon<Icon_ETC>(RewardTargetObj, ManagerCS.eIconType.ETC, true) is { } points)
+            {
+                points.SetMarnipIcon();
+                if (desc.rewardMRN > 0) points.SetHaveCount(desc.rewardMRN);
+                points.SettingType(ManagerCS.eSettingType.Reward_Type);
+                icon = points;
+            }
+        }
+        else if (desc.reward_type > 0)
+        {
+            icon = Hub.MakeRewardIcon(RewardTargetObj, (RewardType)desc.reward_type, desc.reward_v1, desc.reward_v2);
+            icon?.AddDragScrollview();
+        }
+        icon?.SetPopup();
+        return icon;
     }
 
     private void SetButtonText(int key)

@@ -33,14 +33,14 @@ public sealed partial class MissionService
         }
         if (GameData.EnterLobby is not { } lobby) return;
         lobby.newChallengeMissionReward = 0;
-        Debug.Log($"newChallengeMissionReward => [{lobby.newChallengeMissionReward}]");
+        Debug.Log(GameUtils.LogColor_Red($"newChallengeMissionReward => [{lobby.newChallengeMissionReward}]"));
         foreach (var row in ChallengeTable?.openInfo ?? new())
         {
             if (row is null || !(row.bOpen || IsActiveContents(row.contents))) continue;
             foreach (var quest in ChallengeMissionQuestList.Where(q => q.QuestGroup == row.questGroup && q.isOpenQuest && q.isCompleteQuest))
             {
                 lobby.newChallengeMissionReward++;
-                Debug.Log($"newChallengeMissionReward +1 => [{lobby.newChallengeMissionReward}]");
+                Debug.Log(GameUtils.LogColor_Red($"newChallengeMissionReward +1 => [{lobby.newChallengeMissionReward}]"));
             }
         }
     }
@@ -52,8 +52,8 @@ public sealed partial class MissionService
         {
             GameData.ChallengeMissionProgressList = a.progresstList ?? new List<PerformChallegeMissionTask>();
             SyncChallengeMissionQuestList();
-            Debug.Log($"ChallengeMission Progress List Count [{GameData.ChallengeMissionProgressList.Count}]");
-            Debug.Log($"ChallengeMission Quest List Count [{ChallengeMissionQuestList?.Count ?? 0}]");
+            Debug.Log(GameUtils.LogColor_Blue($"ChallengeMission Progress List Count [{GameData.ChallengeMissionProgressList.Count}]"));
+            Debug.Log(GameUtils.LogColor_Blue($"ChallengeMission Quest List Count [{ChallengeMissionQuestList?.Count ?? 0}]"));
             callback?.Invoke();
         });
 
@@ -89,7 +89,7 @@ public sealed partial class MissionService
     public int GetChallengeMissionQuestClearCount(List<ChallengeMissionQuest> quests)
     {
         var count = quests.Count(q => q.isClearQuest);
-        Debug.Log($"Quest Count : [{count}/{quests.Count}]");
+        Debug.Log(GameUtils.LogColor_Red($"Quest Count : [{count}/{quests.Count}]"));
         return count;
     }
 

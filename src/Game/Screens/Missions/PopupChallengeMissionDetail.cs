@@ -65,7 +65,10 @@ public sealed partial class PopupChallengeMissionDetail : PopupBase
         MissionListGrid?.Reposition();
         foreach (var reward in questData.RewardGroup)
         {
-            if (RewardListGrid is not null) ManagerCS.instance.MakeRewardIcon(RewardListGrid.GameObject, (RewardType)reward.rewardType, reward.v1, reward.v2);
+            if (RewardListGrid is null || ManagerCS.instance.MakeRewardIcon(RewardListGrid.GameObject, (RewardType)reward.rewardType, reward.v1, reward.v2) is not { } icon) continue;
+            // a press tells the reward, a drag scrolls the list
+            icon.SetPopup();
+            icon.AddDragScrollview();
         }
         RewardListGrid?.Reposition();
         SetState();

@@ -122,7 +122,13 @@ public sealed partial class LevelAchievementMissionList : Behaviour
         rewardData = rData;
         missionData = mData;
         if (titleLabel is not null) titleLabel.text = QMLocalization.Format("Mission", 81, rData.level);
-        if (iconPos is not null) ManagerCS.instance.MakeRewardIcon(iconPos, rData.rType, rData.v1, rData.v2, rData.v3);
+        if (iconPos is not null && ManagerCS.instance.MakeRewardIcon(iconPos, rData.rType, rData.v1, rData.v2, rData.v3) is { } icon)
+        {
+            // a press tells the reward, a drag scrolls the list; a coupon shows how many it gives
+            icon.SetPopup();
+            icon.AddDragScrollview();
+            if (rData.rType == RewardType.RandomCoupon && icon is Icon_ETC etc) etc.SetHaveCount(rData.v2);
+        }
         var level = GameData.EnterLobby?.curPlayerLevelInfo?.curLv ?? 0;
         SetState(mData.bTaked ? mState.TakeReward : level >= rData.level ? mState.EnoughLv : mState.NotEnoughLv);
     }

@@ -46,4 +46,17 @@ public class LevelAchievementTests : RewardsTest
         Assert.False(GameData.GetMissionDailyList.bLevelAchievement || GameData.EnterLobby.bLevelAchievement); // level 40 is not reached
         Assert.Equal(2, Popups.SimpleRewardPopupQueue.Count); // one reward shown per take
     }
+
+    [Fact]
+    public void A_reward_icon_tells_its_reward_on_a_press_scrolls_the_list_on_a_drag_and_a_coupon_shows_its_count()
+    {
+        var popup = Opened(30, (1, 10, true), (2, 20, false), (3, 30, false), (4, 40, false));
+        Tables.LevelAchievementMissionTable!.rewardinfo = [new RewardInfo { idx = 5, level = 50, rType = RewardType.RandomCoupon, v1 = 900, v2 = 3 }];
+        popup.Set(new LevelAchievement_EnterResultParameter { levellist = List((5, 50, false)) });
+        var row = popup.MissionList.Single();
+        var icon = Assert.Single(row.iconPos!.GetComponentsInChildren<Game.UI.Framework.Icons.Icon_ETC>(true));
+        Assert.NotNull(icon.GameObject.GetComponent<Engine.UI.UIDragScrollView>());
+        Assert.NotEmpty(icon.EventTrigger!.onPress);
+        Assert.Contains("3", icon.InnerCount!.text);
+    }
 }
