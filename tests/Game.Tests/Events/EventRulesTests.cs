@@ -54,7 +54,7 @@ public sealed class EventRulesTests
         // the next turn, held half-way: it stops where it is and the idle time starts over
         var idle = 0;
         while (!strip.Tick(Frame, false) && idle < 400) idle++;
-        Assert.InRange(idle, 240, 300); // five seconds after the last turn ended
+        Assert.InRange(idle, 238, 241); // five seconds after the last turn started (one second of them already gone)
         for (var i = 0; i < 15; i++) strip.Tick(Frame, false);
         var held = strip.Offset;
         strip.Tick(Frame, touched: true);
