@@ -8,6 +8,7 @@ using Game.Net.Messages.Records;
 using Game.Screens.Shop.Stores;
 using Game.Screens.Story;
 using Game.Tests.Data.TablesA;
+using Game.Tests.Net;
 using Game.UI.Framework;
 
 namespace Game.Tests.Shop;
@@ -73,9 +74,67 @@ public sealed class PackageShopTests : IDisposable
         Assert.Null(shop.View);
     }
 
+    private static ReformCashShopOrderInfo Entry(int pidx, int order, CashProductCategory category, string market, string view) =>
+        new() { pidx = pidx, orderid = order, p_cate = category, e_Mkt = market, p_name = view, i_name = "Dia1", bTView = true };
+
+    // the letters name the rows: C the common package, P the monthly one, G the growth package, N the new monthly one
+    [Theory]
+    // the market, the markets of C and of P, C's sales bought of its limit, P and N on sale, the growth package's
+    // state (offer: on sale; ready: bought with a step to take; none: neither) -> the rows in order, the one selected
+    [InlineData(MktType.GooglePlay, "and", "all", 0, 3, true, "offer", false, "CPG", 'C')]
+    [InlineData(MktType.OneStore, "and", "ios", 0, 3, true, "offer", false, "G", 'G')]
+    [InlineData(MktType.IOS, "and", "ios", 0, 3, true, "none", false, "P", 'P')]
+    [InlineData(MktType.GooglePlay, "all", "all", 3, 3, true, "offer", false, "PG", 'P')] // sold out: gone
+    [InlineData(MktType.GooglePlay, "all", "all", 7, 0, false, "none", false, "C", 'C')] // no limit: always on sale
+    [InlineData(MktType.GooglePlay, "all", "all", 0, 3, true, "ready", false, "GCP", 'C')] // a step to take leads, the next row is opened
+    [InlineData(MktType.GooglePlay, "all", "all", 3, 3, false, "ready", true, "GN", 'N')]
+    [InlineData(MktType.GooglePlay, "all", "all", 3, 3, false, "ready", false, "G", 'G')] // alone, it is opened all the same
+    [InlineData(MktType.GooglePlay, "all", "all", 3, 3, false, "none", true, "", null)] // only the new monthly one: the shop is closed
+    public void The_rows_are_the_packages_the_market_and_the_sales_leave_and_the_first_one_without_a_step_to_take_opens(
+        MktType market, string commonMarket, string premiumMarket, int bought, int limit, bool premium, string growth, bool newPremium,
+        string rows, char? selected)
+    {
+        ApplicationData.MarketType = market;
+        var lobby = GameData.EnterLobby!;
+        lobby.curPlayerLevelInfo.curLv = 10;
+        lobby.growthcashtakeinfo = new GrowthCashPackageRewardTakeState
+        {
+            bBuy = growth == "ready", tlist = [new GrowthCashPackageRewardTakeDesc { orderid = 1, playerlevel = 1 }],
+        };
+        GameData.PackageShopProduct = new ReformCashShop_GetResultParameter
+        {
+            list =
+            [
+                Entry(401, 4, CashProductCategory.NewPremium, "all", "PackageProductPremium"), Entry(301, 3, CashProductCategory.GrowthCash, "all", "GrowthPackage"),
+                Entry(202, 2, CashProductCategory.Premium, premiumMarket, "PackageProductPremium"), Entry(201, 1, CashProductCategory.CommonShopCashPackage, commonMarket, "PackageProductCommon"),
+                Entry(501, 0, CashProductCategory.None, "all", "PackageProductCommon"),
+            ],
+            commoncashlist = [new ShopSaleInfo { pidx = 201, evtidx = 21, buycount = bought, buymax = limit, products = [new ProductInfo { basicmanidx = 11, evtidx = 21 }] }],
+            monthlyproduct = new RenewPremiumPackage { pidx = 202, basicmanidx = 12, bPossible = premium },
+            newmonthlyproduct = new RenewPremiumPackage { pidx = 401, basicmanidx = 12, bPossible = newPremium },
+            growthpack = new GrowthProduct { pidx = 301, basicmanidx = 13, bPossible = growth == "offer" },
+        };
+        var shop = PopupManager.instance.MakePopup<PopupPackageShop>(ePopupType.PackageShop, true)!;
+        kit.F.E.Frames(3);
+        static char Letter(PackageShopList row) => row.PackageData!.p_cate switch
+        {
+            CashProductCategory.CommonShopCashPackage => 'C', CashProductCategory.Premium => 'P', CashProductCategory.GrowthCash => 'G', _ => 'N',
+        };
+        Assert.Equal(rows, new string(shop.Rows.Select(Letter).ToArray()));
+        Assert.Equal(rows.Length == 0, shop.ClosePage!.ActiveSelf);
+        Assert.Equal(rows.Length > 0, shop.OpenPage!.ActiveSelf);
+        Assert.Equal(selected, shop.Selected is { } s ? Letter(s) : null);
+        Assert.Equal(selected is not null, shop.View is not null);
+        // the rows stand in the grid in the listed order, and a drag on one moves the list
+        Assert.Equal(shop.Rows.Select(r => r.GameObject), shop.ListGrid!.Transform.Children.Select(c => c.GameObject).Where(g => g.ActiveSelf));
+        Assert.All(shop.Rows, r => Assert.Same(shop.ListScroll, r.GetComponent<Engine.UI.UIDragScrollView>()!.View));
+        Assert.Equal(growth == "ready", shop.Rows.Exists(r => r.GetRewardMark!.ActiveSelf));
+    }
+
     [Theory]
     // the code the server refuses the prepare with, the shop's own text for it (none: the common error popup)
     [InlineData(ErrorCode.NoExistProduct, 215)]
+    [InlineData(ErrorCode.ReCashProductSync, 339)]
     [InlineData(ErrorCode.SrvError, null)]
     public void A_refused_package_unlocks_the_rows_and_is_told_once(ErrorCode code, int? shopText)
     {
@@ -90,6 +149,16 @@ public sealed class PackageShopTests : IDisposable
         if (shopText is { } text) Assert.Equal(QMLocalization.Get("Shop", text), told[0]);
         Assert.Equal(ErrorCode.Success, NetworkCS.CurErrorCode);
         Assert.Equal(0, kit.Sent(PacketType.CommonShopCashProduct_ConfirmRequest));
+        if (code != ErrorCode.ReCashProductSync) return;
+        // out of step with the server's products: its OK fetches the shop again and lays it out anew
+        var asked = kit.Sent(PacketType.ReformCashShop_GetRequestParameter);
+        GameData.PackageShopProduct!.list.Clear();
+        shop.Init();
+        Assert.Empty(shop.Rows);
+        LinkFixture.Made().Select(p => p.Popup).OfType<PopupCommon>().Last().CallBackButton();
+        kit.Settle();
+        Assert.Equal(asked + 1, kit.Sent(PacketType.ReformCashShop_GetRequestParameter));
+        Assert.Equal(3, shop.Rows.Count);
     }
 
     [Theory]
