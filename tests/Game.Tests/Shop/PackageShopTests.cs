@@ -206,6 +206,44 @@ public sealed class PackageShopTests : IDisposable
         Assert.True(GameData.EnterLobby.growthcashtakeinfo.tlist[0].bTake);
     }
 
+    private static int Toasts() => PopupManager.instance.SimpleRewardPopupQueue.Count + (PopupManager.instance.SimpleRewardPopup is null ? 0 : 1);
+
+    [Fact]
+    public void The_bought_steps_open_at_the_players_level_in_step_order_and_taking_the_last_one_ends_the_package()
+    {
+        QMLocalization.LoadAllCSV("EventPackage", "KEY,US\n1,{0}d {1}h {2}m\n105,At once\n106,At Lv.{0}\n");
+        GameData.EnterLobby!.curPlayerLevelInfo.curLv = 10;
+        static GrowthCashPackageRewardTakeDesc Step(int order, int level) =>
+            new() { orderid = order, playerlevel = level, pmanidx = 13, evtidx = 23, rewardtype = RewardType.Gold, v1 = 100 };
+        var take = new GrowthCashPackageRewardTakeState { bBuy = true, tlist = [Step(3, 20), Step(1, 1), Step(2, 10)] };
+        var refreshed = 0;
+        var view = Engine.Templates.TemplateLibrary.Instantiate(PopupPackageShop.ViewFolder + "GrowthPackage", null)!.GetComponent<GrowthPackage>()!;
+        view.Init(new GrowthProduct { pidx = 301, basicmanidx = 13, evtidx = 23 }, take, new ReformCashShopOrderInfo { p_cate = CashProductCategory.GrowthCash },
+            (_, _, _) => { }, () => refreshed++);
+        kit.F.E.Frames(2);
+        Assert.Equal(["At once", "At Lv.10", "At Lv.20"], view.Steps.Select(s => s.needLv!.text));
+        Assert.Equal([true, true, false], view.Steps.Select(s => s.rewardBtn!.isEnabled));
+        Assert.False(view.PurchaseButtonList[0].ProductButton!.GameObject.ActiveSelf);
+
+        // one take answer with two rewards: two reward toasts, shown one after the other
+        kit.F.Server.Register<GrowthCashPackage_TakeRequestParameter, GrowthCashPackage_TakeResultParameter>((_, _) => DevReply.Ok(new GrowthCashPackage_TakeResultParameter
+        {
+            takelist = [new GrowthCashPackageRewardDesc { orderid = 2, rewardtype = RewardType.Gold, v1 = 100 }, new GrowthCashPackageRewardDesc { orderid = 2, rewardtype = RewardType.Gems, v1 = 5 }],
+        }));
+        var toasts = Toasts();
+        view.Steps[1].GetReward();
+        kit.Settle();
+        Assert.Equal(10, kit.Last<GrowthCashPackage_TakeRequestParameter>(PacketType.GrowthCashPackage_TakeRequestParameter).playerlevel);
+        Assert.Equal(toasts + 2, Toasts());
+        Assert.Equal((false, true), (view.Steps[1].rewardBtn!.isEnabled, view.Steps[1].complete!.ActiveSelf));
+        Assert.Equal((false, 0), (take.bTakeAll, refreshed));
+
+        // the level-20 step taken elsewhere, the level-1 one taken here: every step is taken, the shop lays itself out anew
+        take.tlist.Single(s => s.orderid == 3).bTake = true;
+        view.CheckGetReward(1);
+        Assert.Equal((true, 1), (take.bTakeAll, refreshed));
+    }
+
     [Theory]
     [InlineData("5,100,0|1,1001,0|1,1002,0", 1002)] // several hero rewards: the last one is shown
     [InlineData("5,100,0|3,5000,0", 0)] // no hero reward: the view stays empty
