@@ -2,6 +2,7 @@ using DevServer;
 using Game.App;
 using Game.Core;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -242,6 +243,39 @@ public sealed class PackageShopTests : IDisposable
         take.tlist.Single(s => s.orderid == 3).bTake = true;
         view.CheckGetReward(1);
         Assert.Equal((true, 1), (take.bTakeAll, refreshed));
+    }
+
+    [Theory]
+    // the product's kind, its category (0: sold for money at the store), its price's type and values -> the price's
+    // sprite (none: hidden) and text
+    [InlineData(PopupBuyProduct.eProductType.ShopEx, 1, RewardType.Gold, 100, 0, "top_gold", "[b]100")]
+    [InlineData(PopupBuyProduct.eProductType.ShopEx, 1, RewardType.FinanceItem, 6001, 7, "top_medal", "[b]7")]
+    [InlineData(PopupBuyProduct.eProductType.ShopEx, 1, RewardType.None, 100, 0, null, "[b]100")]
+    [InlineData(PopupBuyProduct.eProductType.ShopEx, 0, RewardType.None, 0, 0, null, "$ 4.99")]
+    [InlineData(PopupBuyProduct.eProductType.GuildShop, 0, RewardType.FinanceItem, 6001, 9, "top_medal", "[b]9")]
+    [InlineData(PopupBuyProduct.eProductType.GuildShop, 0, RewardType.Gold, 2500, 0, "top_gold", "[b]2500")]
+    [InlineData(PopupBuyProduct.eProductType.GuildMasterShop, 0, RewardType.None, 40, 0, "top_Medal_of_Bond", "[b]40")]
+    public void The_buy_question_shows_the_price_the_way_the_product_is_paid(PopupBuyProduct.eProductType kind, int category, RewardType spend, int v1, int v2,
+        string? sprite, string price)
+    {
+        TableManagerCS.instance.SecondaryFinanceTable!.pList = [new pListData { uidx = 6001, resName = "medal", topResName = "top_medal" }];
+        var popup = PopupManager.instance.MakePopup<PopupBuyProduct>(ePopupType.BuyProduct, false, true)!;
+        switch (kind)
+        {
+            case PopupBuyProduct.eProductType.ShopEx:
+                popup.SetData(new ShopExTable.ProductInfo { manidx = 11, iconName = "Gold2", category = category, spendType = (int)spend, spend_v1 = v1, spend_v2 = v2 }, "Buy it?");
+                break;
+            case PopupBuyProduct.eProductType.GuildShop:
+                popup.SetData(new GuildShopTable.ShopList { iconName = "Gold2", spendType = spend, spend_v1 = v1, spend_v2 = v2 }, "Buy it?");
+                break;
+            default:
+                popup.SetData(new GuildMasterShopTable.ShopList { iconName = "Gold2", shopPoint = v1 }, "Buy it?");
+                break;
+        }
+        kit.F.E.Frames(1);
+        Assert.Equal((kind, "Buy it?", price), (popup.productType, popup.ExplainLabel!.text, popup.PriceLabel!.text));
+        Assert.Equal(sprite is not null, popup.PriceSprite!.GameObject.ActiveSelf);
+        if (sprite is not null) Assert.Equal(sprite, popup.PriceSprite.spriteName);
     }
 
     [Theory]
