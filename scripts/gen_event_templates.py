@@ -306,7 +306,7 @@ def card(i):
     flip = obj("Flip", comps=[tween("TweenScale", [1, 1, 1], [0, 1, 1], 0.18)], children=[grow])
     mover = obj("Mover", comps=[tween("TweenPosition", [0, 0, 0], [x, 0, 0], 0.35)], children=[flip])
     fields = {"rewardExplainLabel": ref(t + "/Face/Explain", "UILabel"), "iconPos": ref(t + "/Face/Icon"), "cardBackground": ref(t + "/Back"),
-              "endEffect": [ref(t + "/Glow"), ref(t + "/Shine")], "cardAnimations": anims}
+              "trigger": ref(t + "/Hit", "UIButton"), "endEffect": [ref(t + "/Glow"), ref(t + "/Shine")], "cardAnimations": anims}
     return obj(f"Card{i}", (x, 0), [{"type": "EventGiftBoxList", "fields": fields}, tween("TweenPosition", [x, 0, 0], [0, 0, 0], 0.35)], [mover])
 
 
