@@ -8,6 +8,7 @@ using Game.Core;
 using Game.Data;
 using Game.Screens.Missions.Events;
 using Game.UI.Framework;
+using AccrueRowState = Game.Screens.Missions.Events.EventAccrueAttendanceUI.RewardListItem.State;
 
 namespace WindowHost;
 

@@ -1,10 +1,15 @@
 using DevServer;
+using Engine.Core;
 using Engine.Templates;
+using Engine.UI;
 using Game.Core;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Missions.Events;
 using Game.Tests.Net;
+using Game.UI.Framework.Icons;
+using AccrueRowState = Game.Screens.Missions.Events.EventAccrueAttendanceUI.RewardListItem.State;
 
 namespace Game.Tests.Events;
 
@@ -48,5 +53,49 @@ public sealed class AccrueAttendanceTests : IDisposable
         Assert.Equal(4, ManagerCS.instance.eventAccrueAttendanceData!.einfo.dailyno);
         Assert.False(GameData.EnterLobby.bNewEventAttendance);
         Assert.True(GameData.EnterLobby.bNewEventAttendanceReward); // day 4 can be taken now
+
+        f.Server.Register<Attendance_TakeRequestParameter, Attendance_TakeResultParameter>((_, r) => DevReply.Ok(new Attendance_TakeResultParameter
+        {
+            einfo = new AttendanceEventInfo { bAttendance = true, dailyno = 4, hlist = [1, 2, 3, CatalogueJson.Deserialize<Attendance_TakeRequestParameter>(r.Json)!.dailyno] },
+        }));
+        EventDelegate.Execute(shown[1].rewardBtn!.onClick);
+        f.Pump(() => shown[1].state == AccrueRowState.Taked, what: "the day-4 reward");
+        Assert.Equal([1, 2, 3, 4], ManagerCS.instance.eventAccrueAttendanceData!.einfo.hlist);
+        Assert.Equal([AccrueRowState.Taked, AccrueRowState.Taked, AccrueRowState.Disable], shown.Select(r => r.state));
+        Assert.False(GameData.EnterLobby.bNewEventAttendanceReward); // nothing is left to take
+    }
+
+    [Fact]
+    public void A_rows_icon_shows_no_count_beside_its_reward_text_and_a_press_tells_what_it_is()
+    {
+        ManagerCS.instance.eventAccrueAttendanceData = new Attendance_GetResultParameter
+        {
+            einfo = new AttendanceEventInfo { dailyno = 1 },
+            rinfo = new AttendanceEventReward { rwd = Gold(10) },
+            rlist = [new() { dailyno = 1, orderid = 1, rwd = Gold(20) }],
+        };
+        var screen = TemplateLibrary.Instantiate("UI_Event/EventUI/EventAccrueAttendanceUI", null)!.GetComponent<EventAccrueAttendanceUI>()!;
+        screen.Init();
+        foreach (var row in new[] { screen.DailyReward, screen.DayRewardList[0] })
+        {
+            var icon = Assert.IsType<Icon_ETC>(row.iconPos!.GetComponentInChildren<IconManageBase>(true));
+            Assert.Equal((false, false), (icon.InnerCount.Shown(), icon.OutCount.Shown()));
+            Assert.NotEmpty(icon.EventTrigger!.onPress);
+            Assert.Equal(ManagerCS.instance.GetRewardExplain(row.reward), row.explain!.text);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(3599, 0, 0, 59)]
+    [InlineData(90061, 1, 1, 1)]
+    [InlineData(259199, 2, 23, 59)]
+    public void The_time_left_reads_in_whole_days_hours_and_minutes(int seconds, int days, int hours, int minutes)
+    {
+        ManagerCS.instance.eventAccrueAttendanceData = new Attendance_GetResultParameter { einfo = new AttendanceEventInfo(), rinfo = new AttendanceEventReward { rwd = Gold(10) } };
+        ManagerCS.instance.rt_eventAccrueAttendance = seconds;
+        var screen = TemplateLibrary.Instantiate("UI_Event/EventUI/EventAccrueAttendanceUI", null)!.GetComponent<EventAccrueAttendanceUI>()!;
+        screen.Init();
+        Assert.Equal(QMLocalization.Format("Event", 105, days, hours, minutes), screen.RemainTimeLabel!.text);
     }
 }

@@ -4,6 +4,7 @@ using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Missions.Events;
 using Game.Tests.Lobby;
+using AccrueRowState = Game.Screens.Missions.Events.EventAccrueAttendanceUI.RewardListItem.State;
 
 namespace Game.Tests.Events;
 
