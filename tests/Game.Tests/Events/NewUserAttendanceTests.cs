@@ -108,4 +108,20 @@ public sealed class NewUserAttendanceTests : IDisposable
         Assert.Equal((true, false, false, false), (popup.FinishObject!.ActiveSelf, popup.RewardListPanel!.ActiveSelf, popup.PrevPhaseButton!.ActiveSelf, popup.NextPhaseButton!.ActiveSelf));
         Assert.False(GameData.EnterLobby!.bOpenNewUserAttendanceEvent);
     }
+
+    [Theory]
+    [InlineData(true, 0)] // sent to the post box: its mark goes on, the purse waits for the post
+    [InlineData(false, 300)] // given straight away: the purse has it, no post-box mark
+    public void A_days_reward_goes_to_the_post_box_or_the_purse_as_the_answer_says(bool toPostBox, int gold)
+    {
+        var popup = Popup(Taken(2, false), Days(7));
+        GameData.EnterLobby!.finance = new FinanceParameter();
+        f.Server.Register<NewUserAttendance_TakeRequestParameter, NewUserAttendance_TakeResultParameter>((_, _) =>
+            DevReply.Ok(new NewUserAttendance_TakeResultParameter { einfo = Taken(3, true), bRewardMessage = toPostBox }));
+        var day3 = popup.RewardDictionary[1][2];
+        day3.OnClickTakeReward();
+        f.Pump(() => day3.bTakeReward, what: "the third day's reward");
+        Assert.Equal((toPostBox, gold), (GameData.EnterLobby.bRewardMessage, GameData.EnterLobby.finance.gold));
+        Assert.True(day3.takeRewardEff!.ActiveSelf);
+    }
 }
