@@ -400,6 +400,7 @@ public sealed class EventAccrueAttendanceUI : GameNotification
             Hub.Notify_OnUpdateContentsNewMark();
             DailyReward.SetState(RewardListItem.State.Taked);
             PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(DailyReward.reward, null);
+            // a row without a reward stays hidden and locked: refreshed it would count as takeable (day 0) and hold the mark on
             foreach (var row in DayRewardList.Where(r => r.obj.Shown())) row.Refresh(a.einfo.dailyno);
             CheckNewMark();
         });
