@@ -44,6 +44,7 @@ public sealed class EventDungeonRepeatTests : IDisposable
         hub.bEventDungeonAgain = false;
         hub.EventDungeonUidx = 0;
         hub.DailyActiveLimitList.Clear();
+        hub.bDailyActiveLimit = false;
         f.Dispose();
     }
 
@@ -65,9 +66,12 @@ public sealed class EventDungeonRepeatTests : IDisposable
         var offer = Assert.IsType<PopupCommon>(LinkFixture.Made().Last(p => p.Type == ePopupType.Common).Popup);
         Assert.Equal("Buy 10 keys for 30 gems? (50% off)", offer.MainText!.text);
 
-        // confirming buys: the purse and the next offer come from the answer, and the day's count is kept for the next offer
+        // confirming buys: the purse and the next offer come from the answer, and the day's count is kept for the next offer;
+        // the purchase carries the day's limit switch the hub holds
+        hub.bDailyActiveLimit = true;
         f.Send(offer.CallBackButton);
         Assert.Equal(1, f.RequestsOf(PacketType.DirectBuyEnergyRequestParameter));
+        Assert.True(CatalogueJson.Deserialize<DirectBuyEnergyRequestParameter>(f.Requests.Single(r => r.Type == (int)PacketType.DirectBuyEnergyRequestParameter).Json)!.bProtocolDailyActiveLimitOn);
         Assert.Equal(1, GameData.EnterLobby!.nextbuykeyinfo.buycnt);
         Assert.Equal((1, EventHandlers.KeyBuysPerDay), (hub.GetActiveLimitInfo(PacketType.DirectBuyEnergyRequestParameter)!.cur, hub.GetActiveLimitInfo(PacketType.DirectBuyEnergyRequestParameter)!.max));
     }
