@@ -427,8 +427,10 @@ def newuser_popup():
     r = "Board/Frame/Row/"
     row = obj("Row", comps=[
         {"type": "UIWidget", "fields": {"width": 100, "height": 150, "depth": 3, "hitTest": True}},
+        {"type": "UIEventTrigger", "fields": {}},
         {"type": "EventNewUserAttendanceList", "fields": {"dayLabel": ref(r + "Day", "UILabel"), "rewardIconPos": ref(r + "Icon"),
-                                                          "clearObj": ref(r + "Clear"), "enoughProgressEff": ref(r + "Ready"), "takeRewardEff": ref(r + "Taken")}}],
+                                                          "clearObj": ref(r + "Clear"), "enoughProgressEff": ref(r + "Ready"), "takeRewardEff": ref(r + "Taken"),
+                                                          "trigger": ref(r.rstrip("/"), "UIEventTrigger")}}],
               children=[panel("Back", 96, 146, 3, kind="panel"), text("Day", "", 90, 24, 16, 5, (0, 52)),
                         {**obj("Icon", (0, 0)), "scale": [0.6, 0.6, 1]},
                         # the day to take today glows round its card: a wide halo behind it, seen in the gaps

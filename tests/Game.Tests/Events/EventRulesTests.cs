@@ -4,6 +4,7 @@ using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Missions.Events;
 using Game.Tests.Lobby;
+using AccrueRowState = Game.Screens.Missions.Events.EventAccrueAttendanceUI.RewardListItem.State;
 
 namespace Game.Tests.Events;
 
@@ -212,9 +213,9 @@ public sealed class EventRulesTests
     [Fact]
     public void Accrued_rewards_follow_their_order_and_only_as_many_as_there_are_rows_show()
     {
-        var rewards = new[] { (5, 3), (1, 1), (3, 2), (7, 4), (9, 6), (8, 5) }
+        var rewards = new[] { (5, 3), (1, 1), (3, 2), (7, 5), (9, 6), (8, 4) }
             .Select(p => new AttendanceEventAccReward { dailyno = p.Item1, orderid = p.Item2 }).ToList();
-        Assert.Equal([1, 3, 5, 7], AttendanceRules.ShownDayRewards(rewards, 4).Select(r => r.dailyno));
+        Assert.Equal([1, 3, 5, 8], AttendanceRules.ShownDayRewards(rewards, 4).Select(r => r.dailyno)); // day 8 comes before day 7
         Assert.Equal(6, AttendanceRules.ShownDayRewards(rewards, 8).Count);
     }
 }
