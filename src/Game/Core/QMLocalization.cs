@@ -84,6 +84,8 @@ public static partial class QMLocalization
         var sheet = new Dictionary<string, string[]>(StringComparer.Ordinal);
         mLocalizeFiles[name] = sheet;
         foreach (var row in rows) AddAllCSV(name, sheet, row);
+        // a sheet read again while it is the current one: the next text comes from the new rows, not the old ones
+        if (name == localizationFileName) localizationHasBeenSet = false;
         return true;
     }
 

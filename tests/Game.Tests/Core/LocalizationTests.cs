@@ -28,6 +28,17 @@ public class LocalizationTests : CoreTest
     }
 
     [Fact]
+    public void A_sheet_read_again_while_it_is_the_current_one_gives_its_new_texts()
+    {
+        ApplicationData.ClientLanguage = "US";
+        Sheet("Title", "KEY,US\n1,Old\n");
+        Assert.Equal("Old", QMLocalization.Get("title", "1"));
+        Sheet("Title", "KEY,US\n1,New\n2,Added\n");
+        Assert.Equal("New", QMLocalization.Get("title", "1"));
+        Assert.Equal("Added", QMLocalization.Get("title", "2"));
+    }
+
+    [Fact]
     public void A_text_asked_for_before_the_language_is_chosen_reads_in_that_language_once_it_is()
     {
         QMLocalization.Reset();
