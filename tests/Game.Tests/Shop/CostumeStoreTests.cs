@@ -127,6 +127,73 @@ public sealed class CostumeStoreTests : IDisposable
         Assert.Equal(["Knight and Archer", "Knight and Archer", "25% off", "25% off"], new[] { title.text, titleCopy.text, dc.text, dcLabel.text });
     }
 
+    [Theory]
+    [InlineData(0, new[] { 10032 }, 0, "ended", PopupCommon.Type.OneBtn)] // the sale ran out while the popup was open
+    [InlineData(100, new[] { 10012, 10022 }, 0, "all owned", PopupCommon.Type.OneBtn)]
+    [InlineData(100, new[] { 10012 }, 0, "buy Pair?", PopupCommon.Type.TwoBtn)]
+    [InlineData(100, new[] { 10012 }, 10012, "awaken Pair?", PopupCommon.Type.TwoBtn)] // an awakening costume, even one owned
+    public void A_packages_buy_button_tells_an_ended_sale_and_nothing_left_to_buy_before_it_asks(int secondsLeft, int[] owned, int awakening, string said, PopupCommon.Type kind)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("costume", "KEY,US\n38,{0}% off\n39,buy {0}?\n40,all owned\n46,ended\n63,awaken {0}?\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var costumes = TableManagerCS.instance.CostumeListTable!;
+        if (awakening != 0) costumes.FindSkinList(awakening)!.nAwaken = 1;
+        GameData.EnterLobby!.costumeList = owned.Select((c, i) => new CostumeArticle { cosidx = c, manidx = 500 + i }).ToList();
+        CostumePackageSaleProduct Product(int cosidx, int cost, int regular) => new() { cosidx = cosidx, dia_cost = cost, dia_regularcost = regular };
+        var package = new CostumeProductPackages
+        {
+            packageName = "Pair", dcRate = 20, saleInfo = new CostumeSaleEventSchedule { evtidx = 7, remainTimeSecs = secondsLeft },
+            products = [Product(10012, 240, 300), Product(10022, 160, 200)],
+        };
+        var popup = PopupManager.instance.MakePopup<PopupCostumePackage>(ePopupType.CostumePackage)!;
+        popup.Set(package);
+        // every costume shows, the owned ones marked; the prices are those of the costumes still to buy
+        Assert.Equal(package.products.Select(p => owned.Contains(p.cosidx)), popup.heroIconList.Select(i => i.RibbonSprite!.GameObject.ActiveSelf));
+        var left = package.products.Where(p => !owned.Contains(p.cosidx)).ToList();
+        Assert.Equal((left.Sum(p => p.dia_cost).ToString(), left.Sum(p => p.dia_regularcost).ToString()), (popup.saledDiaLabel!.text, popup.oriDiaLabel!.text));
+
+        popup.OnClickBuy();
+        var asked = PopupManager.instance.Get<PopupCommon>(ePopupType.Common)!;
+        Assert.Equal((said, kind), (asked.MainText!.text, asked.PopupKind));
+        Assert.Equal(0, f.RequestsOf(PacketType.Costume_BuyPackageProductRequestParameter));
+    }
+
+    [Theory]
+    [InlineData("", 0, "", false, "no buff", "no buff")] // no running buff: the mark hidden, the no-buff text twice
+    [InlineData("NEW", 15, "2 h 5 min left", true, "15% off", "2 h 5 min left")]
+    [InlineData("MORE", 15, "", true, "15% off", "")]
+    public void The_sale_buff_popup_shows_its_mark_rate_and_time_or_the_no_buff_text(string mark, int rate, string remain, bool markShown, string discount, string time)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("costume", "KEY,US\n73,no buff\n78,{0}% off\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var popup = PopupManager.instance.MakePopup<PopupCostumeSaleBuff>(ePopupType.CostumeSaleBuff)!;
+        popup.Set(mark, "message", rate, remain);
+        Assert.Equal((markShown, "message", discount, time),
+            (popup.markLabel!.GameObject.ActiveSelf, popup.msgLabel!.text, popup.discountLabel!.text, popup.remainTimeLabel!.text));
+        if (markShown) Assert.Equal(mark, popup.markLabel.text);
+    }
+
+    [Theory]
+    [InlineData(RibbonType.RT_Sale, false, false, "")]
+    [InlineData(RibbonType.RT_Have, true, true, "OWNED")]
+    [InlineData(RibbonType.RT_Discount, false, true, "30% off")]
+    public void A_costume_icon_shows_its_ribbon_and_the_owned_overlay_only_for_an_owned_costume(RibbonType ribbon, bool overlay, bool ribbonShown, string ribbonText)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("costume", "KEY,US\n47,OWNED\n52,{0}% off\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var icon = Engine.Templates.TemplateLibrary.Instantiate(CostumeEquip.IconPath, null)!.GetComponent<Icon_Costume>()!;
+        var taps = 0;
+        icon.Set(TableManagerCS.instance.CostumeListTable!.FindSkinList(10012)!, RibbonType.RT_Have, () => taps += 10);
+        icon.Set(TableManagerCS.instance.CostumeListTable!.FindSkinList(10022)!, ribbon, 30, () => taps++);
+        icon.Tap();
+        Assert.Equal((overlay, ribbonShown, 1), (icon.state!.ActiveSelf, icon.ribbonSprite!.GameObject.ActiveSelf, taps));
+        if (ribbonShown) Assert.Equal(ribbonText, icon.ribbonLabel!.text);
+        Assert.Equal(TableManagerCS.instance.CostumeListTable!.FindSkinList(10022)!.GetName(), icon.nameLabel!.text);
+    }
+
     [Fact]
     public void A_wardrobe_purchase_asks_with_the_stores_question_and_its_sale_buff_popup_tells_a_first_buff_from_a_running_one()
     {
