@@ -239,6 +239,101 @@ public sealed class CostumeStoreTests : IDisposable
         Assert.Equal("MORE / buff again", BuyAndReadBuffPopup(10012));
     }
 
+    [Theory]
+    [InlineData(false, true, 0, 0, 50)] // a second tap on a discounted costume: the discount sale's prices, 0 gems among them
+    [InlineData(true, true, 0, 300, 50)] // the panel's buy button: a discount price of 0 keeps the regular one
+    [InlineData(false, false, 0, 300, 80)]
+    [InlineData(false, true, 10, 0, 45)] // under the sale buff, each price less its share
+    [InlineData(true, true, 10, 270, 45)]
+    public void A_wardrobe_purchase_tests_the_gem_price_then_the_ruby_price_it_asks_with_and_sends_the_regular_product(
+        bool fromPanel, bool discountSale, int buffRate, int gems, int ruby)
+    {
+        // kept by the server's handler before it answers, so an answer in means its request is here
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("mainlobby", "KEY,US\n330,more gems\n331,more ruby\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var asked = new System.Collections.Concurrent.ConcurrentQueue<Costume_BuyCommonProductRequestParameter>();
+        f.Server.Register<Costume_BuyCommonProductRequestParameter, Costume_BuyCommonProductResultParameter>((_, r) =>
+        {
+            asked.Enqueue(CatalogueJson.Deserialize<Costume_BuyCommonProductRequestParameter>(r.Json)!);
+            return DevServer.DevReply.Error(ErrorCode.InvalidParameter); // refused: nothing changes between the tries
+        });
+        var regular = new CostumeSaleProduct { cosidx = 10012, dia_cost = 300, ruby_cost = 80 };
+        GameData.Costume_EnterShopResult = new Costume_EnterShopResultParameter
+        {
+            commonProducts = [regular], commonSaleInfo = new CostumeSaleEventSchedule { evtidx = 31 },
+            dcProducts = discountSale ? [new CostumeCommonDCSale { cosidx = 10012, dia_cost = 0, ruby_cost = 50, dcRate = 40 }] : [],
+            saleBuff = new CostumeSaleBuffInfo { dcRate = buffRate, remainTimes = buffRate > 0 ? 3600 : 0 },
+        };
+        var wardrobe = new GameObject("CostumeEquip").AddComponent<CostumeEquip>();
+        f.E.Frames(1);
+        var costume = TableManagerCS.instance.CostumeListTable!.FindSkinList(10012)!;
+
+        // what a confirmed question leads to: the request, or the shortage message of the first currency short
+        string Confirmed(int gemsHeld, int rubyHeld)
+        {
+            PopupManager.instance.RemoveAllPopup();
+            PopupManager.instance.CloseNoticePopup();
+            GameData.EnterLobby!.finance = new FinanceParameter { freecash = gemsHeld, ruby = rubyHeld };
+            var before = asked.Count;
+            wardrobe.ConfirmPurchase(costume, fromPanel);
+            if (buffRate > 0)
+            {
+                var cost = PopupManager.instance.Get<PopupCheckCost>(ePopupType.CheckCost)!;
+                Assert.Equal(gems.ToString(), cost.costLabel!.text);
+                EventDelegate.Execute(cost.TwoButton_Ok!.onClick);
+            }
+            else
+            {
+                PopupManager.instance.Get<PopupCommon>(ePopupType.Common)!.CallBackButton();
+            }
+            string? said = null;
+            f.Pump(() =>
+            {
+                var shown = LinkFixture.Made().Select(m => (m.Popup as PopupCommon)?.MainText?.text ?? (m.Popup as PopupNotice)?.NoticeText?.text).ToList();
+                said = asked.Count > before && !NetworkConnection.instance.IsAwaitingAnswer ? "sent"
+                    : shown.Contains("more gems") ? "more gems" : shown.Contains("more ruby") ? "more ruby" : null;
+                return said is not null;
+            }, what: "the purchase or a shortage message");
+            return said!;
+        }
+
+        Assert.Equal("sent", Confirmed(gems, ruby));
+        if (gems > 0) Assert.Equal("more gems", Confirmed(gems - 1, 0)); // the gem test comes first
+        Assert.Equal("more ruby", Confirmed(gems + 1000, ruby - 1));
+        var request = Assert.Single(asked);
+        Assert.Equal((10012, 300, 80, 31, buffRate > 0), (request.buyWhat.cosidx, request.buyWhat.dia_cost, request.buyWhat.ruby_cost, request.saleInfo.evtidx, request.bSaleBuff));
+    }
+
+    [Fact]
+    public void The_wardrobes_sale_buff_counts_down_by_the_clock_and_once_run_out_is_an_empty_buff()
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("costume", "KEY,US\n79,{0} h {1} min\n80,{0} s\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var start = new DateTime(2026, 3, 1, 12, 0, 0);
+        ClientTime.Now = () => start.AddSeconds(f.E.Clock.Now);
+        try
+        {
+            var shop = new Costume_EnterShopResultParameter { saleBuff = new CostumeSaleBuffInfo { dcRate = 15, remainTimes = 3700 } };
+            GameData.Costume_EnterShopResult = shop;
+            var wardrobe = new GameObject("CostumeEquip").AddComponent<CostumeEquip>();
+            f.E.Frames(1);
+            f.E.Frames(1, 30f);
+            Assert.Equal("1 h 1 min", wardrobe.SaleBuffTimeText);
+            f.E.Frames(1, 3625f);
+            Assert.Equal("45 s", wardrobe.SaleBuffTimeText);
+            f.E.Frames(1, 44f);
+            Assert.Equal("1 s", wardrobe.SaleBuffTimeText); // its last second still shows
+            wardrobe.bCostumeSaleSystemFirstVisit = true;
+            f.E.Frames(1, 1f);
+            Assert.Equal((0, 0, false, (CountRef?)null), (shop.saleBuff.dcRate, shop.saleBuff.remainTimes, wardrobe.bCostumeSaleSystemFirstVisit, wardrobe.SaleBuffTimer));
+            wardrobe.OpenCostumeSaleBuffPopup(); // no buff: no popup
+            Assert.Null(PopupManager.instance.Get<PopupCostumeSaleBuff>(ePopupType.CostumeSaleBuff));
+        }
+        finally { ClientTime.Now = () => DateTime.Now; }
+    }
+
     [Fact]
     public void The_wardrobe_shows_the_share_of_the_base_a_costume_gives_the_same_before_and_after_it_is_bought()
     {
