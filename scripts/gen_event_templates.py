@@ -306,7 +306,7 @@ def card(i):
     flip = obj("Flip", comps=[tween("TweenScale", [1, 1, 1], [0, 1, 1], 0.18)], children=[grow])
     mover = obj("Mover", comps=[tween("TweenPosition", [0, 0, 0], [x, 0, 0], 0.35)], children=[flip])
     fields = {"rewardExplainLabel": ref(t + "/Face/Explain", "UILabel"), "iconPos": ref(t + "/Face/Icon"), "cardBackground": ref(t + "/Back"),
-              "endEffect": [ref(t + "/Glow"), ref(t + "/Shine")], "cardAnimations": anims}
+              "trigger": ref(t + "/Hit", "UIButton"), "endEffect": [ref(t + "/Glow"), ref(t + "/Shine")], "cardAnimations": anims}
     return obj(f"Card{i}", (x, 0), [{"type": "EventGiftBoxList", "fields": fields}, tween("TweenPosition", [x, 0, 0], [0, 0, 0], 0.35)], [mover])
 
 
@@ -427,8 +427,10 @@ def newuser_popup():
     r = "Board/Frame/Row/"
     row = obj("Row", comps=[
         {"type": "UIWidget", "fields": {"width": 100, "height": 150, "depth": 3, "hitTest": True}},
+        {"type": "UIEventTrigger", "fields": {}},
         {"type": "EventNewUserAttendanceList", "fields": {"dayLabel": ref(r + "Day", "UILabel"), "rewardIconPos": ref(r + "Icon"),
-                                                          "clearObj": ref(r + "Clear"), "enoughProgressEff": ref(r + "Ready"), "takeRewardEff": ref(r + "Taken")}}],
+                                                          "clearObj": ref(r + "Clear"), "enoughProgressEff": ref(r + "Ready"), "takeRewardEff": ref(r + "Taken"),
+                                                          "trigger": ref(r.rstrip("/"), "UIEventTrigger")}}],
               children=[panel("Back", 96, 146, 3, kind="panel"), text("Day", "", 90, 24, 16, 5, (0, 52)),
                         {**obj("Icon", (0, 0)), "scale": [0.6, 0.6, 1]},
                         # the day to take today glows round its card: a wide halo behind it, seen in the gaps
@@ -530,20 +532,25 @@ def bar_fill(name, w, h, color, depth):
     return f
 
 
-def quest_row(path, name, pos, active=True):
+def quest_row(path, name, pos, active=True, drag=False):
     """A quest row (or the day's all-clear row) at `path`: title, progress bar and count, reward icon, and the button
-    its state shows: to the content, or the reward's (with its frame when the reward waits); a taken row is dimmed."""
+    its state shows: to the content, or the reward's (with its frame when the reward waits); a taken row is dimmed.
+    A row of the scrolled list (`drag`) moves the list when dragged, on its back and on its reward's tap area."""
     r = path + "/"
     T = "EventNewUserQuestList"
     fields = {"Label_Title": ref(r + "Title", "UILabel"), "Label_Button": ref(r + "Reward/Label", "UILabel"),
               "progressBar": ref(r + "Bar", "UIProgressBar"), "stateLabel": ref(r + "Bar/Count", "UILabel"),
               "RewardIconPosition": ref(r + "Icon"), "Button_Navigation": ref(r + "Go", "UIButton"),
               "Button_Reward": ref(r + "Reward", "UIButton"), "OnRewardFrame": ref(r + "Frame"), "Object_Clear": ref(r + "Clear")}
-    return obj(name, pos, [{"type": T, "fields": fields}], [
+    dragging = [{"type": "UIDragScrollView", "fields": {}}] if drag else []
+    comps = [{"type": T, "fields": fields}]
+    if drag:
+        comps += [{"type": "UIWidget", "fields": {"width": QUEST_ROW_W, "height": 82, "depth": 2, "hitTest": True}}, *dragging]
+    return obj(name, pos, comps, [
         panel("Back", QUEST_ROW_W, 82, 2, kind="row"),
         {**obj("Icon", (-285, 0)), "scale": [0.55, 0.55, 1]},
         obj("Info", (-285, 0), [{"type": "UIWidget", "fields": {"width": 70, "height": 70, "depth": 9, "hitTest": True}},
-                                {"type": "UIButton", "fields": {"onClick": [{"target": ref(path, T), "method": "OnClick_RewardInfo"}]}}]),
+                                {"type": "UIButton", "fields": {"onClick": [{"target": ref(path, T), "method": "OnClick_RewardInfo"}]}}, *dragging]),
         text("Title", "", 380, 28, 18, 4, (-50, 16), align="Left"),
         obj("Bar", (-50, -18), [{"type": "UIProgressBar", "fields": {"foregroundWidget": ref(r + "Bar/Fill", "UITexture")}}], [
             tex("Back", 380, 14, "10161eff", 4), bar_fill("Fill", 380, 14, "e0b44cff", 5),
@@ -582,8 +589,12 @@ def newuser_quest_screen():
         obj("Slots", (0, -100), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 124, "cellHeight": 120, "pivot": "Center"}}]),
         sprite("Lock", 40, 40, "icon_lock", 4, (290, 180, 0), sliced=False),
     ])
+    # the day's quests scroll when more than four do not fit above the day's all-clear row
     day = obj("Day", (-40, 40), children=[
-        obj("Grid", (0, 170), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": QUEST_ROW_W, "cellHeight": 92, "pivot": "Top"}}]),
+        obj("Scroll", (0, 0), [{"type": "UIPanel", "fields": {"depth": 4, "clipping": "SoftClip", "baseClipRegion": [0, -5, QUEST_ROW_W + 20, 372]}},
+                               {"type": "UIScrollView", "fields": {"movement": "Vertical", "dragEffect": "MomentumAndSpring", "disableDragIfFits": True}}], [
+            obj("Grid", (0, 170), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": QUEST_ROW_W, "cellHeight": 92, "pivot": "Top"}}]),
+        ]),
     ])
     final = obj("Final", (520, 60), children=[
         panel("Board", 300, 420, 1, kind="panel"),
@@ -596,7 +607,8 @@ def newuser_quest_screen():
     ])
     fields = {"FinalRewardPosition": ref("Panel/Final/Display"), "FinalRewardProgressBar": ref("Panel/Final/Bar", "UIProgressBar"),
               "FinalRewardText": ref("Panel/Final/Count", "UILabel"), "FinalRewardButton": ref("Panel/Final/Take", "UIButton"),
-              "QuestRow": ref("Panel/Row"), "QuestGrid": ref("Panel/Day/Grid", "UIGrid"), "Object_Day": ref("Panel/Day"),
+              "QuestRow": ref("Panel/Row"), "QuestGrid": ref("Panel/Day/Scroll/Grid", "UIGrid"),
+              "QuestScrollView": ref("Panel/Day/Scroll", "UIScrollView"), "Object_Day": ref("Panel/Day"),
               "Object_AllDaily": ref("Panel/AllDaily", "EventNewUserQuestList"),
               "Button_Tab": [ref(f"Panel/Tabs/{i}", "Engine.UI.UIToggle") for i in range(QUEST_DAYS)],
               "Object_Lock": ref("Panel/Lock"), "Label_RewardTitle1": ref("Panel/Lock/Title1", "UILabel"),
@@ -611,7 +623,7 @@ def newuser_quest_screen():
         day, lock,
         quest_row("Panel/AllDaily", "AllDaily", (-40, -190)),
         final,
-        quest_row("Panel/Row", "Row", (0, 0), active=False),
+        quest_row("Panel/Row", "Row", (0, 0), active=False, drag=True),
         slot,
     ], "Newcomer quests")
 

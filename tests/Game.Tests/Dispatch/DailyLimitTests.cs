@@ -9,7 +9,10 @@ using Game.UI.Framework;
 
 namespace Game.Tests.Dispatch;
 
-/// <summary>The day's limits of limited requests and their refetch when the server says the client's switch is out of date.</summary>
+/// <summary>
+/// The day's limits of limited requests and their refetch when the server says the client's switch is out of date; the
+/// hub's countdowns (the limits' reset, the store refresh, the growth-room slots) and the growth room's marks.
+/// </summary>
 public sealed class DailyLimitTests : IDisposable
 {
     private readonly LinkFixture f = new();
@@ -21,12 +24,20 @@ public sealed class DailyLimitTests : IDisposable
         hub.DailyActiveLimitList = new();
         hub.bDailyActiveLimit = false;
         hub.RefreshDailyActiveLimitCount = null;
-        ClientTime.Now = () => new DateTime(2026, 12, 28, 9, 0, 0);
+        hub.StoreRefreshTimer = null;
+        hub.GrowthRoomTimer.Clear();
+        GameData.GrowthRoom_EnterResult = null;
+        ClientTime.Now = () => now;
     }
+
+    private DateTime now = new(2026, 12, 28, 9, 0, 0);
 
     public void Dispose()
     {
         ClientTime.Now = () => DateTime.Now;
+        hub.StoreRefreshTimer = null;
+        hub.GrowthRoomTimer.Clear();
+        GameData.GrowthRoom_EnterResult = null;
         f.Dispose();
     }
 
@@ -78,5 +89,78 @@ public sealed class DailyLimitTests : IDisposable
         Assert.Equal(3600, hub.RefreshDailyActiveLimitCount!.TotalSeconds);
         NetworkCS.CurErrorCode = ErrorCode.Success;
         Assert.False(hub.HandleDailyActiveLimitDiffer(null)); // any other answer goes its own way
+    }
+
+    [Fact]
+    public void The_hubs_frames_count_every_countdown_down_on_the_device_clock_and_a_passed_one_keeps_its_place()
+    {
+        hub.SetActiveLimitList(true, 90, []);
+        hub.SetStoreRefreshTimer(30);
+        hub.SetGrowthRoomTimer(1, 20);
+        hub.SetGrowthRoomTimer(2, 600);
+        hub.SetGrowthRoomTimer(1, 45); // a slot's new time restarts its own counter
+        Assert.Equal([1, 2], hub.GetGrowthRoomTimerList().Select(c => c.Key));
+        Assert.False(hub.CheckGrowthRoomNewMark());
+
+        now = now.AddSeconds(40.5);
+        f.E.Frames(1);
+        // whole seconds left, floored; the store's has passed and goes below zero
+        Assert.Equal((49, -11, 4, 559), (hub.RefreshDailyActiveLimitCount!.TotalSeconds, hub.GetStoreRefreshTimer()!.TotalSeconds,
+            hub.GetGrowthRoomTimer(1)!.TotalSeconds, hub.GetGrowthRoomTimer(2)!.TotalSeconds));
+        Assert.False(hub.CheckGrowthRoomNewMark());
+
+        now = now.AddSeconds(10);
+        f.E.Frames(1);
+        Assert.Equal(-6, hub.GetGrowthRoomTimer(1)!.TotalSeconds); // never recharges
+        Assert.Equal([1, 2], hub.GetGrowthRoomTimerList().Select(c => c.Key)); // kept until removed
+        Assert.True(hub.CheckGrowthRoomNewMark()); // a room whose time is up
+        hub.RemoveGrowthRoomTimer(1);
+        Assert.Null(hub.GetGrowthRoomTimer(1));
+        Assert.False(hub.CheckGrowthRoomNewMark());
+    }
+
+    [Theory]
+    // the lobby's flag, a screen controller, the entry answer's slot (state, seconds left; -1: no entry answer) -> the mark
+    [InlineData(true, true, -1, 0, true)]
+    [InlineData(true, false, -1, 0, false)] // the lobby's flag counts only while the screens run
+    [InlineData(false, false, 2, 500, true)] // a finished slot
+    [InlineData(false, false, 1, 0, true)] // a growing slot whose time is up
+    [InlineData(false, false, 1, 1, false)]
+    [InlineData(false, false, 0, 0, false)] // an empty slot
+    public void The_growth_room_mark_comes_from_the_lobby_flag_or_a_slot_done_or_due(bool flag, bool screens, int state, int left, bool mark)
+    {
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter { bGrowthRoomNew = flag });
+        if (screens) new Engine.Core.GameObject("UIController").AddComponent<UIController>();
+        if (state >= 0)
+        {
+            GameData.GrowthRoom_EnterResult = new GrowthRoom_EnterResultParameter
+            {
+                slots = [new GrowthRoomSlotContext { slotno = 1, state = GrowthRoomSlotState.None }, new GrowthRoomSlotContext { slotno = 2, state = (GrowthRoomSlotState)state, remainTimeSec = left }],
+            };
+        }
+        Assert.Equal(mark, hub.CheckGrowthRoomNewMark());
+    }
+
+    [Theory]
+    // the entry answer's slot of hero 7 (-1: no entry answer), hero 7 in the lobby's growing list, a screen controller -> growing
+    [InlineData(-1, true, true, true)]
+    [InlineData(-1, true, false, false)] // nothing is growing while the screens do not run
+    [InlineData(-1, false, true, false)]
+    [InlineData(1, false, true, true)] // the entry answer, once there, is asked instead of the lobby's list
+    [InlineData(2, false, true, true)]
+    [InlineData(0, true, true, false)]
+    public void A_hero_is_growing_while_its_slot_is_taken(int state, bool listed, bool screens, bool growing)
+    {
+        if (screens) new Engine.Core.GameObject("UIController").AddComponent<UIController>();
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter { growthRoom_herolist = listed ? [new Numeric64(7)] : [] });
+        if (state >= 0)
+        {
+            GameData.GrowthRoom_EnterResult = new GrowthRoom_EnterResultParameter
+            {
+                slots = [new GrowthRoomSlotContext { slotno = 1, hero_manidx = 8, state = GrowthRoomSlotState.Growth }, new GrowthRoomSlotContext { slotno = 2, hero_manidx = 7, state = (GrowthRoomSlotState)state }],
+            };
+        }
+        Assert.Equal(growing, hub.CheckGrowingHero(7));
+        Assert.False(hub.CheckGrowingHero(9));
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Templates;
 using Game.Screens.Missions.Events;
+using Engine.Core;
+using Game.Core;
 using Game.Tests.Core;
 using Game.UI.Framework;
 
@@ -32,5 +34,56 @@ public sealed class RouletteScreenTests : CoreTest
         Assert.True(Vector3.Distance(expected, turned) < 1e-3f, $"{turned} vs {expected}");
         screen.OnClickBtn();
         Assert.IsType<PopupEventRouletteReward>(PopupManager.instance.Get<PopupEventRouletteReward>(ePopupType.EventRouletteReward));
+    }
+
+    private static EventRouletteUI Screen(TestEngine e)
+    {
+        var screen = TemplateLibrary.Instantiate("UI_Event/EventUI/EventRouletteUI", null)!.GetComponent<EventRouletteUI>()!;
+        e.Frames(2);
+        return screen;
+    }
+
+    /// <summary>The shown wheel's turn about its own axis as a direction, to compare angles past whole turns.</summary>
+    private static Vector3 Turn(Transform wheel) => Vector3.Transform(Vector3.UnitX, wheel.Rotation);
+
+    private static Vector3 Turn(float degrees) => Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f));
+
+    [Theory]
+    // easing -> share of the whole angle turned at half the spin time
+    [InlineData(EaseType.linear, 0.5f)] // even growth
+    [InlineData(EaseType.easeOutCubic, 0.875f)] // slows towards the end
+    [InlineData(EaseType.easeInQuad, 0.25f)]
+    public void The_wheel_turns_by_the_templates_easing_and_a_new_spin_starts_again_from_no_turn(EaseType ease, float halfway)
+    {
+        EventRouletteUI.Random = new Random(7);
+        var screen = Screen(E);
+        screen.BackProgressType = ease;
+        var wheel = screen.Roulette[0].Transform;
+        for (var spin = 0; spin < 2; spin++)
+        {
+            screen.OnClickRoulette();
+            var total = screen.TotalVel;
+            E.Frames(90, 1f / 60f); // half of the 3 s
+            Assert.True(Vector3.Distance(Turn(total * halfway), Turn(wheel)) < 1e-3f, $"spin {spin}: {Turn(wheel)} vs {Turn(total * halfway)}");
+            E.Frames(95, 1f / 60f);
+            Assert.False(screen.IsRotating);
+            Assert.True(Vector3.Distance(Turn(total), Turn(wheel)) < 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void Choosing_a_wheel_shows_only_it_and_its_frame_and_puts_every_wheel_back_to_no_turn()
+    {
+        var screen = Screen(E);
+        for (var k = 1; k < 4; k++)
+        {
+            screen.Roulette.Add(new GameObject("Wheel" + k));
+            screen.RouletteSelect.Add(new GameObject("Select" + k));
+        }
+        foreach (var o in screen.Roulette.Concat(screen.RouletteSelect)) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+        screen.SetRouletteCount(EventRouletteUI.RouletteCount.Roulette8);
+        Assert.Equal("False,False,True,False", string.Join(",", screen.Roulette.Select(o => o.ActiveSelf)));
+        Assert.Equal("False,False,True,False", string.Join(",", screen.RouletteSelect.Select(o => o.ActiveSelf)));
+        Assert.All(screen.Roulette.Concat(screen.RouletteSelect), o => Assert.Equal(Quaternion.Identity, o.Transform.LocalRotation));
     }
 }

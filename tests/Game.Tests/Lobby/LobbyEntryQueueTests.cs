@@ -19,11 +19,7 @@ public sealed class LobbyEntryQueueTests
     public void The_entry_popups_queue_in_their_order_and_each_opens_after_the_one_before_has_closed()
     {
         using var f = new LinkFixture();
-        var hub = ManagerCS.instance;
-        hub.ClearNavigation();
-        hub.AttendanceSwitch = DateTime.MinValue;
-        hub.isKeepAttencancePopup = false;
-        hub.IsPopupNotice = true;
+        var hub = FreshCheckIn(notice: true);
         Prefs.DeleteKey(MainLobbyUI.NoticeDayKey);
         GameConstraints.IsAutoOpenPackagePopup = 1;
         GameData.SetEnterLobbyData(new EnterLobbyResultParameter
@@ -128,11 +124,7 @@ public sealed class LobbyEntryQueueTests
     public void A_check_in_during_a_tutorial_keeps_the_board_for_the_next_entry_which_asks_for_the_reward_instead()
     {
         using var f = new LinkFixture();
-        var hub = ManagerCS.instance;
-        hub.ClearNavigation();
-        hub.AttendanceSwitch = DateTime.MinValue;
-        hub.isKeepAttencancePopup = false;
-        hub.IsPopupNotice = false;
+        var hub = FreshCheckIn(notice: false);
         GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 5 }, bFirstPurchase = true });
         f.Server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, _) => DevReply.Ok(new CheckDailyConnectResultParameter
         {
@@ -160,11 +152,7 @@ public sealed class LobbyEntryQueueTests
     public void An_account_already_checked_in_today_gets_no_board_no_error_and_no_second_check_that_day()
     {
         using var f = new LinkFixture();
-        var hub = ManagerCS.instance;
-        hub.ClearNavigation();
-        hub.AttendanceSwitch = DateTime.MinValue;
-        hub.isKeepAttencancePopup = false;
-        hub.IsPopupNotice = false;
+        var hub = FreshCheckIn(notice: false);
         GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 5 }, bFirstPurchase = false });
         f.Server.Register<CheckDailyConnectRequestParameter, CheckDailyConnectResultParameter>((_, _) => DevReply.Error(ErrorCode.NotDailyFirstConnect));
 
@@ -189,12 +177,7 @@ public sealed class LobbyEntryQueueTests
         ApplicationData.ClientLanguage = "US"; // the sheet below holds only the US column, whatever language an earlier test left
         QMLocalization.LoadAllCSV("GuildUI", "KEY,US\n16,You were banished from {0}.\n29,You joined {0}.\n");
         QMLocalization.LocalizeFilesLoad = true;
-        ApplicationData.ClientLanguage = "US"; // the sheet's column, whatever test ran before
-        var hub = ManagerCS.instance;
-        hub.ClearNavigation();
-        hub.AttendanceSwitch = DateTime.MinValue;
-        hub.isKeepAttencancePopup = false;
-        hub.IsPopupNotice = false;
+        var hub = FreshCheckIn(notice: false);
         GameConstraints.IsAutoOpenPackagePopup = 0;
         GameData.SetEnterLobbyData(new EnterLobbyResultParameter
         {
@@ -212,5 +195,16 @@ public sealed class LobbyEntryQueueTests
         PopupManager.instance.RemoveTargetPopup([PopupManager.instance.Get<PopupBase>(ePopupType.Attendance)!]);
         f.Pump(() => PopupManager.instance.NoticePopup.Alive(), what: "the guild notice");
         Assert.Equal("You were banished from Iron Keep.", PopupManager.instance.NoticePopup!.NoticeText!.text);
+    }
+
+    /// <summary>The hub as a first entry of the day finds it: no check-in yet, no board kept, the notice on or off.</summary>
+    private static ManagerCS FreshCheckIn(bool notice)
+    {
+        var hub = ManagerCS.instance;
+        hub.ClearNavigation();
+        hub.AttendanceSwitch = DateTime.MinValue;
+        hub.isKeepAttencancePopup = false;
+        hub.IsPopupNotice = notice;
+        return hub;
     }
 }

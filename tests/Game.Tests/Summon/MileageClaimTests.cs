@@ -51,6 +51,7 @@ public sealed class MileageClaimTests : IDisposable
     [InlineData(false)]
     public void A_claimed_step_takes_the_servers_record_and_the_mail_mark(bool mailed)
     {
+        ApplicationData.ClientLanguage = "US"; // the sheet below holds only the US column, whatever language an earlier test left
         QMLocalization.LoadAllCSV("Mail", "KEY,US\n40,In your post box\n");
         QMLocalization.LocalizeFilesLoad = true;
         GameData.EnterLobby!.finance = new FinanceParameter { cash = 100 };

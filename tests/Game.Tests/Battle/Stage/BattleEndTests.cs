@@ -191,6 +191,25 @@ public sealed class BattleEndTests : IDisposable
         Assert.False(stage.ContinueUI.activeSelf());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // an answer without the day's count takes the old one away: the panel shows no count
+    public void A_continue_answer_replaces_the_days_revive_count_and_the_panel_shows_the_new_one(bool carried)
+    {
+        var stage = Released();
+        var revive = PacketType.ContinueAdventureCombatRequestParameter;
+        ManagerCS.instance.SetActiveLimitList(true, 600, [new ProtocolDailyActiveLimitContext { packettype = (int)revive, cur = 0, max = 3 }]);
+        stage.SetLimitCount();
+        Assert.True(stage.ContinueUI.LimitLabel!.GameObject.ActiveSelf);
+        var answer = new ContinueAdventureCombatResultParameter { limit = carried ? new ProtocolDailyActiveLimitContext { packettype = (int)revive, cur = 1, max = 3 } : null };
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        stage.ContinueAdventureCombatDlg(CatalogueJson.Serialize(answer));
+        stage.SetLimitCount();
+        Assert.Equal(carried ? 1 : null, ManagerCS.instance.GetActiveLimitInfo(revive)?.cur);
+        Assert.Equal(carried, stage.ContinueUI.LimitLabel.GameObject.ActiveSelf);
+        if (carried) Assert.Equal(QMLocalization.Format("mainlobby", 638, 1, 3), stage.ContinueUI.LimitLabel.text);
+    }
+
     [Fact]
     public void Auto_play_switched_on_before_a_fall_is_still_on_after_the_paid_continue_and_the_leader_plays_on_by_itself()
     {

@@ -248,7 +248,8 @@ public sealed partial class PveManager
         ContinueAdventureCombatResult = answer;
         Hub.SetReceiveFinaceDataToUI(answer.finance);
         Hub.NowCash = (answer.finance?.cash ?? 0) + (answer.finance?.freecash ?? 0);
-        if (answer.limit is not null) Hub.UpdateActiveLimitInfo(answer.limit);
+        // the day's revive count as the answer gives it: an answer without one takes the old count (and its label) away
+        Hub.UpdateActiveLimitInfo(PacketType.ContinueAdventureCombatRequestParameter, answer.limit);
         IsGameEnd = false;
         IsTotalCoolTime = false;
         IsMoWaitCoolTime = false;

@@ -28,6 +28,7 @@ public sealed class EventNewUserQuestUI : GameNotification
     public UIButton? FinalRewardButton;
     public GameObject? QuestRow;
     public UIGrid? QuestGrid;
+    public UIScrollView? QuestScrollView;
     public GameObject? Object_Day;
     public EventNewUserQuestList? Object_AllDaily;
     public List<UIToggle> Button_Tab = new();
@@ -154,6 +155,8 @@ public sealed class EventNewUserQuestUI : GameNotification
             }
             QuestGrid.Reposition();
         }
+        // another day (or a first look) starts at the top; a refresh after a popup keeps where the player was
+        if (!isRefresh) QuestScrollView?.ResetPosition();
         var done = dayQuests.Count(q => NewUserQuestRules.TaskOf(tasks, q.midx).bDone == 1);
         Object_AllDaily?.SetData(DayInfo(dailyno) ?? new QuestDailyRewardsInfo { dailyno = dailyno }, done, DailyQuestClearMaxCount, this);
         isRefresh = false;
@@ -188,7 +191,7 @@ public sealed class EventNewUserQuestUI : GameNotification
         if (Object_DayRewardIconPosition is not null)
         {
             ClearChildren(Object_DayRewardIconPosition);
-            Hub.MakeRewardIcon(Object_DayRewardIconPosition, (RewardType)day.rewardtype, day.v1, day.v2, day.v3);
+            Hub.MakeRewardIcon(Object_DayRewardIconPosition, (RewardType)day.rewardtype, day.v1, day.v2, day.v3)?.SetPopup();
         }
         dayAllRewardExplainLabel.SetText(QMLocalization.Get("NewUserQuest", day.explaincsv));
         if (PreviewSlot is null || PreviewGrid is null) return;
@@ -200,7 +203,12 @@ public sealed class EventNewUserQuestUI : GameNotification
             var at = slot.Transform.Find("IconPosition")?.GameObject;
             if (at is null || EventNewUserQuestList.FirstReward(quest.midx) is not { } reward) continue;
             ClearChildren(at);
-            Hub.MakeRewardIcon(at, (RewardType)reward.rewardtype, reward.v1, reward.v2, reward.v3);
+            // a press tells the reward, a drag moves the list
+            if (Hub.MakeRewardIcon(at, (RewardType)reward.rewardtype, reward.v1, reward.v2, reward.v3) is { } icon)
+            {
+                icon.SetPopup();
+                icon.AddDragScrollview();
+            }
         }
         PreviewGrid.Reposition();
     }
@@ -384,7 +392,7 @@ public sealed class EventNewUserQuestList : Behaviour
         if (RewardIconPosition is null) return;
         EventNewUserQuestUI.ClearChildren(RewardIconPosition);
         if (Table?.DailyRewards?.Find(r => r is not null && r.dailyno == daily) is { } day)
-            ManagerCS.instance.MakeRewardIcon(RewardIconPosition, (RewardType)day.rewardtype, day.v1, day.v2, day.v3);
+            ManagerCS.instance.MakeRewardIcon(RewardIconPosition, (RewardType)day.rewardtype, day.v1, day.v2, day.v3)?.SetPopup();
     }
 
     /// <summary>A quest row from the server's task: its text, progress against the table's goal, state and reward.</summary>
@@ -402,7 +410,12 @@ public sealed class EventNewUserQuestList : Behaviour
         SetProgress(clearCount, target);
         if (RewardIconPosition is null) return;
         EventNewUserQuestUI.ClearChildren(RewardIconPosition);
-        if (FirstReward(midx) is { } reward) ManagerCS.instance.MakeRewardIcon(RewardIconPosition, (RewardType)reward.rewardtype, reward.v1, reward.v2, reward.v3);
+        if (FirstReward(midx) is { } reward && ManagerCS.instance.MakeRewardIcon(RewardIconPosition, (RewardType)reward.rewardtype, reward.v1, reward.v2, reward.v3) is { } icon)
+        {
+            // a press tells the reward, a drag moves the list (the row's tap area over the icon names all its rewards)
+            icon.SetPopup();
+            icon.AddDragScrollview();
+        }
     }
 
     public void SetProgress(int cur, int max)
