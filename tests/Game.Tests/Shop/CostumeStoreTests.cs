@@ -127,6 +127,73 @@ public sealed class CostumeStoreTests : IDisposable
         Assert.Equal(["Knight and Archer", "Knight and Archer", "25% off", "25% off"], new[] { title.text, titleCopy.text, dc.text, dcLabel.text });
     }
 
+    [Theory]
+    [InlineData(0, new[] { 10032 }, 0, "ended", PopupCommon.Type.OneBtn)] // the sale ran out while the popup was open
+    [InlineData(100, new[] { 10012, 10022 }, 0, "all owned", PopupCommon.Type.OneBtn)]
+    [InlineData(100, new[] { 10012 }, 0, "buy Pair?", PopupCommon.Type.TwoBtn)]
+    [InlineData(100, new[] { 10012 }, 10012, "awaken Pair?", PopupCommon.Type.TwoBtn)] // an awakening costume, even one owned
+    public void A_packages_buy_button_tells_an_ended_sale_and_nothing_left_to_buy_before_it_asks(int secondsLeft, int[] owned, int awakening, string said, PopupCommon.Type kind)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("costume", "KEY,US\n38,{0}% off\n39,buy {0}?\n40,all owned\n46,ended\n63,awaken {0}?\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var costumes = TableManagerCS.instance.CostumeListTable!;
+        if (awakening != 0) costumes.FindSkinList(awakening)!.nAwaken = 1;
+        GameData.EnterLobby!.costumeList = owned.Select((c, i) => new CostumeArticle { cosidx = c, manidx = 500 + i }).ToList();
+        CostumePackageSaleProduct Product(int cosidx, int cost, int regular) => new() { cosidx = cosidx, dia_cost = cost, dia_regularcost = regular };
+        var package = new CostumeProductPackages
+        {
+            packageName = "Pair", dcRate = 20, saleInfo = new CostumeSaleEventSchedule { evtidx = 7, remainTimeSecs = secondsLeft },
+            products = [Product(10012, 240, 300), Product(10022, 160, 200)],
+        };
+        var popup = PopupManager.instance.MakePopup<PopupCostumePackage>(ePopupType.CostumePackage)!;
+        popup.Set(package);
+        // every costume shows, the owned ones marked; the prices are those of the costumes still to buy
+        Assert.Equal(package.products.Select(p => owned.Contains(p.cosidx)), popup.heroIconList.Select(i => i.RibbonSprite!.GameObject.ActiveSelf));
+        var left = package.products.Where(p => !owned.Contains(p.cosidx)).ToList();
+        Assert.Equal((left.Sum(p => p.dia_cost).ToString(), left.Sum(p => p.dia_regularcost).ToString()), (popup.saledDiaLabel!.text, popup.oriDiaLabel!.text));
+
+        popup.OnClickBuy();
+        var asked = PopupManager.instance.Get<PopupCommon>(ePopupType.Common)!;
+        Assert.Equal((said, kind), (asked.MainText!.text, asked.PopupKind));
+        Assert.Equal(0, f.RequestsOf(PacketType.Costume_BuyPackageProductRequestParameter));
+    }
+
+    [Theory]
+    [InlineData("", 0, "", false, "no buff", "no buff")] // no running buff: the mark hidden, the no-buff text twice
+    [InlineData("NEW", 15, "2 h 5 min left", true, "15% off", "2 h 5 min left")]
+    [InlineData("MORE", 15, "", true, "15% off", "")]
+    public void The_sale_buff_popup_shows_its_mark_rate_and_time_or_the_no_buff_text(string mark, int rate, string remain, bool markShown, string discount, string time)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("costume", "KEY,US\n73,no buff\n78,{0}% off\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var popup = PopupManager.instance.MakePopup<PopupCostumeSaleBuff>(ePopupType.CostumeSaleBuff)!;
+        popup.Set(mark, "message", rate, remain);
+        Assert.Equal((markShown, "message", discount, time),
+            (popup.markLabel!.GameObject.ActiveSelf, popup.msgLabel!.text, popup.discountLabel!.text, popup.remainTimeLabel!.text));
+        if (markShown) Assert.Equal(mark, popup.markLabel.text);
+    }
+
+    [Theory]
+    [InlineData(RibbonType.RT_Sale, false, false, "")]
+    [InlineData(RibbonType.RT_Have, true, true, "OWNED")]
+    [InlineData(RibbonType.RT_Discount, false, true, "30% off")]
+    public void A_costume_icon_shows_its_ribbon_and_the_owned_overlay_only_for_an_owned_costume(RibbonType ribbon, bool overlay, bool ribbonShown, string ribbonText)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("costume", "KEY,US\n47,OWNED\n52,{0}% off\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var icon = Engine.Templates.TemplateLibrary.Instantiate(CostumeEquip.IconPath, null)!.GetComponent<Icon_Costume>()!;
+        var taps = 0;
+        icon.Set(TableManagerCS.instance.CostumeListTable!.FindSkinList(10012)!, RibbonType.RT_Have, () => taps += 10);
+        icon.Set(TableManagerCS.instance.CostumeListTable!.FindSkinList(10022)!, ribbon, 30, () => taps++);
+        icon.Tap();
+        Assert.Equal((overlay, ribbonShown, 1), (icon.state!.ActiveSelf, icon.ribbonSprite!.GameObject.ActiveSelf, taps));
+        if (ribbonShown) Assert.Equal(ribbonText, icon.ribbonLabel!.text);
+        Assert.Equal(TableManagerCS.instance.CostumeListTable!.FindSkinList(10022)!.GetName(), icon.nameLabel!.text);
+    }
+
     [Fact]
     public void A_wardrobe_purchase_asks_with_the_stores_question_and_its_sale_buff_popup_tells_a_first_buff_from_a_running_one()
     {
@@ -170,6 +237,101 @@ public sealed class CostumeStoreTests : IDisposable
         Assert.Equal("Buy " + costumes.FindSkinList(10032)!.GetName() + "?", wardrobe.LastConfirmation);
         // bought under that buff: the buff popup says it runs on
         Assert.Equal("MORE / buff again", BuyAndReadBuffPopup(10012));
+    }
+
+    [Theory]
+    [InlineData(false, true, 0, 0, 50)] // a second tap on a discounted costume: the discount sale's prices, 0 gems among them
+    [InlineData(true, true, 0, 300, 50)] // the panel's buy button: a discount price of 0 keeps the regular one
+    [InlineData(false, false, 0, 300, 80)]
+    [InlineData(false, true, 10, 0, 45)] // under the sale buff, each price less its share
+    [InlineData(true, true, 10, 270, 45)]
+    public void A_wardrobe_purchase_tests_the_gem_price_then_the_ruby_price_it_asks_with_and_sends_the_regular_product(
+        bool fromPanel, bool discountSale, int buffRate, int gems, int ruby)
+    {
+        // kept by the server's handler before it answers, so an answer in means its request is here
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("mainlobby", "KEY,US\n330,more gems\n331,more ruby\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var asked = new System.Collections.Concurrent.ConcurrentQueue<Costume_BuyCommonProductRequestParameter>();
+        f.Server.Register<Costume_BuyCommonProductRequestParameter, Costume_BuyCommonProductResultParameter>((_, r) =>
+        {
+            asked.Enqueue(CatalogueJson.Deserialize<Costume_BuyCommonProductRequestParameter>(r.Json)!);
+            return DevServer.DevReply.Error(ErrorCode.InvalidParameter); // refused: nothing changes between the tries
+        });
+        var regular = new CostumeSaleProduct { cosidx = 10012, dia_cost = 300, ruby_cost = 80 };
+        GameData.Costume_EnterShopResult = new Costume_EnterShopResultParameter
+        {
+            commonProducts = [regular], commonSaleInfo = new CostumeSaleEventSchedule { evtidx = 31 },
+            dcProducts = discountSale ? [new CostumeCommonDCSale { cosidx = 10012, dia_cost = 0, ruby_cost = 50, dcRate = 40 }] : [],
+            saleBuff = new CostumeSaleBuffInfo { dcRate = buffRate, remainTimes = buffRate > 0 ? 3600 : 0 },
+        };
+        var wardrobe = new GameObject("CostumeEquip").AddComponent<CostumeEquip>();
+        f.E.Frames(1);
+        var costume = TableManagerCS.instance.CostumeListTable!.FindSkinList(10012)!;
+
+        // what a confirmed question leads to: the request, or the shortage message of the first currency short
+        string Confirmed(int gemsHeld, int rubyHeld)
+        {
+            PopupManager.instance.RemoveAllPopup();
+            PopupManager.instance.CloseNoticePopup();
+            GameData.EnterLobby!.finance = new FinanceParameter { freecash = gemsHeld, ruby = rubyHeld };
+            var before = asked.Count;
+            wardrobe.ConfirmPurchase(costume, fromPanel);
+            if (buffRate > 0)
+            {
+                var cost = PopupManager.instance.Get<PopupCheckCost>(ePopupType.CheckCost)!;
+                Assert.Equal(gems.ToString(), cost.costLabel!.text);
+                EventDelegate.Execute(cost.TwoButton_Ok!.onClick);
+            }
+            else
+            {
+                PopupManager.instance.Get<PopupCommon>(ePopupType.Common)!.CallBackButton();
+            }
+            string? said = null;
+            f.Pump(() =>
+            {
+                var shown = LinkFixture.Made().Select(m => (m.Popup as PopupCommon)?.MainText?.text ?? (m.Popup as PopupNotice)?.NoticeText?.text).ToList();
+                said = asked.Count > before && !NetworkConnection.instance.IsAwaitingAnswer ? "sent"
+                    : shown.Contains("more gems") ? "more gems" : shown.Contains("more ruby") ? "more ruby" : null;
+                return said is not null;
+            }, what: "the purchase or a shortage message");
+            return said!;
+        }
+
+        Assert.Equal("sent", Confirmed(gems, ruby));
+        if (gems > 0) Assert.Equal("more gems", Confirmed(gems - 1, 0)); // the gem test comes first
+        Assert.Equal("more ruby", Confirmed(gems + 1000, ruby - 1));
+        var request = Assert.Single(asked);
+        Assert.Equal((10012, 300, 80, 31, buffRate > 0), (request.buyWhat.cosidx, request.buyWhat.dia_cost, request.buyWhat.ruby_cost, request.saleInfo.evtidx, request.bSaleBuff));
+    }
+
+    [Fact]
+    public void The_wardrobes_sale_buff_counts_down_by_the_clock_and_once_run_out_is_an_empty_buff()
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("costume", "KEY,US\n79,{0} h {1} min\n80,{0} s\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var start = new DateTime(2026, 3, 1, 12, 0, 0);
+        ClientTime.Now = () => start.AddSeconds(f.E.Clock.Now);
+        try
+        {
+            var shop = new Costume_EnterShopResultParameter { saleBuff = new CostumeSaleBuffInfo { dcRate = 15, remainTimes = 3700 } };
+            GameData.Costume_EnterShopResult = shop;
+            var wardrobe = new GameObject("CostumeEquip").AddComponent<CostumeEquip>();
+            f.E.Frames(1);
+            f.E.Frames(1, 30f);
+            Assert.Equal("1 h 1 min", wardrobe.SaleBuffTimeText);
+            f.E.Frames(1, 3625f);
+            Assert.Equal("45 s", wardrobe.SaleBuffTimeText);
+            f.E.Frames(1, 44f);
+            Assert.Equal("1 s", wardrobe.SaleBuffTimeText); // its last second still shows
+            wardrobe.bCostumeSaleSystemFirstVisit = true;
+            f.E.Frames(1, 1f);
+            Assert.Equal((0, 0, false, (CountRef?)null), (shop.saleBuff.dcRate, shop.saleBuff.remainTimes, wardrobe.bCostumeSaleSystemFirstVisit, wardrobe.SaleBuffTimer));
+            wardrobe.OpenCostumeSaleBuffPopup(); // no buff: no popup
+            Assert.Null(PopupManager.instance.Get<PopupCostumeSaleBuff>(ePopupType.CostumeSaleBuff));
+        }
+        finally { ClientTime.Now = () => DateTime.Now; }
     }
 
     [Fact]

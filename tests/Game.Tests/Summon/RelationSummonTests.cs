@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Storage;
 using Engine.Templates;
 using Game.Core;
@@ -70,6 +71,9 @@ public sealed class RelationSummonTests : IDisposable
         Assert.Equal(selected, panel.SelectedHeroData?.heroidx ?? 0);
         Assert.Equal(offers.Select(o => o.heroidx).OrderByDescending(i => TableManagerCS.instance.HeroTable!.FindHeroBase(i)!.grade),
             panel.Icons.Select(i => i.Entry.hero.heroidx));
+        // the link mark on the linked hero, the collected mark on collected ones
+        Assert.All(panel.Icons, i => Assert.Equal((i.Entry.hero.state == RelationState.progress, i.Entry.hero.state == RelationState.Picked),
+            (i.Icon.ConnectionImgObj!.ActiveSelf, i.Icon.InnerCompleteObj!.ActiveSelf)));
     }
 
     [Fact]
@@ -115,4 +119,100 @@ public sealed class RelationSummonTests : IDisposable
         Assert.Equal((target, RelationState.progress), (panel.SelectedHeroData!.heroidx, panel.SelectedHeroData.state));
         Assert.Equal(RelationState.None, GameData.EnterLobby.Relation.herolist.Single(h => h.heroidx == first).state);
     }
+
+    [Theory]
+    // uses of gifts 1 (free, once), 2 (gold, five times) and 3 (three times) so far
+    [InlineData(0, 5, 2)]
+    [InlineData(1, 4, 3)]
+    public void A_linked_heroes_gift_buttons_are_live_while_uses_are_left_and_a_free_gift_says_whether_it_is(short gift1, short gift2, short gift3)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("Shop", "KEY,US\n439,free now\n440,free one used\n6201,Flower\n6202,Letter\n6203,Ring\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var panel = Panel(new RelationContext
+        {
+            herolist = [Hero(1002, RelationState.progress)], pickheroidx = 1002, maxpoint = 100, curpoint = 10, gift1 = gift1, gift2 = gift2, gift3 = gift3,
+        });
+        var rows = TableManagerCS.instance.RelationTable!.gift!.Where(g => g.herograde == 2).OrderBy(g => g.giftidx).ToList();
+        var used = new[] { gift1, gift2, gift3 };
+        for (var i = 0; i < 3; i++)
+        {
+            var (set, row, left) = (panel.Gifts[i], rows[i], used[i] < rows[i].giftcount);
+            var explained = row.giftv1 != 0 ? ManagerCS.instance.GetRewardExplain((RewardType)row.gifttype, row.giftv1, row.giftv2, 0, false) : left ? "free now" : "free one used";
+            Assert.Equal((true, left, left, QMLocalization.Get("Shop", row.titleCSV), explained),
+                (set.Button!.GameObject.ActiveSelf, set.Button.isEnabled, set.NewMark!.ActiveSelf, set.TitleLabel!.text, set.ExplainLabel!.text));
+        }
+        Assert.Equal(("10/100", 0.1f), (panel.PointLabel!.text, panel.PointProgress!.value));
+        Assert.True(panel.LinkedStateObj!.ActiveSelf && panel.CancelBtnObj!.ActiveSelf && !panel.SummonBtnObj!.ActiveSelf && !panel.UnLinkedStateObj!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(100, 1001, 456, 1002)] // the linked hero's points are full: no other hero may be chosen
+    [InlineData(99, 1001, 0, 1001)]
+    [InlineData(10, 1003, 457, 1002)] // a collected hero
+    public void Choosing_another_hero_is_refused_while_the_linked_one_is_full_and_for_a_collected_one(int points, int tapped, int notice, int selected)
+    {
+        Prefs.SetInt(ManagerCS.ConvertKey(RelationSummonUI.MaxPopupKey), 1); // the full-points question was seen
+        var panel = Panel(new RelationContext
+        {
+            herolist = [Hero(1001, RelationState.None), Hero(1002, RelationState.progress), Hero(1003, RelationState.Picked)], pickheroidx = 1002, maxpoint = 100, curpoint = points,
+        });
+        Assert.Equal(1002, panel.SelectedHeroData!.heroidx);
+        panel.OnClickRelationHero(panel.Icons.Single(i => i.Entry.hero.heroidx == tapped).Icon);
+        var told = PopupManager.instance.NoticePopup.Alive() ? PopupManager.instance.NoticePopup!.NoticeText!.text : null;
+        Assert.Equal((notice == 0 ? null : QMLocalization.Get("Shop", notice), selected), (told, panel.SelectedHeroData!.heroidx));
+    }
+
+    [Fact]
+    public void A_gift_pays_its_price_and_the_panel_shows_the_points_the_server_gave()
+    {
+        var relation = new RelationContext();
+        f.Link.Send(new Relation_EnterRequestParameter(), a => relation = a.relation);
+        f.Pump(() => relation.herolist.Count > 0, what: "the relation offers");
+        var panel = Panel(relation);
+        panel.OnClickRelationRegBtn();
+        Questions()[^1].CallBackButton();
+        f.Pump(() => GameData.EnterLobby!.Relation.pickheroidx != 0, what: "the link");
+        var goldBefore = f.Server.Accounts.Read(0).Finance.gold;
+        GameData.EnterLobby!.finance = new FinanceParameter { gold = 1 }; // a copy of its own: only the answer's record may change it
+        var price = TableManagerCS.instance.RelationTable!.gift!.Single(g => g.giftidx == 2 && g.herograde == TableManagerCS.instance.HeroTable!.GetGrade(GameData.EnterLobby!.Relation.pickheroidx)).giftv1;
+
+        panel.OnClickRelationMakeType2Btn(); // at once: no question
+        f.Pump(() => GameData.EnterLobby!.Relation.gift2 == 1, what: "the gift's answer");
+        var now = GameData.EnterLobby!.Relation;
+        Assert.Equal((goldBefore - price, goldBefore - price), (f.Server.Accounts.Read(0).Finance.gold, GameData.EnterLobby.finance.gold));
+        Assert.True(now.curpoint > 0);
+        Assert.Equal($"{now.curpoint}/{now.maxpoint}", panel.PointLabel!.text);
+        Assert.Equal([PacketType.Relation_RegRequestParameter, PacketType.Relation_MakeRequestParameter], panel.Sent);
+    }
+
+    [Fact]
+    public void Collecting_clears_the_asked_mark_and_adds_the_hero_and_the_panel_waits_for_the_result_screen_to_rebuild()
+    {
+        Prefs.SetInt(ManagerCS.ConvertKey(RelationSummonUI.MaxPopupKey), 1);
+        f.Server.Register<Relation_SummonHeroRequestParameter, Relation_SummonHeroResultParameter>((_, _) => DevServer.DevReply.Ok(new Relation_SummonHeroResultParameter
+        {
+            addheroes = [new HeroCompanion { idx = 1002, manidx = 9002, lv = 1 }],
+            relation = new RelationContext { herolist = [Hero(1001, RelationState.None), Hero(1002, RelationState.Picked)], maxpoint = 100 },
+        }));
+        new GameObject("UIController").AddComponent<UIController>();
+        var panel = Panel(new RelationContext { herolist = [Hero(1001, RelationState.None), Hero(1002, RelationState.progress)], pickheroidx = 1002, maxpoint = 100, curpoint = 100 });
+        var shown = panel.SelectedHeroData;
+        Assert.True(panel.SummonBtnObj!.ActiveSelf);
+
+        panel.OnClickRelationSummonBtn();
+        Assert.Equal((false, 0), (panel.SummonBtnObj.ActiveSelf, Prefs.GetInt(ManagerCS.ConvertKey(RelationSummonUI.MaxPopupKey), 1)));
+        f.Pump(() => GameData.EnterLobby!.Relation.pickheroidx == 0, what: "the collect answer");
+        Assert.Contains(GameData.Heroes, h => h.manidx == 9002);
+        Assert.Same(shown, panel.SelectedHeroData); // not rebuilt until the result is left
+        panel.OnUpdateRelationSummonData();
+        Assert.Equal(1001, panel.SelectedHeroData!.heroidx);
+    }
+
+    [Theory]
+    [InlineData(86400 + 3600 + 61, "1.01:01:01")]
+    [InlineData(59, "00:00:59")]
+    [InlineData(0, "00:00:00")]
+    public void The_refresh_time_reads_hours_minutes_and_seconds_after_the_whole_days(int seconds, string text) =>
+        Assert.Equal(text, RelationSummonUI.RemainText(seconds));
 }

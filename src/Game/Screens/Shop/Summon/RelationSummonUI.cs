@@ -117,7 +117,7 @@ public sealed partial class RelationSummonUI : GameNotification
             copy.SetActive(true);
             if (copy.GetComponent<Icon_Hero>() is not { } icon) continue;
             icon.SetHeroIcon(entry.heroBases, (HeroCompanion?)null);
-            SetRelationIcon(icon, entry.hero.state);
+            icon.SetRelationIcon(entry.hero.state);
             icon.SettingType(ManagerCS.eSettingType.Reward_Type);
             icon.SetOnClickCallBack(() => OnClickRelationHero(icon));
             Icons.Add((icon, entry));
@@ -130,12 +130,6 @@ public sealed partial class RelationSummonUI : GameNotification
             OnClickRelationHero(icon);
         }
         HeroGrid?.Reposition();
-    }
-
-    private static void SetRelationIcon(Icon_Hero icon, RelationState state)
-    {
-        icon.ConnectionImgObj.Show(state == RelationState.progress);
-        icon.InnerCompleteObj.Show(state == RelationState.Picked);
     }
 
     // ---- select ----
