@@ -309,7 +309,7 @@ def card(i):
     flip = obj("Flip", comps=[tween("TweenScale", [1, 1, 1], [0, 1, 1], 0.18)], children=[grow])
     mover = obj("Mover", comps=[tween("TweenPosition", [0, 0, 0], [x, 0, 0], 0.35)], children=[flip])
     fields = {"rewardExplainLabel": ref(t + "/Face/Explain", "UILabel"), "iconPos": ref(t + "/Face/Icon"), "cardBackground": ref(t + "/Back"),
-              "endEffect": [ref(t + "/Glow"), ref(t + "/Shine")], "cardAnimations": anims}
+              "trigger": ref(t + "/Hit", "UIButton"), "endEffect": [ref(t + "/Glow"), ref(t + "/Shine")], "cardAnimations": anims}
     return obj(f"Card{i}", (x, 0), [{"type": "EventGiftBoxList", "fields": fields}, tween("TweenPosition", [x, 0, 0], [0, 0, 0], 0.35)], [mover])
 
 
@@ -430,8 +430,10 @@ def newuser_popup():
     r = "Board/Frame/Row/"
     row = obj("Row", comps=[
         {"type": "UIWidget", "fields": {"width": 100, "height": 150, "depth": 3, "hitTest": True}},
+        {"type": "UIEventTrigger", "fields": {}},
         {"type": "EventNewUserAttendanceList", "fields": {"dayLabel": ref(r + "Day", "UILabel"), "rewardIconPos": ref(r + "Icon"),
-                                                          "clearObj": ref(r + "Clear"), "enoughProgressEff": ref(r + "Ready"), "takeRewardEff": ref(r + "Taken")}}],
+                                                          "clearObj": ref(r + "Clear"), "enoughProgressEff": ref(r + "Ready"), "takeRewardEff": ref(r + "Taken"),
+                                                          "trigger": ref(r.rstrip("/"), "UIEventTrigger")}}],
               children=[panel("Back", 96, 146, 3, kind="panel"), text("Day", "", 90, 24, 16, 5, (0, 52)),
                         {**obj("Icon", (0, 0)), "scale": [0.6, 0.6, 1]},
                         # the day to take today glows round its card: a wide halo behind it, seen in the gaps

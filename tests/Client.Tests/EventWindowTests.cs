@@ -22,6 +22,7 @@ public class EventWindowTests
         // the first marked day opens; a taken quest goes below the ones still waiting
         Assert.Contains("quests: tab 0: 101 OnReward,102 OnReward; then 102 OnReward,101 Clear; day OffReward; final [b](0/7)[/b]", output);
         Assert.Contains("preview: True; slots 1; Day 4 rewards", output);
+        Assert.Contains("newuser tap: click \"the first day\" at ", output); // the day's card took the tap through the mouse
         Assert.Contains("newuser: phases 2; phase 1; states TakeReward,NotEnoughProgress", output);
         Assert.Contains("attendance: Days attended: 3; rows 1 Enable,3 Enable,5 Disable", output);
         Assert.Contains("; mid True", output);

@@ -8,6 +8,8 @@ using Game.Core;
 using Game.Data;
 using Game.Screens.Missions.Events;
 using Game.UI.Framework;
+using TestSupport;
+using AccrueRowState = Game.Screens.Missions.Events.EventAccrueAttendanceUI.RewardListItem.State;
 
 namespace WindowHost;
 
@@ -74,7 +76,9 @@ public static partial class TestScenes
             yield return Frames(20);
             var newUser = PopupManager.instance.Get<PopupEventNewUserAttendance>(ePopupType.EventNewUserAttendance)!;
             var day1 = newUser.RewardDictionary[1][0];
-            day1.OnClickTakeReward();
+            ClickResult? tap = null;
+            yield return PlayerClicks.Click(day1.trigger, "the first day", r => tap = r); // a tap on the day's card, as the player takes it
+            Console.WriteLine("newuser tap: " + tap);
             yield return Until(() => day1.bTakeReward, 3000, "the first day's reward");
             yield return Frames(40);
             Console.WriteLine("newuser: phases " + newUser.RewardDictionary.Count + "; phase " + newUser.CurrentPhase + "; states "

@@ -14,6 +14,7 @@ using Game.Screens.Pvp.Occupation;
 using Game.Screens.Story;
 using Game.UI.Framework;
 using P = Game.UI.Framework.UIFinaceController.ProductType;
+using AccrueRowState = Game.Screens.Missions.Events.EventAccrueAttendanceUI.RewardListItem.State;
 
 namespace WindowHost;
 

@@ -16,7 +16,7 @@ namespace Game.Tests.Events;
 /// <summary>
 /// The event dungeon's repeat run: asked for by the battle result, it starts the same stage again from the stage list
 /// with the team last used and leads to the stage's team screen, and forgets itself when the start fails; the key check
-/// offers the key purchase when the keys run short.
+/// offers the key purchase when the keys run short; the shop sends one purchase at a time.
 /// </summary>
 public sealed class EventDungeonRepeatTests : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class EventDungeonRepeatTests : IDisposable
 
     public EventDungeonRepeatTests()
     {
-        TableManagerCS.instance.EventDungeonTable!.dungeonList = [new EventDungeonDesc { uidx = 9001, needKey = 2 }];
+        TableManagerCS.instance.EventDungeonTable!.dungeonList = [new EventDungeonDesc { uidx = 9001, needKey = 2, addAtkSpeed = 150, addMoveSpeed = 25 }];
         TableManagerCS.instance.DirectBuyTable!.buykey = DispatchKit.Csv<BuyKeyInfo>("DataTable_DirectBuy_buykey");
         ApplicationData.ClientLanguage = "US";
         QMLocalization.LoadAllCSV("battleReady", File.ReadAllText(TableHubTests.RepoFile("content/PackSources/localization/battleReady.csv")));
@@ -41,6 +41,7 @@ public sealed class EventDungeonRepeatTests : IDisposable
     public void Dispose()
     {
         hub.eventDungeonData = null;
+        hub.eventShopData = null;
         hub.bEventDungeonAgain = false;
         hub.EventDungeonUidx = 0;
         hub.DailyActiveLimitList.Clear();
@@ -92,6 +93,34 @@ public sealed class EventDungeonRepeatTests : IDisposable
         Assert.Equal(9001, hub.EventDungeonUidx); // the team screen shows the same stage
         Assert.False(hub.bEventDungeonAgain); // used up: coming back to the stage list starts nothing
         Assert.True(screen.EnterDungeon);
+        Assert.Equal((1.5f, 0.25f), (hub.MonsterAddAtkSpeed, hub.MonsterAddMoveSpeed)); // the stage's bonuses, in hundredths
+        Assert.Equal((false, false), (hub.bUsedHeroExpPotion, hub.bUsedPlayerExpPotion));
+
+        // the same start with the player's experience potion in use (2; the hero potion is 1)
+        run.playerbufflist = [new Numeric32 { value = 2 }];
+        screen.EnterEventDungeonDlg(CatalogueJson.Serialize(screen.StartDungeonInfo));
+        Assert.Equal((false, true), (hub.bUsedHeroExpPotion, hub.bUsedPlayerExpPotion));
+    }
+
+    [Fact]
+    public void A_second_buy_while_a_purchase_is_on_its_way_sends_nothing()
+    {
+        hub.eventShopData = new GetAlwaysEventShopProductResultParameter
+        {
+            shopInfo = new AlwaysEventShopInfo { evtidx = 3 }, tokenCnt = 500,
+            shopProductList = [new() { manidx = 1, pidx = 11, rwdType = (int)RewardType.Gold, v1 = 100, needToken = 200 }],
+        };
+        var shop = TemplateLibrary.Instantiate("UI_Event/EventUI/EventDungeonStoreUI", null)!.GetComponent<EventDungeonStoreUI>()!;
+        shop.Init();
+        shop.OnBuy(0);
+        f.Send(() =>
+        {
+            shop.BuyEventStoreItem();
+            shop.BuyEventStoreItem(); // a second confirm before the answer
+        });
+        Assert.Equal(1, f.RequestsOf(PacketType.AlwaysEventShopBuyItemRequestParameter));
+        f.Send(shop.BuyEventStoreItem); // the answer is in, refused or not: the next purchase goes out
+        Assert.Equal(2, f.RequestsOf(PacketType.AlwaysEventShopBuyItemRequestParameter));
     }
 
     [Fact]

@@ -61,6 +61,25 @@ public sealed class EventDungeonStageTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_entries_left_show_only_for_a_limited_event_and_going_back_has_the_lobby_open_the_event_list(bool limited, bool shown)
+    {
+        hub.eventDungeonData = new GetAlwaysEventDungeonResultParameter
+        {
+            eventinfo = new AlwaysEventScheduleDesc { evtidx = 1, bLimitCheck = limited, limitPlayCount = 3 }, remainDailyCount = 2,
+            levelist = [new() { didx = 9001, difficult = 1 }],
+        };
+        var screen = TemplateLibrary.Instantiate("UI_Event/EventUI/EventDungeonUI", null)!.GetComponent<EventDungeonUI>()!;
+        screen.Init();
+        Assert.Equal(shown, screen.joinCountLabel!.GameObject.ActiveSelf);
+        if (shown) Assert.Equal("Entries left today: 2/3", screen.joinCountLabel.text);
+        hub.IsAutoEventPopup = false;
+        screen.OnClickEventDungeonBackButton();
+        Assert.True(hub.IsAutoEventPopup); // the lobby opens the event list once it is shown again
+    }
+
     [Fact]
     public void A_shop_row_past_its_limit_or_its_tokens_is_refused_and_a_purchase_counts_the_row_down_and_takes_the_tokens()
     {
@@ -78,6 +97,10 @@ public sealed class EventDungeonStageTests : IDisposable
         var shop = TemplateLibrary.Instantiate("UI_Event/EventUI/EventDungeonStoreUI", null)!.GetComponent<EventDungeonStoreUI>()!;
         shop.Init();
         Assert.Equal(3, shop.Rows.Count);
+        // a row without a purchase limit shows no counter and centres its buy label
+        Assert.Equal((true, false), (shop.Rows[0].limitCntObj!.ActiveSelf, shop.Rows[1].limitCntObj!.ActiveSelf));
+        Assert.Equal(0f, shop.Rows[1].BuyLabelTransform!.Transform.LocalPosition.X);
+        Assert.NotEqual(0f, shop.Rows[0].BuyLabelTransform!.Transform.LocalPosition.X);
         var popups = Game.UI.Framework.PopupManager.instance;
         shop.Rows[2].OnBuy(); // bought out
         Assert.Equal(QMLocalization.Get("Event", 97), popups.NoticePopup?.NoticeText?.text);

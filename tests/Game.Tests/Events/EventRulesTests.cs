@@ -4,6 +4,7 @@ using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Missions.Events;
 using Game.Tests.Lobby;
+using AccrueRowState = Game.Screens.Missions.Events.EventAccrueAttendanceUI.RewardListItem.State;
 
 namespace Game.Tests.Events;
 
@@ -54,7 +55,7 @@ public sealed class EventRulesTests
         // the next turn, held half-way: it stops where it is and the idle time starts over
         var idle = 0;
         while (!strip.Tick(Frame, false) && idle < 400) idle++;
-        Assert.InRange(idle, 240, 300); // five seconds after the last turn ended
+        Assert.InRange(idle, 238, 241); // five seconds after the last turn started (one second of them already gone)
         for (var i = 0; i < 15; i++) strip.Tick(Frame, false);
         var held = strip.Offset;
         strip.Tick(Frame, touched: true);
@@ -212,9 +213,9 @@ public sealed class EventRulesTests
     [Fact]
     public void Accrued_rewards_follow_their_order_and_only_as_many_as_there_are_rows_show()
     {
-        var rewards = new[] { (5, 3), (1, 1), (3, 2), (7, 4), (9, 6), (8, 5) }
+        var rewards = new[] { (5, 3), (1, 1), (3, 2), (7, 5), (9, 6), (8, 4) }
             .Select(p => new AttendanceEventAccReward { dailyno = p.Item1, orderid = p.Item2 }).ToList();
-        Assert.Equal([1, 3, 5, 7], AttendanceRules.ShownDayRewards(rewards, 4).Select(r => r.dailyno));
+        Assert.Equal([1, 3, 5, 8], AttendanceRules.ShownDayRewards(rewards, 4).Select(r => r.dailyno)); // day 8 comes before day 7
         Assert.Equal(6, AttendanceRules.ShownDayRewards(rewards, 8).Count);
     }
 }

@@ -112,7 +112,8 @@ public sealed class GiftPageTests : IDisposable
         Assert.False(page.Hold || page.OpenCard);
         Assert.False(page.rewardInfoButton!.isEnabled);
         Assert.True(PopupManager.instance.SimpleRewardPopupQueue.Count > 0 || PopupManager.instance.SimpleRewardPopup.Alive());
-        Assert.Equal(PopupGift.RemainText(GameData.EnterLobby.GiftBoxState.remaintimesec), page.remainTimeLabel!.text);
+        // the time the choice answer gives for the next gift, not the lobby's old state
+        Assert.Equal("Next gift in 4 h 0 min", page.remainTimeLabel!.text);
     }
 
     [Theory]

@@ -8,6 +8,7 @@ using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Missions.Events;
 using Game.Tests.Net;
+using Game.UI.Framework;
 using Game.UI.Framework.Icons;
 
 namespace Game.Tests.Events;
@@ -84,5 +85,43 @@ public sealed class NewUserAttendanceTests : IDisposable
         f.Pump(() => next.bTakeReward, what: "the third day's reward");
         Assert.Equal(1, f.RequestsOf(PacketType.NewUserAttendance_TakeRequestParameter));
         Assert.Equal(3, ManagerCS.instance.eventNewUserAttendanceData!.einfo.dailyno);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 909)] // no days at all: finished as it opens
+    [InlineData(7, 3600, 908)] // the last day taken: the next week's start
+    [InlineData(7, -1, 909)] // no next week told
+    public void Taking_the_last_day_or_having_none_ends_the_event_with_its_notice_and_no_second_one(int days, int nextWeek, int notice)
+    {
+        var popup = Popup(Taken(Math.Max(0, days - 1), false), Days(days));
+        f.Server.Register<NewUserAttendance_TakeRequestParameter, NewUserAttendance_TakeResultParameter>((_, _) =>
+            DevReply.Ok(new NewUserAttendance_TakeResultParameter { einfo = Taken(days, true), nextweekremaintimesec = nextWeek }));
+        f.E.Frames(10);
+        if (days > 0)
+        {
+            Assert.True(GameData.EnterLobby!.bOpenNewUserAttendanceEvent);
+            EventDelegate.Execute(popup.RewardDictionary[1][days - 1].trigger!.onClick); // a tap on the row itself
+            f.Pump(() => PopupManager.instance.Get<PopupCommon>(ePopupType.Common) is not null, what: "the finish notice");
+        }
+        var text = notice == 908 ? QMLocalization.Format("mainlobby", 908, ManagerCS.instance.TimeToShortString(nextWeek)) : QMLocalization.Get("mainlobby", 909);
+        Assert.Equal([text], PopupManager.instance.PopupStack.OfType<PopupCommon>().Select(c => c.MainText!.text));
+        Assert.Equal((true, false, false, false), (popup.FinishObject!.ActiveSelf, popup.RewardListPanel!.ActiveSelf, popup.PrevPhaseButton!.ActiveSelf, popup.NextPhaseButton!.ActiveSelf));
+        Assert.False(GameData.EnterLobby!.bOpenNewUserAttendanceEvent);
+    }
+
+    [Theory]
+    [InlineData(true, 0)] // sent to the post box: its mark goes on, the purse waits for the post
+    [InlineData(false, 300)] // given straight away: the purse has it, no post-box mark
+    public void A_days_reward_goes_to_the_post_box_or_the_purse_as_the_answer_says(bool toPostBox, int gold)
+    {
+        var popup = Popup(Taken(2, false), Days(7));
+        GameData.EnterLobby!.finance = new FinanceParameter();
+        f.Server.Register<NewUserAttendance_TakeRequestParameter, NewUserAttendance_TakeResultParameter>((_, _) =>
+            DevReply.Ok(new NewUserAttendance_TakeResultParameter { einfo = Taken(3, true), bRewardMessage = toPostBox }));
+        var day3 = popup.RewardDictionary[1][2];
+        day3.OnClickTakeReward();
+        f.Pump(() => day3.bTakeReward, what: "the third day's reward");
+        Assert.Equal((toPostBox, gold), (GameData.EnterLobby.bRewardMessage, GameData.EnterLobby.finance.gold));
+        Assert.True(day3.takeRewardEff!.ActiveSelf);
     }
 }

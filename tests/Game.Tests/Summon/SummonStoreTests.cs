@@ -221,4 +221,57 @@ public sealed class SummonStoreTests : IDisposable
         e.Frames(2);
         Assert.Equal([10, 20, 30, 40, 50, 60], popup.Rows.Select(r => r.accumPoint));
     }
+
+    [Theory]
+    // the mileage's last step (by the game constant of its kind) -> the last step's rows read the end texts
+    [InlineData(6, new[] { "Step 1|10 pts", "Step 2|20 pts", "Step 3|30 pts", "Step 4|40 pts", "Step 5|50 pts", "Last step|All done" })]
+    [InlineData(4, new[] { "Step 1|10 pts", "Step 2|20 pts", "Step 3|30 pts", "Last step|All done", "Step 5|50 pts", "Step 6|60 pts" })]
+    public void Each_mileage_step_row_shows_its_step_and_the_points_up_to_it_the_last_one_its_end_and_a_mark_once_taken(int lastStep, string[] texts)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("popupCS", "KEY,US\n307,Step {0}\n308,{0} pts\n309,Last step\n310,All done\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var kept = GameConstraints.SummonMileage1MaxStep;
+        GameConstraints.SummonMileage1MaxStep = lastStep;
+        try
+        {
+            ManagerCS.instance.GetShopCashProduct = new GetShopCashProudctResult
+            {
+                sm1 = new ShopSummonMileageInfo { step = 3, steplist = [new() { step = 1, bTaked = true }, new() { step = 2, bTaked = false }] },
+            };
+            var popup = TemplateLibrary.Instantiate("UI/Popup/PopupSummonStoreMileageInfo", null)!.GetComponent<PopupSummonStoreMileageInfo>()!;
+            popup.SetData(SummonStoreMileage.eMileageType.Cube);
+            e.Frames(2);
+            Assert.Equal(texts, popup.Rows.Select(r => r.StepLabel!.text + "|" + r.CountLabel!.text));
+            Assert.Equal([true, false, false, false, false, false], popup.Rows.Select(r => r.CheckObj!.ActiveSelf));
+            // each reward icon opens its info on a click and hands a drag to the list
+            Assert.All(popup.Rows, r => Assert.NotNull(Assert.Single(r.RewardTargetObj!.Transform.Children).GetComponent<UIDragScrollView>()));
+        }
+        finally
+        {
+            GameConstraints.SummonMileage1MaxStep = kept;
+        }
+    }
+
+    [Theory]
+    // a price paid with an item reads the item count, any other the price's amount
+    [InlineData(RewardType.FinanceItem, 6001, 7, "7")]
+    [InlineData(RewardType.Gems, 300, 0, "300")]
+    public void A_confirm_row_shows_its_price_and_switching_it_on_not_off_tells_the_store(RewardType spend, int v1, int v2, string price)
+    {
+        ShopExTable.SummonInfo Offer(int id) => new() { reward_v1 = id, spendType = (int)spend, spend_v1 = v1, spend_v2 = v2 };
+        var told = new List<int>();
+        var rows = new[] { 1003, 1005 }.Select(id =>
+        {
+            var row = TemplateLibrary.Instantiate("UI/05_Store/ConfirmSummonList", null)!.GetComponent<ConfirmSummonList>()!;
+            row.SetData(Offer(id), o => told.Add(o.reward_v1));
+            return row;
+        }).ToList();
+        e.Frames(2);
+        Assert.All(rows, r => Assert.Equal(price, r.PriceLabel!.text));
+        rows[0].Toggle!.value = true;
+        rows[1].Toggle!.value = true; // the first one switches off: only the second is told
+        rows[1].Toggle!.value = false;
+        Assert.Equal([1003, 1005], told);
+    }
 }

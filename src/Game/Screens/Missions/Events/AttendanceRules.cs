@@ -1,4 +1,5 @@
 using Game.Net.Messages.Records;
+using AccrueRowState = Game.Screens.Missions.Events.EventAccrueAttendanceUI.RewardListItem.State;
 
 namespace Game.Screens.Missions.Events;
 
@@ -9,14 +10,6 @@ public enum AttState
     NotEnoughProgress = 1,
     EnoughProgress = 2,
     TakeReward = 3,
-}
-
-/// <summary>An accrued attendance row's state.</summary>
-public enum AccrueRowState
-{
-    Enable = 0,
-    Disable = 1,
-    Taked = 2,
 }
 
 /// <summary>

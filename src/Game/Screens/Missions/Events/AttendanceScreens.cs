@@ -22,6 +22,9 @@ namespace Game.Screens.Missions.Events;
 /// </summary>
 public sealed class PopupEventNewUserAttendance : PopupBase
 {
+    /// <summary>Days per phase: one page of the list.</summary>
+    public const int PhaseRewardCount = AttendanceRules.PhaseRewardCount;
+
     public UITexture? BgTexture;
     public UITexture? NpcTexture;
     public UILabel? NpcScript;
@@ -72,14 +75,14 @@ public sealed class PopupEventNewUserAttendance : PopupBase
                 var copy = UITools.AddChild(RewardListGrid.GameObject, tEventNewUserAttendanceList);
                 copy.SetActive(true);
                 if (copy.GetComponent<EventNewUserAttendanceList>() is not { } row) continue;
-                row.Set(reward, this);
+                row.Set(reward);
                 rows.Add(row);
             }
             RewardDictionary[phase] = rows;
         }
         RewardListGrid?.Reposition();
         minPhase = 1;
-        maxPhase = Math.Max(1, phases.Count);
+        maxPhase = phases.Count;
         FinishObject.Show(false);
         PhaseChangeEffect.Show(false);
         SetPhaseRewardList(GetProgressPhase());
@@ -196,7 +199,7 @@ public sealed class PopupEventNewUserAttendance : PopupBase
 }
 
 /// <summary>One day of the new-user attendance.</summary>
-public sealed class EventNewUserAttendanceList : Behaviour, IUIEventHandler
+public sealed class EventNewUserAttendanceList : Behaviour
 {
     public int dailyno;
     public UILabel? dayLabel;
@@ -204,6 +207,7 @@ public sealed class EventNewUserAttendanceList : Behaviour, IUIEventHandler
     public GameObject? clearObj;
     public GameObject? enoughProgressEff;
     public GameObject? takeRewardEff;
+    public UIEventTrigger? trigger;
     [NotCopied] private RewardValueDesc rewardData = new();
     [NotCopied] private AttState attState = AttState.None;
 
@@ -211,9 +215,8 @@ public sealed class EventNewUserAttendanceList : Behaviour, IUIEventHandler
 
     public AttState State => attState;
 
-    public void Set(NewUserAttendanceEventReward dailyInfo, PopupEventNewUserAttendance? popup)
+    public void Set(NewUserAttendanceEventReward dailyInfo)
     {
-        _ = popup;
         dailyno = dailyInfo.dailyno;
         rewardData = dailyInfo.rvd ?? new RewardValueDesc();
         dayLabel.SetText(QMLocalization.Format("Event", 128, dailyno));
@@ -230,6 +233,7 @@ public sealed class EventNewUserAttendanceList : Behaviour, IUIEventHandler
         }
         attState = AttState.None;
         SetState();
+        if (trigger is not null) EventDelegate.Set(trigger.onClick, OnClickTakeReward);
     }
 
     public void SetState() => SetState(AttendanceRules.DayState(ManagerCS.instance.Events.eventNewUserAttendanceData?.einfo ?? new(), dailyno));
@@ -242,8 +246,6 @@ public sealed class EventNewUserAttendanceList : Behaviour, IUIEventHandler
         enoughProgressEff.Show(state == AttState.EnoughProgress);
         takeRewardEff.Show(false);
     }
-
-    public void OnClick() => OnClickTakeReward();
 
     public void OnClickTakeReward()
     {
@@ -276,9 +278,20 @@ public sealed class EventAccrueAttendanceUI : GameNotification
     /// <summary>One authored row of the screen.</summary>
     public sealed class RewardListItem
     {
+        /// <summary>A row's state: takeable, not (yet) takeable, taken.</summary>
+        public enum State
+        {
+            Enable = 0,
+            Disable = 1,
+            Taked = 2,
+        }
+
+        /// <summary>What a day row's take button calls, with the row's day count.</summary>
+        public delegate void TakeRewardCallBack(int day);
+
         public int day;
         [NotCopied] public RewardValueDesc reward = new();
-        [NotCopied] public AccrueRowState state = AccrueRowState.Disable;
+        [NotCopied] public State state = State.Disable;
         [NotCopied] private bool takeReward;
         public GameObject? obj;
         public GameObject? iconPos;
@@ -292,10 +305,10 @@ public sealed class EventAccrueAttendanceUI : GameNotification
         public void Set(AttendanceEventReward info, bool bTakeReward, voidDelegate callback)
         {
             Fill(0, info.rwd, bTakeReward, () => callback());
-            SetState(bTakeReward ? AccrueRowState.Taked : AccrueRowState.Enable);
+            SetState(bTakeReward ? State.Taked : State.Enable);
         }
 
-        public void Set(AttendanceEventAccReward info, bool bTakeReward, int dayCount, Action<int> callback)
+        public void Set(AttendanceEventAccReward info, bool bTakeReward, int dayCount, TakeRewardCallBack callback)
         {
             Fill(info.dailyno, info.rwd, bTakeReward, () => callback(info.dailyno));
             title.SetText(QMLocalization.Format("Event", 103, day));
@@ -311,7 +324,12 @@ public sealed class EventAccrueAttendanceUI : GameNotification
             if (iconPos is not null)
             {
                 UITools.DestroyChildren(iconPos.Transform);
-                ManagerCS.instance.MakeRewardIcon(iconPos, reward);
+                // the row's text names the amount, so the icon shows no count; a press tells what the reward is
+                if (ManagerCS.instance.MakeRewardIcon(iconPos, reward) is { } icon)
+                {
+                    icon.SetActiveNumberLabel(false);
+                    icon.SetPopup();
+                }
             }
             explain.SetText(ManagerCS.instance.GetRewardExplain(reward));
             if (rewardBtn is not null)
@@ -323,20 +341,20 @@ public sealed class EventAccrueAttendanceUI : GameNotification
 
         public void SetDisable()
         {
-            state = AccrueRowState.Disable;
+            state = State.Disable;
             obj.Show(false);
         }
 
         public void Refresh(int dayCount) => SetState(AttendanceRules.DayRowState(takeReward, day, dayCount));
 
-        public void SetState(AccrueRowState s)
+        public void SetState(State s)
         {
             state = s;
-            if (s == AccrueRowState.Taked) takeReward = true;
-            if (rewardBtn is not null) rewardBtn.isEnabled = s == AccrueRowState.Enable;
-            mask.Show(s != AccrueRowState.Enable);
-            check.Show(s == AccrueRowState.Taked);
-            effect.Show(s == AccrueRowState.Enable);
+            if (s == State.Taked) takeReward = true;
+            if (rewardBtn is not null) rewardBtn.isEnabled = s == State.Enable;
+            mask.Show(s != State.Enable);
+            check.Show(s == State.Taked);
+            effect.Show(s == State.Enable);
         }
     }
 
@@ -380,8 +398,9 @@ public sealed class EventAccrueAttendanceUI : GameNotification
             Hub.SetPostBoxNewMark(a.bRewardMessage, false);
             if (!a.bRewardMessage) Hub.MergeGrants([DailyReward.reward]);
             Hub.Notify_OnUpdateContentsNewMark();
-            DailyReward.SetState(AccrueRowState.Taked);
+            DailyReward.SetState(RewardListItem.State.Taked);
             PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(DailyReward.reward, null);
+            // a row without a reward stays hidden and locked: refreshed it would count as takeable (day 0) and hold the mark on
             foreach (var row in DayRewardList.Where(r => r.obj.Shown())) row.Refresh(a.einfo.dailyno);
             CheckNewMark();
         });
@@ -395,7 +414,7 @@ public sealed class EventAccrueAttendanceUI : GameNotification
             if (!a.bRewardMessage) Hub.MergeGrants([DayRewardList.Find(r => r.day == day)?.reward]);
             if (DayRewardList.Find(r => r.day == day && r.obj.Shown()) is { } row)
             {
-                row.SetState(AccrueRowState.Taked);
+                row.SetState(RewardListItem.State.Taked);
                 PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(row.reward, null);
             }
             CheckNewMark();
@@ -405,8 +424,8 @@ public sealed class EventAccrueAttendanceUI : GameNotification
     {
         if (GameData.EnterLobby is { } l)
         {
-            l.bNewEventAttendance = DailyReward.state == AccrueRowState.Enable;
-            l.bNewEventAttendanceReward = DayRewardList.Exists(r => r.obj.Shown() && r.state == AccrueRowState.Enable);
+            l.bNewEventAttendance = DailyReward.state == RewardListItem.State.Enable;
+            l.bNewEventAttendanceReward = DayRewardList.Exists(r => r.obj.Shown() && r.state == RewardListItem.State.Enable);
         }
         Hub.Notify_OnUpdateContentsNewMark();
     }

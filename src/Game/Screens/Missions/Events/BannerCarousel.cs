@@ -107,7 +107,7 @@ public sealed class BannerCarousel
 
     /// <summary>
     /// One frame: the spring moves towards its target, a running turn slides on, and idle time counts towards the next
-    /// turn. Returns true on the frame a turn starts.
+    /// turn (a held strip starts it over). Returns true on the frame a turn starts.
     /// </summary>
     public bool Tick(float dt, bool touched)
     {
@@ -127,11 +127,8 @@ public sealed class BannerCarousel
                 springTarget = null;
             }
         }
-        if (InTurn)
-        {
-            StepTurn(dt);
-            return false;
-        }
+        // the idle time counts on while a turn slides, so turns start every interval, not an interval after the last ended
+        if (InTurn) StepTurn(dt);
         if (!Turning) return false;
         waitTime += dt;
         if (waitTime < TurnIntervalSec) return false;

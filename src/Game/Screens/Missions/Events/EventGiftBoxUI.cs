@@ -154,6 +154,7 @@ public sealed class EventGiftBoxUI : GameNotification
     public override void OnUpdateGameContentsTimer()
     {
         RemainTimeLabel.SetText(Hub.RemainTimeToString(Hub.Events.GetEventRemainTime(EventListType.EVENT_GIFTBOX)));
+        // hours, minutes and seconds, with the days in front from one day up (the plain clock text would drop them)
         if (GameData.EnterLobby?.GiftBoxState is { } state)
             EventImpossibleLabel.SetText(QMLocalization.Format("Event", 26, Hub.TimeString(state.remaintimesec)));
     }
@@ -178,6 +179,8 @@ public sealed class EventGiftBoxList : Behaviour
     public GameObject? cardBackground;
     public List<GameObject> endEffect = new();
     public List<TweenAnimations> cardAnimations = new();
+    /// <summary>The card's touch area; its click list sends the choice until the board is locked.</summary>
+    public UIButton? trigger;
     public CardState cardState = CardState.AllOpen;
     public bool isSelectCard;
     [NotCopied] private voidDelegate? endDelegate;
@@ -361,8 +364,12 @@ public sealed class EventGiftBoxList : Behaviour
         operations.Add("OnClickCardSelect", OnClickCardSelect);
     }
 
-    /// <summary>No touch does anything any more.</summary>
-    public void OnLock() => locked = true;
+    /// <summary>No touch does anything any more: the touch area's click list is emptied.</summary>
+    public void OnLock()
+    {
+        trigger?.onClick.Clear();
+        locked = true;
+    }
 
     public void SetEndIcon(RewardValueDesc reward)
     {
@@ -407,7 +414,12 @@ public sealed class EventGiftBoxInfoList : Behaviour
 
     public void Set(RewardValueDesc reward)
     {
-        if (iconPos is not null) ManagerCS.instance.MakeRewardIcon(iconPos, reward);
+        // a press shows what the reward is; a drag on it still moves the list
+        if (iconPos is not null && ManagerCS.instance.MakeRewardIcon(iconPos, reward) is { } icon)
+        {
+            icon.SetPopup();
+            icon.AddDragScrollview();
+        }
         titleLabel.SetText(ManagerCS.instance.GetPressPopupTitle(reward));
         explainLabel.SetText(ManagerCS.instance.GetRewardExplain(reward));
     }

@@ -254,8 +254,10 @@ public sealed class PopupGift : Behaviour
         hold.Show(on);
     }
 
-    /// <summary>The touched card: the first one marked touched.</summary>
-    public GiftIcon? GetCurrentGiftIcon() => GiftIconList.FirstOrDefault(c => c is not null && c.isSelect);
+    /// <summary>The touched card: the first one marked touched, else the one whose back takes the touch now.</summary>
+    public GiftIcon? GetCurrentGiftIcon() =>
+        GiftIconList.FirstOrDefault(c => c is not null && c.isSelect)
+        ?? (UIEventTrigger.current is { } firing ? GiftIconList.FirstOrDefault(c => c is not null && ReferenceEquals(c.cardBack, firing)) : null);
 
     /// <summary>Whether the page may be left now: not while busy; an open catalogue is closed first.</summary>
     public bool EndAnimation()

@@ -11,8 +11,8 @@ namespace Game.Screens.Shop.Stores;
 // button starts the guild purchase, whose checks and messages belong to the purchase.
 public sealed partial class PopupBuyProduct
 {
-    /// <summary>The purchase of a product that is not a general-store one.</summary>
-    [NotCopied] public voidDelegate? OtherPurchase;
+    [NotCopied] public GuildShopTable.ShopList? ShopListInfo;
+    [NotCopied] public GuildMasterShopTable.ShopList? GhildMasterShopProduct;
 
     private void Show(string icon, string title, string priceSprite, int price, string explain)
     {
@@ -27,18 +27,16 @@ public sealed partial class PopupBuyProduct
     public void SetData(GuildShopTable.ShopList info, string explain)
     {
         productType = eProductType.GuildShop;
-        var hub = ManagerCS.instance;
-        var item = info.spendType == RewardType.FinanceItem;
+        ShopListInfo = info;
         Show(info.iconName, QMLocalization.Get("GuildShop", info.titleCSV),
-            info.spendType == RewardType.None ? "" : hub.FindSpriteIconName(info.spendType, item ? info.spend_v1 : -1, -1, -1),
-            item ? info.spend_v2 : info.spend_v1, explain);
-        OtherPurchase = () => hub.BuyGuildStoreProduct(info);
+            info.spendType == RewardType.None ? "" : PriceSpriteName(info.spendType, info.spend_v1),
+            info.spendType == RewardType.FinanceItem ? info.spend_v2 : info.spend_v1, explain);
     }
 
     public void SetData(GuildMasterShopTable.ShopList info, string explain)
     {
         productType = eProductType.GuildMasterShop;
+        GhildMasterShopProduct = info;
         Show(info.iconName, QMLocalization.Get("GuildShop", info.titleCSV), "top_Medal_of_Bond", info.shopPoint, explain);
-        OtherPurchase = () => ManagerCS.instance.BuyGuildMasterShopProduct(info);
     }
 }

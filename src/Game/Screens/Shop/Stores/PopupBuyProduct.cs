@@ -36,8 +36,7 @@ public sealed partial class PopupBuyProduct : PopupBase
         if (ProductLabel is not null) ProductLabel.text = QMLocalization.Get("Shop", info.titleCSV);
         var spend = (RewardType)info.spendType;
         PriceSprite.Show(spend != RewardType.None);
-        if (PriceSprite is not null && spend != RewardType.None)
-            PriceSprite.spriteName = ManagerCS.instance.FindSpriteIconName(spend, spend == RewardType.FinanceItem ? info.spend_v1 : -1, -1, -1);
+        if (PriceSprite is not null && spend != RewardType.None) PriceSprite.spriteName = PriceSpriteName(spend, info.spend_v1);
         if (PriceLabel is not null)
         {
             PriceLabel.text = info.category != 0
@@ -46,11 +45,27 @@ public sealed partial class PopupBuyProduct : PopupBase
         }
     }
 
+    /// <summary>The price's sprite: an item price shows the item's own, any other the currency's.</summary>
+    public static string PriceSpriteName(RewardType spend, int spend_v1) =>
+        spend == RewardType.FinanceItem ? ManagerCS.instance.FindSpriteIconName(spend, spend_v1, -1) : ManagerCS.instance.FindSpriteIconName(spend);
+
+    /// <summary>Closes the question first, then starts the purchase of the product of its kind (a missing row buys nothing).</summary>
     public void OnClickBuyBtn()
     {
         PopupManager.instance.RemovePopup(this);
-        if (productType == eProductType.ShopEx && ProductInfo is { } product) ManagerCS.instance.Store.BuyGeneralProduct(product);
-        else OtherPurchase?.Invoke();
+        var hub = ManagerCS.instance;
+        switch (productType)
+        {
+            case eProductType.GuildMasterShop when GhildMasterShopProduct is { } master:
+                hub.BuyGuildMasterShopProduct(master);
+                break;
+            case eProductType.GuildShop when ShopListInfo is { } guild:
+                hub.BuyGuildStoreProduct(guild);
+                break;
+            case eProductType.ShopEx when ProductInfo is { } product:
+                hub.Store.BuyGeneralProduct(product);
+                break;
+        }
     }
 
     protected override void DeclareOperations(OperationTable operations)

@@ -79,6 +79,9 @@ public sealed partial class PopupPackageShop : PopupBase
                 copy.SetActive(true);
                 if (copy.GetComponent<PackageShopList>() is not { } row) continue;
                 row.SetPackageListItem(entry, SelectPackageItem);
+                // a drag that starts on a row moves the list, as the wheel over it does
+                if (row.EvtTrigger is { } trigger)
+                    (trigger.GameObject.GetComponent<UIDragScrollView>() ?? trigger.GameObject.AddComponent<UIDragScrollView>()).scrollView = ListScroll;
                 Rows.Add(row);
             }
             SortPackageList(true);
@@ -168,13 +171,14 @@ public sealed partial class PopupPackageShop : PopupBase
     }
 
     /// <summary>
-    /// The product view the layout names: a plain template name in the package views' folder, found through the
-    /// template library only (a name that is not a plain name is refused, so a layout cannot point anywhere else).
+    /// The product view the layout names: a plain template name in the package views' folder, taken from the event
+    /// pack, else the built-in one of that path (a name that is not a plain name is refused, so a layout cannot point
+    /// anywhere else).
     /// </summary>
     private PackageProductBase? MakeView(ReformCashShopOrderInfo entry)
     {
         var name = entry.p_name ?? "";
-        var template = PlainName(name) ? TemplateLibrary.Load(ViewFolder + name) : null;
+        var template = PlainName(name) ? ViewTemplate(ViewFolder + name) : null;
         if (template is null || PackageSlot is null)
         {
             Debug.LogError("Popup Prefab is Null");
@@ -185,6 +189,9 @@ public sealed partial class PopupPackageShop : PopupBase
         if (View is null) DestroyImmediate(made);
         return View;
     }
+
+    public static GameObject? ViewTemplate(string path) =>
+        Resmanager.AssetLoad(ASSET_TYPE.UI_EVENT, path, Resmanager.TemplateExtension) as GameObject ?? TemplateLibrary.Load(path);
 
     public static bool PlainName(string name) => Regex.IsMatch(name, "^[A-Za-z0-9_]{1,64}$");
 

@@ -273,7 +273,11 @@ public sealed partial class MileageRewardList : Behaviour
         StepLabel.SetText(last ? QMLocalization.Get("popupCS", 309) : QMLocalization.Format("popupCS", 307, data.step));
         CountLabel.SetText(last ? QMLocalization.Get("popupCS", 310) : QMLocalization.Format("popupCS", 308, accumPoint.ToString(CultureInfo.InvariantCulture)));
         ExplainLabel.SetText(ManagerCS.instance.GetRewardExplain(curReward));
-        if (RewardTargetObj is not null && ManagerCS.instance.MakeRewardIcon(RewardTargetObj, curReward) is { } icon) icon.SetPopup();
+        if (RewardTargetObj is not null && ManagerCS.instance.MakeRewardIcon(RewardTargetObj, curReward) is { } icon)
+        {
+            icon.SetPopup();
+            icon.AddDragScrollview();
+        }
         CheckObj.Show(mileageInfo?.steplist.RowsOrEmpty().Any(s => s is not null && s.step == data.step && s.bTaked) == true);
     }
 }
