@@ -94,10 +94,7 @@ public sealed class RouletteScreenTests : CoreTest
     [Fact]
     public void The_three_mission_rows_each_show_their_own_mission()
     {
-        QMLocalization.LoadAllCSV("Event", File.ReadAllText(Path.Combine(Content.RepositoryFiles.Root, "content", "PackSources", "localization", "Event.csv")));
-        QMLocalization.LocalizeFilesLoad = true;
-        QMLocalization.localizationHasBeenSet = false;
-        ApplicationData.ClientLanguage = "US";
+        Sheet("Event", File.ReadAllText(Path.Combine(Content.RepositoryFiles.Root, "content", "PackSources", "localization", "Event.csv")));
         var screen = Screen(E);
         var shown = screen.MissionGrid!.Transform.Children.Select(row =>
             string.Join(" ", row.GameObject.GetComponentsInChildren<Engine.UI.UILabel>().Select(l => l.text))).ToList();
