@@ -2,13 +2,15 @@
 """Paints the event banners' pictures (content/Resources/UI/Textures/Events/banner_<kind>.png), the art the lobby's
 banner strip, the event list's rows and the event screens show for each event kind: a sky in the event's colour
 behind the event's own motif (the dungeon's spire, the missions' scroll, the gift box, the summoning circle, the
-newcomers' flag, the newcomer and daily calendars), painted with the interface art kit (scripts/ui_art.py).
+newcomers' flag, the newcomer and daily calendars), painted with the interface art kit (scripts/ui_art.py); and the
+roulette's wheel (content/Resources/UI/Textures/Events/roulette_wheel.png): a round face of four coloured wedges in a
+thin gold rim, which the roulette screen turns.
 Run from the repository root: python3 scripts/gen_event_pictures.py
 """
 import math
 
 from template_kit import root
-from ui_art import Canvas, circle, ellipse, grow, hexc, mix, polygon, rrect, segment, subtract, union, vgrad
+from ui_art import Canvas, circle, clamp, ellipse, grow, hexc, mix, polygon, rrect, segment, subtract, union, vgrad
 
 W, H = 240, 120
 OUT = root / "content" / "Resources" / "UI" / "Textures" / "Events"
@@ -126,6 +128,42 @@ BANNERS = {
 }
 
 
+# the roulette wheel's wedges, slot by slot (the reward board's rows show the same colours in the same order). Slot k
+# fills the quarter from k * 90 to (k + 1) * 90 degrees, anticlockwise from the wheel's right: the screen's spin always
+# ends 1 to 89 degrees past whole turns, which brings slot 0's quarter under the pointer at the top.
+ROULETTE_COLOURS = ["d05050", "e0a040", "50a0d0", "60b060"]
+WHEEL = 320
+WHEEL_PICTURE = "UI/Textures/Events/roulette_wheel.png"
+
+
+def wheel():
+    """The roulette's face: the wedges lit towards the hub, light spokes between them, a thin gold rim with studs."""
+    c = Canvas(WHEEL, WHEEL)
+    m = WHEEL / 2
+    face, rim_in, rim_out = m - 12, m - 10, m - 3
+    c.glow(circle(m, m + 2, rim_out - 2), (0, 0, 0, 0.45), 3)
+    c.draw(circle(m, m, rim_out), vgrad(m - rim_out, m + rim_out, hexc("fbe39a"), hexc("d8a640"), hexc("9a6a1e")))
+    c.draw(circle(m, m, rim_in), INK)
+    colours = [hexc(k) for k in ROULETTE_COLOURS]
+
+    def wedge_colour(x, y):
+        dx, dy = x - m, m - y  # y up, as on the screen
+        k = int((math.degrees(math.atan2(dy, dx)) % 360) // 90) % 4
+        t = clamp(math.hypot(dx, dy) / face)
+        base = mix(colours[k], WHITE, 0.28 * (1 - t))
+        return mix(base, BLACK, 0.22 * t * t)
+
+    c.draw(circle(m, m, face), wedge_colour)
+    for a in range(0, 360, 90):
+        ex, ey = m + face * math.cos(math.radians(a)), m - face * math.sin(math.radians(a))
+        c.draw(segment(m, m, ex, ey, 1.4), hexc("fff2d6", 0.9))
+    for k in range(16):
+        a = math.radians(k * 22.5 + 11.25)
+        x, y = m + (rim_in + rim_out) / 2 * math.cos(a), m - (rim_in + rim_out) / 2 * math.sin(a)
+        c.draw(circle(x, y, 1.8), hexc("fff6d0"), box=(x - 4, y - 4, x + 4, y + 4))
+    return c
+
+
 def main():
     OUT.mkdir(parents=True, exist_ok=True)
     for name, (colour, motif) in BANNERS.items():
@@ -133,6 +171,7 @@ def main():
         backdrop(c, colour)
         motif(c)
         c.save(OUT / (name + ".png"))
+    wheel().save(root / "content" / "Resources" / WHEEL_PICTURE)
 
 
 if __name__ == "__main__":

@@ -14,9 +14,12 @@
 Popup paths are in scripts/popup_paths/events.txt. Run after gen_sample_tables_A.py and gen_ui_atlas.py.
 Run from the repository root: python3 scripts/gen_event_templates.py
 """
+import math
+
 from template_kit import *  # noqa: F401,F403
 from sheet_kit import upsert_sheet, upsert_table, write_table
 from stage_content.modes import event_floor_monsters
+from gen_event_pictures import ROULETTE_COLOURS, WHEEL_PICTURE
 
 ICONS = "Atlas/Icons"
 
@@ -639,20 +642,29 @@ def final_reward_display():
 
 # the wheel's four slots, clockwise from the top right: colour, reward picture, reward name (sheet "Event")
 ROULETTE_KEY = 3130
-ROULETTE_SLOTS = [("d05050ff", "cur_gold", ROULETTE_KEY + 3), ("e0a040ff", "cur_dia", ROULETTE_KEY + 4),
-                  ("50a0d0ff", "cur_energy", ROULETTE_KEY + 5), ("60b060ff", "cur_event", ROULETTE_KEY + 6)]
+# slot k: its wedge's colour on the wheel, its reward's picture and the key of its reward's name
+ROULETTE_SLOTS = [(c + "ff", pic, ROULETTE_KEY + 3 + k) for k, (c, pic) in enumerate(zip(ROULETTE_COLOURS, ["cur_gold", "cur_dia", "cur_energy", "cur_event"]))]
+WHEEL_RADIUS = 160
+# the missions beside the wheel: the key of its text, the text and the count shown; one row template holds them all and
+# each row of the list shows the one of its place
+ROULETTE_MISSIONS = [(ROULETTE_KEY + 7, "Clear 5 stages", "0/5"), (ROULETTE_KEY + 8, "Win 3 arena battles", "0/3"),
+                     (ROULETTE_KEY + 9, "Summon 10 heroes", "0/10")]
+
 
 def roulette_screen():
+    """The wheel (its picture turned whole by the screen, each slot's reward icon in the middle of its wedge), the
+    pointer above it at the top, the mission list and the reward button."""
     S = "EventRouletteUI"
-    slices = []
-    colours = ["d05050ff", "e0a040ff", "50a0d0ff", "60b060ff"]
-    for k in range(4):
-        x, y = (76 if k in (0, 3) else -76), (76 if k < 2 else -76)
-        slices.append(tex(f"Slice{k}", 150, 150, colours[k], 3, (x, y)))
-    wheel = obj("Wheel4", (-200, 0), [{"type": "UIWidget", "fields": {"width": 320, "height": 320, "depth": 2, "hitTest": True}},
+    icons = []
+    for k, (_colour, pic, _key) in enumerate(ROULETTE_SLOTS):
+        a = math.radians(45 + 90 * k)
+        icons.append(sprite(f"Icon{k}", 56, 56, pic, 4, (round(96 * math.cos(a), 1), round(96 * math.sin(a), 1), 0), sliced=False))
+    wheel = obj("Wheel4", (-200, 0), [{"type": "UIWidget", "fields": {"width": 2 * WHEEL_RADIUS, "height": 2 * WHEEL_RADIUS, "depth": 2, "hitTest": True}},
                                        {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": S}, "method": "OnClickRoulette"}]}}],
-                [panel("Rim", 330, 330, 2, kind="panel_dark"), *slices, sprite("Hub", 50, 50, "dot", 5, sliced=False, color="f2c862ff")])
-    select = obj("Select4", (-200, 190), children=[sprite("Pointer", 36, 36, "icon_arrow_down", 6, sliced=False)])
+                [tex("Face", 2 * WHEEL_RADIUS, 2 * WHEEL_RADIUS, "ffffffff", 3, asset=WHEEL_PICTURE), *icons,
+                 sprite("Hub", 44, 44, "dot", 5, sliced=False, color="f2c862ff")])
+    # the pointer's tip rests on the rim
+    select = obj("Select4", (-200, WHEEL_RADIUS + 12), children=[sprite("Pointer", 40, 40, "icon_arrow_down", 6, sliced=False)])
     fields = {"MissionGrid": ref("Panel/Missions/Grid", "UIGrid"), "MissionScrollView": ref("Panel/Missions", "UIScrollView"),
               "RemainTimeLabel": ref("Panel/Time", "UILabel"), "Roulette": [ref("Panel/Wheel4")], "RouletteSelect": [ref("Panel/Select4")],
               "BackProgressType": "easeOutCubic", "RouletteTime": 3.0, "velocity": 900.0}
@@ -684,9 +696,13 @@ def roulette_reward_popup():
 
 
 def roulette_row():
-    return {"name": "EventRouletteList", "layer": "UI", "components": [], "children": [
-        panel("Back", 430, 80, 2, kind="row"), text("Title", "Clear a stage", 300, 28, 19, 3, (-40, 10), align="Left"),
-        text("Count", "0/1", 120, 24, 16, 3, (150, -16), color="f2c862ff", align="Right")]}
+    """A mission row: its board and one title and count per mission, of which the row shows the one of its place."""
+    variants = [obj(f"Mission{k}", children=[
+        localized(text("Title", title, 300, 28, 19, 3, (-40, 10), align="Left"), key),
+        text("Count", count, 120, 24, 16, 3, (150, -16), color="f2c862ff", align="Right")]) for k, (key, title, count) in enumerate(ROULETTE_MISSIONS)]
+    return {"name": "EventRouletteList", "layer": "UI",
+            "components": [{"type": "UIVariantByPlace", "fields": {"variants": [ref(f"Mission{k}") for k in range(len(ROULETTE_MISSIONS))]}}],
+            "children": [panel("Back", 430, 80, 2, kind="row"), *variants]}
 
 
 def main():
@@ -795,6 +811,9 @@ def main():
         (3134, "보석 100개", "Gems x100", "ジェム 100個"),
         (3135, "에너지 30", "Energy x30", "エネルギー 30"),
         (3136, "이벤트 토큰 50개", "Event tokens x50", "イベントトークン 50個"),
+        (3137, "스테이지 5회 클리어", "Clear 5 stages", "ステージを5回クリア"),
+        (3138, "아레나 전투 3회 승리", "Win 3 arena battles", "アリーナ戦闘で3回勝利"),
+        (3139, "영웅 10회 소환", "Summon 10 heroes", "英雄を10回召喚"),
         (3120, "최종 보상", "Final reward", "最終報酬"),
         (3121, "보석 500개", "500 gems", "ジェム500個"),
         (3000, "어둠의 탑", "The Ember Spire", "闇の塔"),

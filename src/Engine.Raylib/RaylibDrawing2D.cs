@@ -90,6 +90,10 @@ internal sealed partial class RaylibRenderer
         Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.SetTexture(0);
         Rlgl.End();
+        // the next image is drawn as a quad of its texture; were that this triangle's texture, starting the quads would
+        // give them the blank texture instead (a white box): an empty quad batch now takes that change
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.End();
         draws.Triangles(t.Id, 1);
     }
 

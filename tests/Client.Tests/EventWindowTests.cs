@@ -30,7 +30,7 @@ public class EventWindowTests
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
         foreach (var name in new[] { "event-banners", "event-list", "event-dungeon", "event-shop", "event-dungeon-again", "event-giftbox", "event-giftpage",
-                     "event-newuser", "event-newuserquest", "event-newuserquest-preview", "event-attendance", "event-roulette-reward" })
+                     "event-newuser", "event-newuserquest", "event-newuserquest-preview", "event-attendance", "event-roulette-spin", "event-roulette-reward" })
         {
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         }

@@ -24,7 +24,7 @@ namespace WindowHost;
 /// (event-giftpage.png); the new-user quests open on their first marked day and take a quest reward
 /// (event-newuserquest.png), then show a day not reached yet (event-newuserquest-preview.png); the accrued attendance
 /// checks in (event-attendance.png); the roulette, which no screen opens either, is put on screen from its template and
-/// spun (event-roulette.png). Shots wait for the reward toasts to go; frames are counted, never wall-clock time.
+/// spun (event-roulette-spin.png while it turns, event-roulette.png once it rests). Shots wait for the reward toasts to go; frames are counted, never wall-clock time.
 /// </summary>
 public static partial class TestScenes
 {
@@ -223,6 +223,7 @@ public static partial class TestScenes
             roulette!.OnClickRoulette();
             yield return Frames(60);
             var mid = roulette.StartTime;
+            Shot("event-roulette-spin.png"); // a third of the way into the spin
             yield return Until(() => !roulette.IsRotating, 60 * 10, "the roulette's stop");
             yield return Frames(20);
             Console.WriteLine("roulette: total " + roulette.TotalVel.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)

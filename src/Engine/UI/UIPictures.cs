@@ -189,13 +189,13 @@ internal sealed class UIPictureRuns
             var color = w.color with { A = item.Alpha };
             if (!Recordable(w))
             {
-                _entries.Add(new Entry(w, null, new UIDrawContext(renderer, item.Rect, color, item.PixelScale), item.Clip, 0, 0));
+                _entries.Add(new Entry(w, null, item.Context(renderer, color), item.Clip, 0, 0));
                 continue;
             }
             var start = record.Count;
             try
             {
-                w.OnDraw(new UIDrawContext(recorder, item.Rect, color, item.PixelScale));
+                w.OnDraw(item.Context(recorder, color));
             }
             catch (Exception ex)
             {

@@ -124,8 +124,19 @@ public sealed class UISystem : EngineSystem
         _rootPass.Clear();
     }
 
-    /// <summary>One widget's place in the draw order.</summary>
-    public readonly record struct DrawItem(UIWidget Widget, UICamera? Camera, UIPanel? Panel, RectF Rect, RectF? Clip, float CameraDepth, int QueueSlot, int PanelDepth, int WidgetDepth, float Alpha, float PixelScale);
+    /// <summary>
+    /// One widget's place in the draw order. <see cref="Rect"/> is the window rectangle that covers it (clipping and
+    /// touches go by it); a widget its world transform turns also has its upright <see cref="Frame"/> and its
+    /// <see cref="Turn"/>, and draws upright into the frame through a renderer that turns what it draws.
+    /// </summary>
+    public readonly record struct DrawItem(UIWidget Widget, UICamera? Camera, UIPanel? Panel, RectF Rect, RectF? Clip, float CameraDepth, int QueueSlot, int PanelDepth, int WidgetDepth, float Alpha, float PixelScale,
+        RectF Frame = default, UITurn Turn = default)
+    {
+        /// <summary>What the widget draws with: its rectangle on the renderer, or, turned, its frame on a turning renderer.</summary>
+        public UIDrawContext Context(IRenderer renderer, Color color) => Turn.IsTurned
+            ? new UIDrawContext(new TurnedRenderer(renderer, Frame.Center, Turn), Frame, color, PixelScale)
+            : new UIDrawContext(renderer, Rect, color, PixelScale);
+    }
 
     /// <summary>
     /// The visible widgets in drawing order (bottom first). Built again when a widget, panel, camera or root joined or
@@ -445,7 +456,7 @@ public sealed class UISystem : EngineSystem
             if (c is not UIWidget w || !walk.Registered.Contains(w) || !w.Enabled || w.IsDestroyed) continue;
             var cam = PickCamera(cameras, go.Layer, walk);
             if (walk.AnyCamera && cam is null) continue;
-            var rect = ScreenRect(w, world);
+            var rect = ScreenRect(w, world, out var frame, out var turn);
             RectF? clip = null;
             if (panel is not null && !walk.Clips.TryGetValue(panel, out clip)) walk.Clips[panel] = clip = panel.ScreenClip();
             if (clip is { } cr && cr.Intersect(rect).IsEmpty) continue;
@@ -453,15 +464,20 @@ public sealed class UISystem : EngineSystem
             var finalAlpha = w.alpha * others * alpha;
             w.isVisible = finalAlpha > 0.001f;
             var slot = panel is null || panel.renderQueue == RenderQueue.Automatic ? 3000 : panel.startingRenderQueue;
-            var item = new DrawItem(w, cam, panel, rect, clip, cam?.depth ?? 0f, slot, panel?.depth ?? int.MinValue, w.depth, finalAlpha, pixelScale);
+            var item = new DrawItem(w, cam, panel, rect, clip, cam?.depth ?? 0f, slot, panel?.depth ?? int.MinValue, w.depth, finalAlpha, pixelScale, frame, turn);
             walk.Items.Add((item, order, panel is null ? -1 : walk.PanelOrder[panel]));
         }
         var next = new WalkState(world, panel, alpha * ownAlpha, pixelScale, cameras);
         for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), next, walk);
     }
 
-    /// <summary>A widget's window rectangle: its corners (bottom left, top left, top right, bottom right of its size around its pivot) through the world matrix.</summary>
-    private static RectF ScreenRect(UIWidget w, in Matrix4x4 world)
+    /// <summary>
+    /// A widget's window rectangle: its corners (bottom left, top left, top right, bottom right of its size around its
+    /// pivot) through the world matrix. Where the matrix keeps the window's axes (no turn about the screen axis, no mirror)
+    /// that rectangle is the widget itself; otherwise it covers the turned widget, and the upright frame and the turn
+    /// say how the widget lies.
+    /// </summary>
+    private static RectF ScreenRect(UIWidget w, in Matrix4x4 world, out RectF frame, out UITurn turn)
     {
         var po = w.pivotOffset;
         float x0 = -po.X * w.width, y0 = -po.Y * w.height, x1 = x0 + w.width, y1 = y0 + w.height;
@@ -470,7 +486,15 @@ public sealed class UISystem : EngineSystem
         corners[1] = Vector3.Transform(new Vector3(x0, y1, 0), world);
         corners[2] = Vector3.Transform(new Vector3(x1, y1, 0), world);
         corners[3] = Vector3.Transform(new Vector3(x1, y0, 0), world);
-        return UIGeometry.ScreenRect(corners);
+        var rect = UIGeometry.ScreenRect(corners);
+        if (world.M12 == 0 && world.M21 == 0 && world.M11 >= 0 && world.M22 >= 0)
+        {
+            frame = rect;
+            turn = default;
+            return rect;
+        }
+        turn = UITurn.Of(UIGeometry.WorldToScreen(corners[0]), UIGeometry.WorldToScreen(corners[1]), UIGeometry.WorldToScreen(corners[3]), rect, out frame);
+        return rect;
     }
 
     private static UICamera? PickCamera(int link, int layer, Walk walk)
@@ -641,7 +665,7 @@ public sealed class UISystem : EngineSystem
             var color = w.color with { A = item.Alpha };
             try
             {
-                w.OnDraw(new UIDrawContext(renderer, item.Rect, color, item.PixelScale));
+                w.OnDraw(item.Context(renderer, color));
             }
             catch (Exception ex)
             {

@@ -32,6 +32,25 @@ public class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void Rows_of_one_template_each_show_the_variant_of_their_place_and_rows_past_the_variants_the_last()
+    {
+        var list = Child(_ui.Root, "List");
+        var rows = new List<UIVariantByPlace>();
+        for (var i = 0; i < 4; i++)
+        {
+            var row = Child(list, "row" + i).AddComponent<UIVariantByPlace>();
+            for (var k = 0; k < 3; k++) row.variants.Add(Child(row.GameObject, "v" + k));
+            rows.Add(row);
+        }
+        _ui.E.Frames(1);
+        string Shown() => string.Join(" ", rows.Select(r => string.Concat(r.variants.Select(v => v.ActiveSelf ? "x" : "-"))));
+        Assert.Equal("x-- -x- --x --x", Shown());
+        rows[3].Transform.SetAsFirstSibling();
+        foreach (var r in rows) r.Apply();
+        Assert.Equal("-x- --x --x x--", Shown());
+    }
+
+    [Fact]
     public void In_cell_snap_each_cell_stays_where_it_was_put_snapped_to_its_nearest_cell_a_half_to_the_even_one()
     {
         var grid = Child(_ui.Root, "Grid").AddComponent<UIGrid>();

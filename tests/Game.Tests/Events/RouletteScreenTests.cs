@@ -71,6 +71,36 @@ public sealed class RouletteScreenTests : CoreTest
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(11)]
+    public void Every_spin_comes_to_rest_with_the_first_slots_wedge_under_the_pointer(int seed)
+    {
+        EventRouletteUI.Random = new Random(seed);
+        var screen = Screen(E);
+        screen.OnClickRoulette();
+        E.Frames((int)(screen.RouletteTime * 60) + 2, 1f / 60f);
+        Assert.False(screen.IsRotating);
+        var wheel = screen.Roulette[0].Transform;
+        var pointer = Vector3.Normalize(screen.RouletteSelect[0].Transform.Position - wheel.Position);
+        // each slot's icon sits in the middle of its quarter of the wheel: the slot under the pointer is the one whose
+        // icon lies less than 45 degrees from it
+        var under = Enumerable.Range(0, 4).Where(k =>
+            Vector3.Dot(Vector3.Normalize(wheel.Find("Icon" + k)!.Position - wheel.Position), pointer) > MathF.Cos(MathF.PI / 4)).ToList();
+        Assert.Equal(new[] { 0 }, under);
+    }
+
+    [Fact]
+    public void The_three_mission_rows_each_show_their_own_mission()
+    {
+        Sheet("Event", File.ReadAllText(Path.Combine(Content.RepositoryFiles.Root, "content", "PackSources", "localization", "Event.csv")));
+        var screen = Screen(E);
+        var shown = screen.MissionGrid!.Transform.Children.Select(row =>
+            string.Join(" ", row.GameObject.GetComponentsInChildren<Engine.UI.UILabel>().Select(l => l.text))).ToList();
+        Assert.Equal(new[] { "Clear 5 stages 0/5", "Win 3 arena battles 0/3", "Summon 10 heroes 0/10" }, shown);
+    }
+
     [Fact]
     public void Choosing_a_wheel_shows_only_it_and_its_frame_and_puts_every_wheel_back_to_no_turn()
     {
