@@ -27,9 +27,7 @@ public sealed class EventBannerTests : IDisposable
     {
         LobbyState.ResetAccount();
         GameData.EnterLobby = new EnterLobbyResultParameter();
-        ApplicationData.ClientLanguage = "US";
-        QMLocalization.LoadAllCSV("popupCS", File.ReadAllText(TableHubTests.RepoFile("content/PackSources/localization/popupCS.csv")));
-        QMLocalization.LocalizeFilesLoad = true;
+        ShippedSheets.Load("popupCS");
         // the event table's display order, unlike the kinds' own order
         var slots = new AssetPack?[160];
         slots[(int)ASSET_TYPE.DATA_TABLES] = AssetPack.FromBytes("datatables", AssetPackWriter.ToBytes([("DataTable_EventList_bases.csv", Encoding.UTF8.GetBytes(

@@ -27,9 +27,7 @@ public sealed class EventDungeonRepeatTests : IDisposable
     {
         TableManagerCS.instance.EventDungeonTable!.dungeonList = [new EventDungeonDesc { uidx = 9001, needKey = 2, addAtkSpeed = 150, addMoveSpeed = 25 }];
         TableManagerCS.instance.DirectBuyTable!.buykey = DispatchKit.Csv<BuyKeyInfo>("DataTable_DirectBuy_buykey");
-        ApplicationData.ClientLanguage = "US";
-        QMLocalization.LoadAllCSV("battleReady", File.ReadAllText(TableHubTests.RepoFile("content/PackSources/localization/battleReady.csv")));
-        QMLocalization.LocalizeFilesLoad = true;
+        ShippedSheets.Load("battleReady");
         hub.eventDungeonData = new GetAlwaysEventDungeonResultParameter
         {
             eventinfo = new AlwaysEventScheduleDesc { evtidx = 1 }, levelist = [new AlwaysEventDungeonInfo { didx = 9001, difficult = 1 }], remainDailyCount = 5,

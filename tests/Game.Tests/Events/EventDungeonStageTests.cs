@@ -20,9 +20,7 @@ public sealed class EventDungeonStageTests : IDisposable
 
     public EventDungeonStageTests()
     {
-        ApplicationData.ClientLanguage = "US";
-        QMLocalization.LoadAllCSV("Event", File.ReadAllText(TableHubTests.RepoFile("content/PackSources/localization/Event.csv")));
-        QMLocalization.LocalizeFilesLoad = true;
+        ShippedSheets.Load("Event");
         TableManagerCS.instance.EventDungeonTable!.dungeonList =
             [new EventDungeonDesc { uidx = 9001 }, new EventDungeonDesc { uidx = 9002 }, new EventDungeonDesc { uidx = 9003 }, new EventDungeonDesc { uidx = 9004 }];
     }

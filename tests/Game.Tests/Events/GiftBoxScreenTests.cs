@@ -24,10 +24,7 @@ public sealed class GiftBoxScreenTests : IDisposable
 
     public GiftBoxScreenTests()
     {
-        ApplicationData.ClientLanguage = "US";
-        foreach (var sheet in new[] { "mainlobby", "Event", "popupCS", "pressPopupTitle" })
-            QMLocalization.LoadAllCSV(sheet, File.ReadAllText(TableHubTests.RepoFile("content/PackSources/localization/" + sheet + ".csv")));
-        QMLocalization.LocalizeFilesLoad = true;
+        ShippedSheets.Load("mainlobby", "Event", "popupCS", "pressPopupTitle");
         hub.IsTopUILock = false;
     }
 

@@ -23,9 +23,7 @@ public sealed class GiftPageTests : IDisposable
 
     public GiftPageTests()
     {
-        ApplicationData.ClientLanguage = "US";
-        QMLocalization.LoadAllCSV("mainlobby", File.ReadAllText(TableHubTests.RepoFile("content/PackSources/localization/mainlobby.csv")));
-        QMLocalization.LocalizeFilesLoad = true;
+        ShippedSheets.Load("mainlobby");
         GameData.EnterLobby = new EnterLobbyResultParameter { GiftBoxState = new GiftBoxState { evtidx = 1, bTake = true } };
     }
 

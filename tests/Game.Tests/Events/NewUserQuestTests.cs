@@ -42,10 +42,7 @@ public sealed class NewUserQuestTests : IDisposable
         t.RewardList = DispatchKit.Csv<NewUserQuestTableRewardList>("DataTable_NewUserQuest_RewardList");
         t.DailyRewards = DispatchKit.Csv<NewUserQuestTableDailyRewards>("DataTable_NewUserQuest_DailyRewards");
         t.NaviList = DispatchKit.Csv<NewUserQuestTableNaviList>("DataTable_NewUserQuest_NaviList");
-        ApplicationData.ClientLanguage = "US";
-        foreach (var sheet in new[] { "Event", "mainlobby", "NewUserQuest" })
-            QMLocalization.LoadAllCSV(sheet, File.ReadAllText(TableHubTests.RepoFile("content/PackSources/localization/" + sheet + ".csv")));
-        QMLocalization.LocalizeFilesLoad = true;
+        ShippedSheets.Load("Event", "mainlobby", "NewUserQuest");
         QMLocalization.SetLocalizeFile("topUI", false); // the next look-up reads its sheet afresh
         GameData.EnterLobby = new EnterLobbyResultParameter { bNewUserQuest = true, nuqeInfo = new NewUserQuestEventClientInfo { perfectrewardprefab = "PerfectReward" } };
     }
