@@ -46,7 +46,11 @@ public class GuildChatTests
         road.E.Frames(10, FaultRoad.FrameTime);
     }
 
-    private static DevServer.ChatPeer Me(FaultRoad road) => road.ChatServer.SignedIn.Single(p => p.Account!.Accidx == NetworkCS.UserAccount.pid);
+    /// <summary>
+    /// The player's newest chat connection: after a reconnect the server may not yet have seen the old socket close,
+    /// so for a moment two connections of one account stand signed in.
+    /// </summary>
+    private static DevServer.ChatPeer? Me(FaultRoad road) => road.ChatServer.SignedIn.LastOrDefault(p => p.Account!.Accidx == NetworkCS.UserAccount.pid);
 
     [Fact]
     public void A_guild_joined_after_the_start_is_chatted_in_from_the_guild_tab_and_a_guild_left_closes_it()
@@ -69,7 +73,7 @@ public class GuildChatTests
         hub.OnClickChat();
         Chat.GuildBtn();
         Assert.True(Chat.OnGuildTab, "the guild tab did not open for a member");
-        road.PumpChat(() => ChattingConnection.instance.ChatState == ChattingConnection.State.Logined && Me(road).Guild == Guild, "the guild's channel");
+        road.PumpChat(() => ChattingConnection.instance.ChatState == ChattingConnection.State.Logined && Me(road)?.Guild == Guild, "the guild's channel");
         Chat.mGuildInput!.SetValue("hello guild", false);
         Chat.OnGuildSubmit();
         road.PumpChat(() => Lines(guild: true).Any(l => l.Contains("hello guild", StringComparison.Ordinal)), "the guild line spread back");
@@ -81,7 +85,7 @@ public class GuildChatTests
         hub.DisjoinGuildRequest(null);
         Settle(road, "leaving the guild");
         hub.OnClickChat();
-        road.PumpChat(() => ChattingConnection.instance.ChatState == ChattingConnection.State.Logined && Me(road).Guild == 0, "the guild's channel left");
+        road.PumpChat(() => ChattingConnection.instance.ChatState == ChattingConnection.State.Logined && Me(road)?.Guild == 0, "the guild's channel left");
         Chat.GuildBtn();
         Assert.False(Chat.OnGuildTab, "the guild tab opened for a player who left the guild");
         Assert.Empty(road.Unhandled());

@@ -83,6 +83,10 @@ public sealed class ArenaRowTests : IDisposable
             new WorldArenaInfoTable.BuffInfo { buffidx = 2, combocnt = 5, atkRate = 2050, defRate = 1000, hpRate = 500 },
         ];
         GameData.WorldArena_EnterResult = new WorldArena_EnterResultParameter { myBuff = new WorldArenaWinComboBuff { buffidx = running } };
+        // the card counts its time against the device clock: hold it still so no tick falls between start and read
+        var clock = ClientTime.Now;
+        var now = new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Local);
+        ClientTime.Now = () => now;
         try
         {
             var card = new GameObject("BuffCard").AddComponent<PopupArenaBuffInfo>();
@@ -99,6 +103,7 @@ public sealed class ArenaRowTests : IDisposable
         {
             tables.WorldArenaInfoTable.arenabufflist = kept;
             GameData.WorldArena_EnterResult = null;
+            ClientTime.Now = clock;
         }
     }
 
