@@ -399,8 +399,9 @@ def battle_screen():
         {"type": "UIPanel", "fields": {"depth": depth}},
         {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": color, "depth": 0,
                                          **({"hitTest": True} if hit else {})}}]}
-    # the frame-rate label of the developer servers (the battle hides it in video mode)
-    fps = label("FPS", "", 160, 24, 14, 2, (440, 230, 0))
+    # the frame-rate label of the developer servers (the battle hides it in video mode): under the top right's
+    # speed and camera row and the raid's camera lock, so it covers none of their buttons
+    fps = label("FPS", "", 160, 24, 14, 2, (412, 116, 0))
     fps["components"].append({"type": "Game.Core.FpsCS", "fields": {}})
     fade = cover("Fade", 50, "000000ff")
     fade["components"].append({"type": "TweenAlpha", "fields": {"from": 1, "to": 0, "duration": 0.05, "ignoreTimeScale": False}})
