@@ -582,7 +582,7 @@ def localized_day(node, day):
 
 def newuser_quest_screen():
     S = "EventNewUserQuestUI"
-    slot = obj("Slot", comps=[], children=[panel("Back", 110, 110, 3, kind="panel_inset"), {**obj("IconPosition"), "scale": [0.6, 0.6, 1]}], active=False)
+    slot = obj("Slot", comps=[], children=[panel("Back", 110, 110, 3, kind="panel_inset"), {**obj("IconPosition"), "scale": [0.8, 0.8, 1]}], active=False)
     lock = obj("Lock", (-40, 40), children=[
         panel("Board", QUEST_ROW_W, 440, 1, kind="panel"),
         text("Title1", "", 680, 34, 24, 3, (0, 180)),

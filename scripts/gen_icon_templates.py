@@ -138,7 +138,7 @@ def icon_equipment():
         label("Enchant", "", 16, 50, 20, (s / 2 - 22, s / 2 - 14)),
         named_sprite("SetIcon", "SetIcon", 22, 22, "ffffff", (-s / 2 + 14, s / 2 - 14)),
         named_sprite("MainOption", "i_attack", 20, 20, "ffffff", (-s / 2 + 14, -s / 2 + 30)),
-        label("MainOptionValue", "", 14, 60, 18, (10, -s / 2 + 30)),
+        label("MainOptionValue", "", 14, 60, 18, (10, -s / 2 + 30), outline=True),
         named_sprite("Lock", "icon_lock", 22, 22, "ffffff", (s / 2 - 14, -s / 2 + 30), active=False),
         grade("Grade", (0, -s / 2 + 10)),
         named_sprite("New", "icon_new", 30, 16, "ff4040", (s / 2 - 18, s / 2 - 30), active=False),

@@ -597,8 +597,9 @@ def mileage_gauge():
         text("Step", 120, 26, 18, 4, (-130, -4), color="ffe9a8ff"),
         gauge("Bar", p + "/Bar", 170, 16, 4, (10, 12)),
         text("Points", 170, 24, 16, 6, (10, -14)),
-        obj("Reward", (130, 4), scale=0.5),
-        btn("Claim", "SummonStoreMileage", "OnClickReceveBtn", (130, -24), 110, 34, "green", 5114, 16, active=False),
+        # the step's reward, and beside it (under the help button) the claim button once the step is reached
+        obj("Reward", (124, 4), scale=0.5),
+        btn("Claim", "SummonStoreMileage", "OnClickReceveBtn", (180, -17), 58, 30, "green", 5114, 15, active=False),
         btn("Info", "SummonStoreMileage", "OnClickInfoBtn", (186, 22), 40, 34, "blue", None, 16, children=[text("Q", 30, 30, 20, 6, value="?")]),
     ], active=False)
 

@@ -112,6 +112,12 @@ write_table("DataTable_GuildRaid_guildRaidDevilBuffList.csv",
             [[1, 1, 10011, 0, 0, 0, 0, 0, 311, 312], [2, 1, 10011, 0, 0, 0, 0, 0, 311, 312], [2, 2, 10041, 0, 0, 0, 0, 0, 313, 314],
              [3, 1, 10011, 0, 0, 0, 0, 0, 311, 312], [3, 2, 10041, 0, 0, 0, 0, 0, 313, 314], [3, 3, 20051, 0, 0, 0, 0, 0, 315, 316]])
 
+# the tower's synastry buff: heroes whose secondary skill is one of the group's carry it stronger into the raid (the
+# knight's stun and the guardian's wall, each 10 % more likely and half a second longer)
+write_table("DataTable_GuildRaid_guildRaidSynastryBuffGroup.csv", ["towertype", "BuffGroup", "skilltype"], [[1, 1, "STUN_TYPE"]])
+write_table("DataTable_GuildRaid_guildRaidSynastryBuffInfo.csv", ["skillgroup", "skilluidx", "chance", "time", "value1", "value2", "value3"],
+            [[1, 20011, 1000, 50, 0, 0, 0], [1, 20041, 1000, 50, 0, 0, 0]])
+
 # difficulty, order, lowest score, highest score, reward group, grade text, box picture
 BOXES = [(1, 1, 1, 9999, 11, 321, "GuildRaidBox_Bronze"), (1, 2, 10000, 49999, 12, 322, "GuildRaidBox_Silver"),
          (1, 3, 50000, 999999999, 13, 323, "GuildRaidBox_Gold"),
