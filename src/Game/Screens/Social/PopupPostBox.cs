@@ -160,7 +160,7 @@ public sealed partial class PopupPostBox : PopupBase
             if (NetworkCS.CurErrorCode == ErrorCode.FullClover && bReceiveAll && RewardItemList.Count > 0)
             {
                 var gathered = RewardItemList.ToList();
-                after = () => ShowRewards(gathered);
+                after = () => PopupManager.instance.ShowRewards(gathered);
             }
             else if (NetworkCS.CurErrorCode == ErrorCode.NoMessageBox)
             {
@@ -228,7 +228,7 @@ public sealed partial class PopupPostBox : PopupBase
         }
         else
         {
-            ShowRewards([reward]);
+            PopupManager.instance.ShowRewards([reward]);
         }
         RemoveMail(answer.manidx);
         hub.Notify_Refresh();
@@ -275,12 +275,6 @@ public sealed partial class PopupPostBox : PopupBase
         ManagerCS.instance.Notify_OnUpdateContentsNewMark();
     }
 
-    /// <summary>One reward: the simple reward popup; more: the detail reward popup; none: nothing.</summary>
-    private static void ShowRewards(List<RewardValueDesc> rewards)
-    {
-        if (rewards.Count == 1) PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(rewards[0], null);
-        else if (rewards.Count > 1) PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(rewards, "", "");
-    }
 
     /// <summary>
     /// Adds a taken mail to the gathered rewards: an entry of the same kind (for items and materials, of the same item)
@@ -331,7 +325,7 @@ public sealed partial class PopupPostBox : PopupBase
             // a take whose answer is still owed (pressed by hand) or one that sends nothing goes on to the next row
             if (row.DelegateReceiveButton()) yield break;
         }
-        ShowRewards(RewardItemList.ToList());
+        PopupManager.instance.ShowRewards(RewardItemList.ToList());
         AllReceiveBtn?.SetActive(false);
         bReceiveAll = false;
     }

@@ -73,6 +73,17 @@ public sealed partial class PopupManager : Behaviour
 
     // ---- making ----
 
+    /// <summary>
+    /// Rewards just received: one in the simple reward popup, several in the detail reward list (which keeps what lies
+    /// beneath on show); no reward shows nothing. <paramref name="onClose"/> runs when the popup is closed either way.
+    /// </summary>
+    public void ShowRewards(List<Game.Net.Messages.Records.RewardValueDesc> rewards, voidDelegate? onClose = null)
+    {
+        if (rewards.Count == 1) MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(rewards[0], onClose);
+        else if (rewards.Count > 1) MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(rewards, "", onClose);
+    }
+
+
     public T? MakePopup<T>(ePopupType _pType) where T : PopupBase => MakePopup<T>(_pType, false, false);
 
     public T? MakePopup<T>(ePopupType _pType, bool _bAlwaysActive) where T : PopupBase => MakePopup<T>(_pType, _bAlwaysActive, false);

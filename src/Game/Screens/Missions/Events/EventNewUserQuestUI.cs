@@ -255,7 +255,7 @@ public sealed class EventNewUserQuestUI : GameNotification
             // the server adds a quest's reward to the account at once
             Hub.MergeGrants(rewards);
             Hub.SetPostBoxNewMark(true, false);
-            ShowRewards(rewards, null);
+            PopupManager.instance.ShowRewards(rewards);
         }
         Hub.Notify_OnUpdateContentsNewMark();
     }
@@ -272,7 +272,7 @@ public sealed class EventNewUserQuestUI : GameNotification
         if (Hub.eventNewUserQuestData?.list?.Find(d => d is not null && d.dailyno == takeRewardDailyNo) is { } day) day.bTake = true;
         Hub.Notify_OnUpdateContentsNewMark();
         SetData(false);
-        if (answer.dailyRewards is { Count: > 0 } rewards) ShowRewards(rewards, null);
+        if (answer.dailyRewards is { Count: > 0 } rewards) PopupManager.instance.ShowRewards(rewards);
         Hub.SetPostBoxNewMark(answer.bRewardMessage, false);
         if (!answer.bRewardMessage) Hub.MergeGrants(answer.dailyRewards);
     }
@@ -293,12 +293,12 @@ public sealed class EventNewUserQuestUI : GameNotification
         }
         else if (rewards.Count == 1)
         {
-            ShowRewards(rewards, null);
+            PopupManager.instance.ShowRewards(rewards);
             FinishPopup(next);
         }
         else
         {
-            ShowRewards(rewards, () => FinishPopup(next));
+            PopupManager.instance.ShowRewards(rewards, () => FinishPopup(next));
         }
         if (GameData.EnterLobby is { } l) l.bNewUserQuest = false;
         Hub.rt_eventNewUserQuest = 0;
@@ -308,11 +308,6 @@ public sealed class EventNewUserQuestUI : GameNotification
         Hub.SetPostBoxNewMark(answer.bRewardMessage, false);
     }
 
-    private static void ShowRewards(List<RewardValueDesc> rewards, voidDelegate? onClose)
-    {
-        if (rewards.Count == 1) PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(rewards[0], onClose);
-        else PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(rewards, "", onClose);
-    }
 
     /// <summary>The week is done: the time to the next week (or that there is none); OK goes back to the main lobby.</summary>
     public void FinishPopup(int remainTime)

@@ -58,8 +58,7 @@ public static class GuildRequests
             GetGuildMissionList(() =>
             {
                 var rewards = taken.rlist.Where(r => r is not null).ToList();
-                if (rewards.Count == 1) PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(rewards[0], null);
-                else if (rewards.Count > 1) PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(rewards, "", "");
+                PopupManager.instance.ShowRewards(rewards);
                 if (GameData.GetMyGuildInfoResult is { } mine) mine.guildfinance = taken.guildfinance;
                 if (GameData.EnterLobby is { } lobby) lobby.newGuildMissionReward = Math.Max(0, lobby.newGuildMissionReward - 1);
                 Hub.SetPostBoxNewMark(taken.bRewardMessage, false);

@@ -77,12 +77,8 @@ public sealed partial class StoreService(ManagerCS hub) : HubService(hub)
         SetStorePurchaseTimer(bought.pIdx, remainsec);
     }
 
-    private static void ShowRewards(List<RewardValueDesc>? rewards)
-    {
-        var list = (rewards ?? new()).Where(r => r is not null).ToList();
-        if (list.Count == 1) PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(list[0], null);
-        else if (list.Count > 1) PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(list, "", (voidDelegate?)null);
-    }
+    private static void ShowRewards(List<RewardValueDesc>? rewards) =>
+        PopupManager.instance.ShowRewards((rewards ?? new()).Where(r => r is not null).ToList());
 
     private void SecondFinances(List<ItemArticle>? items)
     {

@@ -206,8 +206,7 @@ public sealed partial class AttendanceItemList : Behaviour
         if (bCheck)
         {
             // today's check-in: today's reward is shown
-            if (rewards.Count == 1) PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(rewards[0], null);
-            else PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(rewards, "", "");
+            PopupManager.instance.ShowRewards(rewards);
             ShowedReward = true;
         }
         Check(info.cnt, checkCount, bCheck);
