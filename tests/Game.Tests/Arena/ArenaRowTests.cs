@@ -4,7 +4,6 @@ using Game.Core;
 using Game.Data;
 using Game.Net.Messages.Records;
 using Game.Screens.Pvp.Arena;
-using Game.Tests.Social;
 
 namespace Game.Tests.Arena;
 
@@ -16,7 +15,7 @@ public sealed class ArenaRowTests : IDisposable
     public ArenaRowTests()
     {
         ApplicationData.ClientLanguage = "US";
-        SocialKit.Sheets("Arena");
+        ShippedSheets.Load("Arena");
     }
 
     public void Dispose() => e.Dispose();
@@ -70,7 +69,7 @@ public sealed class ArenaRowTests : IDisposable
 
     [Theory]
     // seconds left, running buff; next-level text, attack bonus, time
-    [InlineData(0, 0, "At 3 wins in a row: attack +1000%, defence +500%, health +250%", null, null)] // none: the first level as stored
+    [InlineData(0, 0, "At 3 wins in a row: attack +10%, defence +5%, health +2%", null, null)] // none: the first level, in whole percents too
     [InlineData(125, 1, "At 5 wins in a row: attack +20%, defence +10%, health +5%", "+10%", "02:05")] // the next level, in whole percents
     [InlineData(6000, 2, "This is the strongest buff.", "+20%", "100:00")]
     public void The_buff_card_shows_the_running_level_its_time_and_the_next_level(int seconds, int running, string next, string? attack, string? time)

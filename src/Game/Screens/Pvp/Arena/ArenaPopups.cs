@@ -42,8 +42,10 @@ public sealed class PopupArenaBuffInfo : PopupPressBase
     private void ShowEmpty()
     {
         Layout(ArenaBuffInfo.EMPTY);
+        // the first level's bonuses in whole percents, as every other level is shown (the rows keep hundredths of a
+        // percent: 500 is +5 %)
         if (Buffs.FirstOrDefault() is { } first)
-            NextBuffExplain.SetText(QMLocalization.Format("Arena", 77, first.combocnt, first.atkRate, first.defRate, first.hpRate));
+            NextBuffExplain.SetText(QMLocalization.Format("Arena", 77, first.combocnt, first.atkRate / 100, first.defRate / 100, first.hpRate / 100));
         BuffTime.Show(false);
         BuffRemainTimer = null;
         IsUpdateBuffRemainTimer = false;
