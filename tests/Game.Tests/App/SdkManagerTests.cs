@@ -72,29 +72,6 @@ public class SdkManagerTests : CoreTest
     }
 
     [Fact]
-    public void Without_a_push_token_the_sign_in_waits_30_whole_seconds_then_offers_the_push_step_again()
-    {
-        var supported = VokFCM.IsSupported;
-        (VokFCM.IsSupported, VokFCM.PushToken) = (true, "");
-        ManagerCS.instance.bVokFCMInit = false;
-        try
-        {
-            manager.InitSuccess();
-            var panel = NetworkConnection.instance.ErrorPopup!;
-            E.Frames(122, 0.25f);                                    // 30.5 s: 30 whole seconds, still waiting
-            Assert.False(panel.IsShown);
-            E.Frames(3, 0.25f);                                      // 31.25 s
-            Assert.True(panel.IsShown);
-            Assert.Equal(QMLocalization.Get("title", 63), panel.Text);
-            Assert.False(ManagerCS.instance.bVokFCMInit);
-        }
-        finally
-        {
-            (VokFCM.IsSupported, VokFCM.PushToken) = (supported, "");
-        }
-    }
-
-    [Fact]
     public void A_leave_account_answer_restarts_the_game_whatever_its_code()
     {
         NetworkCS.CurErrorCode = ErrorCode.DBError;
@@ -226,8 +203,9 @@ public class SdkManagerTests : CoreTest
     [Fact]
     public void The_push_token_is_awaited_thirty_whole_seconds_then_the_panel_repeats_the_push_step()
     {
-        VokFCM.IsSupported = true;
-        VokFCM.PushToken = "";
+        var supported = VokFCM.IsSupported;
+        (VokFCM.IsSupported, VokFCM.PushToken) = (true, "");
+        ManagerCS.instance.bVokFCMInit = false;
         try
         {
             manager.InitSuccess(); // the service is set up: the push step starts its wait
@@ -248,8 +226,7 @@ public class SdkManagerTests : CoreTest
         }
         finally
         {
-            VokFCM.IsSupported = false;
-            VokFCM.PushToken = "";
+            (VokFCM.IsSupported, VokFCM.PushToken) = (supported, "");
         }
     }
 }

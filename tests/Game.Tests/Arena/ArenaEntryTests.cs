@@ -10,7 +10,7 @@ using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Tests.Arena;
 
-/// <summary>The arena entry answer over the loopback link, the lobby's season countdown and league change, and the computer opponent's record the arena screens hand over.</summary>
+/// <summary>The arena entry answer over the loopback link, and the computer opponent's record the arena screens hand over.</summary>
 public sealed class ArenaEntryTests : IDisposable
 {
     private readonly LinkFixture f = new();
@@ -60,56 +60,6 @@ public sealed class ArenaEntryTests : IDisposable
         var shown = (PopupDetailReward)LinkFixture.Made().First(p => p.Type == ePopupType.DetailReward).Popup;
         Assert.Equal("Season reward: 150 gems.", shown.MessageLabel!.text);
         Assert.Single(shown.Icons);
-    }
-
-    [Theory]
-    // seconds of the season left -> the countdown's text: days, else hours, else minutes, else seconds, else over
-    [InlineData(90061, "1d 1h 1m")]
-    [InlineData(86400, "1d 0h 0m")]
-    [InlineData(86399, "23h 59m")]
-    [InlineData(3600, "1h 0m")]
-    [InlineData(3599, "59m 59s")]
-    [InlineData(60, "1m 0s")]
-    [InlineData(59, "59s")]
-    [InlineData(1, "1s")]
-    [InlineData(0, "over")]
-    [InlineData(-4, "over")]
-    public void The_season_countdown_names_its_largest_whole_unit_left(int seconds, string shown)
-    {
-        QMLocalization.Reset();
-        ApplicationData.ClientLanguage = "US";
-        QMLocalization.LoadAllCSV("Arena", "KEY,US\n142,{0}d {1}h {2}m\n143,{0}h {1}m\n144,{0}m {1}s\n145,{0}s\n150,over\n");
-        QMLocalization.LocalizeFilesLoad = true;
-        Assert.Equal(shown, Game.Screens.Pvp.Arena.ArenaLobbyUI.SeasonText(seconds, out var over));
-        Assert.Equal(shown == "over", over);
-    }
-
-    [Theory]
-    // the league before and now, a rank reward waiting -> the popup made, whether the reward is asked for at once
-    [InlineData(1, 101, false, "up", false)]
-    [InlineData(201, 101, true, "down", false)] // the reward waits for the popup to close
-    [InlineData(101, 101, true, "", true)]
-    [InlineData(0, 101, true, "", true)] // no league before: no change to show
-    [InlineData(101, 201, false, "up", false)]
-    public void A_league_change_shows_its_rise_or_its_fall_and_a_waiting_rank_reward_is_asked_for_when_none_is_shown(int before, int now, bool reward, string popup, bool asked)
-    {
-        GameData.WorldArena_EnterResult = new WorldArena_EnterResultParameter
-        {
-            promo = new WorldArenaPromotionStatus { before_league = before, now_league = now }, bRankReward = reward,
-        };
-        var lobby = new Engine.Core.GameObject("ArenaLobby").AddComponent<Game.Screens.Pvp.Arena.ArenaLobbyUI>();
-        lobby.SetUserInfo();
-        var made = LinkFixture.Made().Select(p => p.Type).Where(t => t is ePopupType.ArenaRankUp or ePopupType.ArenaRankDown).ToList();
-        Assert.Equal(popup switch { "up" => [ePopupType.ArenaRankUp], "down" => [ePopupType.ArenaRankDown], _ => [] }, made);
-        if (asked)
-        {
-            f.Pump(() => f.RequestsOf(PacketType.WorldArena_TakeRankRewardsRequestParameter) == 1, what: "the rank reward request");
-        }
-        else
-        {
-            f.E.Frames(10);
-            Assert.Equal(0, f.RequestsOf(PacketType.WorldArena_TakeRankRewardsRequestParameter));
-        }
     }
 
     [Fact]

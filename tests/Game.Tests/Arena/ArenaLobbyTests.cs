@@ -50,6 +50,7 @@ public sealed class ArenaLobbyTests : IDisposable
     [InlineData(1, 101, true, ePopupType.ArenaRankUp)] // promoted: the reward is claimed when the popup closes
     [InlineData(201, 101, true, ePopupType.ArenaRankDown)]
     [InlineData(1, 101, false, ePopupType.ArenaRankUp)] // no reward waiting: closing sends nothing
+    [InlineData(101, 201, false, ePopupType.ArenaRankUp)] // a higher league number is a rise, from any league
     [InlineData(0, 101, true, null)] // first season: no popup, the reward is claimed at once
     [InlineData(101, 101, true, null)]
     [InlineData(101, 101, false, null)]

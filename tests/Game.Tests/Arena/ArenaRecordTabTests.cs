@@ -6,7 +6,6 @@ using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Pvp.Arena;
-using Game.Tests.Social;
 using Game.Tests.TeamScreen;
 using Game.UI.Framework;
 
@@ -26,7 +25,7 @@ public sealed class ArenaRecordTabTests : IDisposable
     public ArenaRecordTabTests()
     {
         ApplicationData.ClientLanguage = "US";
-        SocialKit.Sheets("Arena");
+        ShippedSheets.Load("Arena");
         ClientTime.Now = () => now;
     }
 

@@ -1,7 +1,6 @@
 using Game.Core;
 using Game.Data;
 using Game.Screens.Pvp.Arena;
-using Game.Tests.Social;
 
 namespace Game.Tests.Arena;
 
@@ -11,7 +10,7 @@ public sealed class ArenaRewardTableTests
     public ArenaRewardTableTests()
     {
         ApplicationData.ClientLanguage = "US";
-        SocialKit.Sheets("Arena");
+        ShippedSheets.Load("Arena");
     }
 
     [Theory]

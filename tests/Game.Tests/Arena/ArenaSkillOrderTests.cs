@@ -1,7 +1,6 @@
 using Engine.UI;
 using Game.Core;
 using Game.Screens.Pvp.Arena;
-using Game.Tests.Social;
 using Game.Tests.TeamScreen;
 using Game.UI.Framework;
 using Game.UI.Framework.Popups.Lists;
@@ -16,7 +15,7 @@ public sealed class ArenaSkillOrderTests : IDisposable
     public ArenaSkillOrderTests()
     {
         ApplicationData.ClientLanguage = "US";
-        SocialKit.Sheets("Arena");
+        ShippedSheets.Load("Arena");
     }
 
     public void Dispose() => k.Dispose();

@@ -7,7 +7,6 @@ using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.BossRaid;
 using Game.Screens.Story;
-using Game.Tests.Social;
 using Game.UI.Framework;
 
 namespace Game.Tests.BossRaid;
@@ -22,7 +21,7 @@ public sealed class RaidHeroDetailTests : IDisposable
     public RaidHeroDetailTests()
     {
         ApplicationData.ClientLanguage = "US";
-        SocialKit.Sheets("BossRaidUI");
+        ShippedSheets.Load("BossRaidUI");
         NetworkCS.CurErrorCode = ErrorCode.Success;
         GameData.Heroes.Clear();
         GameData.EnterLobby = new EnterLobbyResultParameter { heroMaxCapacity = 10 };

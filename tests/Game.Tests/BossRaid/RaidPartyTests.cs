@@ -5,7 +5,6 @@ using Game.Core;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Screens.BossRaid;
-using Game.Tests.Social;
 using Game.UI.Framework;
 using StartCombatNotification = Game.BossRaid.StartCombatNotification;
 
@@ -78,7 +77,7 @@ public sealed class RaidPartyTests : IDisposable
     public RaidPartyTests()
     {
         ApplicationData.ClientLanguage = "US";
-        SocialKit.Sheets("BossRaidUI");
+        ShippedSheets.Load("BossRaidUI");
         RaidKit.SampleTables();
         Engine.Storage.Prefs.DeleteKey(BossRaidParty.CinemaKey);
         MOConnection.ClearAllMOStorage();

@@ -8,7 +8,6 @@ using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.BossRaid;
-using Game.Tests.Social;
 using Game.UI.Framework;
 
 namespace Game.Tests.BossRaid;
@@ -23,7 +22,7 @@ public sealed class RaidResultTests : IDisposable
     public RaidResultTests()
     {
         ApplicationData.ClientLanguage = "US";
-        SocialKit.Sheets("BossRaidUI", "pressPopupName", "GuildUI");
+        ShippedSheets.Load("BossRaidUI", "pressPopupName", "GuildUI");
         RaidKit.SampleTables();
         MOConnection.ClearAllMOStorage();
         MOConnection.MoConnectionErrorCode = ErrorCode.Success;

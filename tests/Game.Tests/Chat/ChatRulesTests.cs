@@ -210,7 +210,7 @@ public sealed class ChatRulesTests : IDisposable
         ApplicationData.ClientLanguage = "US";
         try
         {
-            Social.SocialKit.Sheets("chat", "Hero_name");
+            ShippedSheets.Load("chat", "Hero_name");
             TableManagerCS.instance.HeroTable!.bases = Dispatch.DispatchKit.Csv<HeroBases>("DataTable_Hero_bases");
             // the player's own name is the lobby record's when there is one: no account left by another test
             GameData.EnterLobby = null;

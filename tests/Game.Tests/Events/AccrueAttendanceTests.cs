@@ -1,5 +1,7 @@
 using DevServer;
 using Engine.Core;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Info;
 using Engine.Templates;
 using Engine.UI;
 using Game.Core;
@@ -74,14 +76,20 @@ public sealed class AccrueAttendanceTests : IDisposable
             rinfo = new AttendanceEventReward { rwd = Gold(10) },
             rlist = [new() { dailyno = 1, orderid = 1, rwd = Gold(20) }],
         };
+        // the reward text's own words, so each row's amount is read
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("popupCS", "KEY,US\n21,{0} Gold\n");
+        QMLocalization.LocalizeFilesLoad = true;
         var screen = TemplateLibrary.Instantiate("UI_Event/EventUI/EventAccrueAttendanceUI", null)!.GetComponent<EventAccrueAttendanceUI>()!;
         screen.Init();
-        foreach (var row in new[] { screen.DailyReward, screen.DayRewardList[0] })
+        foreach (var (row, explain) in new[] { (screen.DailyReward, "10 Gold"), (screen.DayRewardList[0], "20 Gold") })
         {
             var icon = Assert.IsType<Icon_ETC>(row.iconPos!.GetComponentInChildren<IconManageBase>(true));
             Assert.Equal((false, false), (icon.InnerCount.Shown(), icon.OutCount.Shown()));
-            Assert.NotEmpty(icon.EventTrigger!.onPress);
-            Assert.Equal(ManagerCS.instance.GetRewardExplain(row.reward), row.explain!.text);
+            PopupManager.instance.RemoveAllPopup();
+            icon.EventTrigger!.onPress.ForEach(d => d.Execute());
+            Assert.IsType<PopupItemInfo>(PopupManager.instance.CurrentPopup);
+            Assert.Equal(explain, row.explain!.text);
         }
     }
 

@@ -11,6 +11,13 @@ namespace Game.Tests.Events;
 /// <summary>The roulette screen from its template, on game time: three list rows, a spin that ends exactly on its angle, and its reward board.</summary>
 public sealed class RouletteScreenTests : CoreTest
 {
+    /// <summary>The spins' seeded draw goes back to an unseeded one, so no later test depends on which of these ran last.</summary>
+    public override void Dispose()
+    {
+        EventRouletteUI.Random = new Random();
+        base.Dispose();
+    }
+
     [Fact]
     public void A_spin_turns_the_wheel_to_exactly_its_angle_in_its_time_and_a_tap_during_it_changes_nothing()
     {
@@ -94,7 +101,7 @@ public sealed class RouletteScreenTests : CoreTest
     [Fact]
     public void The_three_mission_rows_each_show_their_own_mission()
     {
-        Sheet("Event", File.ReadAllText(Path.Combine(Content.RepositoryFiles.Root, "content", "PackSources", "localization", "Event.csv")));
+        ShippedSheets.Load("Event");
         var screen = Screen(E);
         var shown = screen.MissionGrid!.Transform.Children.Select(row =>
             string.Join(" ", row.GameObject.GetComponentsInChildren<Engine.UI.UILabel>().Select(l => l.text))).ToList();

@@ -179,6 +179,10 @@ public sealed class GuildAnswerTests : IDisposable
         var table = TableManagerCS.instance.GuildTable!;
         var kept = table.history;
         table.history = [new GuildHistory { historyGroup = 1, logcode = (int)GuildLogCode.JoinGuild }, new GuildHistory { historyGroup = 2, logcode = (int)GuildLogCode.GuildRaidBossStageEnd }];
+        // the sheet's own texts, so each row's age is read, not only the text key chosen
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("friendManagement", "KEY,US\n15,{0} min ago\n16,{0} h {1} min ago\n17,{0} d ago\n");
+        QMLocalization.LocalizeFilesLoad = true;
         try
         {
             var now = new DateTime(2026, 5, 1, 12, 0, 0);
@@ -198,8 +202,8 @@ public sealed class GuildAnswerTests : IDisposable
             });
             f.E.Frames(2);
             List<string> Ages(UIGrid grid) => grid.GameObject.GetComponentsInChildren<GuildHistoryList>(true).Select(r => r.TimeLabel!.text).ToList();
-            Assert.Equal([QMLocalization.Format("friendManagement", 17, 1), QMLocalization.Format("friendManagement", 15, 30), QMLocalization.Format("friendManagement", 15, 1)], Ages(history.GuildHistoryTable!));
-            Assert.Equal([QMLocalization.Format("friendManagement", 16, 2, 0)], Ages(history.RaidHistoryTable!));
+            Assert.Equal(["1 d ago", "30 min ago", "1 min ago"], Ages(history.GuildHistoryTable!));
+            Assert.Equal(["2 h 0 min ago"], Ages(history.RaidHistoryTable!));
         }
         finally
         {

@@ -31,11 +31,8 @@ public sealed class GuildDonationPopupTests : IDisposable
     public GuildDonationPopupTests()
     {
         LobbyState.ResetAccount();
-        QMLocalization.LoadAllCSV("GuildUI", File.ReadAllText(Path.Combine(Content.RepositoryFiles.Root, "content", "PackSources", "localization", "GuildUI.csv")));
-        QMLocalization.LoadAllCSV("Shop", File.ReadAllText(Path.Combine(Content.RepositoryFiles.Root, "content", "PackSources", "localization", "Shop.csv")));
-        QMLocalization.LocalizeFilesLoad = true;
+        ShippedSheets.Load("GuildUI", "Shop");
         QMLocalization.localizationHasBeenSet = false;
-        ApplicationData.ClientLanguage = "US";
         GameData.SetEnterLobbyData(new EnterLobbyResultParameter()); // before the guild: a new lobby forgets the guild read
         GameData.GetMyGuildInfoResult = new GetMyGuildInfoResultParameter
         {
@@ -109,6 +106,8 @@ public sealed class GuildDonationPopupTests : IDisposable
         Assert.Equal(!sent, PopupManager.instance.Get<PopupGuildDonation>(ePopupType.GuildDonation) is not null); // closed before any answer
         if (!sent)
         {
+            // asked of the link at once: the server's own record of a request lags its sending
+            Assert.False(f.Link.IsAwaitingAnswer);
             f.E.Frames(3);
             Assert.Empty(f.Requests);
             return;

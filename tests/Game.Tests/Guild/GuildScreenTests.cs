@@ -85,7 +85,7 @@ public sealed class GuildScreenTests : IDisposable
     [InlineData(10, 50000, true)]
     [InlineData(10, 49999, false)]
     [InlineData(9, 50000, false)]
-    public void Founding_a_guild_needs_the_level_and_the_gold_the_constants_name(int level, int gold, bool allowed)
+    public void Founding_a_guild_needs_level_10_and_50000_gold(int level, int gold, bool allowed)
     {
         GameData.SetEnterLobbyData(new EnterLobbyResultParameter
         {

@@ -78,7 +78,8 @@ public sealed class HeroRequestTests : IDisposable
         popup.OnClickNextCountBtn();
         Assert.Equal(2, popup.makeCount);
         popup.OnClickCompositionButton();
-        Assert.Equal(0, f.RequestsOf(PacketType.CompositionAsousalMaterialRequestParameter)); // nothing before the confirm
+        Assert.False(f.Link.CheckNetCommand(PacketType.CompositionAsousalMaterialRequestParameter)); // nothing before the confirm
+        Assert.Equal(0, f.RequestsOf(PacketType.CompositionAsousalMaterialRequestParameter));
         Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup).CallBackButton();
         f.Pump(() => f.RequestsOf(PacketType.CompositionAsousalMaterialRequestParameter) == 1, what: "the composition request");
         var request = Sent<CompositionAsousalMaterialRequestParameter>(PacketType.CompositionAsousalMaterialRequestParameter);

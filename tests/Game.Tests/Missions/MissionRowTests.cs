@@ -1,4 +1,6 @@
 using Engine.Core;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Info;
 using Engine.Platform;
 using Engine.UI;
 using Game.Data;
@@ -157,7 +159,9 @@ public class MissionRowTests
         Assert.Equal(pointIcon, icon.ItemType == Game.UI.Framework.Icons.Icon_ETC.ETC_ItemType.MarnipPoint);
         if (pointIcon) Assert.Equal("[b]40[/b]", icon.InnerCount!.text);
         Assert.NotNull(icon.GameObject.GetComponent<UIDragScrollView>());
-        Assert.NotEmpty(icon.EventTrigger!.onPress);
+        PopupManager.instance.RemoveAllPopup();
+        icon.EventTrigger!.onPress.ForEach(d => d.Execute());
+        Assert.IsType<PopupItemInfo>(PopupManager.instance.CurrentPopup);
     }
 
     [Theory]
@@ -208,7 +212,9 @@ public class MissionRowTests
             row.Set(new PerformEventMissionTask { uidx = 9, prgCur = 1, prgMax = 5 });
             var icon = Assert.Single(row.iconPos.GetComponentsInChildren<Game.UI.Framework.Icons.IconManageBase>(true));
             Assert.NotNull(icon.GameObject.GetComponent<UIDragScrollView>());
-            Assert.NotEmpty(icon.EventTrigger!.onPress);
+            PopupManager.instance.RemoveAllPopup();
+            icon.EventTrigger!.onPress.ForEach(d => d.Execute());
+            Assert.IsType<PopupItemInfo>(PopupManager.instance.CurrentPopup);
         }
         finally
         {

@@ -92,18 +92,24 @@ public class RequestEngineTests
         var (channel, uid, language, device) = (ApplicationData.Channelidx, ApplicationData.FirebaseUid, ApplicationData.ClientLanguage, ApplicationData.DeviceLanguage_Lower);
         (ApplicationData.Channelidx, ApplicationData.FirebaseUid, ApplicationData.ClientLanguage, ApplicationData.DeviceLanguage_Lower) = (7, "uid-1", "JP", "ja");
         var record = new ClientProtocolGenenal();
-        var done = false;
-        f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
-        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, record, _ => done = true);
-        f.Pump(() => done);
-        var sent = CatalogueJson.Deserialize<ClientProtocolGenenal>(Assert.Single(f.Requests).Json)!;
-        Assert.Equal("tok", sent.ctoken);
-        Assert.Equal("sess", sent.sessionkey);
-        Assert.Equal(ApplicationData.GameVersion, sent.version);
-        Assert.Equal(record.sq, sent.sq);
-        // the channel chosen at login, the sign-in's user, and the client's language (not the device's country)
-        Assert.Equal((7, "uid-1", "JP", "ja"), (sent.channelidx, sent.firebaseuid, sent.countryCode, sent.langCode));
-        (ApplicationData.Channelidx, ApplicationData.FirebaseUid, ApplicationData.ClientLanguage, ApplicationData.DeviceLanguage_Lower) = (channel, uid, language, device);
+        try
+        {
+            var done = false;
+            f.Server.Register<GetPlayerFinanceRequestParameter, GetPlayerFinanceResultParameter>((_, _) => DevReply<GetPlayerFinanceResultParameter>.Text("{}"));
+            f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, record, _ => done = true);
+            f.Pump(() => done);
+            var sent = CatalogueJson.Deserialize<ClientProtocolGenenal>(Assert.Single(f.Requests).Json)!;
+            Assert.Equal("tok", sent.ctoken);
+            Assert.Equal("sess", sent.sessionkey);
+            Assert.Equal(ApplicationData.GameVersion, sent.version);
+            Assert.Equal(record.sq, sent.sq);
+            // the channel chosen at login, the sign-in's user, and the client's language (not the device's country)
+            Assert.Equal((7, "uid-1", "JP", "ja"), (sent.channelidx, sent.firebaseuid, sent.countryCode, sent.langCode));
+        }
+        finally
+        {
+            (ApplicationData.Channelidx, ApplicationData.FirebaseUid, ApplicationData.ClientLanguage, ApplicationData.DeviceLanguage_Lower) = (channel, uid, language, device);
+        }
         // The trace keeps the secrets out of the log.
         Assert.True(f.E.Log.Contains("[Req] GetPlayerFinanceRequestParameter,  // "));
         Assert.False(f.E.Log.Contains("tok\""));

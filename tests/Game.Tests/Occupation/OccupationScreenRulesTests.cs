@@ -205,6 +205,9 @@ public sealed class OccupationScreenRulesTests : CoreTest
     public void The_hall_of_fame_shows_its_places_by_rank_and_the_guilds_own_place_only_at_its_difficulty(int shownDifficulty, bool own)
     {
         static UILabel Label() => new GameObject("Label").AddComponent<UILabel>();
+        // the sheet's own words, so the place number shown is read
+        ApplicationData.ClientLanguage = "US";
+        Sheet("GuildRaidUI", "KEY,US\n182,Our place {0}\n183,Not placed\n");
         var raid = new GameObject("GuildRaid").AddComponent<GuildRaidUI>();
         raid.PrevSeasonDifficultyLabel = Label();
         raid.PrevSeasonMyGuildRankingLabel = Label();
@@ -230,7 +233,7 @@ public sealed class OccupationScreenRulesTests : CoreTest
         // place 2 has nobody: it stays empty between the first and the third
         Assert.Equal([true, false, true], raid.PrevSeasonRankingList.Select(p => p.guild_name!.GameObject.ActiveSelf));
         Assert.Equal(["First", "Third"], raid.PrevSeasonRankingList.Where(p => p.guild_name!.GameObject.ActiveSelf).Select(p => p.guild_name!.text));
-        Assert.Equal(own ? QMLocalization.Format("GuildRaidUI", 182, 2) : QMLocalization.Get("GuildRaidUI", 183), raid.PrevSeasonMyGuildRankingLabel.text);
+        Assert.Equal(own ? "Our place 2" : "Not placed", raid.PrevSeasonMyGuildRankingLabel.text);
     }
 
     [Theory]

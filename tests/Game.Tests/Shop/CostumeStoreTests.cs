@@ -156,6 +156,7 @@ public sealed class CostumeStoreTests : IDisposable
         popup.OnClickBuy();
         var asked = PopupManager.instance.Get<PopupCommon>(ePopupType.Common)!;
         Assert.Equal((said, kind), (asked.MainText!.text, asked.PopupKind));
+        Assert.False(f.Link.CheckNetCommand(PacketType.Costume_BuyPackageProductRequestParameter));
         Assert.Equal(0, f.RequestsOf(PacketType.Costume_BuyPackageProductRequestParameter));
     }
 
@@ -401,8 +402,10 @@ public sealed class CostumeStoreTests : IDisposable
 
             wardrobe.CostumeIcons[0].Tap(); // a first tap previews
             Assert.Equal(10011, wardrobe.selectCostume.cosidx);
-            Assert.Equal(0, f.RequestsOf(PacketType.Costume_UnEquipRequestParameter)); // the hero already looks so
+            Assert.False(f.Link.CheckNetCommand(PacketType.Costume_UnEquipRequestParameter)); // the hero already looks so
+            Assert.Equal(0, f.RequestsOf(PacketType.Costume_UnEquipRequestParameter));
             wardrobe.CostumeIcons[1].Tap();
+            Assert.False(f.Link.CheckNetCommand(PacketType.Costume_EquipRequestParameter));
             Assert.Equal(0, f.RequestsOf(PacketType.Costume_EquipRequestParameter));
             f.Send(() => wardrobe.CostumeIcons[1].Tap()); // a second tap wears it
             Assert.Equal((12L, 77L), (wardrobe.selectHero.manidx, wardrobe.selectHero.cosmanidx));

@@ -120,16 +120,22 @@ public sealed class StoreServicesTests : IDisposable
     {
         GameData.Heroes.Clear();
         GameData.Items.Clear();
-        kit.F.Server.Register<DirectBuyShopCommonRequest, DirectBuyShopCommonResult>((_, _) => DevReply.Ok(new DirectBuyShopCommonResult
+        try
         {
-            finance = kit.Purse, addheroes = [new HeroCompanion { manidx = 9101, idx = 1001, lv = 1 }], addequip = [new EquipItemContext { manidx = 9201, idx = 11001 }],
-        }));
-        Hub.BuyGeneralProduct(Product(105));
-        kit.Settle();
-        Assert.Equal([9101L], GameData.Heroes.Select(h => h.manidx));
-        Assert.Equal([9201L], GameData.Items.Select(p => p.manidx));
-        GameData.Heroes.Clear();
-        GameData.Items.Clear();
+            kit.F.Server.Register<DirectBuyShopCommonRequest, DirectBuyShopCommonResult>((_, _) => DevReply.Ok(new DirectBuyShopCommonResult
+            {
+                finance = kit.Purse, addheroes = [new HeroCompanion { manidx = 9101, idx = 1001, lv = 1 }], addequip = [new EquipItemContext { manidx = 9201, idx = 11001 }],
+            }));
+            Hub.BuyGeneralProduct(Product(105));
+            kit.Settle();
+            Assert.Equal([9101L], GameData.Heroes.Select(h => h.manidx));
+            Assert.Equal([9201L], GameData.Items.Select(p => p.manidx));
+        }
+        finally
+        {
+            GameData.Heroes.Clear();
+            GameData.Items.Clear();
+        }
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class FriendTests : IDisposable
         ApplicationData.ClientLanguage = "US";
         ApplicationData.Channelidx = 1;
         ui = new GameObject("UIController").AddComponent<UIController>();
-        SocialKit.Sheets("friendManagement", "friendVisit", "popupCS", "Arena", "GuildRaidUI");
+        ShippedSheets.Load("friendManagement", "friendVisit", "popupCS", "Arena", "GuildRaidUI");
         LinkFixture.ErrorRow((int)ErrorCode.AlreadyGameFriendInvitation, NetworkCS.NetworkErrorPopupType.Common, "Already invited");
     }
 

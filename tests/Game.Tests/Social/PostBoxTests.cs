@@ -23,7 +23,7 @@ public sealed class PostBoxTests : IDisposable
         _ = new GameObject("UIController").AddComponent<UIController>();
         LinkFixture.ErrorRow((int)ErrorCode.FullClover, NetworkCS.NetworkErrorPopupType.Common, "Clover box full");
         LinkFixture.ErrorRow((int)ErrorCode.NoMessageBox, NetworkCS.NetworkErrorPopupType.Common, "Mail gone");
-        SocialKit.Sheets("Mail");
+        ShippedSheets.Load("Mail");
     }
 
     public void Dispose()

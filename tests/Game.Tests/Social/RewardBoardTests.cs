@@ -23,7 +23,7 @@ public sealed class RewardBoardTests : IDisposable
     {
         ApplicationData.ClientLanguage = "US";
         GameData.EnterLobby = new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 5 } };
-        SocialKit.Sheets("dailyCheck", "mainlobby", "friendManagement");
+        ShippedSheets.Load("dailyCheck", "mainlobby", "friendManagement");
     }
 
     public void Dispose()

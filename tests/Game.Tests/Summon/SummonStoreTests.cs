@@ -244,7 +244,7 @@ public sealed class SummonStoreTests : IDisposable
             e.Frames(2);
             Assert.Equal(texts, popup.Rows.Select(r => r.StepLabel!.text + "|" + r.CountLabel!.text));
             Assert.Equal([true, false, false, false, false, false], popup.Rows.Select(r => r.CheckObj!.ActiveSelf));
-            // each reward icon opens its info on a click and hands a drag to the list
+            // each reward icon hands a drag on it to the list
             Assert.All(popup.Rows, r => Assert.NotNull(Assert.Single(r.RewardTargetObj!.Transform.Children).GetComponent<UIDragScrollView>()));
         }
         finally

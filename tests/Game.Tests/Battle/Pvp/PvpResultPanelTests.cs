@@ -18,7 +18,7 @@ public sealed class PvpResultPanelTests : IDisposable
     public PvpResultPanelTests()
     {
         ApplicationData.ClientLanguage = "US";
-        Social.SocialKit.Sheets("Arena", "OccupationPvP");
+        ShippedSheets.Load("Arena", "OccupationPvP");
     }
 
     public void Dispose() => _b.Dispose();

@@ -57,6 +57,6 @@ public class LevelAchievementTests : RewardsTest
         var icon = Assert.Single(row.iconPos!.GetComponentsInChildren<Game.UI.Framework.Icons.Icon_ETC>(true));
         Assert.NotNull(icon.GameObject.GetComponent<Engine.UI.UIDragScrollView>());
         Assert.NotEmpty(icon.EventTrigger!.onPress);
-        Assert.Contains("3", icon.InnerCount!.text);
+        Assert.Equal("[b]3[/b]", icon.InnerCount!.text);
     }
 }
